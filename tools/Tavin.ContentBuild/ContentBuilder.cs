@@ -1,0 +1,22 @@
+namespace Tavin.ContentBuild;
+
+/// <summary>Turns the text sources in content/ into the runtime assets.</summary>
+public static class ContentBuilder
+{
+    /// <summary>Every step of the game's content build, in running order.</summary>
+    public static IContentStep[] CreateSteps() =>
+    [
+    ];
+
+    /// <summary>Runs the steps and returns all that is wrong with the sources.</summary>
+    public static IReadOnlyList<ContentError> Build(string sourceRoot, string outputRoot, params IContentStep[] steps)
+    {
+        var context = new ContentContext(sourceRoot, outputRoot);
+        foreach (IContentStep step in steps)
+            context.Guard(() => step.Build(context));
+
+        if (context.Errors.Count == 0)
+            context.DeleteStaleOutputs();
+        return context.Errors;
+    }
+}

@@ -1,0 +1,115 @@
+using System.Collections.Concurrent;
+using System.Text;
+using System.Text.Json;
+using System.Xml;
+
+namespace Tavin.ContentBuild;
+
+/// <summary>What a step works with: the sources, the output folder and the error list. Safe from any thread.</summary>
+public sealed class ContentContext(string sourceRoot, string outputRoot)
+{
+    private static readonly DateTime ToolTime = File.GetLastWriteTimeUtc(typeof(ContentContext).Assembly.Location);
+
+    private readonly ConcurrentDictionary<string, bool> _outputs = new();
+    private readonly ConcurrentBag<ContentError> _errors = [];
+
+    public string SourceRoot { get; } = Path.GetFullPath(sourceRoot);
+
+    public string OutputRoot { get; } = Path.GetFullPath(outputRoot);
+
+    public IReadOnlyList<ContentError> Errors => [.. _errors.Distinct().OrderBy(e => e.File).ThenBy(e => e.Line)];
+
+    /// <summary>The files of this build so far, as paths below the output folder.</summary>
+    public IEnumerable<string> Outputs => _outputs.Keys;
+
+    /// <summary>The files below a folder of content/ that match a pattern such as "*.svg", in name order.</summary>
+    public IReadOnlyList<SourceFile> Sources(string folder, string pattern)
+    {
+        string root = Path.Combine(SourceRoot, folder);
+        if (!Directory.Exists(root))
+            return [];
+
+        return
+        [
+            .. Directory.EnumerateFiles(root, pattern, SearchOption.AllDirectories)
+                .Order(StringComparer.Ordinal)
+                .Select(path => new SourceFile(path, Path.ChangeExtension(RelativeTo(root, path), null))),
+        ];
+    }
+
+    /// <summary>Builds each source on the thread pool. A broken one is reported and does not stop the others.</summary>
+    public void ForEach(IEnumerable<SourceFile> sources, Action<SourceFile> build) =>
+        Parallel.ForEach(sources, source => Guard(() => Build(source, build)));
+
+    public void Report(SourceFile file, int line, string reason) =>
+        _errors.Add(new ContentError(file.FullPath, line, reason));
+
+    public bool HasOutput(string file) => _outputs.ContainsKey(file);
+
+    public void Write(string file, string text) => Write(file, Encoding.UTF8.GetBytes(text));
+
+    /// <summary>Writes a file below the output folder, and leaves it untouched when it holds these bytes.</summary>
+    public void Write(string file, ReadOnlySpan<byte> bytes)
+    {
+        string path = Claim(file);
+        if (!File.Exists(path) || !bytes.SequenceEqual(File.ReadAllBytes(path)))
+            File.WriteAllBytes(path, bytes);
+    }
+
+    /// <summary>For slow conversions: runs <paramref name="make"/> only when an input or this tool is newer.</summary>
+    public void WriteIfStale(string file, IEnumerable<SourceFile> inputs, Func<byte[]> make)
+    {
+        string path = Claim(file);
+        DateTime built = File.GetLastWriteTimeUtc(path);
+        if (built < ToolTime || inputs.Any(input => built < File.GetLastWriteTimeUtc(input.FullPath)))
+            File.WriteAllBytes(path, make());
+    }
+
+    internal void Guard(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (ContentException e)
+        {
+            _errors.Add(e.Error);
+        }
+    }
+
+    internal void DeleteStaleOutputs()
+    {
+        Directory.CreateDirectory(OutputRoot);
+        foreach (string path in Directory.GetFiles(OutputRoot, "*", SearchOption.AllDirectories))
+        {
+            if (!HasOutput(RelativeTo(OutputRoot, path)))
+                File.Delete(path);
+        }
+    }
+
+    private static void Build(SourceFile source, Action<SourceFile> build)
+    {
+        try
+        {
+            build(source);
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException(source, (int)(e.LineNumber ?? 0) + 1, e.Message);
+        }
+        catch (XmlException e)
+        {
+            throw new ContentException(source, e.LineNumber, e.Message);
+        }
+    }
+
+    private static string RelativeTo(string root, string path) => Path.GetRelativePath(root, path).Replace('\\', '/');
+
+    private string Claim(string file)
+    {
+        _outputs[file] = true;
+        string path = Path.Combine(OutputRoot, file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        return path;
+    }
+}
