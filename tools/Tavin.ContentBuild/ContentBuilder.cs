@@ -6,6 +6,7 @@ public static class ContentBuilder
     /// <summary>Every step of the game's content build, in running order.</summary>
     public static IContentStep[] CreateSteps() =>
     [
+        new Art.ArtStep(),
     ];
 
     /// <summary>Runs the steps and returns all that is wrong with the sources.</summary>
