@@ -6,6 +6,7 @@ public static class ContentBuilder
     /// <summary>Every step of the game's content build, in running order.</summary>
     public static IContentStep[] CreateSteps() =>
     [
+        new Descriptors.DescriptorStep(),
         new Art.ArtStep(),
     ];
 
