@@ -8,6 +8,7 @@ public static class ContentBuilder
     [
         new Descriptors.DescriptorStep(),
         new Art.ArtStep(),
+        new Audio.SoundStep(),
     ];
 
     /// <summary>Runs the steps and returns all that is wrong with the sources.</summary>
