@@ -68,7 +68,8 @@ internal static class CollectionAccess
 
     private static int GetValueOrNil<TKey, TValue>(LuaStack stack)
     {
-        if (Arguments.Self<IReadOnlyDictionary<TKey, TValue>>(stack).TryGetValue(stack.Read<TKey>(2), out TValue? value))
+        var map = Arguments.Self<IReadOnlyDictionary<TKey, TValue>>(stack);
+        if (map.TryGetValue(stack.Read<TKey>(2), out TValue? value))
             stack.Push(value);
         else
             stack.PushNil();

@@ -28,7 +28,7 @@ internal static class Metatables
         callbacks.Set(stack, host, "snapshot", CollectionAccess.Snapshot);
     }
 
-    /// <summary>Makes the metatable of a type's objects and stores it in the registry under the type's handle.</summary>
+    /// <summary>Makes the metatable of a type's objects and registers it under the type's handle.</summary>
     public static void Create(LuaEnv env, Type type, bool holdsSlot)
     {
         TypeBinding binding = env.Catalog.BindingOf(type);

@@ -143,7 +143,8 @@ internal sealed class DelegateConverter<T> : ObjectConverter<T>
     protected override Fit MatchValue(LuaStack stack, int index, LuaType kind) =>
         kind == LuaType.Function ? Fit.Close : Fit.None;
 
-    protected override T ReadValue(LuaStack stack, int index) => (T)stack.Read<LuaFunction>(index).ToDelegate(typeof(T));
+    protected override T ReadValue(LuaStack stack, int index) =>
+        (T)stack.Read<LuaFunction>(index).ToDelegate(typeof(T));
 }
 
 /// <summary>A type object, for which the type's table may stand.</summary>

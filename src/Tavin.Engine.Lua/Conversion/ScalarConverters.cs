@@ -52,8 +52,9 @@ internal sealed class FloatConverter<T> : Converter<T>
     public override Fit Match(LuaStack stack, int index) =>
         stack.TypeAt(index) != LuaType.Number ? Fit.None : typeof(T) == typeof(double) ? Fit.Double : Fit.Single;
 
-    public override T Read(LuaStack stack, int index) =>
-        stack.TypeAt(index) == LuaType.Number ? T.CreateTruncating(stack.ToNumber(index)) : throw Mismatch(stack, index);
+    public override T Read(LuaStack stack, int index) => stack.TypeAt(index) == LuaType.Number
+        ? T.CreateTruncating(stack.ToNumber(index))
+        : throw Mismatch(stack, index);
 
     public override void Push(LuaStack stack, T value) => stack.PushNumber(double.CreateTruncating(value));
 }

@@ -27,7 +27,8 @@ internal sealed unsafe class CallbackTable
     private static int Dispatch(nint state)
     {
         var stack = new LuaStack(state);
-        (string name, LuaCallback callback) = stack.Env.Callbacks._entries[(int)lua_tointegerx(state, FirstUpvalue, null)];
+        int entry = (int)lua_tointegerx(state, FirstUpvalue, null);
+        (string name, LuaCallback callback) = stack.Env.Callbacks._entries[entry];
         try
         {
             return callback(stack);
