@@ -1,0 +1,89 @@
+using System.Text.RegularExpressions;
+
+namespace Tavin.Engine;
+
+/// <summary>
+/// A GLSL program in one text, loaded from the asset of its name; docs/engine.md describes the format. A line
+/// "instanced vec4 NAME;" declares a value that can differ for each instance of a draw.
+/// </summary>
+public sealed partial class Shader : EngineObject
+{
+    public const int MaxInstancedProperties = 4;
+
+    private const string SpriteSource = """
+        #vertex
+        instanced vec4 _Color;
+        instanced vec4 _MainTex_ST;
+        out vec2 texCoord;
+        out vec4 tint;
+        void main()
+        {
+            texCoord = uv * _MainTex_ST.xy + _MainTex_ST.zw;
+            tint = vertexColor * _Color;
+            gl_Position = objectToClip(position);
+        }
+        #fragment
+        uniform sampler2D _MainTex;
+        in vec2 texCoord;
+        in vec4 tint;
+        void main() { fragColor = sampleImage(_MainTex, texCoord) * vec4(tint.rgb * tint.a, tint.a); }
+        """;
+
+    private static readonly Dictionary<string, int> PropertyIds = [];
+
+    static Shader() => ProcessState.OnReset(() => Sprite = null!);
+
+    /// <exception cref="InvalidDataException">The text is not laid out as a shader.</exception>
+    public Shader(string source)
+    {
+        if (source.Split(["#vertex", "#fragment"], StringSplitOptions.None) is not [var shared, var vertex, var fragment])
+            throw new InvalidDataException("A shader needs one \"#vertex\" and then one \"#fragment\" section.");
+
+        InstancedNames = [.. InstancedLine().Matches(vertex).Select(match => match.Groups[1].Value)];
+        if (InstancedNames.Length > MaxInstancedProperties)
+            throw new InvalidDataException($"A shader can have at most {MaxInstancedProperties} instanced values.");
+
+        InstancedIds = [.. InstancedNames.Select(PropertyToId)];
+        VertexSource = shared + InstancedLine().Replace(vertex, "in vec4 $1;");
+        FragmentSource = shared + fragment;
+    }
+
+    /// <summary>The id of "_MainTex".</summary>
+    public static int MainTextureId { get; } = PropertyToId("_MainTex");
+
+    /// <summary>The id of "_MainTex_ST": the scale and offset of the texture coordinates.</summary>
+    public static int ScaleOffsetId { get; } = PropertyToId("_MainTex_ST");
+
+    /// <summary>The id of "_Color".</summary>
+    public static int ColorId { get; } = PropertyToId("_Color");
+
+    /// <summary>The built-in shader: "_MainTex" times the vertex colour and "_Color".</summary>
+    public static Shader Sprite
+    {
+        get => field ??= new Shader(SpriteSource) { Name = nameof(Sprite) };
+        private set;
+    }
+
+    public string VertexSource { get; }
+
+    public string FragmentSource { get; }
+
+    public string[] InstancedNames { get; }
+
+    /// <summary>The backend's compiled program.</summary>
+    public IDisposable? Native { get; set; }
+
+    internal int[] InstancedIds { get; }
+
+    public static Shader? Find(string name) => Assets.Load<Shader>(name);
+
+    /// <summary>A number that stands for a property name for the life of the process.</summary>
+    public static int PropertyToId(string name)
+    {
+        lock (PropertyIds)
+            return PropertyIds.TryGetValue(name, out int id) ? id : PropertyIds[name] = PropertyIds.Count;
+    }
+
+    [GeneratedRegex(@"\binstanced vec4 (\w+);")]
+    private static partial Regex InstancedLine();
+}

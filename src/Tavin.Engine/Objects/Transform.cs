@@ -1,0 +1,179 @@
+namespace Tavin.Engine;
+
+/// <summary>
+/// A scene object's place in the hierarchy and in the world. World values are worked out when they are asked for.
+/// A scale may be negative or 0; along an axis of scale 0, world values map to local 0.
+/// </summary>
+public sealed class Transform
+{
+    private List<Transform>? _children;
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _localToWorld;
+    private bool _isStale = true;
+
+    internal Transform(SceneObject sceneObject) => SceneObject = sceneObject;
+
+    public SceneObject SceneObject { get; }
+
+    public Transform? Parent { get; private set; }
+
+    public Transform Root => Parent?.Root ?? this;
+
+    public int ChildCount => _children?.Count ?? 0;
+
+    public IReadOnlyList<Transform> Children => _children ?? (IReadOnlyList<Transform>)[];
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Invalidate();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            Invalidate();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Invalidate();
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => Parent?.TransformPoint(_localPosition) ?? _localPosition;
+        set => LocalPosition = Parent?.InverseTransformPoint(value) ?? value;
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is null ? _localRotation : Parent.Rotation * _localRotation;
+        set => LocalRotation = Parent is null ? value : Quaternion.Conjugate(Parent.Rotation) * value;
+    }
+
+    /// <summary>The product of the scales up the hierarchy; exact unless a turned child is scaled unevenly.</summary>
+    public Vector3 WorldScale => Parent is null ? _localScale : Parent.WorldScale * _localScale;
+
+    public Vector3 Right => Rotation.Rotate(Vector3.UnitX);
+
+    public Vector3 Up => Rotation.Rotate(Vector3.UnitY);
+
+    /// <summary>For row vectors, as everywhere in System.Numerics: the translation is in the fourth row.</summary>
+    public ref readonly Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (_isStale)
+                Recompute();
+            return ref _localToWorld;
+        }
+    }
+
+    public static Matrix4x4 Compose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        Matrix4x4 m = Matrix4x4.CreateFromQuaternion(rotation);
+        return Matrix4x4.Create(m.X * scale.X, m.Y * scale.Y, m.Z * scale.Z, new Vector4(position, 1));
+    }
+
+    public Transform GetChild(int index) => _children![index];
+
+    /// <summary>The descendant at a path of names such as "Body/Arm", or null.</summary>
+    public Transform? Find(ReadOnlySpan<char> path)
+    {
+        int slash = path.IndexOf('/');
+        ReadOnlySpan<char> name = slash < 0 ? path : path[..slash];
+        for (int i = 0; i < ChildCount; i++)
+        {
+            if (name.SequenceEqual(GetChild(i).SceneObject.Name))
+                return slash < 0 ? GetChild(i) : GetChild(i).Find(path[(slash + 1)..]);
+        }
+
+        return null;
+    }
+
+    public bool IsChildOf(Transform ancestor) => this == ancestor || (Parent?.IsChildOf(ancestor) ?? false);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation) => (Position, Rotation) = (position, rotation);
+
+    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorld);
+
+    /// <summary>Turns and scales a vector into the world, without moving it.</summary>
+    public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 point)
+    {
+        Vector3 inParent = Parent?.InverseTransformPoint(point) ?? point;
+        return Unscale(Quaternion.Conjugate(_localRotation).Rotate(inParent - _localPosition), _localScale);
+    }
+
+    public void SetParent(Transform? parent, bool keepWorldPlacement = true)
+    {
+        if (parent == Parent)
+            return;
+        if (parent is not null && parent.IsChildOf(this))
+            throw new InvalidOperationException($"\"{SceneObject.Name}\" cannot be placed under itself.");
+
+        (Vector3 position, Quaternion rotation, Vector3 scale) = (Position, Rotation, WorldScale);
+        SceneObject.ListIn(parent is null ? SceneObject.Scene : null);
+        Unlink();
+        Parent = parent;
+        if (parent is not null)
+            (parent._children ??= []).Add(this);
+
+        Invalidate();
+        if (keepWorldPlacement)
+        {
+            SetPositionAndRotation(position, rotation);
+            LocalScale = parent is null ? scale : Unscale(scale, parent.WorldScale);
+        }
+
+        SceneObject.RefreshActive();
+    }
+
+    internal void Unlink()
+    {
+        // Pools take back their newest children first.
+        Parent?._children!.RemoveAt(Parent._children.LastIndexOf(this));
+        Parent = null;
+    }
+
+    private static Vector3 Unscale(Vector3 value, Vector3 scale) => new(
+        scale.X == 0 ? 0 : value.X / scale.X,
+        scale.Y == 0 ? 0 : value.Y / scale.Y,
+        scale.Z == 0 ? 0 : value.Z / scale.Z);
+
+    private void Invalidate()
+    {
+        // The descendants of a stale transform are stale already.
+        if (_isStale)
+            return;
+
+        _isStale = true;
+        for (int i = 0; i < ChildCount; i++)
+            _children![i].Invalidate();
+    }
+
+    private void Recompute()
+    {
+        _localToWorld = Compose(_localPosition, _localRotation, _localScale);
+        if (Parent is not null)
+            _localToWorld *= Parent.LocalToWorld;
+        _isStale = false;
+    }
+}

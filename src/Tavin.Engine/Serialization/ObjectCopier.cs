@@ -1,0 +1,94 @@
+using System.Collections;
+
+namespace Tavin.Engine;
+
+/// <summary>
+/// Deep copies of serialised members. Assets and objects outside the copied tree stay shared; references into the tree
+/// point into the copy.
+/// </summary>
+internal sealed class ObjectCopier
+{
+    private readonly Dictionary<object, object> _copies = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>A copy that is in no scene yet, and so has not woken.</summary>
+    public static SceneObject CopyTree(SceneObject original)
+    {
+        var copier = new ObjectCopier();
+        var behaviours = new List<Behaviour>();
+        SceneObject copy = copier.CopyStructure(original, behaviours);
+        foreach (Behaviour behaviour in behaviours)
+            copier.CopyMembers(behaviour, copier._copies[behaviour]);
+        return copy;
+    }
+
+    public static object CopyRecord(object original) => new ObjectCopier().NewRecord(original);
+
+    private SceneObject CopyStructure(SceneObject original, List<Behaviour> behaviours)
+    {
+        var copy = new SceneObject(original.Name, isTemplate: false) { Layer = original.Layer };
+        copy.SetActive(original.ActiveSelf);
+        copy.Transform.LocalPosition = original.Transform.LocalPosition;
+        copy.Transform.LocalRotation = original.Transform.LocalRotation;
+        copy.Transform.LocalScale = original.Transform.LocalScale;
+        _copies[original] = copy;
+        _copies[original.Transform] = copy.Transform;
+
+        foreach (Behaviour behaviour in original.Behaviours)
+        {
+            _copies[behaviour] = copy.Attach(behaviour.GetType());
+            behaviours.Add(behaviour);
+        }
+
+        foreach (Transform child in original.Transform.Children)
+            CopyStructure(child.SceneObject, behaviours).Transform.SetParent(copy.Transform, keepWorldPlacement: false);
+        return copy;
+    }
+
+    private void CopyMembers(object from, object to)
+    {
+        foreach (SerializedMember member in SerializedMember.Of(from.GetType()))
+            member.Set(to, Copy(member.Get(from)));
+    }
+
+    private object? Copy(object? value) => value switch
+    {
+        null or string or ValueType => value,
+        _ when _copies.TryGetValue(value, out object? copy) => copy,
+        EngineObject or Transform => value,
+        Array array => CopyArray(array),
+        IList list => CopyList(list),
+        IDictionary map => CopyMap(map),
+        _ => NewRecord(value),
+    };
+
+    private Array CopyArray(Array array)
+    {
+        var copy = (Array)array.Clone();
+        for (int i = 0; i < copy.Length; i++)
+            copy.SetValue(Copy(array.GetValue(i)), i);
+        return copy;
+    }
+
+    private IList CopyList(IList list)
+    {
+        var copy = (IList)Activator.CreateInstance(list.GetType())!;
+        foreach (object? item in list)
+            copy.Add(Copy(item));
+        return copy;
+    }
+
+    private IDictionary CopyMap(IDictionary map)
+    {
+        var copy = (IDictionary)Activator.CreateInstance(map.GetType())!;
+        foreach (DictionaryEntry entry in map)
+            copy.Add(entry.Key, Copy(entry.Value));
+        return copy;
+    }
+
+    private object NewRecord(object original)
+    {
+        object copy = _copies[original] = Activator.CreateInstance(original.GetType(), nonPublic: true)!;
+        CopyMembers(original, copy);
+        return copy;
+    }
+}
