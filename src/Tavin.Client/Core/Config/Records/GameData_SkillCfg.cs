@@ -1,0 +1,15 @@
+namespace Framework;
+
+/// <summary>A skill and the weapon of each of its levels.</summary>
+public sealed class GameData_SkillCfg : TableRecord
+{
+    public int ID;
+    public int type; // ESkillType
+    public int skill_source_type;
+    public int element_type;
+    public string normal_weapon = ""; // List of WeaponCfg, one per level
+    public int skill_buff;
+    public int resonance_skill;
+
+    public override int Key() => ID;
+}

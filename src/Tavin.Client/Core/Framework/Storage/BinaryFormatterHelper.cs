@@ -1,0 +1,66 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+
+namespace Framework;
+
+/// <summary>Records to MS-NRBF bytes and back, and gzip.</summary>
+public static class BinaryFormatterHelper
+{
+    // The base library writes nothing at all for empty input.
+    private static ReadOnlySpan<byte> EmptyGzip => [31, 139, 8, 0, 0, 0, 0, 0, 0, 255, 3, 0, 0, 0, 0, 0, 0, 0, 0, 0];
+
+    /// <summary>The array may go on with zeros after the stream's end. Null, and a log line, on an error.</summary>
+    public static byte[]? CovertToBytes<T>(T obj)
+        where T : class
+    {
+        try
+        {
+            using var stream = new MemoryStream();
+            NrbfRecord.Write(stream, obj);
+            return stream.GetBuffer();
+        }
+        catch (Exception e)
+        {
+            Debug.LogError(e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Null for bytes that are damaged or hold another class.</summary>
+    public static T? CovertToObject<T>(byte[] bytes)
+        where T : class
+    {
+        try
+        {
+            return NrbfRecord.Read<T>(new MemoryStream(bytes, writable: false));
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    public static byte[] CompressBytes(byte[] bytes)
+    {
+        if (bytes.Length == 0)
+            return EmptyGzip.ToArray();
+
+        using var output = new MemoryStream();
+        using (var gzip = new GZipStream(output, CompressionMode.Compress))
+            gzip.Write(bytes);
+        return output.ToArray();
+    }
+
+    /// <exception cref="InvalidDataException">The bytes are not one whole gzip stream.</exception>
+    public static byte[] Decompress(byte[] bytes)
+    {
+        using var output = new MemoryStream();
+        using (var gzip = new GZipStream(new MemoryStream(bytes, writable: false), CompressionMode.Decompress))
+            gzip.CopyTo(output);
+
+        // GZipStream stops without a word at a cut. A whole stream ends with the length of its content.
+        if (bytes.Length < EmptyGzip.Length || BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(^4)) != output.Length)
+            throw new InvalidDataException("The gzip stream is cut off.");
+        return output.ToArray();
+    }
+}

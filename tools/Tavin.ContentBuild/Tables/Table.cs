@@ -1,0 +1,150 @@
+using System.Reflection;
+using Framework;
+using nietras.SeparatedValues;
+
+namespace Tavin.ContentBuild.Tables;
+
+/// <summary>A table put together from CSV files. docs/tables.md describes them.</summary>
+public sealed class Table
+{
+    private const string RecordPrefix = "GameData_";
+    private const string RecordKey = "ID";
+
+    private readonly List<TableColumn> _columns;
+    private readonly OrderedDictionary<object, TableRow> _rows = [];
+    private readonly List<ContentError> _errors = [];
+
+    public Table(string name)
+    {
+        Name = name;
+        RecordType = RecordTypes.GetValueOrDefault(name);
+        _columns = RecordType is null
+            ? []
+            : [.. TableRecord.ColumnsOf(RecordType).Select(field => new TableColumn(field.Name, field.FieldType))];
+    }
+
+    /// <summary>The record classes of the core, by table name.</summary>
+    public static IReadOnlyDictionary<string, Type> RecordTypes { get; } = typeof(TableRecord).Assembly.GetTypes()
+        .Where(type => type.IsSubclassOf(typeof(TableRecord)))
+        .ToDictionary(NameOf);
+
+    public string Name { get; }
+
+    /// <summary>Null for a table that only the scripts read.</summary>
+    public Type? RecordType { get; }
+
+    public IReadOnlyList<TableColumn> Columns => _columns;
+
+    /// <summary>By id, in file order.</summary>
+    public IReadOnlyDictionary<object, TableRow> Rows => _rows;
+
+    public IReadOnlyList<ContentError> Errors => _errors;
+
+    private string KeyName => RecordType is null ? _columns[0].Name : RecordKey;
+
+    public static string NameOf(Type recordType) => recordType.Name[RecordPrefix.Length..];
+
+    public static byte[] Encode(IEnumerable<TableRecord> records)
+    {
+        using var stream = new MemoryStream();
+        foreach (TableRecord record in records)
+            record.Encode(stream);
+        return stream.ToArray();
+    }
+
+    /// <summary>Adds the good rows of a file, and notes what is wrong with the others.</summary>
+    public void Add(SourceFile file, string csv)
+    {
+        TableColumn[]? header = null;
+        foreach ((int line, string[] cells) in ReadLines(csv))
+        {
+            if (header is not null)
+                AddRow(file, line, header, cells);
+            else if ((header = ReadHeader(file, line, cells)) is null)
+                return;
+        }
+    }
+
+    public TableRecord ToRecord(TableRow row)
+    {
+        var record = (TableRecord)Activator.CreateInstance(RecordType!)!;
+        foreach (FieldInfo field in TableRecord.ColumnsOf(RecordType!).Where(field => row.Cells.ContainsKey(field.Name)))
+            field.SetValue(record, row.Cells[field.Name]);
+        return record;
+    }
+
+    private static List<(int Line, string[] Cells)> ReadLines(string csv)
+    {
+        // Comments are blanked and not dropped, so that the line numbers stay true.
+        string text = string.Join('\n', csv.ReplaceLineEndings("\n").Split('\n').Select(l => l.StartsWith('#') ? "" : l));
+        using SepReader reader = Sep.New(',')
+            .Reader(options => options with { HasHeader = false, Unescape = true, DisableColCountCheck = true })
+            .FromText(text);
+
+        List<(int, string[])> lines = [];
+        foreach (SepReader.Row row in reader)
+        {
+            if (!row.Span.IsWhiteSpace())
+                lines.Add((row.LineNumberFrom, row[..].ToStringsArray()));
+        }
+
+        return lines;
+    }
+
+    private TableColumn[]? ReadHeader(SourceFile file, int line, string[] headings)
+    {
+        int errorsBefore = _errors.Count;
+        List<TableColumn> header = [];
+        foreach (string heading in headings.Select(heading => heading.Trim()))
+        {
+            if (FindColumn(heading) is not { } column)
+                Report(file, line, heading, RecordType is null ? "its type is unknown or differs between files" : "unknown column");
+            else if (header.Contains(column))
+                Report(file, line, heading, "it is named twice");
+            else
+                header.Add(column);
+        }
+
+        if (_errors.Count == errorsBefore && !header.Exists(column => column.Name == KeyName))
+            Report(file, line, KeyName, "the id column is missing");
+        return _errors.Count == errorsBefore ? [.. header] : null;
+    }
+
+    private TableColumn? FindColumn(string heading)
+    {
+        if (RecordType is not null)
+            return _columns.Find(column => column.Name == heading);
+        if (TableColumn.FromHeading(heading) is not { } declared)
+            return null;
+
+        if (!_columns.Exists(column => column.Name == declared.Name))
+            _columns.Add(declared);
+        return _columns.Contains(declared) ? declared : null;
+    }
+
+    private void AddRow(SourceFile file, int line, TableColumn[] header, string[] cells)
+    {
+        if (cells.Length != header.Length)
+        {
+            _errors.Add(new ContentError(file.FullPath, line, $"{cells.Length} cells under {header.Length} headings"));
+            return;
+        }
+
+        Dictionary<string, object> values = [];
+        foreach ((TableColumn column, string cell) in header.Zip(cells))
+        {
+            if (column.Name == KeyName && string.IsNullOrWhiteSpace(cell))
+                Report(file, line, column.Name, "the id is empty");
+            else if (column.Parse(cell) is { } value)
+                values[column.Name] = value;
+            else
+                Report(file, line, column.Name, $"\"{cell}\" is not a valid {column.TypeName}");
+        }
+
+        if (values.TryGetValue(KeyName, out object? id) && !_rows.TryAdd(id, new TableRow(file, line, values)))
+            Report(file, line, KeyName, $"id {id} is already used in {_rows[id].File.Name}.csv, line {_rows[id].Line}");
+    }
+
+    private void Report(SourceFile file, int line, string column, string reason) =>
+        _errors.Add(new ContentError(file.FullPath, line, $"column \"{column}\": {reason}"));
+}

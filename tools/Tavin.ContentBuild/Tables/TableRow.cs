@@ -1,0 +1,7 @@
+namespace Tavin.ContentBuild.Tables;
+
+/// <summary>One row of a table and where it was written. It has only the cells that its file gives.</summary>
+public sealed record TableRow(SourceFile File, int Line, IReadOnlyDictionary<string, object> Cells)
+{
+    public object this[TableColumn column] => Cells.GetValueOrDefault(column.Name) ?? column.Parse("")!;
+}

@@ -1,0 +1,34 @@
+using Framework;
+
+namespace Tavin.ContentBuild.Tables;
+
+/// <summary>Builds content/tables into the core's binary tables and into a "Csv2Lua/" script for every table.</summary>
+public sealed class TableStep : IContentStep
+{
+    /// <summary>Every table by name. A table of the core that has no file is there too, empty.</summary>
+    public static IReadOnlyDictionary<string, Table> ReadTables(ContentContext context)
+    {
+        Dictionary<string, Table> tables = Table.RecordTypes.Keys.ToDictionary(name => name, name => new Table(name));
+        foreach (SourceFile file in context.Sources("tables", "*.csv"))
+        {
+            string name = file.Name.Split('/')[0];
+            tables.TryAdd(name, new Table(name));
+            tables[name].Add(file, file.ReadText());
+        }
+
+        return tables;
+    }
+
+    public void Build(ContentContext context)
+    {
+        foreach (Table table in ReadTables(context).Values)
+        {
+            foreach (ContentError error in table.Errors)
+                context.Report(new SourceFile(error.File, table.Name), error.Line, error.Reason);
+
+            context.Write($"Csv2Lua/{table.Name}.lua.bytes", TableScript.Write(table));
+            if (table.RecordType is { } type)
+                context.Write(TableRecord.AssetPathOf(type) + ".bytes", Table.Encode(table.Rows.Values.Select(table.ToRecord)));
+        }
+    }
+}
