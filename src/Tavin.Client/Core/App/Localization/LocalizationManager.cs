@@ -1,0 +1,67 @@
+using System.Reflection;
+using Framework;
+
+namespace GameLogic;
+
+/// <summary>The fixed texts of the UI panels. There is no fallback from one language to another.</summary>
+public sealed class LocalizationManager : IDisposable
+{
+    private readonly Dictionary<string, Dictionary<string, string>> _uiLocalizationDic = [];
+
+    public LocalizationManager()
+    {
+        language = MonoSingleton<TavinGameInfo>.Get().defaultLanguage;
+        Singleton<DataHub>.Get().GetDataList(out List<GameData_LocalizationUI> rows);
+        if (FindLanguageColumns() is not { } columns)
+            return;
+
+        foreach (GameData_LocalizationUI row in rows)
+        {
+            if (!_uiLocalizationDic.TryAdd(row.key, columns.ToDictionary(c => c.Name, c => (string)c.GetValue(row)!)))
+                Debug.LogError($"LocalizationUI row {row.ID} repeats the key {row.key}");
+        }
+    }
+
+    public ELanguage language
+    {
+        get;
+        set
+        {
+            field = value;
+            languageName = value.ToString();
+        }
+    }
+
+    public string languageName { get; set; } = "";
+
+    /// <summary>An unknown key is logged and stands for itself.</summary>
+    public string GetUILocalization(string key)
+    {
+        if (_uiLocalizationDic.TryGetValue(key, out Dictionary<string, string>? texts))
+            return texts[languageName];
+
+        Debug.LogError("找不到UI本地化文本！key:" + key);
+        return key;
+    }
+
+    public void Dispose()
+    {
+    }
+
+    private static List<FieldInfo>? FindLanguageColumns()
+    {
+        List<FieldInfo> columns = [];
+        for (var each = ELanguage.zh_cn; each < ELanguage.Count; each++)
+        {
+            if (typeof(GameData_LocalizationUI).GetField(each.ToString()) is not { } column)
+            {
+                Debug.LogError($"找不到字段:{each} 请导出LocalizationUI配置表");
+                return null;
+            }
+
+            columns.Add(column);
+        }
+
+        return columns;
+    }
+}

@@ -1,0 +1,51 @@
+using Framework;
+
+namespace GameLogic;
+
+/// <summary>The settings of this build, made in the first scene, and what is known of the device.</summary>
+public sealed partial class TavinGameInfo : Behaviour
+{
+    private const float UnknownBattery = -1;
+
+    public ELanguage defaultLanguage = ELanguage.zh_cn;
+
+    public ScreenOrientation orientation { get; private set; }
+
+    public string deviceName { get; private set; } = "";
+
+    public string deviceModel { get; private set; } = "";
+
+    public string deviceType { get; private set; } = "";
+
+    public string cpuName { get; private set; } = "";
+
+    public string gpuName { get; private set; } = "";
+
+    public string deviceUniqueIdentifier { get; private set; } = "";
+
+    public string os { get; private set; } = "";
+
+    /// <summary>In MiB.</summary>
+    public int memSize { get; private set; }
+
+    public float battery => UnknownBattery;
+
+    protected override void Awake()
+    {
+        PlatformAPI.SetKeepScreenOn();
+        DeviceInfo device = Device.Info;
+        orientation = Screen.Orientation;
+        deviceName = device.Name;
+        deviceModel = device.Model;
+        deviceType = device.Type;
+        cpuName = device.Processor;
+        gpuName = device.GraphicsDevice;
+        deviceUniqueIdentifier = Device.UniqueIdentifier;
+        os = device.OperatingSystem;
+        memSize = device.MemoryMegabytes;
+        Debug.LogFormat(
+            "[Game]: Current device info: GPU Instancing:{0} RefreshRate:{1}",
+            device.SupportsInstancing,
+            device.RefreshRate);
+    }
+}
