@@ -7,6 +7,7 @@ public static class ContentBuilder
     public static IContentStep[] CreateSteps() =>
     [
         new Descriptors.DescriptorStep(),
+        new Tables.TableStep(),
         new Art.ArtStep(),
         new Audio.SoundStep(),
     ];

@@ -1,0 +1,73 @@
+using Framework;
+using GameLogic;
+using Tavin.Client.Tests.Support;
+
+namespace Tavin.Client.Tests.Core;
+
+public sealed class HelperTests : GameTest
+{
+    [Fact]
+    public void TimestampsIgnoreSummerTime()
+    {
+        var summer = TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(
+            new DateTime(2000, 1, 1),
+            DateTime.MaxValue.Date,
+            TimeSpan.FromHours(1),
+            TimeZoneInfo.TransitionTime.CreateFixedDateRule(default, 4, 1),
+            TimeZoneInfo.TransitionTime.CreateFixedDateRule(default, 10, 1));
+        Game.Clock.SetLocalTimeZone(TimeZoneInfo.CreateCustomTimeZone("z", TimeSpan.FromHours(1), "", "", "", [summer]));
+
+        Assert.Equal(Game.Clock.GetUtcNow().ToUnixTimeSeconds(), Misc.GetTimestamp());
+        Assert.Equal("14:00", Misc.Timestamp2FormattedString(Misc.GetTimestamp(), "HH:mm"));
+        Assert.Equal(new DateTime(2026, 7, 1, 8, 30, 0), Misc.TimeString2DataTime("08:30"));
+    }
+
+    [Fact]
+    public void TextsAndChecksumsHaveTheirFixedForms()
+    {
+        Assert.Equal(["00:00", "00:02", "01:00"], new long[] { 0, 61, 3600 }.Select(Misc.SecondsFormattedString));
+        Assert.Equal([true, false, false], new[] { "-12", "1.5", "-" }.Select(Misc.IsNumber));
+        Assert.Equal("2 3 ", Misc.BytesToDisplayString([1, 2, 3, 4], 1, 2));
+        Assert.Equal(new Color(1, 0, 0, 1), Misc.StringToColor("255#x#0#255"));
+        Assert.Equal("900150983cd24fb0d6963f7d28e17f72", Misc.Md5Sum("abc"));
+        // The SHA-256 of "abc" begins ba 78 16 bf, which is -1089046342.
+        Assert.Equal(46342, Misc.GenerateChecksum("ab", "c"));
+        Assert.Equal("abca"u8.ToArray(), Misc.XorBuf(new byte[5], 4, "abc"));
+    }
+
+    [Theory]
+    [InlineData("1.2.10", "1.2.9", 1)]
+    [InlineData("1.2", "1.2.0.5", 0)]
+    [InlineData("1.2", "1.2.3", -1)]
+    [InlineData("1.x", "1.2", 0)]
+    public void VersionsCompareByNumber(string left, string right, int order) =>
+        Assert.Equal((order, -order), (GLMisc.CompareVersion(left, right), GLMisc.CompareVersion(right, left)));
+
+    [Fact]
+    public void DrawsLoseAndRepeatNothing()
+    {
+        int[] input = [.. Enumerable.Range(0, 20)];
+        int[] shuffled = Misc.Shuffle(input);
+        Assert.NotEqual(input, shuffled);
+        Assert.Equal(input, shuffled.Order());
+        Assert.Equal(input, RandomLibrary.DisorderList([.. input]).Order());
+        Assert.Equal([1], RandomLibrary.DisorderList([1]));
+
+        List<int> drawn = Misc.ExtractFromIndex(20, 7);
+        Assert.Equal(7, drawn.Count);
+        Assert.Equal(drawn.Distinct().Order(), drawn);
+        Assert.Empty(Misc.ExtractFromIndex(3, 4));
+    }
+
+    [Fact]
+    public void AReparentedTreeTakesItsParentsLayerAndPath()
+    {
+        SceneObject top = new("top") { Layer = 5 }, middle = new("middle"), leaf = new("leaf");
+        leaf.Transform.SetParent(middle.Transform);
+        Misc.SetParent(middle.Transform, top.Transform, keepLayer: false, hasRot: true);
+
+        Assert.Equal(5, leaf.Layer);
+        Assert.Equal("middle/leaf", Misc.FindTransformPath(top.Transform, leaf.Transform));
+        Assert.Null(Misc.FindTransformPath(leaf.Transform, top.Transform));
+    }
+}
