@@ -82,10 +82,13 @@ public sealed class Table
             .FromText(text);
 
         List<(int, string[])> lines = [];
+        int nextLine = 1;
         foreach (SepReader.Row row in reader)
         {
+            int line = nextLine;
+            nextLine += 1 + row.Span.Count('\n');
             if (!row.Span.IsWhiteSpace())
-                lines.Add((row.LineNumberFrom, row[..].ToStringsArray()));
+                lines.Add((line, row[..].ToStringsArray()));
         }
 
         return lines;

@@ -63,6 +63,7 @@ internal static class JsonReplay
 
     private static bool IsImmutable(Type type) => type.IsValueType || type == typeof(string);
 
+    // The members of vectors and colours are written in lower case.
     private static bool IsNamed(SerializedMember member, string key, Type owner) =>
-        member.Name.Equals(key, Json.KeyComparison(owner));
+        member.Name.Equals(key, owner.IsValueType ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
 }
