@@ -15,7 +15,8 @@ public sealed class HelperTests : GameTest
             TimeSpan.FromHours(1),
             TimeZoneInfo.TransitionTime.CreateFixedDateRule(default, 4, 1),
             TimeZoneInfo.TransitionTime.CreateFixedDateRule(default, 10, 1));
-        Game.Clock.SetLocalTimeZone(TimeZoneInfo.CreateCustomTimeZone("z", TimeSpan.FromHours(1), "", "", "", [summer]));
+        Game.Clock.SetLocalTimeZone(
+            TimeZoneInfo.CreateCustomTimeZone("z", TimeSpan.FromHours(1), "", "", "", [summer]));
 
         Assert.Equal(Game.Clock.GetUtcNow().ToUnixTimeSeconds(), Misc.GetTimestamp());
         Assert.Equal("14:00", Misc.Timestamp2FormattedString(Misc.GetTimestamp(), "HH:mm"));

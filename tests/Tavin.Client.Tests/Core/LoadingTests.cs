@@ -36,7 +36,8 @@ public sealed class LoadingTests : GameTest
     {
         Assert.Throws<UriFormatException>(() => AssetsManager.GetLocalCachePathByUri("x:/../../GameSetting.data/.."));
         Assert.Equal(
-            AssetsManager.GetLocalCachePath() + "/b", AssetsManager.GetLocalCachePathByUri("http://h/a/../../%2e%2e/b"));
+            AssetsManager.GetLocalCachePath() + "/b",
+            AssetsManager.GetLocalCachePathByUri("http://h/a/../../%2e%2e/b"));
     }
 
     [Fact]
@@ -113,7 +114,8 @@ public sealed class LoadingTests : GameTest
     [Fact]
     public void ABundleIsHeldByItsAssetsAndNeverByAFailure()
     {
-        ResBundle main = new() { FullPath = Game.DataFolder + "/main" }, shared = new() { FullPath = Game.DataFolder + "/dep" };
+        ResBundle main = new() { FullPath = Game.DataFolder + "/main" };
+        ResBundle shared = new() { FullPath = Game.DataFolder + "/dep" };
         main.AddDependency(shared);
         File.WriteAllBytes(shared.FullPath, Zip("other.bytes"));
         Assert.Null(main.LoadAsset<TextAsset>("Story"));

@@ -71,7 +71,8 @@ public sealed class ServiceTests : GameTest
         Signal_Create_Skill typed = id => heard.Add($"typed {id}");
         Signals.Subscribe(typed);
         Signals.Subscribe(typed);
-        Signals.RegisterHandler((name, args) => heard.Add($"{name} {args[0]}"));
+        Signals.RegisterHandler(
+            (name, args) => heard.Add($"{(name == "Signal_Create_Skill" ? "all" : name)} {args[0]}"));
 
         Signals.RaiseAsync<Signal_Create_Skill>(4);
         Signals.Raise<Signal_Create_Skill>(1);
@@ -81,7 +82,7 @@ public sealed class ServiceTests : GameTest
         Game.Step(2);
 
         Assert.Equal(
-            ["Signal_Create_Skill 1", "typed 1", "typed 2", "Signal_Create_Skill 2", "typed 3", "Signal_Create_Skill 4"],
+            ["all 1", "typed 1", "typed 2", "all 2", "typed 3", "all 4"],
             heard);
     }
 

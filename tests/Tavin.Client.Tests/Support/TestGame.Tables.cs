@@ -23,7 +23,7 @@ public sealed partial class TestGame
         var table = new Table(Table.NameOf(typeof(T)));
         table.Add(new SourceFile("test rows", table.Name), string.Join('\n', csvLines));
         Assert.Empty(table.Errors);
-        AddRows(table.Rows.Values.Select(table.ToRecord).Cast<T>().ToArray());
+        AddRows(table.ToRecords().Cast<T>().ToArray());
     }
 
     /// <summary>Replaces the whole table, for tests that the game's own rows would disturb.</summary>
@@ -42,7 +42,12 @@ public sealed partial class TestGame
         {
             ID = rows.Find(row => row.key == key)?.ID ?? rows.Select(row => row.ID).DefaultIfEmpty().Max() + 1,
             key = key,
-            type = value is int ? GlobalConfig.INTNAME : value is string ? GlobalConfig.STRINGNAME : GlobalConfig.FLOATNAME,
+            type = value switch
+            {
+                int => GlobalConfig.INTNAME,
+                string => GlobalConfig.STRINGNAME,
+                _ => GlobalConfig.FLOATNAME,
+            },
             value = Convert.ToString(value, CultureInfo.InvariantCulture)!,
         });
         GlobalConfig.Clear();

@@ -92,7 +92,7 @@ public sealed partial class TestGame : IDisposable
         return frames;
     }
 
-    /// <summary>For sockets and downloads: steps frames while <see cref="Clock"/> stands, so nothing times out.</summary>
+    /// <summary>For real I/O: steps frames while <see cref="Clock"/> stands, so nothing times out.</summary>
     public void WaitUntil(Func<bool> condition)
     {
         long start = TimeProvider.System.GetTimestamp();

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Framework;
 using nietras.SeparatedValues;
 
@@ -65,18 +64,21 @@ public sealed class Table
         }
     }
 
-    public TableRecord ToRecord(TableRow row)
+    public IEnumerable<TableRecord> ToRecords() => _rows.Values.Select(ToRecord);
+
+    private TableRecord ToRecord(TableRow row)
     {
         var record = (TableRecord)Activator.CreateInstance(RecordType!)!;
-        foreach (FieldInfo field in TableRecord.ColumnsOf(RecordType!).Where(field => row.Cells.ContainsKey(field.Name)))
-            field.SetValue(record, row.Cells[field.Name]);
+        foreach ((string column, object value) in row.Cells)
+            RecordType!.GetField(column)!.SetValue(record, value);
         return record;
     }
 
     private static List<(int Line, string[] Cells)> ReadLines(string csv)
     {
         // Comments are blanked and not dropped, so that the line numbers stay true.
-        string text = string.Join('\n', csv.ReplaceLineEndings("\n").Split('\n').Select(l => l.StartsWith('#') ? "" : l));
+        string[] rawLines = csv.ReplaceLineEndings("\n").Split('\n');
+        string text = string.Join('\n', rawLines.Select(line => line.StartsWith('#') ? "" : line));
         using SepReader reader = Sep.New(',')
             .Reader(options => options with { HasHeader = false, Unescape = true, DisableColCountCheck = true })
             .FromText(text);
@@ -101,7 +103,7 @@ public sealed class Table
         foreach (string heading in headings.Select(heading => heading.Trim()))
         {
             if (FindColumn(heading) is not { } column)
-                Report(file, line, heading, RecordType is null ? "its type is unknown or differs between files" : "unknown column");
+                Report(file, line, heading, RecordType is null ? "unknown or conflicting type" : "unknown column");
             else if (header.Contains(column))
                 Report(file, line, heading, "it is named twice");
             else

@@ -28,7 +28,7 @@ public sealed class TableStep : IContentStep
 
             context.Write($"Csv2Lua/{table.Name}.lua.bytes", TableScript.Write(table));
             if (table.RecordType is { } type)
-                context.Write(TableRecord.AssetPathOf(type) + ".bytes", Table.Encode(table.Rows.Values.Select(table.ToRecord)));
+                context.Write(TableRecord.AssetPathOf(type) + ".bytes", Table.Encode(table.ToRecords()));
         }
     }
 }

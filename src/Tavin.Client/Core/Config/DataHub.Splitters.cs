@@ -21,7 +21,8 @@ public sealed partial class DataHub
 
     public static List<float> SplitToFloatListNonAlloc(string? content) => Floats.Fill(content, Floats.Shared);
 
-    public static void SplitToStringList(string? content, ref List<string> stringList) => Strings.Fill(content, stringList);
+    public static void SplitToStringList(string? content, ref List<string> stringList) =>
+        Strings.Fill(content, stringList);
 
     public static List<string> SplitToStringList(string? content) => Strings.Fill(content, []);
 

@@ -37,7 +37,8 @@ internal static class JsonReplay
         return true;
     }
 
-    private static bool TryAssign(JsonElement json, FieldInfo field, object value, Expression slot, List<Expression> steps)
+    private static bool TryAssign(
+        JsonElement json, FieldInfo field, object value, Expression slot, List<Expression> steps)
     {
         Type type = field.FieldType;
         if (json.ValueKind == JsonValueKind.Object)

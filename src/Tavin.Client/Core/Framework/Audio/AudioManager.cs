@@ -114,7 +114,8 @@ public sealed partial class AudioManager : Behaviour
         return PlayAudio(info, fadeInDuration);
     }
 
-    public AudioControl? PlayAudioSimple(AudioChannel channel, AudioClip clip, float volume, float cd, int maxPlayingCount)
+    public AudioControl? PlayAudioSimple(
+        AudioChannel channel, AudioClip clip, float volume, float cd, int maxPlayingCount)
     {
         AudioPlayInfo info = AudioHelper.PackPlayInfo(
             channel, clip.Name, false, 0, volume, maxPlayingCount, cd, AudioPlayInfo.InvalidGroupID);
@@ -133,7 +134,8 @@ public sealed partial class AudioManager : Behaviour
         return _bgMusic = PlayAudio(info, fadeInDuration);
     }
 
-    public AudioControl? PlayBGMusicByID(int id, bool fadeIn) => PlayBGMusicByID(id, fadeIn ? BGMusicFadeInDuration : 0);
+    public AudioControl? PlayBGMusicByID(int id, bool fadeIn) =>
+        PlayBGMusicByID(id, fadeIn ? BGMusicFadeInDuration : 0);
 
     public AudioControl? PlayBGMusicByID(int id, float fadeInDuation = 0) =>
         PlayAudioByID(AudioChannel.AC_BGMusic, id, loop: true, fadeInDuation);

@@ -160,7 +160,8 @@ public sealed class ResBundle : IResAssembly, IComparable<ResBundle>
         _refCount = 0;
     }
 
-    private IEnumerator LoadAsync(string? uri, bool includeDeps, Action<bool, ResBundle>? isSuccess, ResBundle[] ancestors)
+    private IEnumerator LoadAsync(
+        string? uri, bool includeDeps, Action<bool, ResBundle>? isSuccess, ResBundle[] ancestors)
     {
         ResBundle[] chain = [.. ancestors, this];
         ResBundle[] dependencies = includeDeps ? [.. _depBundles.Except(chain)] : [];

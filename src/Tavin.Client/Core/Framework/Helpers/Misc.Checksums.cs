@@ -28,7 +28,8 @@ public static partial class Misc
 
     public static byte[] XorBuf(byte[] data, int len, string str) => Xor(data, len, LowBytes(str));
 
-    public static byte[] XorStr(string data, int len, string str) => Xor(LowBytes(data), len, Encoding.UTF8.GetBytes(str));
+    public static byte[] XorStr(string data, int len, string str) =>
+        Xor(LowBytes(data), len, Encoding.UTF8.GetBytes(str));
 
     public static string? ProcessTextAsset(TextAsset? textAsset, bool encry, string str) =>
         encry && textAsset is not null ? DecodeBytesToText(textAsset.Bytes, str) : textAsset?.Text;

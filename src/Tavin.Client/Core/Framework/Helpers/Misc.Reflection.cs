@@ -21,7 +21,8 @@ public static partial class Misc
 
     public static A? GetAttributeRefl<T, A>(string fieldName)
         where A : System.Attribute =>
-        typeof(T).GetField(fieldName, AnyInstanceMember | BindingFlags.Static)?.GetCustomAttributes<A>().FirstOrDefault();
+        typeof(T).GetField(fieldName, AnyInstanceMember | BindingFlags.Static)
+            ?.GetCustomAttributes<A>().FirstOrDefault();
 
     private static object? Access(string name, object instance, BindingFlags action, object?[] args) =>
         instance.GetType().InvokeMember(name, AnyInstanceMember | action, null, instance, args);

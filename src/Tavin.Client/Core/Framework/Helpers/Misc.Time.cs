@@ -24,7 +24,9 @@ public static partial class Misc
     public static DateTime TimeString2DataTime(string time)
     {
         string today = LocalDateTime().ToString("yyyy/MM/dd ", CultureInfo.InvariantCulture);
-        return DateTime.TryParse(today + time, CultureInfo.InvariantCulture, out DateTime date) ? date : DateTime.MinValue;
+        return DateTime.TryParse(today + time, CultureInfo.InvariantCulture, out DateTime date)
+            ? date
+            : DateTime.MinValue;
     }
 
     public static string TimeString2FormartedString(string time, string format) =>

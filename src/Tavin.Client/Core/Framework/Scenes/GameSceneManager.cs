@@ -34,7 +34,7 @@ public sealed class GameSceneManager : IDisposable
     public void LoadScene(string sceneName, SceneLoadMode loadMode, bool sync, Action<Scene>? activateFinish = null)
     {
         if (sync)
-            Activate(Scenes.Load(Singleton<AssetsManager>.Get().LoadResBundleForScene(sceneName), loadMode), activateFinish);
+            Activate(Scenes.Load(sceneName, loadMode), activateFinish);
         else
             GameMain.RunTask(Task_LoadScene(sceneName, loadMode, activateFinish));
     }

@@ -59,7 +59,8 @@ public static class BinaryFormatterHelper
             gzip.CopyTo(output);
 
         // GZipStream stops without a word at a cut. A whole stream ends with the length of its content.
-        if (bytes.Length < EmptyGzip.Length || BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(^4)) != output.Length)
+        if (bytes.Length < EmptyGzip.Length
+            || BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(^4)) != output.Length)
             throw new InvalidDataException("The gzip stream is cut off.");
         return output.ToArray();
     }

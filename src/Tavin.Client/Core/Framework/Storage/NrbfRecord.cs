@@ -92,11 +92,14 @@ internal static class NrbfRecord
 
         TypeCode[] kinds = [.. fields.Select(field => Type.GetTypeCode(field.FieldType))];
         foreach (TypeCode kind in kinds)
-            writer.Write(Primitives.ContainsKey(kind) ? PrimitiveMember : kind == TypeCode.String ? StringMember : ObjectMember);
+            writer.Write(MemberKindOf(kind));
         foreach (TypeCode kind in kinds.Where(Primitives.ContainsKey))
             writer.Write(Primitives[kind].Code);
         writer.Write(LibraryId);
     }
+
+    private static byte MemberKindOf(TypeCode kind) =>
+        Primitives.ContainsKey(kind) ? PrimitiveMember : kind == TypeCode.String ? StringMember : ObjectMember;
 
     private static object ReadClass(ClassRecord stored, Type type, int depth)
     {

@@ -17,7 +17,13 @@ public sealed class Timer
     private int _currentRepeat;
 
     public void Init(
-        int id, float interval, int repeat, Action<object?>? callback, float delay, bool isIgnoreTimeScale, object? param)
+        int id,
+        float interval,
+        int repeat,
+        Action<object?>? callback,
+        float delay,
+        bool isIgnoreTimeScale,
+        object? param)
     {
         this.id = id;
         this.interval = interval;
