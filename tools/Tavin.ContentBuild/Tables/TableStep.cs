@@ -1,3 +1,4 @@
+using System.Text;
 using Framework;
 
 namespace Tavin.ContentBuild.Tables;
@@ -26,7 +27,8 @@ public sealed class TableStep : IContentStep
             foreach (ContentError error in table.Errors)
                 context.Report(new SourceFile(error.File, table.Name), error.Line, error.Reason);
 
-            context.Write($"Csv2Lua/{table.Name}.lua.bytes", TableScript.Write(table));
+            byte[] script = Encoding.UTF8.GetBytes(TableScript.Write(table));
+            context.Write($"Csv2Lua/{table.Name}.lua.bytes", ScriptScrambler.Apply(script));
             if (table.RecordType is { } type)
                 context.Write(TableRecord.AssetPathOf(type) + ".bytes", Table.Encode(table.ToRecords()));
         }
