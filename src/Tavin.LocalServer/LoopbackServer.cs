@@ -13,8 +13,8 @@ namespace Tavin.LocalServer;
 /// <param name="dataFolder">Where the player record is kept; one server at a time may use it.</param>
 /// <param name="report">Told of a damaged record, a failed save or a request that failed; from any thread.</param>
 /// <param name="clock">The source of the record's times; the system clock when null.</param>
-public sealed class LoopbackServer(string dataFolder, GameRules rules, Action<string> report, TimeProvider? clock = null)
-    : IDisposable
+public sealed class LoopbackServer(
+    string dataFolder, GameRules rules, Action<string> report, TimeProvider? clock = null) : IDisposable
 {
     private readonly Account _account = new(new RecordStore(dataFolder, report), clock ?? TimeProvider.System);
     private WebListener? _listener;

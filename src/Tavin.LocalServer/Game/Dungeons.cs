@@ -3,7 +3,7 @@ using MsgDef;
 
 namespace Tavin.LocalServer.Game;
 
-/// <summary>The rules of a run. A client may lose a reply and ask again, so a repeated request changes nothing.</summary>
+/// <summary>The rules of a run. A client may lose a reply and ask again, so a repeat changes nothing.</summary>
 internal sealed class Dungeons(GameRules rules)
 {
     // The values of DungeonData.State.

@@ -84,7 +84,9 @@ internal sealed class RecordStore(string folder, Action<string> report)
         if (file.Length > SumSize && file[..SumSize].SequenceEqual(SHA256.HashData(file[SumSize..])))
             return GameDataHub.Parser.ParseFrom(file[SumSize..]);
 
-        string aside = Enumerable.Range(1, int.MaxValue).Select(n => $"{_path}.damaged-{n}").First(p => !Path.Exists(p));
+        string aside = Enumerable.Range(1, int.MaxValue)
+            .Select(number => $"{_path}.damaged-{number}")
+            .First(path => !Path.Exists(path));
         File.Move(_path, aside);
         report($"The player record is damaged. It was set aside as {aside}, and a new game begins.");
         return null;

@@ -49,7 +49,7 @@ public class Msg{0}{2} : {2}, Msg
         foreach (string line in File.ReadAllLines(EnvelopeTable))
         {
             if (line.Length > 0 && line[0] != '#')
-                source.AppendFormat(EnvelopeTemplate, line.Split(new[] { ' ' }, StringSplitOptions.RemoveEmptyEntries));
+                source.AppendFormat(EnvelopeTemplate, Regex.Split(line, " +"));
         }
 
         return source.ToString();
