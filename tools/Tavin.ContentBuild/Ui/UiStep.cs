@@ -1,0 +1,92 @@
+using System.Xml;
+using System.Xml.Linq;
+using Framework;
+using Tavin.ContentBuild.Tables;
+using Tavin.Engine;
+using Tavin.Engine.Widgets;
+
+namespace Tavin.ContentBuild.Ui;
+
+/// <summary>Copies the UI packages and fonts, and checks a package by building each of its components.</summary>
+/// <remarks>Runs after the art, whose sprites the packages refer to.</remarks>
+public sealed class UiStep : IContentStep
+{
+    public void Build(ContentContext context)
+    {
+        context.ForEach(context.Sources("ui/fonts", "*.json"), file =>
+        {
+            Json.ReadAsset<Font>(file.ReadBytes());
+            context.Write($"Fonts/{file.Name}.asset", file.ReadBytes());
+        });
+
+        var checker = new Checker(context);
+        foreach (SourceFile file in checker.Sources.Values)
+        {
+            checker.Check(file);
+            context.Write(Packages.PathOf(file.Name) + Packages.AssetSuffix + ".bytes", file.ReadBytes());
+        }
+    }
+
+    private sealed class Checker(ContentContext context)
+    {
+        private readonly HashSet<string> _textKeys = ReadTextKeys(context);
+        private readonly Sprite _anySprite = new(new Texture(1, 1, new byte[4]));
+
+        public Dictionary<string, SourceFile> Sources { get; } =
+            context.Sources("ui", "*.xml").ToDictionary(file => file.Name);
+
+        public void Check(SourceFile file) => Reporting(() =>
+        {
+            Package package = Load(file.Name, [])!;
+            foreach (string component in package.ComponentNames)
+                Reporting(() => package.Build(component).Dispose());
+            CheckTextKeys(file);
+        });
+
+        private static HashSet<string> ReadTextKeys(ContentContext context) =>
+        [
+            .. TableStep.ReadTables(context)[Table.NameOf(typeof(GameData_LocalizationUI))].Rows.Values
+                .Select(row => row.Cells.GetValueOrDefault(nameof(GameData_LocalizationUI.key)))
+                .OfType<string>(),
+        ];
+
+        private Package? Load(string name, string[] importers)
+        {
+            if (!Sources.TryGetValue(name, out SourceFile? file))
+                return null;
+            if (importers.Contains(name))
+                throw new PackageException(name, 1, "the package imports itself");
+
+            return new Package(
+                name,
+                file.ReadText(),
+                import => Load(import, [.. importers, name]),
+                path => context.HasOutput(path + ".sprite") ? _anySprite : null);
+        }
+
+        private void CheckTextKeys(SourceFile file)
+        {
+            var package = XElement.Load(file.FullPath, LoadOptions.SetLineInfo);
+            foreach (XAttribute text in package.Descendants().Attributes())
+            {
+                bool isKey = text.Name.LocalName is "text" or "prompt" && UIUtils.IsTextKey(text.Value);
+                if (isKey && text.Parent!.Name == "when")
+                    context.Report(file, ((IXmlLineInfo)text).LineNumber, "a text set by <when> is never localised");
+                else if (isKey && !_textKeys.Contains(text.Value))
+                    context.Report(file, ((IXmlLineInfo)text).LineNumber, $"no text key \"{text.Value}\"");
+            }
+        }
+
+        private void Reporting(Action step)
+        {
+            try
+            {
+                step();
+            }
+            catch (PackageException e)
+            {
+                context.Report(Sources[e.Package], e.Line, e.Reason);
+            }
+        }
+    }
+}
