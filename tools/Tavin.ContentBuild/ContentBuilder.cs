@@ -9,6 +9,7 @@ public static class ContentBuilder
         new Descriptors.DescriptorStep(),
         new Tables.TableStep(),
         new Art.ArtStep(),
+        new Ui.UiStep(),
         new Audio.SoundStep(),
     ];
 

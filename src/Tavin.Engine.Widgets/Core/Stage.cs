@@ -40,7 +40,7 @@ public static class Stage
 
     public static Vector2 WorldToGlobal(Vector3 point)
     {
-        Vector3 view = Camera.Main?.WorldToViewport(point) ?? default;
+        Vector3 view = Camera.Main?.WorldToViewportPoint(point) ?? default;
         return new Vector2(view.X, 1 - view.Y) * DesignSize;
     }
 
@@ -48,7 +48,7 @@ public static class Stage
     public static Vector3 GlobalToWorld(Vector2 point)
     {
         Vector2 view = point / DesignSize;
-        return (Camera.Main?.ViewportToWorld(new Vector3(view.X, 1 - view.Y, 0)) ?? default) with { Z = 0 };
+        return (Camera.Main?.ViewportToWorldPoint(new Vector3(view.X, 1 - view.Y, 0)) ?? default) with { Z = 0 };
     }
 
     internal static Container Start()

@@ -30,7 +30,7 @@ public sealed class UiStep : IContentStep
     private sealed class Checker(ContentContext context)
     {
         private readonly HashSet<string> _textKeys = ReadTextKeys(context);
-        private readonly Sprite _anySprite = new(new Texture(1, 1, new byte[4]));
+        private readonly Sprite _anySprite = new(Texture.FromPixels(1, 1, new byte[4]));
 
         public Dictionary<string, SourceFile> Sources { get; } =
             context.Sources("ui", "*.xml").ToDictionary(file => file.Name);
