@@ -7,6 +7,7 @@ public static class ContentBuilder
     public static IContentStep[] CreateSteps() =>
     [
         new Descriptors.DescriptorStep(),
+        new Scripts.ScriptStep(),
         new Tables.TableStep(),
         new Art.ArtStep(),
         new Ui.UiStep(),

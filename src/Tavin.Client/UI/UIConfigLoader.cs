@@ -1,4 +1,6 @@
 using Framework.UI;
+using GameLogic.Lua;
+using Tavin.Engine.Lua;
 
 namespace GameLogic.UI;
 
@@ -9,6 +11,10 @@ public static class UIConfigLoader
     private const int SystemLayer = 3;
     private const int TopLayer = 4;
     private const int TopmostOrder = 9999999;
+
+    /// <summary>The scripts' panels by name; null when they give none.</summary>
+    public static Dictionary<string, UIConfig>? GetUIConfig() =>
+        ((LuaTable?)LuaHelper.CallGetUIConfig()?[0])?.Cast<Dictionary<string, UIConfig>>();
 
     /// <summary>The panels that exist before the scripts run.</summary>
     public static List<UIConfig> GetDefaultConfig() =>

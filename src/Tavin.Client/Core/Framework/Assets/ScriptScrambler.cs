@@ -3,8 +3,6 @@ namespace Framework;
 /// <summary>Keeps built scripts from being read at a glance. The content build and the loader share it.</summary>
 public static class ScriptScrambler
 {
-    private const string Key = "tavin-script-key";
-
     /// <summary>Scrambles a script, or unscrambles a scrambled one.</summary>
-    public static byte[] Apply(byte[] script) => Misc.DecodeBytesToBytes(script, Key);
+    public static byte[] Apply(byte[] script) => Misc.DecodeBytesToBytes(script, BuildSettings.ScriptKey);
 }

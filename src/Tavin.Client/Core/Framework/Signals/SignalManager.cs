@@ -20,6 +20,9 @@ public sealed class SignalManager : IDisposable
     public T? Find<T>()
         where T : Delegate => Get<T>().Handler;
 
+    /// <summary>The typed subscribers of the signal of that name, or null.</summary>
+    public Delegate? Find(string name) => _signalMap.GetValueOrDefault(name)?.Func;
+
     /// <summary>Global handlers first, then the typed subscribers.</summary>
     public void Raise<T>(params object?[] args)
         where T : Delegate

@@ -1,0 +1,127 @@
+using Framework;
+using Framework.Signal;
+using Tavin.Engine.Lua;
+
+namespace GameLogic.Lua;
+
+/// <summary>Owns the client's Lua environment: its loader, its collector and the start of the main module.</summary>
+public sealed partial class LuaManager : IDisposable
+{
+    private const string _luaCodeBasePath = "Lua/";
+    private const string _luaCodeTag = "Lua/";
+    private const string _luaDataTag = "Csv2Lua/";
+    private const int GCStepMultiplier = 200;
+
+    private LuaEnv? _LuaEnv;
+    private bool _inited;
+    private LuaUpdater? _luaUpdater;
+    private float _lastGCTime;
+
+    /// <summary>Null before <see cref="Init"/> and after <see cref="Dispose"/>.</summary>
+    public LuaEnv? LuaEnv => _LuaEnv;
+
+    /// <summary>The main module has been started, and signals and messages reach the scripts.</summary>
+    public bool IsInited => _inited;
+
+    /// <summary>Seconds of real time between full collections; 0 or less switches them off.</summary>
+    public float GCInterval { get; set; }
+
+    private LuaEnv Env => _LuaEnv ?? throw new InvalidOperationException("LuaManager has not been initialised.");
+
+    /// <summary>Makes the environment. One that exists already is closed first.</summary>
+    public void Init()
+    {
+        TearDown();
+        _LuaEnv = new LuaEnv(CommonConfig.Catalog);
+        _LuaEnv.SetGCStepMultiplier(GCStepMultiplier);
+        _LuaEnv.AddLoader(_defaultLoader);
+        GCInterval = 0;
+        _lastGCTime = Time.RealTime;
+    }
+
+    public void AddCustomLoader(LuaLoader loader) => Env.AddLoader(loader);
+
+    public void StartMain(string mainName)
+    {
+        try
+        {
+            Env.DoString($"require '{mainName}'", mainName);
+        }
+        catch (LuaException e)
+        {
+            Debug.LogError(e.Message);
+        }
+
+        var owner = new SceneObject("LuaUpdter");
+        owner.KeepAcrossScenes();
+        _luaUpdater = owner.AddBehaviour<LuaUpdater>();
+        _luaUpdater.OnInit(Env, mainName);
+
+        Signals.RegisterHandler(OnSignalNotify);
+        Signals.Subscribe<Signal_Socket__ProtoRaise>(CallBack_ProtoRouter);
+        _inited = true;
+    }
+
+    public void Tick()
+    {
+        if (!_inited)
+            return;
+
+        Env.Tick();
+        float now = Time.RealTime;
+        if (GCInterval > 0 && now - _lastGCTime >= GCInterval)
+        {
+            FullGC();
+            _lastGCTime = now;
+        }
+    }
+
+    /// <summary>Collects now. The next periodic collection is not put off by it.</summary>
+    public void FullGC() => _LuaEnv?.FullGC();
+
+    public object?[]? DoString(string command) => Env.DoString(command);
+
+    /// <summary>Does nothing until the main module has been started.</summary>
+    public void Dispose()
+    {
+        if (_inited)
+            TearDown();
+    }
+
+    private static byte[]? _defaultLoader(string path)
+    {
+        bool isAssetPath = path.StartsWith(_luaDataTag, StringComparison.Ordinal)
+            || path.StartsWith(_luaCodeTag, StringComparison.Ordinal);
+        string assetPath = isAssetPath ? $"{path}.lua" : $"{_luaCodeBasePath}{path}.lua";
+        if (Singleton<AssetsManager>.Get().Load<TextAsset>(assetPath) is not { } asset)
+        {
+            Log.Error("load lua failed:" + assetPath);
+            return null;
+        }
+
+        bool isScrambled = MonoSingleton<DebugConfig>.Get().GetEnableLuaEncrypt();
+        return isScrambled ? ScriptScrambler.Apply(asset.Bytes) : asset.Bytes;
+    }
+
+    private void TearDown()
+    {
+        if (_inited)
+        {
+            _inited = false;
+            StopRouting();
+        }
+
+        _cacheLuaFunction.Clear();
+        _cacheLuaDelegate.Clear();
+        _cacheLuaTable.Clear();
+        if (EngineObject.IsAlive(_luaUpdater))
+        {
+            _luaUpdater.OnDispose();
+            _luaUpdater.SceneObject.DestroyImmediate();
+        }
+
+        _luaUpdater = null;
+        _LuaEnv?.Dispose();
+        _LuaEnv = null;
+    }
+}
