@@ -11,7 +11,11 @@ public static class ContentBuilder
         new Tables.TableStep(),
         new Art.ArtStep(),
         new Ui.UiStep(),
+        new Art.ModelStep(),
+        new Art.EffectStep(),
         new Audio.SoundStep(),
+        new TextAssetStep(),
+        new AssetCheckStep(),
     ];
 
     /// <summary>Runs the steps and returns all that is wrong with the sources.</summary>

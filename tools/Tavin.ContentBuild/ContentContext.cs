@@ -10,7 +10,7 @@ public sealed class ContentContext(string sourceRoot, string outputRoot)
 {
     private static readonly DateTime ToolTime = File.GetLastWriteTimeUtc(typeof(ContentContext).Assembly.Location);
 
-    private readonly ConcurrentDictionary<string, bool> _outputs = new();
+    private readonly ConcurrentDictionary<string, SourceFile?> _outputs = new();
     private readonly ConcurrentBag<ContentError> _errors = [];
 
     public string SourceRoot { get; } = Path.GetFullPath(sourceRoot);
@@ -25,7 +25,7 @@ public sealed class ContentContext(string sourceRoot, string outputRoot)
     /// <summary>The files below a folder of content/ that match a pattern such as "*.svg", in name order.</summary>
     public IReadOnlyList<SourceFile> Sources(string folder, string pattern)
     {
-        string root = Path.Combine(SourceRoot, folder);
+        string root = Path.GetFullPath(folder, SourceRoot);
         if (!Directory.Exists(root))
             return [];
 
@@ -46,12 +46,16 @@ public sealed class ContentContext(string sourceRoot, string outputRoot)
 
     public bool HasOutput(string file) => _outputs.ContainsKey(file);
 
-    public void Write(string file, string text) => Write(file, Encoding.UTF8.GetBytes(text));
+    public SourceFile SourceOf(string file) => _outputs[file] ?? new SourceFile(Path.Combine(OutputRoot, file), file);
+
+    public void Write(string file, string text, SourceFile? source = null) =>
+        Write(file, Encoding.UTF8.GetBytes(text), source);
 
     /// <summary>Writes a file below the output folder, and leaves it untouched when it holds these bytes.</summary>
-    public void Write(string file, ReadOnlySpan<byte> bytes)
+    /// <param name="source">The source with the same lines, to which later checks report the file's faults.</param>
+    public void Write(string file, ReadOnlySpan<byte> bytes, SourceFile? source = null)
     {
-        string path = Claim(file);
+        string path = Claim(file, source);
         if (!File.Exists(path) || !bytes.SequenceEqual(File.ReadAllBytes(path)))
             File.WriteAllBytes(path, bytes);
     }
@@ -105,9 +109,9 @@ public sealed class ContentContext(string sourceRoot, string outputRoot)
 
     private static string RelativeTo(string root, string path) => Path.GetRelativePath(root, path).Replace('\\', '/');
 
-    private string Claim(string file)
+    private string Claim(string file, SourceFile? source = null)
     {
-        _outputs[file] = true;
+        _outputs[file] = source;
         string path = Path.Combine(OutputRoot, file);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         return path;

@@ -12,13 +12,13 @@ public static class AssetFormats
     private static readonly List<AssetFormat> Formats =
     [
         new(typeof(TextAsset), ".bytes", (_, _, bytes) => new TextAsset(bytes)),
-        new(typeof(SceneObject), ".template", (_, _, bytes) => TemplateReader.Read(bytes)),
-        new(typeof(SceneAsset), ".scene", (_, _, bytes) => SceneAsset.Read(bytes)),
-        new(typeof(DataAsset), ".asset", (_, _, bytes) => Json.ReadAsset<DataAsset>(bytes)),
+        new(typeof(SceneObject), ".template", (store, _, bytes) => TemplateReader.Read(store, bytes)),
+        new(typeof(SceneAsset), ".scene", (store, _, bytes) => SceneAsset.Read(store, bytes)),
+        new(typeof(DataAsset), ".asset", (store, _, bytes) => Json.ReadAsset<DataAsset>(bytes, store)),
         new(typeof(AudioClip), ".wav", (_, _, bytes) => AudioClip.FromWav(bytes)),
         new(typeof(Texture), ".png", (store, path, bytes) => ImageSettings.Of(store, path).MakeTexture(bytes)),
         new(typeof(Sprite), ".sprite", (store, path, _) => ImageSettings.Of(store, path).MakeSprite(store, path)),
-        new(typeof(Material), ".material", (_, _, bytes) => Material.Read(bytes)),
+        new(typeof(Material), ".material", (store, _, bytes) => Material.Read(store, bytes)),
         new(typeof(Shader), ".shader", (_, _, bytes) => new Shader(System.Text.Encoding.UTF8.GetString(bytes))),
     ];
 

@@ -3,6 +3,9 @@ namespace Tavin.Engine;
 /// <summary>Loads assets by path from some set of files, and hands out the same object until it is unloaded.</summary>
 public abstract class AssetStore
 {
+    /// <summary>The key under which a reader's exception carries the name of the file that it was reading.</summary>
+    public const string BrokenFileKey = "AssetFile";
+
     private readonly Dictionary<(string Path, AssetFormat Format), EngineObject> _loaded = [];
     private readonly HashSet<(string Path, AssetFormat Format)> _loading = [];
 
@@ -60,6 +63,11 @@ public abstract class AssetStore
         try
         {
             asset = format.Read(this, path, bytes);
+        }
+        catch (Exception e)
+        {
+            e.Data[BrokenFileKey] ??= path + format.Suffix;
+            throw;
         }
         finally
         {

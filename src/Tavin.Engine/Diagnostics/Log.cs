@@ -31,7 +31,11 @@ public static class Log
         lock (Gate)
         {
             if (level == LogLevel.Error)
+            {
                 ErrorCount++;
+                DebugTools.RememberError(message);
+            }
+
             Written?.Invoke(level, message);
         }
     }

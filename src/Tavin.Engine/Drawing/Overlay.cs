@@ -25,6 +25,7 @@ public static class Overlay
             Log.Exception(e);
         }
 
+        DebugTools.Draw(canvas);
         _canvas = canvas;
         FramePhases.Run(FramePhase.Gui);
         _canvas = null;

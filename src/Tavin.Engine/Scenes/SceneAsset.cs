@@ -8,10 +8,10 @@ public sealed class SceneAsset : EngineObject
     private readonly List<SceneObject> _objects = [];
     private readonly Dictionary<Type, int> _callbackOrder = [];
 
-    internal static SceneAsset Read(ReadOnlySpan<byte> utf8)
+    internal static SceneAsset Read(AssetStore store, ReadOnlySpan<byte> utf8)
     {
         var scene = new SceneAsset();
-        var reader = new RecordReader(utf8, ReadMode.Asset);
+        var reader = new RecordReader(utf8, ReadMode.Asset, store);
         reader.Expect(JsonTokenType.StartObject, "a scene");
         while (reader.NextKey(out string key))
         {

@@ -5,9 +5,9 @@ namespace Tavin.Engine;
 /// <summary>Reads object templates; docs/engine.md describes the format.</summary>
 internal static class TemplateReader
 {
-    public static SceneObject Read(ReadOnlySpan<byte> utf8)
+    public static SceneObject Read(AssetStore store, ReadOnlySpan<byte> utf8)
     {
-        var reader = new RecordReader(utf8, ReadMode.Asset);
+        var reader = new RecordReader(utf8, ReadMode.Asset, store);
         SceneObject template = ReadObject(ref reader);
         reader.ExpectEnd();
         return template;

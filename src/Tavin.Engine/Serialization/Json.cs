@@ -29,7 +29,9 @@ public static class Json
     /// place of an asset is its path, and "$type" names an object's class.
     /// </summary>
     /// <exception cref="JsonException">The text is malformed or refers to something that does not exist.</exception>
-    public static T? ReadAsset<T>(ReadOnlySpan<byte> utf8) => Read<T>(utf8, ReadMode.Asset);
+    /// <param name="store">Where references are looked up before the game's own assets.</param>
+    public static T? ReadAsset<T>(ReadOnlySpan<byte> utf8, AssetStore? store = null) =>
+        Read<T>(utf8, ReadMode.Asset, store);
 
     /// <summary>Writes a record with its members in declaration order.</summary>
     public static string Write(object? record, bool indented = false)
@@ -41,9 +43,9 @@ public static class Json
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    private static T? Read<T>(ReadOnlySpan<byte> utf8, ReadMode mode)
+    private static T? Read<T>(ReadOnlySpan<byte> utf8, ReadMode mode, AssetStore? store = null)
     {
-        var reader = new RecordReader(utf8, mode);
+        var reader = new RecordReader(utf8, mode, store);
         object? value = reader.ReadValue(typeof(T), null);
         reader.ExpectEnd();
         return (T?)value;

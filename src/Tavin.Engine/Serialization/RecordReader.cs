@@ -23,12 +23,14 @@ internal ref struct RecordReader
 
     private readonly ReadOnlySpan<byte> _text;
     private readonly ReadMode _mode;
+    private readonly AssetStore? _store;
     private Utf8JsonReader _json;
 
-    public RecordReader(ReadOnlySpan<byte> utf8, ReadMode mode)
+    public RecordReader(ReadOnlySpan<byte> utf8, ReadMode mode, AssetStore? store = null)
     {
         _text = utf8;
         _mode = mode;
+        _store = store;
         _json = new Utf8JsonReader(utf8, mode == ReadMode.Asset
             ? new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }
             : default);
@@ -178,7 +180,10 @@ internal ref struct RecordReader
         if (type == typeof(string))
             return text;
         if (_mode == ReadMode.Asset && type.IsAssignableTo(typeof(EngineObject)))
-            return Assets.Load(text, type) ?? throw Error($"There is no {type.Name} asset \"{text}\".");
+        {
+            return _store?.Load(text, type) ?? Assets.Load(text, type)
+                ?? throw Error($"There is no {type.Name} asset \"{text}\".");
+        }
 
         return ParseScalar(type, text) ?? throw Error($"\"{text}\" is not a {type.Name}.");
     }

@@ -49,12 +49,15 @@ public sealed partial class SvgArt
         element.Attribute(attribute) is { } text ? ParseNumber(element, text.Value) : fallback;
 
     /// <summary>An attribute of the form "x y", or null when it is absent.</summary>
-    public Vector2? Point(XElement element, string attribute) => Words(element, attribute) switch
+    public Vector2? Point(XElement element, string attribute) => Numbers(element, attribute) switch
     {
         [] => null,
-        [string x, string y] => new Vector2(ParseNumber(element, x), ParseNumber(element, y)),
+        [float x, float y] => new Vector2(x, y),
         _ => throw Error(element, $"{attribute} needs two numbers"),
     };
+
+    public float[] Numbers(XElement element, string attribute) =>
+        [.. Words(element, attribute).Select(word => ParseNumber(element, word))];
 
     public float ParseNumber(XElement element, string text) =>
         float.TryParse(text, CultureInfo.InvariantCulture, out float value)

@@ -46,9 +46,12 @@ public sealed class DrawList
         int[] ids = material.Shader.InstancedIds;
         for (int slot = 0; slot < ids.Length; slot++)
         {
-            PropertyBlock.Entry entry = properties?.Find(ids[slot]) ?? new(ids[slot], material.GetVector(ids[slot]), null);
-            for (int i = 0; i < instances.Length; i++)
-                instances[i].Values[slot] = entry.Values is null ? entry.Value : entry.Values[i];
+            if (properties is not null && properties.TryFill(ids[slot], instances, slot))
+                continue;
+
+            Vector4 value = material.GetVector(ids[slot]);
+            foreach (ref DrawInstance instance in instances)
+                instance.Values[slot] = value;
         }
     }
 

@@ -12,24 +12,12 @@ public enum RenderPassEvent
 }
 
 /// <summary>What a feature and its passes are told about the frame.</summary>
-public readonly record struct RenderingData(Camera Camera)
-{
-    public bool PostProcessEnabled => Camera.PostProcessing;
-
-    /// <summary>The camera's picture goes to the window; there is only one camera, so it always does.</summary>
-    public bool ResolvesFinalTarget => true;
-}
-
-/// <summary>Takes the command lists of a running pass.</summary>
-public readonly struct RenderContext(IRenderBackend backend)
-{
-    public void Submit(CommandList commands) => commands.Submit(backend);
-}
+public readonly record struct RenderingData(Camera Camera);
 
 /// <summary>Full-screen work at one point of the frame.</summary>
 public abstract class RenderPass
 {
     public RenderPassEvent Event { get; set; }
 
-    public abstract void Execute(RenderContext context, in RenderingData renderingData);
+    public abstract void Execute(CommandList commands, in RenderingData renderingData);
 }

@@ -5,6 +5,7 @@ public static class RenderPipeline
 {
     private static readonly List<RenderFeature> Features = [];
     private static readonly List<RenderPass> Passes = [];
+    private static readonly CommandList Commands = new();
 
     static RenderPipeline() => ProcessState.OnReset(() =>
     {
@@ -86,8 +87,12 @@ public static class RenderPipeline
     {
         foreach (RenderPass pass in Passes)
         {
-            if (pass.Event == when)
-                pass.Execute(new RenderContext(backend), data);
+            if (pass.Event != when)
+                continue;
+
+            Commands.Clear();
+            pass.Execute(Commands, data);
+            Commands.Submit(backend);
         }
     }
 }

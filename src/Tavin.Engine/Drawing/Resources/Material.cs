@@ -57,9 +57,9 @@ public sealed class Material(Shader shader) : EngineObject
     /// <summary>Colours are vectors too, and a float property reads the first component.</summary>
     public void SetVector(int id, Vector4 value) => _vectors[id] = value;
 
-    internal static Material Read(byte[] utf8)
+    internal static Material Read(AssetStore store, byte[] utf8)
     {
-        Source source = Json.ReadAsset<Source>(utf8) ?? new Source();
+        Source source = Json.ReadAsset<Source>(utf8, store) ?? new Source();
         var material = new Material(source.shader ?? Shader.Sprite) { MainTexture = source.texture, Blend = source.blend };
         material.RenderQueue += SortingLayers.ValueOf(source.sortingLayer);
         foreach ((string name, Vector4 value) in source.vectors)

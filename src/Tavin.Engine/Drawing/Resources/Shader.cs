@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 namespace Tavin.Engine;
 
 /// <summary>
-/// A GLSL program in one text, loaded from the asset of its name; docs/engine.md describes the format. A line
+/// A GLSL function "vec4 shade(vec2 uv, vec4 vertexColor)" that gives a pixel's premultiplied colour. A line
 /// "instanced vec4 NAME;" declares a value that can differ for each instance of a draw.
 /// </summary>
 public sealed partial class Shader : EngineObject
@@ -11,22 +11,15 @@ public sealed partial class Shader : EngineObject
     public const int MaxInstancedProperties = 4;
 
     private const string SpriteSource = """
-        #vertex
+        uniform sampler2D _MainTex;
         instanced vec4 _Color;
         instanced vec4 _MainTex_ST;
-        out vec2 texCoord;
-        out vec4 tint;
-        void main()
+
+        vec4 shade(vec2 uv, vec4 vertexColor)
         {
-            texCoord = uv * _MainTex_ST.xy + _MainTex_ST.zw;
-            tint = vertexColor * _Color;
-            gl_Position = objectToClip(position);
+            vec4 tint = vertexColor * _Color;
+            return texture(_MainTex, uv * _MainTex_ST.xy + _MainTex_ST.zw) * vec4(tint.rgb, 1.0) * tint.a;
         }
-        #fragment
-        uniform sampler2D _MainTex;
-        in vec2 texCoord;
-        in vec4 tint;
-        void main() { fragColor = sampleImage(_MainTex, texCoord) * vec4(tint.rgb * tint.a, tint.a); }
         """;
 
     private static readonly Dictionary<string, int> PropertyIds = [];
@@ -36,16 +29,15 @@ public sealed partial class Shader : EngineObject
     /// <exception cref="InvalidDataException">The text is not laid out as a shader.</exception>
     public Shader(string source)
     {
-        if (source.Split(["#vertex", "#fragment"], StringSplitOptions.None) is not [var shared, var vertex, var fragment])
-            throw new InvalidDataException("A shader needs one \"#vertex\" and then one \"#fragment\" section.");
+        if (!source.Contains("vec4 shade(", StringComparison.Ordinal))
+            throw new InvalidDataException("A shader needs a function \"vec4 shade(vec2 uv, vec4 vertexColor)\".");
 
-        InstancedNames = [.. InstancedLine().Matches(vertex).Select(match => match.Groups[1].Value)];
+        InstancedNames = [.. InstancedLine().Matches(source).Select(match => match.Groups[1].Value)];
         if (InstancedNames.Length > MaxInstancedProperties)
             throw new InvalidDataException($"A shader can have at most {MaxInstancedProperties} instanced values.");
 
         InstancedIds = [.. InstancedNames.Select(PropertyToId)];
-        VertexSource = shared + InstancedLine().Replace(vertex, "in vec4 $1;");
-        FragmentSource = shared + fragment;
+        FragmentSource = InstancedLine().Replace(source, "flat in vec4 $1;");
     }
 
     /// <summary>The id of "_MainTex".</summary>
@@ -63,8 +55,6 @@ public sealed partial class Shader : EngineObject
         get => field ??= new Shader(SpriteSource) { Name = nameof(Sprite) };
         private set;
     }
-
-    public string VertexSource { get; }
 
     public string FragmentSource { get; }
 

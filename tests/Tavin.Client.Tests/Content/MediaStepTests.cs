@@ -1,0 +1,89 @@
+using SkiaSharp;
+using Tavin.ContentBuild;
+using Tavin.ContentBuild.Art;
+using Tavin.ContentBuild.Audio;
+
+namespace Tavin.Client.Tests.Content;
+
+public sealed class MediaStepTests : IDisposable
+{
+    private const string TwoFrames = """{"id": 1, "clips": {"idle": {"frames": 2}}, "colors": {"c": "#00ff00"}}""";
+
+    private readonly string _root = Directory.CreateTempSubdirectory("tavin-media").FullName;
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    [Fact]
+    public void ASheetHoldsTheSampledFramesOfSharedAndRecolouredShapes()
+    {
+        Write("art/_shared/s.svg", Svg("""<rect id="r" width="4" height="4" fill="var(--c)"/>""", "style='--c:red'"));
+        Write("models/M.svg", Svg("""<use href="#r" data-idle="x: 0 4 0"/>""", "data-include='s'"));
+        Write("models/M.json", TwoFrames);
+
+        Assert.Empty(Build());
+
+        using SKBitmap sheet = SKBitmap.Decode(Path.Combine(_root, "out/Model/M.png"));
+        Assert.Equal(
+            [true, false, false, true],
+            Enumerable.Range(0, 4).Select(i => sheet.GetPixel(2 + 4 * i, 2) == SKColors.Lime));
+    }
+
+    [Theory]
+    [InlineData("""<g data-walk="x: 1"/>""", "no clip 'walk'")]
+    [InlineData("""<g data-idle="spin: 1"/>""", "'spin' is neither")]
+    [InlineData("""<g data-idle="x: one"/>""", "'one' is not a number")]
+    [InlineData("""<use href="#gone"/>""", "the id 'gone'")]
+    [InlineData("""<g fill="var(--gone)"/>""", "not declared")]
+    [InlineData("""<g a=b/>""", "unexpected")]
+    public void ABrokenDrawingIsReportedWithItsLine(string element, string reason)
+    {
+        Write("models/M.svg", Svg("\n" + element));
+        Write("models/M.json", TwoFrames);
+
+        ContentError error = Assert.Single(Build());
+
+        Assert.Equal(("M.svg", 2), (Path.GetFileName(error.File), error.Line));
+        Assert.Contains(reason, error.Reason);
+    }
+
+    [Fact]
+    public void ALoopHasTheLengthOfItsPatternAndThePitchesOfItsNotes()
+    {
+        Write("audio/S.json",
+            """{"loop": true, "tempo": 60, "voices": [{"stepsPerBeat": 1, "notes": ["A4 Bb3 - ."]}]}""");
+
+        Assert.Empty(Build());
+
+        byte[] wav = File.ReadAllBytes(Path.Combine(_root, "out/S.wav"));
+        short[][] seconds = [.. wav[44..].Chunk(2).Select(b => BitConverter.ToInt16(b)).Chunk(Synthesizer.SampleRate)];
+        int[] cycles = [.. seconds.Select(s => s.Zip(s.Skip(1)).Count(pair => pair is { First: < 0, Second: >= 0 }))];
+        Assert.Collection(cycles,
+            count => Assert.InRange(count, 438, 442),
+            count => Assert.InRange(count, 232, 242),
+            count => Assert.InRange(count, 232, 234),
+            count => Assert.InRange(count, 0, 8));
+    }
+
+    [Theory]
+    [InlineData("""{"notes": ["C4 H4"]}""")]
+    [InlineData("""{"pich": 100}""")]
+    public void ABrokenRecipeIsReportedWithItsLine(string voice)
+    {
+        Write("audio/S.json", $"{{\"voices\": [\n{voice}]}}");
+
+        Assert.Equal(2, Assert.Single(Build()).Line);
+    }
+
+    private static string Svg(string body, string attributes = "") =>
+        $"<svg xmlns='http://www.w3.org/2000/svg' width='8' height='4' {attributes}>{body}</svg>";
+
+    private void Write(string file, string text)
+    {
+        string path = Path.Combine(_root, "in", file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+
+    private IReadOnlyList<ContentError> Build() => ContentBuilder.Build(
+        Path.Combine(_root, "in"), Path.Combine(_root, "out"), new ArtStep(), new ModelStep(), new SoundStep());
+}
