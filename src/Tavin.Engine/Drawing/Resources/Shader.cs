@@ -63,7 +63,7 @@ public sealed partial class Shader : EngineObject
     /// <summary>The backend's compiled program.</summary>
     public IDisposable? Native { get; set; }
 
-    internal int[] InstancedIds { get; }
+    public int[] InstancedIds { get; }
 
     public static Shader? Find(string name) => Assets.Load<Shader>(name);
 

@@ -1,0 +1,101 @@
+using Silk.NET.OpenGL;
+
+namespace Tavin.Engine.Desktop;
+
+/// <summary>A shader's function, compiled between the vertex stage and the entry point that all shaders share.</summary>
+internal sealed class GlProgram : IDisposable
+{
+    private readonly GL _gl;
+    private readonly uint _handle;
+    private readonly int _worldToClip;
+    private readonly List<(int Location, int Id, bool IsFloat)> _uniforms = [];
+
+    /// <summary>A shader that does not compile is logged and draws nothing.</summary>
+    public GlProgram(GL gl, Shader shader)
+    {
+        _gl = gl;
+        _handle = gl.CreateProgram();
+        string log = Attach(ShaderType.VertexShader, VertexSource(shader.InstancedNames))
+            + Attach(ShaderType.FragmentShader, FragmentSource(shader.FragmentSource));
+        gl.LinkProgram(_handle);
+        IsUsable = gl.GetProgram(_handle, ProgramPropertyARB.LinkStatus) != 0;
+        if (!IsUsable)
+        {
+            Log.Error($"The shader \"{shader.Name}\" does not compile: {log}{gl.GetProgramInfoLog(_handle)}");
+            return;
+        }
+
+        _worldToClip = gl.GetUniformLocation(_handle, "worldToClip");
+        FindUniforms();
+    }
+
+    public bool IsUsable { get; }
+
+    public unsafe void Use(Material material, Matrix3x2 worldToClip)
+    {
+        _gl.UseProgram(_handle);
+        _gl.UniformMatrix3x2(_worldToClip, 1, false, &worldToClip.M11);
+        foreach ((int location, int id, bool isFloat) in _uniforms)
+        {
+            if (isFloat)
+                _gl.Uniform1(location, material.GetVector(id).X);
+            else
+                _gl.Uniform4(location, material.GetVector(id));
+        }
+    }
+
+    public void Dispose() => _gl.DeleteProgram(_handle);
+
+    // The attribute locations are those that GlMesh sets up.
+    private static string VertexSource(string[] instanced) => $$"""
+        #version 330 core
+        uniform mat3x2 worldToClip;
+        layout(location = 0) in vec2 position;
+        layout(location = 1) in vec2 vertexUv;
+        layout(location = 2) in vec4 vertexTint;
+        layout(location = 3) in vec4 axes;
+        layout(location = 4) in vec2 origin;
+        out vec2 pixelUv;
+        out vec4 pixelTint;
+        {{string.Concat(instanced.Select((name, i) => $"layout(location = {5 + i}) in vec4 value{i}; flat out vec4 {name};"))}}
+        void main()
+        {
+            pixelUv = vertexUv;
+            pixelTint = vertexTint;
+            {{string.Concat(instanced.Select((name, i) => $"{name} = value{i};"))}}
+            vec2 world = origin + position.x * axes.xy + position.y * axes.zw;
+            gl_Position = vec4(worldToClip * vec3(world, 1.0), 0.0, 1.0);
+        }
+        """;
+
+    private static string FragmentSource(string shade) => $$"""
+        #version 330 core
+        in vec2 pixelUv;
+        in vec4 pixelTint;
+        out vec4 pixel;
+        #line 1
+        {{shade}}
+        void main() { pixel = shade(pixelUv, pixelTint); }
+        """;
+
+    private string Attach(ShaderType type, string source)
+    {
+        uint stage = _gl.CreateShader(type);
+        _gl.ShaderSource(stage, source);
+        _gl.CompileShader(stage);
+        _gl.AttachShader(_handle, stage);
+        string log = _gl.GetShaderInfoLog(stage);
+        _gl.DeleteShader(stage);
+        return log;
+    }
+
+    private void FindUniforms()
+    {
+        for (uint i = 0; i < _gl.GetProgram(_handle, ProgramPropertyARB.ActiveUniforms); i++)
+        {
+            string name = _gl.GetActiveUniform(_handle, i, out _, out UniformType type);
+            if (type is UniformType.Float or UniformType.FloatVec4)
+                _uniforms.Add((_gl.GetUniformLocation(_handle, name), Shader.PropertyToId(name), type == UniformType.Float));
+        }
+    }
+}
