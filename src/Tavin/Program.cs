@@ -1,1 +1,3 @@
-return 0;
+using Tavin;
+
+return GameOptions.Parse(args, Launcher.Run);
