@@ -119,6 +119,9 @@ public sealed class DesktopHost : EngineHost
             case SDL_EventType.SDL_EVENT_TEXT_INPUT:
                 Input.PostText(e.text.GetText() ?? "");
                 break;
+            case SDL_EventType.SDL_EVENT_KEY_DOWN when e.key.scancode == SDL_Scancode.SDL_SCANCODE_BACKSPACE:
+                Input.PostText(Input.Backspace.ToString());
+                break;
             case SDL_EventType.SDL_EVENT_KEY_DOWN or SDL_EventType.SDL_EVENT_KEY_UP
                 when Keys.TryGetValue(e.key.scancode, out Key key):
                 Input.PostKey(key, e.key.down);

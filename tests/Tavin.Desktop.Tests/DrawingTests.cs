@@ -1,0 +1,147 @@
+using SkiaSharp;
+using Tavin.Engine.Desktop;
+
+namespace Tavin.Desktop.Tests;
+
+public sealed class DrawingTests : IDisposable
+{
+    private static readonly Color Red = new(1, 0, 0);
+    private static readonly Color Green = new(0, 1, 0);
+    private static readonly Color Blue = new(0, 0, 1);
+
+    private readonly TestWindow _window = new();
+    private readonly Camera _camera;
+
+    public DrawingTests()
+    {
+        _camera = new SceneObject().AddBehaviour<Camera>();
+        _camera.OrthographicSize = 8;
+    }
+
+    public void Dispose() => _window.Dispose();
+
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, 1f)]
+    [InlineData(true, 0.7f)]
+    public void SpritesInstancesAndTextReachTheWindow(bool throughPass, float renderScale)
+    {
+        // Red at the top left, white elsewhere.
+        byte[] quarters = [.. Enumerable.Range(0, 64).SelectMany(i => i % 8 < 4 && i < 32 ? [255, 0, 0, 255] : (byte[])[255, 255, 255, 255])];
+        var marked = new Sprite(Texture.FromPixels(8, 8, quarters), new Rect(0, 0, 8, 8), new Vector2(0.5f), 4);
+        var plain = new Sprite(Texture.White, new Rect(0, 0, 1, 1), new Vector2(0.5f), 0.5f);
+        Show(marked, new(-2, 6), Color.White);
+        Show(marked, new(2, 6), Color.White).Transform.LocalScale = new Vector3(-1, 1, 0);
+        Show(plain, new(-2, 3), Green).SortingLayer = "Effect";
+        Show(plain, new(-2, 3), Red).SortingOrder = 100;
+        Show(plain, new(2, 3), Blue).SortingOrder = 1;
+        Show(plain, new(2, 3), Red);
+        Show(plain, new(0, 0), Red.WithAlpha(0.5f));
+        Overlay.Draw += canvas => canvas.DrawText("MMMM", new Vector2(100, 1800), new TextStyle(null, 200, true, Green));
+        RenderPipeline.RenderScale = renderScale;
+        if (throughPass)
+            RenderPipeline.AddFeature(new SwapRedAndBlue());
+
+        var colors = new PropertyBlock();
+        colors.SetVectorArray(Shader.ColorId, [Red, Blue]);
+        Graphics.DrawMeshInstanced(Mesh.Quad, [Matrix4x4.CreateTranslation(-2, -3, 0), Matrix4x4.CreateTranslation(2, -3, 0)], Material.Sprite, colors);
+        Screenshot shot = _window.Shoot();
+
+        (float X, float Y, Color Color)[] expected =
+        [
+            (-2.5f, 6.5f, Red), (-1.5f, 6.5f, Color.White), (-2.5f, 5.5f, Color.White), (2.5f, 6.5f, Red),
+            (1.5f, 6.5f, Color.White), (-2, 3, Green), (2, 3, Blue), (0, 0, new Color(0.5f, 0, 0)), (-2, -3, Red),
+            (2, -3, Blue), (0, -3, Color.Black),
+        ];
+        foreach ((float x, float y, Color color) in expected)
+            AssertShows(shot, x, y, throughPass ? new Color(color.B, color.G, color.R) : color);
+        Assert.InRange(Enumerable.Range(0, shot.Width).Count(x => shot[x, 870] == Green), 60, 350);
+        Assert.Empty(_window.Errors);
+    }
+
+    [Theory]
+    [InlineData(SKEncodedImageFormat.Png)]
+    [InlineData(SKEncodedImageFormat.Jpeg)]
+    public void ImageFilesDecodeAndDamagedOnesDoNot(SKEncodedImageFormat format)
+    {
+        using var bitmap = new SKBitmap(40, 24);
+        bitmap.Erase(SKColors.Red);
+        byte[] file = bitmap.Encode(format, 100).ToArray();
+
+        Texture texture = Texture.FromImage(file)!;
+        Show(new Sprite(texture), default, Color.White);
+
+        Assert.Equal((40, 24), (texture.Width, texture.Height));
+        AssertShows(_window.Shoot(), 0, 0, Red);
+        Assert.Null(Texture.FromImage(file[..(file.Length / 2)]));
+    }
+
+    [Fact]
+    public void CompressedDataIsDrawnOrRefusedWithAnError()
+    {
+        // One ETC block whose two base colours are red.
+        Texture? texture = Texture.FromRawData(4, 4, TextureFormat.EtcRgb4, [0xFF, 0, 0, 0, 0, 0, 0, 0]);
+
+        Assert.Equal(texture is null ? 1 : 0, _window.Errors.Count);
+        if (texture is null)
+            return;
+
+        Show(new Sprite(texture, new Rect(0, 0, 4, 4), new Vector2(0.5f), 2), default, Color.White);
+        AssertShows(_window.Shoot(), 0, 0, Red);
+    }
+
+    [Fact]
+    public void RealInputArrivesInDesignUnitsInAResizedWindow()
+    {
+        _window.Host.Step(3);
+        string id = TestWindow.Xdotool($"search --sync --name {_window.Title}");
+        TestWindow.Xdotool($"windowmove {id} 0 0 windowsize {id} 1000 640 windowfocus {id}");
+        _camera.Background = Blue;
+        _window.WaitUntil(() => _window.Shoot().Width == 1000);
+
+        // The picture is now 360 x 640, between bars of 320 pixels.
+        TestWindow.Xdotool($"mousemove --window {id} 410 160 click 1");
+        _window.WaitUntil(() => Input.PointerPressed);
+        Assert.Equal(new Vector2(270, 480), Input.PointerPosition);
+
+        TestWindow.Xdotool("key w");
+        _window.WaitUntil(() => Input.WasPressed(Key.W));
+        Screenshot shot = _window.Shoot();
+        Assert.Equal([Color.Black, Blue, Blue, Color.Black], new[] { 319, 320, 679, 680 }.Select(x => shot[x, 300]));
+    }
+
+    private static SpriteRenderer Show(Sprite sprite, Vector2 position, Color color)
+    {
+        SpriteRenderer renderer = new SceneObject().AddBehaviour<SpriteRenderer>();
+        (renderer.Sprite, renderer.Color, renderer.Transform.Position) = (sprite, color, position.WithZ());
+        return renderer;
+    }
+
+    private void AssertShows(Screenshot shot, float x, float y, Color expected)
+    {
+        Vector3 view = _camera.WorldToViewportPoint(new Vector3(x, y, 0));
+        Color actual = shot[(int)(view.X * shot.Width), (int)((1 - view.Y) * shot.Height)];
+        Assert.True(Vector4.Distance(actual, expected) < 0.05f, $"({x}, {y}) shows {actual}, not {expected}");
+    }
+
+    private sealed class SwapRedAndBlue : RenderFeature
+    {
+        public override void Create()
+        {
+        }
+
+        public override void AddRenderPasses(List<RenderPass> queue, in RenderingData renderingData) =>
+            queue.Add(new Pass { Event = RenderPassEvent.BeforePostProcessing });
+
+        private sealed class Pass : RenderPass
+        {
+            public override void Execute(CommandList commands, in RenderingData renderingData)
+            {
+                var swap = new Material(new Shader(
+                    "uniform sampler2D _MainTex; vec4 shade(vec2 uv, vec4 c) { return texture(_MainTex, uv).bgra; }"));
+                commands.Blit(RenderTarget.Camera, new RenderTarget("Swapped"), swap);
+                commands.Blit(new RenderTarget("Swapped"), RenderTarget.Camera);
+            }
+        }
+    }
+}

@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using Tavin.Engine.Desktop;
+
+namespace Tavin.Desktop.Tests;
+
+/// <summary>The real window at half the design size, with a data folder and a log of its own.</summary>
+internal sealed class TestWindow : IDisposable
+{
+    private readonly DirectoryInfo _root = Directory.CreateTempSubdirectory("tavin-window-");
+
+    public TestWindow()
+    {
+        Log.Written += Record;
+        Host = DesktopHost.Open(
+            new HostOptions
+            {
+                DataFolder = Path.Combine(_root.FullName, "data"),
+                AssetRoots = [AssetFolder, HostOptions.DefaultAssetRoot],
+                Title = Title,
+                Seed = 1,
+            },
+            Screen.Height / 2);
+        Host.FixedFrameTime = 1f / 60;
+    }
+
+    public DesktopHost Host { get; }
+
+    public string Title => _root.Name;
+
+    public List<string> Errors { get; } = [];
+
+    public List<string> Warnings { get; } = [];
+
+    private string AssetFolder => Path.Combine(_root.FullName, "assets");
+
+    /// <summary>Runs xdotool and returns what it printed.</summary>
+    public static string Xdotool(string arguments)
+    {
+        using Process tool = Process.Start(new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true })!;
+        string output = tool.StandardOutput.ReadToEnd();
+        tool.WaitForExit();
+        return output.Trim();
+    }
+
+    public void AddAsset(string file, byte[] bytes)
+    {
+        string path = Path.Combine(AssetFolder, file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    /// <summary>Draws one more frame and reads it back. A named one is also kept in the "screenshots" folder.</summary>
+    public Screenshot Shoot(string? name = null)
+    {
+        Screenshot? picture = null;
+        Host.Backend.Capture(shot => picture = shot);
+        Host.Step();
+        if (name is not null)
+            picture!.SavePng(Path.Combine(AppContext.BaseDirectory, "screenshots", name + ".png"));
+        return picture!;
+    }
+
+    /// <summary>For things outside the process: steps frames until the condition holds.</summary>
+    public void WaitUntil(Func<bool> condition)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "Still waiting. " + string.Join('\n', Errors));
+            Thread.Sleep(5);
+            Host.Step();
+        }
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.Written -= Record;
+        _root.Delete(recursive: true);
+    }
+
+    private void Record(LogLevel level, string line) =>
+        (level == LogLevel.Error ? Errors : level == LogLevel.Warning ? Warnings : null)?.Add(line);
+}

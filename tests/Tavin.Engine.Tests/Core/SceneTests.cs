@@ -1,0 +1,189 @@
+using System.Collections;
+using System.Text.Json;
+
+namespace Tavin.Engine.Tests.Core;
+
+public sealed class SceneTests : EngineTest
+{
+    [Fact]
+    public void AFrameRunsItsPhasesInOrder()
+    {
+        Diarist diarist = new SceneObject("").AddBehaviour<Diarist>();
+        diarist.StartTask(Task());
+        AssertJournal("awake enable first");
+
+        new SceneObject("x.").AddBehaviour<Diarist>().Enabled = false;
+        Overlay.Draw += _ => Journal.Add("draw");
+        diarist.Updating = () =>
+        {
+            Behaviour.FindAll<Diarist>().Single(other => other != diarist).Destroy();
+            Application.Quit();
+        };
+        Journal.Clear();
+        Host.Step();
+
+        AssertJournal("start update resumed late draw end x.destroy quit disable destroy");
+
+        static IEnumerator Task()
+        {
+            Journal.Add("first");
+            yield return null;
+            Journal.Add("resumed");
+            yield return new WaitForEndOfFrame();
+            Journal.Add("end");
+        }
+    }
+
+    [Fact]
+    public void EnablingFollowsTheAncestorsAndOnlyRealChanges()
+    {
+        var parent = new SceneObject();
+        var child = new SceneObject("");
+        child.Transform.SetParent(parent.Transform);
+        parent.SetActive(false);
+        Diarist diarist = child.AddBehaviour<Diarist>();
+        AssertJournal("");
+
+        parent.SetActive(true);
+        parent.SetActive(true);
+        diarist.Enabled = true;
+        AssertJournal("awake enable");
+
+        parent.SetActive(false);
+        child.Transform.SetParent(null);
+        child.Transform.SetParent(parent.Transform);
+        parent.DestroyImmediate();
+        AssertJournal("disable enable disable destroy");
+        Assert.False(EngineObject.IsAlive(diarist));
+        Assert.Empty(Behaviour.FindAll<Diarist>());
+    }
+
+    [Fact]
+    public void AnErrorOrADestructionInACallbackSparesTheOthers()
+    {
+        Diarist[] all = [.. "abc".Select(name => new SceneObject(name + ".").AddBehaviour<Diarist>())];
+        all[0].Updating = () =>
+        {
+            all[1].DestroyImmediate();
+            throw new InvalidOperationException();
+        };
+        Journal.Clear();
+
+        Host.Step();
+
+        AssertJournal("a.start b.start c.start a.update b.disable b.destroy c.update a.late c.late");
+        Assert.Equal(1, Log.ErrorCount);
+    }
+
+    [Fact]
+    public void ASceneWakesInFileOrderSetsTheCallbackOrderAndSparesKeptObjects()
+    {
+        AddAsset("Blank.scene", "{}");
+        AddAsset("Level.scene", """
+            { "order": { "EarlyDiarist": -1 }, "objects": [
+              { "name": "a.", "behaviours": [{ "$type": "Diarist" }] },
+              { "name": "b.", "behaviours": [{ "$type": "EarlyDiarist" }] } ] }
+            """);
+
+        Scenes.Load("Level");
+        AssertJournal("a.awake a.enable b.awake b.enable");
+        Host.Step();
+        AssertJournal("b.start a.start b.update a.update b.late a.late");
+
+        SceneObject.Find("b.")!.KeepAcrossScenes();
+        Scenes.Load("Blank");
+        AssertJournal("a.disable a.destroy");
+        Assert.IsType<EarlyDiarist>(Behaviour.Find<Diarist>());
+    }
+
+    [Fact]
+    public void ATemplateSleepsAndItsCopiesShareOnlyAssets()
+    {
+        AddAsset("Note.bytes", "hello");
+        AddAsset("Thing.template", """
+            { "name": "root", "position": [1, 2], "children": [ // A comment.
+              { "name": "", "behaviours": [{ "numbers": [4], "text": "Note", "$type": "Diarist" }] }, ] }
+            """);
+        SceneObject template = Assets.Load<SceneObject>("Thing")!;
+        AssertJournal("");
+        Assert.Empty(Behaviour.FindAll<Diarist>());
+
+        Diarist first = template.Instantiate().GetBehaviourInChildren<Diarist>()!;
+        AssertJournal("awake enable");
+        first.numbers.Add(5);
+        Diarist second = template.Instantiate().GetBehaviourInChildren<Diarist>()!;
+
+        Assert.Equal([4], second.numbers);
+        Assert.Same(first.text, second.text);
+        Assert.Equal(new Vector3(1, 2, 0), second.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData("""{ "$type": "Nobody" }""", "Nobody")]
+    [InlineData("""{ "$type": "Diarist", "number": 1 }""", "number")]
+    [InlineData("""{ "$type": "Diarist", "text": "Missing" }""", "Missing")]
+    [InlineData("""{ "$type": "Diarist", "numbers": ["one"] }""", "one")]
+    public void ABrokenTemplateNamesItsLineAndReason(string behaviour, string reason)
+    {
+        AddAsset("Broken.template", $"{{\n\"behaviours\": [\n{behaviour}\n]}}");
+
+        JsonException error = Assert.Throws<JsonException>(() => Assets.Load<SceneObject>("Broken"));
+
+        Assert.Contains(reason, error.Message);
+        Assert.Equal(2, error.LineNumber);
+    }
+
+    [Fact]
+    public void ReparentingKeepsWorldPlacementUnderMirroredAndFlatScales()
+    {
+        Transform parent = new SceneObject().Transform;
+        Transform child = new SceneObject().Transform;
+        parent.SetPositionAndRotation(new Vector3(3, 1, 0), Rotation.AroundZ(90));
+        parent.LocalScale = new Vector3(-2, 2, 0);
+        child.SetPositionAndRotation(new Vector3(5, 5, 0), Rotation.AroundZ(30));
+
+        child.SetParent(parent);
+
+        Assert.True(Maths.Approximately(new Vector3(5, 5, 0), child.Position));
+        Assert.Equal(30, child.Rotation.EulerZ(), 0.01);
+        Assert.Equal(new Vector3(1, 1, 0), child.WorldScale);
+        Assert.Equal(5, child.LocalToWorld.M41, 0.001);
+        parent.Position += Vector3.UnitX;
+        Assert.Equal(6, child.LocalToWorld.M41, 0.001);
+    }
+
+    [Fact]
+    public void ADisabledRendererHasBoundsAndDrawsNothing()
+    {
+        new SceneObject().AddBehaviour<Camera>();
+        MeshRenderer renderer = new SceneObject().AddBehaviour<MeshRenderer>();
+        renderer.Transform.LocalScale = new Vector3(-4, 2, 0);
+        renderer.Enabled = false;
+
+        Host.Step();
+
+        Assert.Equal(new Rect(-2, -1, 4, 2), renderer.Bounds);
+        Assert.Equal(0, RenderPipeline.DrawCalls);
+    }
+
+    [Fact]
+    public void MeshDrawsTakeTheirLayerFromTheQueueAndCopyTheirArrays()
+    {
+        new SceneObject().AddBehaviour<Camera>();
+        Host.Backend.Record = true;
+        var front = new Material(Shader.Sprite) { RenderQueue = Material.DefaultRenderQueue + 1 };
+        var back = new Material(Shader.Sprite) { RenderQueue = Material.DefaultRenderQueue - 1 };
+        Matrix4x4[] matrices = [Matrix4x4.CreateTranslation(7, 0, 0), Matrix4x4.Identity];
+        new SceneObject().AddBehaviour<MeshRenderer>().SortingOrder = 99;
+
+        Graphics.DrawMeshInstanced(Mesh.Quad, matrices.AsSpan(0, 1), front);
+        Graphics.DrawMesh(Mesh.Quad, matrices[1], back);
+        Graphics.DrawMesh(Mesh.Quad, matrices[1], back, sceneLayer: SceneLayers.Invisible);
+        matrices[0] = default;
+        Host.Step();
+
+        Assert.Equal([back, Material.Sprite, front], Host.Backend.Draws.Select(draw => draw.Material));
+        Assert.All(Host.Backend.Draws, draw => Assert.Single(draw.Instances));
+        Assert.Equal(7, Host.Backend.Draws[2].Instances[0].Matrix.M31);
+    }
+}

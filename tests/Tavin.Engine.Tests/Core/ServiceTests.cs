@@ -1,0 +1,95 @@
+using System.Text.Json;
+
+namespace Tavin.Engine.Tests.Core;
+
+public sealed class ServiceTests : EngineTest
+{
+    [Theory]
+    [InlineData("Lua/Main.lua", true)]
+    [InlineData("Lua/Main", false)]
+    [InlineData("Lua/Main.lua.bytes", false)]
+    [InlineData("../secret", false)]
+    [InlineData("Lua/../../secret", false)]
+    [InlineData("", false)]
+    public void AssetPathsAreTakenWholeAndStayInsideTheRoot(string path, bool exists)
+    {
+        AddAsset("Lua/Main.lua.bytes", "return 1");
+        AddAsset("../secret.bytes", "no");
+
+        Assert.Equal(exists, Assets.Load<TextAsset>(path) is not null);
+    }
+
+    [Fact]
+    public void JsonOverwritesNamedMembersAndWritesThemInOrder()
+    {
+        var record = new Sample { name = "kept", inner = new Sample { id = 3 } };
+
+        Json.Overwrite("""{"id": 9007199254740993, "at": {"x": 0.5}, "other": [{}], "inner": {"name": "é"}}""", record);
+
+        Assert.Equal(
+            """{"id":9007199254740993,"name":"kept","at":{"x":0.5,"y":0},"inner":{"id":3,"name":"é","at":{"x":0,"y":0},"inner":null}}""",
+            Json.Write(record));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("[]")]
+    [InlineData("""{"id": 1,}""")]
+    [InlineData("""{"id": 1e40}""")]
+    [InlineData("""{"id": {}}""")]
+    [InlineData("""{"inner": 4}""")]
+    [InlineData("""{"name": "\ud800"}""")]
+    [InlineData("{} {}")]
+    public void BadJsonGivesAJsonError(string text) => Assert.ThrowsAny<JsonException>(() => Json.Read<Sample>(text));
+
+    [Fact]
+    public void AClickWithinOneFrameIsSeenAsAPressAndThenARelease()
+    {
+        Input.PostClick(new Vector2(10, 20));
+        Input.PostPointerMove(new Vector2(500, 500));
+
+        Host.Step();
+        Assert.True(Input.PointerPressed && Input.PointerHeld);
+        Host.Step();
+        Assert.True(Input.PointerReleased);
+        Assert.Equal(new Vector2(10, 20), Input.PointerPosition);
+    }
+
+    [Fact]
+    public void PreferencesSurviveTheHostAndADamagedFileGivesTheDefaults()
+    {
+        Preferences.SetFloat("volume", 0.25f);
+        StartHost();
+        Assert.Equal(0.25f, Preferences.GetFloat("volume"));
+
+        File.WriteAllText(Path.Combine(Application.PersistentDataPath, "preferences.json"), "{\"vol");
+        StartHost();
+        Assert.Equal(1, Preferences.GetFloat("volume", 1));
+    }
+
+    [Fact]
+    public void AParallelLoopVisitsEachIndexOnceAndPassesOnAnError()
+    {
+        for (int count = 0; count < 3000; count += 7)
+        {
+            var job = new Counter(new int[count]);
+            ParallelJobs.For(count, 16, job);
+            Assert.Equal(-1, job.Visits.AsSpan().IndexOfAnyExcept(1));
+        }
+
+        Assert.Throws<IndexOutOfRangeException>(() => ParallelJobs.For(500, 16, new Counter(new int[10])));
+    }
+
+    private sealed record Counter(int[] Visits) : IParallelJob
+    {
+        public void Execute(int index) => Interlocked.Increment(ref Visits[index]);
+    }
+
+    public sealed class Sample
+    {
+        public long id;
+        public string name = "";
+        public Vector2 at;
+        public Sample? inner;
+    }
+}
