@@ -46,3 +46,10 @@ public sealed class Greeting
     public float start_time;
     public float end_time;
 }
+
+/// <summary>A notice as the scripts list it.</summary>
+public sealed class GretingItem
+{
+    public string? title;
+    public string? desc;
+}

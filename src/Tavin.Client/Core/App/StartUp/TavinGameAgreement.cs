@@ -1,0 +1,34 @@
+using System.Collections;
+using Framework;
+using GameLogic.UI;
+
+namespace GameLogic;
+
+/// <summary>Asks once per installation for consent to the user agreement and the privacy terms.</summary>
+public static class TavinGameAgreement
+{
+    private const string localStoreKey = "GameAgreement";
+
+    public static string path => Application.PersistentDataPath + "/GameAgreement.data";
+
+    public static IEnumerator AgreeCheck()
+    {
+        DataStoreManager store = Singleton<DataStoreManager>.Get();
+        if (store.Read<GameLicense>(path, localStoreKey) is { isAgree: true })
+            yield break;
+
+        var consent = new StartUpQuestion(UI_Waiting_PopUp.PopUpType.Agreement);
+        yield return consent;
+        if (consent.IsAccepted)
+            store.Write(new GameLicense { isAgree = true }, path, localStoreKey);
+        else
+            TavinGame.AbortStartUp();
+    }
+
+    /// <summary>The stored consent.</summary>
+    [Serializable]
+    public sealed class GameLicense
+    {
+        public bool isAgree;
+    }
+}
