@@ -1,5 +1,9 @@
+using System.Text.Json;
+using Framework;
+using GameLogic;
 using Tavin.Engine;
 using Tavin.Engine.Desktop;
+using Tavin.LocalServer;
 
 namespace Tavin;
 
@@ -14,17 +18,31 @@ internal static class Launcher
         Log.Written += (level, line) => (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
         try
         {
+            using LoopbackServer? server = options.Directory is null ? StartLocalServer(options.DataFolder) : null;
             using EngineHost host = OpenHost(options);
             Scenes.Load(FirstScene);
+            MonoSingleton<TavinGameInfo>.Get().UseDirectory(server?.DirectoryUrl ?? options.Directory!.OriginalString);
             RunFrames(host, options);
+            if (options.Report is { } file)
+                WriteReport(file);
             return 0;
         }
-        catch (HostStartException e)
+        catch (Exception e) when (e is HostStartException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine(e.Message);
             return GameOptions.CannotStart;
         }
     }
+
+    private static LoopbackServer StartLocalServer(string dataFolder)
+    {
+        var server = new LoopbackServer(dataFolder, new GameRules(Dungeons: [], Talents: []), Log.Warning);
+        server.Start();
+        return server;
+    }
+
+    private static void WriteReport(string file) => File.WriteAllText(
+        file, JsonSerializer.Serialize(new { outcome = "stopped", frames = Time.FrameCount, errors = Log.ErrorCount }));
 
     private static EngineHost OpenHost(GameOptions options)
     {

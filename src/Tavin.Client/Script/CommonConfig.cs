@@ -4,6 +4,7 @@ using Framework;
 using Framework.Audio;
 using Framework.Network;
 using GameLogic;
+using GameLogic.Platform;
 using Tavin.Engine.Lua;
 using Tavin.Engine.Widgets;
 
@@ -50,6 +51,10 @@ public static class CommonConfig
         typeof(HashSet<int>),
         typeof(DebugConfig),
         typeof(NetworkConnectResult),
+        typeof(AdsManager),
+        typeof(PayCallBackData),
+        typeof(PayInfoItem),
+        typeof(PayInfosCallBackData),
 
         // The element types that a script may ask a typed list for.
         typeof(int),
@@ -72,6 +77,8 @@ public static class CommonConfig
         typeof(IEnumerator),
         typeof(Action<uint>),
         typeof(Action<Scene>),
+        typeof(Action<PayCallBackData>),
+        typeof(Action<PayInfosCallBackData>),
 
         typeof(Action<WidgetEvent>),
         typeof(Action<int, Widget>),

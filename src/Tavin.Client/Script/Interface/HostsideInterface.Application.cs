@@ -7,6 +7,10 @@ namespace GameLogic;
 // Services of the application and the device.
 public static partial class HostsideInterface
 {
+    public static void RestartGame() => MonoSingleton<TavinGame>.Get().Restart();
+
+    public static bool IsQuitting() => MonoSingleton<TavinGame>.Get() is not { IsQuitting: false };
+
     public static void QuitApplication() => Application.Quit();
 
     public static DebugConfig? GetDebugConfig() => MonoSingleton<DebugConfig>.Get();
@@ -25,6 +29,9 @@ public static partial class HostsideInterface
             PopType = isPrivacy ? UI_Waiting_PopUp.PopUpType.PrivacyShow : UI_Waiting_PopUp.PopUpType.AgreementShow,
             notBackToAgreement = true,
         });
+
+    public static FrameTask? RequestImage(string url, Action<Texture?>? callback) =>
+        GameMain.RunTask(MonoSingleton<TavinGameInfo>.Get().RequestImageIEnumerator(url, callback));
 
     public static void StopTask(FrameTask? handle) => GameMain.StopTask(handle);
 

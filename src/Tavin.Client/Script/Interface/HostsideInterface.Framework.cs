@@ -26,6 +26,14 @@ public static partial class HostsideInterface
         signals.Raise(name, args);
     }
 
+    /// <summary>The callback follows a purge, so it never runs inside this call.</summary>
+    public static void LoadScene(string sceneName, SceneLoadMode loadMode, bool sync, Action<Scene>? activateFinish) =>
+        Singleton<GameSceneManager>.Get().LoadScene(
+            sceneName,
+            loadMode,
+            sync,
+            scene => MonoSingleton<TavinGame>.Get().Purge(true, () => activateFinish?.Invoke(scene)));
+
     public static void UnloadScene(string sceneName, Action<string>? cb) =>
         Singleton<GameSceneManager>.Get().UnloadScene(sceneName, cb);
 

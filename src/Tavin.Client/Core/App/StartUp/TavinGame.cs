@@ -85,12 +85,7 @@ public sealed partial class TavinGame : GameMain
         }
     }
 
-    // Not made on first use: the camera manager needs the configuration, which start-up loads.
-    protected override void LateUpdate()
-    {
-        if (Singleton<CameraManager>.Valid())
-            Singleton<CameraManager>.Get().Update();
-    }
+    protected override void LateUpdate() => Singleton<CameraManager>.Get().Update();
 
     protected override void OnApplicationQuit() => _quitGame();
 
