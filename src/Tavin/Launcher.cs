@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Framework;
 using GameLogic;
@@ -20,6 +21,8 @@ internal static class Launcher
         {
             using LoopbackServer? server = options.Directory is null ? StartLocalServer(options.DataFolder) : null;
             using EngineHost host = OpenHost(options);
+            using PosixSignalRegistration interrupt = QuitOn(PosixSignal.SIGINT, host);
+            using PosixSignalRegistration terminate = QuitOn(PosixSignal.SIGTERM, host);
             Scenes.Load(FirstScene);
             MonoSingleton<TavinGameInfo>.Get().UseDirectory(server?.DirectoryUrl ?? options.Directory!.OriginalString);
             RunFrames(host, options);
@@ -39,6 +42,17 @@ internal static class Launcher
         var server = new LoopbackServer(dataFolder, new GameRules(Dungeons: [], Talents: []), Log.Warning);
         server.Start();
         return server;
+    }
+
+    /// <summary>The first such signal closes the game as its window's button does; a second one kills it.</summary>
+    private static PosixSignalRegistration QuitOn(PosixSignal signal, EngineHost host)
+    {
+        int received = 0;
+        return PosixSignalRegistration.Create(signal, context =>
+        {
+            context.Cancel = received++ == 0;
+            host.RequestQuit();
+        });
     }
 
     private static void WriteReport(string file) => File.WriteAllText(

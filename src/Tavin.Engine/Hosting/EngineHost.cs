@@ -4,7 +4,7 @@ namespace Tavin.Engine;
 public abstract class EngineHost : IDisposable
 {
     private float _fixedTimeOwed;
-    private bool _isQuitRequested;
+    private volatile bool _isQuitRequested;
 
     protected EngineHost(HostOptions options)
     {

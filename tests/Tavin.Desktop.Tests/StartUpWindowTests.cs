@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Framework;
+using GameLogic;
+using GameLogic.UI;
+using Tavin.Engine.Widgets;
+using Tavin.LocalServer;
+
+namespace Tavin.Desktop.Tests;
+
+public sealed class StartUpWindowTests : IDisposable
+{
+    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("tavin-start-");
+
+    public void Dispose() => _data.Delete(recursive: true);
+
+    [Theory]
+    [InlineData(ELanguage.en_us)]
+    [InlineData(ELanguage.zh_cn)]
+    public void RealClicksLeadThroughEveryStageToTheTitle(ELanguage language)
+    {
+        using var server = new LoopbackServer(_data.FullName, new GameRules([], []), Log.Error);
+        server.DirectoryOverride = _ => "garbage";
+        server.Start();
+        using var window = new TestWindow();
+        Scenes.Load("Main");
+        MonoSingleton<TavinGameInfo>.Get().UseDirectory(server.DirectoryUrl);
+        Singleton<LocalizationManager>.Get().language = language;
+
+        Shoot("UI_Waiting_Net", "waiting");
+        string id = TestWindow.Xdotool($"search --sync --name {window.Title}");
+        Shoot("btn_second", "retry");
+        server.DirectoryOverride = answer => (answer with { Notice = new("Notice 公告", "Good luck. 祝你好运。") }).ToJson();
+        Click(Await("btn_second").ScreenCenter);
+        Shoot("btn_right", "agreement");
+        foreach (string link in (string[])["agreement", "privacy"])
+        {
+            Click(((RichTextField)Await("t_text")).LinkCenter(link)!.Value);
+            Shoot("t_page", link + "-page");
+            Click(Await("btn_mid").ScreenCenter);
+            Await("btn_right");
+        }
+
+        Click(Await("btn_right").ScreenCenter);
+        Shoot("t_title", "notice");
+        Click(Await("btn_mid").ScreenCenter);
+        Shoot("UI_Title.t_greeting", "title");
+        HostsideInterface.GetAdsManager().ShowVideoAds(null, null, null, null);
+        Shoot("btn_skip", "ad");
+        Click(Await("btn_skip").ScreenCenter);
+        HostsideInterface.GetUIManager().Open(nameof(UI_VersionUpdater));
+        Shoot("c_progress", "updater");
+
+        Assert.Equal(["Get ServerData error:garbage"], window.Errors);
+
+        Widget Await(string path)
+        {
+            window.WaitUntil(() => Stage.Find(path) is not null && Stage.Find("MaskView") is null);
+            return Stage.Find(path)!;
+        }
+
+        void Shoot(string path, string name)
+        {
+            Await(path);
+            window.Host.Step(12);
+            window.Shoot($"start-{language}-{name}");
+        }
+
+        void Click(Vector2 point)
+        {
+            TestWindow.Xdotool($"mousemove --window {id} {(int)point.X / 2} {(int)point.Y / 2} click 1");
+            window.WaitUntil(() => Input.PointerPressed);
+            window.Host.Step(2);
+        }
+    }
+
+    [Fact]
+    public void ClosingTheGameEndsItCleanlyAndWritesTheReport()
+    {
+        string report = Path.Combine(_data.FullName, "report.json");
+        string game = Path.Combine(AppContext.BaseDirectory, "Tavin.dll");
+        using Process process = Process.Start(
+            new ProcessStartInfo("dotnet", [game, "--data-dir", _data.FullName, "--report", report])
+            {
+                RedirectStandardOutput = true,
+            })!;
+        Assert.Contains("device info", process.StandardOutput.ReadLine());
+
+        // The display has no window manager to close the window; this signal asks for the same quit.
+        Process.Start("bash", ["-c", $"kill -TERM {process.Id}"]).WaitForExit();
+        process.WaitForExit();
+
+        Assert.Equal(0, process.ExitCode);
+        JsonNode summary = JsonNode.Parse(File.ReadAllText(report))!;
+        Assert.Equal(("stopped", 0), ((string?)summary["outcome"], (int)summary["errors"]!));
+    }
+}
