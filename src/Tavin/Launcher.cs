@@ -78,5 +78,6 @@ internal static class Launcher
         }
     }
 
-    private static void SaveScreenshot(DesktopHost host, string path) => host.Backend.Capture(shot => shot.SavePng(path));
+    private static void SaveScreenshot(DesktopHost host, string path) =>
+        host.Backend.Capture(shot => shot.SavePng(path));
 }

@@ -30,7 +30,7 @@ public sealed class StartUpWindowTests : IDisposable
         Shoot("UI_Waiting_Net", "waiting");
         string id = TestWindow.Xdotool($"search --sync --name {window.Title}");
         Shoot("btn_second", "retry");
-        server.DirectoryOverride = answer => (answer with { Notice = new("Notice 公告", "Good luck. 祝你好运。") }).ToJson();
+        server.DirectoryOverride = answer => (answer with { Notice = new("Notice 公告", "Hello 你好") }).ToJson();
         Click(Await("btn_second").ScreenCenter);
         Shoot("btn_right", "agreement");
         foreach (string link in (string[])["agreement", "privacy"])

@@ -1,7 +1,6 @@
 using GameLogic;
 using Tavin.Client.Tests.Support;
 using Tavin.Engine.Widgets;
-using Tavin.LocalServer;
 
 namespace Tavin.Client.Tests.StartUp;
 
@@ -11,11 +10,11 @@ public sealed class StartUpTests : WholeGameTest
     public void AFirstStartAsksForConsentAndTheNextGoesStraightToTheTitle()
     {
         Launch();
-        foreach ((string link, string path) in new[] { ("agreement", "/agreement"), ("privacy", "/privacy") })
+        foreach (string link in (string[])["agreement", "privacy"])
         {
             Await("btn_right");
             Click(((RichTextField)Await("t_text")).LinkCenter(link)!.Value);
-            Assert.Contains(path[1..], Await("t_page").Text, StringComparison.OrdinalIgnoreCase);
+            Assert.Contains(link, Await("t_page").Text, StringComparison.OrdinalIgnoreCase);
             Click("btn_mid");
         }
 
@@ -116,7 +115,7 @@ public sealed class StartUpTests : WholeGameTest
     [InlineData(true)]
     public void ANoticeFollowsTheAgreementAndMayEndTheGame(bool quits)
     {
-        Server.DirectoryOverride = answer => (answer with { Notice = new DirectoryNotice("News", "…", quits) }).ToJson();
+        Server.DirectoryOverride = answer => (answer with { Notice = new("News", "…", quits) }).ToJson();
         Launch();
         Click("btn_right");
         Assert.Equal("News", Await("t_title").Text);
@@ -139,7 +138,8 @@ public sealed class StartUpTests : WholeGameTest
 
         Info.UseDirectory("http://palvem.example/{0}/{1}/{2}/{3}/{x}");
 
-        Assert.Equal($"http://palvem.example/Sandbox_Android/game.tavin.client/{Application.Version}/en_us/{{x}}", Info.CurDir);
+        Assert.Equal(
+            $"http://palvem.example/Sandbox_Android/game.tavin.client/{Application.Version}/en_us/{{x}}", Info.CurDir);
         Assert.False(Info.IsAbroad);
         Assert.Equal(CurrencyType.NWD, Info.Currency);
     }
