@@ -1,0 +1,285 @@
+using static GameLogic.EntityModule.EComponentType;
+
+namespace GameLogic.EntityModule;
+
+/// <summary>
+/// One simulated object of a battle: a row of component slots and a scene object. Entities are pooled, so keep an
+/// <see cref="EntityHandle"/> and never the entity itself.
+/// </summary>
+/// <remarks>
+/// The accessors of the components that nearly every entity has are typed as present, but give null for an entity
+/// without that component; <see cref="EntityProtoRegistry"/> lists what each type has.
+/// </remarks>
+public sealed class Entity : IEntityView
+{
+    private readonly Component?[] _listComponents = new Component?[(int)CT_Count];
+    private readonly EntitySequenceProcessor _sequenceProcessor = new();
+    private EntityUpdateConditon? _updateCondition;
+    private EntityAllocator? _allocator;
+
+    public Entity()
+    {
+        EntityObject = new SceneObject();
+        EntityObject.AddBehaviour<EntityMonoProxy>().RefEntity = this;
+        _sequenceProcessor.Init();
+        EventProcessor.Init(this);
+    }
+
+    /// <summary>0 while the entity is pooled or destroyed.</summary>
+    public long UniqueID { get; private set; }
+
+    /// <summary>The id of the row that it was built from; 0 for the role and for bosses.</summary>
+    public int EntityClassID { get; private set; }
+
+    public EntityType LogicType { get; private set; }
+
+    /// <summary>Null once the entity is destroyed.</summary>
+    public SceneObject EntityObject { get; private set; }
+
+    /// <summary>The creator of a bullet.</summary>
+    public EntityHandle Parent { get; set; }
+
+    /// <summary>A tag of the creator's choosing.</summary>
+    public long Token { get; set; }
+
+    public EntityBuildParam? BuildParam { get; set; }
+
+    public bool IsActive { get; private set; }
+
+    public EntityEventProcessor EventProcessor { get; } = new();
+
+    public bool CanUpdate => IsActive && (_updateCondition is null || _updateCondition(this));
+
+    public bool Valid => LogicType != EntityType.ET_None;
+
+    public ComponentModel2D ModelAvatar => GetComponent<ComponentModel2D>(CT_ModelAvatar)!;
+
+    public ComponentAI AI => GetComponent<ComponentAI>(CT_AI)!;
+
+    public ComponentRoleData RoleData => GetComponent<ComponentRoleData>(CT_RoleData)!;
+
+    public ComponentAttribute AttributeCom => GetComponent<ComponentAttribute>(CT_Attribute)!;
+
+    public ComponentMotion Motion => GetComponent<ComponentMotion>(CT_Motion)!;
+
+    public ComponentBuff BuffCom => GetComponent<ComponentBuff>(CT_Buff)!;
+
+    public ComponentState State => GetComponent<ComponentState>(CT_State)!;
+
+    public ComponentDamage DamageCom => GetComponent<ComponentDamage>(CT_Damage)!;
+
+    public ComponentWeapon Weapon => GetComponent<ComponentWeapon>(CT_Weapon)!;
+
+    public ComponentSkill Skill => GetComponent<ComponentSkill>(CT_Skill)!;
+
+    public ComponentInteraction? Interaction => GetComponent<ComponentInteraction>(CT_Interaction);
+
+    public ComponentLifeLimit? LifeLimitCom => GetComponent<ComponentLifeLimit>(CT_LifeLimit);
+
+    public ComponentHUD? HUD => GetComponent<ComponentHUD>(CT_HUD);
+
+    public Vector3 Position => Motion.Position;
+
+    public Quaternion Rotation => Transform?.Rotation ?? Motion.Rotation;
+
+    /// <summary>The model's transform; null without a model.</summary>
+    public Transform? Transform => ModelAvatar?.Model?.Transform;
+
+    public bool Alive => DamageCom?.Alive ?? true;
+
+    long IEntityView.ViewId => UniqueID;
+
+    Vector3 IEntityView.ViewPosition => Motion?.Position ?? Vector3.Zero;
+
+    CommonModel2D? IEntityView.ViewModel => ModelAvatar?.Model;
+
+    public static Entity? GetEntity(SceneObject? sceneObject) =>
+        sceneObject?.GetBehaviour<EntityMonoProxy>()?.RefEntity;
+
+    public static Entity? GetEntityInParent(SceneObject? sceneObject)
+    {
+        for (Transform? node = sceneObject?.Transform; node is not null; node = node.Parent)
+        {
+            if (GetEntity(node.SceneObject) is { } entity)
+                return entity;
+        }
+
+        return null;
+    }
+
+    public void Init(EntityType eType, int entityID, long id, EntityAllocator? allocator)
+    {
+        _allocator = allocator;
+        LogicType = eType;
+        IsActive = false;
+        Show(true);
+        UniqueID = id != 0 ? id : EntityObject.InstanceId;
+        Token = 0;
+        EntityClassID = entityID;
+        if (EntityEnv.UseExplicitEntityObjectName)
+            EntityObject.Name = $"{eType}_{UniqueID}";
+    }
+
+    /// <summary>Initialises every component of the type's prototype, and only then creates the first.</summary>
+    public void CreateProtoComponents(EntityType eType, EntityBuildParam? buildParam)
+    {
+        List<EComponentType> prototype = EntityProtoRegistry.GetEntityPrototype(eType)
+            ?? throw new ArgumentException($"{eType} has no prototype", nameof(eType));
+        foreach (EComponentType type in prototype)
+            InitComponent(type, buildParam?.GetParam(type));
+
+        foreach (EComponentType type in prototype)
+        {
+            Component component = _listComponents[(int)type]!;
+            component.Create(buildParam?.GetCreateEventHandler(type));
+            component.SetActive(true);
+        }
+    }
+
+    public void SetActive(bool bIsActive)
+    {
+        IsActive = bIsActive;
+        Show(bIsActive);
+    }
+
+    public void Update(float fDeltaTime)
+    {
+        if (!CanUpdate)
+            return;
+
+        // A component may recycle the entity, and the object may even be someone else by the time it returns.
+        long id = UniqueID;
+        List<EComponentType> order = _sequenceProcessor.GetUpdateSequenceList();
+        for (int i = 0; i < order.Count && UniqueID == id; i++)
+        {
+            if (_listComponents[(int)order[i]] is { CanUpdate: true } component)
+                component.Update(fDeltaTime);
+        }
+    }
+
+    public void Recycle()
+    {
+        EndLife();
+        for (int slot = 0; slot < _listComponents.Length; slot++)
+        {
+            if (_listComponents[slot] is not { } component)
+                continue;
+
+            component.Recycle();
+            _allocator?.RecyleComponent((EComponentType)slot, component);
+            _listComponents[slot] = null;
+        }
+
+        _sequenceProcessor.Reset();
+        EventProcessor.Reset();
+        Show(false);
+        ReleaseBuildParam();
+    }
+
+    public void Destroy()
+    {
+        EndLife();
+        DestroyAllComponents();
+        _sequenceProcessor.Destroy();
+        EventProcessor.Destroy();
+        ReleaseBuildParam();
+        if (EngineObject.IsAlive(EntityObject))
+            EntityObject.Destroy();
+        EntityObject = null!;
+    }
+
+    public void DestroyAllComponents()
+    {
+        for (int slot = 0; slot < _listComponents.Length; slot++)
+        {
+            _listComponents[slot]?.Destroy();
+            _listComponents[slot] = null;
+        }
+    }
+
+    public void PreallocSequence(int capacity) => _sequenceProcessor.Prealloc(capacity);
+
+    public void SetUpdateSequence(List<EComponentType>? kComponentUpdateSequence) =>
+        _sequenceProcessor.SetUpdateSequence(kComponentUpdateSequence);
+
+    public void SetUpdateCondition(EntityUpdateConditon? condition) => _updateCondition = condition;
+
+    /// <summary>Adds a component that updates after the present ones; null when its slot is taken.</summary>
+    public Component? AddComponent(EComponentType eComponentType, object? kParam, bool bActive = true)
+    {
+        Component? component = InitComponent(eComponentType, kParam);
+        component?.Create(null);
+        component?.SetActive(bActive);
+        return component;
+    }
+
+    public void RemoveComponent(EComponentType eComponentType, bool bDestroy)
+    {
+        if (GetComponent(eComponentType) is { } component)
+        {
+            if (bDestroy)
+            {
+                component.Destroy();
+            }
+            else
+            {
+                component.Recycle();
+                ObjectCache<Component>.Recycle(component);
+            }
+
+            _listComponents[(int)eComponentType] = null;
+        }
+
+        _sequenceProcessor.RemoveCreateSequence(eComponentType);
+    }
+
+    public Component? GetComponent(EComponentType eComponentType) => _listComponents[(int)eComponentType];
+
+    public T? GetComponent<T>(EComponentType eComponentType)
+        where T : Component => _listComponents[(int)eComponentType] as T;
+
+    public bool HasComponent(EComponentType eComponentType) => GetComponent(eComponentType) is not null;
+
+    public bool IsComponentActive(EComponentType eComponentType) => GetComponent(eComponentType) is { IsActive: true };
+
+    public void EnableComponent(EComponentType eComponentType) => GetComponent(eComponentType)?.SetActive(true);
+
+    public void DisableComponent(EComponentType eComponentType) => GetComponent(eComponentType)?.SetActive(false);
+
+    private Component? InitComponent(EComponentType type, object? param)
+    {
+        if (HasComponent(type))
+        {
+            Debug.LogErrorFormat("Duplicate components in entity {0} entityClassID:{1}", type, EntityClassID);
+            return null;
+        }
+
+        Component component = _allocator?.GetOneComponent(type) ?? EntityProtoRegistry.NewComponent(type);
+        component.Init(this, type, param);
+        _listComponents[(int)type] = component;
+        _sequenceProcessor.AddCreateSequence(type);
+        return component;
+    }
+
+    private void EndLife()
+    {
+        LogicType = EntityType.ET_None;
+        Parent = default;
+        IsActive = false;
+        UniqueID = 0;
+        Token = 0;
+        _updateCondition = null;
+    }
+
+    private void ReleaseBuildParam()
+    {
+        _allocator?.RecyleBuildParam(BuildParam);
+        BuildParam = null;
+    }
+
+    private void Show(bool shown)
+    {
+        if (EngineObject.IsAlive(EntityObject) && EntityObject.ActiveSelf != shown)
+            EntityObject.SetActive(shown);
+    }
+}

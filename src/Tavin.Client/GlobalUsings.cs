@@ -1,0 +1,10 @@
+global using Framework;
+global using Framework.Audio;
+global using Framework.Signal;
+global using GameLogic;
+global using GameLogic.Battle;
+global using GameLogic.Common;
+global using GameLogic.EntityModule;
+global using GameLogic.Render;
+global using static GameLogic.GameDefine;
+global using Attribute = GameLogic.EntityModule.Attribute;
