@@ -1,0 +1,200 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace GameLogic.EntityModule;
+
+/// <summary>
+/// A complete quad tree in two flat arrays, emptied and refilled every frame. An item lies in the leaf that holds its
+/// centre, so queries are widened by the largest radius. They report whole leaves; the exact test is the caller's.
+/// </summary>
+public sealed class QuadTree<T>
+{
+    private const int None = -1;
+    private const int ItemsPerNode = 10;
+
+    // A quadrant's number is the sum of these, and also its offset from its node's first child.
+    private const int Upper = 1;
+    private const int Right = 2;
+    private const int Quadrants = 4;
+
+    private readonly int _maxDepth;
+    private int _currentItemLength;
+    private float _maxRadius;
+
+    public QuadTree(Shape2DRect area, int maxDepth)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxDepth, 1);
+        _maxDepth = maxDepth;
+        Area = area;
+        Nodes = new Node[((Quadrants << (2 * maxDepth)) - 1) / 3];
+        Items = new QuadTreeItem[ItemsPerNode * Nodes.Length];
+        Reset();
+    }
+
+    /// <summary>The region that is divided. Items outside it fall into the border leaves.</summary>
+    public Shape2DRect Area { get; }
+
+    public Node[] Nodes { get; }
+
+    public QuadTreeItem[] Items { get; private set; }
+
+    public void Reset()
+    {
+        _currentItemLength = 0;
+        _maxRadius = 0;
+        int count = 0;
+        SplitNode(0, 0, ref count);
+    }
+
+    public void Insert(QuadTreeItem item)
+    {
+        _maxRadius = MathF.Max(_maxRadius, item.shape.MaxRadius);
+        Vector2 center = item.shape.Center;
+        Rect2D box = Area.Rect;
+        ref Node node = ref Nodes[0];
+        for (node.itemCount++; node.child00 != None; node.itemCount++)
+        {
+            int quadrant = (center.X >= box.center.X ? Right : 0) + (center.Y >= box.center.Y ? Upper : 0);
+            box = ChildBox(box, quadrant);
+            node = ref Nodes[node.child00 + quadrant];
+        }
+
+        item.next = node.itemIndex;
+        node.itemIndex = _currentItemLength++;
+        CheckItemCapcity(_currentItemLength);
+        Items[node.itemIndex] = item;
+    }
+
+    public void CheckItemCapcity(int needItemLength)
+    {
+        if (Items.Length >= needItemLength)
+            return;
+
+        QuadTreeItem[] items = Items;
+        Array.Resize(ref items, items.Length * 2);
+        Items = items;
+    }
+
+    /// <summary>Appends every item that may overlap the shape.</summary>
+    public void Query(IShape2D shape, List<T> result) => Query(shape, result, static (list, data) => list.Add(data));
+
+    public void Query(IShape2D shape, Action<T> callback) => Query(shape, callback, static (call, data) => call(data));
+
+    public bool FindNearestOne(Vector2 pos, Func<T, bool> include, [MaybeNullWhen(false)] out T one) =>
+        Find(new Search(pos, include, farthest: false), out one);
+
+    public bool FindFarthestOne(Vector2 pos, Func<T, bool> include, [MaybeNullWhen(false)] out T one) =>
+        Find(new Search(pos, include, farthest: true), out one);
+
+    private static Rect2D ChildBox(in Rect2D box, int quadrant)
+    {
+        var toward = new Vector2((quadrant & Right) != 0 ? 1 : -1, (quadrant & Upper) != 0 ? 1 : -1);
+        return new Rect2D(box.center + toward * box.size / 4, box.size / 2);
+    }
+
+    private void SplitNode(int index, int depth, ref int count)
+    {
+        int first = count + 1;
+        count += Quadrants;
+        Nodes[index] = new Node { child00 = first, itemIndex = None };
+        for (int child = first; child < first + Quadrants; child++)
+        {
+            if (depth + 1 < _maxDepth)
+                SplitNode(child, depth + 1, ref count);
+            else
+                Nodes[child] = new Node { child00 = None, itemIndex = None };
+        }
+    }
+
+    private void Query<TSink>(IShape2D shape, TSink sink, Action<TSink, T> report)
+    {
+        var reach = new Vector2(shape.MaxRadius + _maxRadius);
+        Visit(0, Area.Rect, shape.Center - reach, shape.Center + reach, sink, report);
+    }
+
+    private void Visit<TSink>(int index, in Rect2D box, Vector2 min, Vector2 max, TSink sink, Action<TSink, T> report)
+    {
+        Node node = Nodes[index];
+        for (int i = node.itemIndex; i != None; i = Items[i].next)
+            report(sink, Items[i].data);
+        if (node.child00 == None)
+            return;
+
+        for (int quadrant = 0; quadrant < Quadrants; quadrant++)
+        {
+            bool reachesX = (quadrant & Right) != 0 ? max.X > box.center.X : min.X < box.center.X;
+            bool reachesY = (quadrant & Upper) != 0 ? max.Y > box.center.Y : min.Y < box.center.Y;
+            if (reachesX && reachesY && Nodes[node.child00 + quadrant].itemCount > 0)
+                Visit(node.child00 + quadrant, ChildBox(box, quadrant), min, max, sink, report);
+        }
+    }
+
+    private bool Find(Search search, [MaybeNullWhen(false)] out T one)
+    {
+        Descend(0, Area.Rect, ref search);
+        one = search.Found == None ? default : Items[search.Found].data;
+        return search.Found != None;
+    }
+
+    private void Descend(int index, in Rect2D box, ref Search search)
+    {
+        Node node = Nodes[index];
+        for (int i = node.itemIndex; i != None; i = Items[i].next)
+            search.Consider(i, Items[i]);
+        if (node.child00 == None || node.itemCount <= 0)
+            return;
+
+        Vector2 offset = search.Position - box.center;
+        int own = (offset.X > 0 ? Right : 0) + (offset.Y > 0 ? Upper : 0);
+        ReadOnlySpan<int> crossings = search.Farthest ? [Right + Upper, Right, Upper, 0] : [0, Right, Upper, Right + Upper];
+        foreach (int crossed in crossings)
+        {
+            Rect2D child = ChildBox(box, own ^ crossed);
+            Vector2 bound = search.Farthest
+                ? Vector2.Abs(search.Position - child.center) + child.size / 2
+                : new Vector2((crossed & Right) != 0 ? offset.X : 0, (crossed & Upper) != 0 ? offset.Y : 0);
+            if (search.Improves(bound.LengthSquared()))
+                Descend(node.child00 + (own ^ crossed), child, ref search);
+        }
+    }
+
+    /// <summary>A square of the tree.</summary>
+    public struct Node
+    {
+        /// <summary>The first of four consecutive children, x half before y half; -1 in a leaf.</summary>
+        public int child00;
+
+        /// <summary>A leaf's newest item, or -1.</summary>
+        public int itemIndex;
+
+        /// <summary>The items of the whole subtree.</summary>
+        public int itemCount;
+    }
+
+    /// <summary>An entry in a leaf's list.</summary>
+    public struct QuadTreeItem(T data, IShape2D shape)
+    {
+        public T data = data;
+        public IShape2D shape = shape;
+        public int next;
+    }
+
+    private struct Search(Vector2 position, Func<T, bool> include, bool farthest)
+    {
+        private float _best = farthest ? 0 : float.MaxValue;
+
+        public Vector2 Position { get; } = position;
+
+        public bool Farthest { get; } = farthest;
+
+        public int Found { get; private set; } = None;
+
+        public readonly bool Improves(float distanceSqr) => Farthest ? distanceSqr > _best : distanceSqr < _best;
+
+        public void Consider(int index, in QuadTreeItem item)
+        {
+            float distanceSqr = Vector2.DistanceSquared(item.shape.Center, Position);
+            if (Improves(distanceSqr) && include(item.data))
+                (_best, Found) = (distanceSqr, index);
+        }
+    }
+}

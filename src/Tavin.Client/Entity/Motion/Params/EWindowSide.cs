@@ -1,0 +1,10 @@
+namespace GameLogic.EntityModule;
+
+/// <summary>An edge of the screen.</summary>
+public enum EWindowSide
+{
+    Up,
+    Down,
+    Left,
+    Right,
+}
