@@ -84,6 +84,8 @@ public static partial class GameDefine
     private static void ClearEvents()
     {
         signal_GamePlay_PlayerHPChange = null;
+        signal_GamePlay__EntityDead_Begin = null;
+        signal_GamePlay__EntityDead_Finish = null;
         signal_GamePlay_DataChange = null;
         signal_GamePlay_Battle_CoinChange = null;
     }

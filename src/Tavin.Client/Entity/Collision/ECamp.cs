@@ -1,0 +1,11 @@
+namespace GameLogic.EntityModule;
+
+/// <summary>The side that an entity fights for.</summary>
+public enum ECamp
+{
+    Player,
+    Monster,
+    PlayerBullet,
+    MonsterBullet,
+    Neutral,
+}

@@ -1,0 +1,116 @@
+namespace GameLogic.EntityModule;
+
+/// <summary>
+/// The broad phase: a quad tree of the damage components, rebuilt before each entity update. It only finds touches;
+/// what they mean is up to the damage component. Queries must not nest.
+/// </summary>
+public sealed class PhysicalSimulation : IDisposable
+{
+    private const int TreeDepth = 3;
+
+    private readonly List<Entity> _allEntities = [];
+    private readonly List<ICollider2D> _cachedResult = [];
+    private readonly QuadTree<ICollider2D> _quadTree;
+    private readonly Shape2DCircle _circle = new(Vector2.Zero, 0);
+    private readonly Action<ICollider2D> _resultCallback;
+    private readonly Func<ICollider2D, bool> _searchFilter;
+    private ICollider2D _querier = null!;
+    private List<ICollider2D> _queryResult = null!;
+    private Func<ICollider2D, bool> _include = null!;
+
+    public PhysicalSimulation()
+    {
+        _quadTree = new QuadTree<ICollider2D>(new Shape2DRect(Vector2.Zero, new Vector2(6, 11)), TreeDepth);
+        _quadTree.Reset();
+        _resultCallback = ResultCallback;
+        _searchFilter = collider => IsCurrent(collider) && _include(collider);
+    }
+
+    /// <summary>Whether the querier's mask and shape both reach the candidate.</summary>
+    public static bool Hits(ICollider2D querier, ICollider2D candidate) =>
+        (candidate.Layer & querier.ColliderWith) > 0 && querier.Shape2D.TestIntersect(candidate.Shape2D);
+
+    public void UpdateSimulationCenter(Vector2 center, Vector2 size)
+    {
+        _quadTree.Area.Center = center;
+        _quadTree.Area.Size = size;
+    }
+
+    public void Simulation()
+    {
+        _allEntities.Clear();
+        Singleton<EntityManager>.Get().GetEntitiesByComponentType(EComponentType.CT_Damage, _allEntities);
+        _quadTree.Reset();
+        foreach (Entity entity in _allEntities)
+        {
+            ComponentDamage damage = entity.DamageCom;
+            damage.IsInBroadPhase = entity.IsActive && damage.IsActive;
+            if (damage.IsInBroadPhase)
+                _quadTree.Insert(new() { data = damage, shape = damage.Shape2D });
+        }
+    }
+
+    /// <summary>Appends all that the collider hits, which is also itself when its own layer is in its mask.</summary>
+    public void QueryCollisionResult1(ICollider2D collider, List<ICollider2D> result)
+    {
+        _querier = collider;
+        _queryResult = result;
+        _quadTree.Query(collider.Shape2D, _resultCallback);
+    }
+
+    /// <summary>As <see cref="QueryCollisionResult1"/>, by way of a list of the candidates.</summary>
+    public void QueryCollisionResult(ICollider2D collider, List<ICollider2D> result)
+    {
+        foreach (ICollider2D candidate in Gather(collider.Shape2D))
+        {
+            if (IsCurrent(candidate) && Hits(collider, candidate))
+                result.Add(candidate);
+        }
+    }
+
+    /// <summary>Appends the colliders of every leaf that the circle reaches; the caller tests the distance.</summary>
+    public void QueryInRange(float range, Vector2 center, List<ICollider2D> result)
+    {
+        _circle.Center = center;
+        _circle.Radius = range;
+        foreach (ICollider2D candidate in Gather(_circle))
+        {
+            if (IsCurrent(candidate))
+                result.Add(candidate);
+        }
+    }
+
+    public bool FindNearestOne(Vector2 pos, Func<ICollider2D, bool> include, out ICollider2D? one)
+    {
+        _include = include;
+        return _quadTree.FindNearestOne(pos, _searchFilter, out one);
+    }
+
+    public bool FindFarthestOne(Vector2 pos, Func<ICollider2D, bool> include, out ICollider2D? one)
+    {
+        _include = include;
+        return _quadTree.FindFarthestOne(pos, _searchFilter, out one);
+    }
+
+    public void Dispose()
+    {
+        _allEntities.Clear();
+        _cachedResult.Clear();
+    }
+
+    // The tree still holds the components that were recycled, and perhaps reused, since its rebuild.
+    private static bool IsCurrent(ICollider2D collider) => collider is ComponentDamage { IsInBroadPhase: true };
+
+    private List<ICollider2D> Gather(IShape2D shape)
+    {
+        _cachedResult.Clear();
+        _quadTree.Query(shape, _cachedResult);
+        return _cachedResult;
+    }
+
+    private void ResultCallback(ICollider2D candidate)
+    {
+        if (IsCurrent(candidate) && Hits(_querier, candidate))
+            _queryResult.Add(candidate);
+    }
+}
