@@ -85,11 +85,8 @@ public sealed class QuadTree<T>
     public bool FindFarthestOne(Vector2 pos, Func<T, bool> include, [MaybeNullWhen(false)] out T one) =>
         Find(new Search(pos, include, farthest: true), out one);
 
-    private static Rect2D ChildBox(in Rect2D box, int quadrant)
-    {
-        var toward = new Vector2((quadrant & Right) != 0 ? 1 : -1, (quadrant & Upper) != 0 ? 1 : -1);
-        return new Rect2D(box.center + toward * box.size / 4, box.size / 2);
-    }
+    private static Rect2D ChildBox(in Rect2D box, int quadrant) =>
+        box.Quarter((quadrant & Right) != 0, (quadrant & Upper) != 0);
 
     private void SplitNode(int index, int depth, ref int count)
     {

@@ -11,6 +11,9 @@ public record struct Rect2D(Vector2 center, Vector2 size)
         return local.X >= 0 && local.Y >= 0 && local.X <= size.X && local.Y <= size.Y;
     }
 
+    public readonly Rect2D Quarter(bool right, bool upper) =>
+        new(center + new Vector2(right ? 1 : -1, upper ? 1 : -1) * size / 4, size / 2);
+
     /// <summary>0 for a point inside.</summary>
     public readonly float DistanceSquared(Vector2 point) =>
         Vector2.Max(Vector2.Zero, Vector2.Abs(point - center) - size / 2).LengthSquared();

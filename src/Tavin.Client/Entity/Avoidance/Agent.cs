@@ -1,0 +1,218 @@
+using System.Runtime.CompilerServices;
+
+namespace GameLogic.EntityModule;
+
+/// <summary>One member of the crowd: its owner's settings, their snapshot for a cycle, and its neighbours.</summary>
+public sealed class Agent : IAgent
+{
+    /// <summary>The floor of radii and time horizons, which the solver divides by.</summary>
+    internal const float MinExtent = 0.001f;
+
+    /// <summary>How far behind an edge an agent may be and still be pushed back by it.</summary>
+    private const float EdgeTolerance = 0.01f;
+    private const float ForcedTargetSeconds = 1000;
+    private const int UsualEdgeCount = 8;
+
+    internal readonly AgentInfoForJob[] neighboursForJob;
+    internal readonly List<VO> vosForJob;
+    internal AgentInfoForJob agentInfoForJob = AgentInfoForJob.Empty;
+    internal Simulator? simulator;
+
+    /// <summary>The next agent of the same quadtree leaf.</summary>
+    internal Agent? next;
+
+    private readonly Agent[] neighbours;
+    private readonly float[] neighbourDists;
+    private Vector2 nextTargetPoint;
+    private float nextDesiredSpeed;
+    private float nextMaxSpeed;
+    private float obstacleTimeHorizon;
+    private RVOLayer layer;
+    private RVOLayer collidesWith;
+    private int maxNeighbours;
+    private Vector2 collisionNormal;
+    private bool manuallyControlled;
+
+    public Agent(Vector2 pos, float elevation, int maxNeighbours)
+    {
+        MaxNeighbours = maxNeighbours;
+        neighbours = new Agent[maxNeighbours];
+        neighbourDists = new float[maxNeighbours];
+        neighboursForJob = new AgentInfoForJob[maxNeighbours];
+        vosForJob = new List<VO>(maxNeighbours + UsualEdgeCount);
+        Reset(pos, elevation);
+    }
+
+    public Vector2 Position { get; set; }
+
+    public float ElevationCoordinate { get; set; }
+
+    public Vector2 CalculatedTargetPoint { get; private set; }
+
+    public float CalculatedSpeed { get; private set; }
+
+    public bool Locked { get; set; }
+
+    public float Radius { get; set; } = 5;
+
+    public float Height { get; set; } = 5;
+
+    public float AgentTimeHorizon { get; set; } = 2;
+
+    public float ObstacleTimeHorizon { get; set; } = 2;
+
+    public int MaxNeighbours { get; set; }
+
+    public int NeighbourCount { get; private set; }
+
+    /// <summary>Nearest first.</summary>
+    public ReadOnlySpan<Agent> Neighbours => neighbours.AsSpan(0, NeighbourCount);
+
+    public RVOLayer Layer { get; set; } = RVOLayer.DefaultAgent;
+
+    public RVOLayer CollidesWith { get; set; } = (RVOLayer)(-1);
+
+    public bool DebugDraw { get; set; }
+
+    public List<ObstacleVertex> NeighbourObstacles { get; } = new(UsualEdgeCount);
+
+    public float Priority { get; set; } = 0.5f;
+
+    public Action? PreCalculationCallback { internal get; set; }
+
+    internal Vector2 position => agentInfoForJob.position;
+
+    /// <summary>False once the agent has left the simulator since the snapshot, even if it has come back.</summary>
+    internal bool InCycle => agentInfoForJob.ID != AgentInfoForJob.NoID;
+
+    public void Reset(Vector2 pos, float elevation)
+    {
+        Position = CalculatedTargetPoint = pos;
+        ElevationCoordinate = elevation;
+        CalculatedSpeed = 0;
+        SetTarget(pos, 0, 0);
+    }
+
+    public void SetTarget(Vector2 targetPoint, float desiredSpeed, float maxSpeed)
+    {
+        nextMaxSpeed = MathF.Max(maxSpeed, 0);
+        nextDesiredSpeed = Maths.Clamp(desiredSpeed, 0, nextMaxSpeed);
+        nextTargetPoint = targetPoint;
+    }
+
+    public void SetCollisionNormal(Vector2 normal) => collisionNormal = normal;
+
+    public void ForceSetVelocity(Vector2 velocity)
+    {
+        CalculatedTargetPoint = Position + velocity * ForcedTargetSeconds;
+        CalculatedSpeed = velocity.Length();
+        manuallyControlled = true;
+    }
+
+    /// <summary>Takes the snapshot that the coming cycle works on.</summary>
+    internal void BufferSwitch()
+    {
+        (obstacleTimeHorizon, layer, collidesWith) = (ObstacleTimeHorizon, Layer, CollidesWith);
+        maxNeighbours = Math.Min(MaxNeighbours, neighbours.Length);
+
+        Vector2 velocity = (CalculatedTargetPoint - Position).Normalized() * CalculatedSpeed;
+        Vector2 normal = collisionNormal.Normalized();
+        collisionNormal = Vector2.Zero;
+
+        ref AgentInfoForJob info = ref agentInfoForJob;
+        info.ID = RuntimeHelpers.GetHashCode(this) & int.MaxValue;
+        info.radius = MathF.Max(Radius, MinExtent);
+        info.agentTimeHorizon = MathF.Max(AgentTimeHorizon, MinExtent);
+        info.priority = Priority;
+        info.locked = Locked;
+        info.position = Position;
+        info.currentVelocity = velocity - normal * MathF.Min(Vector2.Dot(velocity, normal), 0);
+        info.desiredTargetPointInVelocitySpace = nextTargetPoint - Position;
+        info.desiredVelocity = info.desiredTargetPointInVelocitySpace.Normalized() * nextDesiredSpeed;
+        info.desiredSpeed = nextDesiredSpeed;
+        info.maxSpeed = nextMaxSpeed;
+    }
+
+    internal void CalculateNeighbours()
+    {
+        ref AgentInfoForJob info = ref agentInfoForJob;
+        NeighbourCount = 0;
+        if (maxNeighbours > 0 && !info.locked)
+            simulator!.Quadtree.Query(position, info.maxSpeed, info.agentTimeHorizon, info.radius, this);
+
+        for (int i = 0; i < neighboursForJob.Length; i++)
+            neighboursForJob[i] = i < NeighbourCount ? neighbours[i].agentInfoForJob : AgentInfoForJob.Empty;
+        GatherObstacles(simulator!);
+    }
+
+    /// <summary>Offers a neighbour. Once the list is full, the range shrinks to its farthest entry.</summary>
+    /// <returns>Whether the range shrank.</returns>
+    internal bool InsertAgentNeighbour(Agent other, ref float rangeSq)
+    {
+        float distanceSq = Vector2.DistanceSquared(position, other.position);
+        if (distanceSq >= rangeSq || other == this || (other.layer & collidesWith) == 0 || !other.InCycle)
+            return false;
+
+        if (NeighbourCount < maxNeighbours)
+            neighbourDists[NeighbourCount++] = float.PositiveInfinity;
+
+        int place = NeighbourCount - 1;
+        if (distanceSq < neighbourDists[place])
+        {
+            for (; place > 0 && neighbourDists[place - 1] > distanceSq; place--)
+                (neighbours[place], neighbourDists[place]) = (neighbours[place - 1], neighbourDists[place - 1]);
+            (neighbours[place], neighbourDists[place]) = (other, distanceSq);
+        }
+
+        if (NeighbourCount < maxNeighbours)
+            return false;
+
+        rangeSq = neighbourDists[NeighbourCount - 1];
+        return true;
+    }
+
+    internal void PostCalculation()
+    {
+        if (InCycle && !manuallyControlled)
+        {
+            CalculatedTargetPoint = agentInfoForJob.calculatedTargetPoint;
+            CalculatedSpeed = agentInfoForJob.calculatedSpeed;
+        }
+
+        manuallyControlled = false;
+    }
+
+    private void GatherObstacles(Simulator owner)
+    {
+        vosForJob.Clear();
+        NeighbourObstacles.Clear();
+        foreach (ObstacleVertex first in owner.GetObstacles())
+        {
+            for (ObstacleVertex corner = first; corner.next is { } end; corner = end)
+            {
+                if (!corner.ignore && (corner.layer & collidesWith) != 0)
+                    GatherEdge(corner, end, owner);
+                if (end == first)
+                    break;
+            }
+        }
+    }
+
+    private void GatherEdge(ObstacleVertex corner, ObstacleVertex end, Simulator owner)
+    {
+        float range = agentInfoForJob.maxSpeed * obstacleTimeHorizon;
+        Vector2 from = owner.movementPlane.Flatten(corner.position) - position;
+        Vector2 to = owner.movementPlane.Flatten(end.position) - position;
+        float side = AvoidanceMaths.Side(Vector2.Zero, from, (to - from).Normalized());
+        if (side < -EdgeTolerance || side >= range
+            || AvoidanceMaths.ClosestOnSegment(from, to, Vector2.Zero).LengthSquared() >= range * range)
+        {
+            return;
+        }
+
+        float inverseHorizon = 1 / MathF.Max(ObstacleTimeHorizon, MinExtent);
+        NeighbourObstacles.Add(corner);
+        vosForJob.Add(
+            VO.SegmentObstacle(to, from, Vector2.Zero, agentInfoForJob.radius, inverseHorizon, 1 / owner.DeltaTime));
+    }
+}

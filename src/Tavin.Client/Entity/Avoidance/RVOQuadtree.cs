@@ -1,0 +1,142 @@
+namespace GameLogic.EntityModule;
+
+/// <summary>The index of agent positions for the neighbour search, rebuilt for each cycle.</summary>
+public sealed class RVOQuadtree
+{
+    private const int LeafSize = 15;
+    private const int MaxSplitDepth = 10;
+    private const int InitialNodes = 42;
+
+    // A quadrant's number is the sum of these, and also its offset from its node's first child.
+    private const int Upper = 1;
+    private const int Right = 2;
+    private const int Quadrants = 4;
+
+    private Node[] nodes = new Node[InitialNodes];
+    private int filledNodes = 1;
+    private Rect2D bounds;
+
+    public float maxRadius { get; private set; }
+
+    public void Clear()
+    {
+        nodes[0] = default;
+        filledNodes = 1;
+        maxRadius = 0;
+    }
+
+    public void SetBounds(Rect rectangle) => bounds = new Rect2D(rectangle.Center, rectangle.Size);
+
+    public void Insert(Agent agent)
+    {
+        maxRadius = MathF.Max(maxRadius, agent.agentInfoForJob.radius);
+        Rect2D box = bounds;
+        int index = 0;
+        for (int depth = 1; ; depth++)
+        {
+            if (nodes[index].IsLeaf)
+            {
+                if (depth > MaxSplitDepth || nodes[index].count < LeafSize)
+                    break;
+                Split(index, box.center);
+            }
+
+            int quadrant = QuadrantOf(agent, box.center);
+            index = nodes[index].child00 + quadrant;
+            box = ChildBox(box, quadrant);
+        }
+
+        nodes[index].Link(agent);
+        nodes[index].count++;
+    }
+
+    public void CalculateSpeeds()
+    {
+        // Children come after their parents, so they are done first.
+        for (int i = filledNodes - 1; i >= 0; i--)
+        {
+            ref Node node = ref nodes[i];
+            node.maxSpeed = 0;
+            for (Agent? agent = node.linkedList; agent is not null; agent = agent.next)
+                node.maxSpeed = MathF.Max(node.maxSpeed, agent.CalculatedSpeed);
+            for (int quadrant = 0; !node.IsLeaf && quadrant < Quadrants; quadrant++)
+                node.maxSpeed = MathF.Max(node.maxSpeed, nodes[node.child00 + quadrant].maxSpeed);
+        }
+    }
+
+    /// <summary>Offers the agent everybody whom it could meet within the time horizon.</summary>
+    public void Query(Vector2 p, float speed, float timeHorizon, float agentRadius, Agent agent)
+    {
+        float limit = float.PositiveInfinity;
+        Visit(0, bounds, new Search(p, speed, timeHorizon, agentRadius, agent), ref limit);
+    }
+
+    private static int QuadrantOf(Agent agent, Vector2 center) =>
+        (agent.position.X > center.X ? Right : 0) + (agent.position.Y > center.Y ? Upper : 0);
+
+    private static Rect2D ChildBox(in Rect2D box, int quadrant) =>
+        box.Quarter((quadrant & Right) != 0, (quadrant & Upper) != 0);
+
+    private void Split(int index, Vector2 center)
+    {
+        int first = filledNodes;
+        filledNodes += Quadrants;
+        if (filledNodes > nodes.Length)
+            Array.Resize(ref nodes, nodes.Length * 2);
+        Array.Clear(nodes, first, Quadrants);
+
+        Agent? agent = nodes[index].linkedList;
+        nodes[index] = new Node { child00 = first };
+        while (agent is not null)
+        {
+            Agent? following = agent.next;
+            nodes[first + QuadrantOf(agent, center)].Link(agent);
+            agent = following;
+        }
+    }
+
+    private void Visit(int index, in Rect2D box, in Search search, ref float limit)
+    {
+        Node node = nodes[index];
+        float reach = MathF.Max((node.maxSpeed + search.Speed) * search.TimeHorizon, search.Radius) + search.Radius;
+        reach = MathF.Min(reach, limit);
+        if (node.linkedList is not null)
+        {
+            float rangeSq = reach * reach;
+            for (Agent? other = node.linkedList; other is not null; other = other.next)
+                search.Agent.InsertAgentNeighbour(other, ref rangeSq);
+            limit = MathF.Sqrt(rangeSq);
+        }
+
+        Vector2 offset = search.Position - box.center;
+        for (int quadrant = 0; !node.IsLeaf && quadrant < Quadrants; quadrant++)
+        {
+            float gapX = (quadrant & Right) != 0 ? -offset.X : offset.X;
+            float gapY = (quadrant & Upper) != 0 ? -offset.Y : offset.Y;
+            if (gapX < reach && gapY < reach)
+                Visit(node.child00 + quadrant, ChildBox(box, quadrant), search, ref limit);
+            reach = MathF.Min(reach, limit);
+        }
+    }
+
+    private readonly record struct Search(Vector2 Position, float Speed, float TimeHorizon, float Radius, Agent Agent);
+
+    private struct Node
+    {
+        /// <summary>The first of four consecutive children. The root is nobody's child, so 0 marks a leaf.</summary>
+        public int child00;
+        public Agent? linkedList;
+
+        /// <summary>Agents that came down in a split are not counted.</summary>
+        public int count;
+        public float maxSpeed;
+
+        public readonly bool IsLeaf => child00 == 0;
+
+        public void Link(Agent agent)
+        {
+            agent.next = linkedList;
+            linkedList = agent;
+        }
+    }
+}
