@@ -51,12 +51,20 @@ public static class BinaryFormatterHelper
         return output.ToArray();
     }
 
-    /// <exception cref="InvalidDataException">The bytes are not one whole gzip stream.</exception>
-    public static byte[] Decompress(byte[] bytes)
+    /// <exception cref="InvalidDataException">The bytes are not one whole gzip stream, or hold too much.</exception>
+    public static byte[] Decompress(byte[] bytes, int maxLength = int.MaxValue)
     {
         using var output = new MemoryStream();
         using (var gzip = new GZipStream(new MemoryStream(bytes, writable: false), CompressionMode.Decompress))
-            gzip.CopyTo(output);
+        {
+            Span<byte> chunk = stackalloc byte[4096];
+            for (int read = gzip.Read(chunk); read > 0; read = gzip.Read(chunk))
+            {
+                if (output.Length + read > maxLength)
+                    throw new InvalidDataException($"The gzip stream holds more than {maxLength} bytes.");
+                output.Write(chunk[..read]);
+            }
+        }
 
         // GZipStream stops without a word at a cut. A whole stream ends with the length of its content.
         if (bytes.Length < EmptyGzip.Length
