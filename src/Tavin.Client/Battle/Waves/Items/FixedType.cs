@@ -1,0 +1,10 @@
+namespace GameLogic.Battle;
+
+/// <summary>The formation of a fixed group.</summary>
+public enum FixedType
+{
+    None,
+    Rectangle,
+    Triangle,
+    Circle,
+}

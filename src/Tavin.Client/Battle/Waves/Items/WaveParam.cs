@@ -1,0 +1,47 @@
+namespace GameLogic.Battle;
+
+/// <summary>The parameters of one wave item. The field names are the table's keys; each kind reads its own.</summary>
+public sealed class WaveParam
+{
+    /// <summary>A <see cref="WaveIndexType"/>.</summary>
+    public int Index;
+
+    /// <summary>Milliseconds between two generations.</summary>
+    public int Interval;
+
+    /// <summary>How many to make in a generation. For little monsters, 0 fills up to <see cref="Limit"/>.</summary>
+    public int Count;
+
+    /// <summary>The item has finished after this many monsters. With 0 it never does.</summary>
+    public int TotalCount;
+
+    /// <summary>Seconds before a monster that is far off may be brought back to the view.</summary>
+    public float InitialDuration = 5;
+
+    public string? AIName;
+
+    // Little monsters and elites, on a ring around the player.
+    public int[]? EntityPool;
+    public int[]? ElitePool;
+    public int IntervalCount;
+    public int Limit;
+    public int RadiusMin;
+    public int RadiusMax;
+
+    // Fixed groups of Quantity monsters in the formation Type, at one of the Position offsets from the player.
+    public int EntityId;
+    public int Quantity;
+    public int Team;
+    public int Type;
+    public float Spacing;
+    public Vector2[]? Position;
+    public bool UseAbsoluteX;
+    public bool UseAbsoluteY;
+
+    // Bosses, each at its offset from the camera.
+    public int[]? BossPool;
+    public Vector2[]? ScreenPos;
+
+    /// <summary>The drop table of a box or a free drop.</summary>
+    public int ItemProbId;
+}
