@@ -1,4 +1,6 @@
+using Framework;
 using GameLogic.Battle;
+using GameLogic.Helper;
 using Tavin.Client.Tests.Support;
 
 namespace Tavin.Client.Tests.Render;
@@ -26,8 +28,9 @@ public sealed class CameraTests : IDisposable
     [InlineData(float.PositiveInfinity, 500, 9, 500, 9)]
     public void TheViewStaysInsideTheVisibleArea(float width, float x, float y, float expectedX, float expectedY)
     {
-        _camera.VisibleArea = () => new Rect(0, 0, width, 40);
-        _camera.TopBand = () => 1;
+        // With the interface's top band, the view may reach up to 41.
+        float height = 41 - CommonHelper.GetSafeAreaTopWorldMeter();
+        Singleton<MapManager>.Get().VisibleArea = new Rect(0, 0, width, height);
         _target.ViewPosition = new Vector3(x, y, 0);
 
         _camera.Update();

@@ -1,4 +1,5 @@
 using Framework;
+using GameLogic.Helper;
 using GameLogic.Render;
 
 namespace GameLogic.Battle;
@@ -47,12 +48,6 @@ public sealed class CameraManager : IDisposable
 
     /// <summary>Added to the next frame's position, and then cleared.</summary>
     public Vector3 shakeOffset { get; set; }
-
-    /// <summary>Gives the area that the view is kept inside. Without it the camera follows anywhere.</summary>
-    public Func<Rect>? VisibleArea { get; set; }
-
-    /// <summary>Gives the height, in world units, of the band that covers the top of the screen.</summary>
-    public Func<float>? TopBand { get; set; }
 
     public void InitCamera()
     {
@@ -144,13 +139,12 @@ public sealed class CameraManager : IDisposable
 
     private void Follow(Vector3 wanted)
     {
-        if (VisibleArea?.Invoke() is { } area)
-        {
-            // The top of the area must be able to come out from under the band.
-            float top = area.YMax + (TopBand?.Invoke() ?? 0);
-            wanted.X = Confine(wanted.X, area.XMin + CameraWidth / 2, area.XMax - CameraWidth / 2);
-            wanted.Y = Confine(wanted.Y, area.YMin + CameraHeight / 2, top - CameraHeight / 2);
-        }
+        Rect area = Singleton<MapManager>.Get().VisibleArea;
+
+        // The top of the area must be able to come out from under the interface's top band.
+        float top = area.YMax + CommonHelper.GetSafeAreaTopWorldMeter();
+        wanted.X = Confine(wanted.X, area.XMin + CameraWidth / 2, area.XMax - CameraWidth / 2);
+        wanted.Y = Confine(wanted.Y, area.YMin + CameraHeight / 2, top - CameraHeight / 2);
 
         _pos = new Vector3(_lockX ? _pos.X : wanted.X, _lockY ? _pos.Y : wanted.Y, wanted.Z);
         MainCamera.Transform.Position = _pos + shakeOffset;

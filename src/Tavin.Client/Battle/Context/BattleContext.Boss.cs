@@ -1,3 +1,5 @@
+using GameLogic.Helper;
+
 namespace GameLogic.Battle;
 
 // The boss encounter: an open room is closed around the view for as long as the boss lives.

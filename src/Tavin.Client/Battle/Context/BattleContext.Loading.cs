@@ -1,4 +1,7 @@
 using System.Globalization;
+using GameLogic.Helper;
+using GameLogic.Lua;
+using Tavin.Engine.Lua;
 
 namespace GameLogic.Battle;
 

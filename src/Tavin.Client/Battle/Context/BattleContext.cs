@@ -1,3 +1,6 @@
+using GameLogic.Helper;
+using GameLogic.Lua;
+
 namespace GameLogic.Battle;
 
 /// <summary>One fight in one room: its frame, its reactions to deaths, and leaving it.</summary>
@@ -90,15 +93,10 @@ public sealed partial class BattleContext : IGamePlayUnit
         }
 
         Singleton<DropItemManager>.Get().DropEnable = dropEnable;
-        if (_entities.GetEntitiesByType(EntityType.ET_Monster) is not { } monsters)
-            return;
 
         // A death handler may create or destroy monsters.
-        foreach (EntityHandle monster in monsters.Select(entity => (EntityHandle)entity).ToArray())
-        {
-            if (monster.Valid)
-                monster.Entity!.DamageCom?.Dead(reason);
-        }
+        foreach (EntityHandle monster in _entities.GetHandlesByType(EntityType.ET_Monster))
+            monster.Get()?.DamageCom.Dead(reason);
     }
 
     /// <summary>Puts the room back to its start without leaving the battle.</summary>

@@ -1,4 +1,4 @@
-using System.Globalization;
+using GameLogic.GameDataReport;
 
 namespace GameLogic.Battle;
 
@@ -32,7 +32,7 @@ public sealed class BattleStatistics : IDisposable
 
     public string? BattleSessionID { get; private set; }
 
-    public void BattleEnter() => BattleSessionID = Time.Clock.GetUtcNow().Ticks.ToString(CultureInfo.InvariantCulture);
+    public void BattleEnter() => BattleSessionID = GameDataReportHelper.GenerateSessionID();
 
     public void Reborn(Entity? owner)
     {

@@ -48,7 +48,7 @@ public sealed class InteractionManager : IDisposable
         ComponentInteraction? nearest = null;
         foreach (ComponentInteraction candidate in interactions)
         {
-            if (!candidate.Active || !candidate.Owner.Active || !candidate.CheckInteraction(position))
+            if (!candidate.IsActive || !candidate.Owner.IsActive || !candidate.CheckInteraction(position))
                 continue;
 
             if (nearest is null || candidate.GetInteractionWeight() < nearest.GetInteractionWeight())

@@ -1,4 +1,6 @@
 using System.Globalization;
+using GameLogic.Helper;
+using GameLogic.Lua;
 
 namespace GameLogic.Battle;
 

@@ -249,7 +249,7 @@ public sealed partial class DropItemManager : IDisposable
     private void OnEntityDead(Entity entity, EEntityDeadReason reason)
     {
         if (DropEnable && reason == EEntityDeadReason.Killed
-            && entity is { LogicType: EntityType.ET_Monster, RoleData.drop_prob_id: not 0 and int table })
+            && entity is { LogicType: EntityType.ET_Monster, RoleData.DropProbID: not 0 and int table })
             DropItemByProbID(table, entity.Position);
     }
 }

@@ -1,3 +1,5 @@
+using GameLogic.Lua;
+
 namespace GameLogic.Battle;
 
 /// <summary>Builds the battle's ground and walls, and knows where entities may walk and the camera may look.</summary>
@@ -75,7 +77,7 @@ public sealed partial class MapManager : IDisposable
         holder.Transform.Rotation = Rotation.Euler(90, 0, 0);
         var obstacle = holder.AddBehaviour<RVOSquareObstacle>();
         obstacle.size = new Vector2(width, height);
-        obstacle.obstacleMode = RVOObstacle.ObstacleVertexWinding.KeepOut;
+        obstacle.obstacleMode = ObstacleVertexWinding.KeepOut;
         obstacle.layer = RVOLayer.DefaultObstacle;
         return holder;
     }

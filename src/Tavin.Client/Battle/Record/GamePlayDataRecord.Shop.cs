@@ -1,3 +1,5 @@
+using GameLogic.Lua;
+
 namespace GameLogic.Battle;
 
 // The skill shop's offers.

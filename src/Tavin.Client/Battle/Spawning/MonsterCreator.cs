@@ -137,10 +137,9 @@ public sealed class MonsterCreator : Behaviour
         CameraManager camera = Singleton<CameraManager>.Get();
         for (int i = _onStage.Count - 1; i >= 0 && count > 0; i--)
         {
-            if (!_onStage[i].Valid)
+            if (_onStage[i].Get() is not { } monster)
                 continue;
 
-            Entity monster = _onStage[i].Entity!;
             CommonModel2D? model = monster.ModelAvatar?.Model;
             if (camera.IsSomeObjectInScreen(monster.Position.XY(), model?.Width ?? 0, model?.Height ?? 0))
                 continue;
@@ -154,7 +153,7 @@ public sealed class MonsterCreator : Behaviour
 
     public int GetMonsterCountOnStage()
     {
-        _onStage.RemoveAll(monster => !monster.Valid);
+        _onStage.RemoveAll(monster => !monster.Valid());
         return _onStage.Count;
     }
 
@@ -163,10 +162,7 @@ public sealed class MonsterCreator : Behaviour
         EntityHandle[] monsters = [.. _onStage];
         _onStage.Clear();
         for (int i = monsters.Length - 1; i >= 0; i--)
-        {
-            if (monsters[i].Valid)
-                monsters[i].Entity!.DamageCom?.Dead(EEntityDeadReason.Killed);
-        }
+            monsters[i].Get()?.DamageCom.Dead(EEntityDeadReason.Killed);
     }
 
     public void CreateBoss1() => CreateBoss(boss1ID);

@@ -153,7 +153,7 @@ public sealed class MonsterWaveManager : IDisposable
     }
 
     private static ERoleType? MonsterRoleOf(Entity entity) =>
-        entity.LogicType == EntityType.ET_Monster ? entity.RoleData?.RoleType : null;
+        entity.LogicType == EntityType.ET_Monster ? entity.RoleData.RoleType : null;
 
     private void AdvanceSchedule(float deltaTime)
     {
@@ -187,9 +187,9 @@ public sealed class MonsterWaveManager : IDisposable
     }
 
     private bool MayBeMoved(Entity monster) =>
-        monster.RoleData is { RoleType: ERoleType.Monster, createTime: > 0 } role
-        && role.Data?.disable_position_adjust != 1
-        && RealtimeSinceStartup - role.createTime > role.initialDuration;
+        monster.RoleData is { RoleType: ERoleType.Monster, CreateTime: > 0 } role
+        && role.Data.disable_position_adjust != 1
+        && RealtimeSinceStartup - role.CreateTime > role.InitialDuration;
 
     private void OnEntityCreate(Entity entity)
     {
