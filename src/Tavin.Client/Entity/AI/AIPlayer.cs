@@ -22,7 +22,7 @@ public sealed class AIPlayer : AI
         ParamNormalMove motion = ComponentMotion.CreateMotionParam<ParamNormalMove>();
         motion.moveDir = direction.Normalized().WithZ();
 
-        ParamStateMove request = ComponentState.CreateStateParam<ParamStateMove>();
+        ParamStateMove request = _owner.State.CreateStateParam<ParamStateMove>();
         request.paramMotion = motion;
         request.animationName = WalkAnimation;
         _owner.State.RequestMove(request);

@@ -65,8 +65,6 @@ public sealed class ComponentMotion : Component
         UpdateMotion(fDeltaTime);
     }
 
-    public override void Destroy() => _reset();
-
     /// <summary>Takes effect at the next update.</summary>
     public void SetPosition(Vector3 position) => _motionResult.position = position;
 
@@ -195,9 +193,9 @@ public sealed class ComponentMotion : Component
         if (Owner.AttributeCom is not { } attributes)
             return;
 
-        _motionAttribute.mass = attributes.GetFinalAttribute(EAttribute.Mass);
-        _motionAttribute.rotSpeed = attributes.GetFinalAttribute(EAttribute.RotSpeed);
-        _motionAttribute.maxMoveSpeed = attributes.GetFinalAttribute(EAttribute.MaxMoveSpeed);
+        _motionAttribute.mass = attributes.FinalAttribute[EAttribute.Mass];
+        _motionAttribute.rotSpeed = attributes.FinalAttribute[EAttribute.RotSpeed];
+        _motionAttribute.maxMoveSpeed = attributes.FinalAttribute[EAttribute.MaxMoveSpeed];
         _motionAttribute.moveSpeed = attributes.FinalMoveSpeed;
         _motionResult.scale = _motionAttribute.scale = new Vector3(attributes.FinalSizeScale);
     }

@@ -1,0 +1,20 @@
+namespace GameLogic.AIStateMachine;
+
+/// <summary>Holds once its state has been updated for a given time.</summary>
+public sealed class ConditionDelay : ConditionBase
+{
+    private float _timer;
+    private float _totalTime;
+
+    public override bool Check() => _timer >= _totalTime;
+
+    public override void Active()
+    {
+        base.Active();
+        _timer = 0;
+    }
+
+    public override void Update(float deltaTime, bool stateIsFinish) => _timer += deltaTime;
+
+    protected override void OnCreate() => _totalTime = Require<DataConditionDelay>(RefData).timeInMillisecond / 1000f;
+}

@@ -1,0 +1,4 @@
+namespace GameLogic.AIStateMachine;
+
+/// <summary>A flag.</summary>
+public sealed class VariableBool(bool value) : Variable<bool>(value);
