@@ -37,7 +37,7 @@ public sealed partial class GamePlayDataRecord
         if (LivePlayer is not { } player)
             return;
 
-        Data.DamageComData = player.DamageCom?.Save() as ComponentDamage.ComDamageStorableInfo;
+        Data.DamageComData = player.DamageCom?.Save() as ComDamageStorableInfo;
         Data.BuffComData = player.BuffCom?.Save() as ComponentBuff.BuffStorageInfoList;
     }
 

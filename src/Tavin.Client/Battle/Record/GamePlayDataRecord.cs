@@ -47,7 +47,7 @@ public sealed partial class GamePlayDataRecord : IGamePlayUnit
 
     public GamePlayData BattleData { get => Data.BattleData!; set => Data.BattleData = value; }
 
-    public ComponentDamage.ComDamageStorableInfo? DamageComData => Data.DamageComData;
+    public ComDamageStorableInfo? DamageComData => Data.DamageComData;
 
     public ComponentBuff.BuffStorageInfoList? BuffComData => Data.BuffComData;
 

@@ -14,7 +14,7 @@ public sealed class GamePlaySerializeData : AsyncSerializable
     public int PlayerExp;
     public int FreeRefreshCount;
     public bool OpeningFreeParts;
-    public ComponentDamage.ComDamageStorableInfo? DamageComData;
+    public ComDamageStorableInfo? DamageComData;
     public ComponentBuff.BuffStorageInfoList? BuffComData;
     public ListAsyncSerializable<GamePlayDataRecord.ShowSkill>? SubSkillSlot;
     public DictionaryAsyncSerializable<int, GamePlayDataRecord.LevelSkillContent>? MainSkillContent;

@@ -1,0 +1,123 @@
+using Framework;
+using GameLogic.Battle;
+using GameLogic.EntityModule;
+
+namespace Tavin.Client.Tests.Battle;
+
+public sealed class SnapshotTests : ArmedBattleTest
+{
+    private const int Rebound = 901;
+    private const int Might = 902;
+    private const int Part = 901;
+
+    public SnapshotTests()
+    {
+        Game.AddRows<GameData_BuffCfg>(
+            "ID,type,string_value,duration", $"{Rebound},30,3000;2;4,999", $"{Might},0,{(int)EAttribute.Attack};5,999");
+        Game.AddRows<GameData_BattleEventCfg>("ID,type,args", "901,2,3");
+        Game.AddRows<GameData_PartCfg>("ID,eventID", $"{Part},901");
+    }
+
+    [Fact]
+    public void ARunContinuesInANewHost()
+    {
+        EnterBattle();
+        Learn(level: 2);
+        Record.AddSubSkill(Record.GenerateMainShowSkill(SubSkill, 1), addToPlayer: true);
+        Record.AddSuperSkillSlotData(1, Record.MainSkillSlot[0]);
+        Record.AddExp(15, raiseSingal: false);
+        Player.DamageCom.ChangeHP(-35);
+        Player.BuffCom.CreateBuff(Rebound, Player, EBuffSourceType.Shop);
+        Player.BuffCom.CreateBuff(Might, Player, EBuffSourceType.Shop);
+        Singleton<PartManager>.Get().GainPart(Part, false);
+        Game.Step();
+        Context.Pause(true);
+        (string text, byte[] saved) = (Await<string>(Record.CovertToBytesStr), Await<byte[]>(Record.CovertToBytes));
+
+        RestartHost();
+        Await<bool>(done => Record.LoadDataBytesStr(text, () => done(true)));
+        Assert.Equal(saved, Await<byte[]>(Record.CovertToBytes));
+
+        EnterBattle(isFirstIn: false);
+        Game.Step();
+        Assert.Equal([(MainSkill, 2), (SubSkill, 1)], Player.Skill.Skills.Values.Select(skill => (skill.ID, skill.Level)));
+        Assert.Equal((65, 15), (Player.DamageCom.CurHP, Player.AttributeCom.FinalAttribute.Get(EAttribute.Attack)));
+        Record.SavePlayerEntityData();
+        Assert.Equal([Rebound, Might], Record.BuffComData!.buffInfos!.Select(buff => buff.ID));
+        Assert.Equal(2 * 3, Record.DamageComData!.immuneDamageCount);
+        Assert.Empty(Game.Errors);
+    }
+
+    [Fact]
+    public void TheBytesHoldTheRunAsItWasWhenTheSaveBegan()
+    {
+        EnterBattle();
+        Learn(level: 2);
+        Record.AddCoin(7);
+        Record.AddPart(Part);
+        Record.BattleData.RoomIndex = 3;
+        Record.BattleData.RecordSkillDamage(MainSkill, 1.5f);
+
+        byte[] bytes = Await<byte[]>(done =>
+        {
+            Record.CovertToBytes(done);
+            Record.MainSkillCompose(MainSkill, 2);
+            Record.AddPart(Part);
+            Record.BattleData.Reset();
+        });
+
+        int hp = BitConverter.SingleToInt32Bits(100);
+        int damage = BitConverter.SingleToInt32Bits(1.5f);
+        byte[] expected =
+        [
+            .. Ints(7, 0, 4, 0, 2, 1, 0, 0), 0, // counters, flag
+            .. Ints(hp, 0, 0), .. Ints(0), .. Ints(0), // damage record, buffs, sub skills
+            .. Ints(1, 1, MainSkill, 1), .. Ints(1, 1, 2, 1), .. Ints(1, MainSkill, 2), // skills, levels, entries
+            .. Ints(3, 0), .. Ints(1, 1, MainSkill, 1, damage), .. Ints(0), // room and time, damage, events
+            .. Ints(1, Part), .. Ints(0), // parts, super skills
+        ];
+        Assert.Equal(expected, bytes);
+    }
+
+    [Fact]
+    public void ADamagedSnapshotLeavesTheRunAloneAndAnEmptyOneResetsIt()
+    {
+        EnterBattle();
+        byte[] bytes = Await<byte[]>(Record.CovertToBytes);
+        string text = Await<string>(Record.CovertToBytesStr);
+        Record.AddCoin(7);
+        Game.ClearLog();
+        int loads = 0;
+
+        Assert.Throws<InvalidDataException>(() => Record.LoadDataBytesStr(text[..^9], () => loads++));
+        Assert.Throws<OverflowException>(() => Record.LoadDataBytesStr("31 256 ", () => loads++));
+        Assert.Throws<InvalidDataException>(() => Record.LoadData(Zip(new byte[5_000_000]), () => loads++));
+        Record.LoadData(Zip(bytes[..^4]), () => loads++);
+        Game.Step(30);
+        Assert.Equal((0, 7, 1), (loads, Record.Coin, Game.Errors.Length));
+
+        Record.LoadDataBytesStr("31", () => loads++);
+        Assert.Equal((1, 0), (loads, Record.Coin));
+    }
+
+    [Fact]
+    public void ARunWithoutAPlayerIsNotSaved()
+    {
+        Record.CovertToBytesStr(_ => Assert.Fail("saved"));
+        Game.Step(30);
+
+        Assert.Contains("cannot be saved", Assert.Single(Game.Errors));
+    }
+
+    private static byte[] Zip(byte[] bytes) => BinaryFormatterHelper.CompressBytes(bytes);
+
+    private static IEnumerable<byte> Ints(params int[] values) => values.SelectMany(BitConverter.GetBytes);
+
+    private T Await<T>(Action<Action<T>> start)
+    {
+        List<T> results = [];
+        start(results.Add);
+        Game.StepUntil(() => results.Count > 0, maxFrames: 200);
+        return results[0];
+    }
+}
