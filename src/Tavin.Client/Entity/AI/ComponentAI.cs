@@ -30,7 +30,6 @@ public sealed class ComponentAI : Component
     public override void Create(ComponentEventHandler? eventHandler)
     {
         base.Create(eventHandler);
-        TriggerEvent(EComponentEvent.CE_Created);
         if (string.IsNullOrEmpty(_param?.AIName))
             return;
 

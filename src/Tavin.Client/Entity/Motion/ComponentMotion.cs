@@ -55,7 +55,6 @@ public sealed class ComponentMotion : Component
     public override void Create(ComponentEventHandler? eventHandler)
     {
         base.Create(eventHandler);
-        TriggerEvent(EComponentEvent.CE_Created);
         RefreshMotionAttribute();
     }
 
