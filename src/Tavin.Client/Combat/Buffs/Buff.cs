@@ -103,11 +103,7 @@ public abstract partial class Buff
         _cachedComponentBuff = null!;
     }
 
-    public void PlayEffect()
-    {
-        if (!string.IsNullOrEmpty(_data.effect_path))
-            _effect = MonoSingleton<EffectMgr>.Get().PlayEffect(_data.effect_path, _owner.Transform);
-    }
+    public void PlayEffect() => _effect = _owner.ModelAvatar.PlayEffect(_data.effect_path);
 
     public void RemoveEffect()
     {
@@ -128,12 +124,25 @@ public abstract partial class Buff
     /// <summary>Whether a parameter numbers an attribute. One that does not is logged.</summary>
     protected bool CheckAttributeKey(float key)
     {
-        if (!IsAttributeKey(key))
-            Debug.LogErrorFormat("Buff {0} names no attribute: {1}", ID, key);
-        return IsAttributeKey(key);
+        if ((int)key is >= 0 and < (int)EAttribute.Max)
+            return true;
+
+        Debug.LogErrorFormat("Buff {0} names no attribute: {1}", ID, key);
+        return false;
     }
 
-    protected static bool IsAttributeKey(float key) => (uint)(int)key < (uint)EAttribute.Max;
+    /// <summary>Who is credited with an entity's hits, while both exist: a bullet's creator, or the entity.</summary>
+    protected static Entity? CreditedWith(Entity? entity) => entity?.DamageCom?.DamageSource.Get();
+
+    protected bool IsFartherThan(float range, Entity other) =>
+        Vector3.DistanceSquared(_owner.Position, other.Position) > range * range;
+
+    /// <summary>Switches the holder's AI and crowd avoidance, for buffs that move it against its will.</summary>
+    protected void SetSelfControl(bool isOn)
+    {
+        _owner.AI?.SetActive(isOn);
+        _owner.Motion.ActiveRVO(isOn);
+    }
 
     /// <summary>Whether a hit would leave the holder with that share of its maximum HP or less.</summary>
     protected bool WouldDropTo(float hpShare, float harm) =>

@@ -36,8 +36,6 @@ public sealed partial class ComponentBuff : Component
 
     public override void Update(float fDeltaTime) => UpdateBuff(fDeltaTime);
 
-    public override void Destroy() => _reset();
-
     /// <summary>Gives the entity a buff. During the component's own update, that waits until its end.</summary>
     public void CreateBuff(int ID, EntityHandle source, EBuffSourceType eBuffSourceType)
     {

@@ -10,7 +10,7 @@ public abstract class Condition
     private EntityHandle _source;
     private EntityHandle _self;
 
-    protected static int RoomIndex => Singleton<GamePlayContext>.Get().GamePlayDataRecord!.BattleData.RoomIndex;
+    internal static int RoomIndex => Singleton<GamePlayContext>.Get().GamePlayDataRecord!.BattleData.RoomIndex;
 
     protected Entity? Holder => _self;
 

@@ -48,7 +48,9 @@ public abstract class Generator
     public int MotionStrategyID =>
         _motionStrategies.Count == 0 ? 0 : _motionStrategies[Math.Min(_innerCounter, _motionStrategies.Count - 1)];
 
-    protected static Entity? Player => Singleton<GamePlayContext>.Get().Player;
+    /// <summary>Where the player is; without a player, where the creator is.</summary>
+    protected Vector3 PlayerPosition =>
+        Singleton<GamePlayContext>.Get().Player is { Valid: true } player ? player.Position : _creator.Position;
 
     public void Init(
         EntityHandle creator,
@@ -145,6 +147,17 @@ public abstract class Generator
 
     protected static Quaternion Facing(Vector3 direction) => Rotation.FromTo(Vector3.UnitX, direction);
 
+    /// <summary>Plays an effect on a link bullet and stretches its connecting segments between two entities.</summary>
+    protected static CommonEffect? PlayLinkEffect(string? path, Entity link, Entity from, Entity to)
+    {
+        if (link.ModelAvatar.PlayEffect(path) is not { } effect)
+            return null;
+
+        foreach (EffectSegment segment in effect.segments)
+            (segment as IConnection)?.SetConnection(from, to);
+        return effect;
+    }
+
     /// <summary>Sets up the pattern's own state, once the schedule and the creator are known.</summary>
     protected virtual void InitPattern()
     {
@@ -155,7 +168,14 @@ public abstract class Generator
 
     protected Entity? Shoot(Vector3 position, Quaternion rotation) => Create(MotionStrategyID, position, rotation);
 
-    protected void ShootAtAngle(float degrees) => Shoot(Muzzle(Direction(degrees)), Rotation.AroundZ(degrees));
+    protected Entity? ShootAtAngle(float degrees) => Shoot(Muzzle(Direction(degrees)), Rotation.AroundZ(degrees));
+
+    /// <summary>Shoots from the middle of one of several lanes, centred ahead of where the creator fired.</summary>
+    protected void ShootFromLane(Quaternion rotation, float ahead, int lane, int laneCount, float laneWidth)
+    {
+        var local = new Vector3(_distance + ahead, laneWidth * (lane + 0.5f - laneCount / 2f), 0);
+        Shoot(_creator.CreatorPositionInCreationTime + rotation.Rotate(local), rotation);
+    }
 
     /// <summary>The point at the row's distance from the creator, in a direction.</summary>
     protected Vector3 Muzzle(Vector3 direction) => _creator.Position + direction * _distance;

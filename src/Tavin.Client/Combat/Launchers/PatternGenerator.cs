@@ -22,6 +22,9 @@ public abstract class PatternGenerator<TParam> : Generator
         Prepare();
     }
 
+    protected void AssertWholePoints(float[]? values, int valuesPerPoint) => Debug.AssertFormat(
+        (values?.Length ?? 0) % valuesPerPoint == 0, "GeneratorPointsRandom error, points : {0}", _data.launch_param);
+
     /// <summary>Sets up the state that the pattern derives from its parameters or keeps between shots.</summary>
     protected virtual void Prepare()
     {

@@ -31,8 +31,6 @@ public sealed class ComponentWeapon : Component
 
     public override void Update(float fDeltaTime) => UpdateWeapom(fDeltaTime);
 
-    public override void Destroy() => _reset();
-
     public void UpdateWeapom(float deltaTime)
     {
         for (int i = 0; i < _weapons.Count; i++)

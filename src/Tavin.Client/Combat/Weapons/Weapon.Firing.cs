@@ -35,8 +35,7 @@ public sealed partial class Weapon
         RemoveAllGenerator();
         if (_data.fire_sound != 0)
             MonoSingleton<AudioManager>.Get().PlayAudioByID(AudioChannel.AC_Start, _data.fire_sound);
-        if (!string.IsNullOrEmpty(_data.fire_effect))
-            MonoSingleton<EffectMgr>.Get().PlayEffect(_data.fire_effect, _owner.Transform);
+        _owner.ModelAvatar.PlayEffect(_data.fire_effect);
         if (_launchIDs.Count == 0)
             return;
 

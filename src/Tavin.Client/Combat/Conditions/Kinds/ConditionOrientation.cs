@@ -16,7 +16,7 @@ public sealed class ConditionOrientation : Condition
 
     private bool IsOnWantedSide(Entity? entity)
     {
-        Entity? damageSource = entity?.DamageCom?.DamageSource ?? default;
+        Entity? damageSource = entity?.DamageCom?.DamageSource.Get();
         if (damageSource is null || Holder is not { } holder)
             return false;
 

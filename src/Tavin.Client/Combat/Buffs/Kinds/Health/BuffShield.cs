@@ -1,0 +1,30 @@
+namespace GameLogic.EntityModule;
+
+/// <summary>Absorbs its value in damage. With the parameter "1", heals beyond the maximum HP feed it.</summary>
+public sealed class BuffShield : Buff, IDamageModifier, IAfterCureEffect
+{
+    private float _currentShieldValue;
+    private bool _overflowHPConvertToValue;
+
+    public override void Start()
+    {
+        base.Start();
+        _currentShieldValue = _data.value;
+        _overflowHPConvertToValue = _data.string_value == "1";
+    }
+
+    public void TriggerDamageModifierEffect(ref float damage)
+    {
+        float left = _currentShieldValue - damage;
+        _currentShieldValue = MathF.Max(left, 0);
+        damage = MathF.Max(-left, 0);
+        if (left <= 0)
+            Finish();
+    }
+
+    public void TriggerAfterCureEffect(float cureValue, float overflow)
+    {
+        if (overflow > 0 && _overflowHPConvertToValue)
+            _currentShieldValue += overflow;
+    }
+}

@@ -1,0 +1,46 @@
+namespace GameLogic.EntityModule;
+
+/// <summary>
+/// Makes its holder's weapons, later ones too, give a buff to what they emit. Parameters: the buff; optionally the
+/// one weapon row.
+/// </summary>
+public sealed class BuffAddBuffToWeapon : Buff
+{
+    private int _buffID;
+    private int _weaponID;
+
+    public override void Start()
+    {
+        base.Start();
+        ReadOnlySpan<int> items = IntParams;
+        _buffID = items[0];
+        _weaponID = items.Length > 1 ? items[1] : 0;
+        if (CheckCondition() && _owner.Weapon is { } weapons)
+            AddToPresentWeapons(weapons);
+        Singleton<SignalManager>.Get().Subscribe<Signal_Create_Weapon>(OnCreateWeapon);
+    }
+
+    public override void Clear()
+    {
+        Singleton<SignalManager>.Get().Unsubscribe<Signal_Create_Weapon>(OnCreateWeapon);
+        base.Clear();
+    }
+
+    private void AddToPresentWeapons(ComponentWeapon weapons)
+    {
+        if (_weaponID > 0)
+        {
+            weapons.GetWeapon(_weaponID)?.AddGenerateBuff(_buffID);
+            return;
+        }
+
+        for (int i = 0; i < weapons.GetWeaponCount(); i++)
+            weapons.GetWeaponByIndex(i)!.AddGenerateBuff(_buffID);
+    }
+
+    private void OnCreateWeapon(Entity entity, Weapon weapon)
+    {
+        if (entity == _owner && (_weaponID <= 0 || _weaponID == weapon.id))
+            weapon.AddGenerateBuff(_buffID);
+    }
+}

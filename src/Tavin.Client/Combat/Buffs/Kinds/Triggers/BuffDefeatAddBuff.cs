@@ -1,0 +1,30 @@
+namespace GameLogic.EntityModule;
+
+/// <summary>
+/// Counts all kills, and gives the buff of its value when one of a role type completes the count. Parameters: the
+/// role type; the kills.
+/// </summary>
+public sealed class BuffDefeatAddBuff : Buff, IDefeatEffect
+{
+    private ERoleType _defeatType;
+    private int _defeatCount;
+    private int _defeatCounter;
+
+    public override void Start()
+    {
+        base.Start();
+        _defeatType = (ERoleType)FloatParams[0];
+        _defeatCount = (int)FloatParams[1];
+        _defeatCounter = 0;
+    }
+
+    public void TriggerDefeatEffect(Entity defender, BattleCalculator.EHarmType eHarmType)
+    {
+        _defeatCounter++;
+        if (defender.RoleData?.RoleType != _defeatType || _defeatCounter < _defeatCount)
+            return;
+
+        _defeatCounter = 0;
+        GiveHolder((int)_data.value);
+    }
+}

@@ -1,0 +1,12 @@
+namespace GameLogic.EntityModule;
+
+/// <summary>Gives its buff once, after a delay.</summary>
+public sealed class BuffDelayAddBuff : TimedGiftBuff
+{
+    public override void Tick(float deltaTime)
+    {
+        _timer += deltaTime;
+        if (GiveIfDue())
+            Finish();
+    }
+}
