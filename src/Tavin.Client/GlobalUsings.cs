@@ -8,3 +8,4 @@ global using GameLogic.EntityModule;
 global using GameLogic.Render;
 global using static GameLogic.GameDefine;
 global using Attribute = GameLogic.EntityModule.Attribute;
+global using EHarmType = GameLogic.EntityModule.BattleCalculator.EHarmType;

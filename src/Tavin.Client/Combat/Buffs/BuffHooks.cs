@@ -27,7 +27,7 @@ public interface IHitEffect
 /// <summary>Runs on the entity that is credited with a kill.</summary>
 public interface IDefeatEffect
 {
-    void TriggerDefeatEffect(Entity defender, BattleCalculator.EHarmType eHarmType);
+    void TriggerDefeatEffect(Entity defender, EHarmType eHarmType);
 }
 
 /// <summary>Runs on the defender as a harm is taken from its HP, and may lower it.</summary>

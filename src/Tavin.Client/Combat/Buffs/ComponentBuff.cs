@@ -28,12 +28,6 @@ public sealed partial class ComponentBuff : Component
         _afterCureEffectBuffs = new(_buffs),
     ];
 
-    public override void Create(ComponentEventHandler? eventHandler)
-    {
-        base.Create(eventHandler);
-        TriggerEvent(EComponentEvent.CE_Created);
-    }
-
     public override void Update(float fDeltaTime) => UpdateBuff(fDeltaTime);
 
     /// <summary>Gives the entity a buff. During the component's own update, that waits until its end.</summary>
@@ -193,7 +187,7 @@ public sealed partial class ComponentBuff : Component
             hook.TriggerHitEffect(hitDir, hitStrength, ignoreMass, attacker, stiffTime);
     }
 
-    public void ApplyDefeatEffect(Entity defender, BattleCalculator.EHarmType eHarmType)
+    public void ApplyDefeatEffect(Entity defender, EHarmType eHarmType)
     {
         foreach (IDefeatEffect hook in _defeatEffectBuffs.Hooks())
             hook.TriggerDefeatEffect(defender, eHarmType);

@@ -1,3 +1,5 @@
+using GameLogic.Lua;
+
 namespace GameLogic.EntityModule;
 
 /// <summary>Holds an entity's skills, and switches on the bonuses of skills that are held with their partner.</summary>
@@ -23,7 +25,6 @@ public sealed partial class ComponentSkill : Component
     public override void Create(ComponentEventHandler? eventHandler)
     {
         base.Create(eventHandler);
-        TriggerEvent(EComponentEvent.CE_Created);
         _weaponCom = Owner.Weapon;
         CreateSkill(_param);
     }

@@ -23,12 +23,6 @@ public sealed class ComponentWeapon : Component
         EntityHelper.ParamWeaponPool.Recycle(weapons);
     }
 
-    public override void Create(ComponentEventHandler? eventHandler)
-    {
-        base.Create(eventHandler);
-        TriggerEvent(EComponentEvent.CE_Created);
-    }
-
     public override void Update(float fDeltaTime) => UpdateWeapom(fDeltaTime);
 
     public void UpdateWeapom(float deltaTime)

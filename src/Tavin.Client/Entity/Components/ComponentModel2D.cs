@@ -27,6 +27,8 @@ public sealed class ComponentModel2D : Component
 
     public bool WeakenAppearance { get; private set; }
 
+    public string? DeathEffect => _deathEffect;
+
     /// <summary>The model's width and height in the world.</summary>
     public Vector2 Size => Model is null ? Vector2.Zero : new Vector2(Model.Width, Model.Height);
 

@@ -12,11 +12,15 @@ public abstract class MotionStrategy
     /// <summary>Null for a strategy that another one runs for itself.</summary>
     protected ComponentMotion? _motion;
 
+    /// <summary>Counts the starts, so that whoever keeps a strategy can tell when the pool has reused it.</summary>
+    public int Run { get; private set; }
+
     protected static Rect CameraRect => Singleton<CameraManager>.Get().GetCameraRect();
 
     public virtual void Start(
         ParamMotion param, MotionResult firstResult, MotionAttribute attribute, ComponentMotion? motion)
     {
+        Run++;
         lastPosition = firstResult.position;
         _motion = motion;
         isUseMotionForward = param.isUseMotionForward;

@@ -1,3 +1,5 @@
+using GameLogic.Lua;
+
 using System.Collections;
 
 namespace GameLogic.Common;

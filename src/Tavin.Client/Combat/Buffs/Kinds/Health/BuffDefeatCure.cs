@@ -3,9 +3,9 @@ namespace GameLogic.EntityModule;
 /// <summary>Heals its value for each kill by a lethal hit.</summary>
 public sealed class BuffDefeatCure : Buff, IDefeatEffect
 {
-    public void TriggerDefeatEffect(Entity defender, BattleCalculator.EHarmType eHarmType)
+    public void TriggerDefeatEffect(Entity defender, EHarmType eHarmType)
     {
-        if (eHarmType == BattleCalculator.EHarmType.Lethal)
+        if (eHarmType == EHarmType.Lethal)
             _owner.DamageCom.Cure(_data.value, false, false);
     }
 }

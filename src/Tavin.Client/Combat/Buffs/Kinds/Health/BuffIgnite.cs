@@ -58,6 +58,6 @@ public sealed class BuffIgnite : Buff
         if (_attacker.Valid())
             _harm = _battleCalculator.CalcIgniteHarm(_data.value);
         float harm = (1 + BattleCalculator.Share(_apRate)) * (_harm * CurLayer);
-        _owner.DamageCom.ApplyHarm(harm, BattleCalculator.EHarmType.Ignite);
+        _owner.DamageCom.ApplyHarm(harm, EHarmType.Ignite);
     }
 }

@@ -18,7 +18,7 @@ public sealed class BuffDefeatAddBuff : Buff, IDefeatEffect
         _defeatCounter = 0;
     }
 
-    public void TriggerDefeatEffect(Entity defender, BattleCalculator.EHarmType eHarmType)
+    public void TriggerDefeatEffect(Entity defender, EHarmType eHarmType)
     {
         _defeatCounter++;
         if (defender.RoleData?.RoleType != _defeatType || _defeatCounter < _defeatCount)
