@@ -78,7 +78,7 @@ public sealed class DropTests : BattleTest
         var models = Drops.FloorItems.Select(item => item.view).ToArray();
         Assert.True(models is [not null, null]);
 
-        Player.Motion.SetPosition(50, 0, 0);
+        Player.Motion.SetPosition(new Vector3(50, 0, 0));
         Game.Step(3);
 
         Assert.Equal([null, models[0]], Drops.FloorItems.Select(item => item.view));

@@ -46,9 +46,9 @@ public sealed partial class BattleContext
     {
         record.GiveSkillsTo(player);
         if (record.DamageComData is { } damage)
-            player.DamageCom!.Write(damage);
+            player.DamageCom.Write(damage);
         if (record.BuffComData is { } buffs)
-            player.BuffCom!.Write(buffs);
+            player.BuffCom.Write(buffs);
     }
 
     private void CancelLoading()
@@ -150,8 +150,8 @@ public sealed partial class BattleContext
 
         Singleton<InputManager>.Get().Reset();
         Player.State?.StopMove();
-        Player.Motion!.SetPosition(0, 0, 0);
-        Player.Motion.SetDir(-1, 0, 0);
+        Player.Motion.SetPosition(Vector3.Zero);
+        Player.Motion.SetDir(-Vector3.UnitX);
     }
 
     private void UnloadPlayer()
@@ -176,7 +176,7 @@ public sealed partial class BattleContext
             }
         }
 
-        player.AttributeCom!.AddExtraStaticAttribute(_talentAdditionAtttribute);
+        player.AttributeCom.AddExtraStaticAttribute(_talentAdditionAtttribute);
     }
 
     private void AddTalent(string talent)

@@ -1,3 +1,4 @@
+using GameLogic.AIStateMachine;
 using GameLogic.Helper;
 using GameLogic.Lua;
 
@@ -133,6 +134,7 @@ public sealed partial class BattleContext : IGamePlayUnit
 
         // After the bullets, and whether or not launchers are on: death weapons start launchers of their own.
         Singleton<GeneratorMgr>.Destroy();
+        SharedVariable.ClearGlobalVars();
         _battleContextParam = null;
         _isRuning = false;
         IsInBattle = false;

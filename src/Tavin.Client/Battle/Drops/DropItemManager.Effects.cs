@@ -101,7 +101,7 @@ public sealed partial class DropItemManager
                 Record?.AddBox(AmountOf(row), type == EDropItemType.SuperSkillChest);
                 break;
             case EDropItemType.EnergyStone when target?.AttributeCom is { } attributes:
-                GainExperience(BattleCalculator.CalcPropRecoveryEnergy(attributes.FinalAttribute, AmountOf(row)));
+                GainExperience(attributes.FinalAttribute, AmountOf(row));
                 break;
             case EDropItemType.PartChest or EDropItemType.PartInitChest or EDropItemType.PartRandomChest:
                 OpenPartChest(type, row);
@@ -115,8 +115,9 @@ public sealed partial class DropItemManager
         }
     }
 
-    private void GainExperience(int exp)
+    private void GainExperience(Attribute collector, int energy)
     {
+        int exp = default(BattleCalculator).CalcPropRecoveryEnergy(collector, energy);
         if (_isMagnetOn)
             Record?.AddDelayExp(exp);
         else

@@ -1,4 +1,5 @@
 using System.Collections;
+using GameLogic.AIStateMachine;
 using GameLogic.Lua;
 
 namespace GameLogic.Helper;

@@ -182,7 +182,7 @@ public sealed class MonsterWaveManager : IDisposable
         foreach (Entity monster in monsters)
         {
             if (MayBeMoved(monster) && OppositeSide(monster.Position, view) is { } point && walk.Contains(point))
-                monster.Motion!.SetPosition(point.X, point.Y, 0);
+                monster.Motion.SetPosition(point.WithZ());
         }
     }
 

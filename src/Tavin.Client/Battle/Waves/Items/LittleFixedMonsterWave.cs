@@ -53,7 +53,7 @@ public sealed class LittleFixedMonsterWave : PeriodicWaveItem
             // Not queued: the first would have marched off before the last stood in its place.
             Entity? monster = EntityHelper.CreateMonsterEntity(
                 WaveParam.EntityId, point.WithZ(), Quaternion.Identity, 0, null, 0, 0, null, BornEffect);
-            monster?.Motion!.SetDir(facing.X, facing.Y, 0);
+            monster?.Motion.SetDir(facing.WithZ());
         }
     }
 }

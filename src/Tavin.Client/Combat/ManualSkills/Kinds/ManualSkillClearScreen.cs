@@ -1,0 +1,27 @@
+namespace GameLogic.Battle;
+
+/// <summary>Hits every monster on the screen.</summary>
+public sealed class ManualSkillClearScreen : ManualSkill
+{
+    private readonly List<Entity> _entities = [];
+    private float damageRate;
+
+    public override bool Prepared => CDPrepared;
+
+    public override bool IsRemoveDefaultEffect => false;
+
+    protected override int ArgumentCount => 1;
+
+    protected override void ChangeArg(ReadOnlySpan<float> args) =>
+        damageRate = args[0] * Attribute.VALUE_CONVERT_TO_RATE;
+
+    protected override void Start(Entity player)
+    {
+        float damage = default(BattleCalculator).CalcAttackRate(player.AttributeCom.FinalAttribute, damageRate);
+        EntityQueryHelper.GetEntitiesInScreen(EntityType.ET_Monster, _entities);
+
+        // One death may take others with it.
+        foreach (EntityHandle monster in _entities.ConvertAll(entity => new EntityHandle(entity)))
+            monster.Get()?.DamageCom.BeHurt(player.DamageCom, damage);
+    }
+}
