@@ -80,6 +80,8 @@ public sealed class Agent : IAgent
 
     public Action? PreCalculationCallback { internal get; set; }
 
+    internal Vector2 Velocity => (CalculatedTargetPoint - Position).Normalized() * CalculatedSpeed;
+
     internal Vector2 position => agentInfoForJob.position;
 
     /// <summary>False once the agent has left the simulator since the snapshot, even if it has come back.</summary>
@@ -115,7 +117,7 @@ public sealed class Agent : IAgent
         (obstacleTimeHorizon, layer, collidesWith) = (ObstacleTimeHorizon, Layer, CollidesWith);
         maxNeighbours = Math.Min(MaxNeighbours, neighbours.Length);
 
-        Vector2 velocity = (CalculatedTargetPoint - Position).Normalized() * CalculatedSpeed;
+        Vector2 velocity = Velocity;
         Vector2 normal = collisionNormal.Normalized();
         collisionNormal = Vector2.Zero;
 

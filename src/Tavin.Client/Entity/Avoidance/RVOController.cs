@@ -1,6 +1,6 @@
 namespace GameLogic.EntityModule;
 
-/// <summary>Puts a model into the crowd while it is enabled, and turns wanted steps into steps that avoid others.</summary>
+/// <summary>Puts a model into the crowd while it is enabled, and bends its steps around the others.</summary>
 public sealed class RVOController : Behaviour
 {
     private const float StandingSpeed = 0.001f;
@@ -44,9 +44,7 @@ public sealed class RVOController : Behaviour
     /// <summary>The velocity of the last cycle. Setting it overrides the next one.</summary>
     public Vector3 velocity
     {
-        get => _agent is null
-            ? Vector3.Zero
-            : movementPlane.Lift((_agent.CalculatedTargetPoint - _agent.Position).Normalized() * _agent.CalculatedSpeed, 0);
+        get => movementPlane.Lift(_agent?.Velocity ?? Vector2.Zero, 0);
         set => _agent?.ForceSetVelocity(movementPlane.Flatten(value));
     }
 

@@ -77,7 +77,7 @@ public abstract class RVOObstacle : Behaviour
     private static Simulator FindSimulator() => RVOSimulator.active?.GetSimulator()
         ?? throw new InvalidOperationException("No RVOSimulator component is in the scene.");
 
-    /// <summary>An edge stops only the agents on its right, so a ring that keeps them out runs counter-clockwise.</summary>
+    /// <summary>An edge stops the agents on its right, so a ring that keeps them out runs counter-clockwise.</summary>
     private void WindCorrectly(Vector3[] vertices, MovementPlane plane)
     {
         Matrix4x4 matrix = GetMatrix();

@@ -89,7 +89,8 @@ public sealed class Simulator
     public ObstacleVertex AddObstacle(Vector3[]? vertices, float height, Matrix4x4 matrix, RVOLayer layer, bool cycle)
     {
         vertices = Checked(vertices);
-        ObstacleVertex[] corners = Array.ConvertAll(vertices, _ => new ObstacleVertex { height = height, layer = layer });
+        ObstacleVertex[] corners =
+            Array.ConvertAll(vertices, _ => new ObstacleVertex { height = height, layer = layer });
         for (int i = 0; i < corners.Length - (cycle ? 0 : 1); i++)
         {
             ObstacleVertex following = corners[(i + 1) % corners.Length];

@@ -142,7 +142,8 @@ public sealed class QuadTree<T>
 
         Vector2 offset = search.Position - box.center;
         int own = (offset.X > 0 ? Right : 0) + (offset.Y > 0 ? Upper : 0);
-        ReadOnlySpan<int> crossings = search.Farthest ? [Right + Upper, Right, Upper, 0] : [0, Right, Upper, Right + Upper];
+        ReadOnlySpan<int> crossings =
+            search.Farthest ? [Right + Upper, Right, Upper, 0] : [0, Right, Upper, Right + Upper];
         foreach (int crossed in crossings)
         {
             Rect2D child = ChildBox(box, own ^ crossed);

@@ -14,7 +14,7 @@ public sealed class StateGraphSerialization
     private StateGraphSerialization(SharedVariable var) => _var = var;
 
     /// <returns>The top graph, or null for a hub without graphs.</returns>
-    /// <exception cref="InvalidDataException">The records are inconsistent. The table is then left as it was.</exception>
+    /// <exception cref="InvalidDataException">The records are inconsistent. The table is left as it was.</exception>
     public static IStateGraph? UnserializeGraph(
         List<DataStateGraph> graphs, List<DataNodeRef> datas, SharedVariable var,
         Dictionary<NodeKey, ISObject> nodeLookupTable)

@@ -1,6 +1,6 @@
 namespace GameLogic.AIStateMachine;
 
-/// <summary>Runs one monster's hierarchical state graph. A graph that cannot be built leaves the monster idle.</summary>
+/// <summary>Runs one monster's hierarchical state graph. A broken graph leaves the monster idle.</summary>
 public sealed class StateMachine
 {
     private readonly Dictionary<(int GraphID, int NodeID), ISObject> _nodeLookupTable = [];
@@ -30,7 +30,7 @@ public sealed class StateMachine
     /// <summary>The state whose sub-graph is the top graph.</summary>
     public IState? RootState { get; private set; }
 
-    /// <summary>Pushes the path from a state down to another. A failed search leaves only the first on the stack.</summary>
+    /// <summary>Pushes the path from a state down to another. A failed search pushes only the first.</summary>
     public static bool Find(IState state, int graphID, int stateID, Stack<IState> stateStack)
     {
         stateStack.Push(state);

@@ -24,6 +24,9 @@ public sealed class StateLookAt : TimedState<DataStateLookAt>
         _target = Resolve(_data.target);
     }
 
-    private void LookAt() =>
-        Monster.Motion.SetDir((_target.Get() is { } target ? target.Position - Monster.Position : _data.dir).Normalized());
+    private void LookAt()
+    {
+        Vector3 direction = _target.Get() is { } target ? target.Position - Monster.Position : _data.dir;
+        Monster.Motion.SetDir(direction.Normalized());
+    }
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace GameLogic.AIStateMachine;
 
-/// <summary>A variable that can be assigned and tested for equality. Other operators do nothing, or are false.</summary>
+/// <summary>A variable that can be assigned and tested for equality. Other operators do nothing.</summary>
 public abstract class Variable<T>(T initial) : IVariable
     where T : struct, IParsable<T>, IEquatable<T>
 {

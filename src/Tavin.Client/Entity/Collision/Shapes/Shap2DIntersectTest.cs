@@ -26,8 +26,9 @@ public static partial class Shap2DIntersectTest
         // The sector is symmetric about its axis, so one edge stands for both.
         Vector2 local = RotateFromVector2(offset, sector.axis);
         (float sin, float cos) = MathF.SinCos(sector.halfAngle * Maths.DegToRad);
+        local.Y = MathF.Abs(local.Y);
         return local.X >= MathF.Sqrt(distanceSqr) * cos
-            || CircleMeetsSegment(local with { Y = MathF.Abs(local.Y) }, circle.radius, new Vector2(cos, sin) * sector.radius);
+            || CircleMeetsSegment(local, circle.radius, new Vector2(cos, sin) * sector.radius);
     }
 
     public static bool Intersect(in Circle2D circle, in Ring2D ring)

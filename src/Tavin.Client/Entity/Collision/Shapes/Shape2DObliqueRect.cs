@@ -1,6 +1,6 @@
 namespace GameLogic.EntityModule;
 
-/// <summary>A thick line between two points. It meets only circles, and only when it is the one that is asked.</summary>
+/// <summary>A thick line between two points. It meets only circles, and only when it is the one asked.</summary>
 public sealed class Shape2DObliqueRect : IShape2D
 {
     /// <summary>The rectangle before it is turned to <see cref="AxisX"/>.</summary>

@@ -16,7 +16,8 @@ public sealed class MotionStrategyKeepFindTargetToMove : MotionStrategy<ParamMot
         return false;
     }
 
-    protected override void Begin(ParamMotionFindTargetToMove param, in MotionResult first, in MotionAttribute attribute)
+    protected override void Begin(
+        ParamMotionFindTargetToMove param, in MotionResult first, in MotionAttribute attribute)
     {
         (_owner, _targetSelectID) = (param.owner, param.targetSelectID);
         ReFind();

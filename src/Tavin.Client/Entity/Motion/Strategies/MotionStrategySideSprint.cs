@@ -1,6 +1,6 @@
 namespace GameLogic.EntityModule;
 
-/// <summary>Sprints across the screen at a target's height, first from the right and then from each side in turn.</summary>
+/// <summary>Sprints across the screen at a target's height, from the right and the left by turns.</summary>
 public sealed class MotionStrategySideSprint : MotionStrategy<ParamSideSprint>
 {
     private float xOffset;

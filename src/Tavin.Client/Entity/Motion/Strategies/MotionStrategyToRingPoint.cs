@@ -15,8 +15,8 @@ public sealed class MotionStrategyToRingPoint : MotionStrategy<ParamyToRingPoint
 
     protected override void Begin(ParamyToRingPoint param, in MotionResult first, in MotionAttribute attribute)
     {
-        Vector2 offset = UnitAt(param.angle * Maths.DegToRad).XY();
-        Vector2 point = param.center.XY() + Shap2DIntersectTest.RotateToVector2(offset, param.xAxis.XY()) * param.radius;
+        Vector2 offset = UnitAt(param.angle * Maths.DegToRad).XY() * param.radius;
+        Vector2 point = param.center.XY() + Shap2DIntersectTest.RotateToVector2(offset, param.xAxis.XY());
         Rect area = Singleton<MapManager>.Get().WalkArea;
         speedRate = param.speedRate;
         _targetPoint = Vector2.Clamp(point, area.Min, area.Max).WithZ();

@@ -105,7 +105,7 @@ public sealed class MotionStrategyYondu : MotionStrategy<ParamyYondu>
         }
     }
 
-    /// <summary>Starts an arc that ends where its tangent points at the goal. There is none for a goal inside it.</summary>
+    /// <summary>Starts an arc that ends where its tangent points at the goal. A goal inside it has none.</summary>
     private bool TryCurveToward(Vector3 goal, in MotionResult result)
     {
         ChooseCircle(result);
