@@ -167,13 +167,11 @@ public sealed partial class BattleContext
     private void _setPlayerTalentAttrValue(Entity player)
     {
         _talentAdditionAtttribute.Reset();
-        using (LuaTable? talents = LuaHelper.CallGetActivatedTalentValue())
+        LuaTable? talents = LuaHelper.CallGetActivatedTalentValue();
+        for (int k = 1; k <= talents?.Length; k++)
         {
-            for (int k = 1; k <= talents?.Length; k++)
-            {
-                if (talents.Get<string>(k) is { Length: > 0 } talent)
-                    AddTalent(talent);
-            }
+            if (talents.Get<string>(k) is { Length: > 0 } talent)
+                AddTalent(talent);
         }
 
         player.AttributeCom.AddExtraStaticAttribute(_talentAdditionAtttribute);

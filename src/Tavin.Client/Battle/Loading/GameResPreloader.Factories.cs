@@ -149,6 +149,6 @@ public sealed partial class GameResPreloader
         Register<AI, AINone>();
         Register<AI, AIPlayer>();
         Register<AI, AIMoveToPlayer>();
-        Register<AI, AIStateMachine>();
+        Register<AI, EntityModule.AIStateMachine>();
     }
 }
