@@ -160,8 +160,8 @@ public partial struct BattleCalculator
 
     private static bool Roll(float rate, float resistance) => RandomCheckRate(Truncate(rate - resistance));
 
-    // A finite value saturates, but an infinite chance must never succeed.
-    private static int Truncate(float value) => float.IsPositiveInfinity(value) ? int.MinValue : (int)value;
+    // A finite value saturates, but infinity gives the smallest int, so an infinite chance never succeeds.
+    internal static int Truncate(float value) => float.IsPositiveInfinity(value) ? int.MinValue : (int)value;
 
     // The flags are joined by OR, not AND: every kind counts, except Ore for an Ore attacker. Balance relies on it.
     private readonly float Energy(EEnergyType kind, float value) => ((int)ATK_ElementType | (int)kind) >= 1 ? value : 0;

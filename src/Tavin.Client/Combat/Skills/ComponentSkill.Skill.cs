@@ -7,6 +7,7 @@ public sealed partial class ComponentSkill
     {
         private readonly ComponentWeapon _weaponCom;
         private readonly Attribute? _attribute;
+        private int _weaponRun;
         private bool _isRemoved;
 
         internal Skill(GameData_SkillCfg data, ComponentWeapon weaponCom, Attribute? attribute)
@@ -24,7 +25,12 @@ public sealed partial class ComponentSkill
 
         public GameData_SkillCfg Data { get; }
 
-        public Weapon? currentWeapon { get; private set; }
+        /// <summary>Null at level 0, and once someone else has removed the weapon.</summary>
+        public Weapon? currentWeapon
+        {
+            get => field?.Run == _weaponRun ? field : null;
+            private set => (field, _weaponRun) = (value, value?.Run ?? 0);
+        }
 
         public int Level { get; private set; }
 
@@ -67,9 +73,7 @@ public sealed partial class ComponentSkill
 
         public void ClearWeapon()
         {
-            // Someone else may have removed the weapon, and the pool may have given it to another skill.
-            if (currentWeapon?.skillID == ID)
-                _weaponCom.RemoveWeapon(currentWeapon);
+            _weaponCom.RemoveWeapon(currentWeapon);
             currentWeapon = null;
         }
 

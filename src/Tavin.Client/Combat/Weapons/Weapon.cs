@@ -45,7 +45,12 @@ public sealed partial class Weapon
     /// <summary>Such a weapon keeps what it emitted, and emits it anew when something that shapes it changes.</summary>
     public bool IsOnlyTriggerOnce => KeepsBullets && _data.trigger_count == 1;
 
+    /// <summary>Counts the clearings, so that whoever keeps a weapon can tell that it is gone.</summary>
+    internal int Run { get; private set; }
+
     private bool KeepsBullets => _data.is_destroy_bullet == 1;
+
+    public bool IsKnownAs(int weaponOrSkillID) => id == weaponOrSkillID || skillID == weaponOrSkillID;
 
     /// <summary>False when the weapon table has no such row.</summary>
     public bool Bind(Entity owner, int configID)
@@ -234,6 +239,7 @@ public sealed partial class Weapon
     public void Clear()
     {
         RemoveAttachEvent();
+        Run++;
 
         // The burst of a death weapon outlives the entity that fired it.
         if (id != ComponentWeapon.DEAD_WEAPON_ID)

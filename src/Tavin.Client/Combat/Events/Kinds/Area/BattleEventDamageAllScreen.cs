@@ -1,0 +1,18 @@
+namespace GameLogic.EntityModule;
+
+/// <summary>Hurts every monster on screen. Argument: the rate of its owner's attack.</summary>
+public sealed class BattleEventDamageAllScreen : BattleEvent
+{
+    private readonly List<Entity> _entities = [];
+
+    protected override int RequiredArgs => 1;
+
+    protected override void Apply(Entity owner)
+    {
+        float damage = default(BattleCalculator).CalcAttackRate(owner.AttributeCom.FinalAttribute, Rate(0));
+        EntityQueryHelper.GetEntitiesInScreen(EntityType.ET_Monster, _entities);
+        foreach (Entity monster in _entities)
+            monster.DamageCom.BeHurt(owner.DamageCom, damage);
+        _entities.Clear();
+    }
+}

@@ -1,0 +1,15 @@
+namespace GameLogic.EntityModule;
+
+/// <summary>Changes a cooldown. Arguments: the weapon; the seconds to add.</summary>
+public sealed class BattleEventChangeWeaponCD : WeaponEvent
+{
+    protected override int RequiredArgs => 2;
+
+    protected override int Change(Weapon weapon)
+    {
+        weapon.originCD += Args[1];
+        return NothingReplaced;
+    }
+
+    protected override void Revert(Weapon weapon, int replaced) => weapon.originCD -= Args[1];
+}
