@@ -37,7 +37,7 @@ public sealed partial class ComponentDamage
             return;
 
         HarmText text = texts.CreateHarmText((int)MathF.Ceiling(damage));
-        text.harmTextInfo.worldPos = (Shape2D.Center + HarmTextOffset).WithZ();
+        text.harmTextInfo.worldPosition = (Shape2D.Center + HarmTextOffset).WithZ();
         text.Color = eHarmType switch
         {
             EHarmType.Lethal or EHarmType.Critical => HarmTextMgr.Red,

@@ -11,7 +11,7 @@ public sealed partial class ComponentDamage
     private float _reboundDamageTime;
     private float _naturalRecoveryTime;
     private int _frozenCount;
-    private RVOLayer _RVOLayerBeforeFrozen;
+    private int _RVOLayerBeforeFrozen;
     private Action? _destroyCallback;
 
     /// <summary>The effect played at each natural recovery.</summary>
@@ -135,7 +135,7 @@ public sealed partial class ComponentDamage
         motion.ForceToStop();
         _owner.DisableComponent(EComponentType.CT_AI);
         _RVOLayerBeforeFrozen = motion.GetRVOControllerLayer();
-        motion.SetRVOControllerLayer(RVOLayer.Layer30);
+        motion.SetRVOControllerLayer((int)RVOLayer.Layer30);
     }
 
     public void EndFrozen()
