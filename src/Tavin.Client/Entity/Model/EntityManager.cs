@@ -64,7 +64,6 @@ public sealed class EntityManager : IDisposable
             _beingRemoved.Remove(id);
         }
 
-        EntityHelper.RemoveAllEffectOnEntity(kEntity);
         Unregister(kEntity);
         if (bDestroyCompletely)
         {

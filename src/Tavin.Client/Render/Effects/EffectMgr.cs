@@ -108,6 +108,8 @@ public sealed class EffectMgr : Behaviour
     {
         Clear();
         DisposeCache();
+        if (Singleton<EntityManager>.Valid())
+            Singleton<EntityManager>.Get().RemoveEntityEventHandler(EntityEvent.BeforeDestory, OnBeforeEntityDestroy);
     }
 
     /// <summary>Vibrates the device. A call during the cool-down is dropped.</summary>
@@ -138,9 +140,15 @@ public sealed class EffectMgr : Behaviour
         TickGlobalEffect(deltaTime);
     }
 
-    protected override void Awake() => CacheInit();
+    protected override void Awake()
+    {
+        CacheInit();
+        Singleton<EntityManager>.Get().AddEntityEventHandler(EntityEvent.BeforeDestory, OnBeforeEntityDestroy);
+    }
 
     protected override void Update() => Tick(Time.DeltaTime);
+
+    private static void OnBeforeEntityDestroy(Entity entity) => EntityHelper.RemoveAllEffectOnEntity(entity);
 
     private static void _deviceVibrate() => Device.Vibrate();
 
