@@ -16,7 +16,8 @@ public abstract class ArmedBattleTest : BattleTest
         Game.AddRows<GameData_SkillCfg>(
             "ID,type,normal_weapon", $"{MainSkill},1,{Ring};{Ring};{Ring}", $"{SubSkill},2,{Ring};{Ring}");
         Game.AddRows<GameData_WeaponCfg>(
-            "ID,ap_rate,shape_rate,speed_rate,cd_time,launch_id,bullet_id", $"{Ring},10000,10000,10000,0.5,{Ring},{Ring}");
+            "ID,ap_rate,shape_rate,speed_rate,cd_time,launch_id,bullet_id",
+            $"{Ring},10000,10000,10000,0.5,{Ring},{Ring}");
         Game.AddRows<GameData_LaunchCfg>("ID,launch_type,trajectory,times_count,motion_type", $"{Ring},5,16,1,{Ring}");
         Game.AddRows<GameData_MotionStrategy>("ID,type", $"{Ring},1");
         Game.AddRows<GameData_BulletCfg>(

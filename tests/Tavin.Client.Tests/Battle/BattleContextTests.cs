@@ -13,7 +13,8 @@ public sealed class BattleContextTests : ArmedBattleTest
 
     public BattleContextTests()
     {
-        Game.AddRows<GameData_DropItemCfg>("ID,type,value,collect_distance,scale,Prefab_id", $"1,4,2,9,1,{BulletModel}");
+        Game.AddRows<GameData_DropItemCfg>(
+            "ID,type,value,collect_distance,scale,Prefab_id", $"1,4,2,9,1,{BulletModel}");
         Game.AddRows(new GameData_DropItemProbCfg { ID = 1, prob_info = "1,1,1;1,1,2" });
         Game.AddRows(
             new GameData_WaveCfg

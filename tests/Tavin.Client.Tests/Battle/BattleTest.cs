@@ -101,7 +101,8 @@ public abstract class BattleTest : GameTest
         Game.SetGlobal(GlobalConfigKey.MAIN_SKILL_MAX_LEVEL, 5);
         Game.SetGlobal(GlobalConfigKey.SUB_SKILL_MAX_LEVEL, 3);
         Game.AddRows<GameData_EntityCfg>(
-            "ID,type,prefab_id,max_hp,attack,move_speed,max_move_speed,state_name,scale,collider_radius,rvo_radius,mass",
+            "ID,type,prefab_id,max_hp,attack,move_speed,max_move_speed,"
+                + "state_name,scale,collider_radius,rvo_radius,mass",
             $"{PlayerID},1,{RenderStage.Hero},100,10,4,10,,1,0.3,0.3,1",
             $"{Dummy},2,{RenderStage.Slime},100,10,0,10,None,1,0.3,0.3,1",
             $"{Chaser},2,{RenderStage.Slime},10,1,2,10,,1,0.3,0.3,1",
@@ -109,7 +110,7 @@ public abstract class BattleTest : GameTest
             $"{Boss},4,{RenderStage.Golem},100,10,0,10,None,1,0.6,0.6,1",
             $"{Box},5,{RenderStage.Beetle},1,0,0,0,None,1,0.3,0.3,1");
         Game.SetRows([
-            .. Enumerable.Range(1, 5).Select(level => new GameData_BattleLevelCfg { ID = level, nextLevelExp = 10 * level }),
+            .. Enumerable.Range(1, 5).Select(id => new GameData_BattleLevelCfg { ID = id, nextLevelExp = 10 * id }),
         ]);
     }
 

@@ -42,7 +42,8 @@ public sealed class RunRecordTests : BattleTest
         Record.AddExp(exp, raiseSingal: true);
 
         Assert.Equal(
-            (level, left, coins, slots), (Record.PlayerLevel, Record.PlayerExp, Record.Coin, Record.MainSkillSlotCount));
+            (level, left, coins, slots),
+            (Record.PlayerLevel, Record.PlayerExp, Record.Coin, Record.MainSkillSlotCount));
         Assert.Equal(level > 1 ? ["PlayerLevelUp_Before", "PlayerLevelUp"] : [], _signals);
     }
 

@@ -40,7 +40,8 @@ public sealed class SnapshotTests : ArmedBattleTest
 
         EnterBattle(isFirstIn: false);
         Game.Step();
-        Assert.Equal([(MainSkill, 2), (SubSkill, 1)], Player.Skill.Skills.Values.Select(skill => (skill.ID, skill.Level)));
+        Assert.Equal(
+            [(MainSkill, 2), (SubSkill, 1)], Player.Skill.Skills.Values.Select(skill => (skill.ID, skill.Level)));
         Assert.Equal((65, 15), (Player.DamageCom.CurHP, Player.AttributeCom.FinalAttribute.Get(EAttribute.Attack)));
         Record.SavePlayerEntityData();
         Assert.Equal([Rebound, Might], Record.BuffComData!.buffInfos!.Select(buff => buff.ID));

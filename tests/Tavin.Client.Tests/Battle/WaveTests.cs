@@ -114,7 +114,8 @@ public sealed class WaveTests : BattleTest
 
         MonsterWaveHelper.GetBatchRandomRingPosWithRect(6, 4, Vector2.Zero, 1, 2, corridor, points);
         Assert.Equal(
-            [0, 0, 1, 1, 2, 3], points.Select(at => ((int)MathF.Round(MathF.Atan2(at.Y, at.X) * 2 / MathF.PI) + 4) % 4));
+            [0, 0, 1, 1, 2, 3],
+            points.Select(at => ((int)MathF.Round(MathF.Atan2(at.Y, at.X) * 2 / MathF.PI) + 4) % 4));
 
         MonsterWaveHelper.GetBatchRandomRingPosWithRect(6, 0, Vector2.Zero, 1, 2, corridor, points);
         Assert.Empty(points);

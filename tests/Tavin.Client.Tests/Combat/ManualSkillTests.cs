@@ -28,7 +28,8 @@ public sealed class ManualSkillTests : ArmedBattleTest
     [InlineData(EManualSkillType.ContinuousRecover, "300", EAttribute.NaturalRecoveryRate, 300)]
     [InlineData(EManualSkillType.CrazyFire, "5000", EAttribute.CDReduce, 10000)]
     [InlineData(EManualSkillType.CrazyRun, "4000;0;1;1", EAttribute.MoveSpeedRate, 4000)]
-    public void ABonusLastsWhileItsSkillRunsAndStaysInItsRoom(EManualSkillType kind, string args, EAttribute key, int bonus)
+    public void ABonusLastsWhileItsSkillRunsAndStaysInItsRoom(
+        EManualSkillType kind, string args, EAttribute key, int bonus)
     {
         ManualSkill skill = Give(kind, new() { args = args, duration = 9 });
         float before = Player.AttributeCom.FinalAttribute[key];
@@ -70,7 +71,8 @@ public sealed class ManualSkillTests : ArmedBattleTest
         // In the second room, where the kept player is not announced.
         EnterBattle();
         Context.UnLoadBattle();
-        ManualSkill skill = Give(kind, new() { args = "0;0;4", layer_max = 3, charge_way = (int)way, charge_target = 2 });
+        ManualSkill skill = Give(
+            kind, new() { args = "0;0;4", layer_max = 3, charge_way = (int)way, charge_target = 2 });
 
         skill.Release();
         Assert.Equal((0, 1.2f), (skill.LayerCount, skill.Duration));

@@ -52,7 +52,7 @@ public sealed partial class BattleContext
         _inBossWave = true;
     }
 
-    /// <summary>Takes the walls away. The walk area stays until the next map, the camera's locks until released.</summary>
+    /// <summary>Takes the walls away. The narrowed walk area and the camera's locks stay.</summary>
     public void ExitBossEncounter()
     {
         if (!_inBossWave)

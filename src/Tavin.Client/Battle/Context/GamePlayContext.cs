@@ -1,6 +1,6 @@
 namespace GameLogic.Battle;
 
-/// <summary>Owns the units of a run, its record and its battle, and updates them in the order they were loaded.</summary>
+/// <summary>Owns the units of a run, its record and its battle, and updates them in loading order.</summary>
 public sealed class GamePlayContext : IDisposable
 {
     private readonly List<IGamePlayUnit> _gamePlayUnits = [];

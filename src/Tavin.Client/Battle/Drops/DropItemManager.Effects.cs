@@ -79,7 +79,8 @@ public sealed partial class DropItemManager
         else
             parts.GainPart(first, type == EDropItemType.PartChest);
 
-        if (type == EDropItemType.PartRandomChest && Singleton<DataHub>.Get().GetData<GameData_PartCfg>(first) is { } part)
+        if (type == EDropItemType.PartRandomChest
+            && Singleton<DataHub>.Get().GetData<GameData_PartCfg>(first) is { } part)
             ShowHint("tips_random_drop_part", LuaHelper.GetLocalization(part.name, null, null, null, null));
     }
 

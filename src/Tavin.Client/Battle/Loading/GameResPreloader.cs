@@ -4,7 +4,7 @@ using GameLogic.Lua;
 
 namespace GameLogic.Helper;
 
-/// <summary>Gets the tables, pools and state graphs ready before a fight, so that the fight itself loads nothing.</summary>
+/// <summary>Readies tables, pools and state graphs before a fight, so that the fight loads nothing.</summary>
 public sealed partial class GameResPreloader : IDisposable
 {
     private const int MonsterCount = 800;

@@ -1,6 +1,6 @@
 namespace GameLogic.Battle;
 
-/// <summary>A grid of ground tiles a little larger than the view, rotated as the view moves so that it never ends.</summary>
+/// <summary>A grid of ground tiles a little larger than the view, rotated to keep up with it.</summary>
 public sealed class Map
 {
     /// <summary>How near the view may come to the end of the tiles before they move.</summary>

@@ -136,7 +136,7 @@ public sealed partial class GamePlayDataRecord
         RefreshMainSkillSlot();
     }
 
-    /// <summary>An entry that replaces one of the same skill does not reach the player until the next refresh.</summary>
+    /// <summary>An entry that replaces one of the same skill reaches the player at the next refresh.</summary>
     public void AddSubSkill(ShowSkill skill, bool addToPlayer)
     {
         int held = SubSkillSlot.FindIndex(entry => entry.ID == skill.ID);

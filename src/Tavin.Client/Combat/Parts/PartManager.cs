@@ -35,8 +35,8 @@ public sealed class PartManager : IDisposable
             LuaHelper.CallCreateWidget(PartPanel, new PartPanelParam { ids = [id] }, null);
     }
 
-    public void PrepareGainParts(List<int> ids, string? dropValue) =>
-        LuaHelper.CallCreateWidget(PartPanel, new PartPanelParam { showType = 1, ids = ids, dropValue = dropValue }, null);
+    public void PrepareGainParts(List<int> ids, string? dropValue) => LuaHelper.CallCreateWidget(
+        PartPanel, new PartPanelParam { showType = 1, ids = ids, dropValue = dropValue }, null);
 
     /// <summary>Puts a part to use without adding it to the run.</summary>
     public void UsePart(int id)

@@ -1,6 +1,6 @@
 namespace GameLogic.Battle;
 
-/// <summary>Places a clone beside the player, which taunts the monsters and fires one of the player's weapons.</summary>
+/// <summary>Places a clone beside the player, which taunts monsters and fires one of the player's weapons.</summary>
 public sealed class ManualSkillClonePlayer : LauncherManualSkill
 {
     public const int CLONE_PLAYER_LAUNCH_ID = 901;
@@ -118,8 +118,8 @@ public sealed class ManualSkillClonePlayer : LauncherManualSkill
     private void Taunt(Entity clone)
     {
         BattleEventMgr events = Singleton<BattleEventMgr>.Get();
-        events.TryExecuteEvent(
-            events.CreateBattleEventDynamic(EBattleEventType.AddBuffOnAroundEnemy, [sarcasmRange, sarcasmBuffID]), clone);
+        float[] args = [sarcasmRange, sarcasmBuffID];
+        events.TryExecuteEvent(events.CreateBattleEventDynamic(EBattleEventType.AddBuffOnAroundEnemy, args), clone);
     }
 
     private void RemoveClone(int index)

@@ -34,7 +34,9 @@ public sealed class ManualSkillCrazyFire : AttributeManualSkill
     }
 
     private bool IsPlayersBullet(Entity entity) =>
-        entity.LogicType == EntityType.ET_Bullet && Player is { } player && entity.DamageCom.DamageSource.Get() == player;
+        entity.LogicType == EntityType.ET_Bullet
+        && Player is { } player
+        && entity.DamageCom.DamageSource.Get() == player;
 
     private void OnEntityCreated(Entity entity)
     {
