@@ -11,7 +11,7 @@ public sealed class PhysicalSimulation : IDisposable
     private readonly List<Entity> _allEntities = [];
     private readonly List<ICollider2D> _cachedResult = [];
     private readonly QuadTree<ICollider2D> _quadTree;
-    private readonly Shape2DCircle _circle = new(Vector2.Zero, 0);
+    private readonly Shape2DCircle _circle = new(0, Vector2.Zero);
     private readonly Action<ICollider2D> _resultCallback;
     private readonly Func<ICollider2D, bool> _searchFilter;
     private ICollider2D _querier = null!;
@@ -71,8 +71,7 @@ public sealed class PhysicalSimulation : IDisposable
     /// <summary>Appends the colliders of every leaf that the circle reaches; the caller tests the distance.</summary>
     public void QueryInRange(float range, Vector2 center, List<ICollider2D> result)
     {
-        _circle.Center = center;
-        _circle.Radius = range;
+        _circle.Circle = new Circle2D(range, center);
         foreach (ICollider2D candidate in Gather(_circle))
         {
             if (IsCurrent(candidate))

@@ -143,7 +143,7 @@ public sealed partial class ComponentDamage
 
             taken = defender.ApplyHarm(value, kind);
             if (skillID >= 1)
-                Singleton<GamePlayContext>.Get().DataRecord?.BattleData.RecordSkillDamage(skillID, taken);
+                Singleton<GamePlayContext>.Get().GamePlayDataRecord?.BattleData.RecordSkillDamage(skillID, taken);
         }
         else if (CanDamage)
         {

@@ -1,3 +1,4 @@
+using GameLogic.AIStateMachine;
 using static GameLogic.EntityModule.EComponentType;
 
 namespace GameLogic.EntityModule;
@@ -211,7 +212,7 @@ public static partial class EntityHelper
     private static ParamDamage NewBody(
         GameData_EntityCfg row, Vector3 pos, ECamp camp, EColliderLayer layer, EColliderLayer colliderWith)
     {
-        ParamDamage body = NewParamDamage(new Shape2DCircle(pos.XY(), row.collider_radius), camp, layer, colliderWith);
+        ParamDamage body = NewParamDamage(new Shape2DCircle(row.collider_radius, pos.XY()), camp, layer, colliderWith);
         body.canBeHarmed = true;
         body.hitMiddleTime = BodyHitInterval;
         body.launchID = row.on_death_launch_ids;
@@ -248,8 +249,10 @@ public static partial class EntityHelper
         ? NewParamAIBase("MoveToPlayer")
         : NewParamAIBase("StateMachine", LoadStateGraph(row.state_name));
 
-    private static object? LoadStateGraph(string name) =>
-        Singleton<AssetsManager>.Get().Load<DataAsset>("StateMachine/" + name)?.Instantiate();
+    private static DataStateGraphHub? LoadStateGraph(string name) =>
+        Singleton<AssetsManager>.Get().Load<DataStateGraphHub>("StateMachine/" + name) is { } graph
+            ? DataAsset.Copy(graph)
+            : null;
 
     private static void AddHud(EntityBuildParam build, int showHud)
     {
