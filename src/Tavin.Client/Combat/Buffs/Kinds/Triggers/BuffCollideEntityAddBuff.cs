@@ -1,3 +1,5 @@
+using Framework.Timer;
+
 namespace GameLogic.EntityModule;
 
 /// <summary>Just after the first hit taken, gives its holder the buff of its value, from the attacker.</summary>
