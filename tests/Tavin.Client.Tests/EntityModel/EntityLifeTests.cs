@@ -1,0 +1,230 @@
+using Framework;
+using Framework.Signal;
+using GameLogic.EntityModule;
+using GameLogic.Render;
+using static GameLogic.GameDefine;
+
+namespace Tavin.Client.Tests.EntityModel;
+
+public sealed class EntityLifeTests : EntityTest
+{
+    [Fact]
+    public void A_handle_and_a_queued_removal_do_not_follow_the_reused_object()
+    {
+        Entity first = Spawn();
+        EntityHandle handle = first;
+        Entities.DestroyEntityInUpdateEnd(first);
+        Entities.DestroyEntity(first);
+        Entities.DestroyEntity(first);
+
+        Entity second = Spawn();
+        Entity third = Spawn();
+        Tick();
+
+        Assert.Same(first, second);
+        Assert.NotSame(second, third);
+        Assert.Null(handle.Get());
+        Assert.Equal(2, Entities.GetEntityCountByClassID(Dummy));
+        Assert.Same(second, Entity.GetEntityInParent(second.Transform!.SceneObject));
+    }
+
+    [Fact]
+    public void Entities_may_come_and_go_during_the_update()
+    {
+        List<string> updated = [];
+        Entity Watch(string name, Action? action = null)
+        {
+            Entity entity = Spawn();
+            entity.HUD!.SetUpdateCondition(_ =>
+            {
+                updated.Add(name);
+                action?.Invoke();
+                return false;
+            });
+            return entity;
+        }
+
+        Entity? victim = null;
+        Entity suicide = Watch("suicide");
+        suicide.Motion.SetUpdateCondition(_ =>
+        {
+            Entities.DestroyEntity(suicide);
+            return false;
+        });
+        Watch("killer", () =>
+        {
+            Entities.DestroyEntity(victim);
+            Watch("newcomer");
+        });
+        victim = Watch("victim");
+        Watch("last");
+
+        Tick();
+
+        Assert.Equal(["killer", "last"], updated);
+    }
+
+    [Fact]
+    public void Removing_a_whole_type_survives_listeners_that_remove_too()
+    {
+        Entity[] monsters = [Spawn(), Spawn(), Spawn()];
+        int reported = 0;
+        Entities.AddEntityEventHandler(EntityEvent.BeforeDestory, _ =>
+        {
+            reported++;
+            Array.ForEach(monsters, monster => Entities.DestroyEntity(monster));
+        });
+
+        Entities.DestroyEntitiesByType(EntityType.ET_NPC);
+        Entities.DestroyEntitiesByType(EntityType.ET_Monster);
+
+        Assert.Equal(3, reported);
+        Assert.Empty(Monsters);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_death_begins_and_finishes_once_with_or_without_its_effect(bool effectExists)
+    {
+        List<string> events = [];
+        signal_GamePlay__EntityDead_Begin += (_, reason) => events.Add($"begin {reason}");
+        signal_GamePlay__EntityDead_Finish += (_, reason) => events.Add($"finish {reason}");
+        Entity monster = Spawn();
+        if (!effectExists)
+            monster.ModelAvatar.SetDeathEffect("Effect/Missing");
+
+        monster.DamageCom.Dead(EEntityDeadReason.Clear);
+        monster.DamageCom.Dead(EEntityDeadReason.Clear);
+        Assert.Equal(effectExists ? 1 : 2, events.Count);
+        Game.StepUntil(() => Monsters.Length == 0);
+
+        Assert.Equal(["begin Clear", "finish Clear"], events);
+        Game.ClearLog();
+    }
+
+    [Fact]
+    public void A_death_effect_that_outlives_its_entity_spares_the_next_one()
+    {
+        Entity dying = Spawn();
+        dying.DamageCom.DamageRate = 5;
+        dying.DamageCom.Dead();
+        Entities.DestroyEntity(dying);
+        Assert.Equal(0, MonoSingleton<EffectMgr>.Get().LiveCount);
+
+        Entity next = Spawn();
+        Game.StepSeconds(3);
+
+        Assert.Equal([next], Monsters);
+        Assert.Equal(1, next.DamageCom.DamageRate);
+    }
+
+    [Fact]
+    public void A_corpse_goes_even_when_its_effect_is_cleared()
+    {
+        Spawn().DamageCom.Dead();
+        MonoSingleton<EffectMgr>.Get().Clear();
+        Tick();
+        Assert.Empty(Monsters);
+    }
+
+    [Theory]
+    [InlineData(EntityHelper.PLAYER_DEATH_EFFECT)]
+    [InlineData("")]
+    public void An_extra_life_revives_the_player_once(string deathEffect)
+    {
+        int finished = 0;
+        signal_GamePlay__EntityDead_Finish += (_, _) => finished++;
+        Player.ModelAvatar.SetDeathEffect(deathEffect);
+        ComponentDamage life = Player.DamageCom;
+        life.AddRebornParam(new RebornParam { hpPercent = 0.5f, invincibleTime = 3, killLittleMonster = true });
+        Entity small = Spawn();
+        Entity[] spared = [Spawn(Elite), Spawn(Boss), Spawn(Box)];
+
+        life.ChangeHP(-500);
+        Game.StepUntil(() => life.Alive);
+
+        Assert.Equal((50, true, true, 0), (life.CurHP, life.Invincible, life.CanBeHarmed, finished));
+        Assert.Equal(EState.Idle, Player.State.CurState!.Type);
+        Assert.False(small.Alive);
+        Assert.All(spared, monster => Assert.True(monster.Alive));
+
+        life.ChangeHP(-500);
+        Game.StepSeconds(3);
+        Assert.Equal((false, true, 2), (Player.Alive, Player.Valid, finished));
+    }
+
+    [Fact]
+    public void A_saved_life_outlasts_its_entity_and_has_a_fixed_layout()
+    {
+        Entity monster = Spawn();
+        monster.DamageCom.ChangeHP(-36);
+        monster.DamageCom.AddImmuneDamageCount(2);
+        monster.DamageCom.AddRebornParam(new RebornParam { hpPercent = 1, killLittleMonster = true });
+        AsyncSerializable saved = monster.DamageCom.Save();
+        Entities.DestroyEntity(monster);
+
+        var stream = new MemoryStream();
+        Game.Run(saved.AsyncSerialize(new BinaryWriter(stream)));
+        Assert.Equal("00008042" + "02000000" + "01000000" + "0000803F0100000000", Convert.ToHexString(stream.ToArray()));
+
+        var loaded = new ComDamageStorableInfo();
+        Game.Run(loaded.AsyncDeserialize(new BinaryReader(new MemoryStream(stream.ToArray()))));
+        Player.DamageCom.Write(loaded);
+        Assert.Equal((64, false), (Player.DamageCom.CurHP, Player.DamageCom.CanBeHarmed));
+        Player.DamageCom.Dead();
+        Game.StepUntil(() => Player.DamageCom.CurHP == 100);
+    }
+
+    [Fact]
+    public void A_state_gives_way_only_to_an_equal_or_higher_priority()
+    {
+        ComponentState state = Spawn().State;
+        var hit = state.CreateStateParam<ParamStateHit>();
+        hit.paramBeatOff = new ParamBeatOff { startSpeed = 3, beatOffDir = Vector3.UnitX };
+
+        Assert.True(state.RequestAttack(new ParamState()));
+        Assert.False(state.RequestMove(new ParamStateMove()));
+        Assert.True(state.RequestHit(hit));
+        Assert.False(state.RequestAttack(new ParamState()));
+        Assert.False(state.RequestIdle(new ParamState()));
+        Game.StepUntil(() => state.CurState!.Type == EState.Idle);
+    }
+
+    [Theory]
+    [InlineData(2f, 0f, 2)]
+    [InlineData(0f, 10f, 5)]
+    [InlineData(0f, 0f, 20)]
+    public void A_bullet_ends_with_its_time_or_one_update_after_its_distance(float time, float distance, int updates)
+    {
+        Game.AddRows(new GameData_MotionStrategy { ID = 1, type = (int)EMotionStrategy.Normal });
+        Entity bullet = Shoot(Player, 0, row => (row.life_time, row.life_distance, row.speed) = (time, distance, 3));
+        EntityHelper.AddMotionStrategy(bullet, 1, Vector3.Zero, Quaternion.Identity);
+
+        int count = 0;
+        for (; count < 20 && bullet.Valid; count++)
+            Tick(1);
+
+        Assert.Equal(updates, count);
+    }
+
+    [Fact]
+    public void An_npc_announces_its_bubble_and_has_a_limited_number_of_uses()
+    {
+        List<string> heard = [];
+        Singleton<SignalManager>.Get().RegisterHandler((name, _) => heard.Add(name));
+        Game.AddRows<GameData_NPCDataCfg>(
+            "ID,modelID,interactionRadius,interactionType,interactionTimes,bubbleID", "1,2001,2,2,2,7");
+        int uses = 0;
+        Entity npc = EntityHelper.CreateNPCEntity(1, Vector3.UnitX, Vector3.UnitY, Quaternion.Identity, 0, _ => uses++)!;
+
+        Game.Step(5);
+        Entities.DestroyEntity(npc);
+
+        Assert.Equal(2, uses);
+        Assert.Equal(
+            ["Signal_Interaction__OnCreate", "Signal_Bubble_ShowBubble", "Signal_Interaction__OnDestroy",
+                "Signal_Bubble_HideBubble"],
+            heard.Where(name => name != "Signal_Interaction__Trigger"));
+    }
+}

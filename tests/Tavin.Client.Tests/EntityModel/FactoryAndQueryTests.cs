@@ -1,0 +1,144 @@
+using Framework;
+using Framework.Signal;
+using GameLogic.EntityModule;
+using static GameLogic.GameDefine;
+
+namespace Tavin.Client.Tests.EntityModel;
+
+public sealed class FactoryAndQueryTests : EntityTest
+{
+    private static readonly Vector3 Untouched = new(-7, -7, 0);
+
+    [Theory]
+    [InlineData(Dummy, EAttributeOwnerType.None, true, 0)]
+    [InlineData(Elite, EAttributeOwnerType.Elite, true, 0)]
+    [InlineData(Boss, EAttributeOwnerType.Boss, false, 1)]
+    public void A_monster_takes_its_rank_from_its_row(int id, EAttributeOwnerType rank, bool flinches, int bossSignals)
+    {
+        int signals = 0;
+        Singleton<SignalManager>.Get().Subscribe<Signal_Create_Boss_Entity>(_ => signals++);
+
+        Entity monster = Spawn(id, 3, 4);
+
+        Assert.Equal(
+            (rank, flinches, bossSignals),
+            (monster.AttributeCom.AttributeOwnerType, monster.DamageCom.CanEnterHitState, signals));
+        Assert.True(monster.ModelAvatar.Model!.Center.X is > 2.9f and < 3.1f);
+    }
+
+    [Theory]
+    [InlineData("0;3", 1, 9)]
+    [InlineData("-2", 0, 2)]
+    [InlineData("", 1, ~2)]
+    [InlineData("33", 0, 2)]
+    public void The_avoidance_mask_has_the_walls_unless_the_row_passes_them(string layers, int throughWall, int mask)
+    {
+        var controller = Spawn().ModelAvatar.Model!.GetBehaviour<RVOController>()!;
+        EntityHelper.SetRVObyConfig(controller, new() { rvo_collides_with = layers, through_wall = throughWall });
+        Assert.Equal(mask, (int)controller.collidesWith);
+    }
+
+    [Fact]
+    public void Bad_content_is_logged_and_makes_nothing()
+    {
+        Assert.Null(Spawn(id: 1));
+        Assert.Null(Shoot(Player, 0, row => row.shape_type = 99));
+        Assert.Null(Shoot(Player, 0, row => row.shape_param = "wide"));
+        Assert.Equal((null, Untouched), Select(ETargetSelectType.Monster, "2"));
+        Assert.Equal((null, Untouched), Select(ETargetSelectType.ForwardOffset, "3;1"));
+        Player.AttributeCom.FinalAttribute.Set("59", 1);
+        Player.AttributeCom.FinalAttribute.Set("attack", 1);
+        Player.DamageCom.Reborn();
+
+        Assert.Equal(8, Game.Errors.Length);
+        Assert.Empty(Bullets);
+        Game.ClearLog();
+    }
+
+    [Theory]
+    [InlineData(ETargetSelectType.Monster, "0", 0, 2)]
+    [InlineData(ETargetSelectType.Monster, "0", 2, null)]
+    [InlineData(ETargetSelectType.Monster, "2;15", 0, 3)]
+    [InlineData(ETargetSelectType.Monster, "2;16", 0, 15)]
+    [InlineData(ETargetSelectType.Monster, "7", 0, null)]
+    [InlineData(ETargetSelectType.EntityID, "903", 0, 3)]
+    [InlineData(ETargetSelectType.Player, "", 0, 0)]
+    [InlineData(ETargetSelectType.Creator, "", 0, null)]
+    public void A_selection_row_finds_its_target(ETargetSelectType type, string args, float maxDistance, int? x)
+    {
+        Spawn(Dummy, 1).DamageCom.Dead();
+        Spawn(Dummy, 2);
+        Spawn(Elite, 3);
+        Spawn(Dummy, 15);
+        Tick();
+
+        (Entity? target, Vector3 position) = Select(type, args, maxDistance);
+
+        Assert.Equal(x, target?.Position.X);
+        Assert.Equal(target?.Position ?? Untouched, position);
+    }
+
+    [Fact]
+    public void Random_targets_and_points_stay_on_screen_and_offsets_follow_the_facing()
+    {
+        Entity near = Spawn(Dummy, 2);
+        Spawn(Dummy, 15);
+        Player.Motion.SetRotation(Rotation.AroundZ(90));
+
+        for (int i = 0; i < 10; i++)
+        {
+            Assert.Same(near, Select(ETargetSelectType.Monster, "1").Target);
+            Assert.InRange(Select(ETargetSelectType.RandomPosInScreen, "1").Position.Y, -7, 7);
+        }
+
+        Assert.True(Maths.Approximately(new Vector3(0, 3, 0), Select(ETargetSelectType.ForwardOffset, "3;0").Position));
+    }
+
+    [Fact]
+    public void The_broad_phase_forgets_what_was_recycled_since_its_rebuild()
+    {
+        Entity gone = Spawn(Dummy, 2);
+        Entity far = Spawn(Dummy, 5);
+        Tick();
+        Entities.DestroyEntity(gone);
+        Assert.Same(far, EntityQueryHelper.GetNearestEntity(Player, EntityType.ET_Monster));
+
+        Entity reused = Spawn(Dummy, 9);
+        Assert.Same(far, EntityQueryHelper.GetFarestEntityInRange(Player, EntityType.ET_Monster, 20));
+        Tick();
+        Assert.Same(reused, EntityQueryHelper.GetFarestEntityInRange(Player, EntityType.ET_Monster, 20));
+    }
+
+    [Theory]
+    [InlineData(EMotionStrategy.Normal, "", -1, 0)]
+    [InlineData(EMotionStrategy.Normal, "\"angle\":90", 0, 1)]
+    [InlineData(EMotionStrategy.MotionToTarget, "", 1, 0)]
+    [InlineData(EMotionStrategy.MotionToTarget, "\"targetX\":0,\"targetY\":-4", 0, -1)]
+    [InlineData(EMotionStrategy.Bounce, "\"bounceCount\":3", 1, 0)]
+    [InlineData(EMotionStrategy.PingPong, "\"length\":3", 1, 0)]
+    public void A_motion_row_takes_its_way_from_its_text_its_target_or_the_launch(
+        EMotionStrategy kind, string args, float x, float y)
+    {
+        Game.AddRows(new GameData_TargetSelectCfg { ID = 1, select_type = (int)ETargetSelectType.Creator });
+        Game.AddRows(new GameData_MotionStrategy { ID = 1, type = (int)kind, args = args, target_select_id = 1 });
+        Entity bullet = Shoot(Player, 0, row => row.speed = 1);
+
+        EntityHelper.AddMotionStrategy(bullet, 1, Vector3.Zero, Rotation.AroundZ(180), Spawn());
+        Tick();
+
+        Assert.InRange(Vector3.Distance(new Vector3(x, y, 0), bullet.Position.Normalized()), 0, 0.01f);
+    }
+
+    private (Entity? Target, Vector3 Position) Select(ETargetSelectType type, string args, float maxDistance = 0)
+    {
+        Game.SetRows(new GameData_TargetSelectCfg
+        {
+            ID = 1,
+            select_type = (int)type,
+            select_param = args,
+            max_distance = maxDistance,
+        });
+        Vector3 position = Untouched;
+        return (EntityQueryHelper.SelectTarget(Player, 1, ref position), position);
+    }
+}
