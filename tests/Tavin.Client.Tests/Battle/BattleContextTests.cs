@@ -66,7 +66,7 @@ public sealed class BattleContextTests : ArmedBattleTest
             Game.Step();
             counts.Add((
                 Entities.Entities.Count,
-                Behaviour.FindAll<EntityLink>().Count(),
+                Behaviour.FindAll<EntityMonoProxy>().Count(),
                 Singleton<SignalManager>.Get().Find<GameDefine.Signal_GamePlay_Battle_ShopBuyCost>()
                     ?.GetInvocationList().Length ?? 0));
         }
