@@ -123,7 +123,7 @@ public sealed class BattleEventTests : CombatTest
         Assert.Equal((true, false), (near.BuffCom.HasBuff(mark), far.BuffCom.HasBuff(mark)));
 
         Events.AttachEeventOnEntity(EventRow(EBattleEventType.AddReborn, "5000;0;3"), Player);
-        Player.DamageCom.Dead(EEntityDeadReason.Killed);
+        Player.DamageCom.Dead(GameDefine.EEntityDeadReason.Killed);
         Game.StepUntil(() => Player.Alive);
         Assert.Equal((50, true), (Player.DamageCom.CurHP, Player.DamageCom.Invincible));
     }
