@@ -209,6 +209,40 @@ public sealed class EntityLifeTests : EntityTest
     }
 
     [Fact]
+    public void Wave_after_wave_chases_dies_and_is_made_from_the_same_objects()
+    {
+        HashSet<object> objects = [];
+        Shoot(Player, 0, row => row.shape_param = "1.5");
+        for (int wave = 0; wave < 3; wave++)
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                Entity monster = Spawn(Chaser, 4, i - 5);
+                objects.UnionWith([monster, monster.DamageCom, monster.ModelAvatar.Model!]);
+            }
+
+            Game.StepUntil(() => Monsters.Length == 0);
+        }
+
+        Assert.Equal((30, 100), (objects.Count, Player.DamageCom.CurHP));
+        Assert.Empty(Game.Errors);
+    }
+
+    [Fact]
+    public void A_clone_takes_what_it_has_room_for()
+    {
+        Entity original = Boost(Spawn(), EAttribute.Attack, 5);
+        original.AddComponent(EComponentType.CT_LifeLimit, new ParamLifeLimit { timeValue = 1 });
+        Entity clone = Spawn();
+
+        EntityHelper.Clone(original, clone);
+        Tick(0.6f, 2);
+
+        Assert.Equal(15, clone.AttributeCom.FinalAttribute[EAttribute.Attack]);
+        Assert.Equal((EState.Fail, EState.Idle), (original.State.CurState!.Type, clone.State.CurState!.Type));
+    }
+
+    [Fact]
     public void An_npc_announces_its_bubble_and_has_a_limited_number_of_uses()
     {
         List<string> heard = [];
@@ -216,7 +250,8 @@ public sealed class EntityLifeTests : EntityTest
         Game.AddRows<GameData_NPCDataCfg>(
             "ID,modelID,interactionRadius,interactionType,interactionTimes,bubbleID", "1,2001,2,2,2,7");
         int uses = 0;
-        Entity npc = EntityHelper.CreateNPCEntity(1, Vector3.UnitX, Vector3.UnitY, Quaternion.Identity, 0, _ => uses++)!;
+        Entity npc =
+            EntityHelper.CreateNPCEntity(1, Vector3.UnitX, Vector3.UnitY, Quaternion.Identity, 0, _ => uses++)!;
 
         Game.Step(5);
         Entities.DestroyEntity(npc);

@@ -10,7 +10,7 @@ public sealed partial class ComponentDamage
 
     private ComponentBuff Buffs => _owner.BuffCom;
 
-    /// <summary>Takes damage without a collision. An entity whose own hits deal no damage takes none this way.</summary>
+    /// <summary>Takes damage without a collision. An entity whose own hits are harmless takes none this way.</summary>
     /// <param name="attacker">Null when it is gone; the damage is then dealt without the hooks of a hit.</param>
     /// <param name="damage">The damage before defence; 0 for that of an ordinary hit by the attacker.</param>
     public void BeHurt(ComponentDamage? attacker, float damage) => BeHurt(attacker, damage, canRebound: true);

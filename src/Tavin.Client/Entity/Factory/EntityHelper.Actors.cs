@@ -180,7 +180,8 @@ public static partial class EntityHelper
             MonoSingleton<AudioManager>.Get()?.PlayAudioByID(AudioChannel.AC_Normal, id);
     }
 
-    private static EntityBuildParam BeginBuild(int classID, long token, Vector3 pos, Quaternion rot, Vector3 dir = default)
+    private static EntityBuildParam BeginBuild(
+        int classID, long token, Vector3 pos, Quaternion rot, Vector3 dir = default)
     {
         EntityBuildParam build = GetOneBuildParam();
         build.EntityID = classID;

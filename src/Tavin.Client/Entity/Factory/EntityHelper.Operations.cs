@@ -66,7 +66,8 @@ public static partial class EntityHelper
     {
         foreach (EntityHandle handle in Manager.GetHandlesByType(EntityType.ET_Bullet))
         {
-            if (handle.Get() is not { } bullet || (!includeInfiniteBullet && bullet.LifeLimitCom is { IsInfinite: true }))
+            if (handle.Get() is not { } bullet
+                || (!includeInfiniteBullet && bullet.LifeLimitCom is { IsInfinite: true }))
                 continue;
 
             if (isImmediately)
@@ -90,7 +91,7 @@ public static partial class EntityHelper
         return null;
     }
 
-    /// <summary>Appends the living entities of a class. What the list held before is filtered in the same way.</summary>
+    /// <summary>Appends the living entities of a class. What the list held before is filtered too.</summary>
     public static void GetEntitiesByClassID(int classID, List<Entity> ret)
     {
         Manager.GetAllEntities(ret);

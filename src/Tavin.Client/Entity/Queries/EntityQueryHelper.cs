@@ -133,7 +133,8 @@ public static class EntityQueryHelper
 
     private static int CountNeededArgs(ETargetSelectType type, List<float> args) => type switch
     {
-        ETargetSelectType.Monster => args is [float choice] && (int)choice == (int)MonsterChoice.FarthestInRange ? 2 : 1,
+        ETargetSelectType.Monster =>
+            args is [float choice] && (int)choice == (int)MonsterChoice.FarthestInRange ? 2 : 1,
         ETargetSelectType.ForwardOffset => args is [_, 1, ..] ? 3 : 2,
         ETargetSelectType.EntityID or ETargetSelectType.RandomPosInScreen => 1,
         _ => 0,

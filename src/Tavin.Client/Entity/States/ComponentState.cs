@@ -1,6 +1,6 @@
 namespace GameLogic.EntityModule;
 
-/// <summary>The one current state of a role or monster. A refused request leaves its parameter with the caller.</summary>
+/// <summary>The one current state of a role or monster. A refused request does not take its parameter.</summary>
 public sealed class ComponentState : Component
 {
     public State? CurState { get; set; }
