@@ -59,6 +59,9 @@ public static class LuaHelper
     public static LuaTable? CallGetActivatedTalentValue() =>
         Call("_QZ__CallGetActivatedTalentValue").Optional<LuaTable>();
 
+    public static Attribute? CallGetWeaponComAdditionAttribute() =>
+        Call("_QZ__GetWeaponComAdditionAttribute").Optional<Attribute>();
+
     public static int CallGetCarriedSkillID() => SkillOrNone(Call("_QZ__GetCarriedSkillID"));
 
     /// <summary>The event ids of each quality.</summary>

@@ -1,6 +1,7 @@
 using Framework;
 using Framework.Timer;
 using GameLogic;
+using GameLogic.EntityModule;
 using GameLogic.Render;
 using Tavin.Client.Tests.Support;
 
@@ -61,10 +62,14 @@ public sealed class MainLoopTests : WholeGameTest
     public void LeavingHighPerformanceModeTurnsInstancingOffAndLowersTheGraphics()
     {
         Root.HighPerfMode = false;
+        RVOSimulator later = Game.Add<RVOSimulator>();
 
         Assert.False(MonoSingleton<InstanceRenderMgr>.Get().SupportGPUInstancing);
         Assert.False(MonoSingleton<HarmTextMgr>.Get().SupportGPUInstancing);
         Assert.Equal(GraphicProfile.Level.Middle, MonoSingleton<RenderMgr>.Get().CurrentGraphicLevel);
+        Assert.False(later.HighPerfMode);
+        Root.HighPerfMode = true;
+        Assert.True(later.HighPerfMode);
     }
 
     [Theory]

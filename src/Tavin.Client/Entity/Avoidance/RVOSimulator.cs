@@ -25,7 +25,12 @@ public sealed class RVOSimulator : Behaviour
 
     protected override void Awake() => GetSimulator();
 
-    protected override void OnEnable() => active = this;
+    protected override void OnEnable()
+    {
+        active = this;
+        if (MonoSingleton<TavinGame>.Get() is { } game)
+            HighPerfMode = game.HighPerfMode;
+    }
 
     protected override void Update()
     {

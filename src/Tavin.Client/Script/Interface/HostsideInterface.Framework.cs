@@ -37,6 +37,11 @@ public static partial class HostsideInterface
     public static void UnloadScene(string sceneName, Action<string>? cb) =>
         Singleton<GameSceneManager>.Get().UnloadScene(sceneName, cb);
 
+    public static void GenerateMap(int mapID, float orthographicSize, bool async, Action? finished) =>
+        Singleton<MapManager>.Get().GenerateMap(mapID, orthographicSize, async, finished);
+
+    public static void DestoryMap() => Singleton<MapManager>.Get().DestoryMap();
+
     public static void RegistPlayerHPChangeCallback(Signal_GamePlay_PlayerHPChange callback)
     {
         signal_GamePlay_PlayerHPChange -= callback;
@@ -45,6 +50,15 @@ public static partial class HostsideInterface
 
     public static void UnregistPlayerHPChangeCallback(Signal_GamePlay_PlayerHPChange callback) =>
         signal_GamePlay_PlayerHPChange -= callback;
+
+    public static void RegistEntityDeadFinishCallback(Signal_GamePlay__EntityDead_Finish callback)
+    {
+        signal_GamePlay__EntityDead_Finish -= callback;
+        signal_GamePlay__EntityDead_Finish += callback;
+    }
+
+    public static void UnregistEntityDeadFinishCallback(Signal_GamePlay__EntityDead_Finish callback) =>
+        signal_GamePlay__EntityDead_Finish -= callback;
 
     public static void RegisDataChangeCallback(Signal_GamePlay_DataChange callback)
     {

@@ -43,6 +43,16 @@ public static partial class HostsideInterface
     public static bool CheckIsVisible(Camera? camera, Vector3 pt) =>
         EngineObject.IsAlive(camera) && camera.WorldToViewportPoint(pt) is { X: > 0 and < 1, Y: > 0 and < 1, Z: > 0 };
 
+    public static bool CheckInteractionIsVisible(Camera? camera, ComponentInteraction componentInteraction) =>
+        CheckIsVisible(camera, componentInteraction.ShowPos);
+
+    public static void SetHudItemPosition(Widget uiObject, Widget contentArea, ComponentHUD componentHUD) =>
+        uiObject.Position = contentArea.WorldToLocal(componentHUD.ShowPos);
+
+    public static void SetInteractionHudPosition(
+        Widget uiObject, Widget contentArea, ComponentInteraction componentInteraction) =>
+        uiObject.Position = contentArea.WorldToLocal(componentInteraction.ShowPos);
+
     public static bool GetUIObjectContainPos(Widget uiObject, Vector3 position) =>
         uiObject.Bounds.Contains(uiObject.WorldToLocal(position));
 

@@ -129,6 +129,11 @@ public sealed partial class TavinGame
         scripts.GCInterval = ScriptCollectionSeconds;
         Singleton<UIManager>.Get().BindUIConfigLoader(UIConfigLoader.GetUIConfig);
         Singleton<CameraManager>.Get().InitCamera();
+        Singleton<InteractionManager>.Create();
+        Singleton<MapManager>.Create();
+        Singleton<GamePlayContext>.Create();
+        Singleton<EntityManager>.Create();
+        Singleton<StepExecutor>.Create();
         Singleton<GameSettingManager>.Create();
         _checkAndApplyHighPerfMode();
         scripts.StartMain(MainScript);

@@ -33,6 +33,7 @@ public sealed partial class TavinGame : GameMain
             _highPerfMode = value;
             MonoSingleton<InstanceRenderMgr>.Get().SupportGPUInstancing = value;
             MonoSingleton<HarmTextMgr>.Get().SupportGPUInstancing = value;
+            RVOSimulator.active?.HighPerfMode = value;
             if (!value)
                 MonoSingleton<RenderMgr>.Get().ApplyGraphicSetting(GraphicProfile.Level.Middle);
         }
@@ -76,6 +77,9 @@ public sealed partial class TavinGame : GameMain
             Singleton<LuaManager>.Get().Tick();
             Singleton<GameOnlineManager>.Get().UpdateSockets();
             MonoSingleton<AudioManager>.Get().Tick(Time.DeltaTime);
+            Singleton<GamePlayContext>.Get().Update();
+            Singleton<MapManager>.Get().Update();
+            Singleton<InteractionManager>.Get().Update();
             Singleton<UIManager>.Get().Update(Time.DeltaTime);
             Singleton<TimerManager>.Get().Update();
         }
@@ -105,11 +109,16 @@ public sealed partial class TavinGame : GameMain
 
     private static void DestroyManagers()
     {
+        Singleton<StepExecutor>.Destroy();
+        Singleton<GamePlayContext>.Destroy();
+        Singleton<MapManager>.Destroy();
+        Singleton<InteractionManager>.Destroy();
         Singleton<UIManager>.Destroy();
         Singleton<TimerManager>.Destroy();
         Singleton<CameraManager>.Destroy();
         Singleton<GameSceneManager>.Destroy();
         Singleton<LuaManager>.Destroy();
+        Singleton<EntityManager>.Destroy();
         MonoSingleton<AudioManager>.Get()?.Destroy();
         Singleton<DataStoreManager>.Destroy();
         Singleton<GameSettingManager>.Destroy();
