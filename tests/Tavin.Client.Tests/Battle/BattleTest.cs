@@ -109,6 +109,7 @@ public abstract class BattleTest : GameTest
             $"{Elite},3,{RenderStage.Beetle},100,10,0,10,None,1,0.3,0.3,1",
             $"{Boss},4,{RenderStage.Golem},100,10,0,10,None,1,0.6,0.6,1",
             $"{Box},5,{RenderStage.Beetle},1,0,0,0,None,1,0.3,0.3,1");
+        Game.AddRows(new GameData_WeaponCfg { ID = ComponentWeapon.DEAD_WEAPON_ID, trigger_count = 1 });
         Game.SetRows([
             .. Enumerable.Range(1, 5).Select(id => new GameData_BattleLevelCfg { ID = id, nextLevelExp = 10 * id }),
         ]);

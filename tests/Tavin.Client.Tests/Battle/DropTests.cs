@@ -79,7 +79,7 @@ public sealed class DropTests : BattleTest
         Assert.True(models is [not null, null]);
 
         Player.Motion.SetPosition(new Vector3(50, 0, 0));
-        Game.Step(3);
+        Game.StepSeconds(1);
 
         Assert.Equal([null, models[0]], Drops.FloorItems.Select(item => item.view));
         Assert.Equal(0, AllocatedBy(() => Drops.Update(0.01f)));

@@ -39,7 +39,7 @@ public sealed class SnapshotTests : ArmedBattleTest
         Assert.Equal(saved, Await<byte[]>(Record.CovertToBytes));
 
         EnterBattle(isFirstIn: false);
-        Game.Step();
+        Game.Step(2);
         Assert.Equal(
             [(MainSkill, 2), (SubSkill, 1)], Player.Skill.Skills.Values.Select(skill => (skill.ID, skill.Level)));
         Assert.Equal((65, 15), (Player.DamageCom.CurHP, Player.AttributeCom.FinalAttribute.Get(EAttribute.Attack)));

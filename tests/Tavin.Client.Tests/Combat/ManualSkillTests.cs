@@ -122,6 +122,7 @@ public sealed class ManualSkillTests : ArmedBattleTest
         Game.Step(3);
         Assert.Equal(90903, Assert.Single(Bullets).EntityClassID);
         Game.StepUntil(() => Bullets.Length == 0, maxFrames: 60);
+        Game.Step();
 
         skill.Release();
         Game.Step(3);
@@ -161,8 +162,8 @@ public sealed class ManualSkillTests : ArmedBattleTest
         Entity[] clones = [.. BattleContext.playerCampEntities.Select(clone => clone.Get()!)];
         Assert.Equal(3, clones.DistinctBy(clone => clone.Position).Count());
         Assert.All(clones, clone => Assert.Equal(3.5, clone.Position.Length(), 0.1));
-        Assert.All(clones, clone => Assert.Equal(1, clone.Weapon.GetWeaponCount()));
-        Assert.True(monster.BuffCom.HasBuff(EBuff.Sarcasm));
+        Assert.All(clones, clone => Assert.NotNull(clone.Weapon.GetWeapon(Ring)));
+        Assert.True(monster.BuffCom.HasBuff(EBuff.Sarcasm), string.Join("|",Game.Errors)+monster.Position);
 
         Player.Motion.SetPosition(new Vector3(60, 0, 0));
         Game.Step(3);

@@ -94,7 +94,7 @@ public abstract class ManualSkill : AsyncSerializable
     /// <summary>A level that the tables do not have is logged and changes nothing.</summary>
     public virtual void ChangeLevel(int level)
     {
-        if (level == Level || FindLevel(level) is not { } item)
+        if ((level == Level && level > 0) || FindLevel(level) is not { } item)
             return;
 
         _skillData = item;
