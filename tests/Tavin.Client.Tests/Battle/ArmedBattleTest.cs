@@ -1,4 +1,5 @@
 using Framework;
+using GameLogic.EntityModule;
 
 namespace Tavin.Client.Tests.Battle;
 
@@ -15,14 +16,20 @@ public abstract class ArmedBattleTest : BattleTest
     {
         Game.AddRows<GameData_SkillCfg>(
             "ID,type,normal_weapon", $"{MainSkill},1,{Ring};{Ring};{Ring}", $"{SubSkill},2,{Ring};{Ring}");
-        Game.AddRows<GameData_WeaponCfg>(
-            "ID,ap_rate,shape_rate,speed_rate,cd_time,launch_id,bullet_id",
-            $"{Ring},10000,10000,10000,0.5,{Ring},{Ring}");
-        Game.AddRows<GameData_LaunchCfg>("ID,launch_type,trajectory,times_count,motion_type", $"{Ring},5,16,1,{Ring}");
+        Game.AddRows<GameData_WeaponCfg>("ID,cd_time,launch_id,bullet_id", $"{Ring},0.5,{Ring},{Ring}");
+        Game.AddRows(new GameData_LaunchCfg
+        {
+            ID = Ring,
+            launch_type = (int)ELaunchType.Circle,
+            launch_param = "\"angleDelta\":22.5",
+            trajectory = 16,
+            times_count = 1,
+            motion_type = $"{Ring}",
+        });
         Game.AddRows<GameData_MotionStrategy>("ID,type", $"{Ring},1");
         Game.AddRows<GameData_BulletCfg>(
-            "ID,ap_rate,model_scale,prefab_id,can_damage,through_count,shape_param,speed,life_time",
-            $"{Ring},10000,1,{BulletModel},1,1,0.4,8,1");
+            "ID,model_scale,prefab_id,can_damage,through_count,shape_param,speed,life_time",
+            $"{Ring},1,{BulletModel},1,1,0.4,8,1");
     }
 
     protected static void Learn(int level) =>

@@ -13,7 +13,9 @@ public sealed class SnapshotTests : ArmedBattleTest
     public SnapshotTests()
     {
         Game.AddRows<GameData_BuffCfg>(
-            "ID,type,string_value,duration", $"{Rebound},30,3000;2;4,999", $"{Might},0,{(int)EAttribute.Attack};5,999");
+            "ID,type,string_value,duration,merge_type",
+            $"{Rebound},30,3000;2;4,999,1",
+            $"{Might},0,{(int)EAttribute.Attack};5,999,1");
         Game.AddRows<GameData_BattleEventCfg>("ID,type,args", "901,2,3");
         Game.AddRows<GameData_PartCfg>("ID,eventID", $"{Part},901");
     }

@@ -18,7 +18,7 @@ public sealed class ManualSkillTests : ArmedBattleTest
             "ID,model_scale,prefab_id,shape_param,life_time",
             .. ((int[])[90900, 90901, 90903, 90905, 90906]).Select(id => $"{id},1,{BulletModel},0.3,99"),
         ]);
-        Game.AddRows<GameData_BuffCfg>("ID,type,duration", $"901,{(int)EBuff.Sarcasm},9");
+        Game.AddRows<GameData_BuffCfg>("ID,type,duration,merge_type", $"901,{(int)EBuff.Sarcasm},9,1");
     }
 
     private static ManualSkillMgr Skills => Singleton<ManualSkillMgr>.Get();
@@ -163,7 +163,7 @@ public sealed class ManualSkillTests : ArmedBattleTest
         Assert.Equal(3, clones.DistinctBy(clone => clone.Position).Count());
         Assert.All(clones, clone => Assert.Equal(3.5, clone.Position.Length(), 0.1));
         Assert.All(clones, clone => Assert.NotNull(clone.Weapon.GetWeapon(Ring)));
-        Assert.True(monster.BuffCom.HasBuff(EBuff.Sarcasm), string.Join("|",Game.Errors)+monster.Position);
+        Assert.True(monster.BuffCom.HasBuff(EBuff.Sarcasm));
 
         Player.Motion.SetPosition(new Vector3(60, 0, 0));
         Game.Step(3);
