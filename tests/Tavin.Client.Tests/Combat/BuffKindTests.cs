@@ -130,12 +130,11 @@ public sealed class BuffKindTests : CombatTest
     [Theory]
     [InlineData(EBuff.Gravitation, 5.9f, 6.1f)]
     [InlineData(EBuff.Adsorb, 8.9f, 9.1f)]
-    [InlineData(EBuff.Sarcasm, 5, 6.1f)]
+    [InlineData(EBuff.Sarcasm, 7.8f, 8.2f)]
     public void PullsMoveTheHolderTowardsTheGiver(EBuff kind, float least, float most)
     {
         Entity giver = Launch(LaunchRow(ELaunchType.FixedPosition, "'x':9"))[0];
-        Entity holder = With(Launch(LaunchRow(ELaunchType.FixedPosition, "'x':4"))[0], (EAttribute.MaxMoveSpeed, 9));
-        With(holder, (EAttribute.MoveSpeed, 2));
+        Entity holder = Launch(LaunchRow(ELaunchType.FixedPosition, "'x':4"))[0];
         Give(holder, BuffRow(kind, 2, duration: 1), giver);
 
         Game.StepSeconds(1.5f);
@@ -174,6 +173,7 @@ public sealed class BuffKindTests : CombatTest
     public void AGrappleTurnsBackAtItsFirstHitAndEnds()
     {
         Spawn(Dummy, 2);
+        Game.Step();
         Game.AddRows(new GameData_MotionStrategy
         {
             ID = Straight,

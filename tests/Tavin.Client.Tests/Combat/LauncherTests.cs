@@ -37,6 +37,7 @@ public sealed class LauncherTests : CombatTest
     {
         Spawn(Dummy, 2, -4);
         Entity creator = Spawn(Dummy, 2);
+        Game.Step();
         creator.Motion.SetDir(Vector3.UnitY);
 
         Assert.Equal(poses, string.Join(", ", Launch(LaunchRow(kind, text, shots), creator).Select(Pose)));
@@ -126,6 +127,7 @@ public sealed class LauncherTests : CombatTest
         Entity nearest = Spawn(Dummy, 2);
         Spawn(Dummy, 3);
         Spawn(Dummy, 4);
+        Game.Step();
         List<Entity> links = Launch(LaunchRow(
             ELaunchType.Connection,
             "'targetSelectID':803,'isLocatedOnTarget':1,'range':5,'maxConnectionCount':2",

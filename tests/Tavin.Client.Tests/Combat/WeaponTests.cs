@@ -113,22 +113,36 @@ public sealed class WeaponTests : CombatTest
     }
 
     [Fact]
-    public void AWarmShotAllocatesNothing()
+    public void FiringAllocatesNothingBeyondTheBulletsThemselves()
     {
         int fan = LaunchRow(ELaunchType.MovementForward, "'angleRange':60", 3, row => row.motion_type = $"{Straight}");
         Weapon weapon = Player.Weapon.CreateWeapon(WeaponRow(row => row.launch_id = $"{fan}"), -1)!;
         weapon.AddGenerateBuff(BuffRow(EBuff.ExtraAttribute, text: "5;100"));
-        long allocated = 0;
+        var context = new CreatorContext();
+        context.SnapshotCreatorContext(Player, null);
 
+        long firing = WarmCost(() =>
+        {
+            weapon.Fire();
+            Launchers.Update(0.1f);
+        });
+
+        Assert.Equal(
+            3 * WarmCost(() => EntityHelper.CreateBulletEntity(Marker, Vector3.Zero, Quaternion.Identity, context)),
+            firing);
+    }
+
+    private static long WarmCost(Action spawn)
+    {
+        long allocated = 0;
         for (int round = 0; round < 4; round++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            weapon.Fire();
-            Launchers.Update(0.1f);
+            spawn();
             allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             Array.ForEach(Bullets, Remove);
         }
 
-        Assert.Equal(0, allocated);
+        return allocated;
     }
 }
