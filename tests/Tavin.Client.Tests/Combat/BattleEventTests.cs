@@ -135,7 +135,8 @@ public sealed class BattleEventTests : CombatTest
         SkillRow(Skill, 0, [.. Enumerable.Repeat(WeaponRow(), 5)]);
 
         Events.AttachEeventOnEntity(EventRow(EBattleEventType.AddSkill, "%", row => row.random_args = "1"), Player);
-        Events.AttachEeventOnEntity(EventRow(EBattleEventType.UpgradeSkill, "%;9", row => row.random_args = "3"), Player);
+        Events.AttachEeventOnEntity(
+            EventRow(EBattleEventType.UpgradeSkill, "%;9", row => row.random_args = "3"), Player);
 
         Assert.Equal(5, Player.Skill.GetSkill(Skill)!.Level);
         Assert.NotNull(Player.Skill.GetSkill(Skill)!.currentWeapon);
@@ -159,7 +160,8 @@ public sealed class BattleEventTests : CombatTest
     {
         Entity present = Spawn();
         float normal = present.DamageCom.HitStrength;
-        int row = EventRow(EBattleEventType.AddHitStrength, "4", row => (row.entitys, row.is_revert) = ($"{Dummy}", isRevert));
+        int row = EventRow(
+            EBattleEventType.AddHitStrength, "4", row => (row.entitys, row.is_revert) = ($"{Dummy}", isRevert));
         Events.AttachEeventOnEntity(row, Player);
         Entity later = Spawn();
         Assert.Equal([onPresent, 4, 0], Gains(present, later, Spawn(Elite)));
@@ -167,13 +169,15 @@ public sealed class BattleEventTests : CombatTest
         Events.RemoveEvent(row);
         Assert.Equal([0, afterRemoval, 0], Gains(present, later, Spawn()));
 
-        float[] Gains(params Entity[] entities) => [.. entities.Select(entity => entity.DamageCom.HitStrength - normal)];
+        float[] Gains(params Entity[] entities) =>
+            [.. entities.Select(entity => entity.DamageCom.HitStrength - normal)];
     }
 
     [Fact]
     public void BadRowsAreLoggedAndSkipped()
     {
-        int[] rows = [5, EventRow(0), EventRow(EBattleEventType.PlayerClone), EventRow(EBattleEventType.AddReborn, "1")];
+        int[] rows =
+            [5, EventRow(0), EventRow(EBattleEventType.PlayerClone), EventRow(EBattleEventType.AddReborn, "1")];
 
         Array.ForEach(rows, row => Events.AttachEeventOnEntity(row, Player));
 

@@ -59,7 +59,8 @@ public sealed class BrawlTests : CombatTest
     {
         List<T> made = [];
         bool isCounting = false;
-        Type[] kinds = [.. typeof(T).Assembly.GetTypes().Where(type => type.IsAssignableTo(typeof(T)) && !type.IsAbstract)];
+        Type[] kinds =
+            [.. typeof(T).Assembly.GetTypes().Where(type => type.IsAssignableTo(typeof(T)) && !type.IsAbstract)];
         ObjectCache<T>.Clear();
         foreach (Type kind in kinds)
         {
@@ -89,7 +90,8 @@ public sealed class BrawlTests : CombatTest
 
     private int WeaponOf(ELaunchType kind)
     {
-        int launcher = LaunchRow(kind, AnyPattern, 2, row => (row.motion_type, row.launch_interval) = ($"{Straight}", 0.1f));
+        int launcher = LaunchRow(
+            kind, AnyPattern, 2, row => (row.motion_type, row.launch_interval) = ($"{Straight}", 0.1f));
         return WeaponRow(row => (row.bullet_id, row.launch_id) = ($"{Shot}", $"{launcher}"));
     }
 
@@ -97,7 +99,8 @@ public sealed class BrawlTests : CombatTest
     [
         EventRow(EBattleEventType.AddHitStrength, "1"), EventRow(EBattleEventType.Cure, "0;1"),
         EventRow(EBattleEventType.AddBuff, $"{mark}"), EventRow(EBattleEventType.AddDebuffsOnDamage, $"{mark}"),
-        EventRow(EBattleEventType.AddWeaponForResonance, $"{weapon}"), EventRow(EBattleEventType.BeatOffEnemyAround, "1;1"),
+        EventRow(EBattleEventType.AddWeaponForResonance, $"{weapon}"),
+        EventRow(EBattleEventType.BeatOffEnemyAround, "1;1"),
         EventRow(EBattleEventType.ChangeWeaponCD, $"{weapon};0.1"), EventRow(EBattleEventType.DamageAllScreen, "100"),
         EventRow(EBattleEventType.IncreaseWeaponInnerCount, $"{weapon};1;0;2000"),
     ];

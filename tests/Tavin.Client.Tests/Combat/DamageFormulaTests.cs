@@ -45,7 +45,8 @@ public sealed class DamageFormulaTests : CombatTest
         BattleCalculator.Constructor(ref calculator, Player.AttributeCom, wall.AttributeCom);
 
         Assert.Equal(-20, calculator.CalcBaseHarm());
-        Assert.Equal([0, 0, 0], [calculator.CalcFinalHarm(), calculator.CalcIgniteHarm(5000), calculator.CalcHurtDamage(9)]);
+        Assert.Equal(
+            [0, 0, 0], [calculator.CalcFinalHarm(), calculator.CalcIgniteHarm(5000), calculator.CalcHurtDamage(9)]);
         Assert.Equal(20, calculator.CalcHurtDamage(100), 0.001f);
     }
 }

@@ -19,8 +19,11 @@ public sealed class WeaponTests : CombatTest
     public void FiringsInThreeAndAHalfSeconds(float cooldown, int waitsFirst, int limit, float reduction, int firings)
     {
         With(Player, (EAttribute.CDReduce, reduction));
-        EntityHelper.AddWeapon(Player, WeaponRow(
-            row => (row.cd_time, row.reset_cd_timer, row.trigger_count, row.limit_cd) = (cooldown, waitsFirst, limit, 0.4f)));
+        EntityHelper.AddWeapon(Player, WeaponRow(row =>
+        {
+            (row.cd_time, row.limit_cd) = (cooldown, 0.4f);
+            (row.reset_cd_timer, row.trigger_count) = (waitsFirst, limit);
+        }));
 
         Game.StepSeconds(3.5f);
 

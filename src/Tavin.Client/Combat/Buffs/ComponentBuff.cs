@@ -1,6 +1,6 @@
 namespace GameLogic.EntityModule;
 
-/// <summary>Holds an entity's buffs: creates them under their merge rules, updates them and calls their hooks.</summary>
+/// <summary>Holds an entity's buffs: creates and merges them, updates them and calls their hooks.</summary>
 public sealed partial class ComponentBuff : Component
 {
     // An id stays here and in its hook sets after its last buff has run out, which keeps the order of the hooks.

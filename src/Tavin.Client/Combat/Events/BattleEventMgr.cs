@@ -55,9 +55,15 @@ public sealed class BattleEventMgr : IDisposable
     public BattleEvent? CreateBattleEventByCfg(int cfgID)
     {
         GameData_BattleEventCfg? row = Row(cfgID);
-        if (row is null || row.type == 0)
+        if (row is null)
         {
-            Debug.LogErrorFormat(row is null ? "在BattleEventCfg中找不到配置，ID：{0}" : "BattleEvent中没有配置类型!,id:{0}", cfgID);
+            Debug.LogErrorFormat("在BattleEventCfg中找不到配置，ID：{0}", cfgID);
+            return null;
+        }
+
+        if (row.type == 0)
+        {
+            Debug.LogErrorFormat("BattleEvent中没有配置类型!,id:{0}", cfgID);
             return null;
         }
 
@@ -142,7 +148,8 @@ public sealed class BattleEventMgr : IDisposable
             RemoveFinishableEvents(eventID);
     }
 
-    private static GameData_BattleEventCfg? Row(int id) => Singleton<DataHub>.Get().GetData<GameData_BattleEventCfg>(id);
+    private static GameData_BattleEventCfg? Row(int id) =>
+        Singleton<DataHub>.Get().GetData<GameData_BattleEventCfg>(id);
 
     private static bool IsRevert(int id) => Row(id)?.is_revert == 1;
 

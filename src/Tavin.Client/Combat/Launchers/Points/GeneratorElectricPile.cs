@@ -29,8 +29,8 @@ public sealed class GeneratorElectricPile : PatternGenerator<GeneratorElectricPi
         Vector3 lift = Vector3.UnitY * Param.yOffset;
         Vector3 from = previous.Position + lift;
         Vector3 to = pile.Position + lift;
-        Entity? link = EntityHelper.CreateBulletEntity(Param.bulletID, (from + to) / 2, Facing(Vector3.UnitY), _creator);
-        if (link is null)
+        Vector3 middle = (from + to) / 2;
+        if (EntityHelper.CreateBulletEntity(Param.bulletID, middle, Facing(Vector3.UnitY), _creator) is not { } link)
             return;
 
         link.BuffCom.CreateBuff(DIE_WITH_SOURCE_BUFF_ID, previous, EBuffSourceType.Other);
