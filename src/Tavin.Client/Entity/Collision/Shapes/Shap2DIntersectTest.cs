@@ -80,10 +80,12 @@ public static partial class Shap2DIntersectTest
         || CircleCrossesBorder(ring.center, ring.radiusStart, sector)
         || CircleCrossesBorder(ring.center, ring.radiusEnd, sector);
 
+    /// <summary>Rings meet unless they lie apart, or one lies in the other's hole.</summary>
     public static bool Intersect(in Ring2D a, in Ring2D b)
     {
         float distance = Vector2.Distance(a.center, b.center);
-        return BandHoldsBorder(a, b, distance) || BandHoldsBorder(b, a, distance);
+        return distance <= a.radiusEnd + b.radiusEnd
+            && distance + a.radiusEnd >= b.radiusStart && distance + b.radiusEnd >= a.radiusStart;
     }
 
     /// <summary>A circle and a thick line. Touching does not count.</summary>
@@ -111,22 +113,6 @@ public static partial class Shap2DIntersectTest
 
     public static float GetPointToLineDistance(Vector2 p, Vector3 lineABC) =>
         MathF.Abs(Vector3.Dot(lineABC, p.WithZ(1))) / lineABC.XY().Length();
-
-    private static bool BandHoldsBorder(in Ring2D band, in Ring2D other, float distance)
-    {
-        ReadOnlySpan<float> reaches =
-        [
-            distance + other.radiusStart, distance + other.radiusEnd,
-            MathF.Abs(distance - other.radiusStart), MathF.Abs(distance - other.radiusEnd),
-        ];
-        foreach (float reach in reaches)
-        {
-            if (band.radiusStart <= reach && reach <= band.radiusEnd)
-                return true;
-        }
-
-        return false;
-    }
 
     private static float Sqr(float value) => value * value;
 
