@@ -166,7 +166,7 @@ public sealed class ManualSkillTests : ArmedBattleTest
         Assert.True(monster.BuffCom.HasBuff(EBuff.Sarcasm));
 
         Player.Motion.SetPosition(new Vector3(60, 0, 0));
-        Game.Step(3);
+        Game.StepSeconds(1);
         Assert.Empty(BattleContext.playerCampEntities);
     }
 
