@@ -6,7 +6,7 @@ namespace Tavin.Client.Tests.EntityModel;
 public sealed class DamageTests : EntityTest
 {
     [Fact]
-    public void A_body_hurts_the_player_once_in_each_interval_even_as_a_boss()
+    public void ABodyHurtsThePlayerOnceInEachIntervalEvenAsABoss()
     {
         Boost(EntityHelper.CreateBossEntity(Boss, Vector3.Zero, Quaternion.Identity)!).AI.SetActive(false);
 
@@ -17,7 +17,7 @@ public sealed class DamageTests : EntityTest
     }
 
     [Fact]
-    public void A_bullet_hits_a_monster_that_has_its_number()
+    public void ABulletHitsAMonsterThatHasItsNumber()
     {
         Entity monster = Spawn();
         Shoot(Player, 3, row => row.ID = Dummy);
@@ -26,7 +26,7 @@ public sealed class DamageTests : EntityTest
     }
 
     [Fact]
-    public void The_last_pass_through_still_hurts_all_that_it_touches()
+    public void TheLastPassThroughStillHurtsAllThatItTouches()
     {
         Entity[] monsters = [Spawn(), Spawn(), Spawn(), Spawn()];
         Entity bullet = Shoot(Player, 3, row => (row.through_count, row.hit_middle_time) = (3, 0));
@@ -38,7 +38,7 @@ public sealed class DamageTests : EntityTest
     }
 
     [Fact]
-    public void A_target_counts_once_for_each_time_that_it_is_entered()
+    public void ATargetCountsOnceForEachTimeThatItIsEntered()
     {
         Spawn();
         Entity bullet = Shoot(Player, 3, row => row.through_count = 2);
@@ -56,7 +56,7 @@ public sealed class DamageTests : EntityTest
     [InlineData(0, 3, true)]
     [InlineData(1, 0, true)]
     [InlineData(1, 3, false)]
-    public void Only_a_bullet_that_meets_bullets_destroys_one_that_can_be_hit(int attacker, int defender, bool survives)
+    public void OnlyABulletThatMeetsBulletsDestroysOneThatCanBeHit(int attacker, int defender, bool survives)
     {
         Shoot(Player, 6, row => row.bullet_collider_type = attacker);
         Entity hostile = Shoot(Spawn(), 6, row => row.bullet_collider_type = defender);
@@ -65,7 +65,7 @@ public sealed class DamageTests : EntityTest
     }
 
     [Fact]
-    public void A_charge_absorbs_one_hit_and_invincibility_spends_none()
+    public void AChargeAbsorbsOneHitAndInvincibilitySpendsNone()
     {
         ComponentDamage life = Spawn().DamageCom;
         life.AddImmuneDamageCount(1);
@@ -81,7 +81,7 @@ public sealed class DamageTests : EntityTest
     [Theory]
     [InlineData(false, 70)]
     [InlineData(true, 100)]
-    public void Damage_rebounds_on_its_source_but_only_once(bool sourceRebounds, float sourceHP)
+    public void DamageReboundsOnItsSourceButOnlyOnce(bool sourceRebounds, float sourceHP)
     {
         ComponentDamage source = Spawn().DamageCom;
         ComponentDamage victim = Spawn().DamageCom;
@@ -94,7 +94,7 @@ public sealed class DamageTests : EntityTest
     }
 
     [Fact]
-    public void Fixed_damage_needs_no_attacker_but_a_victim_that_can_damage()
+    public void FixedDamageNeedsNoAttackerButAVictimThatCanDamage()
     {
         Entity monster = Boost(Spawn(), EAttribute.Defence, 5);
         Entity box = Spawn(Box);
@@ -107,7 +107,24 @@ public sealed class DamageTests : EntityTest
     }
 
     [Fact]
-    public void The_source_steals_life_from_the_hp_really_taken()
+    public void AHitOnACorpseIsNoSecondDefeat()
+    {
+        Game.AddRows<GameData_BuffCfg>(
+            "ID,type,merge_type,duration,value,string_value",
+            $"1,{(int)EBuff.DefeatAddBuff},1,9,2,2;2",
+            $"2,{(int)EBuff.DefeatCure},1,9,0,");
+        EntityHelper.AddBuff(Player, 1, null, EBuffSourceType.Other);
+        ComponentDamage first = Spawn().DamageCom;
+
+        first.BeHurt(Player.DamageCom, 500);
+        first.BeHurt(Player.DamageCom, 500);
+        Assert.False(Player.BuffCom.HasBuff(2));
+        Spawn().DamageCom.BeHurt(Player.DamageCom, 500);
+        Assert.True(Player.BuffCom.HasBuff(2));
+    }
+
+    [Fact]
+    public void TheSourceStealsLifeFromTheHpReallyTaken()
     {
         Boost(Player, EAttribute.SuckBloodRate, 5000).DamageCom.ChangeHP(-50);
         Spawn().DamageCom.ChangeHP(-96);
@@ -120,7 +137,7 @@ public sealed class DamageTests : EntityTest
     [InlineData(EAttribute.HP, -20, 80)]
     [InlineData(EAttribute.HP, -5, 90)]
     [InlineData(EAttribute.HPRate, 2000, 110)]
-    public void Hp_follows_its_maximum(EAttribute key, float change, float expected)
+    public void HpFollowsItsMaximum(EAttribute key, float change, float expected)
     {
         Player.DamageCom.ChangeHP(-10);
         Boost(Player, key, change);
@@ -129,7 +146,7 @@ public sealed class DamageTests : EntityTest
     }
 
     [Fact]
-    public void The_last_thaw_restores_the_ai_and_the_avoidance_layer()
+    public void TheLastThawRestoresTheAiAndTheAvoidanceLayer()
     {
         Entity monster = Spawn(Chaser);
         (bool, int) Look() => (monster.AI.IsActive, monster.Motion.GetRVOControllerLayer());
@@ -144,7 +161,7 @@ public sealed class DamageTests : EntityTest
     }
 
     [Fact]
-    public void Layers_count_for_as_long_as_they_should()
+    public void LayersCountForAsLongAsTheyShould()
     {
         ComponentAttribute player = Player.AttributeCom;
         Entity bullet = Shoot(Player, 9);
@@ -166,7 +183,7 @@ public sealed class DamageTests : EntityTest
     }
 
     [Fact]
-    public void A_crowd_with_bullets_in_it_updates_without_allocating()
+    public void ACrowdWithBulletsInItUpdatesWithoutAllocating()
     {
         for (int i = 0; i < 50; i++)
             Spawn(Dummy, 3 + i * 0.1f);

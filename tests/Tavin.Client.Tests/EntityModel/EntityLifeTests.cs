@@ -9,7 +9,7 @@ namespace Tavin.Client.Tests.EntityModel;
 public sealed class EntityLifeTests : EntityTest
 {
     [Fact]
-    public void A_handle_and_a_queued_removal_do_not_follow_the_reused_object()
+    public void AHandleAndAQueuedRemovalDoNotFollowTheReusedObject()
     {
         Entity first = Spawn();
         EntityHandle handle = first;
@@ -29,7 +29,7 @@ public sealed class EntityLifeTests : EntityTest
     }
 
     [Fact]
-    public void Entities_may_come_and_go_during_the_update()
+    public void EntitiesMayComeAndGoDuringTheUpdate()
     {
         List<string> updated = [];
         Entity Watch(string name, Action? action = null)
@@ -65,7 +65,7 @@ public sealed class EntityLifeTests : EntityTest
     }
 
     [Fact]
-    public void Removing_a_whole_type_survives_listeners_that_remove_too()
+    public void RemovingAWholeTypeSurvivesListenersThatRemoveToo()
     {
         Entity[] monsters = [Spawn(), Spawn(), Spawn()];
         int reported = 0;
@@ -85,7 +85,7 @@ public sealed class EntityLifeTests : EntityTest
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_death_begins_and_finishes_once_with_or_without_its_effect(bool effectExists)
+    public void ADeathBeginsAndFinishesOnceWithOrWithoutItsEffect(bool effectExists)
     {
         List<string> events = [];
         signal_GamePlay__EntityDead_Begin += (_, reason) => events.Add($"begin {reason}");
@@ -104,7 +104,7 @@ public sealed class EntityLifeTests : EntityTest
     }
 
     [Fact]
-    public void A_death_effect_that_outlives_its_entity_spares_the_next_one()
+    public void ADeathEffectThatOutlivesItsEntitySparesTheNextOne()
     {
         Entity dying = Spawn();
         dying.DamageCom.DamageRate = 5;
@@ -120,7 +120,7 @@ public sealed class EntityLifeTests : EntityTest
     }
 
     [Fact]
-    public void A_corpse_goes_even_when_its_effect_is_cleared()
+    public void ACorpseGoesEvenWhenItsEffectIsCleared()
     {
         Spawn().DamageCom.Dead();
         MonoSingleton<EffectMgr>.Get().Clear();
@@ -131,7 +131,7 @@ public sealed class EntityLifeTests : EntityTest
     [Theory]
     [InlineData(EntityHelper.PLAYER_DEATH_EFFECT)]
     [InlineData("")]
-    public void An_extra_life_revives_the_player_once(string deathEffect)
+    public void AnExtraLifeRevivesThePlayerOnce(string deathEffect)
     {
         int finished = 0;
         signal_GamePlay__EntityDead_Finish += (_, _) => finished++;
@@ -155,7 +155,7 @@ public sealed class EntityLifeTests : EntityTest
     }
 
     [Fact]
-    public void A_saved_life_outlasts_its_entity_and_has_a_fixed_layout()
+    public void ASavedLifeOutlastsItsEntityAndHasAFixedLayout()
     {
         Entity monster = Spawn();
         monster.DamageCom.ChangeHP(-36);
@@ -166,7 +166,8 @@ public sealed class EntityLifeTests : EntityTest
 
         var stream = new MemoryStream();
         Game.Run(saved.AsyncSerialize(new BinaryWriter(stream)));
-        Assert.Equal("00008042" + "02000000" + "01000000" + "0000803F0100000000", Convert.ToHexString(stream.ToArray()));
+        Assert.Equal(
+            "00008042" + "02000000" + "01000000" + "0000803F0100000000", Convert.ToHexString(stream.ToArray()));
 
         var loaded = new ComDamageStorableInfo();
         Game.Run(loaded.AsyncDeserialize(new BinaryReader(new MemoryStream(stream.ToArray()))));
@@ -177,7 +178,7 @@ public sealed class EntityLifeTests : EntityTest
     }
 
     [Fact]
-    public void A_state_gives_way_only_to_an_equal_or_higher_priority()
+    public void AStateGivesWayOnlyToAnEqualOrHigherPriority()
     {
         ComponentState state = Spawn().State;
         var hit = state.CreateStateParam<ParamStateHit>();
@@ -195,7 +196,7 @@ public sealed class EntityLifeTests : EntityTest
     [InlineData(2f, 0f, 2)]
     [InlineData(0f, 10f, 5)]
     [InlineData(0f, 0f, 20)]
-    public void A_bullet_ends_with_its_time_or_one_update_after_its_distance(float time, float distance, int updates)
+    public void ABulletEndsWithItsTimeOrOneUpdateAfterItsDistance(float time, float distance, int updates)
     {
         Game.AddRows(new GameData_MotionStrategy { ID = 1, type = (int)EMotionStrategy.Normal });
         Entity bullet = Shoot(Player, 0, row => (row.life_time, row.life_distance, row.speed) = (time, distance, 3));
@@ -209,7 +210,7 @@ public sealed class EntityLifeTests : EntityTest
     }
 
     [Fact]
-    public void Wave_after_wave_chases_dies_and_is_made_from_the_same_objects()
+    public void WaveAfterWaveChasesDiesAndIsMadeFromTheSameObjects()
     {
         HashSet<object> objects = [];
         Shoot(Player, 0, row => row.shape_param = "1.5");
@@ -229,7 +230,7 @@ public sealed class EntityLifeTests : EntityTest
     }
 
     [Fact]
-    public void A_clone_takes_what_it_has_room_for()
+    public void ACloneTakesWhatItHasRoomFor()
     {
         Entity original = Boost(Spawn(), EAttribute.Attack, 5);
         original.AddComponent(EComponentType.CT_LifeLimit, new ParamLifeLimit { timeValue = 1 });
@@ -243,7 +244,7 @@ public sealed class EntityLifeTests : EntityTest
     }
 
     [Fact]
-    public void An_npc_announces_its_bubble_and_has_a_limited_number_of_uses()
+    public void AnNpcAnnouncesItsBubbleAndHasALimitedNumberOfUses()
     {
         List<string> heard = [];
         Singleton<SignalManager>.Get().RegisterHandler((name, _) => heard.Add(name));

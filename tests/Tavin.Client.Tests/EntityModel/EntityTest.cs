@@ -10,7 +10,11 @@ public abstract class EntityTest : BattleTest
 {
     private int _nextBulletID = 7000;
 
-    protected EntityTest() => EnterBattle();
+    protected EntityTest()
+    {
+        Game.AddRows(new GameData_WeaponCfg { ID = ComponentWeapon.DEAD_WEAPON_ID });
+        EnterBattle();
+    }
 
     protected static void Tick(float deltaTime = 0.1f, int count = 1)
     {

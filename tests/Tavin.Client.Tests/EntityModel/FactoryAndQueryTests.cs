@@ -13,7 +13,7 @@ public sealed class FactoryAndQueryTests : EntityTest
     [InlineData(Dummy, EAttributeOwnerType.None, true, 0)]
     [InlineData(Elite, EAttributeOwnerType.Elite, true, 0)]
     [InlineData(Boss, EAttributeOwnerType.Boss, false, 1)]
-    public void A_monster_takes_its_rank_from_its_row(int id, EAttributeOwnerType rank, bool flinches, int bossSignals)
+    public void AMonsterTakesItsRankFromItsRow(int id, EAttributeOwnerType rank, bool flinches, int bossSignals)
     {
         int signals = 0;
         Singleton<SignalManager>.Get().Subscribe<Signal_Create_Boss_Entity>(_ => signals++);
@@ -31,7 +31,7 @@ public sealed class FactoryAndQueryTests : EntityTest
     [InlineData("-2", 0, 2)]
     [InlineData("", 1, ~2)]
     [InlineData("33", 0, 2)]
-    public void The_avoidance_mask_has_the_walls_unless_the_row_passes_them(string layers, int throughWall, int mask)
+    public void TheAvoidanceMaskHasTheWallsUnlessTheRowPassesThem(string layers, int throughWall, int mask)
     {
         var controller = Spawn().ModelAvatar.Model!.GetBehaviour<RVOController>()!;
         EntityHelper.SetRVObyConfig(controller, new() { rvo_collides_with = layers, through_wall = throughWall });
@@ -39,7 +39,7 @@ public sealed class FactoryAndQueryTests : EntityTest
     }
 
     [Fact]
-    public void Bad_content_is_logged_and_makes_nothing()
+    public void BadContentIsLoggedAndMakesNothing()
     {
         Assert.Null(Spawn(id: 1));
         Assert.Null(Shoot(Player, 0, row => row.shape_type = 99));
@@ -64,7 +64,7 @@ public sealed class FactoryAndQueryTests : EntityTest
     [InlineData(ETargetSelectType.EntityID, "903", 0, 3)]
     [InlineData(ETargetSelectType.Player, "", 0, 0)]
     [InlineData(ETargetSelectType.Creator, "", 0, null)]
-    public void A_selection_row_finds_its_target(ETargetSelectType type, string args, float maxDistance, int? x)
+    public void ASelectionRowFindsItsTarget(ETargetSelectType type, string args, float maxDistance, int? x)
     {
         Spawn(Dummy, 1).DamageCom.Dead();
         Spawn(Dummy, 2);
@@ -79,7 +79,7 @@ public sealed class FactoryAndQueryTests : EntityTest
     }
 
     [Fact]
-    public void Random_targets_and_points_stay_on_screen_and_offsets_follow_the_facing()
+    public void RandomTargetsAndPointsStayOnScreenAndOffsetsFollowTheFacing()
     {
         Entity near = Spawn(Dummy, 2);
         Spawn(Dummy, 15);
@@ -95,7 +95,7 @@ public sealed class FactoryAndQueryTests : EntityTest
     }
 
     [Fact]
-    public void The_broad_phase_forgets_what_was_recycled_since_its_rebuild()
+    public void TheBroadPhaseForgetsWhatWasRecycledSinceItsRebuild()
     {
         Entity gone = Spawn(Dummy, 2);
         Entity far = Spawn(Dummy, 5);
@@ -116,7 +116,7 @@ public sealed class FactoryAndQueryTests : EntityTest
     [InlineData(EMotionStrategy.MotionToTarget, "\"targetX\":0,\"targetY\":-4", 0, -1)]
     [InlineData(EMotionStrategy.Bounce, "\"bounceCount\":3", 1, 0)]
     [InlineData(EMotionStrategy.PingPong, "\"length\":3", 1, 0)]
-    public void A_motion_row_takes_its_way_from_its_text_its_target_or_the_launch(
+    public void AMotionRowTakesItsWayFromItsTextItsTargetOrTheLaunch(
         EMotionStrategy kind, string args, float x, float y)
     {
         Game.AddRows(new GameData_TargetSelectCfg { ID = 1, select_type = (int)ETargetSelectType.Creator });
