@@ -166,9 +166,11 @@ public abstract class ManualSkill : AsyncSerializable
         }
     }
 
-    /// <summary>Does nothing unless the skill is prepared.</summary>
+    /// <summary>Starts the skill if it is prepared.</summary>
     public virtual void Release()
     {
+        if (Status == EManualSkillStatus.Running)
+            ReleaseWhenRunning();
         if (Status != EManualSkillStatus.Prepared || Player is not { } player)
             return;
 
@@ -247,6 +249,11 @@ public abstract class ManualSkill : AsyncSerializable
 
     /// <summary>Takes back what <see cref="Start"/> did. The player may be gone by then.</summary>
     protected virtual void End(Entity? player)
+    {
+    }
+
+    /// <summary>A second press during the run, which a kind may answer.</summary>
+    protected virtual void ReleaseWhenRunning()
     {
     }
 
