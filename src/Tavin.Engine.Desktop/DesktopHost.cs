@@ -53,7 +53,9 @@ public sealed class DesktopHost : EngineHost
 
     public override IAudioOutput? Audio => _audio;
 
-    /// <summary>When set, every frame adds this many seconds and none waits for its turn, as on the headless host.</summary>
+    /// <summary>
+    /// When set, every frame adds this many seconds and none waits for its turn, as on the headless host.
+    /// </summary>
     public float? FixedFrameTime { get; set; }
 
     protected override float BeginFrame()

@@ -29,7 +29,8 @@ internal sealed unsafe class GameWindow : IDisposable
         {
             string? reason = SDL_GetError();
             Dispose();
-            throw new HostStartException($"OpenGL 3.3 is not available ({reason}). Install or update the graphics driver.");
+            throw new HostStartException(
+                $"OpenGL 3.3 is not available ({reason}). Install or update the graphics driver.");
         }
 
         SDL_SetWindowMinimumSize(Handle, WidthFor(MinHeight), MinHeight);
@@ -82,7 +83,8 @@ internal sealed unsafe class GameWindow : IDisposable
     private static void StartVideo()
     {
         // Without a display SDL falls back to drivers that show nothing, which would look like a hang.
-        if (SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) && SDL_GetCurrentVideoDriver() is not ("offscreen" or "dummy" or "evdev"))
+        if (SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO)
+            && SDL_GetCurrentVideoDriver() is not ("offscreen" or "dummy" or "evdev"))
             return;
 
         SDL_Quit();

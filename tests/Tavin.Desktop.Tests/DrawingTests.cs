@@ -27,7 +27,8 @@ public sealed class DrawingTests : IDisposable
     public void SpritesInstancesAndTextReachTheWindow(bool throughPass, float renderScale)
     {
         // Red at the top left, white elsewhere.
-        byte[] quarters = [.. Enumerable.Range(0, 64).SelectMany(i => i % 8 < 4 && i < 32 ? [255, 0, 0, 255] : (byte[])[255, 255, 255, 255])];
+        byte[] quarters = [.. Enumerable.Range(0, 64).SelectMany(
+            i => i % 8 < 4 && i < 32 ? [255, 0, 0, 255] : (byte[])[255, 255, 255, 255])];
         var marked = new Sprite(Texture.FromPixels(8, 8, quarters), new Rect(0, 0, 8, 8), new Vector2(0.5f), 4);
         var plain = new Sprite(Texture.White, new Rect(0, 0, 1, 1), new Vector2(0.5f), 0.5f);
         Show(marked, new(-2, 6), Color.White);
@@ -37,14 +38,16 @@ public sealed class DrawingTests : IDisposable
         Show(plain, new(2, 3), Blue).SortingOrder = 1;
         Show(plain, new(2, 3), Red);
         Show(plain, new(0, 0), Red.WithAlpha(0.5f));
-        Overlay.Draw += canvas => canvas.DrawText("MMMM", new Vector2(100, 1800), new TextStyle(null, 200, true, Green));
+        Overlay.Draw += canvas =>
+            canvas.DrawText("MMMM", new Vector2(100, 1800), new TextStyle(null, 200, true, Green));
         RenderPipeline.RenderScale = renderScale;
         if (throughPass)
             RenderPipeline.AddFeature(new SwapRedAndBlue());
 
         var colors = new PropertyBlock();
         colors.SetVectorArray(Shader.ColorId, [Red, Blue]);
-        Graphics.DrawMeshInstanced(Mesh.Quad, [Matrix4x4.CreateTranslation(-2, -3, 0), Matrix4x4.CreateTranslation(2, -3, 0)], Material.Sprite, colors);
+        Matrix4x4[] places = [Matrix4x4.CreateTranslation(-2, -3, 0), Matrix4x4.CreateTranslation(2, -3, 0)];
+        Graphics.DrawMeshInstanced(Mesh.Quad, places, Material.Sprite, colors);
         Screenshot shot = _window.Shoot();
 
         (float X, float Y, Color Color)[] expected =

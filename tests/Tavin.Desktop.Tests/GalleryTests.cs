@@ -5,7 +5,9 @@ using Tavin.Engine.Desktop;
 
 namespace Tavin.Desktop.Tests;
 
-/// <summary>The presentation in the real window. The pictures are kept in the "screenshots" folder of the output.</summary>
+/// <summary>
+/// The presentation in the real window. The pictures are kept in the "screenshots" folder of the output.
+/// </summary>
 public sealed class GalleryTests : IDisposable
 {
     private const int FramesIn = 10;
@@ -23,7 +25,9 @@ public sealed class GalleryTests : IDisposable
         ("PlayAnimationOnModel", RenderStage.Hero, """ "animationName": "breathe", "isLoop": true """),
         ("FrameAnimation", RenderStage.Slime, """ "frameAnimationID": 9001, "isLoop": true """),
         ("Connect", RenderStage.Slime, """ "frameAnimationID": 9003, "isLoop": true """),
-        ("Thunder", RenderStage.Beetle, """ "modelID": 9002, "isLoop": true, "isFixedWidth": true, "startPoint": [-2, -4.4], "endPoint": [2, -3.6] """),
+        ("Thunder", RenderStage.Beetle, """
+            "modelID": 9002, "isLoop": true, "isFixedWidth": true, "startPoint": [-2, -4.4], "endPoint": [2, -3.6]
+            """),
         ("Trail", RenderStage.Beetle, """ "tailPrefab": "Effect/Trail/Streak" """),
         ("ShakeScreen", RenderStage.Slime, """ "shakePower": 0.1, "duration": 1 """),
         ("CameraEffect", RenderStage.Slime, """ "frameAnimationID": 9004, "isLoop": true, "UseCameraSize": true """),
@@ -82,7 +86,8 @@ public sealed class GalleryTests : IDisposable
     [Fact]
     public void TwoThousandAnimatedModelsOfOneSheetTakeTwoDrawCalls()
     {
-        CommonModel2D[] crowd = [.. Enumerable.Range(0, 2000).Select(_ => _stage.Model(RenderStage.Slime, Rng.InsideUnitCircle * 4))];
+        CommonModel2D[] crowd =
+            [.. Enumerable.Range(0, 2000).Select(_ => _stage.Model(RenderStage.Slime, Rng.InsideUnitCircle * 4))];
         foreach (CommonModel2D model in crowd)
             model.Tick(Rng.Value);
 
@@ -98,7 +103,8 @@ public sealed class GalleryTests : IDisposable
         new(index % 4 * 1.3f - 2.2f + frame * 0.04f, 3.4f - index / 4 * 1.9f + frame * 0.06f);
 
     /// <summary>Walks a model for each exhibit across the stage, and clears the stage after the picture.</summary>
-    private Screenshot Perform((string Kind, int Target, string Members)[] exhibits, bool withEffects, string? name = null)
+    private Screenshot Perform(
+        (string Kind, int Target, string Members)[] exhibits, bool withEffects, string? name = null)
     {
         CommonModel2D[] models = [.. exhibits.Select((exhibit, i) => _stage.Model(exhibit.Target, PlaceOf(i, 0)))];
         for (int i = 0; i < models.Length; i++)
@@ -106,7 +112,8 @@ public sealed class GalleryTests : IDisposable
             if (withEffects)
                 _stage.Play(models[i], exhibits[i].Kind, exhibits[i].Members);
             HarmText number = _stage.Numbers.CreateHarmText(i * i * 37);
-            (number.Color, number.harmTextInfo.worldPosition) = (i % 2 == 0 ? Color.White : HarmTextMgr.Red, PlaceOf(i, 0).WithZ());
+            number.Color = i % 2 == 0 ? Color.White : HarmTextMgr.Red;
+            number.harmTextInfo.worldPosition = PlaceOf(i, 0).WithZ();
         }
 
         _stage.Camera.SetTarget(new EntityView());

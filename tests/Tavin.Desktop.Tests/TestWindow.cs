@@ -36,7 +36,8 @@ internal sealed class TestWindow : IDisposable
     /// <summary>Runs xdotool and returns what it printed.</summary>
     public static string Xdotool(string arguments)
     {
-        using Process tool = Process.Start(new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true })!;
+        using Process tool =
+            Process.Start(new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true })!;
         string output = tool.StandardOutput.ReadToEnd();
         tool.WaitForExit();
         return output.Trim();

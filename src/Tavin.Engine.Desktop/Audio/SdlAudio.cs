@@ -27,7 +27,12 @@ internal sealed unsafe class SdlAudio : IAudioOutput, IDisposable
 
     public IAudioVoice? Play(AudioClip clip, float position, float gain)
     {
-        var format = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_S16LE, channels = clip.Channels, freq = clip.SampleRate };
+        var format = new SDL_AudioSpec
+        {
+            format = SDL_AudioFormat.SDL_AUDIO_S16LE,
+            channels = clip.Channels,
+            freq = clip.SampleRate,
+        };
         SDL_AudioStream* stream = SDL_CreateAudioStream(&format, null);
         if (stream is null)
             return null;

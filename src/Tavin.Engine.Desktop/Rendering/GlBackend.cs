@@ -3,7 +3,9 @@ using SkiaSharp;
 
 namespace Tavin.Engine.Desktop;
 
-/// <summary>Draws with OpenGL 3.3: one instanced call for each batch, straight into the window when no pass needs a target.</summary>
+/// <summary>
+/// Draws with OpenGL 3.3: one instanced call for each batch, straight into the window when no pass needs a target.
+/// </summary>
 public sealed class GlBackend : IRenderBackend, IDisposable
 {
     internal const int StencilBits = 8;
@@ -51,7 +53,9 @@ public sealed class GlBackend : IRenderBackend, IDisposable
         _worldToClip = worldToClip;
         _windowSize = _window.SizeInPixels;
         _picture = Screen.Letterbox(_windowSize.Width, _windowSize.Height);
-        _targetSize = (Math.Max(1, (int)(_picture.Width * renderScale)), Math.Max(1, (int)(_picture.Height * renderScale)));
+        _targetSize = (
+            Math.Max(1, (int)(_picture.Width * renderScale)),
+            Math.Max(1, (int)(_picture.Height * renderScale)));
         _isOffscreen = offscreen || renderScale < 1;
 
         UndoOverlayState();
@@ -104,7 +108,8 @@ public sealed class GlBackend : IRenderBackend, IDisposable
     /// <summary>The OpenGL objects go with the window's context.</summary>
     public void Dispose() => _overlay.Dispose();
 
-    private void Draw(Mesh mesh, Material material, GlTexture texture, ReadOnlySpan<DrawInstance> instances, in Matrix3x2 toClip)
+    private void Draw(
+        Mesh mesh, Material material, GlTexture texture, ReadOnlySpan<DrawInstance> instances, in Matrix3x2 toClip)
     {
         var program = (GlProgram)(material.Shader.Native ??= new GlProgram(_gl, material.Shader));
         if (!program.IsUsable)

@@ -2,7 +2,9 @@ using Silk.NET.OpenGL;
 
 namespace Tavin.Engine.Desktop;
 
-/// <summary>A shader's function, compiled between the vertex stage and the entry point that all shaders share.</summary>
+/// <summary>
+/// A shader's function, compiled between the vertex stage and the entry point that all shaders share.
+/// </summary>
 internal sealed class GlProgram : IDisposable
 {
     private readonly GL _gl;
@@ -57,7 +59,8 @@ internal sealed class GlProgram : IDisposable
         layout(location = 4) in vec2 origin;
         out vec2 pixelUv;
         out vec4 pixelTint;
-        {{string.Concat(instanced.Select((name, i) => $"layout(location = {5 + i}) in vec4 value{i}; flat out vec4 {name};"))}}
+        {{string.Concat(instanced.Select((_, i) => $"layout(location = {5 + i}) in vec4 value{i};"))}}
+        {{string.Concat(instanced.Select(name => $"flat out vec4 {name};"))}}
         void main()
         {
             pixelUv = vertexUv;
@@ -94,8 +97,9 @@ internal sealed class GlProgram : IDisposable
         for (uint i = 0; i < _gl.GetProgram(_handle, ProgramPropertyARB.ActiveUniforms); i++)
         {
             string name = _gl.GetActiveUniform(_handle, i, out _, out UniformType type);
+            int location = _gl.GetUniformLocation(_handle, name);
             if (type is UniformType.Float or UniformType.FloatVec4)
-                _uniforms.Add((_gl.GetUniformLocation(_handle, name), Shader.PropertyToId(name), type == UniformType.Float));
+                _uniforms.Add((location, Shader.PropertyToId(name), type == UniformType.Float));
         }
     }
 }

@@ -16,7 +16,8 @@ internal sealed class GlTarget : IDisposable
         _framebuffer = gl.GenFramebuffer();
         Bind();
         gl.FramebufferTexture2D(
-            FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, Texture.Handle, 0);
+            FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0,
+            TextureTarget.Texture2D, Texture.Handle, 0);
     }
 
     public (int Width, int Height) Size { get; }

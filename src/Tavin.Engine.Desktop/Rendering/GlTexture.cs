@@ -19,7 +19,8 @@ internal sealed class GlTexture : IDisposable
         (uint width, uint height) = ((uint)texture.Width, (uint)texture.Height);
         if (texture.Format != TextureFormat.Rgba32)
         {
-            gl.CompressedTexImage2D<byte>(TextureTarget.Texture2D, 0, CompressedFormat(texture.Format), width, height, 0, texture.Pixels);
+            gl.CompressedTexImage2D<byte>(
+                TextureTarget.Texture2D, 0, CompressedFormat(texture.Format), width, height, 0, texture.Pixels);
             return;
         }
 
@@ -65,5 +66,6 @@ internal sealed class GlTexture : IDisposable
         _ => InternalFormat.CompressedRgbaAstc6x6Khr,
     };
 
-    private void Set(TextureParameterName name, GLEnum value) => _gl.TexParameter(TextureTarget.Texture2D, name, (int)value);
+    private void Set(TextureParameterName name, GLEnum value) =>
+        _gl.TexParameter(TextureTarget.Texture2D, name, (int)value);
 }

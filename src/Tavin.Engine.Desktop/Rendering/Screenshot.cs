@@ -23,7 +23,8 @@ public sealed class Screenshot(int width, int height, byte[] rgba)
     public void SavePng(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        using SKImage image = SKImage.FromPixelCopy(new SKImageInfo(Width, Height, SKColorType.Rgb888x, SKAlphaType.Opaque), Rgba);
+        using SKImage image =
+            SKImage.FromPixelCopy(new SKImageInfo(Width, Height, SKColorType.Rgb888x, SKAlphaType.Opaque), Rgba);
         using SKData png = image.Encode();
         File.WriteAllBytes(path, png.ToArray());
     }

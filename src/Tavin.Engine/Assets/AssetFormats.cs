@@ -3,7 +3,9 @@ namespace Tavin.Engine;
 /// <summary>Makes an asset from the bytes of its file.</summary>
 public delegate EngineObject? AssetReader(AssetStore store, string path, byte[] bytes);
 
-/// <summary>One kind of asset: its class, the suffix that turns an asset path into a file name, and its reader.</summary>
+/// <summary>
+/// One kind of asset: its class, the suffix that turns an asset path into a file name, and its reader.
+/// </summary>
 public sealed record AssetFormat(Type Type, string Suffix, AssetReader Read);
 
 /// <summary>The kinds of asset that can be loaded.</summary>

@@ -26,7 +26,9 @@ public abstract class AssetStore
         return null;
     }
 
-    /// <summary>The bytes of a file, named with its suffix; null when it is missing or the name leads outside.</summary>
+    /// <summary>
+    /// The bytes of a file, named with its suffix; null when it is missing or the name leads outside.
+    /// </summary>
     public byte[]? ReadFile(string file) => IsConfined(file) ? ReadConfinedFile(file) : null;
 
     /// <summary>Forgets the assets that match, so that the next load reads their files again.</summary>

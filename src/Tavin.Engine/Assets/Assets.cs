@@ -22,7 +22,8 @@ public static class Assets
     public static void Unload(EngineObject asset) => _store.Forget(loaded => loaded == asset);
 
     /// <summary>
-    /// Drops the raw files from the cache. Everything else stays: the whole set is small, and a texture or material that
+    /// Drops the raw files from the cache. Everything else stays: the whole set is small, and a texture or material
+    /// that
     /// was loaded twice would split its draw batches.
     /// </summary>
     public static AsyncOperation UnloadUnused() => new(() => _store.Forget(asset => asset is TextAsset));

@@ -1,6 +1,8 @@
 namespace Tavin.Engine;
 
-/// <summary>Plays one clip at a time. It keeps its own time, so it acts the same with and without a sound device.</summary>
+/// <summary>
+/// Plays one clip at a time. It keeps its own time, so it acts the same with and without a sound device.
+/// </summary>
 [CallbackOrder(int.MaxValue)]
 public sealed class AudioSource : Behaviour
 {
@@ -25,7 +27,9 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    /// <summary>Starts the clip, from its beginning when it is already playing. A disabled source does nothing.</summary>
+    /// <summary>
+    /// Starts the clip, from its beginning when it is already playing. A disabled source does nothing.
+    /// </summary>
     public void Play()
     {
         if (IsPlaying || _isPaused)

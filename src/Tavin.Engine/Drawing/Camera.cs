@@ -46,12 +46,15 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>In design pixels from the bottom left corner; z is the distance in front.</summary>
-    public Vector3 WorldToScreenPoint(Vector3 point) => WorldToViewportPoint(point) * new Vector3(Screen.Width, Screen.Height, 1);
+    public Vector3 WorldToScreenPoint(Vector3 point) =>
+        WorldToViewportPoint(point) * new Vector3(Screen.Width, Screen.Height, 1);
 
     public Vector3 ViewportToWorldPoint(Vector3 point) =>
-        Transform.Position + Transform.Rotation.Rotate(((point.XY() * 2 - Vector2.One) * HalfSizeAt(point.Z)).WithZ(point.Z));
+        Transform.Position
+        + Transform.Rotation.Rotate(((point.XY() * 2 - Vector2.One) * HalfSizeAt(point.Z)).WithZ(point.Z));
 
-    public Vector3 ScreenToWorldPoint(Vector3 point) => ViewportToWorldPoint(point / new Vector3(Screen.Width, Screen.Height, 1));
+    public Vector3 ScreenToWorldPoint(Vector3 point) =>
+        ViewportToWorldPoint(point / new Vector3(Screen.Width, Screen.Height, 1));
 
     public bool Sees(int sceneLayer) => (CullingMask & (1 << sceneLayer)) != 0;
 

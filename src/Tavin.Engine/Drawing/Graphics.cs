@@ -1,6 +1,8 @@
 namespace Tavin.Engine;
 
-/// <summary>Draws meshes in this frame without a scene object. The material's render queue gives the sorting layer.</summary>
+/// <summary>
+/// Draws meshes in this frame without a scene object. The material's render queue gives the sorting layer.
+/// </summary>
 public static class Graphics
 {
     /// <summary>The most instances of one draw call.</summary>
@@ -15,7 +17,9 @@ public static class Graphics
             DrawMeshInstanced(mesh, new ReadOnlySpan<Matrix4x4>(in matrix), material, properties, sceneLayer);
     }
 
-    /// <summary>Copies the matrices, and as many entries of the block's arrays, so the caller can reuse them at once.</summary>
+    /// <summary>
+    /// Copies the matrices, and as many entries of the block's arrays, so the caller can reuse them at once.
+    /// </summary>
     public static void DrawMeshInstanced(
         Mesh mesh, ReadOnlySpan<Matrix4x4> matrices, Material material, PropertyBlock? properties = null,
         int sceneLayer = SceneLayers.Default)

@@ -10,9 +10,12 @@ public static class Overlay
     /// <summary>Raised in every frame, after the scene and its passes.</summary>
     public static event Action<ICanvas>? Draw;
 
-    /// <summary>Draws a line of text in a rectangle of the screen (y down). Only inside a behaviour's GUI callback.</summary>
+    /// <summary>
+    /// Draws a line of text in a rectangle of the screen (y down). Only inside a behaviour's GUI callback.
+    /// </summary>
     public static void Label(Rect rect, string text, float fontSize, Color color) =>
-        _canvas?.DrawText(text, new Vector2(rect.X, rect.Y + fontSize), new TextStyle(null, fontSize, Bold: false, color));
+        _canvas?.DrawText(
+            text, new Vector2(rect.X, rect.Y + fontSize), new TextStyle(null, fontSize, Bold: false, color));
 
     internal static void Render(ICanvas canvas)
     {

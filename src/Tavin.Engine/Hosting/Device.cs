@@ -36,7 +36,9 @@ public static class Device
 
     public static void Vibrate(float seconds = 0.2f) => Application.Host.Device.Vibrate(seconds);
 
-    /// <summary>Opens an http or https address. Anything else could start a program, and is logged and refused.</summary>
+    /// <summary>
+    /// Opens an http or https address. Anything else could start a program, and is logged and refused.
+    /// </summary>
     public static bool OpenUrl(string? url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? address) || address.Scheme is not ("http" or "https"))

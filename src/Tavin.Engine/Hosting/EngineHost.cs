@@ -1,6 +1,8 @@
 namespace Tavin.Engine;
 
-/// <summary>Runs the frame. One host exists at a time; it starts from clean process-wide state and leaves none behind.</summary>
+/// <summary>
+/// Runs the frame. One host exists at a time; it starts from clean process-wide state and leaves none behind.
+/// </summary>
 public abstract class EngineHost : IDisposable
 {
     private float _fixedTimeOwed;
@@ -45,7 +47,8 @@ public abstract class EngineHost : IDisposable
         Time.BeginFrame(BeginFrame());
         Input.BeginFrame();
         AsyncOperation.RunPending();
-        for (_fixedTimeOwed += Time.DeltaTime; _fixedTimeOwed >= Time.FixedDeltaTime; _fixedTimeOwed -= Time.FixedDeltaTime)
+        _fixedTimeOwed += Time.DeltaTime;
+        for (; _fixedTimeOwed >= Time.FixedDeltaTime; _fixedTimeOwed -= Time.FixedDeltaTime)
             FramePhases.Run(FramePhase.FixedUpdate);
 
         FramePhases.Run(FramePhase.Update);
@@ -87,7 +90,9 @@ public abstract class EngineHost : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    /// <summary>Waits for the frame's turn, posts the input that has arrived and returns the seconds since the last frame.</summary>
+    /// <summary>
+    /// Waits for the frame's turn, posts the input that has arrived and returns the seconds since the last frame.
+    /// </summary>
     protected abstract float BeginFrame();
 
     protected virtual void ReleaseDevices()

@@ -11,7 +11,8 @@ public sealed record DeviceInfo(string GraphicsDevice, int RefreshRate, bool Sup
 
     public string OperatingSystem { get; init; } = System.Runtime.InteropServices.RuntimeInformation.OSDescription;
 
-    public string Processor { get; init; } = System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture.ToString();
+    public string Processor { get; init; } =
+        System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture.ToString();
 
     public int MemoryMegabytes { get; init; } = (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes >> 20);
 }

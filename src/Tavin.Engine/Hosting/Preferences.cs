@@ -3,7 +3,9 @@ using System.Text.Json;
 
 namespace Tavin.Engine;
 
-/// <summary>Small key-value settings in the data folder, written by <see cref="Save"/> and when the host stops.</summary>
+/// <summary>
+/// Small key-value settings in the data folder, written by <see cref="Save"/> and when the host stops.
+/// </summary>
 public static class Preferences
 {
     private static Dictionary<string, string>? _values;
@@ -33,7 +35,8 @@ public static class Preferences
 
     public static void SetInt(string key, int value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
 
-    public static void SetFloat(string key, float value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
+    public static void SetFloat(string key, float value) =>
+        SetString(key, value.ToString(CultureInfo.InvariantCulture));
 
     public static void DeleteKey(string key) => _isChanged |= Values.Remove(key);
 

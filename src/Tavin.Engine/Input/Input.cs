@@ -75,7 +75,8 @@ public static class Input
     private static uint Bit(Key key) => 1u << (int)key;
 
     // The pointer also stays where it was pressed or released for that frame.
-    private static bool MustWait(InputEvent next) => (_changed & (next.Position is null ? next.Button : PointerBit)) != 0;
+    private static bool MustWait(InputEvent next) =>
+        (_changed & (next.Position is null ? next.Button : PointerBit)) != 0;
 
     private static void Apply(InputEvent input)
     {

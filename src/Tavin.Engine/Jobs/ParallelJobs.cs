@@ -29,7 +29,9 @@ public static class ParallelJobs
     /// <summary>How many threads share a loop, the caller included.</summary>
     public static int ThreadCount { get; set; } = DefaultThreadCount;
 
-    /// <summary>Runs the job for 0 to count - 1 and returns when all are done, raising the first error of any.</summary>
+    /// <summary>
+    /// Runs the job for 0 to count - 1 and returns when all are done, raising the first error of any.
+    /// </summary>
     public static void For(int count, int batchSize, IParallelJob job)
     {
         int batches = (count + batchSize - 1) / batchSize;

@@ -34,8 +34,11 @@ public static class Rng
     /// <summary>A float between the two bounds, both included.</summary>
     public static float Range(float min, float max) => (float)(min + ((double)max - min) * Value);
 
-    /// <summary>An integer from <paramref name="min"/> up to but excluding the top; an empty range gives its start.</summary>
-    public static int Range(int min, int max) => max <= min ? min : (int)(min + (long)(Next() * (ulong)((long)max - min) >> 32));
+    /// <summary>
+    /// An integer from <paramref name="min"/> up to but excluding the top; an empty range gives its start.
+    /// </summary>
+    public static int Range(int min, int max) =>
+        max <= min ? min : (int)(min + (long)(Next() * (ulong)((long)max - min) >> 32));
 
     // SplitMix64.
     private static uint Next()

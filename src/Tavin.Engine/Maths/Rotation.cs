@@ -13,7 +13,9 @@ public static class Rotation
     public static Quaternion AngleAxis(float degrees, Vector3 axis)
     {
         axis = axis.Normalized();
-        return axis == Vector3.Zero ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(axis, degrees * Maths.DegToRad);
+        return axis == Vector3.Zero
+            ? Quaternion.Identity
+            : Quaternion.CreateFromAxisAngle(axis, degrees * Maths.DegToRad);
     }
 
     /// <summary>Turns about z, then x, then y.</summary>

@@ -7,14 +7,18 @@ public enum HttpResult
     InProgress,
     Success,
 
-    /// <summary>No complete answer: a bad address, no connection, a time-out, or a file that could not be written.</summary>
+    /// <summary>
+    /// No complete answer: a bad address, no connection, a time-out, or a file that could not be written.
+    /// </summary>
     ConnectionError,
 
     /// <summary>The server answered with an error status.</summary>
     ProtocolError,
 }
 
-/// <summary>A GET that runs in the background. A task yields it to wait for the answer; disposing it cancels it.</summary>
+/// <summary>
+/// A GET that runs in the background. A task yields it to wait for the answer; disposing it cancels it.
+/// </summary>
 public sealed class HttpRequest : Wait, IDisposable
 {
     private static readonly Lazy<HttpClient> Client = new(() => new HttpClient { Timeout = Timeout.InfiniteTimeSpan });
@@ -48,8 +52,11 @@ public sealed class HttpRequest : Wait, IDisposable
     /// <param name="timeoutSeconds">For the whole request; 0 waits for ever.</param>
     public static HttpRequest Get(string url, float timeoutSeconds = 0) => new(url, null, timeoutSeconds);
 
-    /// <summary>Writes the body straight into a file, which is closed by the time the request is done or disposed.</summary>
-    public static HttpRequest GetToFile(string url, string file, float timeoutSeconds = 0) => new(url, file, timeoutSeconds);
+    /// <summary>
+    /// Writes the body straight into a file, which is closed by the time the request is done or disposed.
+    /// </summary>
+    public static HttpRequest GetToFile(string url, string file, float timeoutSeconds = 0) =>
+        new(url, file, timeoutSeconds);
 
     public void Dispose()
     {

@@ -42,7 +42,9 @@ public abstract class Behaviour : EngineObject
     /// <summary>One bit for each <see cref="FramePhase"/> whose list holds this behaviour.</summary>
     internal int ListedPhases { get; set; }
 
-    /// <summary>Every live behaviour of a type or of a type derived from it, active or not, in no fixed order.</summary>
+    /// <summary>
+    /// Every live behaviour of a type or of a type derived from it, active or not, in no fixed order.
+    /// </summary>
     public static IEnumerable<T> FindAll<T>()
         where T : class => BehaviourType.Instances<T>();
 
@@ -53,7 +55,9 @@ public abstract class Behaviour : EngineObject
     public T? GetBehaviour<T>()
         where T : class => SceneObject.GetBehaviour<T>();
 
-    /// <summary>Runs the routine's first step now. The task ends with this behaviour or when its object is deactivated.</summary>
+    /// <summary>
+    /// Runs the routine's first step now. The task ends with this behaviour or when its object is deactivated.
+    /// </summary>
     public FrameTask StartTask(IEnumerator routine, string? name = null) => FrameTasks.Start(this, routine, name);
 
     public void StopTask(IEnumerator routine) => FrameTasks.Stop(this, task => task.Routine == routine);

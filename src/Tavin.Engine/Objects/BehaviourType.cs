@@ -25,7 +25,8 @@ internal sealed class BehaviourType
         Order = type.GetCustomAttribute<CallbackOrderAttribute>()?.Order ?? 0;
         foreach (MethodInfo method in type.GetMethods(BindingFlags.Instance | BindingFlags.NonPublic))
         {
-            if (method.DeclaringType == typeof(Behaviour) || method.GetBaseDefinition().DeclaringType != typeof(Behaviour))
+            if (method.DeclaringType == typeof(Behaviour)
+                || method.GetBaseDefinition().DeclaringType != typeof(Behaviour))
                 continue;
 
             foreach ((FramePhase phase, _) in Callbacks.Where(callback => callback.Method == method.Name))

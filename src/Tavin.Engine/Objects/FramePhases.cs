@@ -99,5 +99,6 @@ internal static class FramePhases
         list.RemoveRange(kept, list.Count - kept);
     }
 
-    private static List<Behaviour>[] MakeLists() => [.. Enum.GetValues<FramePhase>().Select(_ => new List<Behaviour>())];
+    private static List<Behaviour>[] MakeLists() =>
+        [.. Enum.GetValues<FramePhase>().Select(_ => new List<Behaviour>())];
 }

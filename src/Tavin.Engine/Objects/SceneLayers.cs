@@ -5,7 +5,9 @@ public static class SceneLayers
 {
     public const int Default = 0;
 
-    /// <summary>Left out of a new camera's culling mask, so that pooled objects can wait without being deactivated.</summary>
+    /// <summary>
+    /// Left out of a new camera's culling mask, so that pooled objects can wait without being deactivated.
+    /// </summary>
     public const int Invisible = 1;
 
     /// <summary>The layer of that name, or -1.</summary>

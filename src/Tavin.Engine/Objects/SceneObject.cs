@@ -147,7 +147,9 @@ public sealed class SceneObject : EngineObject
         scene?.AddRoot(this);
     }
 
-    /// <summary>Sets the whole tree's flags before any callback runs, so that each callback sees the final state.</summary>
+    /// <summary>
+    /// Sets the whole tree's flags before any callback runs, so that each callback sees the final state.
+    /// </summary>
     internal void RefreshActive()
     {
         if (UpdateActiveFlags())
@@ -167,7 +169,8 @@ public sealed class SceneObject : EngineObject
 
     private bool UpdateActiveFlags()
     {
-        bool active = ActiveSelf && !IsBeingDestroyed && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? RootOf is not null);
+        bool active = ActiveSelf && !IsBeingDestroyed
+            && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? RootOf is not null);
         if (active == ActiveInHierarchy)
             return false;
 

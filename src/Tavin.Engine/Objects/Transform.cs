@@ -109,7 +109,8 @@ public sealed class Transform
 
     public bool IsChildOf(Transform ancestor) => this == ancestor || (Parent?.IsChildOf(ancestor) ?? false);
 
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation) => (Position, Rotation) = (position, rotation);
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation) =>
+        (Position, Rotation) = (position, rotation);
 
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorld);
 

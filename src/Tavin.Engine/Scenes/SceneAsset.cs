@@ -45,7 +45,8 @@ public sealed class SceneAsset : EngineObject
         reader.Expect(JsonTokenType.StartObject, "a table of behaviour classes");
         while (reader.NextKey(out string name))
         {
-            Type type = TypeNames.Find(typeof(Behaviour), name) ?? throw reader.Error($"There is no behaviour \"{name}\".");
+            Type type = TypeNames.Find(typeof(Behaviour), name)
+                ?? throw reader.Error($"There is no behaviour \"{name}\".");
             _callbackOrder[type] = reader.Read<int>();
         }
     }

@@ -15,7 +15,9 @@ public static class Scenes
 
     public static IReadOnlyList<Scene> Loaded => LoadedScenes;
 
-    /// <summary>The scene that new objects enter. There always is one: an unnamed scene stands in when none is loaded.</summary>
+    /// <summary>
+    /// The scene that new objects enter. There always is one: an unnamed scene stands in when none is loaded.
+    /// </summary>
     public static Scene Active
     {
         get => _active is { IsLoaded: true } ? _active : _active = LoadedScenes.FirstOrDefault() ?? Add("");

@@ -50,7 +50,9 @@ internal static class TemplateReader
     private static int ReadLayer(ref RecordReader reader)
     {
         string name = reader.Read<string>();
-        return SceneLayers.FromName(name) is >= 0 and int layer ? layer : throw reader.Error($"There is no layer \"{name}\".");
+        return SceneLayers.FromName(name) is >= 0 and int layer
+            ? layer
+            : throw reader.Error($"There is no layer \"{name}\".");
     }
 
     private static void ReadBehaviours(ref RecordReader reader, SceneObject node)

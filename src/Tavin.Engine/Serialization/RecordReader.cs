@@ -88,7 +88,8 @@ internal ref struct RecordReader
     {
         Expect(JsonTokenType.StartObject, "an object");
         Type type = target.GetType();
-        StringComparison comparison = IsNumberTuple(type) ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+        StringComparison comparison =
+            IsNumberTuple(type) ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
         while (NextKey(out string key))
         {
             if (Array.Find(SerializedMember.Of(type), m => m.Name.Equals(key, comparison)) is { } member)
@@ -109,7 +110,8 @@ internal ref struct RecordReader
             if (key == TypeKey)
             {
                 string name = ahead.Read<string>();
-                return TypeNames.Find(declared, name) ?? throw ahead.Error($"There is no {declared.Name} called \"{name}\".");
+                return TypeNames.Find(declared, name)
+                    ?? throw ahead.Error($"There is no {declared.Name} called \"{name}\".");
             }
 
             ahead._json.Skip();
@@ -196,7 +198,8 @@ internal ref struct RecordReader
             return Enum.TryParse(type, text, out object? member) ? member : null;
         if (type == typeof(bool) && bool.TryParse(text, out bool flag))
             return flag;
-        if (!type.IsPrimitive || !double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double real))
+        if (!type.IsPrimitive
+            || !double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double real))
             return null;
         if (type == typeof(float) || type == typeof(double))
             return Convert.ChangeType(real, type, CultureInfo.InvariantCulture);

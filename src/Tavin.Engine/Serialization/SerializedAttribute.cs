@@ -1,6 +1,8 @@
 namespace Tavin.Engine;
 
-/// <summary>Adds a non-public field or a property to what JSON and copying carry. Public fields are always carried.</summary>
+/// <summary>
+/// Adds a non-public field or a property to what JSON and copying carry. Public fields are always carried.
+/// </summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
 public sealed class SerializedAttribute : Attribute;
 

@@ -7,7 +7,9 @@ public static class TypeNames
 {
     private static readonly ConcurrentDictionary<(Type, string), Type> Found = new();
 
-    /// <summary>A concrete class of our loaded assemblies that is a <paramref name="baseType"/>, by full or short name.</summary>
+    /// <summary>
+    /// A concrete class of our loaded assemblies that is a <paramref name="baseType"/>, by full or short name.
+    /// </summary>
     public static Type? Find(Type baseType, string name)
     {
         if (Found.TryGetValue((baseType, name), out Type? type))

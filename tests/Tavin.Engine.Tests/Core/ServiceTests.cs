@@ -27,7 +27,8 @@ public sealed class ServiceTests : EngineTest
         Json.Overwrite("""{"id": 9007199254740993, "at": {"x": 0.5}, "other": [{}], "inner": {"name": "é"}}""", record);
 
         Assert.Equal(
-            """{"id":9007199254740993,"name":"kept","at":{"x":0.5,"y":0},"inner":{"id":3,"name":"é","at":{"x":0,"y":0},"inner":null}}""",
+            """{"id":9007199254740993,"name":"kept","at":{"x":0.5,"y":0},"inner":"""
+            + """{"id":3,"name":"é","at":{"x":0,"y":0},"inner":null}}""",
             Json.Write(record));
     }
 

@@ -7,7 +7,8 @@ public sealed class TaskTests : EngineTest
     [Theory]
     [InlineData(false, "inner. outer outer.", 0)]
     [InlineData(true, "inner. outer.", 1)]
-    public void ANestedTaskStartsAtOnceAndItsEndOrErrorReachesTheParentInTheSameFrame(bool fails, string then, int errors)
+    public void ANestedTaskStartsAtOnceAndItsEndOrErrorReachesTheParentInTheSameFrame(
+        bool fails, string then, int errors)
     {
         FrameTask task = FrameTask.Start(Outer(Inner(() => _ = fails ? throw new InvalidOperationException() : 0)));
         AssertJournal("inner");

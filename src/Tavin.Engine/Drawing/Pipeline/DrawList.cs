@@ -6,7 +6,9 @@ namespace Tavin.Engine;
 /// <summary>Where a draw stands in the frame: by sorting layer, then by order, then as submitted.</summary>
 public readonly record struct SortPlace(int Layer, int Order);
 
-/// <summary>One instance as the backend uploads it: the x/y part of its matrix, and its shader's instanced values.</summary>
+/// <summary>
+/// One instance as the backend uploads it: the x/y part of its matrix, and its shader's instanced values.
+/// </summary>
 public struct DrawInstance
 {
     public Matrix3x2 Matrix;
@@ -28,12 +30,14 @@ public sealed class DrawList
     private readonly DrawInstance[] _batch = new DrawInstance[Graphics.MaxInstances];
 
     /// <summary>Adds up to <see cref="Graphics.MaxInstances"/> instances of a mesh.</summary>
-    public void Add(SortPlace place, Mesh mesh, Material material, ReadOnlySpan<Matrix4x4> matrices, PropertyBlock? properties)
+    public void Add(
+        SortPlace place, Mesh mesh, Material material, ReadOnlySpan<Matrix4x4> matrices, PropertyBlock? properties)
     {
         Texture? texture = properties?.MainTexture ?? material.MainTexture;
         int start = _instances.Count;
         _sortKeys.Add(SortKey(place, _commands.Count));
-        _commands.Add(new Command(mesh, material, EngineObject.IsAlive(texture) ? texture : Texture.White, start, matrices.Length));
+        Texture drawn = EngineObject.IsAlive(texture) ? texture : Texture.White;
+        _commands.Add(new Command(mesh, material, drawn, start, matrices.Length));
 
         CollectionsMarshal.SetCount(_instances, start + matrices.Length);
         Span<DrawInstance> instances = CollectionsMarshal.AsSpan(_instances)[start..];
@@ -90,9 +94,11 @@ public sealed class DrawList
     }
 
     // 16 bits of layer, 16 of order and 32 of submission index, each biased so that the key sorts as unsigned.
-    private static ulong SortKey(SortPlace place, int index) => Biased(place.Layer) << 48 | Biased(place.Order) << 32 | (uint)index;
+    private static ulong SortKey(SortPlace place, int index) =>
+        Biased(place.Layer) << 48 | Biased(place.Order) << 32 | (uint)index;
 
-    private static ulong Biased(int value) => (ulong)(Math.Clamp(value, short.MinValue, short.MaxValue) - short.MinValue);
+    private static ulong Biased(int value) =>
+        (ulong)(Math.Clamp(value, short.MinValue, short.MaxValue) - short.MinValue);
 
     private static bool CanJoin(in Command batch, int batchCount, in Command next) =>
         next.Material == batch.Material && next.Mesh == batch.Mesh && next.Texture == batch.Texture

@@ -5,7 +5,9 @@ public interface IRenderBackend
 {
     bool Supports(TextureFormat format);
 
-    /// <summary>A PNG or JPEG file of a known size as premultiplied RGBA, top row first; null when it is damaged.</summary>
+    /// <summary>
+    /// A PNG or JPEG file of a known size as premultiplied RGBA, top row first; null when it is damaged.
+    /// </summary>
     byte[]? DecodeImage(byte[] file, int width, int height);
 
     /// <param name="offscreen">Passes will read the picture, so it must be drawn into a target.</param>

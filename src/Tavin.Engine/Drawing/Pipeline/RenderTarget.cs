@@ -1,6 +1,8 @@
 namespace Tavin.Engine;
 
-/// <summary>Names an image of the picture's size. The backend makes it on first use and keeps it for later frames.</summary>
+/// <summary>
+/// Names an image of the picture's size. The backend makes it on first use and keeps it for later frames.
+/// </summary>
 public readonly record struct RenderTarget(string Name)
 {
     /// <summary>The picture that the camera draws.</summary>

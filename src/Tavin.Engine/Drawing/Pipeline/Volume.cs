@@ -1,6 +1,8 @@
 namespace Tavin.Engine;
 
-/// <summary>A scene's settings for screen effects. While it runs, they are blended into the <see cref="VolumeStack"/>.</summary>
+/// <summary>
+/// A scene's settings for screen effects. While it runs, they are blended into the <see cref="VolumeStack"/>.
+/// </summary>
 public sealed class Volume : Behaviour
 {
     public List<VolumeComponent> Profile = [];

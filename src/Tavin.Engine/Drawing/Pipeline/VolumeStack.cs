@@ -1,6 +1,8 @@
 namespace Tavin.Engine;
 
-/// <summary>One component of every kind, holding its defaults blended with the running volumes. Passes read these.</summary>
+/// <summary>
+/// One component of every kind, holding its defaults blended with the running volumes. Passes read these.
+/// </summary>
 public static class VolumeStack
 {
     private static (VolumeComponent Blended, VolumeComponent Defaults)[]? _kinds;

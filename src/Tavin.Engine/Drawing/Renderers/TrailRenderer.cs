@@ -2,7 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Tavin.Engine;
 
-/// <summary>Draws a fading ribbon along the path of its object. The texture's u runs from the head to the tail.</summary>
+/// <summary>
+/// Draws a fading ribbon along the path of its object. The texture's u runs from the head to the tail.
+/// </summary>
 public sealed class TrailRenderer : Renderer
 {
     public bool Emitting = true;

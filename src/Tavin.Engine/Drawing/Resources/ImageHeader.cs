@@ -20,11 +20,13 @@ internal static class ImageHeader
         {
             bool startsFrame = marker is >= 0xC0 and <= 0xCF and not (0xC4 or 0xC8 or 0xCC);
             if (startsFrame)
-                return (BinaryPrimitives.ReadUInt16BigEndian(segments[7..]), BinaryPrimitives.ReadUInt16BigEndian(segments[5..]));
+                return (Word(segments[7..]), Word(segments[5..]));
 
-            segments = segments[Math.Min(2 + BinaryPrimitives.ReadUInt16BigEndian(segments[2..]), segments.Length)..];
+            segments = segments[Math.Min(2 + Word(segments[2..]), segments.Length)..];
         }
 
         return default;
     }
+
+    private static int Word(ReadOnlySpan<byte> bytes) => BinaryPrimitives.ReadUInt16BigEndian(bytes);
 }

@@ -8,7 +8,8 @@ internal sealed class ImageSettings
     public bool repeat = false;
 
     public static ImageSettings Of(AssetStore store, string path) =>
-        (store.ReadFile(path + ".sprite") is { } file ? Json.ReadAsset<ImageSettings>(file, store) : null) ?? new ImageSettings();
+        (store.ReadFile(path + ".sprite") is { } file ? Json.ReadAsset<ImageSettings>(file, store) : null)
+        ?? new ImageSettings();
 
     public Texture? MakeTexture(byte[] file)
     {

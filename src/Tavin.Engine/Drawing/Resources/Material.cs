@@ -60,7 +60,11 @@ public sealed class Material(Shader shader) : EngineObject
     internal static Material Read(AssetStore store, byte[] utf8)
     {
         Source source = Json.ReadAsset<Source>(utf8, store) ?? new Source();
-        var material = new Material(source.shader ?? Shader.Sprite) { MainTexture = source.texture, Blend = source.blend };
+        var material = new Material(source.shader ?? Shader.Sprite)
+        {
+            MainTexture = source.texture,
+            Blend = source.blend,
+        };
         material.RenderQueue += SortingLayers.ValueOf(source.sortingLayer);
         foreach ((string name, Vector4 value) in source.vectors)
             material.SetVector(Shader.PropertyToId(name), value);

@@ -1,6 +1,8 @@
 namespace Tavin.Engine;
 
-/// <summary>Values that one draw takes in place of its material's: the shader's instanced values and "_MainTex".</summary>
+/// <summary>
+/// Values that one draw takes in place of its material's: the shader's instanced values and "_MainTex".
+/// </summary>
 public sealed class PropertyBlock
 {
     private readonly List<Entry> _entries = [];

@@ -21,7 +21,10 @@ public sealed class Sprite(Texture texture, Rect rect, Vector2 pivot, float pixe
     /// <summary>In world units around the pivot.</summary>
     public Rect Bounds { get; } = new(-pivot * rect.Size / pixelsPerUnit, rect.Size / pixelsPerUnit);
 
-    /// <summary>The scale (x, y) and offset (z, w) that map a unit quad's texture coordinates onto the rectangle.</summary>
+    /// <summary>
+    /// The scale (x, y) and offset (z, w) that map a unit quad's texture coordinates onto the rectangle.
+    /// </summary>
     public Vector4 ScaleOffset { get; } = new(
-        rect.Width / texture.Width, rect.Height / texture.Height, rect.X / texture.Width, 1 - rect.YMax / texture.Height);
+        rect.Width / texture.Width, rect.Height / texture.Height,
+        rect.X / texture.Width, 1 - rect.YMax / texture.Height);
 }

@@ -55,7 +55,9 @@ public sealed class Texture : EngineObject
         return texture is not null && (texture._pixels = texture.Decode()) is not null ? texture : null;
     }
 
-    /// <summary>Null, with an error logged, when the data is too short or the driver does not take the format.</summary>
+    /// <summary>
+    /// Null, with an error logged, when the data is too short or the driver does not take the format.
+    /// </summary>
     public static Texture? FromRawData(int width, int height, TextureFormat format, byte[] data)
     {
         if (!IsValidSize(width, height) || data.Length < DataSize(width, height, format))
@@ -96,7 +98,8 @@ public sealed class Texture : EngineObject
         Native = null;
     }
 
-    private static bool IsValidSize(int width, int height) => width is > 0 and <= MaxSize && height is > 0 and <= MaxSize;
+    private static bool IsValidSize(int width, int height) =>
+        width is > 0 and <= MaxSize && height is > 0 and <= MaxSize;
 
     // Raw data has straight alpha and starts with the bottom row.
     private static byte[] ArgbToPixels(int width, int height, byte[] argb)
