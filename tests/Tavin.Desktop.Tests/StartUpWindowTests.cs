@@ -28,7 +28,6 @@ public sealed class StartUpWindowTests : IDisposable
         Singleton<LocalizationManager>.Get().language = language;
 
         Shoot("UI_Waiting_Net", "waiting");
-        string id = TestWindow.Xdotool($"search --sync --name {window.Title}");
         Shoot("btn_second", "retry");
         server.DirectoryOverride = answer => (answer with { Notice = new("Notice 公告", "Hello 你好") }).ToJson();
         Click(Await("btn_second").ScreenCenter);
@@ -53,29 +52,17 @@ public sealed class StartUpWindowTests : IDisposable
 
         Assert.Equal(["Get ServerData error:garbage"], window.Errors);
 
-        Widget Await(string path)
-        {
-            window.WaitUntil(() => Stage.Find(path) is not null && Stage.Find("MaskView") is null);
-            return Stage.Find(path)!;
-        }
+        Widget Await(string path) => window.Await(path);
 
-        void Shoot(string path, string name)
-        {
-            Await(path);
-            window.Host.Step(12);
-            window.Shoot($"start-{language}-{name}");
-        }
+        void Shoot(string path, string name) => window.ShootWhenShown(path, $"start-{language}-{name}");
 
-        void Click(Vector2 point)
-        {
-            TestWindow.Xdotool($"mousemove --window {id} {(int)point.X / 2} {(int)point.Y / 2} click 1");
-            window.WaitUntil(() => Input.PointerPressed);
-            window.Host.Step(2);
-        }
+        void Click(Vector2 point) => window.Click(point);
     }
 
-    [Fact]
-    public void ClosingTheGameEndsItCleanlyAndWritesTheReport()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ClosingTheGameEndsItCleanlyAndWritesTheReport(bool byItsWindow)
     {
         string report = Path.Combine(_data.FullName, "report.json");
         string game = Path.Combine(AppContext.BaseDirectory, "Tavin.dll");
@@ -86,9 +73,15 @@ public sealed class StartUpWindowTests : IDisposable
             })!;
         Assert.Contains("device info", process.StandardOutput.ReadLine());
 
-        // The display has no window manager to close the window; this signal asks for the same quit.
-        Process.Start("bash", ["-c", $"kill -TERM {process.Id}"]).WaitForExit();
-        process.WaitForExit();
+        if (byItsWindow)
+            WindowManager.Close(TestWindow.Xdotool($"search --sync --all --pid {process.Id} --name ^Tavin$"));
+        else
+            Process.Start("bash", ["-c", $"kill -TERM {process.Id}"]).WaitForExit();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(30)))
+        {
+            process.Kill();
+            Assert.Fail("The game is still running.");
+        }
 
         Assert.Equal(0, process.ExitCode);
         JsonNode summary = JsonNode.Parse(File.ReadAllText(report))!;

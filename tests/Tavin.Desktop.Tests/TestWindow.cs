@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tavin.Engine.Desktop;
+using Tavin.Engine.Widgets;
 
 namespace Tavin.Desktop.Tests;
 
@@ -71,6 +72,29 @@ internal sealed class TestWindow : IDisposable
             Thread.Sleep(5);
             Host.Step();
         }
+    }
+
+    /// <summary>Steps until the widget is on screen and input is not blocked.</summary>
+    public Widget Await(string path)
+    {
+        WaitUntil(() => Stage.Find(path) is not null && Stage.Find("MaskView") is null);
+        return Stage.Find(path)!;
+    }
+
+    /// <summary>Saves a picture of the screen that shows the widget, once its animation has settled.</summary>
+    public Screenshot ShootWhenShown(string path, string name)
+    {
+        Await(path);
+        Host.Step(20);
+        return Shoot(name);
+    }
+
+    /// <summary>A real click, at a point in design units.</summary>
+    public void Click(Vector2 point)
+    {
+        Xdotool($"search --sync --name {Title} mousemove --window %1 {(int)point.X / 2} {(int)point.Y / 2} click 1");
+        WaitUntil(() => Input.PointerPressed);
+        Host.Step(2);
     }
 
     public void Dispose()

@@ -1,5 +1,6 @@
 using Framework;
 using Framework.Signal;
+using GameLogic.Battle;
 using Tavin.Engine.Widgets;
 
 namespace GameLogic.Helper;
@@ -24,7 +25,7 @@ public static class CommonHelper
     /// <summary>The inset and the battle UI's top bar, in world units of the battle camera.</summary>
     public static float GetSafeAreaTopWorldMeter()
     {
-        float viewHeight = 2 * (Camera.Main?.OrthographicSize ?? 0);
+        float viewHeight = Singleton<CameraManager>.Get().CameraHeight;
         return (Stage.ContentScale * TopBarHeight + GetSafeAreaTop()) / (Screen.Height / viewHeight);
     }
 }

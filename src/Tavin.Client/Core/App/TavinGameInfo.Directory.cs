@@ -10,9 +10,6 @@ namespace GameLogic;
 // The server directory: its address, its request and its answer.
 public sealed partial class TavinGameInfo
 {
-    private const int CLIENT_HTTP_REQUEST_MISS_PARAMS = 5;
-    private const int CLIENT_CHANNEL_NOT_MATCH_SERVER = 6;
-    private const int CLIENT_PKG_NOT_MATCH_SERVER = 7;
     private const float DirectoryTimeoutSeconds = 10;
     private const string RequestError = "Get ServerData error:";
 
@@ -130,14 +127,14 @@ public sealed partial class TavinGameInfo
     {
         switch (code)
         {
-            case CLIENT_PKG_NOT_MATCH_SERVER or CLIENT_CHANNEL_NOT_MATCH_SERVER:
+            case GameDefine.CLIENT_PKG_NOT_MATCH_SERVER or GameDefine.CLIENT_CHANNEL_NOT_MATCH_SERVER:
                 var update = new StartUpQuestion(PopUpType.UnderVersion);
                 yield return update;
                 if (update.IsAccepted)
                     Device.OpenUrl(PlatformAPI.GetAppStoreUrl());
                 TavinGame.AbortStartUp();
                 break;
-            case CLIENT_HTTP_REQUEST_MISS_PARAMS:
+            case GameDefine.CLIENT_HTTP_REQUEST_MISS_PARAMS:
                 yield return new StartUpQuestion(PopUpType.RequestParamMissing);
                 TavinGame.AbortStartUp();
                 break;

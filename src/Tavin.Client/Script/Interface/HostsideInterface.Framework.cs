@@ -13,7 +13,7 @@ public static partial class HostsideInterface
 {
     /// <summary>The timer is the script's only until it ends; after that its object may serve another.</summary>
     public static Timer? AddTimer(
-        float interval, int repeat, Action<object?>? callback, float delay, bool isIgnoreTimeScale, object? param) =>
+        float interval, int repeat, TimerCallback? callback, float delay, bool isIgnoreTimeScale, object? param) =>
         Singleton<TimerManager>.Get().Add(interval, repeat, callback, delay, isIgnoreTimeScale, param);
 
     public static void RemoveTimer(Timer? timer) => Singleton<TimerManager>.Get().Remove(timer);

@@ -8,7 +8,7 @@ public sealed class Timer
     public int repeat; // 0 or less fires for ever
     public float delay; // Seconds before the first interval starts
     public bool isIgnoreTimeScale;
-    public Action<object?>? callback;
+    public TimerCallback? callback;
     public object? param;
     public bool deleted;
 
@@ -20,7 +20,7 @@ public sealed class Timer
         int id,
         float interval,
         int repeat,
-        Action<object?>? callback,
+        TimerCallback? callback,
         float delay,
         bool isIgnoreTimeScale,
         object? param)

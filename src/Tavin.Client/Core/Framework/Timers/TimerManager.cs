@@ -13,7 +13,7 @@ public sealed class TimerManager : IDisposable
     public Timer? Add(
         float interval,
         int repeat,
-        Action<object?>? callback,
+        TimerCallback? callback,
         float delay = 0,
         bool isIgnoreTimeScale = false,
         object? param = null)
