@@ -4,7 +4,8 @@ namespace Tavin;
 
 /// <summary>The command line.</summary>
 internal sealed record GameOptions(
-    string DataFolder, Uri? Directory, bool Headless, int? Seed, int? MaxFrames, string? Screenshots, string? Report)
+    string DataFolder, Uri? Directory, bool Headless, bool Autoplay, int? Seed, int? MaxFrames, string? Screenshots,
+    string? Report)
 {
     /// <summary>The exit code when the game cannot start and the player has been told what to do.</summary>
     public const int CannotStart = 2;
@@ -19,11 +20,12 @@ internal sealed record GameOptions(
         Option<string> dataDir = new("--data-dir") { Description = "The folder for saves and settings." };
         Option<string> directory = new("--directory") { Description = "A server directory's URL, in place of the local one." };
         Option<bool> headless = new("--headless") { Description = "Run without window and sound, as fast as possible." };
+        Option<bool> autoplay = new("--autoplay") { Description = "Let a test driver play one run, then quit." };
         Option<int?> seed = new("--seed") { Description = "The seed of every random draw." };
         Option<int?> maxFrames = new("--max-frames") { Description = "Stop after this many frames." };
         Option<string> screenshots = new("--screenshots") { Description = "Save pictures of the window into this folder." };
         Option<string> report = new("--report") { Description = "Write a JSON summary of the run to this file." };
-        var command = new RootCommand("Tavin") { dataDir, directory, headless, seed, maxFrames, screenshots, report };
+        var command = new RootCommand("Tavin") { dataDir, directory, headless, autoplay, seed, maxFrames, screenshots, report };
 
         ParseResult parsed = command.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -42,8 +44,8 @@ internal sealed record GameOptions(
 
         return run(new GameOptions(
             parsed.GetValue(dataDir) is { Length: > 0 } folder ? Path.GetFullPath(folder) : DefaultDataFolder, address,
-            parsed.GetValue(headless), parsed.GetValue(seed), parsed.GetValue(maxFrames), parsed.GetValue(screenshots),
-            parsed.GetValue(report)));
+            parsed.GetValue(headless), parsed.GetValue(autoplay), parsed.GetValue(seed), parsed.GetValue(maxFrames),
+            parsed.GetValue(screenshots), parsed.GetValue(report)));
     }
 
     private static int Refuse(string reason)

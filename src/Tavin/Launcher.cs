@@ -1,7 +1,8 @@
 using System.Runtime.InteropServices;
-using System.Text.Json;
 using Framework;
 using GameLogic;
+using GameLogic.Battle;
+using Tavin.Autoplay;
 using Tavin.Engine;
 using Tavin.Engine.Desktop;
 using Tavin.LocalServer;
@@ -25,9 +26,10 @@ internal static class Launcher
             using PosixSignalRegistration terminate = QuitOn(PosixSignal.SIGTERM, host);
             Scenes.Load(FirstScene);
             MonoSingleton<TavinGameInfo>.Get().UseDirectory(server?.DirectoryUrl ?? options.Directory!.OriginalString);
-            RunFrames(host, options);
+            RunReport report = options.Autoplay ? new SceneObject().AddBehaviour<AutoPlayer>().Report : new RunReport();
+            RunFrames(host, options, report);
             if (options.Report is { } file)
-                WriteReport(file);
+                File.WriteAllText(file, report.ToJson());
             return 0;
         }
         catch (Exception e) when (e is HostStartException or IOException or UnauthorizedAccessException)
@@ -39,7 +41,7 @@ internal static class Launcher
 
     private static LoopbackServer StartLocalServer(string dataFolder)
     {
-        var server = new LoopbackServer(dataFolder, new GameRules(Dungeons: [], Talents: []), Log.Warning);
+        var server = new LoopbackServer(dataFolder, ServerRules.Load(), Log.Warning);
         server.Start();
         return server;
     }
@@ -55,23 +57,33 @@ internal static class Launcher
         });
     }
 
-    private static void WriteReport(string file) => File.WriteAllText(
-        file, JsonSerializer.Serialize(new { outcome = "stopped", frames = Time.FrameCount, errors = Log.ErrorCount }));
+    private static void Stop(EngineHost host, RunReport report)
+    {
+        if (Singleton<GamePlayContext>.Get() is { Player: not null, GamePlayDataRecord: { } record })
+            report.Observe(record);
+        host.RequestQuit();
+    }
 
     private static EngineHost OpenHost(GameOptions options)
     {
         var hostOptions = new HostOptions { DataFolder = options.DataFolder, Seed = options.Seed };
-        return options.Headless ? new HeadlessHost(hostOptions) : DesktopHost.Open(hostOptions);
+        if (options.Headless)
+            return new HeadlessHost(hostOptions);
+
+        // The driver plays the same frames in the window as without it, however fast the machine draws them.
+        DesktopHost host = DesktopHost.Open(hostOptions);
+        host.FixedFrameTime = options.Autoplay ? 1f / 60 : null;
+        return host;
     }
 
-    private static void RunFrames(EngineHost host, GameOptions options)
+    private static void RunFrames(EngineHost host, GameOptions options, RunReport report)
     {
         while (!host.HasQuit)
         {
             int frame = Time.FrameCount + 1;
             bool isLast = frame == options.MaxFrames;
             if (isLast)
-                host.RequestQuit();
+                Stop(host, report);
             if (options.Screenshots is { } folder && (isLast || frame % FramesPerScreenshot == 0))
                 SaveScreenshot((DesktopHost)host, Path.Combine(folder, $"frame-{frame:D6}.png"));
             host.Step();

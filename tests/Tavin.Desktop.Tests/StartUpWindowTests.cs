@@ -43,7 +43,7 @@ public sealed class StartUpWindowTests : IDisposable
         Click(Await("btn_right").ScreenCenter);
         Shoot("t_title", "notice");
         Click(Await("btn_mid").ScreenCenter);
-        Shoot("UI_Title.t_greeting", "title");
+        Shoot("UI_Lobby", "lobby");
         HostsideInterface.GetAdsManager().ShowVideoAds(null, null, null, null);
         Shoot("btn_skip", "ad");
         Click(Await("btn_skip").ScreenCenter);

@@ -9,6 +9,7 @@ public static class ContentBuilder
         new Descriptors.DescriptorStep(),
         new Scripts.ScriptStep(),
         new Tables.TableStep(),
+        new Tables.ServerRulesStep(),
         new Art.ArtStep(),
         new Ui.UiStep(),
         new Art.ModelStep(),

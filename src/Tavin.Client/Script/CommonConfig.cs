@@ -72,6 +72,7 @@ public static class CommonConfig
         typeof(VolumeLevel),
         typeof(GameDefine),
         typeof(AsyncSerializable),
+        typeof(RebornParam),
         typeof(List<int>),
         typeof(HashSet<int>),
         typeof(DebugConfig),

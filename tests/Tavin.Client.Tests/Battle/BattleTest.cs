@@ -100,6 +100,7 @@ public abstract class BattleTest : GameTest
         Game.SetGlobal(GlobalConfigKey.CAMERA_DEFAULT_SIZE, 8);
         Game.SetGlobal(GlobalConfigKey.MAIN_SKILL_MAX_LEVEL, 5);
         Game.SetGlobal(GlobalConfigKey.SUB_SKILL_MAX_LEVEL, 3);
+        Game.SetGlobal(GlobalConfigKey.FEN_SHEN_SKILL_BLACK_MENU, "");
         Game.AddRows<GameData_EntityCfg>(
             "ID,type,prefab_id,max_hp,attack,move_speed,max_move_speed,"
                 + "state_name,scale,collider_radius,rvo_radius,mass",

@@ -7,7 +7,7 @@ namespace Tavin.Client.Tests.StartUp;
 public sealed class StartUpTests : WholeGameTest
 {
     [Fact]
-    public void AFirstStartAsksForConsentAndTheNextGoesStraightToTheTitle()
+    public void AFirstStartAsksForConsentAndTheNextGoesStraightToTheLobby()
     {
         Launch();
         foreach (string link in (string[])["agreement", "privacy"])
@@ -20,30 +20,35 @@ public sealed class StartUpTests : WholeGameTest
 
         Assert.False(ScriptsStarted);
         Click("btn_right");
-        Assert.Equal("Welcome, Wanderer!", Await("UI_Title.t_greeting").Text);
+        Await("UI_Lobby");
 
         Game.Restart();
         Launch();
-        Assert.Equal("Welcome, Wanderer!", Await("UI_Title.t_greeting").Text);
+        Await("UI_Lobby");
         Assert.Null(Stage.Find("UI_Waiting_Net"));
-        Click("btn_quit");
-        Assert.True(Game.Host.HasQuit);
         Assert.Empty(Game.Errors);
     }
 
     [Fact]
-    public void TheTitleOffersToLogInAgainAfterALostConnection()
+    public void ALostConnectionIsRetriedSilentlyAndThenThePlayerIsAsked()
     {
         Launch();
         Click("btn_right");
-        Await("t_greeting");
+        Await("UI_Lobby");
 
         Server.Stop();
-        Await("UI_Title.btn_retry");
+        Game.WaitUntil(() =>
+        {
+            Game.Step();
+            return Stage.Find("UI_Tips_PopUpNet") is not null;
+        });
         Server.Start();
-        Click("UI_Title.btn_retry");
+        Click("UI_Tips_PopUpNet.btn_first");
 
-        Await("t_greeting");
+        // This server knows no dungeons, and its refusal shows that requests reach it again.
+        Game.WaitUntil(() => Stage.Find("UI_Tips_PopUpNet") is null);
+        Click("UI_Lobby.btn_play");
+        Assert.Contains("code 10", Await("UI_Tips_Hint.title").Text);
     }
 
     [Fact]
@@ -89,7 +94,7 @@ public sealed class StartUpTests : WholeGameTest
         Click("btn_second");
         Click("btn_right");
 
-        Await("t_greeting");
+        Await("UI_Lobby");
     }
 
     [Theory]
@@ -125,7 +130,7 @@ public sealed class StartUpTests : WholeGameTest
         if (quits)
             AssertQuitsBeforeTheScripts();
         else
-            Await("t_greeting");
+            Await("UI_Lobby");
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public sealed partial class DropItemManager : IDisposable
     /// <summary>Whether killed monsters drop anything.</summary>
     public bool DropEnable { get; set; } = true;
 
-    internal IEnumerable<DropItem> FloorItems => _floor.Values.SelectMany(items => items);
+    public IEnumerable<DropItem> FloorItems => _floor.Values.SelectMany(items => items);
 
     internal IReadOnlyList<DropItem> FlyingItems => _flying;
 

@@ -1,8 +1,8 @@
 -- The connection to the game server, with messages as tables. docs/server.md has the conversation.
+local Core = require "Core"
 local protobuf = require "protobuf"
 
-local Host = Hostside.GameLogic.HostsideInterface
-local ConnectResult = Hostside.Framework.Network.NetworkConnectResult
+local Host, ConnectResult = Core.Host, Core.ConnectResult
 
 local GATE = 0
 
@@ -12,7 +12,7 @@ local handlers = {}
 protobuf.load(Host.LoadPbObject("cargo_def.pb"))
 protobuf.load(Host.LoadPbObject("msg_def.pb"))
 
---- A message is a table { code = ..., name = ... }, with the name of its type in the schema.
+--- `message` is one of `Messages`.
 function Network.send(message, fields)
     Host.SendMsg(GATE, message.code, protobuf.encode("msg_def." .. message.name, fields))
 end

@@ -1,0 +1,37 @@
+-- The core's types that the scripts use, by their short names.
+local GameLogic = Hostside.GameLogic
+local Battle = GameLogic.Battle
+local Engine = Hostside.Tavin.Engine
+
+return {
+    Host = GameLogic.HostsideInterface,
+    Tips = GameLogic.Helper.TipsHelper,
+    Prefs = GameLogic.PlayerPrefs.TavinPlayerPrefs,
+    Language = GameLogic.ELanguage,
+    DataType = GameLogic.GameDefine.GamePlayDataType,
+    DeadReason = GameLogic.GameDefine.EEntityDeadReason,
+    GlobalConfig = Hostside.Framework.GlobalConfig,
+    AudioChannel = Hostside.Framework.Audio.AudioChannel,
+    ConnectResult = Hostside.Framework.Network.NetworkConnectResult,
+
+    Attribute = GameLogic.EntityModule.Attribute,
+    EntityHelper = GameLogic.EntityModule.EntityHelper,
+    RebornParam = GameLogic.EntityModule.RebornParam,
+    BattleParam = Battle.BattleContextParam,
+    RecordParam = Battle.GamePlayDataRecordParam,
+    WaveParam = Battle.WaveDataParam,
+    DropType = Battle.EDropItemType,
+    ManualStatus = Battle.EManualSkillStatus,
+
+    Application = Engine.Application,
+    Input = Engine.Input,
+    Key = Engine.Key,
+    Rng = Engine.Rng,
+    Time = Engine.Time,
+    Packages = Engine.Widgets.Packages,
+    WidgetEvent = Engine.Widgets.WidgetEvent,
+    WidgetPool = Engine.Widgets.WidgetPool,
+    Vector2 = Hostside.System.Numerics.Vector2,
+    Vector3 = Hostside.System.Numerics.Vector3,
+    Quaternion = Hostside.System.Numerics.Quaternion,
+}

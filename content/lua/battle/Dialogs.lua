@@ -1,0 +1,47 @@
+-- Shows dialogs one after the other, and holds the battle still while there are any.
+-- A dialog is a function that opens something and calls the function it was given when that has closed.
+local Core = require "Core"
+
+local Dialogs = {}
+
+local waiting = {}
+local openCount = 0
+
+local function holdBattle(held)
+    Core.Time.TimeScale = held and 0 or 1
+    Core.Host.GetGamePlayContext():Pause(held)
+end
+
+local function open(dialog)
+    openCount = openCount + 1
+    holdBattle(true)
+    dialog(function()
+        openCount = openCount - 1
+        holdBattle(openCount > 0 or #waiting > 0)
+    end)
+end
+
+--- Queues a dialog. It opens in the scripts' next update, and so never in the middle of the core's.
+function Dialogs.show(dialog)
+    table.insert(waiting, dialog)
+end
+
+--- Opens a dialog now, over any other.
+Dialogs.showUrgently = open
+
+function Dialogs.update()
+    if openCount == 0 and waiting[1] then
+        open(table.remove(waiting, 1))
+    end
+end
+
+function Dialogs.isBusy()
+    return openCount > 0 or #waiting > 0
+end
+
+function Dialogs.dropWaiting()
+    waiting = {}
+    holdBattle(openCount > 0)
+end
+
+return Dialogs

@@ -1,0 +1,33 @@
+-- The friend who waits between rooms and heals the player once.
+local Core = require "Core"
+
+local Host, Vector3 = Core.Host, Core.Vector3
+
+local NPC_ID = 1
+local HEALED_SHARE = 0.35
+local DISTANCE = 3
+
+local Healer = {}
+
+local npc
+
+local function heal()
+    local player = Host.GetGamePlayContext().Player
+    player.DamageCom:Cure(HEALED_SHARE, true)
+    Host.PlayEffect("Effect/Game/Heal", player)
+end
+
+function Healer.arrive()
+    local player = Host.GetGamePlayContext().Player.Position
+    local place = Host.ClampPosInWalkArea(player + Vector3(0, DISTANCE, 0))
+    npc = Core.EntityHelper.CreateNPCEntity(NPC_ID, Vector3.UnitX, place, Core.Quaternion.Identity, 0, heal)
+end
+
+function Healer.leave()
+    if npc then
+        Core.EntityHelper.DestoryEntity(npc, false)
+        npc = nil
+    end
+end
+
+return Healer

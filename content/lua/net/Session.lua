@@ -1,0 +1,146 @@
+-- Keeps the player logged in. Requests go out one at a time; every one is safe to repeat, so after a lost connection
+-- the unanswered one is simply sent again.
+local Core = require "Core"
+local Dialogs = require "battle/Dialogs"
+local Messages = require "net/Messages"
+local Network = require "net/Network"
+local Record = require "net/Record"
+local Signals = require "util/Signals"
+local Text = require "Text"
+
+local Host = Core.Host
+
+local NEW_PLAYER_NAME = "Wanderer"
+local INPUT_BLOCK = "Session"
+
+local Session = {}
+
+local state = "closed" -- "connecting", "online" or "asking"
+local account -- The last login's reply, which a relink quotes.
+local requests = {}
+local onLoggedIn
+
+local connect
+
+local function setState(newState)
+    state = newState
+    Host.EnableSuperMask(INPUT_BLOCK, #requests > 0 and state ~= "asking")
+end
+
+local function sendFirstRequest()
+    setState(state)
+    if state == "online" and requests[1] then
+        Network.send(requests[1].message, requests[1].fields)
+    end
+end
+
+local function askToRetry()
+    setState("asking")
+    Network.close()
+    Dialogs.showUrgently(function(done)
+        local function retry()
+            done()
+            connect()
+        end
+        Core.Tips.ShowPopUpNet(Text("ui_no_connection"), Text("ui_reconnect_text"), Text("ui_retry"), Text("ui_quit"),
+            retry, function() Host.QuitApplication() end, nil, false)
+    end)
+end
+
+local function logIn()
+    account = nil
+    Network.send(Messages.LoginPlayerReq, { Token = Host.GetTavinGameInfo().deviceUniqueIdentifier })
+end
+
+function connect()
+    setState("connecting")
+    Network.connect(function(connected)
+        if not connected then
+            askToRetry()
+        elseif account then
+            Network.send(Messages.RelinkPlayerReq, { AccountID = account.AccountID, Session = account.Session })
+        else
+            logIn()
+        end
+    end)
+end
+
+local function onLost()
+    if state == "online" then
+        connect()
+    elseif state == "connecting" then
+        askToRetry()
+    end
+end
+
+local function selectPlayer(id)
+    Network.send(Messages.SelectPlayerReq, { PlayerID = id })
+end
+
+local function onReply(reply)
+    local request = table.remove(requests, 1)
+    sendFirstRequest()
+    if reply.Result == 0 then
+        request.onSuccess(reply)
+    else
+        Core.Tips.ShowHint(Text("ui_refused", { code = reply.Result }))
+        request.onRefused()
+    end
+end
+
+--- Logs in afresh and calls `done` when the record has arrived.
+function Session.logIn(done)
+    account, requests, onLoggedIn = nil, {}, done
+    connect()
+end
+
+--- Input is blocked until the reply has come. A refusal is shown to the player.
+function Session.request(message, fields, onSuccess, onRefused)
+    Network.on(message.reply, onReply)
+    table.insert(requests,
+        { message = message, fields = fields, onSuccess = onSuccess, onRefused = onRefused or function() end })
+    if #requests == 1 then
+        sendFirstRequest()
+    end
+end
+
+function Session.close()
+    state = "closed"
+    Network.close()
+end
+
+Network.on(Messages.LoginPlayerRep, function(reply)
+    account = reply
+    if reply.PlayerList[1] then
+        selectPlayer(reply.PlayerList[1])
+    else
+        Network.send(Messages.CreatePlayerReq, { Name = NEW_PLAYER_NAME })
+    end
+end)
+Network.on(Messages.CreatePlayerPlayLoadRep, function(reply) selectPlayer(reply.PlayerID) end)
+Network.on(Messages.LoginErrorRep, function()
+    account = nil
+    askToRetry()
+end)
+Network.on(Messages.RelinkPlayerRep, function(reply)
+    if reply.Result ~= 0 then
+        logIn()
+    end
+end)
+
+-- Ends a login and a relink alike.
+Network.on(Messages.LoginGameServerRep, function(reply)
+    Record.replace(reply.GameData)
+    state = "online"
+    sendFirstRequest()
+    local done = onLoggedIn
+    onLoggedIn = nil
+    if done then
+        done()
+    end
+end)
+Network.on(Messages.ComponentDirtyMsg, function(message) Record.apply(message.DirtyData) end)
+Signals.on("Signal_Socket__ConnectFail", onLost)
+Signals.on("Signal_Socket__Disconnect", onLost)
+
+return Session

@@ -1,0 +1,160 @@
+-- What is shown over the battle, and the controls.
+local Core = require "Core"
+local Joystick = require "ui/Joystick"
+local Markers = require "ui/Markers"
+local Panels = require "ui/Panels"
+local Powers = require "battle/Powers"
+local Tables = require "Tables"
+local Text = require "Text"
+
+local Host, Input, Key = Core.Host, Core.Input, Core.Key
+
+local NAME = "UI_Hud"
+local POWER_KEYS = { Key.Digit1, Key.Digit2, Key.Digit3 }
+local PASSIVE = 2
+
+local Hud = {}
+
+local frame, record, room, joystick, widgets, shownValues, onNextRoom
+
+local function widget(path)
+    widgets[path] = widgets[path] or frame:GetChild(path)
+    return widgets[path]
+end
+
+--- A text is only made, and handed to the core, when the value behind it has changed.
+local function showText(path, value, format)
+    if shownValues[path] ~= value then
+        shownValues[path] = value
+        widget(path).Text = format(value)
+    end
+end
+
+local function clockText(seconds)
+    return ("%d:%02d"):format(seconds // 60, seconds % 60)
+end
+
+local function levelText(level)
+    return Text("ui_level", { level = level })
+end
+
+local function showShare(path, share)
+    widget(path).Value = share * widget(path).Max
+end
+
+local function release(index)
+    local skill = Powers.inSlot(index)
+    if skill and Host.GetGamePlayContext().Player.DamageCom.Alive then
+        skill:Release()
+    end
+end
+
+local function goToNextRoom()
+    local go = onNextRoom
+    onNextRoom, widget("btn_next").Visible = nil, false
+    if go then
+        go()
+    end
+end
+
+local function updateStatus(player)
+    showText("coins", record.Coin, tostring)
+    showText("kills", record.KilledMonsterCount, tostring)
+    showText("experience", record.PlayerLevel, levelText)
+    showShare("experience", record.PlayerExp / Tables.BattleLevelCfg[record.PlayerLevel].nextLevelExp)
+    showText("health", math.ceil(player.DamageCom.CurHP), tostring)
+    showShare("health", player.DamageCom.HPPercent)
+
+    showText("clock", math.ceil(room:secondsLeft() or room.elapsed), clockText)
+    widget("boss").Visible = room.boss ~= nil
+    if room.boss then
+        showShare("boss", room.boss.DamageCom.HPPercent)
+    end
+end
+
+local function updatePower(button, skill)
+    button.Visible = skill ~= nil
+    if skill then
+        button.Icon = Tables.ManualSkillView[skill.ManualSkillID].icon
+        button:GetChild("wait").Sweep = Powers.waitLeft(skill)
+        button:GetController("use").Page = skill.ReleaseType == PASSIVE and "passive"
+            or skill.Status == Core.ManualStatus.Prepared and "ready" or "waiting"
+    end
+end
+
+local function readKeys()
+    for index, key in ipairs(POWER_KEYS) do
+        if Input.WasPressed(key) then
+            release(index)
+        end
+    end
+    if Input.WasPressed(Key.E) then
+        Host.GetInteractionManager():TriggerInteraction()
+    end
+    if Input.WasPressed(Key.Enter) or Input.WasPressed(Key.Space) then
+        goToNextRoom()
+    end
+end
+
+function Hud.open(runRecord, bossName, onPause)
+    frame, record, room, widgets, shownValues = Panels.open(NAME), runRecord, nil, {}, {}
+    joystick = Joystick.new(widget("pad"), widget("stick"))
+    Markers.open(widget("markers"), widget("edge"))
+    widget("boss").Text = bossName
+    Panels.onClick(frame, "btn_pause", onPause)
+    Panels.onClick(frame, "btn_next", goToNextRoom)
+    for index = 1, Powers.SLOT_COUNT do
+        Panels.onClick(frame, "power" .. index, function() release(index) end)
+    end
+end
+
+function Hud.close()
+    frame, onNextRoom = nil, nil
+    Markers.close()
+    Panels.close(NAME)
+end
+
+function Hud.announce(text)
+    widget("banner").Text = text
+    frame:GetTransition("announce"):Play()
+end
+
+function Hud.showRoom(newRoom, title, explainControls)
+    room = newRoom
+    widget("room").Text = title
+    Markers.dropArrows()
+    joystick:resend()
+    Hud.announce(title)
+    if explainControls then
+        frame:GetTransition("explain"):Play()
+    end
+end
+
+function Hud.offerNextRoom(onChosen)
+    onNextRoom, widget("btn_next").Visible = onChosen, true
+end
+
+function Hud.update(isPaused)
+    if not room then
+        return
+    end
+
+    updateStatus(Host.GetGamePlayContext().Player)
+    for index = 1, Powers.SLOT_COUNT do
+        updatePower(widget("power" .. index), Powers.inSlot(index))
+    end
+    joystick:update()
+    if not isPaused then
+        readKeys()
+    end
+end
+
+--- After the camera has moved.
+Hud.followWorld = Markers.update
+
+--- The centre of one of its widgets on the stage; (0, 0) outside a battle.
+function Hud.screenPosition(path)
+    return frame and widget(path).ScreenCenter or Core.Vector2.Zero
+end
+
+return Hud

@@ -1,0 +1,79 @@
+-- Where the player chooses a dungeon, and reaches the talents and the settings.
+local Core = require "Core"
+local Messages = require "net/Messages"
+local Panels = require "ui/Panels"
+local Record = require "net/Record"
+local Run = require "battle/Run"
+local Session = require "net/Session"
+local SettingsPanel = require "ui/SettingsPanel"
+local Sounds = require "Sounds"
+local Tables = require "Tables"
+local Talents = require "ui/Talents"
+local Text = require "Text"
+
+local NAME = "UI_Lobby"
+
+local Lobby = {}
+
+local frame, refresh
+
+local function play(dungeon)
+    local saved = Record.run()
+    if saved and saved.ID ~= dungeon.ID then
+        return Core.Tips.ShowHint(Text("ui_run_pending"))
+    end
+    Run.start(dungeon, { onStart = function() Panels.close(NAME) end, onEnd = Lobby.open })
+end
+
+local function abandon()
+    Core.Tips.ShowPopUp(Text("ui_abandon"), Text("ui_abandon_text"), Text("ui_abandon"), Text("ui_cancel"), function()
+        Session.request(Messages.ClearCurrentDungeonDataReq, {}, refresh)
+    end, nil, nil)
+end
+
+--- The page of a dungeon's card, and the line under its name.
+local function describe(dungeon)
+    local saved, rooms = Record.run(), #Tables.numbers(dungeon.rooms)
+    if dungeon.requires ~= 0 and not Record.hasWon(dungeon.requires) then
+        return "locked", Text("ui_locked", { name = Text(Tables.Dungeon[dungeon.requires].text) })
+    elseif saved and saved.ID == dungeon.ID then
+        return "saved", Text("ui_room", { room = math.min(#saved.FinishedRoom + 1, rooms), rooms = rooms })
+    end
+    return "open", Record.hasWon(dungeon.ID) and Text("ui_cleared") or Text("ui_rooms", { rooms = rooms })
+end
+
+function refresh()
+    frame:GetChild("crystals").Text = tostring(Record.crystals())
+    for index, dungeon in ipairs(Tables.sorted(Tables.Dungeon)) do
+        local card = frame:GetChild("dungeon" .. index)
+        local page, status = describe(dungeon)
+        card:GetController("state").Page = page
+        card:GetChild("banner").Url = dungeon.banner
+        card:GetChild("banner").Grayed = page == "locked"
+        card:GetChild("name").Text = Text(dungeon.text)
+        card:GetChild("status").Text = status
+        Panels.onClick(card, "btn_play", function() play(dungeon) end)
+        Panels.onClick(card, "btn_continue", function() play(dungeon) end)
+        Panels.onClick(card, "btn_abandon", abandon)
+    end
+end
+
+local function build()
+    frame = Panels.open(NAME)
+    Panels.onClick(frame, "btn_talents", function() Talents.open(refresh) end)
+    Panels.onClick(frame, "btn_settings", function()
+        -- A panel takes its fixed texts when it is made, so another language needs a new one.
+        SettingsPanel.open(function()
+            Panels.close(NAME)
+            build()
+        end)
+    end)
+    refresh()
+end
+
+function Lobby.open()
+    build()
+    Sounds.playMusic(Sounds.LOBBY_MUSIC)
+end
+
+return Lobby

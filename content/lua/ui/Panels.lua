@@ -1,0 +1,56 @@
+-- Opens and closes the scripts' panels.
+local Core = require "Core"
+
+local Host = Core.Host
+
+local SCREEN_LAYER, DIALOG_LAYER, SYSTEM_LAYER, TOP_LAYER = 0, 1, 3, 4
+
+local Panels = { config = {} }
+
+-- All are Fixed: the scripts decide themselves what hides what.
+local function declare(package, layer, names)
+    for _, name in ipairs(names) do
+        Panels.config[name] = {
+            ViewName = name,
+            PackagePath = package .. "/" .. package,
+            Layer = layer,
+            UIType = "Fixed",
+            IsCreateAsync = false,
+        }
+    end
+end
+
+declare("UI_Lobby", SCREEN_LAYER, { "UI_Lobby" })
+declare("UI_Lobby", DIALOG_LAYER, { "UI_Talents", "UI_Settings" })
+declare("UI_Hud", SCREEN_LAYER, { "UI_Hud" })
+declare("UI_Dialogs", DIALOG_LAYER, { "UI_Shop", "UI_Choice", "UI_Pause", "UI_Revive", "UI_Result" })
+declare("UI_Tips", SYSTEM_LAYER, { "UI_Tips_PopUp", "UI_Tips_PopUpNet" })
+declare("UI_Tips", TOP_LAYER, { "UI_Tips_Hint" })
+
+--- Returns the panel's root widget.
+function Panels.open(name)
+    Host.UIOpen(name, nil, nil, nil)
+    return Host.GetUI(name).Frame
+end
+
+function Panels.close(name)
+    Host.UIClose(name, nil)
+end
+
+function Panels.onClick(parent, path, handler)
+    parent:GetChild(path).OnClick:Set(function() handler() end)
+end
+
+--- Shows an array in a list widget.
+function Panels.fillList(list, items, render)
+    list.ItemRenderer = function(index, row) render(row, items[index + 1]) end
+    list.ItemCount = #items
+end
+
+--- Fills a `Slot`. `tone` is one of its pages.
+function Panels.fillSlot(slot, icon, badge, tone)
+    slot.Icon, slot.Text = icon or "", badge or ""
+    slot:GetController("tone").Page = tone or "plain"
+end
+
+return Panels

@@ -1,0 +1,60 @@
+-- The pause menu, which also shows what the run has gathered.
+local Core = require "Core"
+local Lists = require "util/Lists"
+local Panels = require "ui/Panels"
+local SettingsPanel = require "ui/SettingsPanel"
+local Tables = require "Tables"
+local Text = require "Text"
+
+local NAME = "UI_Pause"
+
+local Pause = {}
+
+local resume -- Set while the menu is open.
+
+local function gathered()
+    local record = Core.Host.GetGamePlayContext().GamePlayDataRecord
+    local items = {}
+    for _, slots in ipairs({ record.MainSkillSlot, record.SubSkillSlot }) do
+        for _, skill in ipairs(Lists.from(slots)) do
+            table.insert(items, { Tables.SkillView[skill.ID].icon, Text("ui_level", { level = skill.Level }), "blue" })
+        end
+    end
+    for _, id in ipairs(Lists.from(record.PartList)) do
+        table.insert(items, { Tables.PartCfg[id].icon, "", "gold" })
+    end
+    return items
+end
+
+function Pause.open(done, onLeave, onGiveUp)
+    local window = Panels.open(NAME):GetChild("window")
+    function resume()
+        resume = nil
+        Panels.close(NAME)
+        done()
+    end
+
+    Panels.fillList(window:GetChild("gathered"), gathered(), function(slot, item)
+        Panels.fillSlot(slot, table.unpack(item))
+    end)
+    Panels.onClick(window, "btn_resume", resume)
+    Panels.onClick(window, "btn_settings", SettingsPanel.open)
+    for button, action in pairs({ btn_leave = onLeave, btn_give_up = onGiveUp }) do
+        Panels.onClick(window, button, function()
+            resume()
+            action()
+        end)
+    end
+end
+
+--- Closes the settings, or else the menu; false when neither is open.
+function Pause.back()
+    if not resume then
+        return false
+    elseif not SettingsPanel.close() then
+        resume()
+    end
+    return true
+end
+
+return Pause

@@ -1,0 +1,101 @@
+-- The weapon shop that opens on each level-up.
+local Core = require "Core"
+local Panels = require "ui/Panels"
+local Sounds = require "Sounds"
+local Tables = require "Tables"
+local Text = require "Text"
+local Weapons = require "battle/Weapons"
+
+local NAME = "UI_Shop"
+local CARD_COUNT = 3
+local LEVEL_TONES = { "green", "blue", "gold" }
+
+local Shop = {}
+
+local function levelText(level)
+    return Text("ui_level", { level = level })
+end
+
+--- What buying an offer would do.
+local function outcome(offer)
+    local held, merged = Weapons.levelOf(offer.ID), Weapons.mergedLevel(offer)
+    if held == 0 and Weapons.levelOf(offer.ResonanceSkill) > 0 then
+        return Text("ui_resonates", { name = Text(Tables.SkillView[offer.ResonanceSkill].text) })
+    elseif held == 0 then
+        return Text("ui_new")
+    elseif merged <= held then
+        return Text("ui_spare")
+    end
+    return Text(merged > offer.Level and "ui_merges" or "ui_upgrades", { level = merged })
+end
+
+local function showOffer(card, offer, isSold)
+    local view = Tables.SkillView[offer.ID]
+    Panels.fillSlot(card:GetChild("slot"), view.icon, levelText(offer.Level), LEVEL_TONES[offer.Level])
+    card:GetChild("name").Text = Text(view.text)
+    card:GetChild("description").Text = Text(view.text .. "_desc")
+    card:GetChild("outcome").Text = isSold and Text("ui_sold") or outcome(offer)
+    card:GetChild("price").Text = tostring(Weapons.price(offer))
+    card:GetChild("price").Visible = not isSold
+    card.Enabled = not isSold and Weapons.canBuy(offer)
+end
+
+local function showHeld(list, slotCount)
+    local slots = Weapons.held()
+    for index = #slots + 1, slotCount do
+        slots[index] = false
+    end
+    Panels.fillList(list, slots, function(slot, held)
+        local tone = held and (held.ResonanceEnable and "red" or LEVEL_TONES[held.Level])
+        Panels.fillSlot(slot, held and Tables.SkillView[held.ID].icon, held and levelText(held.Level), tone)
+    end)
+end
+
+function Shop.open(done)
+    local record = Core.Host.GetGamePlayContext().GamePlayDataRecord
+    local offers, sold = Weapons.drawOffers(), {}
+    if #offers == 0 then
+        return done()
+    end
+
+    local window = Panels.open(NAME):GetChild("window")
+    local function refresh()
+        window:GetChild("coins").Text = tostring(record.Coin)
+        for index = 1, CARD_COUNT do
+            local card = window:GetChild("offer" .. index)
+            card.Visible = offers[index] ~= nil
+            if offers[index] then
+                showOffer(card, offers[index], sold[index])
+            end
+        end
+        showHeld(window:GetChild("held"), record.MainSkillSlotCount)
+
+        local button, price = window:GetChild("btn_refresh"), Weapons.refreshPrice()
+        button:GetChild("price").Text = price == 0 and Text("ui_free") or tostring(price)
+        button.Enabled = record.Coin >= price
+    end
+
+    for index = 1, CARD_COUNT do
+        Panels.onClick(window, "offer" .. index, function()
+            sold[index] = true
+            Weapons.buy(offers[index])
+            Sounds.play(Sounds.BUY)
+            refresh()
+        end)
+    end
+    Panels.onClick(window, "btn_refresh", function()
+        Weapons.payForRefresh()
+        offers, sold = Weapons.drawOffers(), {}
+        refresh()
+    end)
+    Panels.onClick(window, "btn_fight", function()
+        Panels.close(NAME)
+        done()
+    end)
+
+    -- The first refresh of every visit is free.
+    record.FreeRefreshCount = 1
+    refresh()
+end
+
+return Shop

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Framework;
+using GameLogic;
+using GameLogic.Battle;
+using GameLogic.EntityModule;
+using Tavin.Engine;
+
+namespace Tavin.Autoplay;
+
+/// <summary>Steers the hero with the arrow keys: away from danger, and towards loot.</summary>
+internal sealed class Pilot
+{
+    private const int FramesPerDecision = 6;
+    private const float LookAhead = 1.1f;
+    private const float DangerRange = 3.2f;
+    private const float WallRange = 2;
+    private const float BossRange = 5;
+
+    private static readonly Key[] PowerKeys = [Key.Digit1, Key.Digit2, Key.Digit3];
+
+    private readonly List<Entity> _monsters = [];
+    private readonly List<Entity> _bullets = [];
+    private int _frames;
+
+    public void Fly(Entity player)
+    {
+        if (_frames++ % FramesPerDecision != 0)
+            return;
+
+        EntityQueryHelper.GetEntitiesAroundPosition(player.Position, 30, EntityType.ET_Monster, _monsters);
+        EntityQueryHelper.GetEntitiesAroundPosition(player.Position, DangerRange * 2, EntityType.ET_Bullet, _bullets);
+        Vector2 here = player.Position.XY();
+        Vector2? goal = Goal(here);
+        Vector2 best = Directions().MinBy(direction => Cost(here + direction.Normalized() * LookAhead, goal));
+        Input.PostKey(Key.Left, best.X < 0);
+        Input.PostKey(Key.Right, best.X > 0);
+        Input.PostKey(Key.Down, best.Y < 0);
+        Input.PostKey(Key.Up, best.Y > 0);
+
+        bool isPressed = _frames / FramesPerDecision % 2 == 0 && _monsters.Count > 20;
+        foreach (Key key in PowerKeys)
+            Input.PostKey(key, isPressed);
+    }
+
+    private static IEnumerable<Vector2> Directions() => Enumerable.Range(0, 9).Select(i => new Vector2(i % 3 - 1, i / 3 - 1));
+
+    private static float Danger(Vector2 place, Vector3 threat, float reach) =>
+        MathF.Pow(Math.Max(0, 1 - Vector2.Distance(place, threat.XY()) / reach), 3);
+
+    private Vector2? Goal(Vector2 here)
+    {
+        if (_monsters.Find(monster => monster.RoleData.RoleType == ERoleType.Boss) is { } boss)
+            return boss.Position.XY() + (here - boss.Position.XY()).Normalized() * BossRange;
+
+        // A chest or food is worth a longer walk than a gem.
+        return Singleton<DropItemManager>.Get().FloorItems
+            .OrderBy(item => Vector2.Distance(here, item.Position.XY()) / (item.type == EDropItemType.EnergyStone ? 1 : 4))
+            .Select(item => (Vector2?)item.Position.XY())
+            .FirstOrDefault();
+    }
+
+    private float Cost(Vector2 place, Vector2? goal)
+    {
+        float cost = goal is { } target ? Vector2.Distance(place, target) * 0.05f : 0;
+        foreach (Entity monster in _monsters.Where(monster => monster.RoleData.RoleType != ERoleType.Box))
+            cost += Danger(place, monster.Position, monster.RoleData.RoleType == ERoleType.Monster ? DangerRange : BossRange);
+        foreach (Entity bullet in _bullets.Where(bullet => bullet.DamageCom.Camp == ECamp.Monster))
+            cost += 2 * Danger(place, bullet.Position + bullet.Motion.Forward * LookAhead, WallRange);
+
+        Rect area = Singleton<MapManager>.Get().WalkArea;
+        foreach (float gap in (ReadOnlySpan<float>)[place.X - area.XMin, area.XMax - place.X, place.Y - area.YMin, area.YMax - place.Y])
+            cost += MathF.Pow(Math.Max(0, 1 - gap / WallRange), 2) / 2;
+        return cost;
+    }
+}
