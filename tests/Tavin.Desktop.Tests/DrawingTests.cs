@@ -62,6 +62,18 @@ public sealed class DrawingTests : IDisposable
         Assert.Empty(_window.Errors);
     }
 
+    [Fact]
+    public void ADebugLineShowsForOneFrame()
+    {
+        DebugTools.DrawLine(new Vector3(-2, 1, 0), new Vector3(2, 1, 0), Green);
+
+        Assert.True(IsGreenInTheMiddleColumn(_window.Shoot()));
+        Assert.False(IsGreenInTheMiddleColumn(_window.Shoot()));
+
+        static bool IsGreenInTheMiddleColumn(Screenshot shot) =>
+            Enumerable.Range(0, shot.Height).Any(y => shot[shot.Width / 2, y].G > 0.5f);
+    }
+
     [Theory]
     [InlineData(SKEncodedImageFormat.Png)]
     [InlineData(SKEncodedImageFormat.Jpeg)]

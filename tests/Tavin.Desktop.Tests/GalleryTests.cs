@@ -36,6 +36,7 @@ public sealed class GalleryTests : IDisposable
 
     private readonly TestWindow _window = new();
     private readonly RenderStage _stage;
+    private int _drawCalls;
 
     public GalleryTests()
     {
@@ -71,12 +72,15 @@ public sealed class GalleryTests : IDisposable
     public void TheInstancedAndThePlainPathsGiveTheSamePicture()
     {
         var steady = Exhibits.Where(exhibit => exhibit.Kind != "ShakeScreen").ToArray();
+
+        // The plain path comes first: a batch that was made for instancing has its draws joined again by the engine.
+        UseInstancing(false);
+        Screenshot plain = Perform(steady, withEffects: true, "gallery-plain");
+        int plainDraws = _drawCalls;
+        UseInstancing(true);
         Screenshot instanced = Perform(steady, withEffects: true, "gallery");
 
-        MonoSingleton<InstanceRenderMgr>.Get().SupportGPUInstancing = false;
-        _stage.Numbers.SupportGPUInstancing = false;
-        _stage.Numbers.useJob = !_stage.Numbers.useJob;
-        Screenshot plain = Perform(steady, withEffects: true, "gallery-plain");
+        Assert.True(plainDraws > 2 * _drawCalls, $"{plainDraws} plain draws, {_drawCalls} instanced ones");
 
         // The trail's points are timed by the game clock, whose rounding differs a little from run to run.
         Assert.InRange(DifferingPixels(instanced, plain), 0, 20);
@@ -101,6 +105,10 @@ public sealed class GalleryTests : IDisposable
 
     private static Vector2 PlaceOf(int index, int frame) =>
         new(index % 4 * 1.3f - 2.2f + frame * 0.04f, 3.4f - index / 4 * 1.9f + frame * 0.06f);
+
+    private void UseInstancing(bool on) =>
+        MonoSingleton<InstanceRenderMgr>.Get().SupportGPUInstancing =
+            _stage.Numbers.SupportGPUInstancing = _stage.Numbers.useJob = on;
 
     /// <summary>Walks a model for each exhibit across the stage, and clears the stage after the picture.</summary>
     private Screenshot Perform(
@@ -131,6 +139,7 @@ public sealed class GalleryTests : IDisposable
         }
 
         Screenshot picture = _window.Shoot(name);
+        _drawCalls = RenderPipeline.DrawCalls;
         _stage.Effects.Clear();
         Array.ForEach(models, model => model.SceneObject.Destroy());
         _stage.Effects.Tick(1);

@@ -87,7 +87,7 @@ public sealed class SkiaCanvas(SkiaFonts fonts) : ICanvas, IDisposable
 
     public void DrawPolygon(ReadOnlySpan<Vector2> points, in ShapeStyle style)
     {
-        if (points.Length < 3)
+        if (points.Length < 2)
             return;
 
         var key = PolygonKey.Of(points);

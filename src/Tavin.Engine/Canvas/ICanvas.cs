@@ -25,6 +25,7 @@ public interface ICanvas
 
     void DrawEllipse(Rect rect, in ShapeStyle style);
 
+    /// <summary>Two points give a line in the outline's colour.</summary>
     void DrawPolygon(ReadOnlySpan<Vector2> points, in ShapeStyle style);
 
     /// <summary>Draws the pixels <paramref name="source"/> of a texture, counted from its top left corner.</summary>

@@ -26,8 +26,12 @@ public static class Log
 
     public static void Exception(Exception exception) => Write(LogLevel.Error, exception.ToString());
 
-    public static void Write(LogLevel level, string message)
+    /// <param name="context">The object that the line is about.</param>
+    public static void Write(LogLevel level, string message, EngineObject? context = null)
     {
+        if (context is not null)
+            message = $"{message} [{context}]";
+
         lock (Gate)
         {
             if (level == LogLevel.Error)

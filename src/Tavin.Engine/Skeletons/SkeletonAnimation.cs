@@ -30,6 +30,10 @@ public sealed class SkeletonAnimation : Behaviour
 
     protected override void Update()
     {
+        // A pooled skeleton costs nothing, and completes no clip for its last user.
+        if (SceneObject.Layer == SceneLayers.Invisible)
+            return;
+
         State.Update(Time.DeltaTime);
         Pose();
     }

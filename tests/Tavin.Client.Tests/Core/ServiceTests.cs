@@ -144,6 +144,17 @@ public sealed class ServiceTests : GameTest
     }
 
     [Fact]
+    public void AContextIsNamedInTheLogButIsNoMessageOfAnAssertion()
+    {
+        var door = new SceneObject("Door");
+
+        Debug.LogWarningFormat(door, "{0} hinges", 3);
+
+        Assert.Equal(["3 hinges [Door (SceneObject)]"], Game.Warnings);
+        Assert.Equal("Assertion failed", Assert.Throws<AssertionException>(() => Debug.Assert(false, door)).Message);
+    }
+
+    [Fact]
     public void WhatRunsForEveryBulletAllocatesNothing()
     {
         Game.AddRows<GameData_BulletCfg>("ID,buffs", "1,3;5");

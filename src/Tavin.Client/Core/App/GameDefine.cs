@@ -23,7 +23,7 @@ public static partial class GameDefine
     public static event Signal_GamePlay_DataChange? signal_GamePlay_DataChange;
     public static event Signal_GamePlay_Battle_CoinChange? signal_GamePlay_Battle_CoinChange;
 
-    /// <summary>The sorting layers, from back to front.</summary>
+    /// <summary>The sorting layers by name. The asset "SortingLayers" gives their order.</summary>
     public enum GameLayer
     {
         Default,

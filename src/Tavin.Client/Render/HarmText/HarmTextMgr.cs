@@ -6,6 +6,7 @@ public sealed class HarmTextMgr : Behaviour
     /// <summary>The digits that there is room for from the start.</summary>
     public const int MAX_COUNT = 5000;
 
+    public const int BATCH_COUNT = QuadBatch.MAX_COUNT;
     public const int PRE_ALLOCATE_COUNT = 1000;
 
     public static readonly Color Red = Color.FromBytes(249, 116, 51);

@@ -20,6 +20,9 @@ public sealed class TrailRenderer : Renderer
 
     private const int MaxPoints = 1024;
 
+    /// <summary>The two triangles between a point and the one before it, counted from its first vertex.</summary>
+    private static readonly int[] SpanCorners = [-2, -1, 1, 1, 0, -2];
+
     private readonly List<(Vector2 Position, float Time)> _points = [];
     private readonly List<Vertex> _vertices = [];
     private readonly List<ushort> _indices = [];
@@ -74,7 +77,7 @@ public sealed class TrailRenderer : Renderer
             if (i == 0)
                 continue;
 
-            foreach (int corner in (ReadOnlySpan<int>)[-2, -1, 1, 1, 0, -2])
+            foreach (int corner in SpanCorners)
                 _indices.Add((ushort)(i * 2 + corner));
         }
 

@@ -75,6 +75,9 @@ public sealed class Texture : EngineObject
         return null;
     }
 
+    public static bool IsValidSize(int width, int height) =>
+        width is > 0 and <= MaxSize && height is > 0 and <= MaxSize;
+
     public static int DataSize(int width, int height, TextureFormat format)
     {
         (int blockSide, int blockBytes) = format switch
@@ -97,9 +100,6 @@ public sealed class Texture : EngineObject
         Native?.Dispose();
         Native = null;
     }
-
-    private static bool IsValidSize(int width, int height) =>
-        width is > 0 and <= MaxSize && height is > 0 and <= MaxSize;
 
     // Raw data has straight alpha and starts with the bottom row.
     private static byte[] ArgbToPixels(int width, int height, byte[] argb)

@@ -49,7 +49,7 @@ public sealed partial class AssetsManager
         int width = Misc.IntOrZero(widthText);
         int height = Misc.IntOrZero(heightText);
         TextureFormat format = RawFormatOf(textureName[(firstAt + 1)..lastAt], textureName[(dot + 1)..]);
-        if (width <= 0 || height <= 0 || buf.Length != RawSizeOf(format, width, height))
+        if (!Texture.IsValidSize(width, height) || buf.Length != Texture.DataSize(width, height, format))
             return null;
 
         Texture? texture = Texture.FromRawData(width, height, format, buf);
@@ -69,18 +69,6 @@ public sealed partial class AssetsManager
         ("NOALPHA", "i.png") => TextureFormat.Astc6x6,
         _ => TextureFormat.Argb32,
     };
-
-    private static Int128 RawSizeOf(TextureFormat format, long width, long height)
-    {
-        (int blockSide, int blockBytes) = format switch
-        {
-            TextureFormat.Etc2Rgba8 or TextureFormat.Astc4x4 => (4, 16),
-            TextureFormat.EtcRgb4 => (4, 8),
-            TextureFormat.Astc6x6 => (6, 16),
-            _ => (1, 4),
-        };
-        return (Int128)blockBytes * ((width + blockSide - 1) / blockSide) * ((height + blockSide - 1) / blockSide);
-    }
 
     private void Deliver(byte[]? bytes, string name, Action<Texture?>? cb)
     {

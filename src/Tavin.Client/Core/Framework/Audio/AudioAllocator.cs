@@ -53,7 +53,11 @@ public sealed class AudioAllocator
         _audioRoot = null;
     }
 
-    private static void DestroyAudio(AudioControl audio) => audio.SceneObject.Destroy();
+    private static void DestroyAudio(AudioControl audio)
+    {
+        audio.Destroy();
+        audio.SceneObject.Destroy();
+    }
 
     private AudioControl MakeAudio(bool isPrealloc, int tag)
     {

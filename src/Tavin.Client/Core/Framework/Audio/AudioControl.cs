@@ -157,6 +157,14 @@ public sealed class AudioControl : Behaviour
         _curStartTime = _nextStartTime = _stopTime = INVALID_TIME;
     }
 
+    /// <summary>Silences the sound at once; the behaviour itself goes at the end of the frame.</summary>
+    public new void Destroy()
+    {
+        Source.Stop();
+        OnRecycle();
+        base.Destroy();
+    }
+
     private bool HasReached(float time) => time >= 0 && _curTime >= time;
 
     private void StartRepetition()

@@ -1,0 +1,138 @@
+using Framework;
+using GameLogic;
+using GameLogic.Render;
+using Tavin.Client.Tests.Support;
+
+namespace Tavin.Client.Tests.Render;
+
+/// <summary>What the presentation hands to the backend in a frame.</summary>
+public sealed class FrameDrawingTests : IDisposable
+{
+    private readonly TestGame _game = new(emptyScene: true);
+    private readonly RenderStage _stage;
+
+    public FrameDrawingTests()
+    {
+        _stage = new RenderStage(_game.AddAsset);
+        Backend.Record = true;
+    }
+
+    private HeadlessBackend Backend => _game.Host.Backend;
+
+    public void Dispose() => _game.Dispose();
+
+    [Theory]
+    [InlineData(1022, true, new[] { 1022 })]
+    [InlineData(1023, true, new[] { 1022, 1 })]
+    [InlineData(2044, true, new[] { 1022, 1022 })]
+    [InlineData(3, false, new[] { 1, 1, 1 })]
+    public void LiveModelsAreDrawnInChunksAndPooledOnesAreNot(int count, bool instancing, int[] draws)
+    {
+        MonoSingleton<InstanceRenderMgr>.Get().SupportGPUInstancing = instancing;
+        CommonModel2D[] models = [.. Enumerable.Range(0, count + 1).Select(_ => _stage.Model(RenderStage.Slime))];
+        _stage.Models.Recycle(models[0]);
+
+        _game.Step();
+
+        Assert.Equal(draws, Backend.Draws.Select(draw => draw.Instances.Length));
+    }
+
+    [Fact]
+    public void EachSheetAndLayerHasABatchWhichSortsAmongOrdinaryRenderers()
+    {
+        _stage.Model(RenderStage.Slime, new(4, 0)).SetSortingLayer(GameDefine.GAMELAYER_EFFECT);
+        _stage.Model(RenderStage.Beetle, new(3, 0)).SetSortingLayer(GameDefine.GAMELAYER_BULLET);
+        _stage.Model(RenderStage.Slime, new(1, 0)).SetSortingLayer(GameDefine.GAMELAYER_GROUNDBULLET);
+        MonoSingleton<InstanceRenderMgr>.Get().EnableInstanceDraw = false;
+        _stage.Model(RenderStage.Hero, new(2, 0)).SetSortingLayer(GameDefine.GAMELAYER_MONSTER);
+
+        _game.Step();
+
+        Assert.Equal([1, 2, 3, 4], Backend.Draws.Select(draw => MathF.Round(draw.Instances.Single().Matrix.M31)));
+        Assert.Same(Backend.Draws[0].Texture, Backend.Draws[3].Texture);
+        Assert.Equal(3, Backend.Draws.DistinctBy(draw => draw.Texture).Count());
+    }
+
+    [Fact]
+    public void NoTwoPairsOfMaterialAndLayerShareABatchKey()
+    {
+        Material[] materials = [.. Enumerable.Range(0, 200).Select(_ => new Material(Shader.Sprite))];
+
+        long[] keys =
+        [
+            .. from material in materials
+               from layer in Enumerable.Range(-2, 40)
+               select InstanceRenderData.GenerateBatchID(material, layer),
+        ];
+
+        Assert.Distinct(keys);
+    }
+
+    [Theory]
+    [InlineData("#ffffff80", true, true)]
+    [InlineData("#ffffff80", false, false)]
+    [InlineData("#00000000", true, false)]
+    public void AFlashCostsAPassOnlyWhileItCanBeSeen(string color, bool postProcessing, bool shows)
+    {
+        var flash = new FlashScreenPostProcess { active = false, color = { overrideState = true } };
+        new SceneObject().AddBehaviour<Volume>().Profile.Add(flash);
+        RenderPipeline.AddFeature(new CustomPostProcessRenderFeature());
+        Camera.Main!.PostProcessing = postProcessing;
+
+        _stage.Play(null, "FlashScreen", $""" "originColor": "{color}", "duration": 0.5 """);
+        _game.Step(3);
+        Assert.Equal(shows ? 1 : 0, Backend.Blits.Count(blit => blit.Material is not null));
+
+        _game.StepSeconds(0.5f);
+        Assert.Empty(Backend.Blits);
+    }
+
+    [Fact]
+    public void APooledSkeletonCompletesNoClipForItsLastUser()
+    {
+        CommonModel2D golem = _stage.Model(RenderStage.Golem);
+        int completed = 0;
+        golem.PlayAnimation(0, "idle", isLoop: false, () => completed++);
+        _stage.Models.Recycle(golem);
+
+        _game.StepSeconds(10);
+
+        Assert.Equal(0, completed);
+    }
+
+    [Fact]
+    public void ASteadyFightAllocatesNothing()
+    {
+        const int Frames = 120;
+        Backend.Record = false;
+        CommonModel2D[] models = [.. Enumerable.Range(0, 50).Select(_ => _stage.Model(RenderStage.Slime))];
+        _stage.Model(RenderStage.Golem);
+        string hit = _stage.Effect("""
+            "lifeTime": 0.3, "segments": [{"$type": "EffectSegmentChangeColor", "isAdd": true},
+              {"$type": "EffectSegmentFrameAnimation", "frameAnimationID": 9001},
+              {"$type": "EffectSegmentTrail", "tailPrefab": "Effect/Trail/Streak"}]
+            """);
+
+        Fight();
+        Fight();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Fight();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(_game.Errors);
+
+        void Fight()
+        {
+            for (int frame = 0; frame < Frames; frame++)
+            {
+                CommonModel2D target = models[frame % models.Length];
+                target.SetSortingOrder(-frame);
+                _stage.Effects.PlayEffect(hit, target.Transform);
+                _stage.Numbers.CreateHarmText(frame);
+                foreach (CommonModel2D model in models)
+                    model.Tick(Time.DeltaTime);
+                _game.Host.Step();
+            }
+        }
+    }
+}
