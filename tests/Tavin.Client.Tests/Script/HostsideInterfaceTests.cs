@@ -1,3 +1,8 @@
+using System.Net;
+using System.Net.Security;
+using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using Framework;
 using Framework.Audio;
 using Framework.Network;
@@ -55,6 +60,31 @@ public sealed class HostsideInterfaceTests : ScriptTest
 
         Assert.Equal(["Succeed", "Ada", "0", "true", "false 2"], Notes);
         Assert.Empty(Game.Errors);
+    }
+
+    [Fact]
+    public void OutsideASandboxTheConnectionIsEncryptedAndAnUnknownCertificateIsRefused()
+    {
+        using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        using X509Certificate2 certificate = new CertificateRequest("CN=127.0.0.1", key, HashAlgorithmName.SHA256)
+            .CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        _ = Task.Run(async () =>
+        {
+            using TcpClient client = await listener.AcceptTcpClientAsync();
+            await using var stream = new SslStream(client.GetStream());
+            await stream.AuthenticateAsServerAsync(certificate);
+            _ = await stream.ReadAsync(new byte[1]);
+        });
+        Json.Overwrite("""{ "_envType": "Prod_Android" }""", Game.Add<TavinGameInfo>());
+        Game.EveryFrame(Singleton<GameOnlineManager>.Get().UpdateSockets);
+
+        Run($"Host.ConnectServer(1, '{listener.LocalEndpoint}', note, 0, 0)");
+        Game.WaitUntil(() => Notes.Count > 0);
+
+        Assert.Equal([$"{NetworkConnectResult.Failed:D}"], Notes);
+        Assert.Contains("certificate", Assert.Single(Game.Errors));
     }
 
     [Fact]

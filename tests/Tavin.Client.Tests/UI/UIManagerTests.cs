@@ -135,6 +135,32 @@ public sealed class UIManagerTests : UIFixture
     }
 
     [Fact]
+    public void A_panel_keeps_below_the_top_inset_and_only_a_marked_child_reaches_over_it()
+    {
+        WriteAsset("UI/UI_Inset/UI_Inset_pkg.bytes", """
+            <package>
+              <component name="Plain" size="1080,1920">
+                <rect name="sky" size="1080,1920" relation="size"><data ignoreEdgeOffset="true"/></rect>
+                <rect name="sheet" size="1080,1920" relation="size"/>
+              </component>
+            </package>
+            """);
+        Define("A").PackagePath = "UI_Inset/UI_Inset";
+
+        // A window has no inset, so the test shortens the root as the creator would.
+        Stage.Find("UIRoot")!.Height -= 100;
+        Manager.Open("A");
+
+        (Widget sky, Widget sheet) = (Stage.Find("sky")!, Stage.Find("sheet")!);
+        Assert.Equal((100, 1820), (sheet.LocalToGlobal(default).Y, sheet.Height));
+        Assert.Equal((-50, 1920), (sky.Y, sky.Height));
+
+        Manager.DisableSafeAreaUI();
+        ToolkitHelper.SetContentScaleFactor(2);
+        Assert.Equal((Vector2.Zero, new Vector2(540, 960)), (sheet.LocalToGlobal(default), sheet.Size));
+    }
+
+    [Fact]
     public void Panels_share_a_scene_which_goes_with_the_last_even_if_that_was_still_loading()
     {
         WriteAsset("Yard.scene", """{ "objects": [{ "name": "Tree" }, { "name": "Rock" }] }""");

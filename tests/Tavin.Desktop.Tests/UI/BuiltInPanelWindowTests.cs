@@ -43,7 +43,7 @@ public sealed class BuiltInPanelWindowTests : IDisposable
     [Theory]
     [InlineData(ELanguage.en_us, "Give up?", "The run ends here, and you keep what you have earned.", "No", "Yes")]
     [InlineData(ELanguage.zh_cn, "放弃挑战？", "本次挑战将就此结束，已经获得的奖励会全部保留。", "取消", "确定")]
-    public void DialogsAnswerRealClicksThroughAHint(ELanguage language, string title, string text, string no, string yes)
+    public void DialogsAnswerClicksBesideAHint(ELanguage language, string title, string text, string no, string yes)
     {
         Launch(language);
         _window.Await("btn_right");
