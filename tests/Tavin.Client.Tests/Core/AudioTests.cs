@@ -1,6 +1,7 @@
 using Framework;
 using Framework.Audio;
 using Tavin.Client.Tests.Support;
+using Tavin.Engine.Widgets;
 
 namespace Tavin.Client.Tests.Core;
 
@@ -88,6 +89,39 @@ public sealed class AudioTests : GameTest
 
         _audio.MuteMusic(false);
         Assert.Equal((true, 1f, 1f), (theme.IsPlaying, theme.Source.Position, theme.Source.Volume));
+    }
+
+    [Fact]
+    public void UnmutingLeavesPausedMusicPaused()
+    {
+        AudioControl theme = _audio.PlayBGMusicByID(Theme)!;
+        Game.StepSeconds(1);
+        _audio.PauseChannel(AudioChannel.AC_BGMusic, true);
+        _audio.MuteMusic(true);
+
+        _audio.MuteMusic(false);
+        Assert.False(theme.IsPlaying);
+
+        _audio.PauseChannel(AudioChannel.AC_BGMusic, false);
+        Assert.Equal((true, 1f), (theme.IsPlaying, theme.Source.Position));
+    }
+
+    [Fact]
+    public void TheButtonSoundKeepsToItsRowAndOtherInterfaceSoundsPlayOneAtATime()
+    {
+        Game.SetGlobal(GlobalConfigKey.DEFAULT_BTN_SOUND_ID, Shot);
+        _audio.InitStartConfig();
+        AudioClip other = Assets.Load<AudioClip>("Test/theme")!;
+
+        for (int click = 0; click < 3; click++)
+        {
+            Hooks.PlaySound!(Hooks.ButtonSound!, 1);
+            Hooks.PlaySound(other, 1);
+            Game.StepSeconds(0.5625f);
+        }
+
+        Assert.Equal([Hooks.ButtonSound, other, Hooks.ButtonSound], _audio.Playing.Select(audio => audio.Source.Clip));
+        Assert.All(_audio.Playing, audio => Assert.Equal(0.5f, audio.Source.Volume));
     }
 
     [Fact]

@@ -96,6 +96,23 @@ public sealed class LoadingTests : GameTest
     }
 
     [Fact]
+    public void ASingleSceneIsActiveInItsCallbackAndCanBeUnloaded()
+    {
+        Game.AddAsset("A.scene", "{}");
+        GameSceneManager scenes = Singleton<GameSceneManager>.Get();
+        List<string> calls = [];
+
+        scenes.LoadScene("A", SceneLoadMode.Additive, sync: false, _ => calls.Add("active " + Scenes.Active.Name));
+        Assert.Null(Scenes.Find("A"));
+        Game.Step(3);
+        scenes.UnloadScene("A", name => calls.Add("unloaded " + name));
+        Game.Step(2);
+
+        Assert.Equal(["active A", "unloaded A"], calls);
+        Assert.Null(Scenes.Find("A"));
+    }
+
+    [Fact]
     public void ABundleDownloadSurvivesACycleAndFailsWithItsDependency()
     {
         ResBundle a = new() { path = "a" }, b = new() { path = "b" };

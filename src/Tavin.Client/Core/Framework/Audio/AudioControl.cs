@@ -114,6 +114,8 @@ public sealed class AudioControl : Behaviour
         float played = _curTime - _curStartTime;
         Source.Position = played > 0 ? played % AudioClipLength : 0;
         Source.Play();
+        if (IsPaused)
+            Source.Pause();
     }
 
     public void Tick(float deltaTime)
