@@ -17,7 +17,8 @@ public sealed class ServerRulesStep : IContentStep
             Dungeons = tables["Dungeon"].Rows.Values.Select(row => new
             {
                 Id = row.Cells["ID"],
-                Rooms = ((string)row.Cells["rooms"]).Split(';').Select(id => int.Parse(id, CultureInfo.InvariantCulture)),
+                Rooms = ((string)row.Cells["rooms"]).Split(';')
+                    .Select(id => int.Parse(id, CultureInfo.InvariantCulture)),
                 RoomReward = Crystals(row, "roomReward"),
                 VictoryReward = Crystals(row, "victoryReward"),
                 RequiredDungeon = row.Cells["requires"],
@@ -31,5 +32,6 @@ public sealed class ServerRulesStep : IContentStep
         }));
     }
 
-    private static object Crystals(TableRow row, string column) => new { ClassId = CrystalClass, Count = row.Cells[column] };
+    private static object Crystals(TableRow row, string column) =>
+        new { ClassId = CrystalClass, Count = row.Cells[column] };
 }
