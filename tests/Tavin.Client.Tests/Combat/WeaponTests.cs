@@ -116,13 +116,11 @@ public sealed class WeaponTests : CombatTest
     }
 
     [Fact]
-    public void FiringAllocatesNothingBeyondTheBulletsThemselves()
+    public void FiringAllocatesNothing()
     {
         int fan = LaunchRow(ELaunchType.MovementForward, "'angleRange':60", 3, row => row.motion_type = $"{Straight}");
         Weapon weapon = Player.Weapon.CreateWeapon(WeaponRow(row => row.launch_id = $"{fan}"), -1)!;
         weapon.AddGenerateBuff(BuffRow(EBuff.ExtraAttribute, text: "5;100"));
-        var context = new CreatorContext();
-        context.SnapshotCreatorContext(Player, null);
 
         long firing = WarmCost(() =>
         {
@@ -130,9 +128,7 @@ public sealed class WeaponTests : CombatTest
             Launchers.Update(0.1f);
         });
 
-        Assert.Equal(
-            3 * WarmCost(() => EntityHelper.CreateBulletEntity(Marker, Vector3.Zero, Quaternion.Identity, context)),
-            firing);
+        Assert.Equal(0, firing);
     }
 
     private static long WarmCost(Action spawn)

@@ -136,6 +136,8 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
         _debuffIDs.Clear();
         _hitMiddleDic.Clear();
         _throughEnteredEntities.Clear();
+        ShapePool.Recycle(_defaultShape);
+        ShapePool.Recycle(_param?.shape);
         EntityHelper.ParamDamagePool.Recycle(_param);
         _param = null!;
         _defaultShape = null!;

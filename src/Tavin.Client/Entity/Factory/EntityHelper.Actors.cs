@@ -213,7 +213,8 @@ public static partial class EntityHelper
     private static ParamDamage NewBody(
         GameData_EntityCfg row, Vector3 pos, ECamp camp, EColliderLayer layer, EColliderLayer colliderWith)
     {
-        ParamDamage body = NewParamDamage(new Shape2DCircle(row.collider_radius, pos.XY()), camp, layer, colliderWith);
+        IShape2D shape = ShapePool.Circle(new Circle2D(row.collider_radius, pos.XY()));
+        ParamDamage body = NewParamDamage(shape, camp, layer, colliderWith);
         body.canBeHarmed = true;
         body.hitMiddleTime = BodyHitInterval;
         body.launchID = row.on_death_launch_ids;

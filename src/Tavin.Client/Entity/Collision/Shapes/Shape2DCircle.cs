@@ -28,5 +28,5 @@ public sealed class Shape2DCircle(float radius, Vector2 center) : IShape2D
 
     public void Scale(float value) => Circle.radius *= value;
 
-    public IShape2D Clone() => new Shape2DCircle(Circle.radius, Center);
+    public IShape2D Clone() => ShapePool.Circle(Circle);
 }

@@ -16,7 +16,7 @@ public sealed class Shape2DObliqueRect : IShape2D
 
     public Vector2 Point2 { get; private set; }
 
-    public float Width { get; private set; }
+    public float Width { get; internal set; }
 
     public Vector2 AxisX { get; private set; }
 
@@ -53,5 +53,5 @@ public sealed class Shape2DObliqueRect : IShape2D
         _rect.size = _rect.size with { Y = Width };
     }
 
-    public IShape2D Clone() => new Shape2DObliqueRect(Point1, Point2, Width);
+    public IShape2D Clone() => ShapePool.ObliqueRect(Point1, Point2, Width);
 }

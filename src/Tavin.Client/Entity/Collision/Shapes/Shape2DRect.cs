@@ -37,5 +37,5 @@ public sealed class Shape2DRect(Vector2 center, Vector2 size) : IShape2D
 
     public void Scale(IShape2D baseShape, float value) => Size = ((Shape2DRect)baseShape).Size * value;
 
-    public IShape2D Clone() => new Shape2DRect(Center, Size);
+    public IShape2D Clone() => ShapePool.Rect(Rect);
 }

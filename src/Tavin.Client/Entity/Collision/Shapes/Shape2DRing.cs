@@ -30,5 +30,5 @@ public sealed class Shape2DRing(float radiusStart, float radiusEnd, Vector2 cent
         Ring = new Ring2D(original.radiusStart * value, original.radiusEnd * value, Center);
     }
 
-    public IShape2D Clone() => new Shape2DRing(Ring.radiusStart, Ring.radiusEnd, Center);
+    public IShape2D Clone() => ShapePool.Ring(Ring);
 }

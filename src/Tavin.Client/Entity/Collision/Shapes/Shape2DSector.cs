@@ -28,5 +28,5 @@ public sealed class Shape2DSector(Vector2 center, Vector2 axis, float radius, fl
 
     public void SetOrientation(Vector2 forward) => Sector.axis = forward;
 
-    public IShape2D Clone() => new Shape2DSector(Center, Sector.axis, Sector.radius, 2 * Sector.halfAngle);
+    public IShape2D Clone() => ShapePool.Sector(Sector with { axis = Sector.axis.Normalized() });
 }

@@ -12,11 +12,12 @@ public static class ShapeHelper
     /// <exception cref="FormatException">The text does not hold the kind's numbers, separated by ";".</exception>
     public static IShape2D? ParseShape(EShape kind, Vector2 center, Quaternion rotation, string param) => kind switch
     {
-        EShape.Circle => new Shape2DCircle(Number(param, 0), center),
-        EShape.Rect => new Shape2DRect(center, new Vector2(Number(param, 0), Number(param, 1))),
-        EShape.Sector => new Shape2DSector(center, rotation.Rotate(Vector2.UnitX), Number(param, 0), Number(param, 1)),
-        EShape.Ring => new Shape2DRing(Number(param, 0), Number(param, 1), center),
-        EShape.ObliqueRect => new Shape2DObliqueRect(Vector2.Zero, Vector2.Zero, Number(param, 0)),
+        EShape.Circle => ShapePool.Circle(new Circle2D(Number(param, 0), center)),
+        EShape.Rect => ShapePool.Rect(new Rect2D(center, new Vector2(Number(param, 0), Number(param, 1)))),
+        EShape.Sector => ShapePool.Sector(new Sector2D(
+            center, rotation.Rotate(Vector2.UnitX).Normalized(), Number(param, 0), Number(param, 1) / 2)),
+        EShape.Ring => ShapePool.Ring(new Ring2D(Number(param, 0), Number(param, 1), center)),
+        EShape.ObliqueRect => ShapePool.ObliqueRect(Vector2.Zero, Vector2.Zero, Number(param, 0)),
         _ => null,
     };
 
