@@ -160,6 +160,41 @@ public sealed class DamageTests : EntityTest
         Assert.Equal(before, Look());
     }
 
+    [Theory]
+    [InlineData("freeze die thaw revive")]
+    [InlineData("die freeze revive thaw")]
+    public void AFreezeThatOverlapsADeathLeavesTheAvoidanceLayerAsItWas(string steps)
+    {
+        ComponentDamage life = Player.DamageCom;
+        int layer = Player.Motion.GetRVOControllerLayer();
+        var actions = new Dictionary<string, Action>
+        {
+            ["freeze"] = life.AddFrozenCount,
+            ["thaw"] = life.RemoveFrozenCount,
+            ["die"] = () => life.Dead(),
+            ["revive"] = () => life.Reborn(new RebornParam { hpPercent = 1 }),
+        };
+
+        foreach (string step in steps.Split(' '))
+            actions[step]();
+
+        Assert.Equal(layer, Player.Motion.GetRVOControllerLayer());
+    }
+
+    [Fact]
+    public void NaturalRecoveryComesInStepsOfItsInterval()
+    {
+        Game.SetGlobal(GlobalConfigKey.NATURAL_RECOVERY_INTERVAL, 5);
+        RestartHost();
+        ComponentDamage life = Boost(EnterBattle(), EAttribute.NaturalRecoveryRate, 100).DamageCom;
+        life.CurHP = 50;
+
+        Tick(1, count: 4);
+        Assert.Equal(50, life.CurHP);
+        Tick(1, count: 6);
+        Assert.Equal(52, life.CurHP, 0.001f);
+    }
+
     [Fact]
     public void LayersCountForAsLongAsTheyShould()
     {

@@ -230,6 +230,36 @@ public sealed class EntityLifeTests : EntityTest
     }
 
     [Fact]
+    public void ComponentsUpdateInTheGivenOrderUntilTheEntityIsRecycled()
+    {
+        List<EComponentType> updated = [];
+        Entity monster = Spawn();
+        monster.SetUpdateSequence([EComponentType.CT_Motion, EComponentType.CT_AI]);
+        Watch();
+        Assert.Equal([EComponentType.CT_Motion, EComponentType.CT_AI], updated);
+
+        EntityHelper.DestoryEntity(monster);
+        Assert.Same(monster, Spawn());
+        Watch();
+        Assert.Equal([EComponentType.CT_AI, EComponentType.CT_Motion, EComponentType.CT_Damage], updated);
+
+        void Watch()
+        {
+            updated.Clear();
+            foreach (Component watched in new Component[] { monster.DamageCom, monster.Motion, monster.AI })
+            {
+                watched.SetUpdateCondition(component =>
+                {
+                    updated.Add(component.LogicType);
+                    return true;
+                });
+            }
+
+            Tick();
+        }
+    }
+
+    [Fact]
     public void ACloneTakesWhatItHasRoomFor()
     {
         Entity original = Boost(Spawn(), EAttribute.Attack, 5);

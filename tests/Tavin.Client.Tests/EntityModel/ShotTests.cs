@@ -24,13 +24,14 @@ public sealed class ShotTests : EntityTest
         Action shot = () =>
         {
             Fire(Row);
-            Game.Step(60);
+            Game.StepSeconds(3);
         };
         shot();
 
         long allocated = AllocatedBy(shot);
 
         Assert.Equal((70, 0, 0), (victim.DamageCom.CurHP, Bullets.Length, allocated));
+        Assert.Empty(Game.Errors);
     }
 
     [Fact]
@@ -85,6 +86,8 @@ public sealed class ShotTests : EntityTest
             can_damage = 1,
             hit_middle_time = 100,
             life_time = 0.5f,
+            born_effect = EntityHelper.MONSTER_DEATH_EFFECT,
+            destroy_effect = EntityHelper.MONSTER_DEATH_EFFECT,
         });
         _creator.SnapshotCreatorContext(Player, (inherited, _, _) =>
         {

@@ -1,4 +1,5 @@
 using Framework;
+using GameLogic.Battle;
 using GameLogic.EntityModule;
 using Tavin.Client.Tests.Battle;
 
@@ -95,6 +96,31 @@ public sealed class MotionTests : BattleTest
 
         Assert.True(Motion.IsBaseStrategyFinish());
         Assert.Equal(-1, Motion.strategyID);
+    }
+
+    [Theory]
+    [InlineData(1, 1, 1)]
+    [InlineData(-1, -3, -1)]
+    public void ARingPointTurnsWithItsTargetsFacing(float facing, float x, float y)
+    {
+        Entity target = Spawn(Dummy, -1, 0);
+        target.Motion.SetDir(new Vector3(facing, 0.5f, 0));
+
+        Start(EMotionStrategy.ToRingPoint, "'radius':2.236,'angle':26.57,'speedRate':0.5", target);
+        Game.StepUntil(Motion.IsBaseStrategyFinish);
+
+        Assert.True(Vector3.Distance(new Vector3(x, y, 0), _mover.Position) < 0.05f, $"It is at {_mover.Position}.");
+    }
+
+    [Fact]
+    public void ACameraRelativePointIsFixedWhenTheMotionStarts()
+    {
+        Singleton<CameraManager>.Get().MainCamera.Transform.Position += new Vector3(3, -1, 0);
+
+        Start(EMotionStrategy.MotionToTargetRelativeCamera, "'targetX':1,'targetY':2", null);
+        Game.StepUntil(Motion.IsBaseStrategyFinish);
+
+        Assert.True(Vector3.Distance(new Vector3(4, 1, 0), _mover.Position) < 0.11f, $"It is at {_mover.Position}.");
     }
 
     [Fact]

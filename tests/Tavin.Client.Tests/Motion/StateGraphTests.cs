@@ -60,6 +60,23 @@ public sealed class StateGraphTests : BattleTest
         Assert.Contains("\"many\" is no Int32", Assert.Single(Game.Errors));
     }
 
+    [Theory]
+    [InlineData(EVariableType.E_INT, "-7", EOperatorType.E_DIV, "2", "-3")]
+    [InlineData(EVariableType.E_INT, "7", EOperatorType.E_DIV, "0", "0")]
+    [InlineData(EVariableType.E_INT, "-2147483648", EOperatorType.E_DIV, "-1", "-2147483648")]
+    [InlineData(EVariableType.E_FLOAT, "1.5", EOperatorType.E_DIV, "2", "0.75")]
+    [InlineData(EVariableType.E_BOOL, "TRUE", EOperatorType.E_SUB, "true", "True")]
+    public void AVariableCalculatesInItsOwnType(
+        EVariableType type, string start, EOperatorType op, string operand, string result)
+    {
+        IVariable variable = VariableHelper.ParseVariable(type, start)!;
+
+        variable.Compute(operand, op);
+
+        Assert.True(variable.Compare(result, EOperatorType.E_EQUAL));
+        Assert.False(variable.Compare(result, EOperatorType.E_NOTEQUAL));
+    }
+
     [Fact]
     public void StatesActOnTheMonsterAndConditionsSeeIt()
     {

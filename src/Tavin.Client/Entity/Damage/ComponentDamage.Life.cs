@@ -11,7 +11,7 @@ public sealed partial class ComponentDamage
     private float _reboundDamageTime;
     private float _naturalRecoveryTime;
     private int _frozenCount;
-    private int _RVOLayerBeforeFrozen;
+    private int? _RVOLayerBeforeFrozen;
     private Action? _destroyCallback;
 
     /// <summary>The effect played at each natural recovery.</summary>
@@ -134,7 +134,7 @@ public sealed partial class ComponentDamage
         ComponentMotion motion = _owner.Motion;
         motion.ForceToStop();
         _owner.DisableComponent(EComponentType.CT_AI);
-        _RVOLayerBeforeFrozen = motion.GetRVOControllerLayer();
+        _RVOLayerBeforeFrozen ??= motion.GetRVOControllerLayer();
         motion.SetRVOControllerLayer((int)RVOLayer.Layer30);
     }
 
@@ -145,7 +145,7 @@ public sealed partial class ComponentDamage
             return;
 
         _owner.EnableComponent(EComponentType.CT_AI);
-        _owner.Motion.SetRVOControllerLayer(_RVOLayerBeforeFrozen);
+        RestoreRVOLayer();
     }
 
     /// <summary>Forgets the freezes without ending them.</summary>
@@ -193,6 +193,9 @@ public sealed partial class ComponentDamage
 
         _canBeHarmed = true;
         _owner.Motion.ActiveRVO(true);
+        if (_frozenCount == 0)
+            RestoreRVOLayer(); // A freeze that ended on the corpse has left it on the frozen layer.
+
         _owner.EnableComponent(EComponentType.CT_Weapon);
         _owner.EnableComponent(EComponentType.CT_AI);
         SetActive(true);
@@ -234,6 +237,14 @@ public sealed partial class ComponentDamage
         ResetInvicibleTime();
         ResetReboundTime();
         ResetCanBeHarmed();
+    }
+
+    private void RestoreRVOLayer()
+    {
+        if (_RVOLayerBeforeFrozen is { } layer)
+            _owner.Motion.SetRVOControllerLayer(layer);
+
+        _RVOLayerBeforeFrozen = null;
     }
 
     private void Recover(float amount)

@@ -132,6 +132,7 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
         DamageRate = 1;
         naturalRecovertEffect = null;
         _naturalRecoveryTime = 0;
+        _RVOLayerBeforeFrozen = null;
         _rebornParams.Clear();
         _debuffIDs.Clear();
         _hitMiddleDic.Clear();
