@@ -41,7 +41,7 @@ public abstract class BattleTest : GameTest
         function _QZ__GetCombatRoomCount(from, to) return to - from, true end
         function _QZ__GetCarriedSkillID() end
         function _QZ__GetWeaponComAdditionAttribute() end
-        function _QZ__GetAllSkillQualityEvent() return {} end
+        function _QZ__GetAllSkillQualityEvent() return qualityEvents or {} end
         function _QZ__GetSkillAllQualityEvent() return {} end
         function __QZ__GetCurrMissionManualSkills() end
         function __QZ__GetManualSkillID() return 0 end

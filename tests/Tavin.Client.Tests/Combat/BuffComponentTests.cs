@@ -148,4 +148,29 @@ public sealed class BuffComponentTests : CombatTest
             Player.BuffCom.UpdateBuff(0.1f);
         }));
     }
+
+    [Fact]
+    public void AWholeHitAllocatesNothing()
+    {
+        Entity monster = With(Spawn(Dummy, 2), (EAttribute.HP, 1e6f));
+        monster.DamageCom.Cure(1, isPercent: true);
+        Give(monster, BuffRow(EBuff.Shield, 1));
+        Give(monster, BuffRow(EBuff.LockHP, 1));
+        Give(monster, BuffRow(EBuff.HurtAddBuff, BuffRow(EBuff.SpecialMarking, merge: EBuffMergeType.Replace), "0"));
+        With(Player, (EAttribute.SuckBloodRate, 100), (EAttribute.CrushRate, 7000), (EAttribute.Critical, 5000));
+        Entity shot = Launch(LaunchRow(ELaunchType.FixedPosition, "'x':2"), bullet: Shot)[0];
+        With(shot, (EAttribute.ThroughCount, 1e6f), (EAttribute.IgniteRate, 20000));
+        (shot.DamageCom.HitMiddleTime, shot.DamageCom.HitStrength) = (0, 0);
+        shot.DamageCom.AddDebuff(BuffRow(EBuff.Ignite, 1000, "0", merge: EBuffMergeType.Replace));
+        Give(shot, BuffRow(EBuff.BeatOff));
+        Give(shot, BuffRow(EBuff.BeforeAttackIncreaseDamage, 2500));
+        Give(shot, BuffRow(EBuff.BeforeAttackEvent, EventRow(EBattleEventType.Cure, "0;1")));
+
+        // Until the first damage numbers have faded and are reused.
+        Game.StepSeconds(1.5f);
+        float hp = monster.DamageCom.CurHP;
+
+        Assert.Equal(0, AllocatedBy(() => Entities.Update(Game.Host.FrameTime)));
+        Assert.True(monster.DamageCom.CurHP <= hp - 20);
+    }
 }

@@ -250,4 +250,37 @@ public sealed class BuffKindTests : CombatTest
         Assert.Equal(1.25f, Singleton<DropItemManager>.Get().collectDistanceRate, 0.001f);
         Assert.Equal((4, 4), (strength, Player.DamageCom.HitStrength));
     }
+
+    [Fact]
+    public void AnExtraLifeIsNotLostOnADeathInsideABlackHole()
+    {
+        Entity monster = Spawn(Chaser);
+        Events.AttachEeventOnEntity(EventRow(EBattleEventType.AddReborn, "5000;0;0"), monster);
+        Give(monster, BuffRow(EBuff.BlackHoleAbsorb, duration: 0.1f), Spawn(Elite, 9));
+
+        monster.DamageCom.Dead();
+        Assert.False(monster.DamageCom.Alive);
+        Game.StepUntil(() => monster.DamageCom.Alive);
+
+        Assert.Equal((5, true), (monster.DamageCom.CurHP, monster.IsComponentActive(EComponentType.CT_Damage)));
+        Assert.Empty(Game.Errors);
+    }
+
+    [Fact]
+    public void AnEffectPlaysForAsLongAsItsBuffAndNotOnACorpseThatCannotFreeze()
+    {
+        var effects = MonoSingleton<GameLogic.Render.EffectMgr>.Get();
+        int frost = BuffRow(EBuff.Frozen, duration: 0.2f, effect: EndlessEffect());
+        Entity monster = Spawn();
+        Game.StepSeconds(2);
+
+        Give(monster, frost);
+        Assert.Equal(1, effects.LiveCount);
+        Game.StepSeconds(0.3f);
+        Assert.Equal(0, effects.LiveCount);
+
+        monster.DamageCom.CurHP = 0;
+        Give(monster, frost);
+        Assert.Equal(0, effects.LiveCount);
+    }
 }

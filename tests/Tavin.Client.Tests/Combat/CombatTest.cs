@@ -69,7 +69,8 @@ public abstract class CombatTest : BattleTest
         float duration = -1,
         EBuffMergeType merge = EBuffMergeType.Independent,
         (ECondition Kind, string Text) condition = default,
-        int? id = null) => Add(new GameData_BuffCfg
+        int? id = null,
+        string effect = "") => Add(new GameData_BuffCfg
         {
             ID = id ?? _nextID++,
             type = (int)kind,
@@ -79,6 +80,7 @@ public abstract class CombatTest : BattleTest
             merge_type = (int)merge,
             condition = (int)condition.Kind,
             condition_param = condition.Text ?? "",
+            effect_path = effect,
         });
 
     /// <param name="text">The parameters, in which ' stands for a double quote.</param>
@@ -113,6 +115,15 @@ public abstract class CombatTest : BattleTest
         resonance_skill = partner,
         normal_weapon = string.Join(';', weapons),
     });
+
+    /// <summary>The path of an effect that plays until it is removed.</summary>
+    protected string EndlessEffect()
+    {
+        const string Path = "Test/Endless";
+        Game.AddAsset(
+            Path + ".template", """{"behaviours": [{"$type": "CommonEffect", "lifeTime": -1}]}"""u8.ToArray());
+        return Path;
+    }
 
     /// <summary>Runs the first step of a launcher, and gives what it spawned.</summary>
     protected List<Entity> Launch(int row, Entity? creator = null, int bullet = Marker)

@@ -131,6 +131,43 @@ public sealed class WeaponTests : CombatTest
         Assert.Equal(0, firing);
     }
 
+    [Fact]
+    public void ASkillBringsItsQualityEventsAndRegisteredAttributesToEachLevel()
+    {
+        int quality = EventRow(EBattleEventType.AddHitStrength, "4");
+        Run($"qualityEvents = {{ [701] = '{quality}' }}");
+        var skills = (ComponentSkill)Spawn().AddComponent(EComponentType.CT_Skill, null)!;
+        ComponentDamage body = skills.Owner.DamageCom;
+        float normal = body.HitStrength;
+        var bonus = new GameLogic.EntityModule.Attribute();
+        bonus.Set(EAttribute.ApRate, 300);
+        skills.RegistWeaponAttribute(701, bonus);
+
+        skills.AddSkill(SkillRow(701, 0, WeaponRow(), WeaponRow(row => row.ap_rate = 50)), 1);
+        skills.AddSkill(701, 2);
+        Game.Step(2);
+        Assert.Equal((normal + 4, 350), (body.HitStrength, Final(Assert.Single(Bullets), EAttribute.ApRate)));
+
+        skills.RemoveSkill(701);
+        Assert.Equal(normal, body.HitStrength);
+    }
+
+    [Fact]
+    public void ACloneGetsAWeaponThatIsNotBarredWithAllItsChanges()
+    {
+        Player.Weapon.CreateWeapon(WeaponRow(), skillID: 701);
+        Weapon allowed = Player.Weapon.CreateWeapon(WeaponRow(), skillID: 702)!;
+        allowed.AddExtraBulletAndLaunch(Marker, 0);
+        allowed.AddExtraInnerCount(1, 2);
+        ComponentWeapon clone = Spawn().Weapon;
+
+        Player.Weapon.CloneTo(clone, [701, ComponentWeapon.DEAD_WEAPON_ID]);
+        clone.GetWeapon(allowed.id)!.Fire();
+        Launchers.Update(0.1f);
+
+        Assert.Equal(4, Bullets.Length);
+    }
+
     private static long WarmCost(Action spawn)
     {
         long allocated = 0;

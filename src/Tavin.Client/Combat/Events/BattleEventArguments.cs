@@ -7,11 +7,11 @@ internal static class BattleEventArguments
 {
     private const string RandomMark = "%";
 
-    public static ReadOnlySpan<float> Of(GameData_BattleEventCfg row)
-    {
-        if (string.IsNullOrEmpty(row.random_args))
-            return ListCell.Floats(row.args);
+    public static ReadOnlySpan<float> Of(GameData_BattleEventCfg row) =>
+        string.IsNullOrEmpty(row.random_args) ? ListCell.Floats(row.args) : WithDraws(row);
 
+    private static float[] WithDraws(GameData_BattleEventCfg row)
+    {
         // Each mark takes the next draw, and the last draw serves all further marks.
         List<float> draws = DataHub.SplitToStringList(row.random_args).ConvertAll(Draw);
         int marks = 0;

@@ -91,8 +91,9 @@ public sealed class PartManager : IDisposable
         ];
 
         List<int> result = [];
-        Draw(count, candidates.Where(part => record?.CheckHasSkill(part.skill_id) == true).Reverse(), result);
-        Draw(count - result.Count, candidates.ExceptBy(result, part => part.ID), result);
+        GetPartListRandomID(
+            count, result, candidates.Where(part => record?.CheckHasSkill(part.skill_id) == true).Reverse());
+        GetPartListRandomID(count - result.Count, result, candidates.ExceptBy(result, part => part.ID));
         return result;
     }
 
@@ -105,7 +106,7 @@ public sealed class PartManager : IDisposable
         return Math.Max(Array.FindIndex(weights, weight => (sum += weight) > roll), 0) + 1;
     }
 
-    private void Draw(int count, IEnumerable<GameData_PartCfg> parts, List<int> result)
+    private void GetPartListRandomID(int count, List<int> result, IEnumerable<GameData_PartCfg> parts)
     {
         ILookup<int, int> idsByRarity = parts.ToLookup(part => part.rarity, part => part.ID);
         List<int>[] groups = [.. partWeights.Select((_, i) => idsByRarity[i + 1].ToList())];

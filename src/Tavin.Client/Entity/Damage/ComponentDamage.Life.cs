@@ -153,7 +153,10 @@ public sealed partial class ComponentDamage
 
     public void Dead(EEntityDeadReason reason = EEntityDeadReason.Killed)
     {
-        CurHP = 0;
+        // An extra life needs the HP gone, even when the component is off, as it is inside a black hole.
+        if (_bIsActive || _rebornParams.Count > 0)
+            _curHP = 0;
+
         if (_owner.State is not { } state)
         {
             _owner.ModelAvatar.PlayDeathEffect(_destroyCallback ??= DestoryDirectly);
