@@ -8,6 +8,7 @@ return {
     Tips = GameLogic.Helper.TipsHelper,
     Prefs = GameLogic.PlayerPrefs.TavinPlayerPrefs,
     Language = GameLogic.ELanguage,
+    StickType = GameLogic.Setting.JoyInputType,
     DataType = GameLogic.GameDefine.GamePlayDataType,
     DeadReason = GameLogic.GameDefine.EEntityDeadReason,
     GlobalConfig = Hostside.Framework.GlobalConfig,

@@ -24,6 +24,9 @@ function GameMain.LateUpdate()
     Run.lateUpdate()
 end
 
+--- For the test driver, which runs no frames while this holds.
+GameMain.IsAwaitingServer = Session.isAwaitingReply
+
 function GameMain.QuitGame()
     Session.close()
 end

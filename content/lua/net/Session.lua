@@ -104,6 +104,10 @@ function Session.request(message, fields, onSuccess, onRefused)
     end
 end
 
+function Session.isAwaitingReply()
+    return state == "online" and #requests > 0
+end
+
 function Session.close()
     state = "closed"
     Network.close()

@@ -6,7 +6,7 @@ local Input, Key, Vector2 = Core.Input, Core.Key, Core.Vector2
 
 local REACH = 110
 local DEAD_ZONE = 12
-local REVERSED_STICK = 1
+local TRAILING_STICK = Core.StickType.Reverse -- Dragged along by the pointer, so that reversing takes a short move.
 
 local Joystick = {}
 Joystick.__index = Joystick
@@ -35,12 +35,18 @@ end
 function Joystick:drag(position)
     local offset = position - self.origin
     local length = offset:Length()
-    local knob = length > REACH and offset * (REACH / length) or offset
-    self.stick:GetChild("knob").Position = knob + Vector2(self.stick.Width / 2, self.stick.Height / 2)
+    if length > REACH then
+        offset = offset * (REACH / length)
+        if Settings.core().InputType == TRAILING_STICK then
+            self.origin = position - offset
+            self.stick.Position = self.origin
+        end
+    end
+    self.stick:GetChild("knob").Position = offset + Vector2(self.stick.Width / 2, self.stick.Height / 2)
 
     -- The stage's y points down, the world's up.
-    local sign = length < DEAD_ZONE and 0 or Settings.core().InputType == REVERSED_STICK and -1 or 1
-    self.dragX, self.dragY = sign * offset.X, -sign * offset.Y
+    local gain = length < DEAD_ZONE and 0 or 1
+    self.dragX, self.dragY = gain * offset.X, -gain * offset.Y
 end
 
 function Joystick:update()

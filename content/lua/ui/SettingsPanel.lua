@@ -1,9 +1,9 @@
 -- The settings, from the lobby and from the pause menu.
+local Core = require "Core"
 local Panels = require "ui/Panels"
 local Settings = require "Settings"
 
 local NAME = "UI_Settings"
-local SMOOTH_STICK, REVERSED_STICK = 0, 1
 
 -- By widget: the member of the core's settings, and its values when the switch is on and off.
 local SWITCHES = {
@@ -12,7 +12,7 @@ local SWITCHES = {
     vibration = { "ActiveShake", true, false },
     dim = { "IsSupportWeakenAppearance", true, false },
     show_stick = { "ShowJoy", true, false },
-    reverse_stick = { "InputType", REVERSED_STICK, SMOOTH_STICK },
+    trailing_stick = { "InputType", Core.StickType.Reverse, Core.StickType.Smooth },
 }
 
 local SettingsPanel = {}

@@ -1,5 +1,8 @@
+using System.Diagnostics;
 using Framework;
+using Framework.Network;
 using GameLogic.Battle;
+using GameLogic.Lua;
 using Tavin.Engine;
 using Tavin.Engine.Widgets;
 
@@ -14,6 +17,8 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>Long enough for a click to land and for a dialog to finish opening.</summary>
     private const int FramesBetweenClicks = 24;
 
+    private static readonly TimeSpan LongestAnswer = TimeSpan.FromSeconds(5);
+
     private readonly Pilot _pilot = new();
     private int _framesUntilClick;
     private bool _wasResting;
@@ -21,12 +26,19 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>The dungeon to start when no run is saved, from 1.</summary>
     public int Dungeon { get; set; } = 1;
 
+    /// <summary>False leaves the hero standing, while the dialogs are still answered.</summary>
+    public bool Steers { get; set; } = true;
+
     public RunReport Report { get; } = new();
+
+    // A seeded run must not depend on how many frames start-up took. The scripts start the clock with the first room.
+    protected override void Awake() => Time.TimeScale = 0;
 
     protected override void Update()
     {
+        AwaitServer();
         GamePlayContext context = Singleton<GamePlayContext>.Get();
-        if (context is { IsPause: false, Player: { } player })
+        if (Steers && context is { IsPause: false, Player: { } player })
             _pilot.Fly(player);
 
         bool isResting = Stage.Find("UI_Hud.btn_next") is not null;
@@ -39,6 +51,19 @@ public sealed class AutoPlayer : Behaviour
 
         _framesUntilClick = FramesBetweenClicks;
         Input.PostClick(button.ScreenCenter);
+    }
+
+    /// <summary>Lets each answer arrive within one frame, however long the server takes, for the same reason.</summary>
+    private static void AwaitServer()
+    {
+        long start = Stopwatch.GetTimestamp();
+        while (Singleton<LuaManager>.Get() is { IsInited: true } scripts
+            && scripts.Call("GameMain.IsAwaitingServer") is [true]
+            && Stopwatch.GetElapsedTime(start) < LongestAnswer)
+        {
+            Thread.Sleep(1);
+            Singleton<GameOnlineManager>.Get().UpdateSockets();
+        }
     }
 
     private static Widget? First(params string[] paths) =>

@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Framework;
+using GameLogic;
+using GameLogic.Battle;
+using Tavin.Autoplay;
+using Tavin.LocalServer;
+
+namespace Tavin.Desktop.Tests;
+
+/// <summary>Whole runs of the real game, without a window, played by the test driver.</summary>
+public sealed class PlayTests : IDisposable
+{
+    private readonly DirectoryInfo _root = Directory.CreateTempSubdirectory("tavin-play-");
+    private readonly List<string> _errors = [];
+
+    public PlayTests() => Log.Written += Record;
+
+    public void Dispose()
+    {
+        Log.Written -= Record;
+        _root.Delete(recursive: true);
+    }
+
+    [Fact]
+    public async Task ASeededRunIsWonWithoutErrorsAndRepeatsExactly()
+    {
+        JsonElement[] reports = await Task.WhenAll(Launch("a", "--seed", "1"), Launch("b", "--seed", "1"));
+
+        Assert.Equal("victory", reports[0].GetProperty("outcome").GetString());
+        Assert.Equal(5, reports[0].GetProperty("rooms_cleared").GetInt32());
+        Assert.Equal(0, reports[0].GetProperty("errors").GetInt32());
+        Assert.Equal(reports[0].GetProperty("state_hash").GetString(), reports[1].GetProperty("state_hash").GetString());
+    }
+
+    [Fact]
+    public void AHeroWhoStandsStillLoses()
+    {
+        RunReport report = Play(driver => driver.Steers = false);
+
+        Assert.Equal("defeat", report.Outcome);
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void EachDungeonOpensTheNextAndCanBePlayedToItsEnd()
+    {
+        for (int dungeon = 1; dungeon <= 3; dungeon++)
+        {
+            // The later dungeons are balanced for talents, which the driver does not buy.
+            RunReport report = Play(driver => driver.Dungeon = dungeon, eachFrame: () =>
+                Singleton<GamePlayContext>.Get().Player?.DamageCom.Cure(1, isPercent: true));
+
+            Assert.Equal(("victory", 5), (report.Outcome, report.RoomsCleared));
+            Assert.Empty(_errors);
+        }
+    }
+
+    [Fact]
+    public void AClosedGameContinuesAfterItsLastRoomWithTheSameHero()
+    {
+        const int Room = 4;
+        string? before = null;
+        string? after = null;
+
+        Play(eachFrame: () => QuitInRoom(Room, ref before));
+        RunReport report = Play(eachFrame: () => QuitInRoom(Room, ref after));
+
+        Assert.True(report.Resumed);
+        Assert.Equal(0, report.RoomsCleared);
+        Assert.Equal(before, after);
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void ARunGoesOnWhenTheServerIsRestartedDuringAFight()
+    {
+        LoopbackServer? server = null;
+        bool wasRestarted = false;
+        string? hero = null;
+
+        Play(onServer: started => server = started, eachFrame: () =>
+        {
+            if (!wasRestarted && Singleton<GamePlayContext>.Get() is { Player: not null, GamePlayDataRecord.PlayerLevel: 2 })
+            {
+                wasRestarted = true;
+                server!.Stop();
+                server.Start();
+            }
+
+            QuitInRoom(2, ref hero);
+        });
+
+        Assert.True(wasRestarted);
+        Assert.NotNull(hero);
+    }
+
+    /// <summary>On the first frame of a room, notes what the hero has and closes the game.</summary>
+    private static void QuitInRoom(int room, ref string? hero)
+    {
+        if (Singleton<GamePlayContext>.Get() is not { Player: { } player, GamePlayDataRecord: { } record }
+            || record.BattleData.RoomIndex != room)
+            return;
+
+        hero ??= Json.Write(new object[]
+        {
+            player.DamageCom.CurHP, record.PlayerLevel, record.Coin, record.PartList,
+            player.Skill.Skills.Values.Select(skill => $"{skill.ID}:{skill.Level}").Order(),
+            Singleton<ManualSkillMgr>.Get().ManualSkillList.Select(skill => $"{skill.ManualSkillID}:{skill.Level}").Order(),
+        });
+        Application.Quit();
+    }
+
+    private RunReport Play(
+        Action<AutoPlayer>? setUp = null, Action? eachFrame = null, Action<LoopbackServer>? onServer = null)
+    {
+        using var server = new LoopbackServer(_root.FullName, ServerRules.Load(), Log.Error);
+        server.Start();
+        onServer?.Invoke(server);
+        using var host = new HeadlessHost(new HostOptions { DataFolder = _root.FullName, Seed = 1 });
+        Scenes.Load("Main");
+        MonoSingleton<TavinGameInfo>.Get().UseDirectory(server.DirectoryUrl);
+        AutoPlayer driver = new SceneObject().AddBehaviour<AutoPlayer>();
+        setUp?.Invoke(driver);
+
+        var waited = Stopwatch.StartNew();
+        while (!host.HasQuit)
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromMinutes(10), "The run does not end. " + _errors.FirstOrDefault());
+            eachFrame?.Invoke();
+            host.Step();
+        }
+
+        return driver.Report;
+    }
+
+    private async Task<JsonElement> Launch(string name, params string[] options)
+    {
+        string folder = Path.Combine(_root.FullName, name);
+        string report = folder + ".json";
+        string game = Path.Combine(AppContext.BaseDirectory, "Tavin.dll");
+        using var process = Process.Start(
+            "dotnet", [game, "--headless", "--autoplay", "--data-dir", folder, "--report", report, .. options]);
+        using var patience = new CancellationTokenSource(TimeSpan.FromMinutes(10));
+        using CancellationTokenRegistration _ = patience.Token.Register(process.Kill);
+        await process.WaitForExitAsync();
+
+        Assert.Equal(0, process.ExitCode);
+        return JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+    }
+
+    private void Record(LogLevel level, string line)
+    {
+        if (level == LogLevel.Error)
+            _errors.Add(line);
+    }
+}

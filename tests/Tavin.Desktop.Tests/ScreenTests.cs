@@ -1,0 +1,185 @@
+using Framework;
+using GameLogic;
+using GameLogic.Battle;
+using GameLogic.EntityModule;
+using Tavin.Engine.Widgets;
+using Tavin.LocalServer;
+
+namespace Tavin.Desktop.Tests;
+
+/// <summary>The game's screens in the real window, with real mouse and key events. The pictures are kept.</summary>
+public sealed class ScreenTests : IDisposable
+{
+    private const int SuperSkillChest = 106;
+    private const int PartChest = 108;
+
+    private readonly TestWindow _window = new();
+    private readonly LoopbackServer _server;
+    private readonly string _id;
+
+    public ScreenTests()
+    {
+        _server = new LoopbackServer(Application.PersistentDataPath, ServerRules.Load(), Log.Error);
+        _server.Start();
+        Scenes.Load("Main");
+        MonoSingleton<TavinGameInfo>.Get().UseDirectory(_server.DirectoryUrl);
+        _window.Host.Step(3);
+        _id = TestWindow.Xdotool($"search --sync --name {_window.Title}");
+        TestWindow.Xdotool($"windowfocus {_id}");
+
+        // Long frames, so that few are drawn.
+        _window.Host.FixedFrameTime = 1f / 20;
+    }
+
+    private static GamePlayContext Context => Singleton<GamePlayContext>.Get();
+
+    private static Entity Hero => Context.Player!;
+
+    public void Dispose()
+    {
+        _window.Host.Dispose();
+        _server.Dispose();
+        _window.Dispose();
+    }
+
+    [Fact]
+    public void APlayerGoesFromLaunchThroughAFightToABoughtTalent()
+    {
+        Click("btn_right");
+        Show("UI_Lobby", "game-lobby");
+        VisitSettings();
+        Click("UI_Lobby.dungeon1.btn_play");
+        _window.WaitUntil(() => Context is { Player: not null, IsPause: false, GamePlayDataRecord.BattleData.RoomIndex: 1 });
+
+        WalkByKeyAndByDrag();
+        TakeLoot();
+        Press("Escape");
+        Show("UI_Pause", "game-pause");
+        Press("Escape");
+        _window.WaitUntil(() => !Context.IsPause);
+
+        FinishRoom();
+        Click("UI_Hud.btn_next");
+        FinishRoom();
+        Click("UI_Hud.btn_next");
+        _window.WaitUntil(() => Context.GamePlayDataRecord!.BattleData.RoomIndex == 3);
+        DieReviveAndDieAgain();
+
+        Click("UI_Result.btn_ok");
+        Assert.Equal("20", Await("UI_Lobby.crystals").Text);
+        Click("UI_Lobby.btn_talents");
+        Show("UI_Talents", "game-talents");
+        Click("UI_Talents.btn_buy");
+        _window.WaitUntil(() => Stage.Find("UI_Talents.crystals")!.Text == "0");
+        Assert.Empty(_window.Errors);
+    }
+
+    private void VisitSettings()
+    {
+        Click("UI_Lobby.btn_settings");
+        Show("UI_Settings", "game-settings");
+        Click("UI_Settings.btn_language");
+        Assert.Equal("天赋", Await("UI_Lobby.btn_talents").Text);
+        Show("UI_Settings", "game-settings-zh");
+        Click("UI_Settings.btn_language");
+        Click("UI_Settings.btn_language");
+        Click("UI_Settings.btn_close");
+    }
+
+    private void WalkByKeyAndByDrag()
+    {
+        TestWindow.Xdotool("keydown d");
+        _window.WaitUntil(() => Hero.Position.X > 1);
+        TestWindow.Xdotool($"keyup d mousemove --window {_id} 270 700 mousedown 1");
+        _window.WaitUntil(() => Input.PointerHeld);
+        TestWindow.Xdotool($"mousemove --window {_id} 270 640");
+        _window.WaitUntil(() => Hero.Position.Y > 1);
+        _window.Shoot("game-walk");
+        TestWindow.Xdotool("mouseup 1");
+        _window.WaitUntil(() => !Input.PointerHeld);
+    }
+
+    private void TakeLoot()
+    {
+        GamePlayDataRecord record = Context.GamePlayDataRecord!;
+        record.Upgrade(1, true);
+        Show("UI_Shop", "game-shop");
+        Click("UI_Shop.offer1");
+        Assert.Equal("Bought", Await("UI_Shop.offer1.outcome").Text);
+        Click("UI_Shop.btn_fight");
+
+        foreach (int chest in (int[])[SuperSkillChest, PartChest])
+        {
+            Singleton<DropItemManager>.Get().AddDropItem(chest, Hero.Position);
+            Show("UI_Choice", "game-chest-" + chest);
+            Click("UI_Choice.option1");
+        }
+
+        Assert.Single(record.PartList);
+        Assert.Single(Singleton<ManualSkillMgr>.Get().ManualSkillList);
+    }
+
+    // The fight itself is played without a window elsewhere; here time races and the hero cannot be hurt.
+    private void FinishRoom()
+    {
+        Hero.DamageCom.ChangeInvincibleTime(100);
+        _window.Host.FixedFrameTime = Time.MaxDeltaTime;
+        for (int frame = 0; Stage.Find("UI_Hud.btn_next") is null || Context.IsPause; frame++)
+        {
+            Assert.True(frame < 3000, "The room does not end. " + _window.Errors.FirstOrDefault());
+            if ((Stage.Find("UI_Shop.btn_fight") ?? Stage.Find("UI_Choice.option1")) is { } button)
+                Input.PostClick(button.ScreenCenter);
+            Time.TimeScale = Context.IsPause ? 0 : 3;
+            _window.Host.Step(4);
+        }
+
+        Time.TimeScale = 1;
+        Show("UI_Hud.btn_next", "game-rest");
+    }
+
+    private void DieReviveAndDieAgain()
+    {
+        Hero.DamageCom.ChangeHP(-Hero.DamageCom.MaxHP);
+        Show("UI_Revive", "game-revive");
+        Click("UI_Revive.btn_revive");
+        _window.WaitUntil(() => Hero.DamageCom.Alive);
+        Assert.Equal(0, Context.GamePlayDataRecord!.ResurrectCount);
+
+        Hero.DamageCom.ChangeHP(-Hero.DamageCom.MaxHP);
+        _window.WaitUntil(() =>
+        {
+            // The revival slew the monsters around, and their gems may bring a level-up first.
+            if (Stage.Find("UI_Shop.btn_fight") is { } button)
+                Input.PostClick(button.ScreenCenter);
+            return Stage.Find("UI_Result") is not null;
+        });
+        Show("UI_Result.defeat", "game-result");
+    }
+
+    private Widget Await(string path)
+    {
+        _window.WaitUntil(() => Stage.Find(path) is not null && Stage.Find("MaskView") is null);
+        return Stage.Find(path)!;
+    }
+
+    private void Show(string path, string name)
+    {
+        Await(path);
+        _window.Host.Step(8);
+        _window.Shoot(name);
+    }
+
+    private void Click(string path)
+    {
+        Vector2 point = Await(path).ScreenCenter / 2;
+        TestWindow.Xdotool($"mousemove --window {_id} {(int)point.X} {(int)point.Y} click 1");
+        _window.WaitUntil(() => Input.PointerReleased);
+        _window.Host.Step();
+    }
+
+    private void Press(string key)
+    {
+        TestWindow.Xdotool("key " + key);
+        _window.WaitUntil(() => Input.WasReleased(Enum.Parse<Key>(key)));
+    }
+}
