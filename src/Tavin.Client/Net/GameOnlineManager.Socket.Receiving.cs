@@ -1,5 +1,3 @@
-using Framework.Signal;
-
 namespace Framework.Network;
 
 public sealed partial class GameOnlineManager

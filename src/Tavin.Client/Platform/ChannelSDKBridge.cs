@@ -1,5 +1,3 @@
-using Framework;
-
 namespace GameLogic.Platform;
 
 /// <summary>The start calls of the outside services that have no manager of their own.</summary>

@@ -1,5 +1,3 @@
-using Framework;
-
 namespace GameLogic.Render;
 
 /// <summary>The look of whatever the player has chosen to see dimmed.</summary>

@@ -1,9 +1,6 @@
 using System.Collections;
 using System.Reflection;
-using Framework;
-using Framework.Audio;
 using Framework.Network;
-using GameLogic;
 using GameLogic.Platform;
 using Tavin.Engine.Lua;
 using Tavin.Engine.Widgets;

@@ -1,4 +1,3 @@
-using Framework;
 using Tavin.Engine.Lua;
 
 namespace GameLogic.Lua;

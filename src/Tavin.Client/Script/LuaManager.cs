@@ -1,5 +1,3 @@
-using Framework;
-using Framework.Signal;
 using Tavin.Engine.Lua;
 
 namespace GameLogic.Lua;

@@ -1,6 +1,3 @@
-using Framework;
-using Framework.Signal;
-using GameLogic.Battle;
 using Tavin.Engine.Widgets;
 
 namespace GameLogic.Helper;

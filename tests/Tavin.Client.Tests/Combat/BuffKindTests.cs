@@ -1,9 +1,7 @@
 using Framework;
 using GameLogic;
 using GameLogic.Battle;
-using GameLogic.Common;
 using GameLogic.EntityModule;
-using Tavin.Client.Tests.Battle;
 
 namespace Tavin.Client.Tests.Combat;
 

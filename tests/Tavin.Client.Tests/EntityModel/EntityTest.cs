@@ -1,5 +1,4 @@
 using Framework;
-using GameLogic.Battle;
 using GameLogic.EntityModule;
 using Tavin.Client.Tests.Battle;
 

@@ -1,6 +1,5 @@
 using Framework;
 using GameLogic.AIStateMachine;
-using GameLogic.Battle;
 using GameLogic.EntityModule;
 using Tavin.Client.Tests.Battle;
 

@@ -1,6 +1,4 @@
-using Framework;
 using GameLogic.Helper;
-using GameLogic.Render;
 
 namespace GameLogic.Battle;
 

@@ -1,5 +1,3 @@
-using Framework;
-
 namespace GameLogic;
 
 /// <summary>The battle's random draws.</summary>

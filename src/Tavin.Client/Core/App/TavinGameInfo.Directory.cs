@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Text.Json;
-using Framework;
 using Framework.UI;
 using GameLogic.UI;
 using static GameLogic.UI.UI_Waiting_PopUp;

@@ -1,5 +1,3 @@
-using Framework;
-
 namespace GameLogic;
 
 /// <summary>The settings of this build, made in the first scene, and what is known of the device.</summary>

@@ -1,5 +1,3 @@
-using Framework;
-
 namespace GameLogic.Platform;
 
 /// <summary>Lets the scripts show a rewarded video and learn how it ended.</summary>

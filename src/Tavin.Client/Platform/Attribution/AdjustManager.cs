@@ -1,5 +1,3 @@
-using Framework;
-
 namespace GameLogic.Platform;
 
 /// <summary>Starts the attribution client, passes its changes on, and tracks the scripts' events.</summary>

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Framework;
 
 namespace GameLogic.Platform;
 

@@ -1,5 +1,3 @@
-using Framework;
-
 namespace GameLogic.Platform;
 
 /// <summary>A store in which every login succeeds, everything is free and every answer says "sandbox".</summary>

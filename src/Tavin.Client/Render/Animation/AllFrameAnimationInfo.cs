@@ -1,5 +1,3 @@
-using Framework;
-
 namespace GameLogic.Render;
 
 /// <summary>The table of all models, which the content build writes from content/models.</summary>

@@ -1,5 +1,3 @@
-using Framework;
-
 namespace GameLogic.Render;
 
 /// <summary>Steps through the frames of a sprite sheet at a clip's fixed rate.</summary>

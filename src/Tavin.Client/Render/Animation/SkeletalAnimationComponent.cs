@@ -1,5 +1,3 @@
-using Framework;
-
 namespace GameLogic.Render;
 
 /// <summary>Hands clips to a model's skeleton, which advances itself, and relays their completion.</summary>

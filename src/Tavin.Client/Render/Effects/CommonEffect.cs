@@ -1,5 +1,3 @@
-using Framework;
-
 namespace GameLogic.Render;
 
 /// <summary>The root of an effect's template: its timing and its segments. <see cref="EffectMgr"/> plays it.</summary>

@@ -1,5 +1,3 @@
-using Framework;
-
 namespace GameLogic.Render;
 
 /// <summary>Plays effects by asset path, advances them and pools them. It also owns the device's vibration.</summary>

@@ -1,6 +1,3 @@
-using Framework;
-using GameLogic.Battle;
-
 namespace GameLogic.Render;
 
 /// <summary>Draws all frame models late in the frame, batched by material and sorting layer.</summary>

@@ -1,4 +1,3 @@
-using Framework;
 using GameLogic.UI;
 using KeyboardCallback = System.Action<GameLogic.KeyboardHelper.KeyboardInputCallbackResult>;
 

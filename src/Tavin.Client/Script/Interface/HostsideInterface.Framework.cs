@@ -1,9 +1,6 @@
 using System.Globalization;
 using System.Reflection;
-using Framework;
-using Framework.Signal;
 using Framework.Timer;
-using static GameLogic.GameDefine;
 using Timer = Framework.Timer.Timer;
 
 namespace GameLogic;

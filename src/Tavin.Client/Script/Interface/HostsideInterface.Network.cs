@@ -1,4 +1,3 @@
-using Framework;
 using Framework.Network;
 using GameLogic.Lua;
 using Tavin.Engine.Lua;

@@ -1,4 +1,3 @@
-using Framework;
 using GameLogic.GameDataReport;
 using GameLogic.Platform;
 

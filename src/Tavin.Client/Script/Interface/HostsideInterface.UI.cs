@@ -1,6 +1,4 @@
 using System.Globalization;
-using Framework;
-using Framework.Signal;
 using Framework.UI;
 using GameLogic.UI;
 using Tavin.Engine.Widgets;

@@ -1,5 +1,3 @@
-using Framework;
-
 namespace GameLogic.UI;
 
 /// <summary>Loads the scenes behind panels additively. A shared one stays until its last panel is done.</summary>

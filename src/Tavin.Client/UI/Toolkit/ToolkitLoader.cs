@@ -1,4 +1,3 @@
-using Framework;
 using Tavin.Engine.Widgets;
 
 namespace GameLogic.UI;

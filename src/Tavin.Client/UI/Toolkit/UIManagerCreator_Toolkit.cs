@@ -1,5 +1,3 @@
-using Framework;
-using Framework.Signal;
 using Framework.UI;
 using GameLogic.Helper;
 using Tavin.Engine.Widgets;

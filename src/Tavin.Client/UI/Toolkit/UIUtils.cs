@@ -1,6 +1,4 @@
 using System.Text.RegularExpressions;
-using Framework;
-using GameLogic;
 using GameLogic.UI;
 using Tavin.Engine.Widgets;
 

@@ -1,6 +1,5 @@
-using GameLogic.Lua;
-
 using System.Collections;
+using GameLogic.Lua;
 
 namespace GameLogic.Common;
 

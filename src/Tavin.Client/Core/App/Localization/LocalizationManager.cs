@@ -1,5 +1,4 @@
 using System.Reflection;
-using Framework;
 
 namespace GameLogic;
 

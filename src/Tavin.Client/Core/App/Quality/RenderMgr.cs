@@ -1,4 +1,3 @@
-using Framework;
 using static GameLogic.GraphicProfile;
 
 namespace GameLogic;

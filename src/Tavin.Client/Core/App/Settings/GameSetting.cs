@@ -1,8 +1,3 @@
-using Framework;
-using Framework.Audio;
-using Framework.Signal;
-using GameLogic.Render;
-
 namespace GameLogic.Setting;
 
 /// <summary>The player's settings. A change takes effect at once; the fields are the stored record.</summary>

@@ -1,5 +1,3 @@
-using Framework;
-
 namespace GameLogic.Setting;
 
 /// <summary>Loads the settings when it is made, and saves them only when asked: quitting does not.</summary>

@@ -1,10 +1,6 @@
 using System.Collections;
-using Framework;
-using Framework.Audio;
-using Framework.Signal;
 using Framework.Timer;
 using Framework.UI;
-using GameLogic.Battle;
 using GameLogic.GameDataReport;
 using GameLogic.Lua;
 using GameLogic.Platform;

@@ -1,13 +1,8 @@
 using System.Collections;
-using Framework;
-using Framework.Audio;
 using Framework.Network;
-using Framework.Signal;
 using Framework.Timer;
 using Framework.UI;
-using GameLogic.Battle;
 using GameLogic.Lua;
-using GameLogic.Render;
 using GameLogic.Setting;
 
 namespace GameLogic;

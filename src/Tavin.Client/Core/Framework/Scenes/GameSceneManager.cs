@@ -1,5 +1,4 @@
 using System.Collections;
-using Framework.Signal;
 
 namespace Framework;
 

@@ -1,6 +1,3 @@
-using Framework;
-using GameLogic.Battle;
-
 namespace GameLogic.Render;
 
 /// <summary>Plays an animation that stays on the camera.</summary>

@@ -1,5 +1,3 @@
-using Framework;
-
 namespace GameLogic.Render;
 
 /// <summary>Dissolves the target: 0 is whole and 1 is gone. It always reverts.</summary>

@@ -1,5 +1,3 @@
-using Framework;
-
 namespace GameLogic.Render;
 
 /// <summary>Plays a clip on the target. A one-shot clip ends the segment.</summary>

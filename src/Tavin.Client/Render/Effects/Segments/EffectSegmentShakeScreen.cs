@@ -1,6 +1,3 @@
-using Framework;
-using GameLogic.Battle;
-
 namespace GameLogic.Render;
 
 /// <summary>Moves the camera out to a random point and back, less far each time.</summary>

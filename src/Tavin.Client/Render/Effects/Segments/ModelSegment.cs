@@ -1,5 +1,3 @@
-using Framework;
-
 namespace GameLogic.Render;
 
 /// <summary>A segment that shows a model of its own, borrowed from the model cache from its start to its end.</summary>
