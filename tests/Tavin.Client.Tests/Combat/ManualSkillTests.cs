@@ -12,8 +12,11 @@ public sealed class ManualSkillTests : ArmedBattleTest
     public ManualSkillTests()
     {
         Game.AddRows<GameData_LaunchCfg>(
-            "ID,trajectory,times_count,launch_interval,motion_type",
-            $"901,1,1,0,{Ring}", $"902,0,1,0.1,{Ring}", $"903,1,1,0,{Ring}", $"904,0,1,0.1,{Ring}");
+            "ID,trajectory,times_count,launch_interval,motion_type,launch_type",
+            $"901,1,1,0,{Ring},0",
+            $"902,0,1,0.1,{Ring},0",
+            $"903,1,1,0,{Ring},0",
+            $"904,0,1,0.1,{Ring},{(int)ELaunchType.RegularPolygon}");
         Game.AddRows<GameData_BulletCfg>([
             "ID,model_scale,prefab_id,shape_param,life_time",
             .. ((int[])[90900, 90901, 90903, 90905, 90906]).Select(id => $"{id},1,{BulletModel},0.3,99"),
@@ -78,7 +81,7 @@ public sealed class ManualSkillTests : ArmedBattleTest
         Assert.Equal((0, 1.2f), (skill.LayerCount, skill.Duration));
         Game.StepUntil(() => skill.Status == EManualSkillStatus.Waiting);
         Assert.InRange(Bullets.Length, 10, 12);
-        Assert.Subset(bullets.ToHashSet(), Bullets.Select(bullet => bullet.EntityClassID).ToHashSet());
+        Assert.Equal(bullets, Bullets.Select(bullet => bullet.EntityClassID).Distinct().Order());
 
         Entities.DestroyEntity(Spawn());
         Game.StepSeconds(1.5f);
@@ -86,6 +89,27 @@ public sealed class ManualSkillTests : ArmedBattleTest
         Entities.DestroyEntity(Spawn());
         Game.StepSeconds(1);
         Assert.Equal((1, EManualSkillStatus.Prepared), (skill.LayerCount, skill.Status));
+    }
+
+    [Fact]
+    public void RapidFireSpeedsUpThePlayersNewBulletsOnlyWhileItRuns()
+    {
+        ManualSkill skill = Give(EManualSkillType.CrazyFire, new() { args = "5000", duration = 0.2f });
+        Entity monster = Spawn(x: 8);
+
+        skill.Release();
+        Assert.Equal((5000, 0), (SpeedOfANewBullet(Player), SpeedOfANewBullet(monster)));
+        Game.StepSeconds(0.3f);
+        Assert.Equal(0, SpeedOfANewBullet(Player));
+
+        float SpeedOfANewBullet(Entity shooter)
+        {
+            var creator = new CreatorContext();
+            creator.SnapshotCreatorContext(shooter, null);
+            Entity bullet = EntityHelper.CreateBulletEntity(90901, Vector3.UnitY * 5, Quaternion.Identity, creator)!;
+            Game.Step();
+            return bullet.AttributeCom.FinalAttribute[EAttribute.MoveSpeedRate];
+        }
     }
 
     [Fact]
