@@ -1,5 +1,4 @@
 using Framework;
-using GameLogic;
 using GameLogic.Battle;
 using GameLogic.Common;
 using GameLogic.EntityModule;
