@@ -35,6 +35,29 @@ public sealed class MapTests : BattleTest
     }
 
     [Fact]
+    public void TheObstaclesOfScaledAndMirroredWallsCoverExactlyTheirTiles()
+    {
+        AddMap(row =>
+        {
+            (row.lrEdgeSize, row.udEdgeSize, row.upDownScale) = ("4,4", "4,4", 1.5f);
+            (row.upEdgeResourcePath, row.downEdgeResourcePath) = (row.resourcePath, row.resourcePath);
+            row.lEdgeResourcePath = "";
+        });
+
+        Maps.GenerateMap(1, 0, async: false, null);
+
+        MapObj[] tiles = [.. Enum.GetValues<EdgeType>().SelectMany(edge => Maps.Map!.GetEdges(edge).Tiles)];
+        Assert.Equal((6, 7, 6, -7), (tiles[0].height, tiles[0].Position.Y, tiles[3].height, tiles[3].Position.Y));
+        Assert.Equal(
+            tiles.Select(tile => Round(tile.Position + new Vector3(tile.width, -tile.height, 0) / 2)).Order(),
+            Behaviour.FindAll<RVOSquareObstacle>().Select(CornerOf).Order());
+
+        static (float, float) Round(Vector3 point) => (MathF.Round(point.X, 2), MathF.Round(point.Y, 2));
+        static (float, float) CornerOf(RVOSquareObstacle wall) =>
+            Round(wall.Transform.TransformPoint(new Vector3(wall.size.X, 0, wall.size.Y) / 2));
+    }
+
+    [Fact]
     public void ASingleTileIsAllThatIsSeenAndHasInvisibleWalls()
     {
         AddMap(row => (row.aloneShow, row.lrEdgeSize, row.udEdgeSize) = (1, "1,1", "1.5,1"));

@@ -196,6 +196,15 @@ public sealed partial class MapManager
             return renderer.Bounds.Size;
         }
 
+        private void AttachObstacle(Transform tile, Vector2 size)
+        {
+            Transform obstacle = manager.AddObstacle(size.X, size.Y).Transform;
+            obstacle.SetParent(tile);
+
+            // The size is in world units already. The obstacle is turned, so its z is what the tile's y stretches.
+            obstacle.LocalScale = new Vector3(1 / tile.LocalScale.X, 1, 1 / tile.LocalScale.Y);
+        }
+
         /// <summary>Lays tiles along the whole ground, their inner side at the distance from the origin.</summary>
         private void LayWall(EdgeType edge, SceneObject? template, float distance, Vector2 size)
         {
@@ -211,7 +220,7 @@ public sealed partial class MapManager
             {
                 SceneObject tile = template?.Instantiate() ?? new SceneObject(edge.ToString());
                 tile.Transform.SetParent(manager.Root);
-                manager.AddObstacle(size.X, size.Y).Transform.SetParent(tile.Transform);
+                AttachObstacle(tile.Transform, size);
                 position[along] = size[along] * (i - count / 2);
                 strip.Add(new MapObj(tile, size) { Position = position });
             }
