@@ -17,6 +17,7 @@ public static class ContentBuilder
         new Audio.SoundStep(),
         new TextAssetStep(),
         new AssetCheckStep(),
+        new References.ReferenceStep(),
     ];
 
     /// <summary>Runs the steps and returns all that is wrong with the sources.</summary>

@@ -1,0 +1,63 @@
+using System.Text.Json.Serialization;
+using Tavin.ContentBuild.Tables;
+
+namespace Tavin.ContentBuild.References;
+
+/// <summary>Checks what the tables and the effects refer to. It runs after the steps that build the assets.</summary>
+public sealed class ReferenceStep : IContentStep
+{
+    public void Build(ContentContext context)
+    {
+        var targets = new ReferenceTargets(context);
+        foreach ((string name, string columns, Check check) in TableReferences.All)
+        {
+            if (targets.Tables.GetValueOrDefault(name) is not { Rows.Count: > 0 } table)
+                continue;
+
+            foreach (string column in columns.Split(' '))
+                CheckColumn(context, table, column, check, targets);
+        }
+
+        context.ForEach(context.Sources("effects", "*.json"), file => CheckEffect(context, file, targets));
+    }
+
+    private static void CheckColumn(
+        ContentContext context, Table table, string column, Check check, ReferenceTargets targets)
+    {
+        // A renamed column would otherwise go unchecked from then on.
+        if (!table.Columns.Any(present => present.Name == column))
+            context.Report(table.Rows.Values.First().File, 1, $"there is no column \"{column}\" to check");
+
+        foreach ((object id, TableRow row) in table.Rows)
+        {
+            if (row.Cells.GetValueOrDefault(column) is null or 0 or "")
+                continue;
+
+            foreach (string fault in check(row.Text(column), row, targets))
+                context.Report(row.File, row.Line, $"row {id}, column \"{column}\": {fault}");
+        }
+    }
+
+    private static void CheckEffect(ContentContext context, SourceFile file, ReferenceTargets targets)
+    {
+        foreach (Segment segment in file.ReadJson<EffectSource>().Segments ?? [])
+        {
+            string? clip = segment.AnimationName;
+            int? model = segment.FrameAnimationID ?? segment.ModelID;
+
+            // Without a model of its own, a segment plays the clip on whichever model the effect is put on.
+            string? fault = model is { } id ? targets.FaultOfModel(id, clip ?? "idle")
+                : clip is null || targets.AnyModelHas(clip) ? null
+                : $"no model has a clip \"{clip}\"";
+            if (fault is not null)
+                context.Report(file, file.ErrorAt($"{model?.ToString() ?? clip}", fault).Error.Line, fault);
+        }
+    }
+
+    /// <summary>What an effect says about models. The asset check reads the rest.</summary>
+    [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Skip)]
+    private sealed record EffectSource(Segment[]? Segments = null);
+
+    [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Skip)]
+    private sealed record Segment(int? FrameAnimationID = null, int? ModelID = null, string? AnimationName = null);
+}

@@ -1,0 +1,46 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using Tavin.ContentBuild.Art;
+using Tavin.ContentBuild.Tables;
+
+namespace Tavin.ContentBuild.References;
+
+/// <summary>All that a reference can point at: rows, texts, models and the assets built so far.</summary>
+internal sealed class ReferenceTargets
+{
+    public const string TextTable = "LocalizationUI";
+
+    private readonly ContentContext _context;
+    private readonly ConcurrentDictionary<int, ModelSource> _models = [];
+    private readonly HashSet<string> _textKeys;
+
+    public ReferenceTargets(ContentContext context)
+    {
+        _context = context;
+        Tables = TableStep.ReadTables(context);
+        _textKeys = [.. Tables[TextTable].Rows.Values.Select(row => row.Text("key"))];
+        context.ForEach(context.Sources("models", "*.json"), file =>
+        {
+            var model = file.ReadJson<ModelSource>();
+            _models[model.Id] = model;
+        });
+    }
+
+    public IReadOnlyDictionary<string, Table> Tables { get; }
+
+    public bool HasRow(string table, string id) =>
+        int.TryParse(id, CultureInfo.InvariantCulture, out int number)
+        && Tables.GetValueOrDefault(table)?.Rows.ContainsKey(number) == true;
+
+    public bool HasText(string key) => _textKeys.Contains(key);
+
+    public bool HasAsset(string file) => _context.HasOutput(file);
+
+    public bool AnyModelHas(string clip) => _models.Values.Any(model => model.Clips.ContainsKey(clip));
+
+    /// <summary>Why a model cannot play a clip, or null when it can.</summary>
+    public string? FaultOfModel(int id, string clip = "idle") =>
+        !_models.TryGetValue(id, out ModelSource? model) ? $"there is no model {id}"
+        : !model.Clips.ContainsKey(clip) ? $"model {id} has no clip \"{clip}\""
+        : null;
+}
