@@ -52,11 +52,13 @@ internal sealed class TestWindow : IDisposable
     }
 
     /// <summary>Draws one more frame and reads it back. A named one is also kept in the "screenshots" folder.</summary>
-    public Screenshot Shoot(string? name = null)
+    public Screenshot Shoot(string? name = null) => Shoot(Host, name);
+
+    public static Screenshot Shoot(DesktopHost host, string? name)
     {
         Screenshot? picture = null;
-        Host.Backend.Capture(shot => picture = shot);
-        Host.Step();
+        host.Backend.Capture(shot => picture = shot);
+        host.Step();
         if (name is not null)
             picture!.SavePng(Path.Combine(AppContext.BaseDirectory, "screenshots", name + ".png"));
         return picture!;

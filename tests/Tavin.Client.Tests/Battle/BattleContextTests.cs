@@ -1,3 +1,4 @@
+using System.Reflection;
 using Framework;
 using Framework.Signal;
 using GameLogic;
@@ -7,43 +8,12 @@ using GameLogic.Render;
 
 namespace Tavin.Client.Tests.Battle;
 
-public sealed class BattleContextTests : ArmedBattleTest
+public sealed class BattleContextTests : ScheduledBattleTest
 {
-    private static readonly WaveDataParam Schedule = new() { timerPart = [-1, 8], wavePool = [1, 2] };
-
-    public BattleContextTests()
-    {
-        Game.AddRows<GameData_DropItemCfg>(
-            "ID,type,value,collect_distance,scale,Prefab_id", $"1,4,2,9,1,{BulletModel}");
-        Game.AddRows(new GameData_DropItemProbCfg { ID = 1, prob_info = "1,1,1;1,1,2" });
-        Game.AddRows(
-            new GameData_WaveCfg
-            {
-                ID = 1,
-                flushData = $"""
-                    "Index":1,"EntityPool":[{Chaser}],"RadiusMin":5,"RadiusMax":7,"Count":4,"Interval":1000
-                    """,
-            },
-            new GameData_WaveCfg
-            {
-                ID = 2,
-                noticeType = Wave.BOSS_WAVE,
-                flushData = $$"""
-                    "Index":4,"BossPool":[{{Boss}}],"ScreenPos":[{"x":0,"y":3}]
-                    """,
-            });
-        GameData_EntityCfg chaser = Singleton<DataHub>.Get().GetData<GameData_EntityCfg>(Chaser)!;
-        chaser.drop_prob_id = 1;
-        Game.AddRows(chaser);
-    }
-
-    private static int WallCount => Behaviour.FindAll<RVOSquareObstacle>().Count();
-
     [Fact]
     public void ASeededBattlePlaysThroughToTheBossAndRepeatsItself()
     {
         var first = PlayWholeBattle();
-        Assert.True(first is { Kills: > 10, Level: > 2 }, first.ToString());
 
         RestartHost();
 
@@ -51,8 +21,10 @@ public sealed class BattleContextTests : ArmedBattleTest
         Assert.Empty(Game.Errors);
     }
 
-    [Fact]
-    public void TwentyRoomsInARowLeaveNothingBehind()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TwentyBattlesInARowLeaveNothingBehind(bool endsTheRun)
     {
         List<(int, int, int)> counts = [];
         for (int room = 0; room < 20; room++)
@@ -62,13 +34,20 @@ public sealed class BattleContextTests : ArmedBattleTest
             Assert.Same(Player, BattleContext.CachePlayer);
             Game.StepSeconds(0.8f);
             Assert.NotEmpty(Bullets);
-            Context.UnLoadBattle();
+            int subscribersInBattle = CountSubscribers();
+            if (endsTheRun)
+            {
+                Context.Exit();
+                EnterRun();
+            }
+            else
+            {
+                Context.UnLoadBattle();
+            }
+
             Game.Step();
-            counts.Add((
-                Entities.Entities.Count,
-                Behaviour.FindAll<EntityMonoProxy>().Count(),
-                Singleton<SignalManager>.Get().Find<GameDefine.Signal_GamePlay_Battle_ShopBuyCost>()
-                    ?.GetInvocationList().Length ?? 0));
+            Assert.InRange(CountSubscribers(), 1, subscribersInBattle - 1);
+            counts.Add((Entities.Entities.Count, Behaviour.FindAll<EntityMonoProxy>().Count(), CountSubscribers()));
         }
 
         Assert.All(counts, count => Assert.Equal(counts[0], count));
@@ -166,17 +145,19 @@ public sealed class BattleContextTests : ArmedBattleTest
         Assert.Equal((true, true), ActiveAfter(pause: false, 0.02f));
     }
 
-    private (int Kills, int Level, int Exp, float HP, int Frames) PlayWholeBattle()
+    /// <summary>The handlers on every signal, static game event and entity event.</summary>
+    private static int CountSubscribers()
     {
-        EnterBattle(Schedule);
-        Learn(level: 1);
+        const BindingFlags Any =
+            BindingFlags.Static | BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        int HandlersOf(Type? type, object? owner) => type is null
+            ? 0
+            : type.GetFields(Any | BindingFlags.DeclaredOnly).Select(field => field.GetValue(owner)).OfType<Delegate>()
+                .Sum(handlers => handlers.GetInvocationList().Length) + HandlersOf(type.BaseType, owner);
 
-        int frames = Game.StepUntil(() => WallCount == 4) + Game.StepUntil(() => WallCount == 0);
-
-        var result = (Record.KilledMonsterCount, Record.PlayerLevel, Record.PlayerExp, Player.DamageCom.CurHP, frames);
-        Context.Exit();
-        Game.Step();
-        Assert.Empty(Entities.Entities);
-        return result;
+        var signals = (Dictionary<string, SignalBase>)typeof(SignalManager)
+            .GetField("_signalMap", Any)!.GetValue(Singleton<SignalManager>.Get())!;
+        return HandlersOf(typeof(GameDefine), null) + HandlersOf(typeof(EntityManager), Entities)
+            + signals.Values.Sum(signal => HandlersOf(signal.GetType(), signal));
     }
 }

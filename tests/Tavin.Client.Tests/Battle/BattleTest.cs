@@ -70,6 +70,21 @@ public abstract class BattleTest : GameTest
 
     protected static object?[]? Run(string script) => Singleton<LuaManager>.Get().DoString(script);
 
+    protected static void EnterRun()
+    {
+        Context.Enter(new GamePlayDataRecordParam
+        {
+            DefaultSkillSlotCount = 4,
+            DefaultSkillSlotMaxCount = 6,
+            MaxRecycleCoin = 100,
+            DefaultResurrectCount = 2,
+            MaxPlayerLevel = 5,
+            MainSkillDefaultWeight = 10,
+            MainSkillAddWeight = 5,
+        });
+        Record.ResetData();
+    }
+
     /// <summary>Loads a battle within the call and starts its fight. The player stands at the origin.</summary>
     protected static Entity EnterBattle(WaveDataParam? waves = null, bool isFirstIn = true)
     {
@@ -135,16 +150,6 @@ public abstract class BattleTest : GameTest
             Singleton<Framework.Timer.TimerManager>.Get().Update();
             Singleton<CameraManager>.Get().Update();
         });
-        Context.Enter(new GamePlayDataRecordParam
-        {
-            DefaultSkillSlotCount = 4,
-            DefaultSkillSlotMaxCount = 6,
-            MaxRecycleCoin = 100,
-            DefaultResurrectCount = 2,
-            MaxPlayerLevel = 5,
-            MainSkillDefaultWeight = 10,
-            MainSkillAddWeight = 5,
-        });
-        Record.ResetData();
+        EnterRun();
     }
 }

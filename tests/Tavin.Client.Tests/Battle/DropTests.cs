@@ -107,6 +107,29 @@ public sealed class DropTests : BattleTest
     }
 
     [Fact]
+    public void ChestsAreOpenedInTheFrameOfTheirPickup()
+    {
+        const int Gift = 901;
+        Game.AddRows<GameData_BuffCfg>("ID,string_value,merge_type,duration", $"{Gift},20;100,4,-1");
+        Game.SetRows(new GameData_PartCfg { ID = Gift, rarity = 1 });
+        Game.AddRows<GameData_DropItemCfg>(
+            "ID,type,value,collect_distance", "11,3,1,1", $"12,9,1;0;{Gift};5,1", "13,8,,1");
+        Run($"unlockedParts = {{ {Gift} }}");
+        EnterBattle();
+        List<GameDefine.GamePlayDataType> changes = [];
+        GameDefine.signal_GamePlay_DataChange += changes.Add;
+
+        foreach (int chest in (int[])[11, 12, 13])
+            Drops.AddDropItem(chest, Player.Position);
+        Game.Step();
+
+        Assert.Equal([GameDefine.GamePlayDataType.Box], changes);
+        Assert.NotNull(Player.BuffCom.GetBuff(Gift));
+        Assert.Equal([Gift], Record.PartList);
+        Assert.Empty(Drops.FloorItems.Concat(Drops.FlyingItems));
+    }
+
+    [Fact]
     public void AnItemWithAFaultyValueComplainsOnceAndIsGone()
     {
         EnterBattle();

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using Framework;
 using Microsoft.Extensions.Time.Testing;
@@ -24,10 +25,8 @@ public sealed partial class TestGame : IDisposable
         _emptyScene = emptyScene;
         _seed = seed;
         Log.Written += Record;
-        Host = StartHost();
+        StartHost();
     }
-
-    public HeadlessHost Host { get; private set; }
 
     /// <summary>Real time. It moves with the frames of <see cref="Step"/>.</summary>
     public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2026, 7, 1, 12, 0, 0, TimeSpan.Zero));
@@ -72,12 +71,12 @@ public sealed partial class TestGame : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            Clock.Advance(TimeSpan.FromSeconds(Host.FrameTime));
+            Clock.Advance(TimeSpan.FromSeconds(FrameTime));
             Host.Step();
         }
     }
 
-    public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Host.FrameTime));
+    public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / FrameTime));
 
     /// <summary>Steps until the condition holds and returns the frames that took.</summary>
     public int StepUntil(Func<bool> condition, int maxFrames = 6000)
@@ -115,7 +114,7 @@ public sealed partial class TestGame : IDisposable
     public void Restart()
     {
         StopHost();
-        Host = StartHost();
+        StartHost();
     }
 
     public void ClearLog()
@@ -131,9 +130,10 @@ public sealed partial class TestGame : IDisposable
         _root.Delete(recursive: true);
     }
 
-    private HeadlessHost StartHost()
+    [MemberNotNull(nameof(Host))]
+    private void StartHost()
     {
-        var host = new HeadlessHost(new HostOptions
+        Host = OpenHost(new HostOptions
         {
             DataFolder = DataFolder,
             AssetRoots = [AssetFolder, HostOptions.DefaultAssetRoot],
@@ -145,8 +145,6 @@ public sealed partial class TestGame : IDisposable
             Add<TaskHost>();
             Add<DebugConfig>();
         }
-
-        return host;
     }
 
     // A start-up object in the scene tears the managers down in its own order; what is left goes afterwards.
