@@ -156,26 +156,11 @@ public sealed class ScreenTests : IDisposable
         Show("UI_Result.defeat", "game-result");
     }
 
-    private Widget Await(string path)
-    {
-        _window.WaitUntil(() => Stage.Find(path) is not null && Stage.Find("MaskView") is null);
-        return Stage.Find(path)!;
-    }
+    private Widget Await(string path) => _window.Await(path);
 
-    private void Show(string path, string name)
-    {
-        Await(path);
-        _window.Host.Step(8);
-        _window.Shoot(name);
-    }
+    private void Show(string path, string name) => _window.ShootWhenShown(path, name);
 
-    private void Click(string path)
-    {
-        Vector2 point = Await(path).ScreenCenter / 2;
-        TestWindow.Xdotool($"mousemove --window {_id} {(int)point.X} {(int)point.Y} click 1");
-        _window.WaitUntil(() => Input.PointerReleased);
-        _window.Host.Step();
-    }
+    private void Click(string path) => _window.Click(Await(path).ScreenCenter);
 
     private void Press(string key)
     {
