@@ -1,6 +1,5 @@
 using System.Numerics;
 using Framework;
-using GameLogic;
 using GameLogic.Battle;
 using GameLogic.EntityModule;
 using Tavin.Engine;
