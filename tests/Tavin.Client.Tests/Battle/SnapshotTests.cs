@@ -104,6 +104,20 @@ public sealed class SnapshotTests : ArmedBattleTest
     }
 
     [Fact]
+    public void DecodingATextLeavesTheCurrentRunAlone()
+    {
+        EnterBattle();
+        Record.AddCoin(7);
+        string text = Await<string>(Record.CovertToBytesStr);
+        Record.AddCoin(1);
+
+        var decoded = Await<GamePlaySerializeData>(done => GamePlayDataHelper.DecodeGameData(text, done));
+
+        Assert.Equal((7, 100, 8), (decoded.Coin, decoded.DamageComData!.currentHP, Record.Coin));
+        Assert.Null(Await<GamePlaySerializeData>(done => GamePlayDataHelper.DecodeGameData("", done)).BattleData);
+    }
+
+    [Fact]
     public void ARunWithoutAPlayerIsNotSaved()
     {
         Record.CovertToBytesStr(_ => Assert.Fail("saved"));

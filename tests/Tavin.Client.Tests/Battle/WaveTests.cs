@@ -141,6 +141,26 @@ public sealed class WaveTests : BattleTest
     }
 
     [Fact]
+    public void TheSceneSpawnerRunsOnlyInABattleAndStopsAtItsCap()
+    {
+        MonsterCreator spawner = Game.Add<MonsterCreator>(creator =>
+        {
+            (creator._listMonsterID, creator.boss2ID) = ([Dummy], Boss);
+            (creator.monsterCountPerWave, creator.monsterCountMaxValue, creator.minRadius) = (4, 10, 3);
+        });
+        Game.StepSeconds(1);
+        EnterBattle();
+
+        Game.StepSeconds(0.3f);
+        Assert.Equal(4, Monsters.Length);
+        Game.StepSeconds(2);
+        Assert.Equal(10, Monsters.Length);
+
+        spawner.CreateBoss2();
+        Assert.Equal(new Vector3(1, 3, 0), spawner.LastBoss.Get()!.Position);
+    }
+
+    [Fact]
     public void TheDebugPanelWaitsForABattle()
     {
         DebugPanel panel = Game.Add<DebugPanel>(added => added.flush_data = Ring("'Limit':2"));
