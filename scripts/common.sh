@@ -1,7 +1,7 @@
 # Shared by ./play and ./test. Source it from the repository's root.
 
 GAME_PACKAGES=(libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxext6 libxcursor1 libxfixes3 libxi6 libxrandr2
-    libfontconfig1 fonts-dejavu-core fonts-wqy-microhei)
+    libxss1 libxtst6 libfontconfig1 fonts-dejavu-core fonts-wqy-microhei)
 TEST_PACKAGES=(xvfb xauth xdotool)
 
 require_dotnet() {

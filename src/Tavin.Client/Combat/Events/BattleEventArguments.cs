@@ -20,9 +20,9 @@ internal static class BattleEventArguments
             .ToArray();
     }
 
-    private static float Draw(string specification)
+    private static float Draw(string randomArg)
     {
-        string[] parts = specification.Split(',');
+        string[] parts = randomArg.Split(',');
         int type = int.Parse(parts[0], CultureInfo.InvariantCulture);
         return RandomLibrary.GetRandomValue(type, [.. parts.Skip(1).Select(Parse)]);
     }
