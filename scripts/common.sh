@@ -1,4 +1,4 @@
-# Shared by ./play and ./test. Source it from the repository's root.
+# Shared by ./play, ./test and ./bench. Source it from the repository's root.
 
 GAME_PACKAGES=(libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxext6 libxcursor1 libxfixes3 libxi6 libxrandr2
     libxss1 libxtst6 libfontconfig1 fonts-dejavu-core fonts-wqy-microhei)

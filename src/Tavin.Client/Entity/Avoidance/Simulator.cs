@@ -6,9 +6,9 @@ namespace GameLogic.EntityModule;
 /// </summary>
 public sealed class Simulator
 {
-    public const int MaxAgentCount = 1500;
     public const int MaxFraming = 3;
 
+    private const int DefaultMaxAgentCount = 1500;
     private const int BatchSize = 16;
     private const int DefaultIterations = 4;
     private const float MinDeltaTime = 0.0005f;
@@ -22,6 +22,8 @@ public sealed class Simulator
     private int _currentFraming;
     private EFramingState _framingState;
 
+    static Simulator() => ProcessState.OnReset(() => MaxAgentCount = DefaultMaxAgentCount);
+
     public Simulator(MovementPlane movementPlane)
     {
         this.movementPlane = movementPlane;
@@ -34,6 +36,9 @@ public sealed class Simulator
         PrepareData,
         ProcessData,
     }
+
+    /// <summary>How many agents move in a simulator that is made from now on. Only the benchmarks raise it.</summary>
+    public static int MaxAgentCount { get; set; } = DefaultMaxAgentCount;
 
     public MovementPlane movementPlane { get; }
 
@@ -180,7 +185,7 @@ public sealed class Simulator
         for (int i = 0; i < agents.Count; i++)
             agents[i].PreCalculationCallback?.Invoke();
 
-        _slotCount = Math.Min(agents.Count, MaxAgentCount);
+        _slotCount = Math.Min(agents.Count, _slots.Length);
         agents.CopyTo(0, _slots, 0, _slotCount);
         foreach (Agent agent in Slots)
             agent.BufferSwitch();

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using Tavin.Engine.Desktop;
+using Tavin.Engine.Widgets;
+
+namespace Tavin.Benchmarks;
+
+/// <summary>What only a new process can show: the wait for the lobby, and the memory of a whole run.</summary>
+internal static class StartupBenchmark
+{
+    /// <summary>Makes this program the process that is timed.</summary>
+    public const string LobbyArgument = "--open-lobby";
+
+    private const string LobbyLine = "lobby";
+    private const int Launches = 3;
+    private const double BytesPerMegabyte = 1024 * 1024;
+
+    private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(20);
+
+    public static Figure[] Run() => [new("lobby_ms", TimeLobby()), new("peak_rss_mb", PeakMegabytesOfARun())];
+
+    /// <summary>Starts the game in its window, and says when the lobby has been drawn.</summary>
+    public static int OpenLobby()
+    {
+        using var game = new RunningGame(options => DesktopHost.Open(options));
+        game.LoadFirstScene();
+        game.StepUntil("the lobby", () => Stage.Find("UI_Lobby") is not null);
+        Console.WriteLine(LobbyLine);
+        return 0;
+    }
+
+    private static double TimeLobby()
+    {
+        var launches = new Timings(Launches);
+        for (int i = 0; i < Launches; i++)
+        {
+            using Process game = Prepare("Tavin.Benchmarks.dll", LobbyArgument);
+            launches.Measure(() =>
+            {
+                game.Start();
+                if (game.StandardOutput.ReadLine() != LobbyLine)
+                    throw new BenchmarkException("The game did not reach the lobby.");
+            });
+            game.WaitForExit();
+        }
+
+        return launches.Median;
+    }
+
+    private static double PeakMegabytesOfARun()
+    {
+        DirectoryInfo data = Directory.CreateTempSubdirectory("tavin-bench-");
+        using Process game =
+            Prepare("Tavin.dll", "--headless", "--autoplay", "--seed", "1", "--data-dir", data.FullName);
+        game.Start();
+        game.BeginOutputReadLine();
+
+        // The system keeps the peak, but forgets it when the process ends.
+        long peak = 0;
+        while (!game.WaitForExit(PollInterval))
+            peak = Math.Max(peak, PeakBytes(game));
+
+        data.Delete(recursive: true);
+        return game.ExitCode == 0
+            ? peak / BytesPerMegabyte
+            : throw new BenchmarkException($"The game ended with exit code {game.ExitCode}.");
+    }
+
+    private static long PeakBytes(Process game)
+    {
+        try
+        {
+            game.Refresh();
+            return game.PeakWorkingSet64;
+        }
+        catch (InvalidOperationException)
+        {
+            return 0; // It has just ended.
+        }
+    }
+
+    private static Process Prepare(string assembly, params string[] options) => new()
+    {
+        StartInfo = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, assembly), .. options])
+        {
+            RedirectStandardOutput = true,
+        },
+    };
+}
