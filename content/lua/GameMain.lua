@@ -5,6 +5,7 @@ local Panels = require "ui/Panels"
 local Run = require "battle/Run"
 local Session = require "net/Session"
 local Settings = require "Settings"
+local SettingsPanel = require "ui/SettingsPanel"
 local Signals = require "util/Signals"
 
 GameMain = {}
@@ -28,6 +29,7 @@ end
 GameMain.IsAwaitingServer = Session.isAwaitingReply
 
 function GameMain.QuitGame()
+    SettingsPanel.close() -- Which saves what was changed in it.
     Session.close()
 end
 

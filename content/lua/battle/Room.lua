@@ -26,7 +26,11 @@ function Room.start(id)
     local row = Tables.Room[id]
     current = setmetatable({ id = id, row = row, elapsed = 0 }, Room)
 
+    -- A part widens the pick-up range once, in the manager that a reset replaces.
+    local pickUpRate = Host.GetDropItemManager().collectDistanceRate
     battle():Reset()
+    Host.GetDropItemManager().collectDistanceRate = pickUpRate
+
     Host.GenerateMap(row.map, LARGEST_VIEW_SIZE, false, nil)
     local waves = Core.WaveParam()
     waves.wavePool, waves.timerPart = Tables.numbers(row.waves), Tables.numbers(row.times)

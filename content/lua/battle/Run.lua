@@ -14,6 +14,7 @@ local Room = require "battle/Room"
 local Session = require "net/Session"
 local Shop = require "ui/Shop"
 local Signals = require "util/Signals"
+local Snapshot = require "battle/Snapshot"
 local Sounds = require "Sounds"
 local Tables = require "Tables"
 local Text = require "Text"
@@ -124,7 +125,9 @@ local function sweep(deltaTime)
 end
 
 local function dying()
-    if phaseTime < DYING_SECONDS then
+    if run.room:isWon() then
+        return fight(0)
+    elseif phaseTime < DYING_SECONDS then
         return
     elseif run.record.ResurrectCount == 0 then
         return finish()
@@ -160,8 +163,9 @@ function fight(deltaTime)
     end
 end
 
+-- Not before the first room: the loading would go on behind the menu, into a run that has been given up.
 local function pause()
-    if not Dialogs.isBusy() then
+    if run.room and not Dialogs.isBusy() then
         Dialogs.show(function(done) Pause.open(done, backToLobby, finish) end)
     end
 end
@@ -198,11 +202,17 @@ local function enterGamePlay()
     return context.GamePlayDataRecord
 end
 
---- Starts a dungeon, or continues its saved run. `screens` has `onStart` and `onEnd`, for the caller's own panels.
+--- Starts a dungeon, or continues its saved run. `screens` has `onStart`, `onEnd` and `onUnreadable`, for the
+--- caller's own panels.
 function Run.start(dungeon, screens)
     Session.request(Messages.EnterDungeonReq, { DungeonID = dungeon.ID }, function()
         local saved, record = Record.run(), enterGamePlay()
-        local function begin()
+        Snapshot.read(record, saved.PlayerFightData, function(isRead)
+            if not isRead then
+                Host.GetGamePlayContext():Exit()
+                return screens.onUnreadable()
+            end
+
             run = {
                 dungeon = dungeon,
                 roomIds = Tables.numbers(dungeon.rooms),
@@ -212,10 +222,7 @@ function Run.start(dungeon, screens)
             }
             screens.onStart()
             loadBattle(saved.PlayerFightData == "")
-        end
-
-        -- An unreadable snapshot is logged and never calls back, which leaves the player in the lobby to abandon it.
-        record:LoadDataBytesStr(saved.PlayerFightData, begin)
+        end)
     end)
 end
 
@@ -236,6 +243,7 @@ function Run.leave()
 end
 
 function Run.update(deltaTime)
+    Snapshot.update()
     if not run then
         return
     end

@@ -35,6 +35,11 @@ local function sendFirstRequest()
 end
 
 local function askToRetry()
+    -- A second question would replace the first, whose hold on the battle would then never end.
+    if state == "asking" then
+        return
+    end
+
     setState("asking")
     Network.close()
     Dialogs.showUrgently(function(done)

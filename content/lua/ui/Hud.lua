@@ -123,7 +123,6 @@ function Hud.showRoom(newRoom, title, explainControls)
     room = newRoom
     widget("room").Text = title
     Markers.dropArrows()
-    joystick:resend()
     Hud.announce(title)
     if explainControls then
         frame:GetTransition("explain"):Play()

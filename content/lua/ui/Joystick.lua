@@ -56,13 +56,11 @@ function Joystick:update()
     end
     if x ~= self.sentX or y ~= self.sentY then
         self.sentX, self.sentY = x, y
-        Core.Host.SetInputAxis(Core.WidgetEvent("move", self.pad, Vector2(x, y)))
+        self.event = Core.WidgetEvent("move", self.pad, Vector2(x, y))
     end
-end
 
---- Sends the direction again, for when the core has reset its input.
-function Joystick:resend()
-    self.sentX = nil
+    -- Every frame, because the core forgets the direction in a new room and whenever a panel opens or closes.
+    Core.Host.SetInputAxis(self.event)
 end
 
 return Joystick

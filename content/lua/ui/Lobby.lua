@@ -17,18 +17,25 @@ local Lobby = {}
 
 local frame, refresh
 
+local function askToAbandon(reason)
+    local function abandon()
+        Session.request(Messages.ClearCurrentDungeonDataReq, {}, refresh)
+    end
+    -- A button without a callback is not shown.
+    local function keep() end
+    Core.Tips.ShowPopUp(Text("ui_abandon"), Text(reason), Text("ui_abandon"), Text("ui_cancel"), abandon, keep, nil)
+end
+
 local function play(dungeon)
     local saved = Record.run()
     if saved and saved.ID ~= dungeon.ID then
         return Core.Tips.ShowHint(Text("ui_run_pending"))
     end
-    Run.start(dungeon, { onStart = function() Panels.close(NAME) end, onEnd = Lobby.open })
-end
-
-local function abandon()
-    Core.Tips.ShowPopUp(Text("ui_abandon"), Text("ui_abandon_text"), Text("ui_abandon"), Text("ui_cancel"), function()
-        Session.request(Messages.ClearCurrentDungeonDataReq, {}, refresh)
-    end, nil, nil)
+    Run.start(dungeon, {
+        onStart = function() Panels.close(NAME) end,
+        onEnd = Lobby.open,
+        onUnreadable = function() askToAbandon("ui_unreadable_run") end,
+    })
 end
 
 --- The page of a dungeon's card, and the line under its name.
@@ -54,7 +61,7 @@ function refresh()
         card:GetChild("status").Text = status
         Panels.onClick(card, "btn_play", function() play(dungeon) end)
         Panels.onClick(card, "btn_continue", function() play(dungeon) end)
-        Panels.onClick(card, "btn_abandon", abandon)
+        Panels.onClick(card, "btn_abandon", function() askToAbandon("ui_abandon_text") end)
     end
 end
 
