@@ -35,7 +35,9 @@ function Revive.open(done)
         done(true)
     end
 
-    Panels.onClick(window, "btn_revive", function() Host.GetAdsManager():ShowVideoAds(onAdClosed, nil, noReward, nil) end)
+    Panels.onClick(window, "btn_revive", function()
+        Host.GetAdsManager():ShowVideoAds(onAdClosed, nil, noReward, nil)
+    end)
     Panels.onClick(window, "btn_give_up", function()
         Panels.close(NAME)
         done(false)

@@ -33,7 +33,8 @@ function Talents.open(onChanged)
     local function refresh()
         frame:GetChild("crystals").Text = tostring(Record.crystals())
         Panels.fillList(frame:GetChild("window.list"), lines(), function(row, line)
-            Panels.fillSlot(row:GetChild("slot"), line.view.icon, line.owned .. "/" .. line.ranks, line.owned > 0 and "gold" or nil)
+            local tone = line.owned > 0 and "gold" or nil
+            Panels.fillSlot(row:GetChild("slot"), line.view.icon, line.owned .. "/" .. line.ranks, tone)
             row:GetChild("name").Text = Text(line.view.text)
             row:GetChild("description").Text = Text(line.view.text .. "_desc")
 

@@ -80,8 +80,11 @@ public sealed class AutoPlayer : Behaviour
         if (Stage.Find("UI_Lobby") is not null)
             return ChooseInLobby();
 
+        if (Stage.Find("AdPlaceholder") is not null)
+            return null;
+
         return First(
-            "UI_Waiting_PopUp.btn_right", "UI_Pause.btn_resume", "UI_Revive.btn_give_up", "UI_Choice.option1",
+            "UI_Waiting_PopUp.btn_right", "UI_Pause.btn_resume", "UI_Revive.btn_revive", "UI_Choice.option1",
             "UI_Shop.offer1", "UI_Shop.offer2", "UI_Shop.offer3", "UI_Shop.btn_fight", "UI_Hud.btn_interact",
             "UI_Hud.btn_next");
     }
