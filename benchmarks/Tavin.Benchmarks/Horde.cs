@@ -2,7 +2,6 @@ using Framework;
 using GameLogic;
 using GameLogic.Battle;
 using GameLogic.EntityModule;
-using Tavin.Autoplay;
 using Attribute = GameLogic.EntityModule.Attribute;
 
 namespace Tavin.Benchmarks;
@@ -44,7 +43,7 @@ internal sealed class Horde
         if (size > Simulator.MaxAgentCount)
             Simulator.MaxAgentCount = 2 * size; // The dying keep their agents for a while.
 
-        EnterFirstRoom(game);
+        game.StartAndReach("a battle", IsFighting);
         _context = Singleton<GamePlayContext>.Get();
         _entities = Singleton<EntityManager>.Get();
         _hero = _context.Player!;
@@ -104,15 +103,8 @@ internal sealed class Horde
         }
     }
 
-    private static void EnterFirstRoom(RunningGame game)
-    {
-        game.LoadFirstScene();
-        AutoPlayer driver = new SceneObject().AddBehaviour<AutoPlayer>();
-        driver.Steers = false;
-        game.StepUntil("a battle", () => Singleton<GamePlayContext>.Get()
-            is { Player: not null, GamePlayDataRecord.BattleData.MissionUseTime: > 0 });
-        driver.Enabled = false;
-    }
+    private static bool IsFighting() =>
+        Singleton<GamePlayContext>.Get() is { Player: not null, GamePlayDataRecord.BattleData.MissionUseTime: > 0 };
 
     private Member Spawn(int id)
     {

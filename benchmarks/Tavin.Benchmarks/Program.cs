@@ -3,8 +3,8 @@ using System.Text.Json;
 using Tavin.Benchmarks;
 using Tavin.Engine.Desktop;
 
-if (args is [StartupBenchmark.LobbyArgument])
-    return StartupBenchmark.OpenLobby();
+if (args is [StartupBenchmark.LobbyArgument, string dataFolder])
+    return StartupBenchmark.OpenLobby(dataFolder);
 
 OrderedDictionary<string, Func<Figure[]>> benchmarks = new()
 {

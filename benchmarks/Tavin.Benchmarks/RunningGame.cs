@@ -1,26 +1,29 @@
 using System.Diagnostics;
 using Framework;
 using GameLogic;
+using Tavin.Autoplay;
 using Tavin.LocalServer;
 
 namespace Tavin.Benchmarks;
 
-/// <summary>The seeded game with its local server, on a data folder of its own.</summary>
+/// <summary>The seeded game with its local server.</summary>
 internal sealed class RunningGame : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
 
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("tavin-bench-");
+    private readonly TempFolder? _ownData;
     private readonly LoopbackServer _server;
     private string? _firstError;
 
-    public RunningGame(Func<HostOptions, EngineHost> openHost)
+    /// <param name="dataFolder">Null for an empty one that goes with the game.</param>
+    public RunningGame(Func<HostOptions, EngineHost> openHost, string? dataFolder = null)
     {
-        _server = new LoopbackServer(_data.FullName, ServerRules.Load(), Log.Warning);
+        dataFolder ??= (_ownData = new TempFolder()).Path;
+        _server = new LoopbackServer(dataFolder, ServerRules.Load(), Log.Warning);
         _server.Start();
         try
         {
-            Host = openHost(new HostOptions { DataFolder = _data.FullName, Seed = 1 });
+            Host = openHost(new HostOptions { DataFolder = dataFolder, Seed = 1 });
         }
         catch
         {
@@ -35,14 +38,14 @@ internal sealed class RunningGame : IDisposable
 
     public static RunningGame Headless() => new(options => new HeadlessHost(options));
 
-    public void LoadFirstScene()
+    /// <summary>Starts the game and lets the test driver click through its screens as far as the goal.</summary>
+    public void StartAndReach(string goal, Func<bool> isReached)
     {
         Scenes.Load("Main");
         MonoSingleton<TavinGameInfo>.Get().UseDirectory(_server.DirectoryUrl);
-    }
+        AutoPlayer driver = new SceneObject().AddBehaviour<AutoPlayer>();
+        driver.Steers = false;
 
-    public void StepUntil(string goal, Func<bool> isReached)
-    {
         var waited = Stopwatch.StartNew();
         while (!isReached())
         {
@@ -52,6 +55,8 @@ internal sealed class RunningGame : IDisposable
             Host.Step();
             CheckHealth();
         }
+
+        driver.Enabled = false;
     }
 
     public void CheckHealth()
@@ -72,7 +77,7 @@ internal sealed class RunningGame : IDisposable
     private void CloseServer()
     {
         _server.Dispose();
-        _data.Delete(recursive: true);
+        _ownData?.Dispose();
     }
 
     private void NoteError(LogLevel level, string line)

@@ -19,38 +19,41 @@ internal static class StartupBenchmark
     public static Figure[] Run() => [new("lobby_ms", TimeLobby()), new("peak_rss_mb", PeakMegabytesOfARun())];
 
     /// <summary>Starts the game in its window, and says when the lobby has been drawn.</summary>
-    public static int OpenLobby()
+    public static int OpenLobby(string dataFolder)
     {
-        using var game = new RunningGame(options => DesktopHost.Open(options));
-        game.LoadFirstScene();
-        game.StepUntil("the lobby", () => Stage.Find("UI_Lobby") is not null);
+        using var game = new RunningGame(options => DesktopHost.Open(options), dataFolder);
+        game.StartAndReach("the lobby", () => Stage.Find("UI_Lobby") is not null);
         Console.WriteLine(LobbyLine);
         return 0;
     }
 
     private static double TimeLobby()
     {
+        using var data = new TempFolder();
+        Launch(data, new Timings(1)); // The first start waits for the player to accept the agreement.
+
         var launches = new Timings(Launches);
         for (int i = 0; i < Launches; i++)
-        {
-            using Process game = Prepare("Tavin.Benchmarks.dll", LobbyArgument);
-            launches.Measure(() =>
-            {
-                game.Start();
-                if (game.StandardOutput.ReadLine() != LobbyLine)
-                    throw new BenchmarkException("The game did not reach the lobby.");
-            });
-            game.WaitForExit();
-        }
-
+            Launch(data, launches);
         return launches.Median;
+    }
+
+    private static void Launch(TempFolder data, Timings timings)
+    {
+        using Process game = Prepare("Tavin.Benchmarks.dll", LobbyArgument, data.Path);
+        timings.Measure(() =>
+        {
+            game.Start();
+            if (game.StandardOutput.ReadLine() != LobbyLine)
+                throw new BenchmarkException("The game did not reach the lobby.");
+        });
+        game.WaitForExit();
     }
 
     private static double PeakMegabytesOfARun()
     {
-        DirectoryInfo data = Directory.CreateTempSubdirectory("tavin-bench-");
-        using Process game =
-            Prepare("Tavin.dll", "--headless", "--autoplay", "--seed", "1", "--data-dir", data.FullName);
+        using var data = new TempFolder();
+        using Process game = Prepare("Tavin.dll", "--headless", "--autoplay", "--seed", "1", "--data-dir", data.Path);
         game.Start();
         game.BeginOutputReadLine();
 
@@ -59,7 +62,6 @@ internal static class StartupBenchmark
         while (!game.WaitForExit(PollInterval))
             peak = Math.Max(peak, PeakBytes(game));
 
-        data.Delete(recursive: true);
         return game.ExitCode == 0
             ? peak / BytesPerMegabyte
             : throw new BenchmarkException($"The game ended with exit code {game.ExitCode}.");
