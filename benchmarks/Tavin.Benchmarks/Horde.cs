@@ -1,5 +1,4 @@
 using Framework;
-using GameLogic;
 using GameLogic.Battle;
 using GameLogic.EntityModule;
 using Attribute = GameLogic.EntityModule.Attribute;
