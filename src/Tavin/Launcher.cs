@@ -41,9 +41,25 @@ internal static class Launcher
 
     private static LoopbackServer StartLocalServer(string dataFolder)
     {
+        RequireWritable(dataFolder);
         var server = new LoopbackServer(dataFolder, ServerRules.Load(), Log.Warning);
         server.Start();
         return server;
+    }
+
+    // Left to the server, a read-only folder would give a bare system error or look as if another game held it.
+    private static void RequireWritable(string dataFolder)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+            File.Create(Path.Combine(dataFolder, Path.GetRandomFileName()), 1, FileOptions.DeleteOnClose).Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException(
+                $"The data folder {dataFolder} cannot be written; choose another with --data-dir. {e.Message}", e);
+        }
     }
 
     /// <summary>The first such signal closes the game as its window's button does; a second one kills it.</summary>

@@ -13,8 +13,26 @@ public sealed class CommandLineTests
     public void ABadOptionOrNoDisplayGivesOneLineAndExitCode2(string arguments, string advice)
     {
         DirectoryInfo data = Directory.CreateTempSubdirectory("tavin-options-");
+        string line = RefusalOf(data.FullName, arguments);
+        data.Delete(recursive: true);
+
+        Assert.Contains(advice, line);
+    }
+
+    [Fact]
+    public void ADataFolderThatCannotBeWrittenGivesOneLineAndExitCode2()
+    {
+        string file = Path.GetTempFileName();
+        string line = RefusalOf(file, "--headless --max-frames 1");
+        File.Delete(file);
+
+        Assert.StartsWith($"The data folder {file} cannot be written", line);
+    }
+
+    private static string RefusalOf(string dataFolder, string arguments)
+    {
         string game = Path.Combine(AppContext.BaseDirectory, "Tavin.dll");
-        var start = new ProcessStartInfo("dotnet", [game, "--data-dir", data.FullName, .. arguments.Split(' ')])
+        var start = new ProcessStartInfo("dotnet", [game, "--data-dir", dataFolder, .. arguments.Split(' ')])
         {
             RedirectStandardError = true,
         };
@@ -24,9 +42,8 @@ public sealed class CommandLineTests
         using Process process = Process.Start(start)!;
         string[] lines = process.StandardError.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         process.WaitForExit();
-        data.Delete(recursive: true);
 
         Assert.Equal(2, process.ExitCode);
-        Assert.Contains(advice, Assert.Single(lines));
+        return Assert.Single(lines);
     }
 }

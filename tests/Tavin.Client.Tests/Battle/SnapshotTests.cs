@@ -1,6 +1,8 @@
+using System.Collections;
 using Framework;
 using GameLogic.Battle;
 using GameLogic.EntityModule;
+using Tavin.Client.Tests.Support;
 
 namespace Tavin.Client.Tests.Battle;
 
@@ -104,6 +106,21 @@ public sealed class SnapshotTests : ArmedBattleTest
     }
 
     [Fact]
+    public void AMutatedSnapshotIsReadOrReportedAsDamaged()
+    {
+        EnterBattle();
+        Learn(level: 2);
+        Player.BuffCom.CreateBuff(Rebound, Player, EBuffSourceType.Shop);
+        Record.AddPart(Part);
+        Record.BattleData.RecordSkillDamage(MainSkill, 1);
+        Record.BattleData.RecordSkillDamage(SubSkill, 2);
+        byte[] bytes = Await<byte[]>(Record.CovertToBytes);
+
+        Mutator.Feed(bytes, input => Mutator.Reads(() => Finish(GamePlayDataHelper.DeserializeGameDataI(input, null))));
+        Mutator.Feed(Zip(bytes), input => Mutator.Reads(() => Assert.Equal(bytes, GamePlayDataHelper.Inflate(input))));
+    }
+
+    [Fact]
     public void DecodingATextLeavesTheCurrentRunAlone()
     {
         EnterBattle();
@@ -124,6 +141,15 @@ public sealed class SnapshotTests : ArmedBattleTest
         Game.Step(30);
 
         Assert.Contains("cannot be saved", Assert.Single(Game.Errors));
+    }
+
+    private static void Finish(IEnumerator task)
+    {
+        while (task.MoveNext())
+        {
+            if (task.Current is IEnumerator nested)
+                Finish(nested);
+        }
     }
 
     private static byte[] Zip(byte[] bytes) => BinaryFormatterHelper.CompressBytes(bytes);

@@ -24,6 +24,26 @@ public sealed class RecordTests : GameTest
     }
 
     [Fact]
+    public void FilesThatCannotBeWrittenAreReportedAndKeepTheirContent()
+    {
+        // The longest name that a file can have leaves no room for the temporary file's suffix.
+        string record = Path.Combine(Game.DataFolder, new string('r', 255));
+        _store.Write(new Note { Text = "old" }, RecordFile, "");
+        File.Move(RecordFile, record);
+        Preferences.SetString("name", "old");
+        Preferences.Save();
+        Directory.CreateDirectory(Path.Combine(Game.DataFolder, "preferences.json.new"));
+
+        _store.Write(new Note { Text = "new" }, record, "");
+        Preferences.SetString("name", "new");
+        Preferences.Save();
+
+        Assert.Equal(2, Game.Errors.Count(error => error.Contains(Game.DataFolder)));
+        Game.Restart();
+        Assert.Equal(("old", "old"), (_store.Read<Note>(record, "")!.Text, Preferences.GetString("name")));
+    }
+
+    [Fact]
     public void AFailedWriteKeepsTheOldRecord()
     {
         var note = new Note { Text = "old" };

@@ -1,10 +1,12 @@
 using System.Net.WebSockets;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Framework;
 using Framework.Network;
 using Framework.Signal;
 using Google.Protobuf;
 using MsgDef;
+using Tavin.Client.Tests.Support;
 using static Framework.Network.NetworkConnectResult;
 using static Tavin.Client.Tests.Net.ScriptedPeer;
 
@@ -163,6 +165,28 @@ public sealed class ConnectionTests : NetworkTestBase
         }
 
         Assert.DoesNotContain(Errors, error => error.Contains("exception"));
+    }
+
+    [Fact]
+    public void MutatedFramesAreDeliveredOrReportedAsMalformed()
+    {
+        byte[] stream = [.. Frame(1, [1, 2, 3]), .. PingAnswer, .. Frame(2, []), .. Frame(3, new byte[20])];
+
+        Mutator.Feed(stream, input =>
+        {
+            Errors.Clear();
+            Received.Clear();
+            using var socket = new GameOnlineManager.Socket(Gate);
+            Deliver(socket, input, input.Length);
+
+            Assert.InRange(Received.Sum(frame => WireFrame.PayloadOffset + frame.Payload.Length), 0, input.Length);
+            Assert.All(Errors, error => Assert.Contains("malformed frame", error));
+            return Errors.IsEmpty;
+        });
+
+        // Straight into the reader: a real connection for each input would take too long.
+        [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "Callback_BufferReceived")]
+        static extern void Deliver(GameOnlineManager.Socket socket, byte[] buffer, int length);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Collections;
 using Google.Protobuf;
 using Google.Protobuf.Reflection;
 using MsgDef;
+using Tavin.Client.Tests.Support;
 using Tavin.Engine.Lua;
 
 namespace Tavin.Client.Tests.Script;
@@ -51,20 +52,15 @@ public sealed class ProtobufModuleTests : IDisposable
     [Fact]
     public void DamagedBytesGiveALuaErrorOrAMessage()
     {
-        int refused = 0;
-        for (int i = 0; i < 5000; i++)
+        byte[][] samples = [.. AllMessages.Select(type => RandomMessage(type, depth: 2).ToByteArray())];
+        Mutator.Feed(samples, (sample, input) =>
         {
-            MessageDescriptor type = AllMessages[i % AllMessages.Length];
-            byte[] bytes = [.. RandomMessage(type, depth: 2).ToByteArray(), 0];
-            bytes[_random.Next(bytes.Length)] = (byte)_random.Next(256);
-            if (Record.Exception(() => Echo(type, bytes[..^_random.Next(2)])) is { } error)
-            {
+            Exception? error = Record.Exception(() => Echo(AllMessages[sample], input));
+            if (error is not null)
                 Assert.Contains("cannot decode", Assert.IsType<LuaException>(error).Message);
-                refused++;
-            }
-        }
+            return error is null;
+        });
 
-        Assert.InRange(refused, 1000, 4999);
         Assert.Equal(0, _env.StackHeight);
     }
 

@@ -37,7 +37,13 @@ public sealed class DictionaryAsyncSerializable<TKey, TValue> : AsyncSerializabl
         var values = new ListAsyncSerializable<TValue>();
         yield return keys.AsyncDeserialize(reader);
         yield return values.AsyncDeserialize(reader);
+        if (keys.Datas!.Count < count || values.Datas!.Count < count)
+            throw new InvalidDataException($"A dictionary record lacks some of its {count} entries.");
+
         for (int i = 0; i < count; i++)
-            entries.Add(keys.Datas![i], values.Datas![i]);
+        {
+            if (!entries.TryAdd(keys.Datas[i], values.Datas[i]))
+                throw new InvalidDataException($"A dictionary record holds the key {keys.Datas[i]} twice.");
+        }
     }
 }
