@@ -97,6 +97,8 @@ public sealed class SnapshotTests : ArmedBattleTest
         Assert.Throws<InvalidDataException>(() => Record.LoadDataBytesStr(text[..^9], () => loads++));
         Assert.Throws<OverflowException>(() => Record.LoadDataBytesStr("31 256 ", () => loads++));
         Assert.Throws<InvalidDataException>(() => Record.LoadData(Zip(new byte[5_000_000]), () => loads++));
+        byte[] endlessHeader = [31, 139, 8, 4, .. Zip(bytes)[4..10], 255, 255, .. Ints(1, 1, 0)];
+        Assert.Throws<InvalidDataException>(() => Record.LoadData(endlessHeader, () => loads++));
         Record.LoadData(Zip(bytes[..^4]), () => loads++);
         Game.Step(30);
         Assert.Equal((0, 7, 1), (loads, Record.Coin, Game.Errors.Length));

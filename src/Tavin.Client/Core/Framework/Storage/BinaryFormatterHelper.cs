@@ -66,9 +66,11 @@ public static class BinaryFormatterHelper
             }
         }
 
-        // GZipStream stops without a word at a cut. A whole stream ends with the length of its content.
+        // GZipStream stops without a word at a cut. A whole stream ends with the checksum and the length of its
+        // content; for no content both are 0.
         if (bytes.Length < EmptyGzip.Length
-            || BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(^4)) != output.Length)
+            || BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(^4)) != output.Length
+            || (output.Length == 0 && bytes.AsSpan(^8).ContainsAnyExcept((byte)0)))
             throw new InvalidDataException("The gzip stream is cut off.");
         return output.ToArray();
     }
