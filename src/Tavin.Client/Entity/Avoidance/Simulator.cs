@@ -2,7 +2,7 @@ namespace GameLogic.EntityModule;
 
 /// <summary>
 /// Owns the agents and obstacle edges, and spreads one avoidance cycle over three frames: a snapshot in the first, a
-/// third of the neighbour searches in each, and the solver on worker threads in the last.
+/// third of the neighbour searches in each, and the solver in the last. Searches and solver run on worker threads.
 /// </summary>
 public sealed class Simulator
 {
@@ -16,6 +16,7 @@ public sealed class Simulator
     private readonly List<Agent> agents = [];
     private readonly List<ObstacleVertex> obstacles = [];
     private readonly Agent[] _slots = new Agent[MaxAgentCount];
+    private readonly NeighbourSearchJob _neighbourSearchJob;
     private readonly CalculateVelocityJob _calculateVelocityJob;
     private int _slotCount;
     private float? lastStep;
@@ -27,6 +28,7 @@ public sealed class Simulator
     public Simulator(MovementPlane movementPlane)
     {
         this.movementPlane = movementPlane;
+        _neighbourSearchJob = new NeighbourSearchJob(_slots);
         _calculateVelocityJob = new CalculateVelocityJob(_slots);
     }
 
@@ -214,11 +216,9 @@ public sealed class Simulator
         int third = _slotCount / MaxFraming;
         int from = _currentFraming++ * third;
         bool isLast = _currentFraming >= MaxFraming;
-        foreach (Agent agent in Slots[from..(isLast ? _slotCount : from + third)])
-        {
-            if (agent.InCycle)
-                agent.CalculateNeighbours();
-        }
+        int end = isLast ? _slotCount : from + third;
+        _neighbourSearchJob.first = from;
+        ParallelJobs.For(end - from, BatchSize, _neighbourSearchJob);
 
         if (isLast)
             _framingState = EFramingState.ProcessData;
