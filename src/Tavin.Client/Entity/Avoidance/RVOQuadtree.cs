@@ -14,6 +14,10 @@ public sealed class RVOQuadtree
 
     private Node[] nodes = new Node[InitialNodes];
     private int filledNodes = 1;
+
+    /// <summary>Each leaf's agents side by side, in the order of its chain, so that the search reads no agent it skips.</summary>
+    private Member[] members = new Member[InitialNodes];
+    private int memberCount;
     private Rect2D bounds;
 
     public float maxRadius { get; private set; }
@@ -22,6 +26,7 @@ public sealed class RVOQuadtree
     {
         nodes[0] = default;
         filledNodes = 1;
+        memberCount = 0;
         maxRadius = 0;
     }
 
@@ -48,17 +53,28 @@ public sealed class RVOQuadtree
 
         nodes[index].Link(agent);
         nodes[index].count++;
+        if (++memberCount > members.Length)
+            Array.Resize(ref members, members.Length * 2);
     }
 
+    /// <summary>The last build step: the speeds of the nodes, and the leaves' agents laid out for the search.</summary>
     public void CalculateSpeeds()
     {
+        int laidOut = 0;
+
         // Children come after their parents, so they are done first.
         for (int i = filledNodes - 1; i >= 0; i--)
         {
             ref Node node = ref nodes[i];
             node.maxSpeed = 0;
+            node.firstMember = laidOut;
             for (Agent? agent = node.linkedList; agent is not null; agent = agent.next)
+            {
                 node.maxSpeed = MathF.Max(node.maxSpeed, agent.CalculatedSpeed);
+                members[laidOut++] = new Member(agent.position, agent);
+            }
+
+            node.memberCount = laidOut - node.firstMember;
             for (int quadrant = 0; !node.IsLeaf && quadrant < Quadrants; quadrant++)
                 node.maxSpeed = MathF.Max(node.maxSpeed, nodes[node.child00 + quadrant].maxSpeed);
         }
@@ -100,11 +116,16 @@ public sealed class RVOQuadtree
         Node node = nodes[index];
         float reach = MathF.Max((node.maxSpeed + search.Speed) * search.TimeHorizon, search.Radius) + search.Radius;
         reach = MathF.Min(reach, limit);
-        if (node.linkedList is not null)
+        if (node.memberCount > 0)
         {
             float rangeSq = reach * reach;
-            for (Agent? other = node.linkedList; other is not null; other = other.next)
-                search.Agent.InsertAgentNeighbour(other, ref rangeSq);
+            foreach (ref readonly Member other in members.AsSpan(node.firstMember, node.memberCount))
+            {
+                // The neighbour's own first test, made here on the packed position: most fail it.
+                if (Vector2.DistanceSquared(search.Position, other.Position) < rangeSq)
+                    search.Agent.InsertAgentNeighbour(other.Agent, ref rangeSq);
+            }
+
             limit = MathF.Sqrt(rangeSq);
         }
 
@@ -119,6 +140,8 @@ public sealed class RVOQuadtree
         }
     }
 
+    private readonly record struct Member(Vector2 Position, Agent Agent);
+
     private readonly record struct Search(Vector2 Position, float Speed, float TimeHorizon, float Radius, Agent Agent);
 
     private struct Node
@@ -130,6 +153,10 @@ public sealed class RVOQuadtree
         /// <summary>Agents that came down in a split are not counted.</summary>
         public int count;
         public float maxSpeed;
+
+        /// <summary>Where the leaf's agents are in the member array; set by the last build step.</summary>
+        public int firstMember;
+        public int memberCount;
 
         public readonly bool IsLeaf => child00 == 0;
 
