@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace GameLogic.EntityModule;
 
 /// <summary>The index of agent positions for the neighbour search, rebuilt for each cycle.</summary>
@@ -6,6 +8,7 @@ public sealed class RVOQuadtree
     private const int LeafSize = 15;
     private const int MaxSplitDepth = 10;
     private const int InitialNodes = 42;
+    private const float WideRange = 1.0001f;
 
     // A quadrant's number is the sum of these, and also its offset from its node's first child.
     private const int Upper = 1;
@@ -15,8 +18,10 @@ public sealed class RVOQuadtree
     private Node[] nodes = new Node[InitialNodes];
     private int filledNodes = 1;
 
-    /// <summary>Each leaf's agents side by side, in the order of its chain, so that the search reads no agent it skips.</summary>
-    private Member[] members = new Member[InitialNodes];
+    // Each leaf's agents side by side, in the order of its chain, so that the search reads no agent that it skips.
+    private float[] memberX = new float[InitialNodes];
+    private float[] memberY = new float[InitialNodes];
+    private Agent[] members = new Agent[InitialNodes];
     private int memberCount;
     private Rect2D bounds;
 
@@ -54,7 +59,11 @@ public sealed class RVOQuadtree
         nodes[index].Link(agent);
         nodes[index].count++;
         if (++memberCount > members.Length)
+        {
+            Array.Resize(ref memberX, members.Length * 2);
+            Array.Resize(ref memberY, members.Length * 2);
             Array.Resize(ref members, members.Length * 2);
+        }
     }
 
     /// <summary>The last build step: the speeds of the nodes, and the leaves' agents laid out for the search.</summary>
@@ -71,7 +80,8 @@ public sealed class RVOQuadtree
             for (Agent? agent = node.linkedList; agent is not null; agent = agent.next)
             {
                 node.maxSpeed = MathF.Max(node.maxSpeed, agent.CalculatedSpeed);
-                members[laidOut++] = new Member(agent.position, agent);
+                (memberX[laidOut], memberY[laidOut], members[laidOut]) = (agent.position.X, agent.position.Y, agent);
+                laidOut++;
             }
 
             node.memberCount = laidOut - node.firstMember;
@@ -119,13 +129,7 @@ public sealed class RVOQuadtree
         if (node.memberCount > 0)
         {
             float rangeSq = reach * reach;
-            foreach (ref readonly Member other in members.AsSpan(node.firstMember, node.memberCount))
-            {
-                // The neighbour's own first test, made here on the packed position: most fail it.
-                if (Vector2.DistanceSquared(search.Position, other.Position) < rangeSq)
-                    search.Agent.InsertAgentNeighbour(other.Agent, ref rangeSq);
-            }
-
+            OfferLeaf(node, search, ref rangeSq);
             limit = MathF.Sqrt(rangeSq);
         }
 
@@ -140,7 +144,36 @@ public sealed class RVOQuadtree
         }
     }
 
-    private readonly record struct Member(Vector2 Position, Agent Agent);
+    /// <summary>
+    /// Offers the searching agent those of a leaf who pass the first test of <see cref="Agent.InsertAgentNeighbour"/>,
+    /// which most fail. Eight at a time where the processor allows, and in the leaf's order either way.
+    /// </summary>
+    private void OfferLeaf(in Node node, in Search search, ref float rangeSq)
+    {
+        int end = node.firstMember + node.memberCount;
+        int i = node.firstMember;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            (var x, var y) = (Vector256.Create(search.Position.X), Vector256.Create(search.Position.Y));
+            for (; i + Vector256<float>.Count <= end; i += Vector256<float>.Count)
+            {
+                Vector256<float> dx = Vector256.LoadUnsafe(ref memberX[i]) - x;
+                Vector256<float> dy = Vector256.LoadUnsafe(ref memberY[i]) - y;
+
+                // A little wide, so that no rounding of the wide sum keeps out one whom the exact test lets in.
+                Vector256<float> range = Vector256.Create(rangeSq * WideRange);
+                uint near = Vector256.LessThan(dx * dx + dy * dy, range).ExtractMostSignificantBits();
+                for (; near != 0; near &= near - 1)
+                    search.Agent.InsertAgentNeighbour(members[i + BitOperations.TrailingZeroCount(near)], ref rangeSq);
+            }
+        }
+
+        for (; i < end; i++)
+        {
+            if (Vector2.DistanceSquared(search.Position, new Vector2(memberX[i], memberY[i])) < rangeSq)
+                search.Agent.InsertAgentNeighbour(members[i], ref rangeSq);
+        }
+    }
 
     private readonly record struct Search(Vector2 Position, float Speed, float TimeHorizon, float Radius, Agent Agent);
 
