@@ -16,8 +16,8 @@ internal sealed class TextLayout
     public TextLayout(List<TextSpan> spans, TextStyle style, float width)
     {
         (_spans, Style) = (spans, style);
-        _text = string.Concat(spans.Select(span => span.Text));
-        _spanOf = [.. spans.SelectMany((span, index) => Enumerable.Repeat(index, span.Text.Length))];
+        _text = spans.Count == 1 ? spans[0].Text : string.Concat(spans.Select(span => span.Text));
+        _spanOf = SpanOfEachCharacter(spans, _text.Length);
         _advances = MeasureCharacters();
         for (int start = 0; start < _text.Length;)
         {
@@ -40,6 +40,15 @@ internal sealed class TextLayout
     public float Height => LineWidths.Count * LineHeight;
 
     public float Width { get; private set; }
+
+    // A counter on the HUD is laid out again whenever it changes, so the usual single span costs no more than it must.
+    private static int[] SpanOfEachCharacter(List<TextSpan> spans, int length)
+    {
+        int[] spanOf = new int[length];
+        for (int span = 0, start = 0; span < spans.Count; start += spans[span++].Text.Length)
+            spanOf.AsSpan(start, spans[span].Text.Length).Fill(span);
+        return spanOf;
+    }
 
     private float[] MeasureCharacters()
     {
@@ -97,7 +106,8 @@ internal sealed class TextLayout
             (int first, float left) = (i, x);
             while (i < end && _spanOf[i] == _spanOf[first])
                 x += _advances[i++];
-            TextSpan part = _spans[_spanOf[first]] with { Text = _text[first..i] };
+            TextSpan span = _spans[_spanOf[first]];
+            TextSpan part = i - first == span.Text.Length ? span : span with { Text = _text[first..i] };
             Runs.Add(new TextRun(part, LineWidths.Count, left, x - left));
         }
 
