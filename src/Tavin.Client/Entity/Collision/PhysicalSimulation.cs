@@ -12,17 +12,13 @@ public sealed class PhysicalSimulation : IDisposable
     private readonly List<ICollider2D> _cachedResult = [];
     private readonly QuadTree<ICollider2D> _quadTree;
     private readonly Shape2DCircle _circle = new(0, Vector2.Zero);
-    private readonly Action<ICollider2D> _resultCallback;
     private readonly Func<ICollider2D, bool> _searchFilter;
-    private ICollider2D _querier = null!;
-    private List<ICollider2D> _queryResult = null!;
     private Func<ICollider2D, bool> _include = null!;
 
     public PhysicalSimulation()
     {
         _quadTree = new QuadTree<ICollider2D>(new Shape2DRect(Vector2.Zero, new Vector2(6, 11)), TreeDepth);
         _quadTree.Reset();
-        _resultCallback = ResultCallback;
         _searchFilter = collider => IsCurrent(collider) && _include(collider);
     }
 
@@ -53,9 +49,8 @@ public sealed class PhysicalSimulation : IDisposable
     /// <summary>Appends all that the collider hits, which is also itself when its own layer is in its mask.</summary>
     public void QueryCollisionResult1(ICollider2D collider, List<ICollider2D> result)
     {
-        _querier = collider;
-        _queryResult = result;
-        _quadTree.Query(collider.Shape2D, _resultCallback);
+        var hits = new HitList(collider, result);
+        _quadTree.Query(collider.Shape2D, ref hits);
     }
 
     /// <summary>As <see cref="QueryCollisionResult1"/>, by way of a list of the candidates.</summary>
@@ -107,9 +102,12 @@ public sealed class PhysicalSimulation : IDisposable
         return _cachedResult;
     }
 
-    private void ResultCallback(ICollider2D candidate)
+    private readonly struct HitList(ICollider2D querier, List<ICollider2D> result) : QuadTree<ICollider2D>.IQuerySink
     {
-        if (IsCurrent(candidate) && Hits(_querier, candidate))
-            _queryResult.Add(candidate);
+        public void Take(ICollider2D candidate)
+        {
+            if (IsCurrent(candidate) && Hits(querier, candidate))
+                result.Add(candidate);
+        }
     }
 }

@@ -75,9 +75,20 @@ public sealed class QuadTree<T>
     }
 
     /// <summary>Appends every item that may overlap the shape.</summary>
-    public void Query(IShape2D shape, List<T> result) => Query(shape, result, static (list, data) => list.Add(data));
+    public void Query(IShape2D shape, List<T> result)
+    {
+        var appender = new Appender(result);
+        Query(shape, ref appender);
+    }
 
-    public void Query(IShape2D shape, Action<T> callback) => Query(shape, callback, static (call, data) => call(data));
+    /// <summary>Hands the sink every item that may overlap the shape, leaf by leaf, newest first in each.</summary>
+    /// <typeparam name="TSink">A struct, so that the call for each item is direct.</typeparam>
+    public void Query<TSink>(IShape2D shape, ref TSink sink)
+        where TSink : struct, IQuerySink
+    {
+        var reach = new Vector2(shape.MaxRadius + _maxRadius);
+        Visit(0, Area.Rect, shape.Center - reach, shape.Center + reach, ref sink);
+    }
 
     public bool FindNearestOne(Vector2 pos, Func<T, bool> include, [MaybeNullWhen(false)] out T one) =>
         Find(new Search(pos, include, farthest: false), out one);
@@ -102,17 +113,12 @@ public sealed class QuadTree<T>
         }
     }
 
-    private void Query<TSink>(IShape2D shape, TSink sink, Action<TSink, T> report)
-    {
-        var reach = new Vector2(shape.MaxRadius + _maxRadius);
-        Visit(0, Area.Rect, shape.Center - reach, shape.Center + reach, sink, report);
-    }
-
-    private void Visit<TSink>(int index, in Rect2D box, Vector2 min, Vector2 max, TSink sink, Action<TSink, T> report)
+    private void Visit<TSink>(int index, in Rect2D box, Vector2 min, Vector2 max, ref TSink sink)
+        where TSink : struct, IQuerySink
     {
         Node node = Nodes[index];
         for (int i = node.itemIndex; i != None; i = Items[i].next)
-            report(sink, Items[i].data);
+            sink.Take(Items[i].data);
         if (node.child00 == None)
             return;
 
@@ -121,7 +127,7 @@ public sealed class QuadTree<T>
             bool reachesX = (quadrant & Right) != 0 ? max.X > box.center.X : min.X < box.center.X;
             bool reachesY = (quadrant & Upper) != 0 ? max.Y > box.center.Y : min.Y < box.center.Y;
             if (reachesX && reachesY && Nodes[node.child00 + quadrant].itemCount > 0)
-                Visit(node.child00 + quadrant, ChildBox(box, quadrant), min, max, sink, report);
+                Visit(node.child00 + quadrant, ChildBox(box, quadrant), min, max, ref sink);
         }
     }
 
@@ -155,6 +161,12 @@ public sealed class QuadTree<T>
         }
     }
 
+    /// <summary>What a query reports to.</summary>
+    public interface IQuerySink
+    {
+        void Take(T item);
+    }
+
     /// <summary>A square of the tree.</summary>
     public struct Node
     {
@@ -174,6 +186,11 @@ public sealed class QuadTree<T>
         public T data = data;
         public IShape2D shape = shape;
         public int next;
+    }
+
+    private readonly struct Appender(List<T> list) : IQuerySink
+    {
+        public void Take(T item) => list.Add(item);
     }
 
     private struct Search(Vector2 position, Func<T, bool> include, bool farthest)
