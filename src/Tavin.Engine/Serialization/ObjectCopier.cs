@@ -8,20 +8,57 @@ namespace Tavin.Engine;
 /// </summary>
 internal sealed class ObjectCopier
 {
+    // A pooled model or effect is copied in the middle of a battle, so the tables of one copy serve the next.
+    [ThreadStatic]
+    private static ObjectCopier? _spare;
+
     private readonly Dictionary<object, object> _copies = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Behaviour> _behaviours = [];
 
     /// <summary>A copy that is in no scene yet, and so has not woken.</summary>
     public static SceneObject CopyTree(SceneObject original)
     {
-        var copier = new ObjectCopier();
-        var behaviours = new List<Behaviour>();
-        SceneObject copy = copier.CopyStructure(original, behaviours);
-        foreach (Behaviour behaviour in behaviours)
-            copier.CopyMembers(behaviour, copier._copies[behaviour]);
-        return copy;
+        ObjectCopier copier = Rent();
+        try
+        {
+            SceneObject copy = copier.CopyStructure(original, copier._behaviours);
+            foreach (Behaviour behaviour in copier._behaviours)
+                copier.CopyMembers(behaviour, copier._copies[behaviour]);
+            return copy;
+        }
+        finally
+        {
+            copier.Return();
+        }
     }
 
-    public static object CopyRecord(object original) => new ObjectCopier().NewRecord(original);
+    public static object CopyRecord(object original)
+    {
+        ObjectCopier copier = Rent();
+        try
+        {
+            return copier.NewRecord(original);
+        }
+        finally
+        {
+            copier.Return();
+        }
+    }
+
+    // A copy made while another is under way, by a constructor say, gets a copier of its own.
+    private static ObjectCopier Rent()
+    {
+        ObjectCopier copier = _spare ?? new ObjectCopier();
+        _spare = null;
+        return copier;
+    }
+
+    private void Return()
+    {
+        _copies.Clear();
+        _behaviours.Clear();
+        _spare = this;
+    }
 
     private SceneObject CopyStructure(SceneObject original, List<Behaviour> behaviours)
     {
