@@ -12,6 +12,7 @@ public class TextField : Widget
     private const float UnderlineDrop = 0.16f;
     private const float UnderlineThickness = 0.07f;
 
+    private readonly List<TextSpan> _plainSpans = [];
     private TextLayout? _layout;
     private LayoutInputs _laidOutFor;
 
@@ -64,7 +65,11 @@ public class TextField : Widget
         {
             var inputs = new LayoutInputs(ShownText, FontName, Fonts.Version, FontSize, Bold, Size, Overflow);
             if (_layout == null || inputs != _laidOutFor)
-                (_layout, _laidOutFor) = (LayOut(), inputs);
+            {
+                LayOut(_layout ??= new TextLayout());
+                _laidOutFor = inputs;
+            }
+
             return _layout;
         }
     }
@@ -89,7 +94,13 @@ public class TextField : Widget
         Scroller?.PaintBar(canvas);
     }
 
-    private protected virtual List<TextSpan> Parse(string text) => [new TextSpan(text)];
+    /// <returns>A list that the field may reuse for the next text.</returns>
+    private protected virtual List<TextSpan> Parse(string text)
+    {
+        _plainSpans.Clear();
+        _plainSpans.Add(new TextSpan(text));
+        return _plainSpans;
+    }
 
     private protected virtual Color ColorOf(TextSpan span) => span.Color ?? Color;
 
@@ -114,18 +125,16 @@ public class TextField : Widget
         canvas.DrawRect(line, 0, ShapeStyle.Solid(style.Color));
     }
 
-    private TextLayout LayOut()
+    private void LayOut(TextLayout layout)
     {
         List<TextSpan> spans = Parse(ShownText);
         var style = new TextStyle(Fonts.Find(FontName), FontSize, Bold, Color);
-        var layout = new TextLayout(spans, style, Overflow == Overflow.Spill ? float.MaxValue : LineRoom);
+        layout.Fill(spans, style, Overflow == Overflow.Spill ? float.MaxValue : LineRoom);
         while (Overflow == Overflow.Shrink && !Fits(layout) && style.Size > SmallestSize)
         {
             style = style with { Size = MathF.Floor(style.Size * ShrinkStep) };
-            layout = new TextLayout(spans, style, LineRoom);
+            layout.Fill(spans, style, LineRoom);
         }
-
-        return layout;
     }
 
     // One line is never too tall: a box is often drawn tighter than the line spacing.

@@ -8,26 +8,12 @@ internal sealed class TextLayout
     private const string NeverFirst = "，。、；：！？）》」』】”’…,.;:!?)%";
     private const string NeverLast = "（《「『【“‘(";
 
-    private readonly List<TextSpan> _spans;
-    private readonly string _text;
-    private readonly int[] _spanOf;
-    private readonly float[] _advances;
+    private List<TextSpan> _spans = [];
+    private string _text = "";
+    private int[] _spanOf = [];
+    private float[] _advances = [];
 
-    public TextLayout(List<TextSpan> spans, TextStyle style, float width)
-    {
-        (_spans, Style) = (spans, style);
-        _text = spans.Count == 1 ? spans[0].Text : string.Concat(spans.Select(span => span.Text));
-        _spanOf = SpanOfEachCharacter(spans, _text.Length);
-        _advances = MeasureCharacters();
-        for (int start = 0; start < _text.Length;)
-        {
-            int end = EndOfLine(start, width);
-            AddLine(start, end);
-            start = end;
-        }
-    }
-
-    public TextStyle Style { get; }
+    public TextStyle Style { get; private set; }
 
     public List<TextRun> Runs { get; } = [];
 
@@ -41,28 +27,45 @@ internal sealed class TextLayout
 
     public float Width { get; private set; }
 
-    // A counter on the HUD is laid out again whenever it changes, so the usual single span costs no more than it must.
-    private static int[] SpanOfEachCharacter(List<TextSpan> spans, int length)
+    /// <summary>Lays the spans out again, into the lists and buffers of the last layout.</summary>
+    /// <remarks>A counter on the HUD changes in most frames, and so is laid out in most frames.</remarks>
+    public void Fill(List<TextSpan> spans, TextStyle style, float width)
     {
-        int[] spanOf = new int[length];
-        for (int span = 0, start = 0; span < spans.Count; start += spans[span++].Text.Length)
-            spanOf.AsSpan(start, spans[span].Text.Length).Fill(span);
-        return spanOf;
+        (_spans, Style) = (spans, style);
+        _text = spans.Count == 1 ? spans[0].Text : string.Concat(spans.Select(span => span.Text));
+        if (_spanOf.Length < _text.Length)
+            (_spanOf, _advances) = (new int[_text.Length], new float[_text.Length]);
+        FindSpanOfEachCharacter();
+        MeasureCharacters();
+
+        Runs.Clear();
+        LineWidths.Clear();
+        (SplitsAWord, Width) = (false, 0);
+        for (int start = 0; start < _text.Length;)
+        {
+            int end = EndOfLine(start, width);
+            AddLine(start, end);
+            start = end;
+        }
     }
 
-    private float[] MeasureCharacters()
+    private void FindSpanOfEachCharacter()
     {
-        float[] advances = new float[_text.Length];
+        for (int span = 0, start = 0; span < _spans.Count; start += _spans[span++].Text.Length)
+            _spanOf.AsSpan(start, _spans[span].Text.Length).Fill(span);
+    }
+
+    private void MeasureCharacters()
+    {
+        _advances.AsSpan(0, _text.Length).Clear();
         for (int i = 0; i < _text.Length;)
         {
             int length = char.IsSurrogatePair(_text, i) ? 2 : 1;
             TextStyle style = Style with { Bold = Style.Bold || _spans[_spanOf[i]].Bold };
             if (!char.IsControl(_text[i]))
-                advances[i] = TextMeasurer.Current.Measure(_text.AsSpan(i, length), style);
+                _advances[i] = TextMeasurer.Current.Measure(_text.AsSpan(i, length), style);
             i += length;
         }
-
-        return advances;
     }
 
     private int EndOfLine(int start, float width)

@@ -32,6 +32,7 @@ public sealed class DrawingTests : StageFixture
         Assert.Equal((true, 0), (text.TextWidth > 0, measurer.Calls));
         text.Text = "ab";
         Assert.Equal(44, text.TextWidth, 0.01f);
+        Assert.Equal(52, text.TextHeight, 0.01f);
     }
 
     [Theory]
