@@ -14,9 +14,28 @@ public sealed class ManualSkillMgr : IDisposable
 
     public List<ManualSkill> ManualSkillList { get; } = [];
 
-    public ManualSkill? GetManualSkill(int id) => ManualSkillList.FindLast(skill => skill.ManualSkillID == id);
+    // The HUD asks for each slot's skill in every frame, so these search without a closure. The last match wins.
+    public ManualSkill? GetManualSkill(int id)
+    {
+        for (int i = ManualSkillList.Count - 1; i >= 0; i--)
+        {
+            if (ManualSkillList[i].ManualSkillID == id)
+                return ManualSkillList[i];
+        }
 
-    public ManualSkill? GetManualSkillByIndex(int index) => ManualSkillList.FindLast(skill => skill.Index == index);
+        return null;
+    }
+
+    public ManualSkill? GetManualSkillByIndex(int index)
+    {
+        for (int i = ManualSkillList.Count - 1; i >= 0; i--)
+        {
+            if (ManualSkillList[i].Index == index)
+                return ManualSkillList[i];
+        }
+
+        return null;
+    }
 
     public bool HasManualSkill(int id) => GetManualSkill(id) is not null;
 
