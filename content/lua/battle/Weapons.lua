@@ -63,10 +63,9 @@ function Weapons.add(entry)
     end
 end
 
-function Weapons.buy(offer)
+function Weapons.pay(offer)
     record():UseCoin(Weapons.price(offer))
     Host.CallSignal("Signal_GamePlay_Battle_ShopBuyCost", { Weapons.price(offer) })
-    Weapons.add(offer)
 end
 
 --- With every slot taken, only the weapons in them are offered.

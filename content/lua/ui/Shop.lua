@@ -1,6 +1,7 @@
 -- The weapon shop that opens on each level-up.
 local Core = require "Core"
 local Panels = require "ui/Panels"
+local Powers = require "battle/Powers"
 local Sounds = require "Sounds"
 local Tables = require "Tables"
 local Text = require "Text"
@@ -29,6 +30,10 @@ local function outcome(offer)
     return Text(merged > offer.Level and "ui_merges" or "ui_upgrades", { level = merged })
 end
 
+local function canAfford(offer)
+    return Core.Host.GetGamePlayContext().GamePlayDataRecord.Coin >= Weapons.price(offer)
+end
+
 local function showOffer(card, offer, isSold)
     local view = Tables.SkillView[offer.ID]
     Panels.fillSlot(card:GetChild("slot"), view.icon, levelText(offer.Level), LEVEL_TONES[offer.Level])
@@ -38,6 +43,10 @@ local function showOffer(card, offer, isSold)
     card:GetChild("price").Text = tostring(Weapons.price(offer))
     card:GetChild("price").Visible = not isSold
     card.Enabled = not isSold and Weapons.canBuy(offer)
+
+    local asPower = card:GetChild("btn_power")
+    asPower.Visible = not isSold
+    asPower.Enabled = canAfford(offer) and Powers.slotFor(offer) ~= nil
 end
 
 local function showHeld(list, slotCount)
@@ -48,6 +57,25 @@ local function showHeld(list, slotCount)
     Panels.fillList(list, slots, function(slot, held)
         local tone = held and (held.ResonanceEnable and "red" or LEVEL_TONES[held.Level])
         Panels.fillSlot(slot, held and Tables.SkillView[held.ID].icon, held and levelText(held.Level), tone)
+    end)
+end
+
+--- Each pair of super-skill slots: its power, or the weapon that waits for a partner, or nothing.
+local function showPowers(list)
+    local indexes = {}
+    for index = 1, Powers.SLOT_COUNT do
+        indexes[index] = index
+    end
+    Panels.fillList(list, indexes, function(slot, index)
+        local power, level = Powers.ofPair(index)
+        local first = Powers.halves(index)
+        if power then
+            Panels.fillSlot(slot, power.icon, levelText(level), "red")
+        elseif first then
+            Panels.fillSlot(slot, Tables.SkillView[first.ID].icon, "1/2", "plain")
+        else
+            Panels.fillSlot(slot)
+        end
     end)
 end
 
@@ -69,18 +97,27 @@ function Shop.open(done)
             end
         end
         showHeld(window:GetChild("held"), record.MainSkillSlotCount)
+        showPowers(window:GetChild("powers"))
 
         local button, price = window:GetChild("btn_refresh"), Weapons.refreshPrice()
         button:GetChild("price").Text = price == 0 and Text("ui_free") or tostring(price)
         button.Enabled = record.Coin >= price
     end
 
+    local function buy(index, take)
+        sold[index] = true
+        Weapons.pay(offers[index])
+        take(offers[index])
+        Sounds.play(Sounds.BUY)
+        refresh()
+    end
     for index = 1, CARD_COUNT do
-        Panels.onClick(window, "offer" .. index, function()
-            sold[index] = true
-            Weapons.buy(offers[index])
-            Sounds.play(Sounds.BUY)
-            refresh()
+        local card = window:GetChild("offer" .. index)
+        card.OnClick:Set(function() buy(index, Weapons.add) end)
+        card:GetChild("btn_power").OnClick:Set(function(event)
+            -- Not a purchase of the weapon as well.
+            event:Stop()
+            buy(index, Powers.slot)
         end)
     end
     Panels.onClick(window, "btn_refresh", function()
