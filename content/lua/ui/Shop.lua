@@ -69,6 +69,7 @@ local function showPowers(list)
     Panels.fillList(list, indexes, function(slot, index)
         local power, level = Powers.ofPair(index)
         local first = Powers.halves(index)
+        slot:GetChild("icon").Grayed = first ~= nil and power == nil
         if power then
             Panels.fillSlot(slot, power.icon, levelText(level), "red")
         elseif first then
