@@ -70,22 +70,12 @@ local function remove(field, from, key)
     end
 end
 
---- The entries of the delta's map `from` are set in the area's map `field`.
-local function merge(field, from)
+--- The entries of the delta's map `from` are set in the area's map `field`; with `drop`, their keys leave it.
+local function merge(field, from, drop)
     return function(area, delta)
         local map = mapOf(area, field)
         for key, value in pairs(delta[from]) do
-            map[key] = value
-        end
-    end
-end
-
---- The keys of the delta's map `from` leave the area's map `field`.
-local function unset(field, from)
-    return function(area, delta)
-        local map = mapOf(area, field)
-        for key in pairs(delta[from]) do
-            map[key] = nil
+            map[key] = not drop and value or nil
         end
     end
 end
@@ -146,7 +136,7 @@ local RULES = {
         "Weapon",
         merge("TypeLevelMap", "WeaponTypeLevels"),
         merge("Bag", "NewWeapons"),
-        unset("Bag", "RemovedList"),
+        merge("Bag", "RemovedList", true),
         member("ArsenalLevel", "Arsenal", "Level"),
         replace("UnlockedWeapon", "UnlockedWeapon"),
     },
