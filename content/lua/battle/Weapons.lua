@@ -47,8 +47,12 @@ function Weapons.mergedLevel(offer)
     return level
 end
 
+function Weapons.canAfford(offer)
+    return record().Coin >= Weapons.price(offer)
+end
+
 function Weapons.canBuy(offer)
-    return record().Coin >= Weapons.price(offer) and (hasFreeSlot() or record():CheckHasSkill(offer.ID))
+    return Weapons.canAfford(offer) and (hasFreeSlot() or record():CheckHasSkill(offer.ID))
 end
 
 --- Adds an entry; two of one level become one of the next.

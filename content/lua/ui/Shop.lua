@@ -30,10 +30,6 @@ local function outcome(offer)
     return Text(merged > offer.Level and "ui_merges" or "ui_upgrades", { level = merged })
 end
 
-local function canAfford(offer)
-    return Core.Host.GetGamePlayContext().GamePlayDataRecord.Coin >= Weapons.price(offer)
-end
-
 local function showOffer(card, offer, isSold)
     local view = Tables.SkillView[offer.ID]
     Panels.fillSlot(card:GetChild("slot"), view.icon, levelText(offer.Level), LEVEL_TONES[offer.Level])
@@ -46,7 +42,7 @@ local function showOffer(card, offer, isSold)
 
     local asPower = card:GetChild("btn_power")
     asPower.Visible = not isSold
-    asPower.Enabled = canAfford(offer) and Powers.slotFor(offer) ~= nil
+    asPower.Enabled = Weapons.canAfford(offer) and Powers.slotFor(offer) ~= nil
 end
 
 local function showHeld(list, slotCount)
