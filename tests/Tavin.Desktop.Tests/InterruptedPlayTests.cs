@@ -119,13 +119,14 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
         Step(Second / 2);
         Assert.True(Hero.Position.X > 0.5f);
 
-        Lua("require('battle/Dialogs').show(require('battle/Offers').skills)");
+        Lua("require('battle/Dialogs').show(require('battle/Offers').powers)");
         Step(Second);
         Input.PostPointerButton(Stage.Find("UI_Choice.option2")!.ScreenCenter, down: false);
         Step(3);
         Assert.Empty(Singleton<ManualSkillMgr>.Get().ManualSkillList);
 
         Click("UI_Choice.option1");
+        Assert.Single(Singleton<ManualSkillMgr>.Get().ManualSkillList);
         Assert.Equal(Vector2.Zero, Singleton<InputManager>.Get().Dir);
     }
 
