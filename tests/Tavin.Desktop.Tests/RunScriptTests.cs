@@ -72,12 +72,20 @@ public sealed class RunScriptTests : HeadlessPlayTest
         int coins = RunRecord.Coin;
         int weapons = RunRecord.GetMainSkillContentCount();
         Lua("require('battle/Dialogs').show(require('ui/Shop').open)");
+        Await("UI_Shop.offer1");
+        RunRecord.MainSkillSlotCount = RunRecord.MainSkillSlot.Count;
         Click("UI_Shop.offer1.btn_power");
 
         Assert.NotNull(RunRecord.GetSuperSkillSlotData(1));
         Assert.True(RunRecord.Coin < coins);
         Assert.Equal(weapons, RunRecord.GetMainSkillContentCount());
         Assert.Equal(Text("ui_sold"), Stage.Find("UI_Shop.offer1.outcome")!.Text);
+
+        // With every weapon slot taken, a new weapon's card goes to the powers as well.
+        Assert.Equal(Text("ui_only_power"), Stage.Find("UI_Shop.offer2.outcome")!.Text);
+        Click("UI_Shop.offer2");
+        Assert.NotNull(RunRecord.GetSuperSkillSlotData(2) ?? RunRecord.GetSuperSkillSlotData(3));
+        Assert.Equal(weapons, RunRecord.GetMainSkillContentCount());
         Click("UI_Shop.btn_fight");
 
         // Ore and electric make a rush; ice and life regrowth, at the levels of both halves less one. A half that

@@ -35,14 +35,18 @@ local function showOffer(card, offer, isSold)
     Panels.fillSlot(card:GetChild("slot"), view.icon, levelText(offer.Level), LEVEL_TONES[offer.Level])
     card:GetChild("name").Text = Text(view.text)
     card:GetChild("description").Text = Text(view.text .. "_desc")
-    card:GetChild("outcome").Text = isSold and Text("ui_sold") or outcome(offer)
+    -- A card that can only go to the powers stays bright, or its power button would look disabled too.
+    local canBuy, canSlot = Weapons.canBuy(offer), Weapons.canAfford(offer) and Powers.slotFor(offer) ~= nil
+    local onlyAsPower = canSlot and not canBuy
+    local result = isSold and Text("ui_sold") or onlyAsPower and Text("ui_only_power") or outcome(offer)
+    card:GetChild("outcome").Text = result
     card:GetChild("price").Text = tostring(Weapons.price(offer))
     card:GetChild("price").Visible = not isSold
-    card.Enabled = not isSold and Weapons.canBuy(offer)
+    card.Enabled = not isSold and (canBuy or canSlot)
 
     local asPower = card:GetChild("btn_power")
     asPower.Visible = not isSold
-    asPower.Enabled = Weapons.canAfford(offer) and Powers.slotFor(offer) ~= nil
+    asPower.Enabled = canSlot
 end
 
 local function showHeld(list, slotCount)
@@ -110,7 +114,8 @@ function Shop.open(done)
     end
     for index = 1, CARD_COUNT do
         local card = window:GetChild("offer" .. index)
-        card.OnClick:Set(function() buy(index, Weapons.add) end)
+        -- With every weapon slot taken, the card says that it goes to the powers, and so it does.
+        card.OnClick:Set(function() buy(index, Weapons.canBuy(offers[index]) and Weapons.add or Powers.slot) end)
         card:GetChild("btn_power").OnClick:Set(function(event)
             -- Not a purchase of the weapon as well.
             event:Stop()
