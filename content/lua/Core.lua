@@ -23,6 +23,7 @@ return {
     WaveParam = Battle.WaveDataParam,
     DropType = Battle.EDropItemType,
     ManualStatus = Battle.EManualSkillStatus,
+    PowerDamageKeyBase = Battle.ManualSkill.DAMAGE_STATISTIC_ID_BASE,
 
     Application = Engine.Application,
     Input = Engine.Input,

@@ -3,6 +3,7 @@ local Core = require "Core"
 local Dialogs = require "battle/Dialogs"
 local Hud = require "ui/Hud"
 local Lists = require "util/Lists"
+local Mastery = require "battle/Mastery"
 local Offers = require "battle/Offers"
 local Panels = require "ui/Panels"
 local Powers = require "battle/Powers"
@@ -90,17 +91,16 @@ function _QZ__GetCarriedSkillID()
     return Weapons.STARTING_SKILL
 end
 
--- Skills and weapons gain nothing from outside a run: qualities and bonuses would come from equipment.
 function _QZ__GetAllSkillQualityEvent()
-    return {}
+    return Mastery.qualityEvents()
 end
 
 function _QZ__GetSkillAllQualityEvent()
-    return {}
+    return Mastery.allQualityEvents()
 end
 
 function _QZ__GetWeaponComAdditionAttribute()
-    return Core.Attribute()
+    return Mastery.weaponBonus()
 end
 
 function __QZ__GetAllWeaponSkills()

@@ -1,50 +1,16 @@
-using System.Diagnostics;
 using Framework;
 using GameLogic;
 using GameLogic.Battle;
 using GameLogic.EntityModule;
 using GameLogic.Helper;
-using GameLogic.Lua;
+using GameLogic.Setting;
 using Tavin.Engine.Widgets;
-using Tavin.LocalServer;
 
 namespace Tavin.Desktop.Tests;
 
 /// <summary>What a person does to the real game and the test driver never does.</summary>
-public sealed class InterruptedPlayTests : IDisposable
+public sealed class InterruptedPlayTests : HeadlessPlayTest
 {
-    private const int Second = 60;
-
-    private readonly DirectoryInfo _root = Directory.CreateTempSubdirectory("tavin-play-");
-    private readonly List<string> _errors = [];
-    private readonly LoopbackServer _server;
-    private readonly HeadlessHost _host;
-
-    public InterruptedPlayTests()
-    {
-        Log.Written += Record;
-        _server = new LoopbackServer(_root.FullName, ServerRules.Load(), Log.Error);
-        _server.Start();
-        _host = new HeadlessHost(new HostOptions { DataFolder = _root.FullName, Seed = 1 });
-        Scenes.Load("Main");
-        MonoSingleton<TavinGameInfo>.Get().UseDirectory(_server.DirectoryUrl);
-    }
-
-    private static GamePlayContext Context => Singleton<GamePlayContext>.Get();
-
-    private static Entity Hero => Context.Player!;
-
-    private static bool IsFighting =>
-        Context is { IsPause: false, Player: not null, GamePlayDataRecord.BattleData.RoomIndex: > 0 };
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _server.Dispose();
-        Log.Written -= Record;
-        _root.Delete(recursive: true);
-    }
-
     [Fact]
     public void ARunCanBeLeftInItsBossFightAbandonedAndFollowedByAnother()
     {
@@ -65,13 +31,14 @@ public sealed class InterruptedPlayTests : IDisposable
         Step(2 * Second);
         Assert.True(Singleton<CameraManager>.Get().MainCamera.Transform.Position.X > 2);
 
-        _host.SetFocus(false);
+        Host.SetFocus(false);
         Until(() => Stage.Find("UI_Pause") is not null);
-        _host.SetFocus(true);
+        Host.SetFocus(true);
         Click("UI_Pause.btn_give_up");
+        Click("UI_Tips_PopUp.btn_first");
         Click("UI_Result.btn_ok");
         Until(() => Stage.Find("UI_Lobby.dungeon1.btn_play") is not null);
-        Assert.Empty(_errors);
+        Assert.Empty(Errors);
     }
 
     [Fact]
@@ -79,18 +46,18 @@ public sealed class InterruptedPlayTests : IDisposable
     {
         StartRun();
         EndRoom();
-        _server.Stop();
+        Server.Stop();
         Press(Key.Enter);
         Click("UI_Tips_PopUpNet.btn_first");
         Step(Second);
         Until(() => Stage.Find("UI_Tips_PopUpNet") is not null);
         Press(Key.Escape);
-        _host.SetFocus(false);
+        Host.SetFocus(false);
         Step(Second);
         Assert.Null(Stage.Find("UI_Pause"));
 
-        _server.Start();
-        _host.SetFocus(true);
+        Server.Start();
+        Host.SetFocus(true);
         Click("UI_Tips_PopUpNet.btn_first");
         Until(() => IsFighting && Context.GamePlayDataRecord!.BattleData.RoomIndex == 2);
     }
@@ -126,7 +93,7 @@ public sealed class InterruptedPlayTests : IDisposable
         TipsHelper.ShowHint("A hint is a panel too.");
         FightFor(2);
         Assert.True(Hero.Position.X > start + 1);
-        Assert.Empty(_errors);
+        Assert.Empty(Errors);
     }
 
     [Fact]
@@ -134,9 +101,9 @@ public sealed class InterruptedPlayTests : IDisposable
     {
         Click("UI_Waiting_PopUp.btn_right");
         Until(() => Stage.Find("UI_Lobby") is not null);
-        _server.Stop();
+        Server.Stop();
         Until(() => Stage.Find("UI_Tips_PopUpNet") is not null);
-        _server.Start();
+        Server.Start();
         Click("UI_Tips_PopUpNet.btn_first");
         Click("UI_Lobby.dungeon1.btn_play");
         Until(() => IsFighting);
@@ -152,13 +119,14 @@ public sealed class InterruptedPlayTests : IDisposable
         Step(Second / 2);
         Assert.True(Hero.Position.X > 0.5f);
 
-        Lua("require('battle/Dialogs').show(require('battle/Offers').skills)");
+        Lua("require('battle/Dialogs').show(require('battle/Offers').powers)");
         Step(Second);
         Input.PostPointerButton(Stage.Find("UI_Choice.option2")!.ScreenCenter, down: false);
         Step(3);
         Assert.Empty(Singleton<ManualSkillMgr>.Get().ManualSkillList);
 
         Click("UI_Choice.option1");
+        Assert.Single(Singleton<ManualSkillMgr>.Get().ManualSkillList);
         Assert.Equal(Vector2.Zero, Singleton<InputManager>.Get().Dir);
     }
 
@@ -187,7 +155,7 @@ public sealed class InterruptedPlayTests : IDisposable
         Use();
         LeaveAndContinue();
         Use();
-        Assert.Empty(_errors);
+        Assert.Empty(Errors);
 
         void Use()
         {
@@ -230,10 +198,162 @@ public sealed class InterruptedPlayTests : IDisposable
         LeaveAndContinue();
 
         Assert.Equal(saved, DescribeHero());
-        Assert.Empty(_errors);
+        Assert.Empty(Errors);
     }
 
-    private static void Lua(string source) => Singleton<LuaManager>.Get().DoString(source);
+    [Fact]
+    public void EscapeClosesTheLobbysDialogsOneAtATime()
+    {
+        StartRun();
+        Press(Key.Escape);
+        Click("UI_Pause.btn_leave");
+        foreach (string opener in (string[])["UI_Lobby.btn_talents", "UI_Lobby.btn_settings", "UI_Lobby.btn_abandon"])
+        {
+            Click(opener);
+            Press(Key.Escape);
+            Until(() => (Stage.Find("UI_Talents") ?? Stage.Find("UI_Settings") ?? Stage.Find("UI_Tips_PopUp")) is null);
+        }
+
+        Press(Key.Escape);
+        Click("UI_Lobby.btn_continue");
+        Until(() => IsFighting);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void GivingUpIsAskedFirstAndCanBeTakenBack()
+    {
+        StartRun();
+        Press(Key.Escape);
+        Click("UI_Pause.btn_give_up");
+        Click("UI_Tips_PopUp.btn_second");
+        Click("UI_Pause.btn_give_up");
+        Press(Key.Escape);
+        Until(() => Stage.Find("UI_Tips_PopUp") is null);
+        Assert.NotNull(Stage.Find("UI_Pause"));
+        Press(Key.Escape);
+        Until(() => IsFighting);
+
+        Press(Key.Escape);
+        Click("UI_Pause.btn_give_up");
+        Click("UI_Tips_PopUp.btn_first");
+        Click("UI_Result.btn_ok");
+        Await("UI_Lobby.dungeon1.btn_play");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void LeavingJustAfterARoomIsClearedKeepsThatRoom()
+    {
+        StartRun();
+        Lua("require('Tables').Room[101].seconds = 0.01");
+        Step(5);
+        Press(Key.Escape);
+        Click("UI_Pause.btn_leave");
+        Click("UI_Lobby.btn_continue");
+        Until(() => IsFighting);
+        FightFor(1);
+
+        Assert.Equal(2, Context.GamePlayDataRecord!.BattleData.RoomIndex);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void ADoubleClickOnContinueStartsTheRunOnce()
+    {
+        StartRun();
+        GoToNextRoom();
+        Press(Key.Escape);
+        Click("UI_Pause.btn_leave");
+        Vector2 button = Await("UI_Lobby.btn_continue").ScreenCenter;
+        Input.PostClick(button);
+        Step(4);
+        Input.PostClick(button);
+        Until(() => IsFighting);
+        FightFor(2);
+
+        Assert.Equal(2, Context.GamePlayDataRecord!.BattleData.RoomIndex);
+        Assert.Single(Singleton<EntityManager>.Get().GetEntitiesByType(EntityType.ET_Role)!);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void LosingFocusWhileTheBattleLoadsPausesTheFightOnceItStarts()
+    {
+        Click("UI_Waiting_PopUp.btn_right");
+        Click("UI_Lobby.dungeon1.btn_play");
+        Host.SetFocus(false);
+        for (int frame = 0; frame < Second && Context.GamePlayDataRecord?.BattleData.RoomIndex is not > 0; frame++)
+            Press(Key.Escape);
+
+        Await("UI_Pause.btn_resume");
+        Assert.Equal(1, Context.GamePlayDataRecord!.BattleData.RoomIndex);
+        Host.SetFocus(true);
+        Click("UI_Pause.btn_resume");
+        Until(() => IsFighting);
+        Input.PostKey(Key.D, down: true);
+        FightFor(1);
+        Assert.True(Hero.Position.X > 0.5f);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void ABossThatFallsWhileTheHeroIsDyingWinsTheRun()
+    {
+        StartRun();
+        for (int room = 1; room < 5; room++)
+            GoToNextRoom();
+        Fight(() => Boss() is not null);
+
+        Hero.DamageCom.Dead(GameDefine.EEntityDeadReason.Killed);
+        Step(Second / 2);
+        Boss()!.DamageCom.Dead(GameDefine.EEntityDeadReason.Killed);
+        Until(() => Stage.Find("UI_Revive") is null && Stage.Find("UI_Result.btn_ok") is not null, "the result");
+
+        Assert.NotNull(Stage.Find("UI_Result.victory"));
+        Assert.True(Hero.DamageCom.Alive);
+        Assert.Empty(Errors);
+
+        static Entity? Boss() => Singleton<EntityManager>.Get().GetEntitiesByType(EntityType.ET_Monster)?
+            .FirstOrDefault(monster => monster.RoleData?.RoleType == ERoleType.Boss && monster.DamageCom.Alive);
+    }
+
+    [Fact]
+    public void AConnectionLostTwiceAsksOnceAndTheFightGoesOnAfterTheRetry()
+    {
+        StartRun();
+        Server.Stop();
+        Until(() => Stage.Find("UI_Tips_PopUpNet") is not null);
+        Lua("""
+            local Host = Hostside.GameLogic.HostsideInterface
+            Host.CallSignal("Signal_Socket__Disconnect", { 0 })
+            Host.CallSignal("Signal_Socket__ConnectFail", { 0 })
+            """);
+        Step(Second);
+
+        Server.Start();
+        Click("UI_Tips_PopUpNet.btn_first");
+        FightFor(1);
+        Assert.Null(Stage.Find("UI_Tips_PopUpNet"));
+        Assert.Equal(1, Time.TimeScale);
+        Assert.False(Context.IsPause);
+    }
+
+    [Fact]
+    public void QuittingWithTheSettingsOpenKeepsWhatWasChanged()
+    {
+        Click("UI_Waiting_PopUp.btn_right");
+        Click("UI_Lobby.btn_settings");
+        bool shakes = Singleton<GameSettingManager>.Get().GameSetting.ActiveShake;
+        Click("UI_Settings.vibration");
+        Lua("require('Settings').previewVolume('music', 0.25)");
+
+        Relaunch();
+        Await("UI_Lobby");
+        Assert.Equal(!shakes, Singleton<GameSettingManager>.Get().GameSetting.ActiveShake);
+        Assert.Equal(0.25, (double)Lua("return require('Settings').volume('music')")![0]!, 2);
+        Assert.Empty(Errors);
+    }
 
     private static bool HasBullet(int id) =>
         Singleton<EntityManager>.Get().GetEntitiesByType(EntityType.ET_Bullet)?.Any(shot => shot.EntityClassID == id)
@@ -245,93 +365,4 @@ public sealed class InterruptedPlayTests : IDisposable
         Hero.BuffCom.HasBuff(EBuff.UpgradeCure), Hero.BuffCom.HasBuff(EBuff.IntervalCure),
         Singleton<DropItemManager>.Get().collectDistanceRate,
     });
-
-    private void LeaveAndContinue()
-    {
-        Press(Key.Escape);
-        Click("UI_Pause.btn_leave");
-        Click("UI_Lobby.btn_continue");
-        Until(() => IsFighting);
-        FightFor(1);
-    }
-
-    /// <summary>With a goal, that must come within the time.</summary>
-    private void FightFor(float seconds, Func<bool>? goal = null)
-    {
-        float end = Time.GameTime + seconds;
-        Fight(() => goal?.Invoke() == true || (Time.GameTime > end && IsFighting));
-        Assert.True(goal?.Invoke() ?? true);
-    }
-
-    private void StartRun()
-    {
-        Click("UI_Waiting_PopUp.btn_right");
-        Click("UI_Lobby.dungeon1.btn_play");
-        Until(() => IsFighting);
-    }
-
-    private void EndRoom()
-    {
-        Lua($"require('Tables').Room[{100 + Context.GamePlayDataRecord!.BattleData.RoomIndex}].seconds = 0.01");
-        Fight(() => IsFighting && Stage.Find("UI_Hud.btn_next") is not null);
-    }
-
-    private void GoToNextRoom()
-    {
-        int room = Context.GamePlayDataRecord!.BattleData.RoomIndex;
-        EndRoom();
-        Click("UI_Hud.btn_next");
-        Fight(() => IsFighting && Context.GamePlayDataRecord!.BattleData.RoomIndex > room);
-    }
-
-    /// <summary>Keeps the hero alive and dismisses what the fight offers.</summary>
-    private void Fight(Func<bool> isOver) => Until(() =>
-    {
-        Hero.DamageCom.Cure(1, isPercent: true);
-        foreach (string button in (string[])["UI_Shop.btn_fight", "UI_Choice.option1"])
-        {
-            if (Stage.Find(button) is not null)
-                Click(button);
-        }
-
-        return isOver();
-    });
-
-    private void Click(string path)
-    {
-        Until(() => Stage.Find(path) is not null && Stage.Find("MaskView") is null, path);
-        Step(Second / 2);
-        Input.PostClick(Stage.Find(path)!.ScreenCenter);
-        Step(3);
-    }
-
-    private void Press(Key key)
-    {
-        Input.PostKey(key, down: true);
-        Input.PostKey(key, down: false);
-        Step(3);
-    }
-
-    private void Step(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-            _host.Step();
-    }
-
-    private void Until(Func<bool> holds, string what = "the next step")
-    {
-        var waited = Stopwatch.StartNew();
-        while (!holds())
-        {
-            if (waited.Elapsed > TimeSpan.FromMinutes(1))
-                Assert.Fail($"The game never came to {what}. {_errors.FirstOrDefault()}");
-            _host.Step();
-        }
-    }
-
-    private void Record(LogLevel level, string line)
-    {
-        if (level == LogLevel.Error)
-            _errors.Add(line);
-    }
 }

@@ -55,6 +55,10 @@ public sealed class ScreenTests : IDisposable
         TakeLoot();
         Press("Escape");
         Show("UI_Pause", "game-pause");
+        Click("UI_Pause.btn_give_up");
+        Show("UI_Tips_PopUp", "game-give-up");
+        Press("Escape");
+        _window.WaitUntil(() => Stage.Find("UI_Tips_PopUp") is null);
         Press("Escape");
         _window.WaitUntil(() => !Context.IsPause);
 
@@ -103,9 +107,13 @@ public sealed class ScreenTests : IDisposable
     {
         GamePlayDataRecord record = Context.GamePlayDataRecord!;
         record.Upgrade(1, true);
+        record.AddCoin(40);
         Show("UI_Shop", "game-shop");
         Click("UI_Shop.offer1");
         Assert.Equal("Bought", Await("UI_Shop.offer1.outcome").Text);
+        Click("UI_Shop.offer2.btn_power");
+        Assert.NotNull(record.GetSuperSkillSlotData(1));
+        Show("UI_Shop", "game-shop-power");
         Click("UI_Shop.btn_fight");
 
         foreach (int chest in (int[])[SuperSkillChest, PartChest])
@@ -116,7 +124,11 @@ public sealed class ScreenTests : IDisposable
         }
 
         Assert.Single(record.PartList);
-        Assert.Single(Singleton<ManualSkillMgr>.Get().ManualSkillList);
+        ManualSkill power = Assert.Single(Singleton<ManualSkillMgr>.Get().ManualSkillList);
+        power.DirectlyPrepare();
+        _window.WaitUntil(() => !Context.IsPause && power.Status != EManualSkillStatus.Waiting);
+        TestWindow.Xdotool($"key {power.Index}");
+        _window.WaitUntil(() => power.Status == EManualSkillStatus.Running);
     }
 
     // The fight itself is played without a window elsewhere; here time races and the hero cannot be hurt.

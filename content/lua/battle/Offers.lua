@@ -5,6 +5,7 @@ local Lists = require "util/Lists"
 local Powers = require "battle/Powers"
 local Tables = require "Tables"
 local Text = require "Text"
+local Weapons = require "battle/Weapons"
 
 local Host = Core.Host
 
@@ -52,12 +53,26 @@ local function secondaryOptions()
     return options
 end
 
---- The core does not say which kind of skill chest was opened, so both offer powers and, once the player has one of
---- those, a secondary skill among them.
+--- A skill chest: secondary skills, and free weapons once those run out.
 function Offers.skills(done)
-    local powers, secondary = powerOptions(), secondaryOptions()
-    local options = Lists.draw(powers, Powers.count() == 0 and OFFER_COUNT or OFFER_COUNT - 1, {})
-    Choice.open(Text("ui_choose_skill"), Lists.draw(secondary, OFFER_COUNT - #options, options), done)
+    local options = Lists.draw(secondaryOptions(), OFFER_COUNT, {})
+    for _, offer in ipairs(Weapons.drawOffers()) do
+        if #options == OFFER_COUNT then
+            break
+        end
+        local view = Tables.SkillView[offer.ID]
+        table.insert(options, levelledOption(view, offer.Level, "blue", function() Weapons.add(offer) end))
+    end
+    Choice.open(Text("ui_choose_skill"), options, done)
+end
+
+--- A super-skill chest: new powers and stronger ones. With every power at its best it gives a skill chest's offer.
+function Offers.powers(done)
+    local options = Lists.draw(powerOptions(), OFFER_COUNT, {})
+    if #options == 0 then
+        return Offers.skills(done)
+    end
+    Choice.open(Text("ui_choose_manual"), options, done)
 end
 
 --- Without `mustChoose`, the one part has been gained already and is only shown.

@@ -25,30 +25,75 @@ function Powers.inSlot(index)
     return Host.GetManualSkillMgr():GetManualSkillByIndex(index)
 end
 
-function Powers.count()
-    return #Host.GetManualSkillMgr().ManualSkillList
+local function record()
+    return Host.GetGamePlayContext().GamePlayDataRecord
 end
 
---- The slot pair that holds a power and its level there; else the first free pair and 0; else nil.
+--- The two entries of a pair of slots; either may be nil.
+function Powers.halves(index)
+    return record():GetSuperSkillSlotData(2 * index - 1), record():GetSuperSkillSlotData(2 * index)
+end
+
+--- The power that a pair of slots makes and its level; nil for a pair that is not full.
+function Powers.ofPair(index)
+    local first, second = Powers.halves(index)
+    if first and second then
+        return Tables.ManualSkillView[Powers.ofElements(first.ElementType, second.ElementType)],
+            first.Level + second.Level - 1
+    end
+end
+
+--- The slot pair that holds a power and its level there; else the first empty pair and 0; else nil.
 function Powers.place(view)
-    local record = Host.GetGamePlayContext().GamePlayDataRecord
     for index = 1, Powers.SLOT_COUNT do
-        local first, second = record:GetSuperSkillSlotData(2 * index - 1), record:GetSuperSkillSlotData(2 * index)
+        local first = Powers.halves(index)
+        local power, level = Powers.ofPair(index)
         if not first then
             return index, 0
-        elseif Powers.ofElements(first.ElementType, second.ElementType) == view.ID then
-            return index, first.Level
+        elseif power == view then
+            return index, level
         end
     end
 end
 
+local function apply()
+    Host.GetManualSkillMgr():InitSuperSkillSlotData()
+end
+
 --- Adds a power, or raises it by a level.
 function Powers.gain(view)
-    local record = Host.GetGamePlayContext().GamePlayDataRecord
     local index, level = Powers.place(view)
-    record:AddSuperSkillSlotData(2 * index - 1, record:GenerateMainShowSkill(skillOfElement(view.element1), level + 1))
-    record:AddSuperSkillSlotData(2 * index, record:GenerateMainShowSkill(skillOfElement(view.element2), 1))
-    Host.GetManualSkillMgr():InitSuperSkillSlotData()
+    local first = record():GenerateMainShowSkill(skillOfElement(view.element1), level + 1)
+    record():AddSuperSkillSlotData(2 * index - 1, first)
+    record():AddSuperSkillSlotData(2 * index, record():GenerateMainShowSkill(skillOfElement(view.element2), 1))
+    apply()
+end
+
+--- The slot that a weapon's entry may take: the second half of a pair whose first half it makes a power with, or
+--- else the first half of an empty pair. Nil when there is none.
+function Powers.slotFor(entry)
+    for index = 1, Powers.SLOT_COUNT do
+        local first, second = Powers.halves(index)
+        local view = first and not second
+            and Tables.ManualSkillView[Powers.ofElements(first.ElementType, entry.ElementType)]
+        if view and first.Level + entry.Level - 1 <= view.maxLevel then
+            return 2 * index
+        end
+    end
+    for index = 1, Powers.SLOT_COUNT do
+        if not Powers.halves(index) then
+            return 2 * index - 1
+        end
+    end
+end
+
+--- Puts a weapon's entry into a super-skill slot; the pair makes its power once both halves are there.
+function Powers.slot(entry)
+    local slot = Powers.slotFor(entry)
+    record():AddSuperSkillSlotData(slot, entry)
+    if slot % 2 == 0 then
+        apply()
+    end
 end
 
 --- How much of the wait before its next use is still to come, from 1 down to 0.

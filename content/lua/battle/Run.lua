@@ -4,6 +4,7 @@ local Core = require "Core"
 local Dialogs = require "battle/Dialogs"
 local Healer = require "battle/Healer"
 local Hud = require "ui/Hud"
+local Mastery = require "battle/Mastery"
 local Messages = require "net/Messages"
 local Offers = require "battle/Offers"
 local Pause = require "ui/Pause"
@@ -120,7 +121,18 @@ local function sweep(deltaTime)
     if phaseTime >= SECOND_SWEEP_SECONDS and phaseTime - deltaTime < SECOND_SWEEP_SECONDS then
         run.room:sweep()
     elseif phaseTime >= SWEEP_SECONDS then
-        save(run.roomIds[run.roomIndex + 1] and rest or finish)
+        local isLast = run.roomIds[run.roomIndex + 1] == nil
+        save(isLast and finish or run.isLeaving and backToLobby or rest)
+    end
+end
+
+-- A room that has been cleared but not yet saved would be played again, so leaving then waits for the save. The last
+-- room goes on to the result, which the player has won.
+local function leave()
+    if phase == sweep then
+        run.isLeaving = true
+    else
+        backToLobby()
     end
 end
 
@@ -166,13 +178,13 @@ end
 -- Not before the first room: the loading would go on behind the menu, into a run that has been given up.
 local function pause()
     if run.room and not Dialogs.isBusy() then
-        Dialogs.show(function(done) Pause.open(done, backToLobby, finish) end)
+        Dialogs.show(function(done) Pause.open(done, leave, finish) end)
     end
 end
 
 local function onDataChange(kind)
     if kind == Core.DataType.Box then
-        Dialogs.show(Offers.skills)
+        Dialogs.show(run.record.IsLastBoxSuper and Offers.powers or Offers.skills)
     end
 end
 
@@ -182,6 +194,7 @@ local function loadBattle(isFresh)
     Hud.open(run.record, Text(run.dungeon.boss), pause)
     Host.RegisDataChangeCallback(onDataChange)
     Host.GetGamePlayContext():LoadBattle(param, function()
+        Mastery.arm(player(), run.record)
         if isFresh then
             Weapons.add(run.record:GenerateMainShowSkill(Weapons.STARTING_SKILL, 1))
         end

@@ -2,7 +2,10 @@
 local Core = require "Core"
 
 local INPUT_BLOCK = "Snapshot"
+-- The core reads a few records a frame, so a long snapshot takes long: about a frame for every eight characters of
+-- it, of which twice is allowed beside a fixed wait.
 local PATIENCE_FRAMES = 120
+local CHARACTERS_PER_FRAME = 4
 
 local Snapshot = {}
 
@@ -17,7 +20,7 @@ end
 
 --- Input is blocked until `done` is told whether it could be read. An empty snapshot is a fresh run.
 function Snapshot.read(record, snapshot, done)
-    local attempt = { done = done, framesLeft = PATIENCE_FRAMES }
+    local attempt = { done = done, framesLeft = PATIENCE_FRAMES + #snapshot // CHARACTERS_PER_FRAME }
     reading = attempt
     Core.Host.EnableSuperMask(INPUT_BLOCK, true)
     local hasBegun = pcall(record.LoadDataBytesStr, record, snapshot, function() attempt.isRead = true end)

@@ -47,8 +47,12 @@ function Weapons.mergedLevel(offer)
     return level
 end
 
+function Weapons.canAfford(offer)
+    return record().Coin >= Weapons.price(offer)
+end
+
 function Weapons.canBuy(offer)
-    return record().Coin >= Weapons.price(offer) and (hasFreeSlot() or record():CheckHasSkill(offer.ID))
+    return Weapons.canAfford(offer) and (hasFreeSlot() or record():CheckHasSkill(offer.ID))
 end
 
 --- Adds an entry; two of one level become one of the next.
@@ -63,10 +67,9 @@ function Weapons.add(entry)
     end
 end
 
-function Weapons.buy(offer)
+function Weapons.pay(offer)
     record():UseCoin(Weapons.price(offer))
     Host.CallSignal("Signal_GamePlay_Battle_ShopBuyCost", { Weapons.price(offer) })
-    Weapons.add(offer)
 end
 
 --- With every slot taken, only the weapons in them are offered.

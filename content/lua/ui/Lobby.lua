@@ -12,6 +12,7 @@ local Talents = require "ui/Talents"
 local Text = require "Text"
 
 local NAME = "UI_Lobby"
+local QUESTION = "UI_Tips_PopUp"
 
 local Lobby = {}
 
@@ -81,6 +82,17 @@ end
 function Lobby.open()
     build()
     Sounds.playMusic(Sounds.LOBBY_MUSIC)
+end
+
+--- Closes the topmost of the lobby's dialogs. A question closed this way is answered no.
+local function back()
+    return Panels.closeIfShowing(QUESTION) or SettingsPanel.close() or Talents.close()
+end
+
+function Lobby.update()
+    if Core.Input.WasPressed(Core.Key.Escape) and Panels.isShowing(NAME) then
+        back()
+    end
 end
 
 return Lobby

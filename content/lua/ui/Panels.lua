@@ -37,6 +37,20 @@ function Panels.close(name)
     Host.UIClose(name, nil)
 end
 
+function Panels.isShowing(name)
+    local panel = Host.GetUI(name)
+    return panel ~= nil and panel.Status == Hostside.Framework.UI.EUIStatus.Show
+end
+
+--- Closes the panel if it is showing; false when it was not.
+function Panels.closeIfShowing(name)
+    if not Panels.isShowing(name) then
+        return false
+    end
+    Panels.close(name)
+    return true
+end
+
 function Panels.onClick(parent, path, handler)
     parent:GetChild(path).OnClick:Set(function() handler() end)
 end

@@ -7,6 +7,7 @@ local Tables = require "Tables"
 local Text = require "Text"
 
 local NAME = "UI_Pause"
+local QUESTION = "UI_Tips_PopUp"
 
 local Pause = {}
 
@@ -37,21 +38,28 @@ function Pause.open(done, onLeave, onGiveUp)
     Panels.fillList(window:GetChild("gathered"), gathered(), function(slot, item)
         Panels.fillSlot(slot, table.unpack(item))
     end)
-    Panels.onClick(window, "btn_resume", resume)
-    Panels.onClick(window, "btn_settings", SettingsPanel.open)
-    for button, action in pairs({ btn_leave = onLeave, btn_give_up = onGiveUp }) do
-        Panels.onClick(window, button, function()
+    local function resumeThen(action)
+        return function()
             resume()
             action()
-        end)
+        end
     end
+
+    Panels.onClick(window, "btn_resume", resume)
+    Panels.onClick(window, "btn_settings", SettingsPanel.open)
+    Panels.onClick(window, "btn_leave", resumeThen(onLeave))
+    -- Giving up ends the run for good, so it is asked first. A button without a callback is not shown.
+    Panels.onClick(window, "btn_give_up", function()
+        Core.Tips.ShowPopUp(Text("ui_give_up"), Text("ui_give_up_text"), Text("ui_give_up"), Text("ui_cancel"),
+            resumeThen(onGiveUp), function() end, nil)
+    end)
 end
 
---- Closes the settings, or else the menu; false when neither is open.
+--- Closes the question, the settings, or else the menu; false when none is open.
 function Pause.back()
     if not resume then
         return false
-    elseif not SettingsPanel.close() then
+    elseif not (Panels.closeIfShowing(QUESTION) or SettingsPanel.close()) then
         resume()
     end
     return true

@@ -1,4 +1,5 @@
--- How a run ended: its pay, its figures, and each weapon's share of the damage.
+-- How a run ended: its pay, its figures, and each weapon's and power's share of the damage.
+local Core = require "Core"
 local Panels = require "ui/Panels"
 local Record = require "net/Record"
 local Sounds = require "Sounds"
@@ -9,14 +10,20 @@ local NAME = "UI_Result"
 
 local Result = {}
 
+--- How a key of the damage statistics is shown: a weapon, or a power listed under its own range of keys.
+local function viewOf(key)
+    return Tables.SkillView[key] or Tables.ManualSkillView[key - Core.PowerDamageKeyBase]
+end
+
 local function damageBySkill(record)
     local list = {}
-    for id, damage in pairs(record:GetDamageStatistic() or {}) do
-        if Tables.SkillView[id] then
-            table.insert(list, { id = id, damage = math.floor(damage) })
+    for key, damage in pairs(record:GetDamageStatistic() or {}) do
+        local view = viewOf(key)
+        if view then
+            table.insert(list, { key = key, view = view, damage = math.floor(damage) })
         end
     end
-    table.sort(list, function(a, b) return a.damage > b.damage or a.damage == b.damage and a.id < b.id end)
+    table.sort(list, function(a, b) return a.damage > b.damage or a.damage == b.damage and a.key < b.key end)
     return list
 end
 
@@ -32,9 +39,9 @@ function Result.open(reply, record, done)
 
     local skills = damageBySkill(record)
     Panels.fillList(window:GetChild("skills"), skills, function(row, skill)
-        local view, bar = Tables.SkillView[skill.id], row:GetChild("share")
-        row:GetChild("icon").Url = view.icon
-        row:GetChild("name").Text = Text(view.text)
+        local bar = row:GetChild("share")
+        row:GetChild("icon").Url = skill.view.icon
+        row:GetChild("name").Text = Text(skill.view.text)
         bar.Value, bar.Text = bar.Max * skill.damage / math.max(skills[1].damage, 1), tostring(skill.damage)
     end)
 

@@ -1,6 +1,7 @@
 -- The weapon shop that opens on each level-up.
 local Core = require "Core"
 local Panels = require "ui/Panels"
+local Powers = require "battle/Powers"
 local Sounds = require "Sounds"
 local Tables = require "Tables"
 local Text = require "Text"
@@ -34,10 +35,18 @@ local function showOffer(card, offer, isSold)
     Panels.fillSlot(card:GetChild("slot"), view.icon, levelText(offer.Level), LEVEL_TONES[offer.Level])
     card:GetChild("name").Text = Text(view.text)
     card:GetChild("description").Text = Text(view.text .. "_desc")
-    card:GetChild("outcome").Text = isSold and Text("ui_sold") or outcome(offer)
+    -- A card that can only go to the powers stays bright, or its power button would look disabled too.
+    local canBuy, canSlot = Weapons.canBuy(offer), Weapons.canAfford(offer) and Powers.slotFor(offer) ~= nil
+    local onlyAsPower = canSlot and not canBuy
+    local result = isSold and Text("ui_sold") or onlyAsPower and Text("ui_only_power") or outcome(offer)
+    card:GetChild("outcome").Text = result
     card:GetChild("price").Text = tostring(Weapons.price(offer))
     card:GetChild("price").Visible = not isSold
-    card.Enabled = not isSold and Weapons.canBuy(offer)
+    card.Enabled = not isSold and (canBuy or canSlot)
+
+    local asPower = card:GetChild("btn_power")
+    asPower.Visible = not isSold
+    asPower.Enabled = canSlot
 end
 
 local function showHeld(list, slotCount)
@@ -48,6 +57,26 @@ local function showHeld(list, slotCount)
     Panels.fillList(list, slots, function(slot, held)
         local tone = held and (held.ResonanceEnable and "red" or LEVEL_TONES[held.Level])
         Panels.fillSlot(slot, held and Tables.SkillView[held.ID].icon, held and levelText(held.Level), tone)
+    end)
+end
+
+--- Each pair of super-skill slots: its power, or the weapon that waits for a partner, or nothing.
+local function showPowers(list)
+    local indexes = {}
+    for index = 1, Powers.SLOT_COUNT do
+        indexes[index] = index
+    end
+    Panels.fillList(list, indexes, function(slot, index)
+        local power, level = Powers.ofPair(index)
+        local first = Powers.halves(index)
+        slot:GetChild("icon").Grayed = first ~= nil and power == nil
+        if power then
+            Panels.fillSlot(slot, power.icon, levelText(level), "red")
+        elseif first then
+            Panels.fillSlot(slot, Tables.SkillView[first.ID].icon, "1/2", "plain")
+        else
+            Panels.fillSlot(slot)
+        end
     end)
 end
 
@@ -69,18 +98,28 @@ function Shop.open(done)
             end
         end
         showHeld(window:GetChild("held"), record.MainSkillSlotCount)
+        showPowers(window:GetChild("powers"))
 
         local button, price = window:GetChild("btn_refresh"), Weapons.refreshPrice()
         button:GetChild("price").Text = price == 0 and Text("ui_free") or tostring(price)
         button.Enabled = record.Coin >= price
     end
 
+    local function buy(index, take)
+        sold[index] = true
+        Weapons.pay(offers[index])
+        take(offers[index])
+        Sounds.play(Sounds.BUY)
+        refresh()
+    end
     for index = 1, CARD_COUNT do
-        Panels.onClick(window, "offer" .. index, function()
-            sold[index] = true
-            Weapons.buy(offers[index])
-            Sounds.play(Sounds.BUY)
-            refresh()
+        local card = window:GetChild("offer" .. index)
+        -- With every weapon slot taken, the card says that it goes to the powers, and so it does.
+        card.OnClick:Set(function() buy(index, Weapons.canBuy(offers[index]) and Weapons.add or Powers.slot) end)
+        card:GetChild("btn_power").OnClick:Set(function(event)
+            -- Not a purchase of the weapon as well.
+            event:Stop()
+            buy(index, Powers.slot)
         end)
     end
     Panels.onClick(window, "btn_refresh", function()

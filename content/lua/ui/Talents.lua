@@ -51,8 +51,13 @@ function Talents.open(onChanged)
         end)
     end
 
-    Panels.onClick(frame, "window.btn_close", function() Panels.close(NAME) end)
+    Panels.onClick(frame, "window.btn_close", Talents.close)
     refresh()
+end
+
+--- False when it was not open.
+function Talents.close()
+    return Panels.closeIfShowing(NAME)
 end
 
 return Talents

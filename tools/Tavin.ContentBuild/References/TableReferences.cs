@@ -151,6 +151,8 @@ internal static class TableReferences
         ("Talent", "text", TextKey()),
         ("Talent", "attribute", Kind<EAttribute>()),
         ("Talent", "requires", Row("Talent")),
+        ("SkillQuality", "skill", Row("SkillCfg")),
+        ("SkillQuality", "events", Rows("BattleEventCfg")),
     ];
 
     /// <summary>A battle event's argument, which is drawn at random when it is "%".</summary>

@@ -161,8 +161,15 @@ public sealed partial class GamePlayDataRecord : IGamePlayUnit
 
     public void AddKilledMonsterCount(int count) => KilledMonsterCount += count;
 
+    /// <summary>Whether the box that was last added came from a super-skill chest, for the scripts to offer its kind.</summary>
+    public bool IsLastBoxSuper { get; private set; }
+
     /// <summary>Only tells the scripts; the record keeps no count of boxes.</summary>
-    public void AddBox(int count, bool isSuperBox) => GameDefine.InvokeDataChange(GamePlayDataType.Box);
+    public void AddBox(int count, bool isSuperBox)
+    {
+        IsLastBoxSuper = isSuperBox;
+        GameDefine.InvokeDataChange(GamePlayDataType.Box);
+    }
 
     public void UseBox(int count) => GameDefine.InvokeDataChange(GamePlayDataType.Box);
 

@@ -44,5 +44,6 @@ public abstract class LauncherManualSkill : ManualSkill
         extra.Set(EAttribute.ScaleRate, SizeRate);
         extra.Set(EAttribute.ApRate, DamageRate);
         creator.EnergyType = EnergyType;
+        creator.SkillID = DamageStatisticID;
     }
 }

@@ -5,6 +5,12 @@ namespace GameLogic.Battle;
 /// <summary>A special ability of the player that charges, is released, runs for a while and recharges.</summary>
 public abstract class ManualSkill : AsyncSerializable
 {
+    /// <summary>
+    /// The run's damage statistics list skills and manual skills in one map, and their ids overlap; a manual skill's
+    /// damage is listed under this plus its id.
+    /// </summary>
+    public const int DAMAGE_STATISTIC_ID_BASE = 1_000_000;
+
     private GameData_ManualSkillCfg? _data;
     private GameData_ManualSkillItemCfg? _skillData;
     private EntityHandle _cachedPlayer;
@@ -28,6 +34,9 @@ public abstract class ManualSkill : AsyncSerializable
     public EEnergyType EnergyType { get; private set; }
 
     public bool IsPause { get; set; }
+
+    /// <summary>The key of this skill's damage in the run's statistics, and the skill id of what it launches.</summary>
+    public int DamageStatisticID => DAMAGE_STATISTIC_ID_BASE + ManualSkillID;
 
     public float CD { get; private set; }
 

@@ -21,7 +21,18 @@ public sealed class ManualSkillClearScreen : ManualSkill
         EntityQueryHelper.GetEntitiesInScreen(EntityType.ET_Monster, _entities);
 
         // One death may take others with it.
-        foreach (EntityHandle monster in _entities.ConvertAll(entity => new EntityHandle(entity)))
-            monster.Get()?.DamageCom.BeHurt(player.DamageCom, damage);
+        float dealt = 0;
+        foreach (EntityHandle handle in _entities.ConvertAll(entity => new EntityHandle(entity)))
+        {
+            if (handle.Get()?.DamageCom is not { } monster)
+                continue;
+
+            float health = monster.CurHP;
+            monster.BeHurt(player.DamageCom, damage);
+            dealt += health - MathF.Max(monster.CurHP, 0);
+        }
+
+        // The hit comes from the player, whose own hits are nobody's.
+        Singleton<GamePlayContext>.Get().GamePlayDataRecord?.BattleData.RecordSkillDamage(DamageStatisticID, dealt);
     }
 }

@@ -11,7 +11,7 @@ public sealed class ManualSkillSummonPet : ManualSkill
 
     protected override void ChangeArg(ReadOnlySpan<float> args) => weaponID = (int)args[0];
 
-    protected override void Start(Entity player) => player.Weapon.CreateWeapon(weaponID, Weapon.NoSkill);
+    protected override void Start(Entity player) => player.Weapon.CreateWeapon(weaponID, DamageStatisticID);
 
     protected override void End(Entity? player) => player?.Weapon.RemoveWeapon(weaponID);
 }

@@ -1,0 +1,164 @@
+using System.Diagnostics;
+using Framework;
+using GameLogic;
+using GameLogic.Battle;
+using GameLogic.EntityModule;
+using GameLogic.Lua;
+using Tavin.Engine.Widgets;
+using Tavin.LocalServer;
+
+namespace Tavin.Desktop.Tests;
+
+/// <summary>The real game without a window, against the local server, played with clicks and keys.</summary>
+public abstract class HeadlessPlayTest : IDisposable
+{
+    protected const int Second = 60;
+
+    private readonly DirectoryInfo _root = Directory.CreateTempSubdirectory("tavin-play-");
+
+    protected HeadlessPlayTest()
+    {
+        Log.Written += Record;
+        Server = new LoopbackServer(_root.FullName, ServerRules.Load(), Log.Error);
+        Server.Start();
+        Host = Launch();
+    }
+
+    protected static GamePlayContext Context => Singleton<GamePlayContext>.Get();
+
+    protected static Entity Hero => Context.Player!;
+
+    protected static bool IsFighting =>
+        Context is { IsPause: false, Player: not null, GamePlayDataRecord.BattleData.RoomIndex: > 0 };
+
+    protected List<string> Errors { get; } = [];
+
+    protected LoopbackServer Server { get; }
+
+    protected HeadlessHost Host { get; private set; }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Server.Dispose();
+        Log.Written -= Record;
+        _root.Delete(recursive: true);
+        GC.SuppressFinalize(this);
+    }
+
+    protected static object?[]? Lua(string source) => Singleton<LuaManager>.Get().DoString(source);
+
+    /// <summary>Closes the game, and opens it again on the same data folder.</summary>
+    protected void Relaunch()
+    {
+        if (!Host.HasQuit)
+            Application.Quit();
+        Until(() => Host.HasQuit, "the end of the game");
+        Host.Dispose();
+        Host = Launch();
+    }
+
+    protected void LeaveAndContinue()
+    {
+        Press(Key.Escape);
+        Click("UI_Pause.btn_leave");
+        Click("UI_Lobby.btn_continue");
+        Until(() => IsFighting);
+        FightFor(1);
+    }
+
+    /// <summary>With a goal, that must come within the time.</summary>
+    protected void FightFor(float seconds, Func<bool>? goal = null)
+    {
+        float end = Time.GameTime + seconds;
+        Fight(() => goal?.Invoke() == true || (Time.GameTime > end && IsFighting));
+        Assert.True(goal?.Invoke() ?? true);
+    }
+
+    protected void StartRun()
+    {
+        Click("UI_Waiting_PopUp.btn_right");
+        Click("UI_Lobby.dungeon1.btn_play");
+        Until(() => IsFighting);
+    }
+
+    protected void EndRoom()
+    {
+        Lua($"require('Tables').Room[{100 + Context.GamePlayDataRecord!.BattleData.RoomIndex}].seconds = 0.01");
+        Fight(() => IsFighting && Stage.Find("UI_Hud.btn_next") is not null);
+    }
+
+    protected void GoToNextRoom()
+    {
+        int room = Context.GamePlayDataRecord!.BattleData.RoomIndex;
+        EndRoom();
+        Click("UI_Hud.btn_next");
+        Fight(() => IsFighting && Context.GamePlayDataRecord!.BattleData.RoomIndex > room);
+    }
+
+    /// <summary>Keeps the hero alive and dismisses what the fight offers.</summary>
+    protected void Fight(Func<bool> isOver) => Until(() =>
+    {
+        Hero.DamageCom.Cure(1, isPercent: true);
+        foreach (string button in (string[])["UI_Shop.btn_fight", "UI_Choice.option1"])
+        {
+            if (Stage.Find(button) is not null)
+                Click(button);
+        }
+
+        return isOver();
+    });
+
+    /// <summary>Waits until the widget shows and takes input.</summary>
+    protected Widget Await(string path)
+    {
+        Until(() => Stage.Find(path) is not null && Stage.Find("MaskView") is null, path);
+        return Stage.Find(path)!;
+    }
+
+    protected void Click(string path)
+    {
+        Await(path);
+        Step(Second / 2);
+        Input.PostClick(Stage.Find(path)!.ScreenCenter);
+        Step(3);
+    }
+
+    protected void Press(Key key)
+    {
+        Input.PostKey(key, down: true);
+        Input.PostKey(key, down: false);
+        Step(3);
+    }
+
+    protected void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+            Host.Step();
+    }
+
+    protected void Until(Func<bool> holds, string what = "the next step")
+    {
+        var waited = Stopwatch.StartNew();
+        while (!holds())
+        {
+            if (waited.Elapsed > TimeSpan.FromMinutes(1))
+                Assert.Fail($"The game never came to {what}. {Errors.FirstOrDefault()}");
+            Host.Step();
+        }
+    }
+
+    private HeadlessHost Launch()
+    {
+        var host = new HeadlessHost(new HostOptions { DataFolder = _root.FullName, Seed = 1 });
+        Scenes.Load("Main");
+        MonoSingleton<TavinGameInfo>.Get().UseDirectory(Server.DirectoryUrl);
+        return host;
+    }
+
+    private void Record(LogLevel level, string line)
+    {
+        if (level == LogLevel.Error)
+            Errors.Add(line);
+    }
+}

@@ -1,0 +1,252 @@
+using Framework;
+using GameLogic.Battle;
+using GameLogic.EntityModule;
+using GameLogic.Lua;
+using Tavin.Engine.Widgets;
+
+namespace Tavin.Desktop.Tests;
+
+/// <summary>What the scripts make of a run: its screens, its offers, its record and its save.</summary>
+public sealed class RunScriptTests : HeadlessPlayTest
+{
+    private const int MaxPayload = 32758;
+
+    private static GamePlayDataRecord RunRecord => Context.GamePlayDataRecord!;
+
+    private static List<ManualSkill> Powers => Singleton<ManualSkillMgr>.Get().ManualSkillList;
+
+    [Fact]
+    public void TheResultListsThePowersDamageBesideTheWeapons()
+    {
+        const int Meteors = 106;
+        const int Quake = 104;
+
+        StartRun();
+        Lua($"local P, T = require('battle/Powers'), require('Tables') P.gain(T.ManualSkillView[{Meteors}]) "
+            + $"P.gain(T.ManualSkillView[{Quake}])");
+        FightFor(6);
+        foreach (ManualSkill power in Powers)
+            power.DirectlyPrepare();
+        Press(Key.Digit1);
+        Press(Key.Digit2);
+        FightFor(4);
+
+        Dictionary<int, float> damage = RunRecord.GetDamageStatistic()!;
+        Assert.True(damage[ManualSkill.DAMAGE_STATISTIC_ID_BASE + Meteors] > 0);
+        Assert.True(damage[ManualSkill.DAMAGE_STATISTIC_ID_BASE + Quake] > 0);
+
+        Press(Key.Escape);
+        Click("UI_Pause.btn_give_up");
+        Click("UI_Tips_PopUp.btn_first");
+        var rows = (Container)Await("UI_Result.skills");
+        string[] names = [.. Enumerable.Range(0, rows.ChildCount)
+            .Select(index => ((Container)rows.GetChildAt(index)).GetChild("name")!.Text)];
+        Assert.Contains(Text("manual_meteor"), names);
+        Assert.Contains(Text("manual_quake"), names);
+        Assert.Contains(Text("skill_bolt"), names);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void EachChestOffersItsOwnKind()
+    {
+        StartRun();
+        RunRecord.AddBox(1, isSuperBox: true);
+        Until(() => ChoiceTitle() == Text("ui_choose_manual"), "the power chest");
+        Click("UI_Choice.option1");
+        Assert.Single(Powers);
+
+        RunRecord.AddBox(1, isSuperBox: false);
+        Until(() => ChoiceTitle() == Text("ui_choose_skill"), "the skill chest");
+        Click("UI_Choice.option1");
+        Until(() => IsFighting);
+        Assert.Single(Powers);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void AShopWeaponCanTakeAPowerSlotAndTwoElementsMakeAPower()
+    {
+        StartRun();
+        RunRecord.AddCoin(200);
+        int coins = RunRecord.Coin;
+        int weapons = RunRecord.GetMainSkillContentCount();
+        Lua("require('battle/Dialogs').show(require('ui/Shop').open)");
+        Await("UI_Shop.offer1");
+        RunRecord.MainSkillSlotCount = RunRecord.MainSkillSlot.Count;
+        Click("UI_Shop.offer1.btn_power");
+
+        Assert.NotNull(RunRecord.GetSuperSkillSlotData(1));
+        Assert.True(RunRecord.Coin < coins);
+        Assert.Equal(weapons, RunRecord.GetMainSkillContentCount());
+        Assert.Equal(Text("ui_sold"), Stage.Find("UI_Shop.offer1.outcome")!.Text);
+
+        // With every weapon slot taken, a new weapon's card goes to the powers as well.
+        Assert.Equal(Text("ui_only_power"), Stage.Find("UI_Shop.offer2.outcome")!.Text);
+        Click("UI_Shop.offer2");
+        Assert.NotNull(RunRecord.GetSuperSkillSlotData(2) ?? RunRecord.GetSuperSkillSlotData(3));
+        Assert.Equal(weapons, RunRecord.GetMainSkillContentCount());
+        Click("UI_Shop.btn_fight");
+
+        // Ore and electric make a rush; ice and life regrowth, at the levels of both halves less one. A half that
+        // would raise a power past its highest level, with no empty pair left, has no place.
+        object?[] pairs = Lua("""
+            local Powers = require("battle/Powers")
+            local record = Hostside.GameLogic.HostsideInterface.GetGamePlayContext().GamePlayDataRecord
+            for key = 1, 6 do record:RemoveSuperSkillSlotData(key) end
+            local function put(skill, level) Powers.slot(record:GenerateMainShowSkill(skill, level)) end
+            put(103, 1) put(101, 1)
+            put(109, 3) put(108, 1)
+            put(110, 3)
+            local rush, rushLevel = Powers.ofPair(1)
+            local regrowth, regrowthLevel = Powers.ofPair(2)
+            return rush.ID, rushLevel, regrowth.ID, regrowthLevel, Powers.ofPair(3) == nil,
+                Powers.slotFor(record:GenerateMainShowSkill(107, 2)) == nil
+            """)!;
+        Assert.Equal<object?>([101, 1, 108, 3, true, true], pairs);
+        Assert.Equal(new[] { 101, 108 }, Powers.Select(power => power.ManualSkillID).Order());
+
+        GoToNextRoom();
+        LeaveAndContinue();
+        Assert.Equal(new[] { 101, 108 }, Powers.Select(power => power.ManualSkillID).Order());
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void AOneTimeGiftPaysOnceEvenInAContinuedRun()
+    {
+        const int Purse = 113;
+
+        StartRun();
+        int coins = RunRecord.Coin;
+        Singleton<PartManager>.Get().GainPart(Purse, openUI: false);
+        Assert.Equal(coins + 40, RunRecord.Coin);
+
+        EndRoom();
+        int saved = RunRecord.Coin;
+        Press(Key.Escape);
+        Click("UI_Pause.btn_leave");
+        Click("UI_Lobby.btn_continue");
+        Until(() => IsFighting);
+
+        Assert.Equal(saved, RunRecord.Coin);
+        Assert.Equal(new[] { Purse }, RunRecord.PartList);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void EachDungeonWonRaisesTheWeaponsQualityAndTheSizeOfTheirShots()
+    {
+        const int Bolt = 101;
+        const int BoltWeapon = 1011;
+
+        Click("UI_Waiting_PopUp.btn_right");
+        Await("UI_Lobby");
+        // As the server would tell it; the run itself then plays the first dungeon, whose own record the server sends.
+        Lua("require('net/Record').apply({ Dungeon = { DirtyDungeonRecord = { ID = 3, Finished = true } } })");
+        Click("UI_Lobby.dungeon1.btn_play");
+        Until(() => IsFighting);
+
+        Weapon bolt = Hero.Weapon.GetWeapon(BoltWeapon)!;
+        float tableCooldown = Singleton<DataHub>.Get().GetData<GameData_WeaponCfg>(BoltWeapon)!.cd_time;
+        Assert.Equal(tableCooldown - 0.1f, bolt.originCD, 4);
+        Assert.Equal(800, bolt.Attribute![EAttribute.ScaleRate]);
+        Assert.Equal(new[] { 501 }, LuaHelper.CallGetAllSkillQualityEvent()[Bolt]);
+        Assert.Equal(new[] { 511 }, LuaHelper.CallGetSkillAllQualityEvent()[Bolt][2]);
+        Assert.Equal(800, LuaHelper.CallGetWeaponComAdditionAttribute()![EAttribute.ScaleRate]);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void TheRecordTakesEveryKindOfChangeAndTellsAnAbsentRecordFromAnEmptyOne()
+    {
+        Click("UI_Waiting_PopUp.btn_right");
+        Await("UI_Lobby");
+        object?[] found = Lua("""
+            local protobuf = require("protobuf")
+            local Record = require("net/Record")
+            local function apply(delta)
+                local bytes = protobuf.encode("cargo_def.PlayerDirtyComponentData", delta)
+                Record.apply(protobuf.decode("cargo_def.PlayerDirtyComponentData", bytes))
+            end
+            local crystals = Record.crystals()
+
+            apply({ Bag = { NewItems = { { GUID = 9001, ClassID = 1, Count = 5 }, { GUID = 9002, ClassID = 1 } } } })
+            apply({ Bag = { DirtyItems = { { GUID = 9001, ClassID = 1, Count = 7 } }, RemovedList = { 9002 } } })
+            apply({ State = { CurrentDungeonData = { ID = 2, FinishedRoom = { 201 } } } })
+            apply({ State = { CurrentWeaponData = { ID = 4 } } })
+            local runKept = Record.run() and Record.run().ID
+            apply({ State = { CurrentDungeonData = {} } })
+            apply({ Equip = { EquipSlotUpdate = { Slot = { [1] = 5, [2] = 6 } } } })
+            apply({ Equip = { EquipSlotUpdate = { Slot = { [1] = 7 } }, EquipAdd = { { ID = 3, ClassID = 30 } } } })
+            apply({ Weapon = { WeaponTypeLevels = { [3] = 2 }, NewWeapons = { [10] = 1 }, Arsenal = { Level = 4 } } })
+            apply({ Weapon = { RemovedList = { [10] = 1 } } })
+            apply({ Basic = { Data = { Level = 3, Exp = 9 } } })
+            apply({ Basic = { Data = { Level = 4 } } })
+            apply({ KV = { KVAdd = { { Key = 1 }, { Key = 2 } }, KVRemove = { 1 } } })
+            apply({ Packs = { NewPacks = { { ID = 1 }, { ID = 2 } } } })
+            apply({ Packs = { DelPacks = { { ID = 1 } } } })
+            apply({ Mail = { NewMailList = { { mailID = 8, title = "hi" } } } })
+            apply({ Talent = { TalentAdd = { { TalentID = 11 } } } })
+
+            local equip, weapon, basic = Record.area("Equip"), Record.area("Weapon"), Record.area("Basic")
+            local slots = 0
+            for _ in pairs(equip.Slot.Slot) do slots = slots + 1 end
+            local kv = Record.area("KV").Data
+            return Record.crystals() - crystals, runKept, Record.run() == nil, Record.area("State").CurrentWeapon,
+                slots, equip.Slot.Slot[1], equip.Bag[3].ClassID,
+                weapon.TypeLevelMap[3], weapon.Bag[10] == nil, weapon.ArsenalLevel,
+                basic.Level, basic.Exp, kv[1] == nil and kv[2] ~= nil,
+                #Record.area("Packs").CanBuy.Packs, Record.area("Packs").CanBuy.Packs[1].ID,
+                Record.extra("Mail", "Mails")[8].title, Record.hasTalent(11)
+            """)!;
+
+        Assert.Equal<object?>([7, 2, true, 4, 1, 7, 30, 2, true, 4, 4, 0, true, 1, 2, "hi", true], found);
+    }
+
+    [Fact]
+    public void ASaveLateInARunFitsOneMessageAndComesBackWhole()
+    {
+        StartRun();
+        Lua("""
+            local Host = Hostside.GameLogic.HostsideInterface
+            local Tables, Weapons, Powers = require("Tables"), require("battle/Weapons"), require("battle/Powers")
+            local record = Host.GetGamePlayContext().GamePlayDataRecord
+            record.MainSkillSlotCount = record.DefaultSkillSlotMaxCount
+            for _, skill in ipairs(Weapons.all()) do
+                for level = 1, 3 do
+                    for _ = 1, 2 do record:AddToSkillContent(record:GenerateMainShowSkill(skill.ID, level), false) end
+                end
+            end
+            for _, skill in ipairs(Tables.sorted(Tables.SkillCfg)) do
+                if skill.type == 2 then record:AddSubSkill(record:GenerateMainShowSkill(skill.ID, 3), false) end
+            end
+            record:RefreshSkill()
+            for _, power in ipairs({ 101, 104, 106 }) do
+                for _ = 1, 3 do Powers.gain(Tables.ManualSkillView[power]) end
+            end
+            for _, part in ipairs(Tables.sorted(Tables.PartCfg)) do Host.GetPartManager():GainPart(part.ID, false) end
+            """);
+        FightFor(5);
+        int parts = RunRecord.PartList.Count;
+        EndRoom();
+
+        object?[] size = Lua("""
+            local protobuf = require("protobuf")
+            local run = require("net/Record").run()
+            return #protobuf.encode("msg_def.EndDungeonRoomReq",
+                { DungeonRoomID = 101, Finished = true, PlayerFightData = run.PlayerFightData })
+            """)!;
+        Assert.InRange((int)size[0]!, 1, MaxPayload);
+
+        LeaveAndContinue();
+        Assert.Equal(parts, RunRecord.PartList.Count);
+        Assert.Equal(3, Powers.Count);
+        Assert.Equal(10, RunRecord.MainSkillSlot.Count);
+        Assert.Empty(Errors);
+    }
+
+    private static string? ChoiceTitle() => (Stage.Find("UI_Choice") as Container)?.GetChild("title")?.Text;
+
+    private static string Text(string key) => (string)Lua($"return require('Text')('{key}')")![0]!;
+}
