@@ -59,6 +59,9 @@ public sealed class HelperTests : GameTest
         Assert.Equal(7, drawn.Count);
         Assert.Equal(drawn.Distinct().Order(), drawn);
         Assert.Empty(Misc.ExtractFromIndex(3, 4));
+
+        // Outside a battle there is no player whose skills could be picked, and an unknown rule picks nothing.
+        Assert.Equal([-1f, -1f, -1f], new[] { 2, 3, 7 }.Select(rule => RandomLibrary.GetRandomValue(rule, [])));
     }
 
     [Fact]
