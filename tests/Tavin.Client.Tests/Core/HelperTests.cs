@@ -1,3 +1,4 @@
+using System.ComponentModel;
 using Framework;
 using GameLogic;
 using Tavin.Client.Tests.Support;
@@ -58,6 +59,9 @@ public sealed class HelperTests : GameTest
         Assert.Equal(7, drawn.Count);
         Assert.Equal(drawn.Distinct().Order(), drawn);
         Assert.Empty(Misc.ExtractFromIndex(3, 4));
+
+        // Outside a battle there is no player whose skills could be picked, and an unknown rule picks nothing.
+        Assert.Equal([-1f, -1f, -1f], new[] { 2, 3, 7 }.Select(rule => RandomLibrary.GetRandomValue(rule, [])));
     }
 
     [Fact]
@@ -70,5 +74,74 @@ public sealed class HelperTests : GameTest
         Assert.Equal(5, leaf.Layer);
         Assert.Equal("middle/leaf", Misc.FindTransformPath(top.Transform, leaf.Transform));
         Assert.Null(Misc.FindTransformPath(leaf.Transform, top.Transform));
+    }
+
+    [Fact]
+    public void FolderHelpersCopyAndEmptyWholeTrees()
+    {
+        string source = Path.Combine(Game.DataFolder, "source"), target = Path.Combine(Game.DataFolder, "target");
+        Directory.CreateDirectory(Path.Combine(source, "a", "b"));
+        File.WriteAllText(Path.Combine(source, "top.txt"), "top");
+        File.WriteAllText(Path.Combine(source, "a", "b", "deep.txt"), "deep");
+        Directory.CreateDirectory(target);
+        File.WriteAllText(Path.Combine(target, "stale.txt"), "stale");
+
+        Misc.CopyDirectory(source, target, deleteExistDestDir: true);
+        Misc.CopyDirectory(Path.Combine(source, "missing"), target, deleteExistDestDir: true);
+        Misc.CopyFile(Path.Combine(source, "top.txt"), Path.Combine(target, "new", "copy.txt"), overwrite: false);
+        Assert.Equal(["a/b/deep.txt", "new/copy.txt", "top.txt"], FilesBelow(target));
+        Assert.Equal("deep", File.ReadAllText(Path.Combine(target, "a", "b", "deep.txt")));
+
+        File.SetAttributes(Path.Combine(target, "top.txt"), FileAttributes.ReadOnly);
+        Misc.DeleteDirectory(target);
+        Assert.True(Directory.Exists(target));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(target));
+    }
+
+    [Fact]
+    public void APrintedLogReplacesTheFileWithItsText()
+    {
+        string folder = Path.Combine(Game.DataFolder, "logs");
+        Misc.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "run.txt"), "an older and longer text");
+
+        Misc.LogText log = Misc.CreateLogText();
+        Misc.Record(log, "wave {0} of {1}; ", 2, 5);
+        Misc.Record(log, "{{done}}");
+        Misc.Print(log, "run.txt", folder);
+
+        Assert.Equal("wave 2 of 5; {done}"u8.ToArray(), File.ReadAllBytes(Path.Combine(folder, "run.txt")));
+        Assert.Throws<FormatException>(() => Misc.Record(log, "{done}"));
+    }
+
+    [Fact]
+    public void ReflectionReachesHiddenMembersByName()
+    {
+        var gauge = new Gauge();
+        Misc.SetFieldRefl("_level", gauge, 3);
+        Misc.InvokeMemberRefl("Raise", gauge, 2);
+
+        Assert.Equal(5, Misc.GetFieldRefl<int>("_level", gauge));
+        Assert.Equal(5, Misc.GetPropertyRefl<int>(nameof(Gauge.Level), gauge));
+        Assert.Equal("fill", Misc.GetAttributeRefl<Gauge, DescriptionAttribute>("_level")?.Description);
+        Assert.Null(Misc.GetAttributeRefl<Gauge, DescriptionAttribute>(nameof(Gauge.Level)));
+        Assert.Throws<MissingFieldException>(() => Misc.GetFieldRefl<int>("_missing", gauge));
+    }
+
+    private static string[] FilesBelow(string folder) =>
+    [
+        .. Directory.GetFiles(folder, "*", SearchOption.AllDirectories)
+            .Select(file => Path.GetRelativePath(folder, file).Replace('\\', '/'))
+            .Order(StringComparer.Ordinal),
+    ];
+
+    private sealed class Gauge
+    {
+        [Description("fill")]
+        private int _level;
+
+        public int Level => _level;
+
+        private void Raise(int by) => _level += by;
     }
 }

@@ -1,5 +1,6 @@
 using Framework;
 using Framework.Signal;
+using GameLogic.PlayerPrefs;
 using GameLogic.Render;
 using GameLogic.Setting;
 using Tavin.Client.Tests.Support;
@@ -33,6 +34,29 @@ public sealed class SettingTests : GameTest
         Load().ShowJoy = true;
         Load().ShowJoy = false;
         Assert.Equal(["Signal_GameSetting__ShowJoystick False"], heard);
+    }
+
+    [Fact]
+    public void ScriptPreferencesAreSavedAtOnceAndAnEmptyKeyIsIgnored()
+    {
+        TavinPlayerPrefs.SetString("account", "tavi");
+        TavinPlayerPrefs.SetStringDeleteIfNullOrEmpty("nickname", null);
+        TavinPlayerPrefs.SetString("", "lost");
+        TavinPlayerPrefs.SetString(null, "lost");
+        TavinPlayerPrefs.DeleteKey(null);
+
+        string saved = File.ReadAllText(Path.Combine(Game.DataFolder, "preferences.json"));
+        Assert.Contains("tavi", saved);
+        Assert.DoesNotContain("lost", saved);
+        Assert.Equal(("tavi", "", "none"), (Get("account"), Get("nickname"), Get("missing")));
+        Assert.Equal(["none", "none"], new[] { "", null }.Select(Get));
+        Assert.Equal([true, false, false], new[] { "nickname", "", null }.Select(TavinPlayerPrefs.HasKey));
+
+        TavinPlayerPrefs.DeleteKey("account");
+        Game.Restart();
+        Assert.Equal(("none", ""), (Get("account"), Get("nickname")));
+
+        static string? Get(string? key) => TavinPlayerPrefs.GetString(key, "none");
     }
 
     private static GameSetting Load()

@@ -111,7 +111,7 @@ public sealed class TableTests : GameTest
     }
 
     [Fact]
-    public void UiTextsFollowTheLanguageAndSurviveARepeatedKey()
+    public void UiTextsFollowTheLanguageAndSurviveARepeatedKeyOrAnUnknownLanguage()
     {
         Game.Add<TavinGameInfo>(info => info.defaultLanguage = ELanguage.en_us);
         Game.SetRows<GameData_LocalizationUI>();
@@ -121,7 +121,9 @@ public sealed class TableTests : GameTest
         Assert.Equal(("Fine", "lost"), (texts.GetUILocalization("ok"), texts.GetUILocalization("lost")));
         texts.language = ELanguage.zh_tw;
         Assert.Equal("好", texts.GetUILocalization("ok"));
-        Assert.Equal(2, Game.Errors.Length);
+        texts.language = ELanguage.Count;
+        Assert.Equal("ok", texts.GetUILocalization("ok"));
+        Assert.Equal(3, Game.Errors.Length);
     }
 
     private IReadOnlyList<ContentError> Build(params (string File, string Csv)[] sources)

@@ -33,13 +33,20 @@ public sealed class LocalizationManager : IDisposable
 
     public string languageName { get; set; } = "";
 
-    /// <summary>An unknown key is logged and stands for itself.</summary>
+    /// <summary>An unknown key, or a language without texts, is logged, and the key stands for itself.</summary>
     public string GetUILocalization(string key)
     {
-        if (_uiLocalizationDic.TryGetValue(key, out Dictionary<string, string>? texts))
-            return texts[languageName];
+        if (!_uiLocalizationDic.TryGetValue(key, out Dictionary<string, string>? texts))
+        {
+            Debug.LogError("找不到UI本地化文本！key:" + key);
+            return key;
+        }
 
-        Debug.LogError("找不到UI本地化文本！key:" + key);
+        // The scripts may set any language name; a panel must still open.
+        if (texts.TryGetValue(languageName, out string? text))
+            return text;
+
+        Debug.LogError($"The UI texts have no language {languageName}, key:{key}");
         return key;
     }
 
