@@ -19,6 +19,7 @@ internal sealed class Pilot
 
     private readonly List<Entity> _monsters = [];
     private readonly List<Entity> _bullets = [];
+    private readonly List<Entity> _friends = [];
     private int _frames;
 
     public void Fly(Entity player)
@@ -28,6 +29,7 @@ internal sealed class Pilot
 
         EntityQueryHelper.GetEntitiesAroundPosition(player.Position, 30, EntityType.ET_Monster, _monsters);
         EntityQueryHelper.GetEntitiesAroundPosition(player.Position, DangerRange * 2, EntityType.ET_Bullet, _bullets);
+        EntityQueryHelper.GetEntitiesAroundPosition(player.Position, 30, EntityType.ET_NPC, _friends);
         Vector2 here = player.Position.XY();
         Vector2? goal = Goal(here);
         Vector2 best = Directions().MinBy(direction => Cost(here + direction.Normalized() * LookAhead, goal));
@@ -51,11 +53,11 @@ internal sealed class Pilot
         if (_monsters.Find(monster => monster.RoleData.RoleType == ERoleType.Boss) is { } boss)
             return boss.Position.XY() + (here - boss.Position.XY()).Normalized() * BossRange;
 
-        // A chest or food is worth a longer walk than a gem.
+        // A chest or food is worth a longer walk than a gem, and the healer waits until the floor is clear.
         return Singleton<DropItemManager>.Get().FloorItems
             .OrderBy(item => Vector2.Distance(here, item.Position.XY()) / (item.type == EDropItemType.EnergyStone ? 1 : 4))
             .Select(item => (Vector2?)item.Position.XY())
-            .FirstOrDefault();
+            .FirstOrDefault() ?? _friends.Select(friend => (Vector2?)friend.Position.XY()).FirstOrDefault();
     }
 
     private float Cost(Vector2 place, Vector2? goal)
