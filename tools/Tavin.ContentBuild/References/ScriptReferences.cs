@@ -1,0 +1,69 @@
+using System.Text.RegularExpressions;
+
+namespace Tavin.ContentBuild.References;
+
+/// <summary>What the scripts name: the rows behind their constants, and the effects, pictures and texts they ask for.</summary>
+internal static partial class ScriptReferences
+{
+    /// <summary>The scripts' constants that hold ids, and the table of each. A constant that is gone is an error too.</summary>
+    private static readonly (string Script, Regex Constant, string Table)[] Constants =
+    [
+        ("Sounds", SoundConstant(), "SoundCfg"),
+        ("battle/Healer", HealerConstant(), "NPCDataCfg"),
+        ("battle/Weapons", StartingSkillConstant(), "SkillCfg"),
+    ];
+
+    public static void Check(ContentContext context, ReferenceTargets targets) =>
+        context.ForEach(context.Sources("lua", "*.lua"), script =>
+        {
+            string[] lines = File.ReadAllLines(script.FullPath);
+            foreach ((_, Regex constant, _) in Constants.Where(entry => entry.Script == script.Name))
+            {
+                if (!lines.Any(constant.IsMatch))
+                    context.Report(script, 1, $"there is no constant that matches \"{constant}\" to check");
+            }
+
+            for (int i = 0; i < lines.Length; i++)
+            {
+                foreach (string fault in FaultsOf(script.Name, lines[i], targets))
+                    context.Report(script, i + 1, fault);
+            }
+        });
+
+    private static IEnumerable<string> FaultsOf(string script, string line, ReferenceTargets targets)
+    {
+        foreach ((_, Regex constant, string table) in Constants.Where(entry => entry.Script == script))
+        {
+            if (constant.Match(line) is { Success: true } match && !targets.HasRow(table, match.Groups[1].Value))
+                yield return $"{table} has no row {match.Groups[1].Value}";
+        }
+
+        foreach (Match path in AssetPath().Matches(line))
+        {
+            string asset = path.Groups[1].Value;
+            if (!targets.HasAsset(asset.StartsWith("Effect/", StringComparison.Ordinal) ? $"{asset}.template" : $"{asset}.sprite"))
+                yield return $"there is no asset \"{asset}\"";
+        }
+
+        foreach (Match key in TextKey().Matches(line))
+        {
+            if (!targets.HasText(key.Groups[1].Value))
+                yield return $"there is no text \"{key.Groups[1].Value}\"";
+        }
+    }
+
+    [GeneratedRegex(@"^\s+[A-Z_]+ = (\d+),")]
+    private static partial Regex SoundConstant();
+
+    [GeneratedRegex(@"\bNPC_ID = (\d+)")]
+    private static partial Regex HealerConstant();
+
+    [GeneratedRegex(@"\bSTARTING_SKILL = (\d+)")]
+    private static partial Regex StartingSkillConstant();
+
+    [GeneratedRegex("\"((?:Effect|Icons|Banners)/[A-Za-z0-9_/]+)\"")]
+    private static partial Regex AssetPath();
+
+    [GeneratedRegex("\\bText\\(\"([a-z0-9_]+)\"\\s*[,)]")]
+    private static partial Regex TextKey();
+}
