@@ -131,6 +131,7 @@ public sealed class ReferenceStepTests : IDisposable
             local NPC_ID = 9
             Host.PlayEffect("Effect/Game/Heal", player)
             local hint = Text("name") .. Text("title", { n = 1 })
+            local rows = Tables.sorted(Tables.BuffCfg), Tables.Buffs
             """);
 
         Assert.Equal(
@@ -141,6 +142,7 @@ public sealed class ReferenceStepTests : IDisposable
                 (script, 1, "NPCDataCfg has no row 9"),
                 (script, 2, "there is no asset \"Effect/Game/Heal\""),
                 (script, 3, "there is no text \"title\""),
+                (script, 4, "there is no table Buffs"),
             ],
             Build().Select(error => (error.File, error.Line, error.Reason)));
     }
@@ -148,10 +150,18 @@ public sealed class ReferenceStepTests : IDisposable
     [Fact]
     public void TheCoreFindsTheRowsAndNumbersThatItNeeds()
     {
-        Write("tables/EntityCfg/Base.csv", "ID,mass,scale,rvo_time_horizon,move_speed,max_move_speed\n2,25,1,0.6,4,2");
+        Write(
+            "tables/EntityCfg/Base.csv",
+            "ID,mass,scale,rvo_time_horizon,move_speed,max_move_speed,prefab_id\n2,25,1,0.6,4,2,\n100001,25,0,0.6,4,12,1");
         Write("tables/SkillCfg/Base.csv", "ID,normal_weapon\n101,11;12");
         Write("tables/WeaponCfg/Base.csv", "ID,cd_time,launch_id,crush_rate\n11,1,1,10000\n12,1,1,2000\n99999,1,,");
         string keys = Write("tables/DefaultValueDef.csv", "ID,key,type,value\n1,WEAKEN_APPEARANCE_ALPHA,int32,1");
+        Write("scenes/Main.scene", """
+            { "objects": [{ "behaviours": [
+              { "$type": "RVOSimulator", "movementPlane": "XY" },
+              { "$type": "MonsterCreator", "isAutoGenerate": true }
+            ] }] }
+            """);
 
         IReadOnlyList<string> faults = ContentBuilder.Build(
             Path.Combine(_root.FullName, "content"), Path.Combine(_root.FullName, "out"), new CoreRulesStep())
@@ -160,11 +170,16 @@ public sealed class ReferenceStepTests : IDisposable
         Assert.Contains("Base.csv:2: row 2, column \"max_move_speed\": is below move_speed, which would stall the mover", faults);
         Assert.Contains("Base.csv:3: row 12, column \"crush_rate\": must be at least 9000 for a hero's weapon", faults);
         Assert.Contains("Base.csv:4: row 99999, column \"cd_time\": must be below 0, so that a dead hero's weapon never fires", faults);
-        Assert.Contains("Base.csv:1: there is no row 100001, which the hero needs", faults);
+        Assert.Contains("Base.csv:3: row 100001, column \"scale\": must be above 0", faults);
+        Assert.Contains("Base.csv:3: row 100001, column \"prefab_id\": model 1 has no RVOController, so it would not avoid the crowd", faults);
+        Assert.Contains("Base.csv:3: row 100001, column \"prefab_id\": model 1 has no clip \"breathe\" for the hero to stand with", faults);
+        Assert.Contains("Base.csv:1: there is no row 900001, which the electric pile needs", faults);
         Assert.Contains("Base.csv:1: there is no row 90906, which the flying swords needs", faults);
         Assert.Contains("Base.csv:1: there is no model 999, which the loading screen draws first", faults);
         Assert.Contains($"{Path.GetFileName(keys)}:2: the key WEAKEN_APPEARANCE_ALPHA is read as float64, not as int32", faults);
         Assert.Contains($"{Path.GetFileName(keys)}:1: there is no key CAMERA_DEFAULT_SIZE", faults);
+        Assert.Contains("Main.scene:3: MonsterCreator.isAutoGenerate must be false: the waves decide what is spawned", faults);
+        Assert.DoesNotContain(faults, fault => fault.Contains("RVOSimulator"));
     }
 
     private string Write(string file, string text)

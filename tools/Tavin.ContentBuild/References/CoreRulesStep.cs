@@ -1,6 +1,9 @@
 namespace Tavin.ContentBuild.References;
 
-/// <summary>Checks that the tables hold what the core names by number or key, and the numbers its rules need.</summary>
+/// <summary>
+/// Checks that the tables hold what the core names by number or key, and that the tables and scenes hold the numbers
+/// and settings its rules need.
+/// </summary>
 public sealed class CoreRulesStep : IContentStep
 {
     public void Build(ContentContext context)
@@ -8,5 +11,6 @@ public sealed class CoreRulesStep : IContentStep
         var targets = new ReferenceTargets(context);
         CoreReferences.Check(context, targets);
         TableRules.Check(context, targets);
+        SceneRules.Check(context);
     }
 }

@@ -52,6 +52,8 @@ internal sealed class ReferenceTargets
 
     public bool AnyModelHas(string clip) => _models.Values.Any(model => model.Clips.ContainsKey(clip));
 
+    public ModelSource? ModelOf(int id) => _models.GetValueOrDefault(id);
+
     /// <summary>Why a model cannot play a clip, or null when it can.</summary>
     public string? FaultOfModel(int id, string clip = "idle") =>
         !_models.TryGetValue(id, out ModelSource? model) ? $"there is no model {id}"

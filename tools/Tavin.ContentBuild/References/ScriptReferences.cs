@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 
 namespace Tavin.ContentBuild.References;
 
-/// <summary>What the scripts name: the rows behind their constants, and the effects, pictures and texts they ask for.</summary>
+/// <summary>What the scripts name: the rows behind their constants, and the tables, effects, pictures and texts they ask for.</summary>
 internal static partial class ScriptReferences
 {
     /// <summary>The scripts' constants that hold ids, and the table of each. A constant that is gone is an error too.</summary>
@@ -45,6 +45,12 @@ internal static partial class ScriptReferences
                 yield return $"there is no asset \"{asset}\"";
         }
 
+        foreach (Match table in TableName().Matches(line))
+        {
+            if (!targets.Tables.ContainsKey(table.Groups[1].Value))
+                yield return $"there is no table {table.Groups[1].Value}";
+        }
+
         foreach (Match key in TextKey().Matches(line))
         {
             if (!targets.HasText(key.Groups[1].Value))
@@ -63,6 +69,9 @@ internal static partial class ScriptReferences
 
     [GeneratedRegex("\"((?:Effect|Icons|Banners)/[A-Za-z0-9_/]+)\"")]
     private static partial Regex AssetPath();
+
+    [GeneratedRegex(@"\bTables\.([A-Z][A-Za-z0-9]+)")]
+    private static partial Regex TableName();
 
     [GeneratedRegex("\\bText\\(\"([a-z0-9_]+)\"\\s*[,)]")]
     private static partial Regex TextKey();

@@ -160,6 +160,8 @@ internal static class TableReferences
         ("Dungeon", "requires", Row("Dungeon")),
         ("Room", "map", Row("MapCfg")),
         ("Room", "waves", Rows("WaveCfg")),
+        ("SkillCfg", "ID", Row("SkillView")),
+        ("ManualSkillCfg", "ID", Row("ManualSkillView")),
         ("SkillView", "ID", Row("SkillCfg")),
         ("SkillView", "icon", Picture),
         ("SkillView", "text", TextKey()),

@@ -1,5 +1,8 @@
 using System.Globalization;
+using System.Text.Json;
+using GameLogic.Battle;
 using GameLogic.EntityModule;
+using Tavin.ContentBuild.Art;
 using Tavin.ContentBuild.Tables;
 
 namespace Tavin.ContentBuild.References;
@@ -13,6 +16,8 @@ internal static class TableRules
     /// <summary>A hit that fails its crush roll is blocked, so the hero's weapons all but always crush.</summary>
     private const float LeastHeroCrushRate = 9000;
 
+    private const string HeroStandingClip = "breathe";
+
     private static readonly string[] PositiveEntityNumbers = ["mass", "scale", "rvo_time_horizon"];
 
     public static void Check(ContentContext context, ReferenceTargets targets)
@@ -23,6 +28,8 @@ internal static class TableRules
                 Report(context, entity, column, "must be above 0");
             if (Number(entity, "max_move_speed") < Number(entity, "move_speed"))
                 Report(context, entity, "max_move_speed", "is below move_speed, which would stall the mover");
+            if (targets.ModelOf(entity.Number("prefab_id")) is { } model)
+                CheckActorModel(context, entity, model);
         }
 
         IReadOnlyDictionary<object, TableRow> weapons = targets.Tables.GetValueOrDefault("WeaponCfg")?.Rows ?? new Dictionary<object, TableRow>();
@@ -39,6 +46,22 @@ internal static class TableRules
                     Report(context, weapon, "crush_rate", $"must be at least {LeastHeroCrushRate} for a hero's weapon");
             }
         }
+    }
+
+    /// <summary>Every actor steers round the crowd, and the hero walks with "idle" and stands with "breathe".</summary>
+    private static void CheckActorModel(ContentContext context, TableRow entity, ModelSource model)
+    {
+        if (!model.Behaviours.Any(behaviour =>
+                behaviour.TryGetProperty("$type", out JsonElement type) && type.GetString() == nameof(RVOController)))
+            Report(context, entity, "prefab_id", $"model {model.Id} has no {nameof(RVOController)}, so it would not avoid the crowd");
+
+        if (entity.Number("ID") != BattleContext.PlayerEntityID)
+            return;
+
+        if (model.IsSkeletal)
+            Report(context, entity, "prefab_id", $"model {model.Id} is skeletal, and the hero's must be drawn in frames");
+        if (!model.Clips.ContainsKey(HeroStandingClip))
+            Report(context, entity, "prefab_id", $"model {model.Id} has no clip \"{HeroStandingClip}\" for the hero to stand with");
     }
 
     private static IEnumerable<TableRow> RowsOf(ReferenceTargets targets, string table) =>
