@@ -127,6 +127,8 @@ public sealed class ReferenceStepTests : IDisposable
               { "$type": "DataStatePlayEffect", "effectPath": "Boom" }
             ] }
             """);
+        string waves = Write("tables/WaveCfg/Base.csv", "ID,viewSize\n1,13\n2,14");
+        Write("lua/battle/Room.lua", "local LARGEST_VIEW_SIZE = 13\n");
         string script = Write("lua/battle/Healer.lua", """
             local NPC_ID = 9
             Host.PlayEffect("Effect/Game/Heal", player)
@@ -143,6 +145,7 @@ public sealed class ReferenceStepTests : IDisposable
                 (script, 2, "there is no asset \"Effect/Game/Heal\""),
                 (script, 3, "there is no text \"title\""),
                 (script, 4, "there is no table Buffs"),
+                (waves, 3, "row 2, column \"viewSize\": 14 is above the 13 of lua/battle/Room.lua, for which the map is laid out"),
             ],
             Build().Select(error => (error.File, error.Line, error.Reason)));
     }

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
+using Tavin.ContentBuild.Tables;
 
 namespace Tavin.ContentBuild.References;
 
@@ -13,7 +15,16 @@ internal static partial class ScriptReferences
         ("battle/Weapons", StartingSkillConstant(), "SkillCfg"),
     ];
 
-    public static void Check(ContentContext context, ReferenceTargets targets) =>
+    /// <summary>The script that lays out the map for the widest view of any wave.</summary>
+    private const string RoomScript = "battle/Room";
+
+    public static void Check(ContentContext context, ReferenceTargets targets)
+    {
+        CheckScripts(context, targets);
+        CheckViewSizes(context, targets);
+    }
+
+    private static void CheckScripts(ContentContext context, ReferenceTargets targets) =>
         context.ForEach(context.Sources("lua", "*.lua"), script =>
         {
             string[] lines = File.ReadAllLines(script.FullPath);
@@ -29,6 +40,28 @@ internal static partial class ScriptReferences
                     context.Report(script, i + 1, fault);
             }
         });
+
+    private static void CheckViewSizes(ContentContext context, ReferenceTargets targets)
+    {
+        if (context.Sources("lua", "*.lua").FirstOrDefault(script => script.Name == RoomScript) is not { } room)
+            return;
+
+        if (LargestViewSize().Match(room.ReadText()) is not { Success: true } constant)
+        {
+            context.Report(room, 1, $"there is no constant that matches \"{LargestViewSize()}\" to check");
+            return;
+        }
+
+        int largest = int.Parse(constant.Groups[1].Value, CultureInfo.InvariantCulture);
+        foreach (TableRow wave in targets.Tables.GetValueOrDefault("WaveCfg")?.Rows.Values ?? [])
+        {
+            if (wave.Number("viewSize") > largest)
+            {
+                context.Report(wave.File, wave.Line, $"row {wave.Number("ID")}, column \"viewSize\": {wave.Number("viewSize")} "
+                    + $"is above the {largest} of lua/{RoomScript}.lua, for which the map is laid out");
+            }
+        }
+    }
 
     private static IEnumerable<string> FaultsOf(string script, string line, ReferenceTargets targets)
     {
@@ -69,6 +102,9 @@ internal static partial class ScriptReferences
 
     [GeneratedRegex("\"((?:Effect|Icons|Banners)/[A-Za-z0-9_/]+)\"")]
     private static partial Regex AssetPath();
+
+    [GeneratedRegex(@"\bLARGEST_VIEW_SIZE = (\d+)")]
+    private static partial Regex LargestViewSize();
 
     [GeneratedRegex(@"\bTables\.([A-Z][A-Za-z0-9]+)")]
     private static partial Regex TableName();
