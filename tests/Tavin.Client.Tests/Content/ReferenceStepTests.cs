@@ -49,6 +49,7 @@ public sealed class ReferenceStepTests : IDisposable
     [InlineData("WaveCfg", "flushData", "`'Index':1|'Index':4`", "`'Index':1|'Limt':4`", "Limt")]
     [InlineData("WaveCfg", "flushData", "`'BossPool':[2]`", "`'Index':1|'BossPool':[2,9]`", "EntityCfg has no row 9")]
     [InlineData("WaveCfg", "flushData", "`'AIName':'None'`", "`'AIName':'Flee'`", "no AI \"Flee\"")]
+    [InlineData("WaveCfg", "flushData", "`'Index':4,'BossPool':[2]`", "`'Index':4,'Limit':9`", "a Boss item does not read Limit")]
     [InlineData("BuffCfg", "condition", "9", "10", "10 is no ECondition")]
     [InlineData("BuffCfg", "condition,condition_param", "7,1;3", "7,9;3", "BuffCfg has no row 9")]
     [InlineData("BuffCfg", "condition,condition_param", "7,1;3", "7,1", "it has 1 items in place of 2")]

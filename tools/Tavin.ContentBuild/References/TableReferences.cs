@@ -138,6 +138,7 @@ internal static class TableReferences
         ("WaveCfg", "monsterAttr", Parameters(_ => typeof(MonsterAttr))),
         ("WaveCfg", "flushData", WaveItems(Parameters(_ => typeof(WaveParam)))),
         ("WaveCfg", "flushData", WaveItems(Member(nameof(WaveParam.Index), Kind<WaveIndexType>()))),
+        ("WaveCfg", "flushData", WaveItems(WaveItemMembers.Check)),
         ("WaveCfg", "flushData", WaveItems(Member(nameof(WaveParam.AIName), AIName))),
         ("WaveCfg", "flushData", WaveItems(Member(nameof(WaveParam.EntityId), Row("EntityCfg")))),
         ("WaveCfg", "flushData", WaveItems(Member(nameof(WaveParam.EntityPool), Row("EntityCfg")))),
