@@ -47,9 +47,7 @@ public sealed class PlayTests : IDisposable
     {
         for (int dungeon = 1; dungeon <= 3; dungeon++)
         {
-            // The later dungeons are balanced for talents, which the driver does not buy.
-            RunReport report = Play(driver => driver.Dungeon = dungeon, eachFrame: () =>
-                Singleton<GamePlayContext>.Get().Player?.DamageCom.Cure(1, isPercent: true));
+            RunReport report = Play(driver => driver.Dungeon = dungeon);
 
             Assert.Equal(("victory", 5), (report.Outcome, report.RoomsCleared));
             Assert.Empty(_errors);

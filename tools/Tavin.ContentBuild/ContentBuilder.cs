@@ -18,6 +18,7 @@ public static class ContentBuilder
         new TextAssetStep(),
         new AssetCheckStep(),
         new References.ReferenceStep(),
+        new References.CoreRulesStep(),
     ];
 
     /// <summary>Runs the steps and returns all that is wrong with the sources.</summary>

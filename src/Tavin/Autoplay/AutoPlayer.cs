@@ -17,11 +17,16 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>Long enough for a click to land and for a dialog to finish opening.</summary>
     private const int FramesBetweenClicks = 24;
 
+    /// <summary>How long a hurt hero looks for the healer before going on without.</summary>
+    private const int FramesToReachHealer = 600;
+
     private static readonly TimeSpan LongestAnswer = TimeSpan.FromSeconds(5);
 
     private readonly Pilot _pilot = new();
     private int _framesUntilClick;
     private bool _wasResting;
+    private int _framesResting;
+    private bool _isHealed;
 
     /// <summary>The dungeon to start when no run is saved, from 1.</summary>
     public int Dungeon { get; set; } = 1;
@@ -43,13 +48,19 @@ public sealed class AutoPlayer : Behaviour
 
         bool isResting = Stage.Find("UI_Hud.btn_next") is not null;
         if (isResting && !_wasResting)
+        {
             Report.RoomsCleared++;
+            (_framesResting, _isHealed) = (0, false);
+        }
+
         _wasResting = isResting;
+        _framesResting++;
 
         if (--_framesUntilClick > 0 || Stage.Find("MaskView") is not null || ChooseButton(context) is not { } button)
             return;
 
         _framesUntilClick = FramesBetweenClicks;
+        _isHealed |= button == Stage.Find("UI_Hud.btn_interact");
         Input.PostClick(button.ScreenCenter);
     }
 
@@ -85,9 +96,13 @@ public sealed class AutoPlayer : Behaviour
 
         return First(
             "UI_Waiting_PopUp.btn_right", "UI_Pause.btn_resume", "UI_Revive.btn_revive", "UI_Choice.option1",
-            "UI_Shop.offer1", "UI_Shop.offer2", "UI_Shop.offer3", "UI_Shop.btn_fight", "UI_Hud.btn_interact",
-            "UI_Hud.btn_next");
+            "UI_Shop.offer1", "UI_Shop.offer2", "UI_Shop.offer3", "UI_Shop.btn_fight", "UI_Hud.btn_interact")
+            ?? (WantsHealing(context) ? null : First("UI_Hud.btn_next"));
     }
+
+    // A hurt hero walks to the healer before the next room, which the pilot steers towards.
+    private bool WantsHealing(GamePlayContext context) =>
+        Steers && !_isHealed && _framesResting < FramesToReachHealer && context.Player?.DamageCom.HPPercent < 1;
 
     private Widget? ChooseInLobby()
     {

@@ -19,6 +19,7 @@ internal sealed class Pilot
 
     private readonly List<Entity> _monsters = [];
     private readonly List<Entity> _bullets = [];
+    private readonly List<Entity> _friends = [];
     private int _frames;
 
     public void Fly(Entity player)
@@ -28,6 +29,7 @@ internal sealed class Pilot
 
         EntityQueryHelper.GetEntitiesAroundPosition(player.Position, 30, EntityType.ET_Monster, _monsters);
         EntityQueryHelper.GetEntitiesAroundPosition(player.Position, DangerRange * 2, EntityType.ET_Bullet, _bullets);
+        EntityQueryHelper.GetEntitiesAroundPosition(player.Position, 30, EntityType.ET_NPC, _friends);
         Vector2 here = player.Position.XY();
         Vector2? goal = Goal(here);
         Vector2 best = Directions().MinBy(direction => Cost(here + direction.Normalized() * LookAhead, goal));
@@ -49,13 +51,25 @@ internal sealed class Pilot
     private Vector2? Goal(Vector2 here)
     {
         if (_monsters.Find(monster => monster.RoleData.RoleType == ERoleType.Boss) is { } boss)
-            return boss.Position.XY() + (here - boss.Position.XY()).Normalized() * BossRange;
+            return KitingPlace(here, boss.Position.XY());
 
-        // A chest or food is worth a longer walk than a gem.
+        // A chest or food is worth a longer walk than a gem, and the healer waits until the floor is clear.
         return Singleton<DropItemManager>.Get().FloorItems
             .OrderBy(item => Vector2.Distance(here, item.Position.XY()) / (item.type == EDropItemType.EnergyStone ? 1 : 4))
             .Select(item => (Vector2?)item.Position.XY())
-            .FirstOrDefault();
+            .FirstOrDefault() ?? _friends.Select(friend => (Vector2?)friend.Position.XY()).FirstOrDefault();
+    }
+
+    /// <summary>
+    /// Out of the boss's reach on the hero's side, drawn towards the middle of the arena, so that backing away slides
+    /// round the boss and never into a corner.
+    /// </summary>
+    private static Vector2 KitingPlace(Vector2 here, Vector2 boss)
+    {
+        Rect area = Singleton<MapManager>.Get().WalkArea;
+        Vector2 middle = float.IsFinite(area.Width) && float.IsFinite(area.Height) ? area.Center : here;
+        Vector2 away = (here - boss).Normalized() + (middle - boss).Normalized();
+        return boss + away.Normalized() * BossRange;
     }
 
     private float Cost(Vector2 place, Vector2? goal)

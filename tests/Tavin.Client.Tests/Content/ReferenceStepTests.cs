@@ -19,6 +19,7 @@ public sealed class ReferenceStepTests : IDisposable
             Write($"tables/{table}/Base.csv", "ID\n1");
         Write("tables/DropItemCfg/Base.csv", "ID\n1");
         Write("tables/EntityCfg/Base.csv", "ID\n2");
+        Write("tables/MotionStrategy/Base.csv", "ID\n1");
     }
 
     public void Dispose() => _root.Delete(recursive: true);
@@ -38,7 +39,7 @@ public sealed class ReferenceStepTests : IDisposable
     [InlineData("DropItemCfg", "type,value", "9,1;50", "9,1;50;9;50", "BuffCfg has no row 9")]
     [InlineData("DropItemProbCfg", "prob_info2", "`1,70,2`", "`1,70,2;9,30,1`", "DropItemCfg has no row 9")]
     [InlineData("DefaultValueDef", "key,value", "SLOT_COUNT,9", "HIT_SOUND_ID,9", "SoundCfg has no row 9")]
-    [InlineData("BattleEventCfg", "type,args", "10,%;1", "10,9", "BuffCfg has no row 9")]
+    [InlineData("BattleEventCfg", "type,random_args,args", "10,1,%;1", "10,1,9", "BuffCfg has no row 9")]
     [InlineData("BattleEventCfg", "type,args", "16,0;9", "16,9;1", "WeaponCfg has no row 9")]
     [InlineData("MotionStrategy", "type", "1", "99", "99 is no EMotionStrategy")]
     [InlineData("MotionStrategy", "type,args", "16,`'bounceCount':6`", "1,`'bounceCount':6`", "bounceCount")]
@@ -48,6 +49,15 @@ public sealed class ReferenceStepTests : IDisposable
     [InlineData("WaveCfg", "flushData", "`'Index':1|'Index':4`", "`'Index':1|'Limt':4`", "Limt")]
     [InlineData("WaveCfg", "flushData", "`'BossPool':[2]`", "`'Index':1|'BossPool':[2,9]`", "EntityCfg has no row 9")]
     [InlineData("WaveCfg", "flushData", "`'AIName':'None'`", "`'AIName':'Flee'`", "no AI \"Flee\"")]
+    [InlineData("WaveCfg", "flushData", "`'Index':4,'BossPool':[2]`", "`'Index':4,'Limit':9`", "a Boss item does not read Limit")]
+    [InlineData("BuffCfg", "condition", "9", "10", "10 is no ECondition")]
+    [InlineData("BuffCfg", "condition,condition_param", "7,1;3", "7,9;3", "BuffCfg has no row 9")]
+    [InlineData("BuffCfg", "condition,condition_param", "7,1;3", "7,1", "it has 1 items in place of 2")]
+    [InlineData("BuffCfg", "condition,condition_param", "2,2;2", "4,2;9", "EntityCfg has no row 9")]
+    [InlineData("BuffCfg", "condition,condition_param", "8,1;5", "8,6", "6 is no ERoleType")]
+    [InlineData("BuffCfg", "condition,condition_param", "5,2500", "5,0.25", "0.25 is no whole number")]
+    [InlineData("BattleEventCfg", "type,random_args", "10,`1,0.5;4`", "10,`1;7,0.5`", "7 is no ERandomType")]
+    [InlineData("BattleEventCfg", "type,random_args,args", "10,1,%", "10,,%", "the row has no random_args")]
     public void OnlyTheBrokenRowIsReported(string table, string columns, string good, string broken, string reason)
     {
         string csv = $"ID,{columns}\n7,{good}\n# A comment\n8,{broken}".Replace("'", "\"\"").Replace('`', '"');
@@ -87,6 +97,93 @@ public sealed class ReferenceStepTests : IDisposable
         Assert.Equal(
             [(3, "model 1 has no clip \"spin\""), (4, "there is no model 9"), (6, "no model has a clip \"dance\"")],
             Build().Select(error => (error.Line, error.Reason)));
+    }
+
+    [Fact]
+    public void AManualSkillsLevelsAreReadAsItsKindReadsThem()
+    {
+        Write("tables/WeaponCfg/Base.csv", "ID\n1");
+        Write("tables/ManualSkillCfg/Base.csv", "ID,skill_type,item_list\n1,5,11;12;13\n2,9,21;22\n3,11,31");
+        string levels = Write(
+            "tables/ManualSkillItemCfg/Base.csv", "ID,args\n11,0;0;6;1\n12,0;0;6;9\n13,0;0\n21,1\n22,9\n31,");
+
+        Assert.Equal(
+            [
+                (3, "row 12, column \"args\": BuffCfg has no row 9"),
+                (4, "row 13, column \"args\": ClonePlayer reads 4 arguments, and there are 2"),
+                (6, "row 22, column \"args\": WeaponCfg has no row 9"),
+            ],
+            Build().Where(error => error.File == levels).Select(error => (error.Line, error.Reason)));
+    }
+
+    [Fact]
+    public void TheStateGraphsAndTheScriptsNameOnlyWhatThereIs()
+    {
+        string graph = Write("ai/StateMachine/Chase.asset", """
+            // A comment, as the graphs have them.
+            { "datas": [
+              { "$type": "DataStateMove", "moveStrategyID": 1 },
+              { "$type": "DataStateMove", "moveStrategyID": 9 },
+              { "$type": "DataConditionDistance", "identifys": [{ "isPlayer": true }, { "ID": 2 }, { "ID": 9 }] },
+              { "$type": "DataStatePlayEffect", "effectPath": "Boom" }
+            ] }
+            """);
+        string waves = Write("tables/WaveCfg/Base.csv", "ID,viewSize\n1,13\n2,14");
+        Write("lua/battle/Room.lua", "local LARGEST_VIEW_SIZE = 13\n");
+        string script = Write("lua/battle/Healer.lua", """
+            local NPC_ID = 9
+            Host.PlayEffect("Effect/Game/Heal", player)
+            local hint = Text("name") .. Text("title", { n = 1 })
+            local rows = Tables.sorted(Tables.BuffCfg), Tables.Buffs
+            """);
+
+        Assert.Equal(
+            [
+                (graph, 4, "moveStrategyID: MotionStrategy has no row 9"),
+                (graph, 5, "ID: EntityCfg has no row 9"),
+                (graph, 6, "effectPath: there is no effect \"Boom\""),
+                (script, 1, "NPCDataCfg has no row 9"),
+                (script, 2, "there is no asset \"Effect/Game/Heal\""),
+                (script, 3, "there is no text \"title\""),
+                (script, 4, "there is no table Buffs"),
+                (waves, 3, "row 2, column \"viewSize\": 14 is above the 13 of lua/battle/Room.lua, for which the map is laid out"),
+            ],
+            Build().Select(error => (error.File, error.Line, error.Reason)));
+    }
+
+    [Fact]
+    public void TheCoreFindsTheRowsAndNumbersThatItNeeds()
+    {
+        Write(
+            "tables/EntityCfg/Base.csv",
+            "ID,mass,scale,rvo_time_horizon,move_speed,max_move_speed,prefab_id\n2,25,1,0.6,4,2,\n100001,25,0,0.6,4,12,1");
+        Write("tables/SkillCfg/Base.csv", "ID,normal_weapon\n101,11;12");
+        Write("tables/WeaponCfg/Base.csv", "ID,cd_time,launch_id,crush_rate\n11,1,1,10000\n12,1,1,2000\n99999,1,,");
+        string keys = Write("tables/DefaultValueDef.csv", "ID,key,type,value\n1,WEAKEN_APPEARANCE_ALPHA,int32,1");
+        Write("scenes/Main.scene", """
+            { "objects": [{ "behaviours": [
+              { "$type": "RVOSimulator", "movementPlane": "XY" },
+              { "$type": "MonsterCreator", "isAutoGenerate": true }
+            ] }] }
+            """);
+
+        IReadOnlyList<string> faults = ContentBuilder.Build(
+            Path.Combine(_root.FullName, "content"), Path.Combine(_root.FullName, "out"), new CoreRulesStep())
+            .Select(error => $"{Path.GetFileName(error.File)}:{error.Line}: {error.Reason}").ToList();
+
+        Assert.Contains("Base.csv:2: row 2, column \"max_move_speed\": is below move_speed, which would stall the mover", faults);
+        Assert.Contains("Base.csv:3: row 12, column \"crush_rate\": must be at least 9000 for a hero's weapon", faults);
+        Assert.Contains("Base.csv:4: row 99999, column \"cd_time\": must be below 0, so that a dead hero's weapon never fires", faults);
+        Assert.Contains("Base.csv:3: row 100001, column \"scale\": must be above 0", faults);
+        Assert.Contains("Base.csv:3: row 100001, column \"prefab_id\": model 1 has no RVOController, so it would not avoid the crowd", faults);
+        Assert.Contains("Base.csv:3: row 100001, column \"prefab_id\": model 1 has no clip \"breathe\" for the hero to stand with", faults);
+        Assert.Contains("Base.csv:1: there is no row 900001, which the electric pile needs", faults);
+        Assert.Contains("Base.csv:1: there is no row 90906, which the flying swords needs", faults);
+        Assert.Contains("Base.csv:1: there is no model 999, which the loading screen draws first", faults);
+        Assert.Contains($"{Path.GetFileName(keys)}:2: the key WEAKEN_APPEARANCE_ALPHA is read as float64, not as int32", faults);
+        Assert.Contains($"{Path.GetFileName(keys)}:1: there is no key CAMERA_DEFAULT_SIZE", faults);
+        Assert.Contains("Main.scene:3: MonsterCreator.isAutoGenerate must be false: the waves decide what is spawned", faults);
+        Assert.DoesNotContain(faults, fault => fault.Contains("RVOSimulator"));
     }
 
     private string Write(string file, string text)

@@ -42,6 +42,27 @@ internal static class Checks
         where T : struct, Enum => Single((value, _) =>
         Enum.TryParse(value, out T kind) && Enum.IsDefined(kind) ? null : $"{value} is no {typeof(T).Name}");
 
+    /// <summary>A whole number, as the core parses one.</summary>
+    public static Check Integer { get; } = Single((value, targets) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int _)
+            ? null
+            : $"{value} is no whole number");
+
+    /// <summary>A value of an enumeration between two bounds that have no kind of their own.</summary>
+    public static Check KindBetween<T>(T first, T last)
+        where T : struct, Enum => Single((value, _) =>
+        int.TryParse(value, CultureInfo.InvariantCulture, out int number)
+        && number >= Convert.ToInt32(first, CultureInfo.InvariantCulture)
+        && number <= Convert.ToInt32(last, CultureInfo.InvariantCulture)
+            ? null
+            : $"{value} is no {typeof(T).Name} from {first} to {last}");
+
+    /// <summary>A list of exactly as many items as there are checks.</summary>
+    public static Check Exactly(char separator, params Check[] checks) => (value, row, targets) =>
+        Split(value, separator) is { } items && items.Length != checks.Length
+            ? [$"it has {items.Length} items in place of {checks.Length}"]
+            : Items(separator, checks)(value, row, targets);
+
     public static Check Except(string harmless, Check check) =>
         (value, row, targets) => value == harmless ? [] : check(value, row, targets);
 

@@ -3,7 +3,7 @@ using Tavin.ContentBuild.Tables;
 
 namespace Tavin.ContentBuild.References;
 
-/// <summary>Checks what the tables and the effects refer to. It runs after the steps that build the assets.</summary>
+/// <summary>Checks what the tables, the effects, the state graphs and the scripts refer to. It runs after the steps that build the assets.</summary>
 public sealed class ReferenceStep : IContentStep
 {
     public void Build(ContentContext context)
@@ -19,6 +19,8 @@ public sealed class ReferenceStep : IContentStep
         }
 
         context.ForEach(context.Sources("effects", "*.json"), file => CheckEffect(context, file, targets));
+        StateGraphReferences.Check(context, targets);
+        ScriptReferences.Check(context, targets);
     }
 
     private static void CheckColumn(

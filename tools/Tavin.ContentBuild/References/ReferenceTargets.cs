@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using GameLogic.Battle;
 using Tavin.ContentBuild.Art;
 using Tavin.ContentBuild.Tables;
 
@@ -13,12 +14,21 @@ internal sealed class ReferenceTargets
     private readonly ContentContext _context;
     private readonly ConcurrentDictionary<int, ModelSource> _models = [];
     private readonly HashSet<string> _textKeys;
+    private readonly Dictionary<int, EManualSkillType> _manualSkillKinds = [];
 
     public ReferenceTargets(ContentContext context)
     {
         _context = context;
         Tables = TableStep.ReadTables(context);
         _textKeys = [.. Tables[TextTable].Rows.Values.Select(row => row.Text("key"))];
+        foreach (TableRow skill in Tables.GetValueOrDefault("ManualSkillCfg")?.Rows.Values ?? [])
+        {
+            foreach (string item in skill.Text("item_list").Split(';', StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (int.TryParse(item, CultureInfo.InvariantCulture, out int id))
+                    _manualSkillKinds.TryAdd(id, (EManualSkillType)skill.Number("skill_type"));
+            }
+        }
         context.ForEach(context.Sources("models", "*.json"), file =>
         {
             var model = file.ReadJson<ModelSource>();
@@ -32,11 +42,17 @@ internal sealed class ReferenceTargets
         int.TryParse(id, CultureInfo.InvariantCulture, out int number)
         && Tables.GetValueOrDefault(table)?.Rows.ContainsKey(number) == true;
 
+    /// <summary>The kind of the manual skill that lists a level row, which decides how the row is read.</summary>
+    public EManualSkillType? ManualSkillKindOf(int item) =>
+        _manualSkillKinds.TryGetValue(item, out EManualSkillType kind) ? kind : null;
+
     public bool HasText(string key) => _textKeys.Contains(key);
 
     public bool HasAsset(string file) => _context.HasOutput(file);
 
     public bool AnyModelHas(string clip) => _models.Values.Any(model => model.Clips.ContainsKey(clip));
+
+    public ModelSource? ModelOf(int id) => _models.GetValueOrDefault(id);
 
     /// <summary>Why a model cannot play a clip, or null when it can.</summary>
     public string? FaultOfModel(int id, string clip = "idle") =>

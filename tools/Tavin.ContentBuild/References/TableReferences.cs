@@ -1,4 +1,6 @@
+using GameLogic;
 using GameLogic.Battle;
+using GameLogic.Common;
 using GameLogic.EntityModule;
 using static GameLogic.EntityModule.EBattleEventType;
 using static Tavin.ContentBuild.References.Checks;
@@ -9,11 +11,18 @@ namespace Tavin.ContentBuild.References;
 internal static class TableReferences
 {
     private const char WaveItemSeparator = '|';
+    private const string RandomArgument = "%";
 
     private static readonly Check Buff = Row("BuffCfg");
     private static readonly Check WeaponOrSkill = Either(Row("WeaponCfg"), Row("SkillCfg"));
     private static readonly Check Sound = Row("SoundCfg");
     private static readonly Check TextID = Row(ReferenceTargets.TextTable);
+
+    /// <summary>A "%" argument takes the next of the row's random values, so there must be at least one.</summary>
+    private static readonly Check RandomValuesGiven = (value, row, _) =>
+        value.Split(';').Contains(RandomArgument) && row.Text("random_args") == ""
+            ? [$"\"{RandomArgument}\" stands for a random value, and the row has no random_args"]
+            : [];
 
     /// <summary>Columns of one table that share a check are named together, with blanks between them.</summary>
     public static IReadOnlyList<(string Table, string Columns, Check Check)> All { get; } =
@@ -35,6 +44,8 @@ internal static class TableReferences
         ("BattleEventCfg", "args", Arguments(ChangeWeaponCD, WeaponOrSkill)),
         ("BattleEventCfg", "args", Arguments(ChangeWeaponOuterCDAndCount, WeaponOrSkill)),
         ("BattleEventCfg", "args", Arguments(IncreaseWeaponInnerCount, WeaponOrSkill)),
+        ("BattleEventCfg", "args", RandomValuesGiven),
+        ("BattleEventCfg", "random_args", Each(Items(',', Kind<ERandomType>()))),
 
         ("BuffCfg", "type", Kind<EBuff>()),
         ("BuffCfg", "value", When("type", EBuff.CollideEntityAddBuff, Buff)),
@@ -49,6 +60,14 @@ internal static class TableReferences
         ("BuffCfg", "string_value", When("type", EBuff.AddBuffToWeapon, Items(';', Buff, Row("WeaponCfg")))),
         ("BuffCfg", "string_value",
             When("type", EBuff.CollideEntityGenerateEntity, Items(';', Row("LaunchCfg"), null, Row("BulletCfg")))),
+        ("BuffCfg", "condition", KindBetween(ECondition.Orientation, ECondition.WaveIndexLessEqual)),
+        ("BuffCfg", "condition_param", When("condition", ECondition.IsEntityInCollection, Rows("EntityCfg"))),
+        ("BuffCfg", "condition_param", When("condition", ECondition.IsEntityOnStage, Rows("EntityCfg"))),
+        ("BuffCfg", "condition_param", When("condition", ECondition.IsRandomValueLess, Integer)),
+        ("BuffCfg", "condition_param", When("condition", ECondition.PassCombatRoomCountLessEqual, Integer)),
+        ("BuffCfg", "condition_param", When("condition", ECondition.BuffLayer, Exactly(';', Buff, Integer))),
+        ("BuffCfg", "condition_param", When("condition", ECondition.CheckEntityRoleType, Each(Kind<ERoleType>()))),
+        ("BuffCfg", "condition_param", When("condition", ECondition.WaveIndexLessEqual, Integer)),
         ("BuffCfg", "effect_path", Effect),
         ("BuffCfg", "name", TextKey()),
         ("BuffCfg", "icon", Picture),
@@ -63,6 +82,7 @@ internal static class TableReferences
 
         ("DefaultValueDef", "value", WhenKeyEnds("_SOUND_ID", Sound)),
         ("DefaultValueDef", "value", WhenKeyEnds("_EFFECT", Effect)),
+        ("DefaultValueDef", "value", WhenKeyEnds("_BLACK_MENU", Each(WeaponOrSkill))),
 
         ("DropItemCfg", "type", Kind<EDropItemType>()),
         ("DropItemCfg", "Prefab_id", Model),
@@ -90,6 +110,7 @@ internal static class TableReferences
 
         ("ManualSkillCfg", "skill_type", Kind<EManualSkillType>()),
         ("ManualSkillCfg", "item_list", Rows("ManualSkillItemCfg")),
+        ("ManualSkillItemCfg", "args", ManualSkillArguments.Check),
         ("ManualSkillItemCfg", "effect", Each(Effect)),
         ("ManualSkillItemCfg", "end_effect", Effect),
 
@@ -117,6 +138,7 @@ internal static class TableReferences
         ("WaveCfg", "monsterAttr", Parameters(_ => typeof(MonsterAttr))),
         ("WaveCfg", "flushData", WaveItems(Parameters(_ => typeof(WaveParam)))),
         ("WaveCfg", "flushData", WaveItems(Member(nameof(WaveParam.Index), Kind<WaveIndexType>()))),
+        ("WaveCfg", "flushData", WaveItems(WaveItemMembers.Check)),
         ("WaveCfg", "flushData", WaveItems(Member(nameof(WaveParam.AIName), AIName))),
         ("WaveCfg", "flushData", WaveItems(Member(nameof(WaveParam.EntityId), Row("EntityCfg")))),
         ("WaveCfg", "flushData", WaveItems(Member(nameof(WaveParam.EntityPool), Row("EntityCfg")))),
@@ -139,6 +161,8 @@ internal static class TableReferences
         ("Dungeon", "requires", Row("Dungeon")),
         ("Room", "map", Row("MapCfg")),
         ("Room", "waves", Rows("WaveCfg")),
+        ("SkillCfg", "ID", Row("SkillView")),
+        ("ManualSkillCfg", "ID", Row("ManualSkillView")),
         ("SkillView", "ID", Row("SkillCfg")),
         ("SkillView", "icon", Picture),
         ("SkillView", "text", TextKey()),
@@ -156,7 +180,7 @@ internal static class TableReferences
     ];
 
     /// <summary>A battle event's argument, which is drawn at random when it is "%".</summary>
-    private static Check Argument(Check check) => Except("%", check);
+    private static Check Argument(Check check) => Except(RandomArgument, check);
 
     private static Check Arguments(EBattleEventType kind, params Check?[] checks) =>
         When("type", kind, Items(';', [.. checks.Select(check => check is null ? null : Argument(check))]));

@@ -8,7 +8,7 @@ namespace GameLogic.Battle;
 // Entering a battle: the load steps and the player.
 public sealed partial class BattleContext
 {
-    private const int PlayerEntityID = 100001;
+    public const int PlayerEntityID = 100001;
 
     private readonly Attribute _talentAdditionAtttribute = new();
     private readonly StepExecutor.ContextItem _steps =

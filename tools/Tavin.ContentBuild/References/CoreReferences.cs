@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Reflection;
+using Framework;
+using GameLogic.Battle;
+using GameLogic.EntityModule;
+using GameLogic.Helper;
+using Tavin.ContentBuild.Tables;
+
+namespace Tavin.ContentBuild.References;
+
+/// <summary>
+/// What the core names by number or by key, and what it needs of those rows: a broken one would only show in battle.
+/// </summary>
+internal static class CoreReferences
+{
+    private const string GlobalTable = "DefaultValueDef";
+
+    private static readonly (string Table, int Id, string User)[] Rows =
+    [
+        ("EntityCfg", BattleContext.PlayerEntityID, "the hero"),
+        ("BuffCfg", GeneratorElectricPile.DIE_WITH_SOURCE_BUFF_ID, "the electric pile"),
+        ("BuffCfg", GeneratorConnection.TOO_FAR_DIE_BUFF_ID, "the connection"),
+        ("WeaponCfg", ComponentWeapon.DEAD_WEAPON_ID, "a dead hero's weapon"),
+        ("LaunchCfg", ManualSkillClonePlayer.CLONE_PLAYER_LAUNCH_ID, "the clone"),
+        ("BulletCfg", ManualSkillClonePlayer.CLONE_PLAYER_BULLET_ID, "the clone"),
+        ("LaunchCfg", ManualSkillFallingStone.FALLING_STONE_LAUNCH_ID, "the falling stones"),
+        ("BulletCfg", ManualSkillFallingStone.FALLING_STONE_BULLET_ID, "the falling stones"),
+        ("LaunchCfg", ManualSkillBlackHole.BLACK_HOLE_LAUNCH_ID, "the black hole"),
+        ("BulletCfg", ManualSkillBlackHole.BLACK_HOLE_BULLET_ID, "the black hole"),
+        ("LaunchCfg", ManualSkillFlySword.FLY_SWORD_LAUNCH_ID, "the flying swords"),
+        ("BulletCfg", ManualSkillFlySword.FLY_SWORD_BULLET_ID, "the flying swords"),
+        ("BulletCfg", ManualSkillFlySword.FLY_SWORD_BULLET_ID2, "the flying swords"),
+    ];
+
+    /// <summary>The keys that the core reads as a fraction or as a text. It reads every other one as a whole number.</summary>
+    private static readonly Dictionary<string, string> KeyTypes = new()
+    {
+        [GlobalConfigKey.COLLECT_DISTANCE] = GlobalConfig.FLOATNAME,
+        [GlobalConfigKey.COLLECT_BOX_DISTANCE] = GlobalConfig.FLOATNAME,
+        [GlobalConfigKey.DEFAULT_AI_FIND_PLAYER_INTERVAL] = GlobalConfig.FLOATNAME,
+        [GlobalConfigKey.DEFAULT_AI_MOVE_TO_PLAYER_Y_DISTANCE] = GlobalConfig.FLOATNAME,
+        [GlobalConfigKey.RVO_PRIORITY_WHEN_BEAT_OFF] = GlobalConfig.FLOATNAME,
+        [GlobalConfigKey.WEAKEN_APPEARANCE_ALPHA] = GlobalConfig.FLOATNAME,
+        [GlobalConfigKey.FEN_SHEN_SKILL_BLACK_MENU] = GlobalConfig.STRINGNAME,
+        [GlobalConfigKey.PLAYER_REBORN_EFFECT] = GlobalConfig.STRINGNAME,
+        [GlobalConfigKey.DAMAGE_LETHAL_EFFECT] = GlobalConfig.STRINGNAME,
+        [GlobalConfigKey.PART_RARITY_RANDOM_PROBE] = GlobalConfig.STRINGNAME,
+    };
+
+    public static void Check(ContentContext context, ReferenceTargets targets)
+    {
+        foreach ((string table, int id, string user) in Rows)
+        {
+            if (!targets.HasRow(table, id.ToString(CultureInfo.InvariantCulture)))
+                Report(context, targets, table, $"there is no row {id}, which {user} needs");
+        }
+
+        if (targets.FaultOfModel(GameResPreloader.WarmUpModelID) is { } fault)
+            Report(context, targets, "EntityCfg", $"{fault}, which the loading screen draws first");
+
+        CheckGlobalKeys(context, targets);
+    }
+
+    private static void CheckGlobalKeys(ContentContext context, ReferenceTargets targets)
+    {
+        Dictionary<string, TableRow> rows = targets.Tables.GetValueOrDefault(GlobalTable)?.Rows.Values
+            .DistinctBy(row => row.Text("key")).ToDictionary(row => row.Text("key")) ?? [];
+        foreach (FieldInfo field in typeof(GlobalConfigKey).GetFields(BindingFlags.Public | BindingFlags.Static))
+        {
+            string key = (string)field.GetRawConstantValue()!;
+            string type = KeyTypes.GetValueOrDefault(key, GlobalConfig.INTNAME);
+            if (!rows.TryGetValue(key, out TableRow? row))
+                Report(context, targets, GlobalTable, $"there is no key {key}");
+            else if (row.Text("type") != type)
+                context.Report(row.File, row.Line, $"the key {key} is read as {type}, not as {row.Text("type")}");
+        }
+    }
+
+    private static void Report(ContentContext context, ReferenceTargets targets, string table, string fault)
+    {
+        TableRow? first = targets.Tables.GetValueOrDefault(table)?.Rows.Values.FirstOrDefault();
+        context.Report(first?.File ?? new SourceFile(Path.Combine(context.SourceRoot, "tables", table), table), 1, fault);
+    }
+}

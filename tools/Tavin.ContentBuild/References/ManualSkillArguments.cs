@@ -1,0 +1,44 @@
+using System.Globalization;
+using GameLogic.Battle;
+using static GameLogic.Battle.EManualSkillType;
+using static Tavin.ContentBuild.References.Checks;
+
+namespace Tavin.ContentBuild.References;
+
+/// <summary>
+/// The arguments of a manual skill's level, read as the kind of the skill that lists the level reads them: each kind
+/// needs a number of them, and some are ids.
+/// </summary>
+internal static class ManualSkillArguments
+{
+    private static readonly Check Number = (value, _, _) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out _) ? [] : [$"{value} is no number"];
+
+    private static readonly Dictionary<EManualSkillType, Check[]> ByKind = new()
+    {
+        [CrazyRun] = [Number, Number, Number, Number],
+        [Recover] = [Number],
+        [CrazyFire] = [Number],
+        [ClearScreen] = [Number],
+        [ClonePlayer] = [Number, Number, Number, Row("BuffCfg")],
+        [FallingStone] = [Number, Number, Number],
+        [BlackHole] = [Number, Number],
+        [ContinuousRecover] = [Number],
+        [SummonPet] = [Row("WeaponCfg")],
+        [FlySword] = [Number, Number, Number],
+
+        // Its one argument may be left out, which the skill reports when it is used.
+        [AddAttack] = [],
+    };
+
+    public static Check Check { get; } = (value, row, targets) =>
+    {
+        if (targets.ManualSkillKindOf(row.Number("ID")) is not { } kind || !ByKind.TryGetValue(kind, out Check[]? checks))
+            return [];
+
+        int count = value.Split(';', StringSplitOptions.RemoveEmptyEntries).Length;
+        return count < checks.Length
+            ? [$"{kind} reads {checks.Length} arguments, and there are {count}"]
+            : Items(';', checks)(value, row, targets);
+    };
+}
