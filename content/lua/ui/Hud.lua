@@ -143,6 +143,8 @@ function Hud.update(isPaused)
         updatePower(widget("power" .. index), Powers.inSlot(index))
     end
     joystick:update()
+    -- The hint lies low on the screen, where a dialog's last choice would show it through.
+    widget("controls").Visible = not isPaused
     if not isPaused then
         readKeys()
     end
