@@ -130,8 +130,5 @@ internal static unsafe class LuaApi
     public static extern LuaType lua_rawgetp(nint state, int index, nint key);
 
     [DllImport(Library), SuppressGCTransition]
-    public static extern int lua_getmetatable(nint state, int index);
-
-    [DllImport(Library), SuppressGCTransition]
     public static extern int lua_setmetatable(nint state, int index);
 }

@@ -187,4 +187,21 @@ public sealed class UIManagerTests : UIFixture
         Assert.Null(Scenes.Find("Yard"));
         Assert.False(Singleton<UISceneManager>.Get().IsLoaded("Yard"));
     }
+
+    [Fact]
+    public void A_panel_whose_scene_is_missing_opens_empty_and_leaves_input_free()
+    {
+        Define("A").isSceneUI = true;
+        Manager.Open("A", null, ui => ((UI3D)ui).SetSceneName("Nowhere", null));
+        Run(0.3f);
+
+        var panel = (UI3D)Manager.GetUI("A")!;
+        Assert.Equal((EUIStatus.Show, null), (panel.Status, panel.Frame));
+        Assert.Empty(Creator.MaskBlocks);
+        ExpectErrors("panel A has no scene Nowhere");
+
+        Manager.CloseUI("A");
+        Run(0.3f);
+        Assert.Null(Manager.GetUI("A"));
+    }
 }

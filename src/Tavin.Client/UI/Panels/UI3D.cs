@@ -36,14 +36,16 @@ public class UI3D : UI2D
 
     protected override void OnShow(bool isEnterShow)
     {
-        SceneManager.ActiveScene(_sceneName);
+        if (scene != null)
+            SceneManager.ActiveScene(_sceneName);
         ActiveScene();
         base.OnShow(isEnterShow);
     }
 
     protected override void OnHide()
     {
-        SceneManager.HideScene(_sceneName);
+        if (scene != null)
+            SceneManager.HideScene(_sceneName);
         base.OnHide();
     }
 
@@ -60,6 +62,14 @@ public class UI3D : UI2D
 
     private void LoadScene(string sceneName, Action<Widget?> finish)
     {
+        // The load would never report back, and the panel's name would block input for good.
+        if (Assets.Load<SceneAsset>(sceneName) == null)
+        {
+            Debug.LogError($"panel {Name} has no scene {sceneName}");
+            finish(null);
+            return;
+        }
+
         SceneManager.LoadUIScene(sceneName, OnScene, cache);
 
         void OnScene(Scene loaded)
