@@ -30,7 +30,7 @@ public sealed class InteractionManager : IDisposable
             return;
 
         _current = FindNearest(motion.Position);
-        if (!IsShowButton)
+        if (_current is { InteractionType: InteractionType.Trigger })
             TriggerInteraction();
     }
 

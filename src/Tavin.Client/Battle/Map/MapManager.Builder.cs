@@ -129,16 +129,12 @@ public sealed partial class MapManager
         private void BuildSides()
         {
             bool isBounded = TryReadLimits(Row.lrEdgeSize, out float left, out float right);
-            manager.WalkArea = manager.WalkArea with { X = -left, Width = left + right };
-            (float min, float max) = VisibleSpan(isBounded, left, right, GroundSize.X);
-            manager.VisibleArea = manager.VisibleArea with { X = min, Width = max - min };
-            if (!isBounded)
+            if (!SetLimits(axis: 0, isBounded, below: left, above: right))
                 return;
 
             if (IsSingleTile)
             {
-                LayWall(EdgeType.Left, null, left, _tile with { X = InvisibleWallThickness });
-                LayWall(EdgeType.Right, null, right, _tile with { X = InvisibleWallThickness });
+                LayInvisibleWalls(axis: 0, EdgeType.Left, left, EdgeType.Right, right);
                 return;
             }
 
@@ -152,16 +148,12 @@ public sealed partial class MapManager
         private void BuildEnds()
         {
             bool isBounded = TryReadLimits(Row.udEdgeSize, out float up, out float down);
-            manager.WalkArea = manager.WalkArea with { Y = -down, Height = up + down };
-            (float min, float max) = VisibleSpan(isBounded, down, up, GroundSize.Y);
-            manager.VisibleArea = manager.VisibleArea with { Y = min, Height = max - min };
-            if (!isBounded)
+            if (!SetLimits(axis: 1, isBounded, below: down, above: up))
                 return;
 
             if (IsSingleTile)
             {
-                LayWall(EdgeType.Top, null, up, _tile with { Y = InvisibleWallThickness });
-                LayWall(EdgeType.Bottom, null, down, _tile with { Y = InvisibleWallThickness });
+                LayInvisibleWalls(axis: 1, EdgeType.Top, up, EdgeType.Bottom, down);
                 return;
             }
 
@@ -170,6 +162,31 @@ public sealed partial class MapManager
             Sprite? bottomWall = manager.LoadSpriteAsset(Row.downEdgeResourcePath);
             LayWall(EdgeType.Top, _template, up, Dress(topWall, scale, WallOrder));
             LayWall(EdgeType.Bottom, _template, down, Dress(bottomWall, scale, WallOrder));
+        }
+
+        private static Rect WithSpan(Rect rect, int axis, float min, float length) =>
+            axis == 0 ? rect with { X = min, Width = length } : rect with { Y = min, Height = length };
+
+        /// <summary>
+        /// Sets both areas along an axis, from the distances of its two limits to the origin. An open axis gets the
+        /// largest floats, and then its length overflows to infinity. True when walls belong on the axis.
+        /// </summary>
+        private bool SetLimits(int axis, bool isBounded, float below, float above)
+        {
+            manager.WalkArea = WithSpan(manager.WalkArea, axis, -below, below + above);
+            (float min, float max) = VisibleSpan(isBounded, below, above, GroundSize[axis]);
+            manager.VisibleArea = WithSpan(manager.VisibleArea, axis, min, max - min);
+            return isBounded;
+        }
+
+        /// <summary>Walls without a sprite, in tiles of the ground's size but one unit thick across the axis.</summary>
+        private void LayInvisibleWalls(
+            int axis, EdgeType first, float firstDistance, EdgeType second, float secondDistance)
+        {
+            Vector2 size = _tile;
+            size[axis] = InvisibleWallThickness;
+            LayWall(first, null, firstDistance, size);
+            LayWall(second, null, secondDistance, size);
         }
 
         private (float Min, float Max) VisibleSpan(bool isBounded, float below, float above, float groundLength) =>
