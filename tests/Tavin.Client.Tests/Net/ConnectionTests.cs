@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using System.Net.WebSockets;
 using System.Runtime.CompilerServices;
 using System.Text;
@@ -301,6 +303,27 @@ public sealed class ConnectionTests : NetworkTestBase
         Step(1);
         Assert.Equal([Succeed, Succeed, AlreadyConnect], results);
         Assert.Equal(1, _peer.Attempts);
+    }
+
+    [Fact]
+    public void AServerThatNeverAnswersTheHandshakeFailsTheConnectAfterTenSeconds()
+    {
+        using var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        var results = new List<NetworkConnectResult>();
+        Online.ConnectSocket(Gate, $"ws://{silent.LocalEndpoint}", results.Add, 0, 0);
+        using var caller = silent.AcceptSocket();
+
+        Step(9.9);
+        Assert.False(SpinWait.SpinUntil(() =>
+        {
+            Step();
+            return results.Count > 0;
+        }, 200), "Gave up too soon.");
+        Step(0.1);
+        RunUntil(() => results.Count > 0);
+        Assert.Equal([Failed], results);
+        Assert.Equal(Succeed, Connect(_peer.Url));
     }
 
     [Fact]
