@@ -371,4 +371,26 @@ public sealed class ConnectionTests : NetworkTestBase
         WaitFor(() => _peer.Heard.Contains("50000000040000000002"));
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void SentBuffersComeBackToThePoolAlsoAfterAReconnect()
+    {
+        using var connection = new GameOnlineManager.Socket(Gate);
+        for (int round = 1; round <= 2; round++)
+        {
+            connection.AsyncConnect(null, _peer.Url);
+            WaitFor(() => connection.Connected);
+            for (uint code = 0; code < 10; code++)
+                connection.SendMsg(code, [], withFlush: true);
+            connection.Update();
+
+            Assert.Equal(0, SendBuffers(connection).Count);
+            connection.Disconnect(null);
+        }
+
+        WaitFor(() => _peer.Heard.Count(frame => frame.StartsWith('5')) == 20);
+
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_bufPool")]
+        static extern ref BufferPool SendBuffers(WebSocketInstance connection);
+    }
 }
