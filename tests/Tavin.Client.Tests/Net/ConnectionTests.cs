@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using System.Net.WebSockets;
 using System.Runtime.CompilerServices;
 using System.Text;
@@ -304,6 +306,27 @@ public sealed class ConnectionTests : NetworkTestBase
     }
 
     [Fact]
+    public void AServerThatNeverAnswersTheHandshakeFailsTheConnectAfterTenSeconds()
+    {
+        using var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        var results = new List<NetworkConnectResult>();
+        Online.ConnectSocket(Gate, $"ws://{silent.LocalEndpoint}", results.Add, 0, 0);
+        using var caller = silent.AcceptSocket();
+
+        Step(9.9);
+        Assert.False(SpinWait.SpinUntil(() =>
+        {
+            Step();
+            return results.Count > 0;
+        }, 200), "Gave up too soon.");
+        Step(0.1);
+        RunUntil(() => results.Count > 0);
+        Assert.Equal([Failed], results);
+        Assert.Equal(Succeed, Connect(_peer.Url));
+    }
+
+    [Fact]
     public void ABadAddressOrAThrowingOrMissingCallbackDoesNotJamTheConnection()
     {
         using var connection = new WebSocketInstance();
@@ -347,5 +370,27 @@ public sealed class ConnectionTests : NetworkTestBase
         connection.Update();
         WaitFor(() => _peer.Heard.Contains("50000000040000000002"));
         Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void SentBuffersComeBackToThePoolAlsoAfterAReconnect()
+    {
+        using var connection = new GameOnlineManager.Socket(Gate);
+        for (int round = 1; round <= 2; round++)
+        {
+            connection.AsyncConnect(null, _peer.Url);
+            WaitFor(() => connection.Connected);
+            for (uint code = 0; code < 10; code++)
+                connection.SendMsg(code, [], withFlush: true);
+            connection.Update();
+
+            Assert.Equal(0, SendBuffers(connection).Count);
+            connection.Disconnect(null);
+        }
+
+        WaitFor(() => _peer.Heard.Count(frame => frame.StartsWith('5')) == 20);
+
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_bufPool")]
+        static extern ref BufferPool SendBuffers(WebSocketInstance connection);
     }
 }

@@ -8,32 +8,44 @@ namespace Tavin.Client.Tests.Net;
 
 public sealed class SchemaTests
 {
-    // The servers are built from the same files. A changed name, type or import changes the size.
+    // The servers are built from the same files. A changed name, number, type, order or import changes the size.
     [Fact]
-    public void ThePlayerSchemasKeepTheirCompiledSizes()
+    public void TheSchemasKeepTheirCompiledSizes()
     {
         var agreed = new Dictionary<string, int>
         {
-            ["function"] = 446,
-            ["identify"] = 375,
-            ["kv"] = 385,
-            ["mail"] = 649,
-            ["mall"] = 1627,
-            ["monthcard"] = 479,
-            ["notice"] = 1022,
-            ["observer"] = 139,
-            ["packs"] = 654,
-            ["player"] = 2710,
-            ["player_data"] = 111,
-            ["quest"] = 987,
-            ["resource"] = 949,
-            ["role"] = 121,
-            ["state"] = 513,
-            ["talent"] = 367,
+            ["cargo_def/ad.proto"] = 370,
+            ["cargo_def/bag.proto"] = 536,
+            ["cargo_def/basic.proto"] = 392,
+            ["cargo_def/battle.proto"] = 3482,
+            ["cargo_def/checkin.proto"] = 637,
+            ["cargo_def/dungeon.proto"] = 1385,
+            ["cargo_def/equip.proto"] = 667,
+            ["cargo_def/equipment.proto"] = 131,
+            ["cargo_def/function.proto"] = 446,
+            ["cargo_def/identify.proto"] = 375,
+            ["cargo_def/kv.proto"] = 385,
+            ["cargo_def/mail.proto"] = 649,
+            ["cargo_def/mall.proto"] = 1627,
+            ["cargo_def/monthcard.proto"] = 479,
+            ["cargo_def/notice.proto"] = 1022,
+            ["cargo_def/observer.proto"] = 139,
+            ["cargo_def/packs.proto"] = 654,
+            ["cargo_def/player.proto"] = 2710,
+            ["cargo_def/player_data.proto"] = 111,
+            ["cargo_def/quest.proto"] = 987,
+            ["cargo_def/resource.proto"] = 949,
+            ["cargo_def/role.proto"] = 121,
+            ["cargo_def/state.proto"] = 513,
+            ["cargo_def/talent.proto"] = 367,
+            ["cargo_def/tmp.proto"] = 626,
+            ["cargo_def/weapon.proto"] = 1111,
+            ["msg_def/client_message.proto"] = 9876,
+            ["msg_def/msg_ids.proto"] = 3073,
         };
         var sizes = DescriptorStep.SchemaFiles().ToDictionary(file => file.Name, file => file.SerializedData.Length);
 
-        Assert.All(agreed, file => Assert.Equal(file.Value, sizes[$"cargo_def/{file.Key}.proto"]));
+        Assert.All(agreed, file => Assert.Equal(file.Value, sizes[file.Key]));
     }
 
     [Theory]

@@ -62,9 +62,10 @@ internal sealed class WebSocketPump(Uri address, IWebSocketListener listener)
         if (address.IsLoopback)
             socket.Options.Proxy = null;
 
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token);
-        timeout.CancelAfter(ConnectTimeout);
-        await socket.ConnectAsync(address, timeout.Token);
+        // On the game's clock, like every other wait of the connection.
+        using var timeout = new CancellationTokenSource(ConnectTimeout, Time.Clock);
+        using var connecting = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token, timeout.Token);
+        await socket.ConnectAsync(address, connecting.Token);
     }
 
     private async Task SendQueuedAsync(ClientWebSocket socket)
