@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using Framework;
+using Framework.UI;
 using GameLogic;
 using GameLogic.Battle;
 using GameLogic.EntityModule;
 using GameLogic.Helper;
 using GameLogic.Lua;
+using GameLogic.UI;
 using Tavin.Engine.Widgets;
 using Tavin.LocalServer;
 
@@ -15,9 +17,14 @@ public sealed class InterruptedPlayTests : IDisposable
 {
     private const int Second = 60;
 
+    // Longer than the game waits for an answer to its ping.
+    private static readonly TimeSpan LongSilence = TimeSpan.FromSeconds(41);
+
     private readonly DirectoryInfo _root = Directory.CreateTempSubdirectory("tavin-play-");
     private readonly List<string> _errors = [];
     private readonly LoopbackServer _server;
+    private readonly StallingProxy _proxy;
+    private readonly ShiftableClock _clock = new();
     private readonly HeadlessHost _host;
 
     public InterruptedPlayTests()
@@ -25,7 +32,9 @@ public sealed class InterruptedPlayTests : IDisposable
         Log.Written += Record;
         _server = new LoopbackServer(_root.FullName, ServerRules.Load(), Log.Error);
         _server.Start();
-        _host = new HeadlessHost(new HostOptions { DataFolder = _root.FullName, Seed = 1 });
+        _proxy = new StallingProxy(_server.Port);
+        _server.DirectoryOverride = answer => (answer with { Gate = _proxy.Address }).ToJson();
+        _host = new HeadlessHost(new HostOptions { DataFolder = _root.FullName, Seed = 1, Clock = _clock });
         Scenes.Load("Main");
         MonoSingleton<TavinGameInfo>.Get().UseDirectory(_server.DirectoryUrl);
     }
@@ -37,9 +46,47 @@ public sealed class InterruptedPlayTests : IDisposable
     private static bool IsFighting =>
         Context is { IsPause: false, Player: not null, GamePlayDataRecord.BattleData.RoomIndex: > 0 };
 
+    private static int Room => Context.GamePlayDataRecord?.BattleData.RoomIndex ?? 0;
+
+    private static bool IsShowingTheReconnect =>
+        Singleton<UIManager>.Get().GetUI(nameof(UI_Waiting_Net)) is UICommon { Frame: { } frame }
+        && frame.GetController("c_showLoading")?.Index == 1;
+
+    public enum Moment
+    {
+        InTheLobby,
+        InAFight,
+        InASave,
+    }
+
+    public enum Fault
+    {
+        /// <summary>The server goes away for longer than the game retries by itself.</summary>
+        Cut,
+
+        /// <summary>The server hangs, connections open, until the game has given up waiting for it.</summary>
+        Stall,
+
+        /// <summary>The server goes away and is back at once.</summary>
+        Restart,
+    }
+
+    public static TheoryData<Fault, Moment> EveryFaultAtEveryMoment()
+    {
+        var cases = new TheoryData<Fault, Moment>();
+        foreach (Fault fault in Enum.GetValues<Fault>())
+        {
+            foreach (Moment moment in Enum.GetValues<Moment>())
+                cases.Add(fault, moment);
+        }
+
+        return cases;
+    }
+
     public void Dispose()
     {
         _host.Dispose();
+        _proxy.Dispose();
         _server.Dispose();
         Log.Written -= Record;
         _root.Delete(recursive: true);
@@ -79,8 +126,7 @@ public sealed class InterruptedPlayTests : IDisposable
     {
         StartRun();
         EndRoom();
-        _server.Stop();
-        Press(Key.Enter);
+        SaveAsTheServerGoes(_server.Stop);
         Click("UI_Tips_PopUpNet.btn_first");
         Step(Second);
         Until(() => Stage.Find("UI_Tips_PopUpNet") is not null);
@@ -129,17 +175,44 @@ public sealed class InterruptedPlayTests : IDisposable
         Assert.Empty(_errors);
     }
 
-    [Fact]
-    public void ALobbyWithoutItsServerAsksToRetryAndThenPlays()
+    [Theory]
+    [MemberData(nameof(EveryFaultAtEveryMoment))]
+    public void TheReconnectIsShownAndTheRunGoesOnWhenTheServerFails(Fault fault, Moment moment)
     {
-        Click("UI_Waiting_PopUp.btn_right");
-        Until(() => Stage.Find("UI_Lobby") is not null);
-        _server.Stop();
-        Until(() => Stage.Find("UI_Tips_PopUpNet") is not null);
-        _server.Start();
-        Click("UI_Tips_PopUpNet.btn_first");
-        Click("UI_Lobby.dungeon1.btn_play");
-        Until(() => IsFighting);
+        if (moment == Moment.InTheLobby)
+            Click("UI_Waiting_PopUp.btn_right");
+        else
+            StartRun();
+        if (moment == Moment.InASave)
+            EndRoom();
+
+        Until(() => Stage.Find("UI_Lobby") is not null || IsFighting);
+        int room = Room;
+        if (moment == Moment.InASave)
+            SaveAsTheServerGoes(() => Fail(fault));
+        else
+            Fail(fault);
+        Step(3);
+        if (fault == Fault.Stall)
+            _clock.Advance(LongSilence);
+
+        Until(() => IsShowingTheReconnect, "the reconnect");
+        _proxy.IsStalled = false;
+        if (fault == Fault.Cut)
+        {
+            Until(() => Stage.Find("UI_Tips_PopUpNet") is not null);
+            _server.Start();
+            Click("UI_Tips_PopUpNet.btn_first");
+        }
+
+        // The indicator takes its time to go, and takes clicks till then.
+        Until(() => Stage.Find(nameof(UI_Waiting_Net)) is null, "the end of the reconnect");
+        if (moment == Moment.InTheLobby)
+            Click("UI_Lobby.dungeon1.btn_play");
+        // The interrupted save is made again; a run begun in the lobby is in its first room.
+        int next = moment == Moment.InASave ? room + 1 : Math.Max(room, 1);
+        Until(() => IsFighting && Room == next);
+        GoToNextRoom();
     }
 
     [Fact]
@@ -312,6 +385,28 @@ public sealed class InterruptedPlayTests : IDisposable
         Step(3);
     }
 
+    private void Fail(Fault fault)
+    {
+        if (fault == Fault.Stall)
+        {
+            _proxy.IsStalled = true;
+            return;
+        }
+
+        _server.Stop();
+        if (fault == Fault.Restart)
+            _server.Start();
+    }
+
+    /// <summary>Leaves the rest for the next room, which saves, and fails the server while the save is under way.</summary>
+    private void SaveAsTheServerGoes(Action fail)
+    {
+        Input.PostKey(Key.Enter, down: true);
+        Input.PostKey(Key.Enter, down: false);
+        Step(1);
+        fail();
+    }
+
     private void Step(int frames)
     {
         for (int i = 0; i < frames; i++)
@@ -333,5 +428,15 @@ public sealed class InterruptedPlayTests : IDisposable
     {
         if (level == LogLevel.Error)
             _errors.Add(line);
+    }
+
+    /// <summary>The system's clock, which a test may move on to make a long silence short.</summary>
+    private sealed class ShiftableClock : TimeProvider
+    {
+        private long _shift;
+
+        public void Advance(TimeSpan time) => Interlocked.Add(ref _shift, (long)(time.TotalSeconds * TimestampFrequency));
+
+        public override long GetTimestamp() => System.GetTimestamp() + Interlocked.Read(ref _shift);
     }
 }
