@@ -20,6 +20,7 @@ internal static class Launcher
         Log.Written += (level, line) => (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
         try
         {
+            RequireWritable(options.DataFolder);
             using LoopbackServer? server = options.Directory is null ? StartLocalServer(options.DataFolder) : null;
             using EngineHost host = OpenHost(options);
             using PosixSignalRegistration interrupt = QuitOn(PosixSignal.SIGINT, host);
@@ -41,13 +42,13 @@ internal static class Launcher
 
     private static LoopbackServer StartLocalServer(string dataFolder)
     {
-        RequireWritable(dataFolder);
         var server = new LoopbackServer(dataFolder, ServerRules.Load(), Log.Warning);
         server.Start();
         return server;
     }
 
-    // Left to the server, a read-only folder would give a bare system error or look as if another game held it.
+    // The folder holds the settings even when the server is elsewhere. Left to the local server, a read-only folder
+    // would give a bare system error or look as if another game held it.
     private static void RequireWritable(string dataFolder)
     {
         try

@@ -19,11 +19,14 @@ public sealed class CommandLineTests
         Assert.Contains(advice, line);
     }
 
-    [Fact]
-    public void ADataFolderThatCannotBeWrittenGivesOneLineAndExitCode2()
+    // The settings live there whichever server the game talks to.
+    [Theory]
+    [InlineData("")]
+    [InlineData(" --directory http://127.0.0.1:9/directory")]
+    public void ADataFolderThatCannotBeWrittenGivesOneLineAndExitCode2(string server)
     {
         string file = Path.GetTempFileName();
-        string line = RefusalOf(file, "--headless --max-frames 1");
+        string line = RefusalOf(file, "--headless --max-frames 1" + server);
         File.Delete(file);
 
         Assert.StartsWith($"The data folder {file} cannot be written", line);

@@ -21,6 +21,8 @@ public abstract class HeadlessPlayTest : IDisposable
         Log.Written += Record;
         Server = new LoopbackServer(_root.FullName, ServerRules.Load(), Log.Error);
         Server.Start();
+        Proxy = new StallingProxy(Server.Port);
+        Server.DirectoryOverride = answer => (answer with { Gate = Proxy.Address }).ToJson();
         Host = Launch();
     }
 
@@ -35,11 +37,18 @@ public abstract class HeadlessPlayTest : IDisposable
 
     protected LoopbackServer Server { get; }
 
+    /// <summary>What the game reaches the server through, so that a test can make it hang.</summary>
+    protected StallingProxy Proxy { get; }
+
+    /// <summary>The game's real-time clock, which a test may move on to make a long silence short.</summary>
+    protected ShiftableClock Clock { get; } = new();
+
     protected HeadlessHost Host { get; private set; }
 
     public void Dispose()
     {
         Host.Dispose();
+        Proxy.Dispose();
         Server.Dispose();
         Log.Written -= Record;
         _root.Delete(recursive: true);
@@ -150,7 +159,7 @@ public abstract class HeadlessPlayTest : IDisposable
 
     private HeadlessHost Launch()
     {
-        var host = new HeadlessHost(new HostOptions { DataFolder = _root.FullName, Seed = 1 });
+        var host = new HeadlessHost(new HostOptions { DataFolder = _root.FullName, Seed = 1, Clock = Clock });
         Scenes.Load("Main");
         MonoSingleton<TavinGameInfo>.Get().UseDirectory(Server.DirectoryUrl);
         return host;
@@ -160,5 +169,15 @@ public abstract class HeadlessPlayTest : IDisposable
     {
         if (level == LogLevel.Error)
             Errors.Add(line);
+    }
+
+    /// <summary>The system's clock, moved on by what a test has added.</summary>
+    protected sealed class ShiftableClock : TimeProvider
+    {
+        private long _shift;
+
+        public void Advance(TimeSpan time) => Interlocked.Add(ref _shift, (long)(time.TotalSeconds * TimestampFrequency));
+
+        public override long GetTimestamp() => System.GetTimestamp() + Interlocked.Read(ref _shift);
     }
 }

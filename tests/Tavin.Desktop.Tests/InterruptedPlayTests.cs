@@ -1,9 +1,11 @@
 using Framework;
+using Framework.UI;
 using GameLogic;
 using GameLogic.Battle;
 using GameLogic.EntityModule;
 using GameLogic.Helper;
 using GameLogic.Setting;
+using GameLogic.UI;
 using Tavin.Engine.Widgets;
 
 namespace Tavin.Desktop.Tests;
@@ -11,6 +13,46 @@ namespace Tavin.Desktop.Tests;
 /// <summary>What a person does to the real game and the test driver never does.</summary>
 public sealed class InterruptedPlayTests : HeadlessPlayTest
 {
+    // Longer than the game waits for an answer to its ping.
+    private static readonly TimeSpan LongSilence = TimeSpan.FromSeconds(41);
+
+    private static int Room => Context.GamePlayDataRecord?.BattleData.RoomIndex ?? 0;
+
+    private static bool IsShowingTheReconnect =>
+        Singleton<UIManager>.Get().GetUI(nameof(UI_Waiting_Net)) is UICommon { Frame: { } frame }
+        && frame.GetController("c_showLoading")?.Index == 1;
+
+    public enum Moment
+    {
+        InTheLobby,
+        InAFight,
+        InASave,
+    }
+
+    public enum Fault
+    {
+        /// <summary>The server goes away for longer than the game retries by itself.</summary>
+        Cut,
+
+        /// <summary>The server hangs, connections open, until the game has given up waiting for it.</summary>
+        Stall,
+
+        /// <summary>The server goes away and is back at once.</summary>
+        Restart,
+    }
+
+    public static TheoryData<Fault, Moment> EveryFaultAtEveryMoment()
+    {
+        var cases = new TheoryData<Fault, Moment>();
+        foreach (Fault fault in Enum.GetValues<Fault>())
+        {
+            foreach (Moment moment in Enum.GetValues<Moment>())
+                cases.Add(fault, moment);
+        }
+
+        return cases;
+    }
+
     [Fact]
     public void ARunCanBeLeftInItsBossFightAbandonedAndFollowedByAnother()
     {
@@ -46,8 +88,7 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
     {
         StartRun();
         EndRoom();
-        Server.Stop();
-        Press(Key.Enter);
+        SaveAsTheServerGoes(Server.Stop);
         Click("UI_Tips_PopUpNet.btn_first");
         Step(Second);
         Until(() => Stage.Find("UI_Tips_PopUpNet") is not null);
@@ -96,17 +137,44 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
         Assert.Empty(Errors);
     }
 
-    [Fact]
-    public void ALobbyWithoutItsServerAsksToRetryAndThenPlays()
+    [Theory]
+    [MemberData(nameof(EveryFaultAtEveryMoment))]
+    public void TheReconnectIsShownAndTheRunGoesOnWhenTheServerFails(Fault fault, Moment moment)
     {
-        Click("UI_Waiting_PopUp.btn_right");
-        Until(() => Stage.Find("UI_Lobby") is not null);
-        Server.Stop();
-        Until(() => Stage.Find("UI_Tips_PopUpNet") is not null);
-        Server.Start();
-        Click("UI_Tips_PopUpNet.btn_first");
-        Click("UI_Lobby.dungeon1.btn_play");
-        Until(() => IsFighting);
+        if (moment == Moment.InTheLobby)
+            Click("UI_Waiting_PopUp.btn_right");
+        else
+            StartRun();
+        if (moment == Moment.InASave)
+            EndRoom();
+
+        Until(() => Stage.Find("UI_Lobby") is not null || IsFighting);
+        int room = Room;
+        if (moment == Moment.InASave)
+            SaveAsTheServerGoes(() => Fail(fault));
+        else
+            Fail(fault);
+        Step(3);
+        if (fault == Fault.Stall)
+            Clock.Advance(LongSilence);
+
+        Until(() => IsShowingTheReconnect, "the reconnect");
+        Proxy.IsStalled = false;
+        if (fault == Fault.Cut)
+        {
+            Until(() => Stage.Find("UI_Tips_PopUpNet") is not null);
+            Server.Start();
+            Click("UI_Tips_PopUpNet.btn_first");
+        }
+
+        // The indicator takes its time to go, and takes clicks till then.
+        Until(() => Stage.Find(nameof(UI_Waiting_Net)) is null, "the end of the reconnect");
+        if (moment == Moment.InTheLobby)
+            Click("UI_Lobby.dungeon1.btn_play");
+        // The interrupted save is made again; a run begun in the lobby is in its first room.
+        int next = moment == Moment.InASave ? room + 1 : Math.Max(room, 1);
+        Until(() => IsFighting && Room == next);
+        GoToNextRoom();
     }
 
     [Fact]
@@ -353,6 +421,28 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
         Assert.Equal(!shakes, Singleton<GameSettingManager>.Get().GameSetting.ActiveShake);
         Assert.Equal(0.25, (double)Lua("return require('Settings').volume('music')")![0]!, 2);
         Assert.Empty(Errors);
+    }
+
+    private void Fail(Fault fault)
+    {
+        if (fault == Fault.Stall)
+        {
+            Proxy.IsStalled = true;
+            return;
+        }
+
+        Server.Stop();
+        if (fault == Fault.Restart)
+            Server.Start();
+    }
+
+    /// <summary>Leaves the rest for the next room, which saves, and fails the server while the save is under way.</summary>
+    private void SaveAsTheServerGoes(Action fail)
+    {
+        Input.PostKey(Key.Enter, down: true);
+        Input.PostKey(Key.Enter, down: false);
+        Step(1);
+        fail();
     }
 
     private static bool HasBullet(int id) =>

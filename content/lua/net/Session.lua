@@ -12,6 +12,7 @@ local Host = Core.Host
 
 local NEW_PLAYER_NAME = "Wanderer"
 local INPUT_BLOCK = "Session"
+local WAITING = "UI_Waiting_Net"
 
 local Session = {}
 
@@ -19,6 +20,7 @@ local state = "closed" -- "connecting", "online" or "asking"
 local account -- The last login's reply, which a relink quotes.
 local requests = {}
 local onLoggedIn
+local endReconnecting -- Set while the player is shown that the connection is being restored.
 
 local connect
 
@@ -34,6 +36,30 @@ local function sendFirstRequest()
     end
 end
 
+-- The battle waits with the player, who would otherwise fight on while nothing can be saved.
+local function showReconnecting()
+    if endReconnecting then
+        return
+    end
+
+    Dialogs.showUrgently(function(done)
+        Host.UIOpen(WAITING, nil, nil, nil)
+        Host.GetUI(WAITING):ShowLoading()
+        endReconnecting = function()
+            endReconnecting = nil
+            -- At once: the indicator's own fading counts game time, which the held battle has stopped.
+            Host.UIClose(WAITING, nil)
+            done()
+        end
+    end)
+end
+
+local function stopShowingReconnecting()
+    if endReconnecting then
+        endReconnecting()
+    end
+end
+
 local function askToRetry()
     -- A second question would replace the first, whose hold on the battle would then never end.
     if state == "asking" then
@@ -42,6 +68,7 @@ local function askToRetry()
 
     setState("asking")
     Network.close()
+    stopShowingReconnecting()
     Dialogs.showUrgently(function(done)
         local function retry()
             done()
@@ -72,6 +99,7 @@ end
 
 local function onLost()
     if state == "online" then
+        showReconnecting()
         connect()
     elseif state == "connecting" then
         askToRetry()
@@ -116,6 +144,7 @@ end
 function Session.close()
     state = "closed"
     Network.close()
+    stopShowingReconnecting()
 end
 
 Network.on(Messages.LoginPlayerRep, function(reply)
@@ -141,6 +170,7 @@ end)
 Network.on(Messages.LoginGameServerRep, function(reply)
     Record.replace(reply.GameData)
     state = "online"
+    stopShowingReconnecting()
     sendFirstRequest()
     local done = onLoggedIn
     onLoggedIn = nil

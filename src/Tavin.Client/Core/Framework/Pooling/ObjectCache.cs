@@ -16,6 +16,12 @@ public static class ObjectCache<T>
 
     static ObjectCache() => ProcessState.OnReset(Reset);
 
+    /// <summary>The free objects of every kind.</summary>
+    public static int FreeCount => ByFullName.Values.Sum(kind => kind.Free.Count);
+
+    /// <summary>The objects that the cache has made and that have not come back to it.</summary>
+    public static int LentCount => ByFullName.Values.Sum(kind => kind.Made - kind.Free.Count);
+
     /// <summary>The most recently returned object of a kind, else a new one; null when it cannot be made.</summary>
     public static T? Get(string name, bool bParamIsFullTypeName = false)
     {
@@ -47,7 +53,7 @@ public static class ObjectCache<T>
     public static void Clear()
     {
         foreach (Kind kind in ByFullName.Values)
-            kind.Free.Clear();
+            kind.DropFree();
     }
 
     public static T? New(string typeName) => ByFullName[typeName].New();
@@ -74,13 +80,23 @@ public static class ObjectCache<T>
 
         public Func<T>? Factory { get; set; }
 
+        /// <summary>Less those that were dropped.</summary>
+        public int Made { get; private set; }
+
+        public void DropFree()
+        {
+            Made -= Free.Count;
+            Free.Clear();
+        }
+
         public T? New()
         {
             try
             {
-                if (Factory is not null)
-                    return Factory();
-                return _class is null ? null : (T?)Activator.CreateInstance(_class, nonPublic: true);
+                T? instance = Factory is not null ? Factory()
+                    : _class is null ? null : (T?)Activator.CreateInstance(_class, nonPublic: true);
+                Made += instance is null ? 0 : 1;
+                return instance;
             }
             catch (Exception e)
             {

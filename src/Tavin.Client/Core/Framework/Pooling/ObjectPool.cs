@@ -10,6 +10,9 @@ public sealed class ObjectPool<T>
     private Action<T>? _destroyFunc;
     private int _tag;
 
+    /// <summary>The free objects.</summary>
+    public int Count => _poolList.Count;
+
     /// <param name="allocFunc">Makes an object from (isPrealloc, tag); without it the constructor does.</param>
     /// <param name="deallocFunc">Runs on an object when it is returned.</param>
     /// <param name="destroyFunc">Runs on each free object when the pool is cleared.</param>
