@@ -1,4 +1,3 @@
-using System.Text;
 using Framework;
 using GameLogic.EntityModule;
 using GameLogic.Render;
@@ -166,10 +165,10 @@ public sealed class LauncherTests : CombatTest
     public void LinkEffectsJoinTheEntitiesThatEachPatternLinks()
     {
         const string Bolt = "Test/Bolt";
-        Game.AddAsset(Bolt + ".template", Encoding.UTF8.GetBytes($$"""
+        Game.AddAsset(Bolt + ".template", $$"""
             {"behaviours": [{"$type": "CommonEffect", "lifeTime": -1, "isFollowTarget": true,
               "segments": [{"$type": "EffectSegmentThunder", "modelID": {{BulletModel}}}]}]}
-            """));
+            """);
         BuffRow(EBuff.DieWhenTooFarWithSource, id: GeneratorConnection.TOO_FAR_DIE_BUFF_ID);
         BuffRow(EBuff.DieWithSource, id: GeneratorElectricPile.DIE_WITH_SOURCE_BUFF_ID);
         Entity target = Spawn(Dummy, 2);
