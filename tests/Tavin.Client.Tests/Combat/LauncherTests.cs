@@ -1,5 +1,6 @@
 using Framework;
 using GameLogic.EntityModule;
+using GameLogic.Render;
 
 namespace Tavin.Client.Tests.Combat;
 
@@ -158,6 +159,38 @@ public sealed class LauncherTests : CombatTest
         Remove(piles[0]);
         Game.Step();
         Assert.False(link.Valid());
+    }
+
+    [Fact]
+    public void LinkEffectsJoinTheEntitiesThatEachPatternLinks()
+    {
+        const string Bolt = "Test/Bolt";
+        Game.AddAsset(Bolt + ".template", $$"""
+            {"behaviours": [{"$type": "CommonEffect", "lifeTime": -1, "isFollowTarget": true,
+              "segments": [{"$type": "EffectSegmentThunder", "modelID": {{BulletModel}}}]}]}
+            """);
+        BuffRow(EBuff.DieWhenTooFarWithSource, id: GeneratorConnection.TOO_FAR_DIE_BUFF_ID);
+        BuffRow(EBuff.DieWithSource, id: GeneratorElectricPile.DIE_WITH_SOURCE_BUFF_ID);
+        Entity target = Spawn(Dummy, 2);
+        Game.Step();
+
+        Entity link = Assert.Single(Launch(LaunchRow(
+            ELaunchType.Connection, $"'targetSelectID':{NearestMonster},'range':5,'maxConnectionCount':1,'effectPath':'{Bolt}'")));
+        AssertJoins(link, Player, target);
+
+        List<Entity> piles = Launch(LaunchRow(
+            ELaunchType.ElectricPile, $"'bulletID':{Marker},'angle':90,'radius':3,'effectPath':'{Bolt}'", 2));
+        AssertJoins(Assert.Single(Bullets.Except(piles).Except([link])), piles[0], piles[1]);
+        Assert.Empty(Game.Errors);
+
+        void AssertJoins(Entity link, Entity from, Entity to)
+        {
+            Game.Step();
+            var bolt = (EffectSegmentThunder)link.ModelAvatar.Model!.SceneObject
+                .GetBehaviourInChildren<CommonEffect>()!.segments[0];
+            Assert.Equal(
+                (from.ModelAvatar.Model!.Center, to.ModelAvatar.Model!.Center), (bolt.startPoint, bolt.endPoint));
+        }
     }
 
     private static string Pose(Entity entity)

@@ -1,5 +1,8 @@
 using Framework;
+using Framework.Audio;
 using GameLogic.EntityModule;
+using GameLogic.Render;
+using Tavin.Client.Tests.Support;
 
 namespace Tavin.Client.Tests.Combat;
 
@@ -24,6 +27,37 @@ public sealed class WeaponTests : CombatTest
         Game.StepSeconds(3.5f);
 
         Assert.Equal(firings, Bullets.Length);
+    }
+
+    [Fact]
+    public void EachFiringPlaysTheWeaponsSoundAndEffect()
+    {
+        Game.AddAsset("Test/fire.wav", TestGame.TwoSecondWav());
+        Game.AddRows<GameData_SoundCfg>("ID,ResPath,Volume,CD,MaxPlayingCount", "77,Test/fire,1,,9");
+        AudioManager audio = MonoSingleton<AudioManager>.Get();
+        audio.Enabled = true;
+        const string Flash = "Test/Flash";
+        Game.AddAsset(Flash + ".template", $$"""
+            {"behaviours": [{"$type": "CommonEffect", "lifeTime": -1, "isFollowTarget": true,
+              "segments": [{"$type": "EffectSegmentThunder", "modelID": {{BulletModel}}}]}]}
+            """);
+        EntityHelper.AddWeapon(Player, WeaponRow(row =>
+        {
+            (row.cd_time, row.limit_cd, row.trigger_count) = (1, 0.4f, 2);
+            (row.fire_sound, row.fire_effect) = (77, Flash);
+        }));
+
+        Game.Step();
+        Transform model = Player.ModelAvatar.Model!.Transform;
+        CommonEffect? flash = model.ChildCount == 1 ? model.GetChild(0).SceneObject.GetBehaviour<CommonEffect>() : null;
+        Assert.Equal(Flash, flash?.Path);
+
+        // The flash may end before the next firing; the sounds last longer.
+        Game.StepSeconds(1.5f);
+        Assert.Equal(
+            [(AudioChannel.AC_Start, false), (AudioChannel.AC_Start, false)],
+            audio.Playing.Select(played => (played.Channel, played.Source.Loop)));
+        Assert.Empty(Game.Errors);
     }
 
     [Fact]

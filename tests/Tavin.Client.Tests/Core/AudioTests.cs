@@ -17,7 +17,7 @@ public sealed class AudioTests : GameTest
     {
         Game.Host.FrameTime = 0.0625f;
         foreach (string clip in (string[])["shot", "theme", "battle"])
-            Game.AddAsset($"Test/{clip}.wav", TwoSecondWav());
+            Game.AddAsset($"Test/{clip}.wav", TestGame.TwoSecondWav());
         Game.AddRows<GameData_SoundCfg>(
             "ID,ResPath,Volume,CD,MaxPlayingCount", "1,Test/shot,0.5,0.5,2", "2,Test/theme,1,,1", "3,Test/battle,1,,1");
         _audio = Game.Add<AudioManager>(audio => audio.Enabled = true);
@@ -151,12 +151,6 @@ public sealed class AudioTests : GameTest
         Assert.Null(_audio.PlayAudio(AudioChannel.AC_UI, "Test/none"));
         Assert.Equal(["can not find sound config with id -5", "audio clip load failed : Test/none"], Game.Errors);
     }
-
-    private static byte[] TwoSecondWav() =>
-    [
-        .. "RIFF\0\0\0\0WAVEfmt "u8, 16, 0, 0, 0, 1, 0, 1, 0, 10, 0, 0, 0, 20, 0, 0, 0, 2, 0, 16, 0,
-        .. "data"u8, 40, 0, 0, 0, .. new byte[40],
-    ];
 
     private AudioControl? PlayShot() => _audio.PlayAudioByID(AudioChannel.AC_Normal, Shot);
 }

@@ -260,6 +260,46 @@ public sealed class EntityLifeTests : EntityTest
     }
 
     [Fact]
+    public void AComponentEventReachesItsLatestListenersWithTheSender()
+    {
+        Entity monster = Spawn();
+        List<string> calls = [];
+        monster.AI.RegisterEventHandler(
+            EComponentType.CT_AI, EComponentEvent.CE_Created, sender => calls.Add("replaced " + sender.LogicType));
+        monster.AI.RegisterEventHandler(
+            EComponentType.CT_AI, EComponentEvent.CE_Created, sender => calls.Add("AI saw " + sender.LogicType));
+        monster.Motion.RegisterEventHandler(
+            EComponentType.CT_Motion, EComponentEvent.CE_Created, sender => calls.Add("motion saw " + sender.LogicType));
+
+        // A component added again is created anew, raises its creation and updates after the others.
+        monster.RemoveComponent(EComponentType.CT_Buff, bDestroy: false);
+        monster.EventProcessor.TriggerEvent(EComponentType.CT_Buff, EComponentEvent.CE_Created);
+        monster.EventProcessor.TriggerEvent(EComponentType.CT_AI, EComponentEvent.CE_Destroyed);
+        Assert.Empty(calls);
+        monster.AddComponent(EComponentType.CT_Buff, null);
+        Assert.Equal(["AI saw CT_Buff", "motion saw CT_Buff"], calls);
+
+        calls.Clear();
+        List<EComponentType> updated = [];
+        foreach (Component component in new Component[] { monster.AI, monster.BuffCom, monster.HUD! })
+        {
+            component.SetUpdateCondition(watched =>
+            {
+                updated.Add(watched.LogicType);
+                return true;
+            });
+        }
+
+        Tick();
+        Assert.Equal([EComponentType.CT_AI, EComponentType.CT_HUD, EComponentType.CT_Buff], updated);
+
+        // The pool's next user of this object starts with a silent bus.
+        EntityHelper.DestoryEntity(monster);
+        Assert.Same(monster, Spawn());
+        Assert.Empty(calls);
+    }
+
+    [Fact]
     public void ACloneTakesWhatItHasRoomFor()
     {
         Entity original = Boost(Spawn(), EAttribute.Attack, 5);

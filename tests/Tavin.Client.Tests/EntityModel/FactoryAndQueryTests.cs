@@ -26,6 +26,25 @@ public sealed class FactoryAndQueryTests : EntityTest
         Assert.True(monster.ModelAvatar.Model!.Center.X is > 2.9f and < 3.1f);
     }
 
+    [Fact]
+    public void AHudAnnouncesItselfOnlyWithARecordAndSitsOnTheModelsTopCentre()
+    {
+        List<string> signals = [];
+        var bus = Singleton<SignalManager>.Get();
+        bus.Subscribe<Signal_HUD__ShuwHUD>(_ => signals.Add("show"));
+        bus.Subscribe<Signal_HUD__HideHUD>(_ => signals.Add("hide"));
+        Entity monster = Spawn(Dummy, 3, 4);
+        monster.RemoveComponent(EComponentType.CT_HUD, bDestroy: false);
+        Assert.Empty(signals);
+
+        var hud = (ComponentHUD)monster.AddComponent(EComponentType.CT_HUD, EntityHelper.NewParamHUDBase())!;
+        Vector2 size = monster.ModelAvatar.Size;
+        Assert.True(size.Y > 0);
+        Assert.Equal(monster.Position + new Vector3(0, size.Y / 2, 0), hud.ShowPos);
+        monster.RemoveComponent(EComponentType.CT_HUD, bDestroy: false);
+        Assert.Equal(["show", "hide"], signals);
+    }
+
     [Theory]
     [InlineData("0;3", 1, 9)]
     [InlineData("-2", 0, 2)]

@@ -45,6 +45,31 @@ public sealed class StateGraphTests : BattleTest
     }
 
     [Fact]
+    public void ASearchGivesThePathDownToAStateOrLeavesOnlyItsStart()
+    {
+        foreach (int graphID in new[] { 2, 3 })
+        {
+            DataStateGraph inner = Graph(graphID);
+            inner.parentState = new DataStateIdentity(1, graphID - 1);
+            State(inner, 1);
+            State(inner, 2);
+        }
+
+        DataStateGraph top = Graph(1);
+        State(top, 1).graphID = 2;
+        State(top, 2).graphID = 3;
+
+        IState root = new StateMachine(_hub, _monster).RootState!;
+        Stack<IState> path = new();
+        Assert.True(StateMachine.Find(root, 3, 2, path));
+        Assert.Equal(["3.2", "1.2", "Root"], path.Select(state => ((StateBase)state).Name));
+
+        path.Clear();
+        Assert.False(StateMachine.Find(root, 3, 9, path));
+        Assert.Same(root, Assert.Single(path));
+    }
+
+    [Fact]
     public void VariablesCountALoopAndTheFirstLinkThatHoldsWins()
     {
         DataStateGraph top = Graph(1);

@@ -65,6 +65,13 @@ public sealed partial class TestGame : IDisposable
         File.WriteAllBytes(path, bytes);
     }
 
+    /// <summary>A silent mono clip of two seconds at 10 Hz.</summary>
+    public static byte[] TwoSecondWav() =>
+    [
+        .. "RIFF\0\0\0\0WAVEfmt "u8, 16, 0, 0, 0, 1, 0, 1, 0, 10, 0, 0, 0, 20, 0, 0, 0, 2, 0, 16, 0,
+        .. "data"u8, 40, 0, 0, 0, .. new byte[40],
+    ];
+
     public void AddAsset(string file, string text) => AddAsset(file, Encoding.UTF8.GetBytes(text));
 
     public void Step(int frames = 1)
