@@ -126,6 +126,22 @@ public sealed class BattleEventTests : CombatTest
     }
 
     [Fact]
+    public void EachRandomMarkTakesTheNextDrawAndTheLastDrawServesTheRest()
+    {
+        Game.SetRows<GameData_SkillCfg>();
+        SkillRow(Skill, 0, WeaponRow());
+        Game.SetRows(new GameData_PartCfg { ID = 700 });
+        int row = EventRow(EBattleEventType.AddCoin, "1;%;%;%", row => row.random_args = "4;1");
+
+        for (int built = 0; built < 2; built++)
+        {
+            BattleEvent made = Events.CreateBattleEventByCfg(row)!;
+            Assert.Equal([1f, 700f, Skill, Skill], made.Args);
+            BattleEventPool.RecycleBattleEvent(made);
+        }
+    }
+
+    [Fact]
     public void RandomSkillsAreGivenAndUpgradesStopAtTheMaximum()
     {
         Game.SetRows<GameData_SkillCfg>();

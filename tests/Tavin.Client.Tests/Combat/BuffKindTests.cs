@@ -168,6 +168,25 @@ public sealed class BuffKindTests : CombatTest
     }
 
     [Fact]
+    public void EachFirstHitGiftReachesItsOwnHolder()
+    {
+        (int near, int far) = (BuffRow(EBuff.SpecialMarking), BuffRow(EBuff.SpecialMarking));
+        (Entity first, Entity second) = (Spawn(Dummy, 2), Spawn(Dummy, 6));
+        Give(first, BuffRow(EBuff.CollideEntityAddBuff, near));
+        Give(second, BuffRow(EBuff.CollideEntityAddBuff, far));
+        Entity shot = Launch(LaunchRow(change: row => row.motion_type = $"{Straight}"), bullet: Shot)[0];
+        With(shot, (EAttribute.ThroughCount, 5));
+
+        Game.StepSeconds(1.5f);
+
+        Assert.Equal(
+            (true, false, false, true),
+            (first.BuffCom.HasBuff(near), first.BuffCom.HasBuff(far),
+                second.BuffCom.HasBuff(near), second.BuffCom.HasBuff(far)));
+        Assert.Same(shot, second.BuffCom.GetBuff(far)!.source.Entity);
+    }
+
+    [Fact]
     public void AGrappleTurnsBackAtItsFirstHitAndEnds()
     {
         Spawn(Dummy, 2);

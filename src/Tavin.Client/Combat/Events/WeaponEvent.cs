@@ -11,6 +11,11 @@ public abstract class WeaponEvent : BattleEvent, IFinishable
     // Only weapons that received the change are reverted, and only until the pool reuses them.
     private readonly List<(Weapon Weapon, int Run, int Replaced)> _changes = [];
 
+    // Made once, since a pooled event subscribes at every use.
+    private readonly Signal_Create_Weapon _onWeaponCreate;
+
+    protected WeaponEvent() => _onWeaponCreate = OnWeaponCreate;
+
     /// <summary>After a failed first roll, later weapons get no roll of their own.</summary>
     protected virtual bool GivesUpOnFailedRoll => false;
 
@@ -29,7 +34,7 @@ public abstract class WeaponEvent : BattleEvent, IFinishable
     {
         base.OnRecycle();
         _changes.Clear();
-        Singleton<SignalManager>.Get().Unsubscribe<Signal_Create_Weapon>(OnWeaponCreate);
+        Singleton<SignalManager>.Get().Unsubscribe(_onWeaponCreate);
     }
 
     protected sealed override void Apply(Entity owner)
@@ -38,7 +43,7 @@ public abstract class WeaponEvent : BattleEvent, IFinishable
             Receive(BattleEventHelper.FindWeaponBySkillIDOrWeaponID(owner, Int(0)));
         else if (GivesUpOnFailedRoll)
             return;
-        Singleton<SignalManager>.Get().Subscribe<Signal_Create_Weapon>(OnWeaponCreate);
+        Singleton<SignalManager>.Get().Subscribe(_onWeaponCreate);
     }
 
     /// <returns>The value that the change replaced, for <see cref="Revert"/>.</returns>

@@ -19,8 +19,15 @@ public sealed class BuffHurtDecreaseAttribute : Buff, IHitEffect
 
     public void TriggerHitEffect(Vector3 hitDir, float hitStrength, bool ignoreMass, Entity? attacker, float stiffTime)
     {
+        // A hit can still reach a buff that has finished but waits for its removal.
+        if (IsFinish)
+            return;
+
         _attributeValue -= MathF.Truncate(_data.value);
-        if (_attributeValue <= 0)
-            Finish();
+        if (_attributeValue > 0)
+            return;
+
+        _attributeValue = 0;
+        Finish();
     }
 }

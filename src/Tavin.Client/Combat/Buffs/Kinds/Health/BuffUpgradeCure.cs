@@ -3,12 +3,16 @@ namespace GameLogic.EntityModule;
 /// <summary>Heals like an item of its rate whenever the player gains a level.</summary>
 public sealed class BuffUpgradeCure : Buff
 {
-    public override void Start() =>
-        Singleton<SignalManager>.Get().Subscribe<Signal_GamePlay_PlayerLevelUp>(OnPlayerLevelUp);
+    // Made once, since a pooled buff subscribes at every use.
+    private readonly Signal_GamePlay_PlayerLevelUp _onPlayerLevelUp;
+
+    public BuffUpgradeCure() => _onPlayerLevelUp = OnPlayerLevelUp;
+
+    public override void Start() => Singleton<SignalManager>.Get().Subscribe(_onPlayerLevelUp);
 
     public override void Clear()
     {
-        Singleton<SignalManager>.Get().Unsubscribe<Signal_GamePlay_PlayerLevelUp>(OnPlayerLevelUp);
+        Singleton<SignalManager>.Get().Unsubscribe(_onPlayerLevelUp);
         base.Clear();
     }
 

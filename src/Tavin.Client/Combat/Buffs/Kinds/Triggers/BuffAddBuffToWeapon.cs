@@ -6,8 +6,12 @@ namespace GameLogic.EntityModule;
 /// </summary>
 public sealed class BuffAddBuffToWeapon : Buff
 {
+    // Made once, since a pooled buff subscribes at every use.
+    private readonly Signal_Create_Weapon _onCreateWeapon;
     private int _buffID;
     private int _weaponID;
+
+    public BuffAddBuffToWeapon() => _onCreateWeapon = OnCreateWeapon;
 
     public override void Start()
     {
@@ -17,12 +21,12 @@ public sealed class BuffAddBuffToWeapon : Buff
         _weaponID = items.Length > 1 ? items[1] : 0;
         if (CheckCondition() && _owner.Weapon is { } weapons)
             AddToPresentWeapons(weapons);
-        Singleton<SignalManager>.Get().Subscribe<Signal_Create_Weapon>(OnCreateWeapon);
+        Singleton<SignalManager>.Get().Subscribe(_onCreateWeapon);
     }
 
     public override void Clear()
     {
-        Singleton<SignalManager>.Get().Unsubscribe<Signal_Create_Weapon>(OnCreateWeapon);
+        Singleton<SignalManager>.Get().Unsubscribe(_onCreateWeapon);
         base.Clear();
     }
 
