@@ -83,6 +83,19 @@ public sealed class BuffKindTests : CombatTest
         Assert.Equal(90, monster.DamageCom.CurHP, 0.01f);
     }
 
+    [Fact]
+    public void ABrokenShieldIsNotMendedByAnOverflowingHealBeforeItsRemoval()
+    {
+        Entity monster = Spawn();
+        Give(monster, BuffRow(EBuff.Shield, 10, "1"));
+        Hurt(monster, 30);
+        Assert.Equal(80, monster.DamageCom.CurHP, 0.01f);
+
+        monster.DamageCom.Cure(50, false, false);
+        Hurt(monster, 10);
+        Assert.Equal(90, monster.DamageCom.CurHP, 0.01f);
+    }
+
     [Theory]
     [InlineData(EBuff.Frozen, EComponentType.CT_AI)]
     [InlineData(EBuff.Adsorb, EComponentType.CT_AI)]

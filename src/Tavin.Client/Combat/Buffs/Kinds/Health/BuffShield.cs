@@ -13,8 +13,12 @@ public sealed class BuffShield : Buff, IDamageModifier, IAfterCureEffect
         _overflowHPConvertToValue = _data.string_value == "1";
     }
 
+    // A broken shield stays listed until the next update, and until then it lets everything through.
     public void TriggerDamageModifierEffect(ref float damage)
     {
+        if (IsFinish)
+            return;
+
         float left = _currentShieldValue - damage;
         _currentShieldValue = MathF.Max(left, 0);
         damage = MathF.Max(-left, 0);
@@ -24,7 +28,7 @@ public sealed class BuffShield : Buff, IDamageModifier, IAfterCureEffect
 
     public void TriggerAfterCureEffect(float cureValue, float overflow)
     {
-        if (overflow > 0 && _overflowHPConvertToValue)
+        if (overflow > 0 && _overflowHPConvertToValue && !IsFinish)
             _currentShieldValue += overflow;
     }
 }
