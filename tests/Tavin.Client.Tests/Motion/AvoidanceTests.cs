@@ -30,6 +30,41 @@ public sealed class AvoidanceTests : GameTest
         Assert.True(Vector3.Distance(east.Position, new Vector3(3, 0, 0)) < 0.1f);
     }
 
+    [Fact]
+    public void OnTheGroundPlaneTwoWhoMeetPassOnTheirRightAtTheirOwnHeight()
+    {
+        Game.Restart();
+        Game.Add<RVOSimulator>(scene => scene.movementPlane = MovementPlane.XZ);
+        (RVOController Body, Vector3 Goal)[] pair =
+        [
+            (Game.Add<RVOController>(), new Vector3(3, 1, 0)),
+            (Game.Add<RVOController>(), new Vector3(-3, 1, 0)),
+        ];
+        pair[0].Body.Teleport(pair[1].Goal);
+        pair[1].Body.Teleport(pair[0].Goal);
+        Game.EveryFrame(() =>
+        {
+            foreach ((RVOController body, Vector3 goal) in pair)
+            {
+                body.SetTarget(goal, Speed, Speed);
+                body.Transform.Position += body.CalculateMovementDelta(Time.DeltaTime, body.Transform.Position);
+            }
+        });
+        (Transform east, Transform west) = (pair[0].Body.Transform, pair[1].Body.Transform);
+
+        Game.StepUntil(() =>
+        {
+            Assert.True(Vector3.Distance(east.Position, west.Position) > 0.95f);
+            return east.Position.X >= west.Position.X;
+        });
+
+        Assert.True(east.Position.Z < 0 && west.Position.Z > 0);
+        pair[0].Body.UpdateAgentProperties();
+        Assert.Equal(new Vector2(east.Position.X, east.Position.Z), pair[0].Body.rvoAgent!.Position);
+        Assert.All(pair, walker => Assert.Equal(1, walker.Body.Transform.Position.Y));
+        Assert.Equal((2, 1), (pair[0].Body.rvoAgent!.Height, pair[0].Body.rvoAgent!.ElevationCoordinate));
+    }
+
     [Theory]
     [InlineData(ObstacleVertexWinding.KeepOut, 5, 0, 2.45f)]
     [InlineData(ObstacleVertexWinding.KeepIn, 0, 5, 1.55f)]

@@ -47,8 +47,9 @@ public sealed class CalculateVelocityJob(Agent[] slots) : IParallelJob
         if (other.locked)
             return 1;
 
-        float total = other.priority + self.priority;
-        return total > MinPriority ? other.priority / total : 0.5f;
+        return other.priority > MinPriority || self.priority > MinPriority
+            ? other.priority / (other.priority + self.priority)
+            : 0.5f;
     }
 
     private static (float Value, Vector2 Direction) Evaluate(in AgentInfoForJob self, ReadOnlySpan<VO> vos, Vector2 p)

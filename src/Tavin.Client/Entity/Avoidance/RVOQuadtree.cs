@@ -133,15 +133,26 @@ public sealed class RVOQuadtree
             limit = MathF.Sqrt(rangeSq);
         }
 
+        if (node.IsLeaf)
+            return;
+
+        // A column is chosen by the reach on arriving at it; the reach may shrink between its two children.
         Vector2 offset = search.Position - box.center;
-        for (int quadrant = 0; !node.IsLeaf && quadrant < Quadrants; quadrant++)
-        {
-            float gapX = (quadrant & Right) != 0 ? -offset.X : offset.X;
-            float gapY = (quadrant & Upper) != 0 ? -offset.Y : offset.Y;
-            if (gapX < reach && gapY < reach)
-                Visit(node.child00 + quadrant, ChildBox(box, quadrant), search, ref limit);
-            reach = MathF.Min(reach, limit);
-        }
+        if (offset.X < reach)
+            VisitColumn(node.child00, box, 0, offset.Y, search, ref reach, ref limit);
+        if (-offset.X < reach)
+            VisitColumn(node.child00, box, Right, offset.Y, search, ref reach, ref limit);
+    }
+
+    private void VisitColumn(
+        int firstChild, in Rect2D box, int column, float offsetY, in Search search, ref float reach, ref float limit)
+    {
+        if (offsetY < reach)
+            Visit(firstChild + column, ChildBox(box, column), search, ref limit);
+        reach = MathF.Min(reach, limit);
+        if (-offsetY < reach)
+            Visit(firstChild + column + Upper, ChildBox(box, column + Upper), search, ref limit);
+        reach = MathF.Min(reach, limit);
     }
 
     /// <summary>

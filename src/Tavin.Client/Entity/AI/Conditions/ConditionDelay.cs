@@ -3,6 +3,8 @@ namespace GameLogic.AIStateMachine;
 /// <summary>Holds once its state has been updated for a given time.</summary>
 public sealed class ConditionDelay : ConditionBase
 {
+    private const float SecondsPerMillisecond = 0.001f;
+
     private float _timer;
     private float _totalTime;
 
@@ -16,5 +18,6 @@ public sealed class ConditionDelay : ConditionBase
 
     public override void Update(float deltaTime, bool stateIsFinish) => _timer += deltaTime;
 
-    protected override void OnCreate() => _totalTime = Require<DataConditionDelay>(RefData).timeInMillisecond / 1000f;
+    protected override void OnCreate() =>
+        _totalTime = Require<DataConditionDelay>(RefData).timeInMillisecond * SecondsPerMillisecond;
 }
