@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace GameLogic.EntityModule;
 
 /// <summary>
@@ -10,7 +12,6 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
 
     // Shared by all: each component consumes its query before the next one updates.
     private static List<ICollider2D> _collideList = new(20);
-    private static readonly List<EntityHandle> _hitMiddleKeyList = new(INIT_COUNT);
 
     // A collider that queries everything (a bullet, say) passes through a crowd and remembers many targets, while one
     // that only looks for the player's side remembers a few. Pooled components change between the two, so the wide
@@ -28,7 +29,6 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
     static ComponentDamage() => ProcessState.OnReset(() =>
     {
         _collideList.Clear();
-        _hitMiddleKeyList.Clear();
         _spareWideMaps.Clear();
     });
 
@@ -221,12 +221,11 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
         if (_hitMiddleDic.Count == 0)
             return;
 
-        _hitMiddleKeyList.Clear();
-        _hitMiddleKeyList.AddRange(_hitMiddleDic.Keys);
-        foreach (EntityHandle target in _hitMiddleKeyList)
+        // Removing the present entry, or changing a value in place, leaves the walk through the map valid.
+        foreach (EntityHandle target in _hitMiddleDic.Keys)
         {
             if (target.Get() is { IsActive: true })
-                _hitMiddleDic[target] += deltaTime;
+                CollectionsMarshal.GetValueRefOrNullRef(_hitMiddleDic, target) += deltaTime;
             else
                 _hitMiddleDic.Remove(target);
         }
