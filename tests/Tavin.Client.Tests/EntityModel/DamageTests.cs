@@ -38,6 +38,19 @@ public sealed class DamageTests : EntityTest
     }
 
     [Fact]
+    public void ABulletRemembersNoHitsOfTheBulletBeforeItOnThePooledCollider()
+    {
+        Entity monster = Spawn();
+        Entity first = Shoot(Player, 3, row => (row.through_count, row.hit_middle_time) = (1, 10));
+        Tick(count: 3);
+        Assert.False(first.Valid);
+
+        Shoot(Player, 3, row => (row.through_count, row.hit_middle_time) = (1, 10));
+        Tick(count: 3);
+        Assert.Equal(80, monster.DamageCom.CurHP);
+    }
+
+    [Fact]
     public void ATargetCountsOnceForEachTimeThatItIsEntered()
     {
         Spawn();

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace GameLogic.EntityModule;
 
 /// <summary>
@@ -11,15 +13,26 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
     // Shared by all: each component consumes its query before the next one updates.
     private static List<ICollider2D> _collideList = new(20);
 
-    private readonly Dictionary<EntityHandle, float> _hitMiddleDic = new(INIT_COUNT);
-    private readonly List<EntityHandle> _hitMiddleKeyList = new(INIT_COUNT);
+    // A collider that queries everything (a bullet, say) passes through a crowd and remembers many targets, while one
+    // that only looks for the player's side remembers a few. Pooled components change between the two, so the wide
+    // maps go round among the wide colliders and keep the room they grew to.
+    private static readonly Stack<Dictionary<EntityHandle, float>> _spareWideMaps = new();
+
+    private readonly Dictionary<EntityHandle, float> _narrowHitMiddleDic = new(INIT_COUNT);
+    private Dictionary<EntityHandle, float> _hitMiddleDic;
     private readonly List<EntityHandle> _throughEnteredEntities = [];
     private List<int> _debuffIDs = [];
     private ParamDamage _param = null!;
     private IShape2D _defaultShape = null!;
     private int _throughCounter;
 
-    static ComponentDamage() => ProcessState.OnReset(() => _collideList.Clear());
+    static ComponentDamage() => ProcessState.OnReset(() =>
+    {
+        _collideList.Clear();
+        _spareWideMaps.Clear();
+    });
+
+    public ComponentDamage() => _hitMiddleDic = _narrowHitMiddleDic;
 
     public int Layer { get; set; }
 
@@ -66,6 +79,8 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
         ColliderWith = (int)_param.colliderWith;
         HitMiddleTime = _param.hitMiddleTime;
         HitStrength = _param.hitStrength;
+        if (_param.eQueryCollisionType == EQueryCollisionType.All && _hitMiddleDic == _narrowHitMiddleDic)
+            _hitMiddleDic = _spareWideMaps.TryPop(out Dictionary<EntityHandle, float>? wide) ? wide : new(INIT_COUNT);
         if (!_param.damageSource.Valid())
             _param.damageSource = kOwner;
         DataHub.SplitToIntList(_param.debuffs, ref _debuffIDs);
@@ -136,6 +151,12 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
         _rebornParams.Clear();
         _debuffIDs.Clear();
         _hitMiddleDic.Clear();
+        if (_hitMiddleDic != _narrowHitMiddleDic)
+        {
+            _spareWideMaps.Push(_hitMiddleDic);
+            _hitMiddleDic = _narrowHitMiddleDic;
+        }
+
         _throughEnteredEntities.Clear();
         ShapePool.Recycle(_defaultShape);
         ShapePool.Recycle(_param?.shape);
@@ -200,12 +221,11 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
         if (_hitMiddleDic.Count == 0)
             return;
 
-        _hitMiddleKeyList.Clear();
-        _hitMiddleKeyList.AddRange(_hitMiddleDic.Keys);
-        foreach (EntityHandle target in _hitMiddleKeyList)
+        // Removing the present entry, or changing a value in place, leaves the walk through the map valid.
+        foreach (EntityHandle target in _hitMiddleDic.Keys)
         {
             if (target.Get() is { IsActive: true })
-                _hitMiddleDic[target] += deltaTime;
+                CollectionsMarshal.GetValueRefOrNullRef(_hitMiddleDic, target) += deltaTime;
             else
                 _hitMiddleDic.Remove(target);
         }
