@@ -29,7 +29,7 @@ internal static class DrawBenchmark
                 gl.Finish();
             });
             horde.TakeCensus();
-            drawCalls = Math.Max(drawCalls, RenderPipeline.DrawCalls);
+            drawCalls = Math.Max(drawCalls, ((DesktopHost)game.Host).Backend.SceneDrawCalls);
         }
 
         return [new("frame_ms", frames.Median), new("floor_ms", TimeFloor(gl, samples)), new("draw_calls", drawCalls)];

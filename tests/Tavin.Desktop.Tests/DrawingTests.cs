@@ -62,6 +62,41 @@ public sealed class DrawingTests : IDisposable
         Assert.Empty(_window.Errors);
     }
 
+    [Theory]
+    [InlineData("_info.y <= 0, _info.z == 1", true)]
+    [InlineData("_info.y <= 0, _missing.z == 1", false)]
+    public void LongStretchesOfPlainInstancesDrawWithThePlainProgram(string plainWhen, bool hasPlainForm)
+    {
+        // Green where the program is the plain one, red where it is the whole one.
+        var material = new Material(new Shader($$"""
+            instanced vec4 _info;
+            #pragma plain({{plainWhen}})
+            vec4 shade(vec2 uv, vec4 vertexColor)
+            {
+            #ifdef PLAIN
+                return vec4(0.0, 1.0, 0.0, 1.0);
+            #else
+                return vec4(1.0, 0.0, 0.0, 1.0);
+            #endif
+            }
+            """));
+
+        // 40 plain, one dissolving, 3 plain, one bulging, then 36 plain: a 9 x 9 grid from the top left.
+        var info = new Vector4[81];
+        Array.Fill(info, new Vector4(0, 0, 1, 0));
+        (info[40].Y, info[44].Z) = (0.5f, 2);
+        Matrix4x4[] places = [.. Enumerable.Range(0, info.Length).Select(
+            i => Matrix4x4.CreateTranslation(i % 9 - 4, 7 - i / 9, 0))];
+        var values = new PropertyBlock();
+        values.SetVectorArray(Shader.PropertyToId("_info"), info);
+        Graphics.DrawMeshInstanced(Mesh.Quad, places, material, values);
+        Screenshot shot = _window.Shoot();
+
+        for (int i = 0; i < info.Length; i++)
+            AssertShows(shot, i % 9 - 4, 7 - i / 9, hasPlainForm && i is < 40 or > 44 ? Green : Red);
+        Assert.Equal(hasPlainForm ? 0 : 1, _window.Errors.Count);
+    }
+
     [Fact]
     public void ADebugLineShowsForOneFrame()
     {

@@ -6,6 +6,9 @@ instanced vec4 _Color;
 instanced vec4 _AddColor;
 instanced vec4 _info;        // frame, distortion, convexity power
 
+// Most sprites neither dissolve nor bulge, and draw without either.
+#pragma plain(_info.y <= 0, _info.z == 1)
+
 const float EMBER_WIDTH = 0.12;
 const vec3 EMBER = vec3(1.0, 0.85, 0.5);
 
@@ -30,7 +33,11 @@ vec2 bulge(vec2 uv, float power)
 
 vec4 shade(vec2 uv, vec4 vertexColor)
 {
+#ifdef PLAIN
+    vec2 tiled = uv * _MyMainTex_ST.xy + _MyMainTex_ST.zw;
+#else
     vec2 tiled = (_info.z == 1.0 ? uv : bulge(uv, _info.z)) * _MyMainTex_ST.xy + _MyMainTex_ST.zw;
+#endif
     float row = floor((_info.x + 0.5) / _Grid.x);
     vec2 cell = vec2(_info.x - row * _Grid.x, _Grid.y - 1.0 - row);
 
@@ -42,12 +49,14 @@ vec4 shade(vec2 uv, vec4 vertexColor)
     // Premultiplied alpha, in and out.
     color *= vec4(_Color.rgb, 1.0) * _Color.a;
     color.rgb = min(color.rgb + _AddColor.rgb * color.a, color.a);
+#ifndef PLAIN
     if (_info.y > 0.0)
     {
         float left = blotches(uv * 9.0) - _info.y;
         color.rgb = mix(EMBER * color.a, color.rgb, smoothstep(0.0, EMBER_WIDTH, left));
         color *= smoothstep(0.0, 0.02, left);
     }
+#endif
 
     return color;
 }

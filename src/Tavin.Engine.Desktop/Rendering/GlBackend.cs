@@ -31,6 +31,9 @@ public sealed class GlBackend : IRenderBackend, IDisposable
 
     public string DeviceName { get; }
 
+    /// <summary>The OpenGL draw calls of the scene so far in this frame.</summary>
+    public int SceneDrawCalls { get; private set; }
+
     /// <summary>Hands over the next finished frame.</summary>
     public void Capture(Action<Screenshot> receive) => _capture += receive;
 
@@ -51,6 +54,7 @@ public sealed class GlBackend : IRenderBackend, IDisposable
     public void BeginScene(in Matrix3x2 worldToClip, Color background, float renderScale, bool offscreen)
     {
         _worldToClip = worldToClip;
+        SceneDrawCalls = 0;
         _windowSize = _window.SizeInPixels;
         _picture = Screen.Letterbox(_windowSize.Width, _windowSize.Height);
         _targetSize = (
@@ -73,7 +77,7 @@ public sealed class GlBackend : IRenderBackend, IDisposable
     {
         var native = (GlTexture)(texture.Native ??= new GlTexture(_gl, texture));
         SetBlend(material.Blend);
-        Draw(mesh, material, native, instances, _worldToClip);
+        SceneDrawCalls += Draw(mesh, material, native, instances, _worldToClip);
     }
 
     public void Blit(RenderTarget source, RenderTarget destination, Material? material)
@@ -108,18 +112,30 @@ public sealed class GlBackend : IRenderBackend, IDisposable
     /// <summary>The OpenGL objects go with the window's context.</summary>
     public void Dispose() => _overlay.Dispose();
 
-    private void Draw(
+    // Returns the number of OpenGL draw calls, which is more than one where a batch splits into runs.
+    private int Draw(
         Mesh mesh, Material material, GlTexture texture, ReadOnlySpan<DrawInstance> instances, in Matrix3x2 toClip)
     {
-        var program = (GlProgram)(material.Shader.Native ??= new GlProgram(_gl, material.Shader));
-        if (!program.IsUsable)
-            return;
-
-        program.Use(material, toClip);
+        int calls = 0;
+        var programs = (GlShader)(material.Shader.Native ??= new GlShader(_gl, material.Shader));
         _gl.BindTexture(TextureTarget.Texture2D, texture.Handle);
-        _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _instanceBuffer);
-        _gl.BufferData(BufferTargetARB.ArrayBuffer, instances, BufferUsageARB.StreamDraw);
-        ((GlMesh)(mesh.Native ??= new GlMesh(_gl, _instanceBuffer))).Draw(mesh, instances.Length);
+        var glMesh = (GlMesh)(mesh.Native ??= new GlMesh(_gl, _instanceBuffer));
+        while (!instances.IsEmpty)
+        {
+            int count = programs.FirstRun(instances, out GlProgram program);
+            if (program.IsUsable)
+            {
+                program.Use(material, toClip);
+                _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _instanceBuffer);
+                _gl.BufferData(BufferTargetARB.ArrayBuffer, instances[..count], BufferUsageARB.StreamDraw);
+                glMesh.Draw(mesh, count);
+                calls++;
+            }
+
+            instances = instances[count..];
+        }
+
+        return calls;
     }
 
     private void FillViewport(GlTarget source, Material material)

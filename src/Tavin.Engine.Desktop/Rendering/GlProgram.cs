@@ -13,12 +13,13 @@ internal sealed class GlProgram : IDisposable
     private readonly List<(int Location, int Id, bool IsFloat)> _uniforms = [];
 
     /// <summary>A shader that does not compile is logged and draws nothing.</summary>
-    public GlProgram(GL gl, Shader shader)
+    /// <param name="plain">Whether PLAIN is defined for the shader's function.</param>
+    public GlProgram(GL gl, Shader shader, bool plain)
     {
         _gl = gl;
         _handle = gl.CreateProgram();
         string log = Attach(ShaderType.VertexShader, VertexSource(shader.InstancedNames))
-            + Attach(ShaderType.FragmentShader, FragmentSource(shader.FragmentSource));
+            + Attach(ShaderType.FragmentShader, FragmentSource(shader.FragmentSource, plain));
         gl.LinkProgram(_handle);
         IsUsable = gl.GetProgram(_handle, ProgramPropertyARB.LinkStatus) != 0;
         if (!IsUsable)
@@ -71,8 +72,9 @@ internal sealed class GlProgram : IDisposable
         }
         """;
 
-    private static string FragmentSource(string shade) => $$"""
+    private static string FragmentSource(string shade, bool plain) => $$"""
         #version 330 core
+        {{(plain ? "#define PLAIN" : "")}}
         in vec2 pixelUv;
         in vec4 pixelTint;
         out vec4 pixel;
