@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Security.Cryptography;
 using System.Text.Json;
 using CargoDef;
+using Tavin.Client.Tests.Support;
 using Tavin.LocalServer;
 using Xunit.Abstractions;
 
@@ -23,8 +24,7 @@ public sealed class KilledGameTests(ITestOutputHelper output) : IDisposable
     private readonly DirectoryInfo _root = Directory.CreateTempSubdirectory("tavin-kill-");
     private readonly DungeonRules _rules = ServerRules.Load().Dungeons.Single(dungeon => dungeon.Id == Dungeon);
 
-    private static int Kills =>
-        int.TryParse(Environment.GetEnvironmentVariable("TAVIN_KILLS"), out int count) ? count : DefaultKills;
+    private static int Kills => LongForm.Count("TAVIN_KILLS", DefaultKills);
 
     private string Folder => Path.Combine(_root.FullName, "data");
 

@@ -8,6 +8,7 @@ using GameLogic.EntityModule;
 using GameLogic.Lua;
 using GameLogic.Render;
 using Tavin.Autoplay;
+using Tavin.Client.Tests.Support;
 using Tavin.Engine.Widgets;
 using Tavin.LocalServer;
 using Xunit.Abstractions;
@@ -24,8 +25,7 @@ public sealed class ManyRunsTests(ITestOutputHelper output) : IDisposable
     private readonly DirectoryInfo _root = Directory.CreateTempSubdirectory("tavin-runs-");
     private readonly List<string> _errors = [];
 
-    private static int Runs =>
-        int.TryParse(Environment.GetEnvironmentVariable("TAVIN_RUNS"), out int count) ? count : DefaultRuns;
+    private static int Runs => LongForm.Count("TAVIN_RUNS", DefaultRuns);
 
     public void Dispose() => _root.Delete(recursive: true);
 

@@ -41,14 +41,20 @@ local function member(field, from, memberName)
     end
 end
 
---- The records of the delta's list `from` are added to, or change, the area's map `field`, under their `key`.
-local function put(field, from, key)
+--- Each item of the delta's list `from` is kept in the area's map `field`, or with `drop` leaves it, under its own `key`
+--- (or under itself, for a list of keys).
+local function each(field, from, key, drop)
     return function(area, delta)
         local map = mapOf(area, field)
-        for _, record in ipairs(delta[from]) do
-            map[record[key]] = record
+        for _, item in ipairs(delta[from]) do
+            map[key and item[key] or item] = not drop and item or nil
         end
     end
+end
+
+--- The records of the delta's list `from` are added to, or change, the area's map `field`, under their `key`.
+local function put(field, from, key)
+    return each(field, from, key, false)
 end
 
 --- As `put`, for a delta that carries one record.
@@ -62,12 +68,7 @@ end
 
 --- The keys of the delta's list `from`, or the `key` of its records, leave the area's map `field`.
 local function remove(field, from, key)
-    return function(area, delta)
-        local map = mapOf(area, field)
-        for _, item in ipairs(delta[from]) do
-            map[key and item[key] or item] = nil
-        end
-    end
+    return each(field, from, key, true)
 end
 
 --- The entries of the delta's map `from` are set in the area's map `field`; with `drop`, their keys leave it.

@@ -10,8 +10,7 @@ public static class Mutator
 
     private static readonly int[] TellingNumbers = [0, 1, 2, -1, short.MaxValue, 1 << 24, int.MaxValue, int.MinValue];
 
-    private static int Count =>
-        int.TryParse(Environment.GetEnvironmentVariable("TAVIN_MUTATIONS"), out int count) ? count : DefaultCount;
+    private static int Count => LongForm.Count("TAVIN_MUTATIONS", DefaultCount);
 
     /// <param name="accepts">False when the reader refused the input in its proper way; a throw fails the test.</param>
     public static void Feed(byte[] sample, Func<byte[], bool> accepts) => Feed([sample], (_, input) => accepts(input));
