@@ -109,14 +109,20 @@ public abstract class HeadlessPlayTest : IDisposable
     protected void Fight(Func<bool> isOver) => Until(() =>
     {
         Hero.DamageCom.Cure(1, isPercent: true);
+        return TakeOffers(isOver);
+    });
+
+    /// <summary>Takes the first of whatever the shop or a chest offers, until the goal is reached.</summary>
+    protected bool TakeOffers(Func<bool> goal)
+    {
         foreach (string button in (string[])["UI_Shop.btn_fight", "UI_Choice.option1"])
         {
             if (Stage.Find(button) is not null)
                 Click(button);
         }
 
-        return isOver();
-    });
+        return goal();
+    }
 
     /// <summary>Waits until the widget shows and takes input.</summary>
     protected Widget Await(string path)
@@ -152,8 +158,30 @@ public abstract class HeadlessPlayTest : IDisposable
         while (!holds())
         {
             if (waited.Elapsed > TimeSpan.FromMinutes(1))
-                Assert.Fail($"The game never came to {what}. {Errors.FirstOrDefault()}");
+                Assert.Fail($"The game never came to {what}. {Errors.FirstOrDefault()} Showing: {Showing()}.");
             Host.Step();
+        }
+    }
+
+    /// <summary>The windows on the screen, and whether the fight goes on, for a test that waited in vain.</summary>
+    private static string Showing()
+    {
+        var names = new List<string>();
+        AddWindows(Stage.Root, names);
+        return $"{string.Join(", ", names)}; pause {Context.IsPause}, time scale {Time.TimeScale}, game time {Time.GameTime:0.0}";
+    }
+
+    private static void AddWindows(Container parent, List<string> names)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            Widget child = parent.GetChildAt(i);
+            if (!child.Visible)
+                continue;
+            if (child.Name.StartsWith("UI_", StringComparison.Ordinal))
+                names.Add(child.Name);
+            else if (child is Container container)
+                AddWindows(container, names);
         }
     }
 

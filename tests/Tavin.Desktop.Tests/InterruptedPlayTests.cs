@@ -376,7 +376,8 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
         Hero.DamageCom.Dead(GameDefine.EEntityDeadReason.Killed);
         Step(Second / 2);
         Boss()!.DamageCom.Dead(GameDefine.EEntityDeadReason.Killed);
-        Until(() => Stage.Find("UI_Revive") is null && Stage.Find("UI_Result.btn_ok") is not null, "the result");
+        // The boss's experience may raise a level, whose shop comes before the result.
+        Until(() => TakeOffers(() => Stage.Find("UI_Revive") is null && Stage.Find("UI_Result.btn_ok") is not null), "the result");
 
         Assert.NotNull(Stage.Find("UI_Result.victory"));
         Assert.True(Hero.DamageCom.Alive);
