@@ -70,21 +70,31 @@ internal sealed class ObjectCopier
         _copies[original] = copy;
         _copies[original.Transform] = copy.Transform;
 
-        foreach (Behaviour behaviour in original.Behaviours)
+        // By index: the lists are read-only views, whose enumerators would be boxed.
+        IReadOnlyList<Behaviour> originals = original.Behaviours;
+        for (int i = 0; i < originals.Count; i++)
         {
-            _copies[behaviour] = copy.Attach(behaviour.GetType());
-            behaviours.Add(behaviour);
+            _copies[originals[i]] = copy.Attach(originals[i].GetType());
+            behaviours.Add(originals[i]);
         }
 
-        foreach (Transform child in original.Transform.Children)
-            CopyStructure(child.SceneObject, behaviours).Transform.SetParent(copy.Transform, keepWorldPlacement: false);
+        IReadOnlyList<Transform> children = original.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            CopyStructure(children[i].SceneObject, behaviours)
+                .Transform.SetParent(copy.Transform, keepWorldPlacement: false);
+        }
+
         return copy;
     }
 
     private void CopyMembers(object from, object to)
     {
         foreach (SerializedMember member in SerializedMember.Of(from.GetType()))
-            member.Set(to, Copy(member.Get(from)));
+        {
+            if (!member.TryCopyValue(from, to))
+                member.Set(to, Copy(member.Get(from)));
+        }
     }
 
     private object? Copy(object? value) => value switch
@@ -101,6 +111,10 @@ internal sealed class ObjectCopier
     private Array CopyArray(Array array)
     {
         var copy = (Array)array.Clone();
+        Type element = array.GetType().GetElementType()!;
+        if (element.IsValueType || element == typeof(string))
+            return copy; // The clone already holds what Copy would give for each item.
+
         for (int i = 0; i < copy.Length; i++)
             copy.SetValue(Copy(array.GetValue(i)), i);
         return copy;

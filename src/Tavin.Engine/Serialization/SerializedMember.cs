@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Tavin.Engine;
 
@@ -11,8 +12,12 @@ public sealed class SerializedMember
 
     private static readonly ConcurrentDictionary<Type, SerializedMember[]> ByType = new();
 
+    // Stands for a member that TryCopyValue leaves to Get and Set.
+    private static readonly Action<object, object> ByReflection = static (_, _) => { };
+
     private readonly FieldInfo? _field;
     private readonly PropertyInfo? _property;
+    private Action<object, object>? _copyValue;
 
     private SerializedMember(MemberInfo member)
     {
@@ -40,6 +45,51 @@ public sealed class SerializedMember
     {
         _field?.SetValue(owner, value);
         _property?.SetValue(owner, value);
+    }
+
+    /// <summary>
+    /// Copies a member that holds a value from one owner to another of the same class, without boxing it. False, and
+    /// nothing copied, for a member that holds a reference, and for one that the copy cannot reach directly.
+    /// </summary>
+    public bool TryCopyValue(object from, object to)
+    {
+        Action<object, object> copy = _copyValue ??= NewValueCopy();
+        if (ReferenceEquals(copy, ByReflection))
+            return false;
+
+        copy(from, to);
+        return true;
+    }
+
+    private Action<object, object> NewValueCopy()
+    {
+        Type owner = (_field?.DeclaringType ?? _property!.DeclaringType)!;
+        MethodInfo? getter = _property?.GetGetMethod(nonPublic: true);
+        MethodInfo? setter = _property?.GetSetMethod(nonPublic: true);
+        if (!Type.IsValueType || owner.IsValueType || _field is { IsInitOnly: true }
+            || (_property is not null && (getter is null || setter is null)))
+            return ByReflection;
+
+        var method = new DynamicMethod(
+            "Copy" + Name, null, [typeof(object), typeof(object)], typeof(SerializedMember).Module, skipVisibility: true);
+        ILGenerator il = method.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, owner);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, owner);
+        if (_field is not null)
+        {
+            il.Emit(OpCodes.Ldfld, _field);
+            il.Emit(OpCodes.Stfld, _field);
+        }
+        else
+        {
+            il.Emit(OpCodes.Callvirt, getter!);
+            il.Emit(OpCodes.Callvirt, setter!);
+        }
+
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<object, object>>();
     }
 
     private static bool IsMarked(MemberInfo member) => member.IsDefined(typeof(SerializedAttribute));

@@ -118,6 +118,33 @@ public sealed class SceneTests : EngineTest
         Assert.Equal(new Vector3(1, 2, 0), second.Transform.Position);
     }
 
+    [Fact]
+    public void ACopyCarriesEachKindOfValueAndPointsIntoItsOwnTree()
+    {
+        var original = new SceneObject("keeper").AddBehaviour<Keeper>();
+        original.level = 4;
+        original.place = new Vector3(1, 2, 3);
+        original.layout = BlendMode.Additive;
+        original.Raise(2.5f);
+        original.corners = [Vector2.One, Vector2.UnitX];
+        original.names = ["a", "b"];
+        original.home = original.Transform;
+        original.nested = new Keeper.Note { mark = 7 };
+        original.Enabled = false;
+
+        Keeper copy = original.SceneObject.Instantiate().GetBehaviour<Keeper>()!;
+        original.corners[0] = Vector2.Zero;
+        original.names[0] = "c";
+        original.nested.mark = 8;
+
+        Assert.Equal((4, new Vector3(1, 2, 3), BlendMode.Additive, 2.5f), (copy.level, copy.place, copy.layout, copy.Weight));
+        Assert.Equal([Vector2.One, Vector2.UnitX], copy.corners);
+        Assert.Equal(["a", "b"], copy.names);
+        Assert.Equal(7, copy.nested.mark);
+        Assert.Same(copy.Transform, copy.home);
+        Assert.False(copy.Enabled);
+    }
+
     [Theory]
     [InlineData("""{ "$type": "Nobody" }""", "Nobody")]
     [InlineData("""{ "$type": "Diarist", "number": 1 }""", "number")]
@@ -185,5 +212,30 @@ public sealed class SceneTests : EngineTest
         Assert.Equal([back, Material.Sprite, front], Host.Backend.Draws.Select(draw => draw.Material));
         Assert.All(Host.Backend.Draws, draw => Assert.Single(draw.Instances));
         Assert.Equal(7, Host.Backend.Draws[2].Instances[0].Matrix.M31);
+    }
+
+    public class Ranked : Behaviour
+    {
+        public int level;
+    }
+
+    public sealed class Keeper : Ranked
+    {
+        public Vector3 place;
+        public BlendMode layout;
+        public Vector2[] corners = [];
+        public string[] names = [];
+        public Transform? home;
+        public Note nested = new();
+
+        [Serialized]
+        public float Weight { get; private set; }
+
+        public void Raise(float weight) => Weight = weight;
+
+        public sealed class Note
+        {
+            public int mark;
+        }
     }
 }
