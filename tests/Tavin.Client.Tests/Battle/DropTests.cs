@@ -2,6 +2,7 @@ using Framework;
 using Framework.Signal;
 using GameLogic;
 using GameLogic.Battle;
+using GameLogic.Render;
 using Tavin.Client.Tests.Render;
 
 namespace Tavin.Client.Tests.Battle;
@@ -83,6 +84,20 @@ public sealed class DropTests : BattleTest
 
         Assert.Equal([null, models[0]], Drops.FloorItems.Select(item => item.view));
         Assert.Equal(0, AllocatedBy(() => Drops.Update(0.01f)));
+    }
+
+    [Fact]
+    public void ARoomStartsWithModelsMadeForItsGems()
+    {
+        EnterBattle();
+        Battle.Reset();
+        int models = Behaviour.FindAll<CommonModel2D>().Count();
+        foreach (float x in (float[])[-2, 0, 2])
+            Drops.AddDropItem(Stone, new Vector3(x, 3, 0));
+        Drops.Update(0.01f);
+
+        Assert.All(Drops.FloorItems, item => Assert.NotNull(item.view));
+        Assert.Equal(models, Behaviour.FindAll<CommonModel2D>().Count());
     }
 
     [Theory]

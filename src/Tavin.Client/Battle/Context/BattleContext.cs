@@ -109,6 +109,8 @@ public sealed partial class BattleContext : IGamePlayUnit
         ExitBossEncounter();
         Singleton<DropItemManager>.Destroy();
         Singleton<DropItemManager>.Create();
+        // Every room starts with a reset, so the models that its gems will need are made here, before the fight.
+        Singleton<DropItemManager>.Get().ReadyGemModels(GameResPreloader.MonsterCount);
         Singleton<GeneratorMgr>.Destroy();
         Singleton<GeneratorMgr>.Create();
         Singleton<EntityFrameLoaingMgr>.Get().ClearCommand();

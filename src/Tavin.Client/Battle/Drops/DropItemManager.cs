@@ -54,6 +54,20 @@ public sealed partial class DropItemManager : IDisposable
         UpdateAllDropItemView(deltaTime);
     }
 
+    /// <summary>
+    /// Makes this many idle floor models for each kind of gem before the fight, where copying them costs no frame.
+    /// Killed monsters drop gems, and a crowd leaves them faster than the player picks them up.
+    /// </summary>
+    public void ReadyGemModels(int count)
+    {
+        Singleton<DataHub>.Get().GetDataList(out List<GameData_DropItemCfg> items);
+        foreach (GameData_DropItemCfg item in items)
+        {
+            if ((EDropItemType)item.type == EDropItemType.EnergyStone)
+                _views.Ready(item.Prefab_id, count);
+        }
+    }
+
     public void DropItemByProbID(int dropItemProbID, Vector3 pos)
     {
         if (Singleton<DataHub>.Get().GetData<GameData_DropItemProbCfg>(dropItemProbID) is not { } row)

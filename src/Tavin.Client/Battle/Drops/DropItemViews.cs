@@ -44,6 +44,23 @@ internal sealed class DropItemViews
         item.view = null;
     }
 
+    /// <summary>Makes idle models of an id until its pool holds this many, so that a filling floor copies none.</summary>
+    public void Ready(int modelID, int count)
+    {
+        Queue<CommonModel2D> pool = PoolOf(modelID);
+        while (pool.Count < count && !_missingModels.Contains(modelID))
+        {
+            if (Create(modelID) is not { } model)
+            {
+                _missingModels.Add(modelID);
+                return;
+            }
+
+            model.SceneObject.Layer = CommonModelCacheMgr.INVISIBLE_LAYER;
+            pool.Enqueue(model);
+        }
+    }
+
     public void DestroyIdleModels()
     {
         foreach (CommonModel2D model in _idle.Values.SelectMany(pool => pool))

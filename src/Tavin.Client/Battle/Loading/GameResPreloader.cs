@@ -7,7 +7,8 @@ namespace GameLogic.Helper;
 /// <summary>Readies tables, pools and state graphs before a fight, so that the fight loads nothing.</summary>
 public sealed partial class GameResPreloader : IDisposable
 {
-    private const int MonsterCount = 800;
+    /// <summary>The monsters readied for a fight; as many floor models of each gem are readied too.</summary>
+    public const int MonsterCount = 800;
     private const int BulletCount = 150;
     private const int NpcCount = 10;
     private const int EntitiesPerFrame = 50;
