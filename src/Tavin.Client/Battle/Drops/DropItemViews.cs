@@ -44,13 +44,16 @@ internal sealed class DropItemViews
         item.view = null;
     }
 
-    /// <summary>Makes idle models of an id until its pool holds this many, so that a filling floor copies none.</summary>
+    /// <summary>
+    /// Makes idle models of an id until its pool holds this many, so that a filling floor copies none. They expect as
+    /// many on screen, so that their draw list starts at that size.
+    /// </summary>
     public void Ready(int modelID, int count)
     {
         Queue<CommonModel2D> pool = PoolOf(modelID);
         while (pool.Count < count && !_missingModels.Contains(modelID))
         {
-            if (Create(modelID) is not { } model)
+            if (Create(modelID, expectedOnScreen: count) is not { } model)
             {
                 _missingModels.Add(modelID);
                 return;
@@ -84,7 +87,7 @@ internal sealed class DropItemViews
         return model;
     }
 
-    private CommonModel2D? Create(int modelID)
+    private CommonModel2D? Create(int modelID, int expectedOnScreen = 0)
     {
         if (AllFrameAnimationInfo.Instance.GetFrameAnimInfo(modelID) is not { } info)
         {
@@ -99,6 +102,7 @@ internal sealed class DropItemViews
         }
 
         var model = template.Instantiate(_root.Transform).GetOrAddBehaviour<CommonModel2D>();
+        model.preAllocate = Math.Max(model.preAllocate, expectedOnScreen);
         model.Init(modelID);
         model.SetSortingLayer(nameof(GameLayer.DropItem));
         model.PlayAnimation(0, "idle", isLoop: true);

@@ -10,6 +10,9 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
 {
     private const int INIT_COUNT = 10;
 
+    // A bullet through a crowd remembers a hundred targets or so: a wide map starts there rather than growing to it.
+    private const int WIDE_INIT_COUNT = 128;
+
     // Shared by all: each component consumes its query before the next one updates.
     private static List<ICollider2D> _collideList = new(20);
 
@@ -80,7 +83,7 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
         HitMiddleTime = _param.hitMiddleTime;
         HitStrength = _param.hitStrength;
         if (_param.eQueryCollisionType == EQueryCollisionType.All && _hitMiddleDic == _narrowHitMiddleDic)
-            _hitMiddleDic = _spareWideMaps.TryPop(out Dictionary<EntityHandle, float>? wide) ? wide : new(INIT_COUNT);
+            _hitMiddleDic = _spareWideMaps.TryPop(out Dictionary<EntityHandle, float>? wide) ? wide : new(WIDE_INIT_COUNT);
         if (!_param.damageSource.Valid())
             _param.damageSource = kOwner;
         DataHub.SplitToIntList(_param.debuffs, ref _debuffIDs);
