@@ -21,6 +21,9 @@ public sealed class Agent : IAgent
     /// <summary>The next agent of the same quadtree leaf.</summary>
     internal Agent? next;
 
+    /// <summary>Where the quadtree of the cycle keeps this agent's search data.</summary>
+    internal int treeMember;
+
     private readonly Agent[] neighbours;
     private readonly float[] neighbourDists;
     private Vector2 nextTargetPoint;
@@ -87,6 +90,10 @@ public sealed class Agent : IAgent
     /// <summary>False once the agent has left the simulator since the snapshot, even if it has come back.</summary>
     internal bool InCycle => agentInfoForJob.ID != AgentInfoForJob.NoID;
 
+    internal RVOLayer SnapshotLayer => layer;
+
+    internal RVOLayer SnapshotCollidesWith => collidesWith;
+
     public void Reset(Vector2 pos, float elevation)
     {
         Position = CalculatedTargetPoint = pos;
@@ -147,14 +154,13 @@ public sealed class Agent : IAgent
         GatherObstacles(simulator!);
     }
 
-    /// <summary>Offers a neighbour. Once the list is full, the range shrinks to its farthest entry.</summary>
+    /// <summary>
+    /// Offers a neighbour that the quadtree has found within the range, on an avoided layer and still in the cycle.
+    /// Once the list is full, the range shrinks to its farthest entry.
+    /// </summary>
     /// <returns>Whether the range shrank.</returns>
-    internal bool InsertAgentNeighbour(Agent other, ref float rangeSq)
+    internal bool InsertAgentNeighbour(Agent other, float distanceSq, ref float rangeSq)
     {
-        float distanceSq = Vector2.DistanceSquared(position, other.position);
-        if (distanceSq >= rangeSq || other == this || (other.layer & collidesWith) == 0 || !other.InCycle)
-            return false;
-
         if (NeighbourCount < maxNeighbours)
             neighbourDists[NeighbourCount++] = float.PositiveInfinity;
 

@@ -88,6 +88,7 @@ public sealed class Simulator
             throw new ArgumentException("The agent is not added to this simulation");
 
         removed.simulator = null;
+        Quadtree.Drop(removed);
         removed.agentInfoForJob.ID = AgentInfoForJob.NoID;
         agents.Remove(removed);
     }
