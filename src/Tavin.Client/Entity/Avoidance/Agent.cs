@@ -26,6 +26,9 @@ public sealed class Agent : IAgent
 
     private readonly Agent[] neighbours;
     private readonly float[] neighbourDists;
+
+    /// <summary>The neighbours by their place in the quadtree while the search sorts them, which stores no reference.</summary>
+    private readonly int[] neighbourMembers;
     private Vector2 nextTargetPoint;
     private float nextDesiredSpeed;
     private float nextMaxSpeed;
@@ -41,6 +44,7 @@ public sealed class Agent : IAgent
         MaxNeighbours = maxNeighbours;
         neighbours = new Agent[maxNeighbours];
         neighbourDists = new float[maxNeighbours];
+        neighbourMembers = new int[maxNeighbours];
         neighboursForJob = new AgentInfoForJob[maxNeighbours];
         vosForJob = new List<VO>(maxNeighbours + UsualEdgeCount);
         Reset(pos, elevation);
@@ -146,20 +150,23 @@ public sealed class Agent : IAgent
     {
         ref AgentInfoForJob info = ref agentInfoForJob;
         NeighbourCount = 0;
+        RVOQuadtree tree = simulator!.Quadtree;
         if (maxNeighbours > 0 && !info.locked)
-            simulator!.Quadtree.Query(position, info.maxSpeed, info.agentTimeHorizon, info.radius, this);
+            tree.Query(position, info.maxSpeed, info.agentTimeHorizon, info.radius, this);
 
+        for (int i = 0; i < NeighbourCount; i++)
+            neighbours[i] = tree.MemberAt(neighbourMembers[i]);
         for (int i = 0; i < neighboursForJob.Length; i++)
             neighboursForJob[i] = i < NeighbourCount ? neighbours[i].agentInfoForJob : AgentInfoForJob.Empty;
         GatherObstacles(simulator!);
     }
 
     /// <summary>
-    /// Offers a neighbour that the quadtree has found within the range, on an avoided layer and still in the cycle.
-    /// Once the list is full, the range shrinks to its farthest entry.
+    /// Offers a neighbour, by its place in the quadtree, that the tree has found within the range, on an avoided layer
+    /// and still in the cycle. Once the list is full, the range shrinks to its farthest entry.
     /// </summary>
     /// <returns>Whether the range shrank.</returns>
-    internal bool InsertAgentNeighbour(Agent other, float distanceSq, ref float rangeSq)
+    internal bool InsertAgentNeighbour(int member, float distanceSq, ref float rangeSq)
     {
         if (NeighbourCount < maxNeighbours)
             neighbourDists[NeighbourCount++] = float.PositiveInfinity;
@@ -168,8 +175,8 @@ public sealed class Agent : IAgent
         if (distanceSq < neighbourDists[place])
         {
             for (; place > 0 && neighbourDists[place - 1] > distanceSq; place--)
-                (neighbours[place], neighbourDists[place]) = (neighbours[place - 1], neighbourDists[place - 1]);
-            (neighbours[place], neighbourDists[place]) = (other, distanceSq);
+                (neighbourMembers[place], neighbourDists[place]) = (neighbourMembers[place - 1], neighbourDists[place - 1]);
+            (neighbourMembers[place], neighbourDists[place]) = (member, distanceSq);
         }
 
         if (NeighbourCount < maxNeighbours)

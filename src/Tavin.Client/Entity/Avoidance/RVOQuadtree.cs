@@ -104,6 +104,8 @@ public sealed class RVOQuadtree
         Visit(0, bounds, search, ref limit);
     }
 
+    internal Agent MemberAt(int member) => members[member];
+
     /// <summary>Keeps an agent that has left the simulator out of the searches that are still to come.</summary>
     public void Drop(Agent agent)
     {
@@ -206,7 +208,7 @@ public sealed class RVOQuadtree
     {
         float distanceSq = Vector2.DistanceSquared(search.Position, new Vector2(memberX[member], memberY[member]));
         if (distanceSq < rangeSq && (memberLayer[member] & search.CollidesWith) != 0 && members[member] != search.Agent)
-            search.Agent.InsertAgentNeighbour(members[member], distanceSq, ref rangeSq);
+            search.Agent.InsertAgentNeighbour(member, distanceSq, ref rangeSq);
     }
 
     private readonly record struct Search(
