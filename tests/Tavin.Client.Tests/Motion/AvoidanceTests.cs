@@ -111,6 +111,37 @@ public sealed class AvoidanceTests : GameTest
     }
 
     [Fact]
+    public void AnAgentThatLeavesDuringACycleIsNobodysNeighbourAndTakesNobodyWithIt()
+    {
+        Agent[] trio = [Near(0, 0), Near(1, 0), Near(0, 1)];
+        (Agent first, Agent leaver, Agent last) = (trio[0], trio[1], trio[2]);
+        Game.Step(Simulator.MaxFraming);
+        Assert.Equal([last, leaver], first.Neighbours.ToArray());
+
+        // Gone after the snapshot, before the last third's search.
+        Game.Step(1);
+        Crowd.RemoveAgent(leaver);
+        Game.Step(Simulator.MaxFraming - 1);
+        Assert.Equal([first], last.Neighbours.ToArray());
+
+        // Out of this cycle's snapshot, so its leaving again concerns nobody who is in it.
+        Game.Step(1);
+        Crowd.AddAgent(leaver);
+        Crowd.RemoveAgent(leaver);
+        Game.Step(Simulator.MaxFraming - 1);
+        Assert.Equal([last], first.Neighbours.ToArray());
+        Assert.Equal([first], last.Neighbours.ToArray());
+
+        static Agent Near(float x, float y)
+        {
+            var agent = (Agent)Crowd.AddAgent(new Vector2(x, y), 0, 5);
+            (agent.Radius, agent.AgentTimeHorizon) = (0.5f, 1);
+            agent.SetTarget(Vector2.Zero, Speed, Speed);
+            return agent;
+        }
+    }
+
+    [Fact]
     public void ACrowdMovesTheSameOnAnyNumberOfThreadsAndAllocatesNothing()
     {
         Vector3[] alone = Converge(threads: 1);

@@ -14,6 +14,9 @@ public sealed class Attribute
 
     private readonly float[] _values = new float[PaddedLength];
 
+    /// <summary>Counts the changes, so that a sum of layers can tell that none of them has changed since.</summary>
+    private int _version;
+
     public Attribute()
     {
     }
@@ -21,6 +24,8 @@ public sealed class Attribute
     public Attribute(Attribute? other) => Reset(other);
 
     public string? Tag { get; set; }
+
+    internal int Version => _version;
 
     public float this[EAttribute key]
     {
@@ -33,7 +38,10 @@ public sealed class Attribute
     public void Set(EAttribute key, float value)
     {
         if (Check(key))
+        {
             _values[(int)key] = value;
+            _version++;
+        }
     }
 
     /// <param name="keyName">An attribute's name, or its number.</param>
@@ -48,7 +56,10 @@ public sealed class Attribute
     public void Add(EAttribute key, float value)
     {
         if (Check(key))
+        {
             _values[(int)key] += value;
+            _version++;
+        }
     }
 
     public void Sum(Attribute? other)
@@ -60,6 +71,7 @@ public sealed class Attribute
         Span<Vector<float>> added = MemoryMarshal.Cast<float, Vector<float>>(other._values.AsSpan());
         for (int i = 0; i < sums.Length; i++)
             sums[i] += added[i];
+        _version++;
     }
 
     public void Sum(Attribute[] others)
@@ -72,12 +84,20 @@ public sealed class Attribute
     public void Reset(Attribute? other)
     {
         if (other is null)
+        {
             Reset();
-        else
-            other._values.AsSpan().CopyTo(_values);
+            return;
+        }
+
+        other._values.AsSpan().CopyTo(_values);
+        _version++;
     }
 
-    public void Reset() => _values.AsSpan().Clear();
+    public void Reset()
+    {
+        _values.AsSpan().Clear();
+        _version++;
+    }
 
     private static bool Check(EAttribute key) => (uint)key < (uint)EAttribute.Max || Refuse(key);
 

@@ -12,19 +12,25 @@ public sealed class ComponentAttribute : Component
     private Attribute? _defaultAttribute;
     private bool _isConnectAttributes;
 
+    // What the last sum was made of. While none of it has changed, summing again would give the same figures.
+    private Layers _summed;
+    private int _staticListChanges;
+    private int _dynamicClearedAt;
+    private int _finalVersionOfSum;
+
     public EEnergyType EnergyType { get; set; }
 
     public EAttributeOwnerType AttributeOwnerType { get; set; }
 
-    public Attribute FinalAttribute { get; set; } = new();
+    public Attribute FinalAttribute { get; } = new();
 
-    public float FinalMoveSpeed { get; set; }
+    public float FinalMoveSpeed { get; private set; }
 
-    public float FinalSizeScale { get; set; }
+    public float FinalSizeScale { get; private set; }
 
-    public float FinalMaxHP { get; set; }
+    public float FinalMaxHP { get; private set; }
 
-    public float FinalBreakOffRate { get; set; }
+    public float FinalBreakOffRate { get; private set; }
 
     public override void Init(Entity kOwner, EComponentType eType, object? param)
     {
@@ -40,26 +46,43 @@ public sealed class ComponentAttribute : Component
             EntityHelper.ParamAttributePool.Recycle(record);
         }
 
+        _summed = default;
         CalcAll();
     }
 
     public override void Update(float fDeltaTime)
     {
+        // Figures added for this update alone always need a sum, and their clearing after it.
+        Layers now = CurrentLayers();
+        if (now.DynamicEmpty && now == _summed)
+            return;
+
         CalcAll();
-        _extraDynamicAttribute.Reset();
+        _summed = now with { Final = _finalVersionOfSum };
+        if (_extraDynamicAttribute.Version != _dynamicClearedAt)
+            ClearDynamicLayer();
     }
 
     /// <summary>Counts in the next update only.</summary>
     public void AddExtraDynamicAttribute(EAttribute key, float value) => _extraDynamicAttribute.Add(key, value);
 
     /// <summary>The caller keeps the layer and may go on changing its values.</summary>
-    public void AddExtraStaticAttribute(Attribute attribute) => _extraStaticAttributeList.Add(attribute);
+    public void AddExtraStaticAttribute(Attribute attribute)
+    {
+        _extraStaticAttributeList.Add(attribute);
+        _staticListChanges++;
+    }
 
-    public void RemoveExtraStaticAttribute(Attribute attribute) => _extraStaticAttributeList.Remove(attribute);
+    public void RemoveExtraStaticAttribute(Attribute attribute)
+    {
+        _extraStaticAttributeList.Remove(attribute);
+        _staticListChanges++;
+    }
 
     public void CalcAll()
     {
         CalcFinalAttri();
+        _finalVersionOfSum = FinalAttribute.Version;
         CalcFinalMoveSpeed();
         CalcFinalSizeScale();
         CalcFinalBreakOffRate();
@@ -75,14 +98,17 @@ public sealed class ComponentAttribute : Component
         other._extraStaticAttributeList.Clear();
         foreach (Attribute layer in _extraStaticAttributeList)
             other._extraStaticAttributeList.Add(new Attribute(layer));
+        other._staticListChanges++;
     }
 
     protected override void _reset()
     {
         base._reset();
         FinalAttribute.Reset();
-        _extraDynamicAttribute.Reset();
+        ClearDynamicLayer();
         _extraStaticAttributeList.Clear();
+        _staticListChanges++;
+        _summed = default;
         _isConnectAttributes = false;
         Release(ref _defaultAttribute);
         Release(ref _parentAttribute);
@@ -93,6 +119,34 @@ public sealed class ComponentAttribute : Component
         layer?.Reset();
         EntityHelper.AttributePool.Recycle(layer);
         layer = null;
+    }
+
+    private void ClearDynamicLayer()
+    {
+        _extraDynamicAttribute.Reset();
+        _dynamicClearedAt = _extraDynamicAttribute.Version;
+    }
+
+    /// <summary>
+    /// The layers as they stand. The final figures count as unchanged only until the next sum, and the dynamic layer
+    /// only while it is still empty since it was last cleared.
+    /// </summary>
+    private Layers CurrentLayers()
+    {
+        long staticVersions = 0;
+        foreach (Attribute layer in _extraStaticAttributeList)
+            staticVersions += layer.Version;
+
+        return new Layers(
+            true,
+            _parentAttribute,
+            _parentAttribute?.Version ?? 0,
+            _defaultAttribute,
+            _defaultAttribute?.Version ?? 0,
+            _extraDynamicAttribute.Version == _dynamicClearedAt,
+            _staticListChanges,
+            staticVersions,
+            FinalAttribute.Version);
     }
 
     private void CalcFinalAttri()
@@ -129,4 +183,16 @@ public sealed class ComponentAttribute : Component
 
     private float Raised(float value, EAttribute rate) =>
         MathF.Max(0, value * (1 + FinalAttribute[rate] * Attribute.VALUE_CONVERT_TO_RATE));
+
+    /// <summary>Versions only grow, so a sum of them changes whenever any one of them does.</summary>
+    private readonly record struct Layers(
+        bool Summed,
+        Attribute? Parent,
+        int ParentVersion,
+        Attribute? Default,
+        int DefaultVersion,
+        bool DynamicEmpty,
+        int StaticListChanges,
+        long StaticVersions,
+        int Final);
 }

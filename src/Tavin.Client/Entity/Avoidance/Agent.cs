@@ -21,8 +21,14 @@ public sealed class Agent : IAgent
     /// <summary>The next agent of the same quadtree leaf.</summary>
     internal Agent? next;
 
+    /// <summary>Where the quadtree of the cycle keeps this agent's search data.</summary>
+    internal int treeMember;
+
     private readonly Agent[] neighbours;
     private readonly float[] neighbourDists;
+
+    /// <summary>The neighbours by their place in the quadtree while the search sorts them, which stores no reference.</summary>
+    private readonly int[] neighbourMembers;
     private Vector2 nextTargetPoint;
     private float nextDesiredSpeed;
     private float nextMaxSpeed;
@@ -38,6 +44,7 @@ public sealed class Agent : IAgent
         MaxNeighbours = maxNeighbours;
         neighbours = new Agent[maxNeighbours];
         neighbourDists = new float[maxNeighbours];
+        neighbourMembers = new int[maxNeighbours];
         neighboursForJob = new AgentInfoForJob[maxNeighbours];
         vosForJob = new List<VO>(maxNeighbours + UsualEdgeCount);
         Reset(pos, elevation);
@@ -86,6 +93,10 @@ public sealed class Agent : IAgent
 
     /// <summary>False once the agent has left the simulator since the snapshot, even if it has come back.</summary>
     internal bool InCycle => agentInfoForJob.ID != AgentInfoForJob.NoID;
+
+    internal RVOLayer SnapshotLayer => layer;
+
+    internal RVOLayer SnapshotCollidesWith => collidesWith;
 
     public void Reset(Vector2 pos, float elevation)
     {
@@ -139,22 +150,24 @@ public sealed class Agent : IAgent
     {
         ref AgentInfoForJob info = ref agentInfoForJob;
         NeighbourCount = 0;
+        RVOQuadtree tree = simulator!.Quadtree;
         if (maxNeighbours > 0 && !info.locked)
-            simulator!.Quadtree.Query(position, info.maxSpeed, info.agentTimeHorizon, info.radius, this);
+            tree.Query(position, info.maxSpeed, info.agentTimeHorizon, info.radius, this);
 
+        for (int i = 0; i < NeighbourCount; i++)
+            neighbours[i] = tree.MemberAt(neighbourMembers[i]);
         for (int i = 0; i < neighboursForJob.Length; i++)
             neighboursForJob[i] = i < NeighbourCount ? neighbours[i].agentInfoForJob : AgentInfoForJob.Empty;
         GatherObstacles(simulator!);
     }
 
-    /// <summary>Offers a neighbour. Once the list is full, the range shrinks to its farthest entry.</summary>
+    /// <summary>
+    /// Offers a neighbour, by its place in the quadtree, that the tree has found within the range, on an avoided layer
+    /// and still in the cycle. Once the list is full, the range shrinks to its farthest entry.
+    /// </summary>
     /// <returns>Whether the range shrank.</returns>
-    internal bool InsertAgentNeighbour(Agent other, ref float rangeSq)
+    internal bool InsertAgentNeighbour(int member, float distanceSq, ref float rangeSq)
     {
-        float distanceSq = Vector2.DistanceSquared(position, other.position);
-        if (distanceSq >= rangeSq || other == this || (other.layer & collidesWith) == 0 || !other.InCycle)
-            return false;
-
         if (NeighbourCount < maxNeighbours)
             neighbourDists[NeighbourCount++] = float.PositiveInfinity;
 
@@ -162,8 +175,8 @@ public sealed class Agent : IAgent
         if (distanceSq < neighbourDists[place])
         {
             for (; place > 0 && neighbourDists[place - 1] > distanceSq; place--)
-                (neighbours[place], neighbourDists[place]) = (neighbours[place - 1], neighbourDists[place - 1]);
-            (neighbours[place], neighbourDists[place]) = (other, distanceSq);
+                (neighbourMembers[place], neighbourDists[place]) = (neighbourMembers[place - 1], neighbourDists[place - 1]);
+            (neighbourMembers[place], neighbourDists[place]) = (member, distanceSq);
         }
 
         if (NeighbourCount < maxNeighbours)

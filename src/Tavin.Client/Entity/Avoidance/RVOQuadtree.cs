@@ -18,9 +18,13 @@ public sealed class RVOQuadtree
     private Node[] nodes = new Node[InitialNodes];
     private int filledNodes = 1;
 
-    // Each leaf's agents side by side, in the order of its chain, so that the search reads no agent that it skips.
+    // Each leaf's agents side by side, in the order of its chain, with what the search tests of them. Searches on
+    // other threads write to their own agents, so reading those agents would cost a trip between caches each.
     private float[] memberX = new float[InitialNodes];
     private float[] memberY = new float[InitialNodes];
+
+    /// <summary>The layer of the snapshot, or none once the agent has left the simulator.</summary>
+    private int[] memberLayer = new int[InitialNodes];
     private Agent[] members = new Agent[InitialNodes];
     private int memberCount;
     private Rect2D bounds;
@@ -62,6 +66,7 @@ public sealed class RVOQuadtree
         {
             Array.Resize(ref memberX, members.Length * 2);
             Array.Resize(ref memberY, members.Length * 2);
+            Array.Resize(ref memberLayer, members.Length * 2);
             Array.Resize(ref members, members.Length * 2);
         }
     }
@@ -80,8 +85,9 @@ public sealed class RVOQuadtree
             for (Agent? agent = node.linkedList; agent is not null; agent = agent.next)
             {
                 node.maxSpeed = MathF.Max(node.maxSpeed, agent.CalculatedSpeed);
-                (memberX[laidOut], memberY[laidOut], members[laidOut]) = (agent.position.X, agent.position.Y, agent);
-                laidOut++;
+                (memberX[laidOut], memberY[laidOut]) = (agent.position.X, agent.position.Y);
+                (memberLayer[laidOut], members[laidOut]) = ((int)agent.SnapshotLayer, agent);
+                agent.treeMember = laidOut++;
             }
 
             node.memberCount = laidOut - node.firstMember;
@@ -94,7 +100,18 @@ public sealed class RVOQuadtree
     public void Query(Vector2 p, float speed, float timeHorizon, float agentRadius, Agent agent)
     {
         float limit = float.PositiveInfinity;
-        Visit(0, bounds, new Search(p, speed, timeHorizon, agentRadius, agent), ref limit);
+        var search = new Search(p, speed, timeHorizon, agentRadius, agent, (int)agent.SnapshotCollidesWith);
+        Visit(0, bounds, search, ref limit);
+    }
+
+    internal Agent MemberAt(int member) => members[member];
+
+    /// <summary>Keeps an agent that has left the simulator out of the searches that are still to come.</summary>
+    public void Drop(Agent agent)
+    {
+        int member = agent.treeMember;
+        if (member < memberCount && members[member] == agent)
+            memberLayer[member] = 0;
     }
 
     private static int QuadrantOf(Agent agent, Vector2 center) =>
@@ -156,8 +173,9 @@ public sealed class RVOQuadtree
     }
 
     /// <summary>
-    /// Offers the searching agent those of a leaf who pass the first test of <see cref="Agent.InsertAgentNeighbour"/>,
-    /// which most fail. Eight at a time where the processor allows, and in the leaf's order either way.
+    /// Offers the searching agent those of a leaf whom it may count as neighbours: within the range, on a layer that
+    /// it avoids, still in the simulator, and not itself. Most fail the range, which is tested eight at a time first
+    /// where the processor allows. Offered in the leaf's order either way.
     /// </summary>
     private void OfferLeaf(in Node node, in Search search, ref float rangeSq)
     {
@@ -166,6 +184,7 @@ public sealed class RVOQuadtree
         if (Vector256.IsHardwareAccelerated)
         {
             (var x, var y) = (Vector256.Create(search.Position.X), Vector256.Create(search.Position.Y));
+            var avoided = Vector256.Create(search.CollidesWith);
             for (; i + Vector256<float>.Count <= end; i += Vector256<float>.Count)
             {
                 Vector256<float> dx = Vector256.LoadUnsafe(ref memberX[i]) - x;
@@ -173,20 +192,27 @@ public sealed class RVOQuadtree
 
                 // A little wide, so that no rounding of the wide sum keeps out one whom the exact test lets in.
                 Vector256<float> range = Vector256.Create(rangeSq * WideRange);
-                uint near = Vector256.LessThan(dx * dx + dy * dy, range).ExtractMostSignificantBits();
+                Vector256<int> apart = Vector256.Equals(Vector256.LoadUnsafe(ref memberLayer[i]) & avoided, default);
+                uint near = Vector256.AndNot(Vector256.LessThan(dx * dx + dy * dy, range), apart.AsSingle())
+                    .ExtractMostSignificantBits();
                 for (; near != 0; near &= near - 1)
-                    search.Agent.InsertAgentNeighbour(members[i + BitOperations.TrailingZeroCount(near)], ref rangeSq);
+                    Offer(i + BitOperations.TrailingZeroCount(near), search, ref rangeSq);
             }
         }
 
         for (; i < end; i++)
-        {
-            if (Vector2.DistanceSquared(search.Position, new Vector2(memberX[i], memberY[i])) < rangeSq)
-                search.Agent.InsertAgentNeighbour(members[i], ref rangeSq);
-        }
+            Offer(i, search, ref rangeSq);
     }
 
-    private readonly record struct Search(Vector2 Position, float Speed, float TimeHorizon, float Radius, Agent Agent);
+    private void Offer(int member, in Search search, ref float rangeSq)
+    {
+        float distanceSq = Vector2.DistanceSquared(search.Position, new Vector2(memberX[member], memberY[member]));
+        if (distanceSq < rangeSq && (memberLayer[member] & search.CollidesWith) != 0 && members[member] != search.Agent)
+            search.Agent.InsertAgentNeighbour(member, distanceSq, ref rangeSq);
+    }
+
+    private readonly record struct Search(
+        Vector2 Position, float Speed, float TimeHorizon, float Radius, Agent Agent, int CollidesWith);
 
     private struct Node
     {

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace GameLogic.EntityModule;
 
 /// <summary>
@@ -88,8 +90,9 @@ public sealed class Simulator
             throw new ArgumentException("The agent is not added to this simulation");
 
         removed.simulator = null;
+        Quadtree.Drop(removed);
         removed.agentInfoForJob.ID = AgentInfoForJob.NoID;
-        agents.Remove(removed);
+        agents.RemoveAt(IndexOf(removed));
     }
 
     /// <returns>The first corner of the new ring.</returns>
@@ -166,6 +169,19 @@ public sealed class Simulator
         Array.Clear(_slots);
         _slotCount = 0;
         _framingState = EFramingState.Start;
+    }
+
+    // By reference: asking each agent of a large crowd whether it equals the removed one reads every one of them.
+    private int IndexOf(Agent agent)
+    {
+        Span<Agent> all = CollectionsMarshal.AsSpan(agents);
+        for (int i = 0; i < all.Length; i++)
+        {
+            if (all[i] == agent)
+                return i;
+        }
+
+        throw new InvalidOperationException("An agent of this simulation is missing from its list");
     }
 
     private static Agent AsAgent(IAgent? agent) => agent switch
