@@ -43,4 +43,25 @@ public sealed class AttributeTests : EntityTest
 
         float Attack() => attributes.FinalAttribute[EAttribute.Attack];
     }
+
+    [Fact]
+    public void AConnectedBulletFollowsItsCreatorsFiguresWhileItsOwnStayTheSame()
+    {
+        Entity hero = Spawn();
+        int row = 0;
+        Shoot(hero, 0, bullet => row = bullet.ID);
+        var context = new CreatorContext();
+        context.SnapshotCreatorContext(hero, null);
+        context.IsConnectAttributes = true;
+        Entity bullet = EntityHelper.CreateBulletEntity(row, Vector3.Zero, Quaternion.Identity, context)!;
+        Tick();
+        Assert.Equal(Attack(hero), Attack(bullet));
+
+        hero.AttributeCom.AddExtraStaticAttribute(new Attribute { [EAttribute.Attack] = 40 });
+        Tick(count: 2);
+        Assert.Equal(Attack(hero), Attack(bullet));
+        Assert.True(Attack(bullet) >= 40);
+
+        static float Attack(Entity entity) => entity.AttributeCom.FinalAttribute[EAttribute.Attack];
+    }
 }

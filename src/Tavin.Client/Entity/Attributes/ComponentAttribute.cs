@@ -137,10 +137,16 @@ public sealed class ComponentAttribute : Component
         foreach (Attribute layer in _extraStaticAttributeList)
             staticVersions += layer.Version;
 
+        // A connected layer is refreshed from the creator's figures in each sum, so those count as a layer too.
+        Attribute? creator = _isConnectAttributes && _parentAttribute is not null
+            ? _owner.Parent.Get()?.AttributeCom?.FinalAttribute
+            : null;
         return new Layers(
             true,
             _parentAttribute,
             _parentAttribute?.Version ?? 0,
+            creator,
+            creator?.Version ?? 0,
             _defaultAttribute,
             _defaultAttribute?.Version ?? 0,
             _extraDynamicAttribute.Version == _dynamicClearedAt,
@@ -189,6 +195,8 @@ public sealed class ComponentAttribute : Component
         bool Summed,
         Attribute? Parent,
         int ParentVersion,
+        Attribute? Creator,
+        int CreatorVersion,
         Attribute? Default,
         int DefaultVersion,
         bool DynamicEmpty,
