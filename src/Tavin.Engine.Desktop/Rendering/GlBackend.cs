@@ -137,13 +137,16 @@ public sealed class GlBackend : IRenderBackend, IDisposable
             int count = programs.FirstRun(instances, out GlProgram program);
             if (program.IsUsable)
             {
-                Mesh drawn = (trim is not null && programs.KeepsFramesInPlace(instances[..count])
+                SheetTrim.Cut? cut = trim is not null && programs.KeepsFramesInPlace(instances[..count])
                     ? trim.QuadFor(instances[..count], toPixels, GlTexture.LodBias)
-                    : null) ?? mesh;
+                    : null;
                 program.Use(material, toClip);
                 _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _instanceBuffer);
                 _gl.BufferData(BufferTargetARB.ArrayBuffer, instances[..count], BufferUsageARB.StreamDraw);
-                ((GlMesh)(drawn.Native ??= new GlMesh(_gl, _instanceBuffer))).Draw(drawn, count);
+                if (cut is null)
+                    ((GlMesh)(mesh.Native ??= new GlMesh(_gl, _instanceBuffer))).Draw(mesh, count);
+                else
+                    (cut.Native ??= new GlMesh(_gl, _instanceBuffer)).Draw(cut.Vertices, mesh.Indices, 0, count);
                 calls++;
             }
 

@@ -14,7 +14,7 @@ internal sealed class SheetTrim
     private const float WholeEnough = 0.98f;
 
     private readonly Vector2 _cellTexels;
-    private readonly Mesh?[] _quads;
+    private readonly Cut?[] _quads;
 
     /// <param name="pixels">Premultiplied RGBA, top row first.</param>
     /// <param name="grid">The frames across and down.</param>
@@ -23,14 +23,14 @@ internal sealed class SheetTrim
         Grid = grid;
         _cellTexels = new Vector2(width, height) / grid;
         var visible = new VisibleTexels(width, height, pixels);
-        _quads = new Mesh?[BitOperations.Log2((uint)Math.Max(width, height)) + 1];
+        _quads = new Cut?[BitOperations.Log2((uint)Math.Max(width, height)) + 1];
         for (int level = 0; level < _quads.Length; level++)
         {
             Rect part = Part(visible, grid, Reach(width, height, level));
             if (part.Width * part.Height > WholeEnough)
                 break;
 
-            _quads[level] = part.Width > 0 ? QuadOver(part) : null;
+            _quads[level] = part.Width > 0 ? new Cut(part) : null;
         }
     }
 
@@ -40,7 +40,7 @@ internal sealed class SheetTrim
     /// The quad for a run of <see cref="Mesh.Quad"/> instances, or null where it must be drawn whole.
     /// </summary>
     /// <param name="lodBias">The texture's bias of the mip level.</param>
-    public Mesh? QuadFor(ReadOnlySpan<DrawInstance> run, in Matrix3x2 worldToPixels, float lodBias)
+    public Cut? QuadFor(ReadOnlySpan<DrawInstance> run, in Matrix3x2 worldToPixels, float lodBias)
     {
         // The level follows the longer of the texel steps from one pixel to the next, across and down.
         float steepest = 0;
@@ -108,13 +108,22 @@ internal sealed class SheetTrim
     private static Rect Grown(Rect rect, float by) =>
         Rect.FromMinMax(rect.X - by, rect.Y - by, rect.XMax + by, rect.YMax + by);
 
-    // The part of the unit quad around the origin that the texture coordinates cover.
-    private static Mesh QuadOver(Rect part)
+    /// <summary>
+    /// The part of <see cref="Mesh.Quad"/> that some texture coordinates cover, drawn with the same indices. It is no
+    /// mesh of the scene's, which would take an identity from those of the game's objects.
+    /// </summary>
+    public sealed class Cut
     {
-        Vector2[] corners = [part.Min, new(part.X, part.YMax), part.Max, new(part.XMax, part.Y)];
-        var quad = new Mesh();
-        quad.Set([.. corners.Select(uv => new Vertex(uv - new Vector2(0.5f), uv))], [0, 1, 2, 2, 3, 0]);
-        return quad;
+        public Cut(Rect part)
+        {
+            Vector2[] corners = [part.Min, new(part.X, part.YMax), part.Max, new(part.XMax, part.Y)];
+            for (int i = 0; i < corners.Length; i++)
+                Vertices[i] = new Vertex(corners[i] - new Vector2(0.5f), corners[i]);
+        }
+
+        public Vertex[] Vertices { get; } = new Vertex[4];
+
+        public GlMesh? Native { get; set; }
     }
 
     /// <summary>Counts of texels that are not wholly clear, summed over every rectangle from the top left.</summary>
