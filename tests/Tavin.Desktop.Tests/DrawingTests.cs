@@ -97,6 +97,58 @@ public sealed class DrawingTests : IDisposable
         Assert.Equal(hasPlainForm ? 0 : 1, _window.Errors.Count);
     }
 
+    [Theory]
+    [InlineData(2f, false)]
+    [InlineData(0.6f, false)]
+    [InlineData(0.12f, false)]
+    [InlineData(0.6f, true)]
+    public void SheetQuadsCutToTheirVisiblePartDrawTheSamePixels(float size, bool oneBulges)
+    {
+        // Two frames of 64 texels: a disc in the middle of the first, and a short bar at the middle of the second's
+        // left edge, which the filter reaches from the first at the deeper mip levels.
+        const int Frame = 64;
+        byte[] sheet = new byte[2 * Frame * Frame * 4];
+        for (int y = 0; y < Frame; y++)
+        {
+            for (int x = 0; x < 2 * Frame; x++)
+            {
+                bool inDisc = Vector2.Distance(new(x + 0.5f, y + 0.5f), new(Frame / 2f)) < 12;
+                bool inBar = x is >= Frame and < Frame + 2 && y is >= 26 and < 38;
+                byte alpha = (byte)(inDisc || inBar ? 255 : 0);
+                sheet.AsSpan((y * 2 * Frame + x) * 4, 4).Fill(alpha);
+            }
+        }
+
+        var material = new Material(Shader.Find("Game/Sprite")!)
+        {
+            MainTexture = Texture.FromPixels(2 * Frame, Frame, sheet),
+        };
+        material.SetVector(Shader.PropertyToId("_Grid"), new Vector4(2, 1, 0, 0));
+        material.SetVector(Shader.PropertyToId("_MyMainTex_ST"), new Vector4(1, 1, 0, 0));
+        // A plain run of 32, then a run with the whole program where every other instance dissolves.
+        Vector4[] info = [.. Enumerable.Range(0, 40).Select(i => new Vector4(0, i > 32 && i % 2 == 0 ? 0.3f : 0, 1, 0))];
+        if (oneBulges)
+            info[35].Z = 3;
+        var values = new PropertyBlock();
+        values.SetVectorArray(Shader.PropertyToId("_info"), info);
+        values.SetVectorArray(Shader.ColorId, [.. Enumerable.Repeat(Vector4.One, 40)]);
+        Matrix4x4[] places = [.. Enumerable.Range(0, 40).Select(i =>
+            Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationZ(i * 0.3f)
+            * Matrix4x4.CreateTranslation(i % 8 - 3.5f, 6 - i / 8 * 3, 0))];
+
+        Screenshot[] shots = [.. new[] { true, false }.Select(trims =>
+        {
+            _window.Host.Backend.TrimsSheets = trims;
+            Graphics.DrawMeshInstanced(Mesh.Quad, places, material, values);
+            return _window.Shoot();
+        })];
+
+        // A cut quad's triangles interpolate the same coordinates with rounding of their own, which can move a
+        // blended channel by one step; a pixel cut off that should show moves it further.
+        Assert.DoesNotContain(shots[0].Rgba.Zip(shots[1].Rgba), pair => Math.Abs(pair.First - pair.Second) > 1);
+        Assert.Empty(_window.Errors);
+    }
+
     [Fact]
     public void ADebugLineShowsForOneFrame()
     {

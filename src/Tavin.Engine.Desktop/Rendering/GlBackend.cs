@@ -31,6 +31,12 @@ public sealed class GlBackend : IRenderBackend, IDisposable
 
     public string DeviceName { get; }
 
+    /// <summary>
+    /// Whether runs of a sprite sheet's quads leave out the part where no frame can show, which draws the same pixels
+    /// with less work. Only a comparison of the two turns it off.
+    /// </summary>
+    public bool TrimsSheets { get; set; } = true;
+
     /// <summary>The OpenGL draw calls of the scene so far in this frame.</summary>
     public int SceneDrawCalls { get; private set; }
 
@@ -77,7 +83,7 @@ public sealed class GlBackend : IRenderBackend, IDisposable
     {
         var native = (GlTexture)(texture.Native ??= new GlTexture(_gl, texture));
         SetBlend(material.Blend);
-        SceneDrawCalls += Draw(mesh, material, native, instances, _worldToClip);
+        SceneDrawCalls += Draw(mesh, material, native, instances, _worldToClip, sheets: TrimsSheets);
     }
 
     public void Blit(RenderTarget source, RenderTarget destination, Material? material)
@@ -114,21 +120,33 @@ public sealed class GlBackend : IRenderBackend, IDisposable
 
     // Returns the number of OpenGL draw calls, which is more than one where a batch splits into runs.
     private int Draw(
-        Mesh mesh, Material material, GlTexture texture, ReadOnlySpan<DrawInstance> instances, in Matrix3x2 toClip)
+        Mesh mesh,
+        Material material,
+        GlTexture texture,
+        ReadOnlySpan<DrawInstance> instances,
+        in Matrix3x2 toClip,
+        bool sheets = false)
     {
         int calls = 0;
         var programs = (GlShader)(material.Shader.Native ??= new GlShader(_gl, material.Shader));
         _gl.BindTexture(TextureTarget.Texture2D, texture.Handle);
-        var glMesh = (GlMesh)(mesh.Native ??= new GlMesh(_gl, _instanceBuffer));
+        SheetTrim? trim = sheets && mesh == Mesh.Quad ? programs.TrimFor(material, texture) : null;
+        Matrix3x2 toPixels = toClip * Matrix3x2.CreateScale(ViewportSize() / 2);
         while (!instances.IsEmpty)
         {
             int count = programs.FirstRun(instances, out GlProgram program);
             if (program.IsUsable)
             {
+                SheetTrim.Cut? cut = trim is not null && programs.KeepsFramesInPlace(instances[..count])
+                    ? trim.QuadFor(instances[..count], toPixels, GlTexture.LodBias)
+                    : null;
                 program.Use(material, toClip);
                 _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _instanceBuffer);
                 _gl.BufferData(BufferTargetARB.ArrayBuffer, instances[..count], BufferUsageARB.StreamDraw);
-                glMesh.Draw(mesh, count);
+                if (cut is null)
+                    ((GlMesh)(mesh.Native ??= new GlMesh(_gl, _instanceBuffer))).Draw(mesh, count);
+                else
+                    (cut.Native ??= new GlMesh(_gl, _instanceBuffer)).Draw(cut.Vertices, mesh.Indices, 0, count);
                 calls++;
             }
 
@@ -137,6 +155,10 @@ public sealed class GlBackend : IRenderBackend, IDisposable
 
         return calls;
     }
+
+    private Vector2 ViewportSize() => _isOffscreen
+        ? new Vector2(_targetSize.Width, _targetSize.Height)
+        : new Vector2(_picture.Width, _picture.Height);
 
     private void FillViewport(GlTarget source, Material material)
     {

@@ -21,19 +21,22 @@ internal sealed unsafe class GlMesh : IDisposable
         Describe(instanceBuffer, firstLocation: 3, [4, 2, 4, 4, 4, 4], sizeof(DrawInstance), divisor: 1);
     }
 
-    public void Draw(Mesh mesh, int instances)
+    public void Draw(Mesh mesh, int instances) => Draw(mesh.Vertices, mesh.Indices, mesh.Version, instances);
+
+    /// <param name="version">Uploads the triangles again where it differs from the last draw's.</param>
+    public void Draw(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, int version, int instances)
     {
         _gl.BindVertexArray(_array);
-        if (_version != mesh.Version)
+        if (_version != version)
         {
-            _version = mesh.Version;
+            _version = version;
             _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _vertices);
-            _gl.BufferData(BufferTargetARB.ArrayBuffer, mesh.Vertices, BufferUsageARB.DynamicDraw);
-            _gl.BufferData(BufferTargetARB.ElementArrayBuffer, mesh.Indices, BufferUsageARB.DynamicDraw);
+            _gl.BufferData(BufferTargetARB.ArrayBuffer, vertices, BufferUsageARB.DynamicDraw);
+            _gl.BufferData(BufferTargetARB.ElementArrayBuffer, indices, BufferUsageARB.DynamicDraw);
         }
 
         _gl.DrawElementsInstanced(
-            PrimitiveType.Triangles, (uint)mesh.Indices.Length, DrawElementsType.UnsignedShort, null, (uint)instances);
+            PrimitiveType.Triangles, (uint)indices.Length, DrawElementsType.UnsignedShort, null, (uint)instances);
     }
 
     public void Dispose()

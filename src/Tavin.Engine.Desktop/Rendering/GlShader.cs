@@ -9,6 +9,10 @@ namespace Tavin.Engine.Desktop;
 /// the shader's extra work does nothing; long stretches of such instances draw with a second program, compiled with
 /// PLAIN defined, so that the shader can leave that work out under "#ifndef PLAIN". The software rasteriser runs every
 /// side of a branch for every pixel, so only a program without the work spares it.
+/// A line "#pragma sheet(_Grid, _MyMainTex_ST, _info.z == 1)" says that the shader shows one frame of the texture,
+/// laid out in the grid of columns and rows that the first property holds and repeated as the second says, at the
+/// quad's own coordinates for instances that pass the tests that follow, and nothing where that frame is clear; runs of
+/// such instances on the unit quad then draw only the part of it where the sheet's frames can show.
 /// </summary>
 internal sealed partial class GlShader : IDisposable
 {
@@ -17,24 +21,64 @@ internal sealed partial class GlShader : IDisposable
 
     private readonly GlProgram _whole;
     private readonly GlProgram? _plain;
-    private readonly PlainTest[] _plainTests = [];
+    private readonly InstanceTest[] _plainTests = [];
+    private readonly (int Grid, int Tiling)? _sheet;
+    private readonly InstanceTest[] _sheetTests = [];
 
     public GlShader(GL gl, Shader shader)
     {
         _whole = new GlProgram(gl, shader, plain: false);
+        if (SheetPragma().Match(shader.FragmentSource) is { Success: true } sheet)
+        {
+            try
+            {
+                _sheetTests = sheet.Groups[3].Success ? ReadTests(sheet.Groups[3].Value, shader.InstancedNames) : [];
+                _sheet = (Shader.PropertyToId(sheet.Groups[1].Value), Shader.PropertyToId(sheet.Groups[2].Value));
+            }
+            catch (InvalidDataException e)
+            {
+                Log.Error($"The shader \"{shader.Name}\" draws its sheets whole: {e.Message}");
+            }
+        }
+
         Match pragma = PlainPragma().Match(shader.FragmentSource);
         if (!pragma.Success)
             return;
 
         try
         {
-            _plainTests = ReadPlainTests(pragma.Groups[1].Value, shader.InstancedNames);
+            _plainTests = ReadTests(pragma.Groups[1].Value, shader.InstancedNames);
             _plain = new GlProgram(gl, shader, plain: true);
         }
         catch (InvalidDataException e)
         {
             Log.Error($"The shader \"{shader.Name}\" has no plain form: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// Where a draw with this texture can show, or null where it draws the whole quad: for a shader without a sheet, or
+    /// a material that repeats or shifts its frames.
+    /// </summary>
+    public SheetTrim? TrimFor(Material material, GlTexture texture)
+    {
+        if (_sheet is not (int grid, int tiling) || material.GetVector(tiling) != new Vector4(1, 1, 0, 0))
+            return null;
+
+        Vector4 columnsAndRows = material.GetVector(grid);
+        return texture.TrimFor(new Vector2(columnsAndRows.X, columnsAndRows.Y));
+    }
+
+    /// <summary>Whether every instance of a run shows its frame at the quad's own coordinates.</summary>
+    public bool KeepsFramesInPlace(ReadOnlySpan<DrawInstance> run)
+    {
+        foreach (ref readonly DrawInstance instance in run)
+        {
+            if (!AllHold(_sheetTests, instance))
+                return false;
+        }
+
+        return true;
     }
 
     /// <summary>
@@ -75,9 +119,11 @@ internal sealed partial class GlShader : IDisposable
         _plain?.Dispose();
     }
 
-    private bool IsPlain(in DrawInstance instance)
+    private bool IsPlain(in DrawInstance instance) => AllHold(_plainTests, instance);
+
+    private static bool AllHold(InstanceTest[] tests, in DrawInstance instance)
     {
-        foreach (PlainTest test in _plainTests)
+        foreach (InstanceTest test in tests)
         {
             if (!test.Holds(instance.Values[test.Slot]))
                 return false;
@@ -87,10 +133,10 @@ internal sealed partial class GlShader : IDisposable
     }
 
     /// <exception cref="InvalidDataException">A condition is not "NAME.C == N" or "NAME.C &lt;= N" on an instanced value.</exception>
-    private static PlainTest[] ReadPlainTests(string conditions, string[] instancedNames)
+    private static InstanceTest[] ReadTests(string conditions, string[] instancedNames)
     {
         string[] parts = conditions.Split(',', StringSplitOptions.TrimEntries);
-        var tests = new PlainTest[parts.Length];
+        var tests = new InstanceTest[parts.Length];
         for (int i = 0; i < parts.Length; i++)
         {
             Match match = PlainCondition().Match(parts[i]);
@@ -98,7 +144,7 @@ internal sealed partial class GlShader : IDisposable
             if (slot < 0)
                 throw new InvalidDataException($"\"{parts[i]}\" is not a test of an instanced value.");
 
-            tests[i] = new PlainTest(
+            tests[i] = new InstanceTest(
                 slot,
                 "xyzw".IndexOf(match.Groups[2].Value[0], StringComparison.Ordinal),
                 match.Groups[3].Value == "<=",
@@ -111,10 +157,13 @@ internal sealed partial class GlShader : IDisposable
     [GeneratedRegex(@"^[ \t]*#pragma plain\((.*)\)[ \t]*$", RegexOptions.Multiline)]
     private static partial Regex PlainPragma();
 
+    [GeneratedRegex(@"^[ \t]*#pragma sheet\((\w+), *(\w+)(?:, *(.*))?\)[ \t]*$", RegexOptions.Multiline)]
+    private static partial Regex SheetPragma();
+
     [GeneratedRegex(@"^(\w+)\.([xyzw]) *(==|<=) *(-?\d+(?:\.\d+)?)$")]
     private static partial Regex PlainCondition();
 
-    private readonly record struct PlainTest(int Slot, int Component, bool IsAtMost, float Value)
+    private readonly record struct InstanceTest(int Slot, int Component, bool IsAtMost, float Value)
     {
         public bool Holds(Vector4 values) => IsAtMost ? values[Component] <= Value : values[Component] == Value;
     }

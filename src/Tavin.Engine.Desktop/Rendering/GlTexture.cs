@@ -5,7 +5,12 @@ namespace Tavin.Engine.Desktop;
 /// <summary>A texture on the graphics device.</summary>
 internal sealed class GlTexture : IDisposable
 {
+    /// <summary>Leans towards the sharper level: outlines blur badly in a window of half the design size.</summary>
+    public const float LodBias = -0.5f;
+
     private readonly GL _gl;
+    private readonly Texture? _sheet;
+    private SheetTrim? _trim;
 
     /// <summary>An empty one, to be drawn into.</summary>
     public unsafe GlTexture(GL gl, int width, int height)
@@ -28,9 +33,9 @@ internal sealed class GlTexture : IDisposable
             PixelType.UnsignedByte, FlipRows(texture.Pixels, texture.Height));
         gl.GenerateMipmap(TextureTarget.Texture2D);
         Set(TextureParameterName.TextureMinFilter, GLEnum.LinearMipmapLinear);
-
-        // Leans towards the sharper level: outlines blur badly in a window of half the design size.
-        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureLodBias, -0.5f);
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureLodBias, LodBias);
+        if (!texture.Repeat)
+            _sheet = texture;
     }
 
     private GlTexture(GL gl, bool repeat)
@@ -44,6 +49,18 @@ internal sealed class GlTexture : IDisposable
     }
 
     public uint Handle { get; }
+
+    /// <summary>
+    /// Where the frames of this image, laid out as a sprite sheet, can show; null for a compressed or repeating one.
+    /// </summary>
+    public SheetTrim? TrimFor(Vector2 grid)
+    {
+        if (_sheet is null || grid.X < 1 || grid.Y < 1)
+            return null;
+        if (_trim?.Grid != grid)
+            _trim = new SheetTrim(_sheet.Width, _sheet.Height, _sheet.Pixels, grid);
+        return _trim;
+    }
 
     /// <summary>Images start with their top row, OpenGL with the bottom one.</summary>
     public static byte[] FlipRows(byte[] pixels, int height)
