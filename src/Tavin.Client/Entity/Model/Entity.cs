@@ -14,6 +14,13 @@ public sealed class Entity : IEntityView
 {
     private readonly Component?[] _listComponents = new Component?[(int)CT_Count];
     private readonly EntitySequenceProcessor _sequenceProcessor = new();
+
+    // The components of the update order, read in place of the order and the slots while neither has changed: one
+    // array for the walk rather than the order's list, its array and the slots. Any change to either moves the stamp.
+    private readonly Component[] _updateList = new Component[(int)CT_Count];
+    private int _updateListCount;
+    private int _orderStamp;
+    private int _updateListStamp = -1;
     private EntityUpdateConditon? _updateCondition;
     private EntityAllocator? _allocator;
 
@@ -147,12 +154,27 @@ public sealed class Entity : IEntityView
         if (!CanUpdate)
             return;
 
-        // A component may recycle the entity, and the object may even be someone else by the time it returns.
-        long id = UniqueID;
-        List<EComponentType> order = _sequenceProcessor.GetUpdateSequenceList();
-        for (int i = 0; i < order.Count && UniqueID == id; i++)
+        if (_updateListStamp != _orderStamp && !GatherUpdateList())
         {
-            if (_listComponents[(int)order[i]] is { CanUpdate: true } component)
+            UpdateInOrderFrom(0, fDeltaTime, UniqueID);
+            return;
+        }
+
+        // A component may recycle the entity, and the object may even be someone else by the time it returns. One that
+        // changes the order or the slots leaves the rest of the walk to the order itself.
+        long id = UniqueID;
+        int stamp = _orderStamp;
+        Component[] list = _updateList;
+        for (int i = 0; i < _updateListCount && UniqueID == id; i++)
+        {
+            if (_orderStamp != stamp)
+            {
+                UpdateInOrderFrom(i, fDeltaTime, id);
+                return;
+            }
+
+            Component component = list[i];
+            if (component.CanUpdate)
                 component.Update(fDeltaTime);
         }
     }
@@ -171,6 +193,7 @@ public sealed class Entity : IEntityView
         }
 
         _sequenceProcessor.Reset();
+        OrderChanged();
         EventProcessor.Reset();
         Show(false);
         ReleaseBuildParam();
@@ -181,6 +204,7 @@ public sealed class Entity : IEntityView
         EndLife();
         DestroyAllComponents();
         _sequenceProcessor.Destroy();
+        OrderChanged();
         EventProcessor.Destroy();
         ReleaseBuildParam();
         if (EngineObject.IsAlive(EntityObject))
@@ -195,12 +219,17 @@ public sealed class Entity : IEntityView
             _listComponents[slot]?.Destroy();
             _listComponents[slot] = null;
         }
+
+        OrderChanged();
     }
 
     public void PreallocSequence(int capacity) => _sequenceProcessor.Prealloc(capacity);
 
-    public void SetUpdateSequence(List<EComponentType>? kComponentUpdateSequence) =>
+    public void SetUpdateSequence(List<EComponentType>? kComponentUpdateSequence)
+    {
         _sequenceProcessor.SetUpdateSequence(kComponentUpdateSequence);
+        OrderChanged();
+    }
 
     public void SetUpdateCondition(EntityUpdateConditon? condition) => _updateCondition = condition;
 
@@ -231,6 +260,7 @@ public sealed class Entity : IEntityView
         }
 
         _sequenceProcessor.RemoveCreateSequence(eComponentType);
+        OrderChanged();
     }
 
     public Component? GetComponent(EComponentType eComponentType) => _listComponents[(int)eComponentType];
@@ -258,7 +288,46 @@ public sealed class Entity : IEntityView
         component.Init(this, type, param);
         _listComponents[(int)type] = component;
         _sequenceProcessor.AddCreateSequence(type);
+        OrderChanged();
         return component;
+    }
+
+    private void OrderChanged() => _orderStamp++;
+
+    /// <summary>False when an explicit order names more components than the list holds; the walk then takes the order.</summary>
+    private bool GatherUpdateList()
+    {
+        Array.Clear(_updateList, 0, _updateListCount);
+        _updateListCount = 0;
+        List<EComponentType> order = _sequenceProcessor.GetUpdateSequenceList();
+        int count = 0;
+        for (int i = 0; i < order.Count; i++)
+        {
+            if (_listComponents[(int)order[i]] is not { } component)
+                continue;
+            if (count == _updateList.Length)
+            {
+                Array.Clear(_updateList);
+                return false;
+            }
+
+            _updateList[count++] = component;
+        }
+
+        _updateListCount = count;
+        _updateListStamp = _orderStamp;
+        return true;
+    }
+
+    /// <summary>The rest of an update after its order or slots changed under it, read from the order step by step.</summary>
+    private void UpdateInOrderFrom(int start, float fDeltaTime, long id)
+    {
+        List<EComponentType> order = _sequenceProcessor.GetUpdateSequenceList();
+        for (int i = start; i < order.Count && UniqueID == id; i++)
+        {
+            if (_listComponents[(int)order[i]] is { CanUpdate: true } component)
+                component.Update(fDeltaTime);
+        }
     }
 
     private void EndLife()
