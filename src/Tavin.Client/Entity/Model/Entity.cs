@@ -15,9 +15,10 @@ public sealed class Entity : IEntityView
     private readonly Component?[] _listComponents = new Component?[(int)CT_Count];
     private readonly EntitySequenceProcessor _sequenceProcessor = new();
 
-    // The components of the update order, read in place of the order and the slots while neither has changed: one
-    // array for the walk rather than the order's list, its array and the slots. Any change to either moves the stamp.
-    private readonly Component[] _updateList = new Component[(int)CT_Count];
+    // The components of the update order that do anything in an update, read in place of the order and the slots while
+    // neither has changed: one array for the walk rather than the order's list, its array, the slots and every
+    // component. A change to either, or to a component's update condition, moves the stamp.
+    private readonly UpdateStep[] _updateList = new UpdateStep[(int)CT_Count];
     private int _updateListCount;
     private int _orderStamp;
     private int _updateListStamp = -1;
@@ -164,19 +165,22 @@ public sealed class Entity : IEntityView
         // changes the order or the slots leaves the rest of the walk to the order itself.
         long id = UniqueID;
         int stamp = _orderStamp;
-        Component[] list = _updateList;
+        UpdateStep[] list = _updateList;
         for (int i = 0; i < _updateListCount && UniqueID == id; i++)
         {
             if (_orderStamp != stamp)
             {
-                UpdateInOrderFrom(i, fDeltaTime, id);
+                UpdateInOrderFrom(list[i - 1].Place + 1, fDeltaTime, id);
                 return;
             }
 
-            Component component = list[i];
+            Component component = list[i].Component;
             if (component.CanUpdate)
                 component.Update(fDeltaTime);
         }
+
+        if (_orderStamp != stamp && UniqueID == id && _updateListCount > 0)
+            UpdateInOrderFrom(list[_updateListCount - 1].Place + 1, fDeltaTime, id);
     }
 
     public void Recycle()
@@ -292,9 +296,13 @@ public sealed class Entity : IEntityView
         return component;
     }
 
-    private void OrderChanged() => _orderStamp++;
+    /// <summary>Tells the walk that the order, a slot or a component's update condition has changed.</summary>
+    internal void OrderChanged() => _orderStamp++;
 
-    /// <summary>False when an explicit order names more components than the list holds; the walk then takes the order.</summary>
+    /// <summary>
+    /// Leaves out empty slots, and components that neither update nor ask a condition. False when an explicit order
+    /// names more components than the list holds; the walk then takes the order.
+    /// </summary>
     private bool GatherUpdateList()
     {
         Array.Clear(_updateList, 0, _updateListCount);
@@ -303,7 +311,7 @@ public sealed class Entity : IEntityView
         int count = 0;
         for (int i = 0; i < order.Count; i++)
         {
-            if (_listComponents[(int)order[i]] is not { } component)
+            if (_listComponents[(int)order[i]] is not { IsUpdateObservable: true } component)
                 continue;
             if (count == _updateList.Length)
             {
@@ -311,7 +319,7 @@ public sealed class Entity : IEntityView
                 return false;
             }
 
-            _updateList[count++] = component;
+            _updateList[count++] = new UpdateStep(component, i);
         }
 
         _updateListCount = count;
@@ -329,6 +337,9 @@ public sealed class Entity : IEntityView
                 component.Update(fDeltaTime);
         }
     }
+
+    /// <param name="Place">Its index in the update order.</param>
+    private readonly record struct UpdateStep(Component Component, int Place);
 
     private void EndLife()
     {
