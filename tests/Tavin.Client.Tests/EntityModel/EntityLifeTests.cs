@@ -260,6 +260,36 @@ public sealed class EntityLifeTests : EntityTest
     }
 
     [Fact]
+    public void AnOrderChangedInTheUpdateGoesOnFromTheNextPlace()
+    {
+        // A monster has no skill, so the first place is empty; the role data and the HUD have no update of their own.
+        List<EComponentType> updated = [];
+        Entity monster = Spawn();
+        monster.SetUpdateSequence([EComponentType.CT_Skill, EComponentType.CT_Motion, EComponentType.CT_AI,
+            EComponentType.CT_RoleData, EComponentType.CT_Damage]);
+        Watch(monster.Motion);
+        Watch(monster.DamageCom);
+        Watch(monster.AI, () => monster.SetUpdateSequence([EComponentType.CT_Skill, EComponentType.CT_Motion,
+            EComponentType.CT_AI, EComponentType.CT_HUD, EComponentType.CT_Damage]));
+        Tick();
+        Assert.Equal([EComponentType.CT_Motion, EComponentType.CT_AI, EComponentType.CT_Damage], updated);
+
+        // A condition set on a component without an update of its own is asked all the same.
+        updated.Clear();
+        Watch(monster.HUD!);
+        Tick();
+        Assert.Equal([EComponentType.CT_Motion, EComponentType.CT_AI, EComponentType.CT_HUD, EComponentType.CT_Damage],
+            updated);
+
+        void Watch(Component component, Action? action = null) => component.SetUpdateCondition(watched =>
+        {
+            updated.Add(watched.LogicType);
+            action?.Invoke();
+            return true;
+        });
+    }
+
+    [Fact]
     public void AComponentEventReachesItsLatestListenersWithTheSender()
     {
         Entity monster = Spawn();

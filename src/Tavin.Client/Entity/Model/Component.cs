@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace GameLogic.EntityModule;
 
 /// <summary>
@@ -10,7 +12,12 @@ public abstract class Component
     protected bool _bIsActive = true;
     protected ComponentEventHandler? _selfCreateHandler;
 
+    // Whether each kind of component has an update of its own; known once per kind.
+    private static readonly ConcurrentDictionary<Type, bool> _kindsThatUpdate = new();
+
     private ComponentUpdateCondition? _updateCondition;
+
+    protected Component() => UpdatesItself = KindUpdates(GetType());
 
     /// <summary>Null while the component is pooled.</summary>
     public Entity Owner => _owner;
@@ -22,6 +29,11 @@ public abstract class Component
     public SceneObject? EntityObject => _owner?.EntityObject;
 
     public bool CanUpdate => _bIsActive && (_updateCondition is null || _updateCondition(this));
+
+    /// <summary>An entity's update can leave out a component that has no update of its own and no condition to ask.</summary>
+    internal bool IsUpdateObservable => UpdatesItself || _updateCondition is not null;
+
+    private bool UpdatesItself { get; }
 
     /// <summary>Releases for good what the component holds.</summary>
     public virtual void Destroy() => _reset();
@@ -48,7 +60,11 @@ public abstract class Component
 
     public virtual void Recycle() => _reset();
 
-    public void SetUpdateCondition(ComponentUpdateCondition? condition) => _updateCondition = condition;
+    public void SetUpdateCondition(ComponentUpdateCondition? condition)
+    {
+        _updateCondition = condition;
+        _owner?.OrderChanged();
+    }
 
     /// <param name="eComponentType">The listener, which has at most one handler for each event.</param>
     public void RegisterEventHandler(
@@ -64,6 +80,9 @@ public abstract class Component
             _selfCreateHandler?.Invoke(this);
         _owner.EventProcessor.TriggerEvent(LogicType, eEventType);
     }
+
+    private static bool KindUpdates(Type kind) => _kindsThatUpdate.GetOrAdd(
+        kind, static kind => kind.GetMethod(nameof(Update), [typeof(float)])!.DeclaringType != typeof(Component));
 
     protected virtual void _reset()
     {

@@ -14,6 +14,14 @@ public sealed class Entity : IEntityView
 {
     private readonly Component?[] _listComponents = new Component?[(int)CT_Count];
     private readonly EntitySequenceProcessor _sequenceProcessor = new();
+
+    // The components of the update order that do anything in an update, read in place of the order and the slots while
+    // neither has changed: one array for the walk rather than the order's list, its array, the slots and every
+    // component. A change to either, or to a component's update condition, moves the stamp.
+    private readonly UpdateStep[] _updateList = new UpdateStep[(int)CT_Count];
+    private int _updateListCount;
+    private int _orderStamp;
+    private int _updateListStamp = -1;
     private EntityUpdateConditon? _updateCondition;
     private EntityAllocator? _allocator;
 
@@ -147,14 +155,32 @@ public sealed class Entity : IEntityView
         if (!CanUpdate)
             return;
 
-        // A component may recycle the entity, and the object may even be someone else by the time it returns.
-        long id = UniqueID;
-        List<EComponentType> order = _sequenceProcessor.GetUpdateSequenceList();
-        for (int i = 0; i < order.Count && UniqueID == id; i++)
+        if (_updateListStamp != _orderStamp && !GatherUpdateList())
         {
-            if (_listComponents[(int)order[i]] is { CanUpdate: true } component)
+            UpdateInOrderFrom(0, fDeltaTime, UniqueID);
+            return;
+        }
+
+        // A component may recycle the entity, and the object may even be someone else by the time it returns. One that
+        // changes the order or the slots leaves the rest of the walk to the order itself.
+        long id = UniqueID;
+        int stamp = _orderStamp;
+        UpdateStep[] list = _updateList;
+        for (int i = 0; i < _updateListCount && UniqueID == id; i++)
+        {
+            if (_orderStamp != stamp)
+            {
+                UpdateInOrderFrom(list[i - 1].Place + 1, fDeltaTime, id);
+                return;
+            }
+
+            Component component = list[i].Component;
+            if (component.CanUpdate)
                 component.Update(fDeltaTime);
         }
+
+        if (_orderStamp != stamp && UniqueID == id && _updateListCount > 0)
+            UpdateInOrderFrom(list[_updateListCount - 1].Place + 1, fDeltaTime, id);
     }
 
     public void Recycle()
@@ -171,6 +197,7 @@ public sealed class Entity : IEntityView
         }
 
         _sequenceProcessor.Reset();
+        OrderChanged();
         EventProcessor.Reset();
         Show(false);
         ReleaseBuildParam();
@@ -181,6 +208,7 @@ public sealed class Entity : IEntityView
         EndLife();
         DestroyAllComponents();
         _sequenceProcessor.Destroy();
+        OrderChanged();
         EventProcessor.Destroy();
         ReleaseBuildParam();
         if (EngineObject.IsAlive(EntityObject))
@@ -195,12 +223,17 @@ public sealed class Entity : IEntityView
             _listComponents[slot]?.Destroy();
             _listComponents[slot] = null;
         }
+
+        OrderChanged();
     }
 
     public void PreallocSequence(int capacity) => _sequenceProcessor.Prealloc(capacity);
 
-    public void SetUpdateSequence(List<EComponentType>? kComponentUpdateSequence) =>
+    public void SetUpdateSequence(List<EComponentType>? kComponentUpdateSequence)
+    {
         _sequenceProcessor.SetUpdateSequence(kComponentUpdateSequence);
+        OrderChanged();
+    }
 
     public void SetUpdateCondition(EntityUpdateConditon? condition) => _updateCondition = condition;
 
@@ -231,6 +264,7 @@ public sealed class Entity : IEntityView
         }
 
         _sequenceProcessor.RemoveCreateSequence(eComponentType);
+        OrderChanged();
     }
 
     public Component? GetComponent(EComponentType eComponentType) => _listComponents[(int)eComponentType];
@@ -258,8 +292,54 @@ public sealed class Entity : IEntityView
         component.Init(this, type, param);
         _listComponents[(int)type] = component;
         _sequenceProcessor.AddCreateSequence(type);
+        OrderChanged();
         return component;
     }
+
+    /// <summary>Tells the walk that the order, a slot or a component's update condition has changed.</summary>
+    internal void OrderChanged() => _orderStamp++;
+
+    /// <summary>
+    /// Leaves out empty slots, and components that neither update nor ask a condition. False when an explicit order
+    /// names more components than the list holds; the walk then takes the order.
+    /// </summary>
+    private bool GatherUpdateList()
+    {
+        Array.Clear(_updateList, 0, _updateListCount);
+        _updateListCount = 0;
+        List<EComponentType> order = _sequenceProcessor.GetUpdateSequenceList();
+        int count = 0;
+        for (int i = 0; i < order.Count; i++)
+        {
+            if (_listComponents[(int)order[i]] is not { IsUpdateObservable: true } component)
+                continue;
+            if (count == _updateList.Length)
+            {
+                Array.Clear(_updateList);
+                return false;
+            }
+
+            _updateList[count++] = new UpdateStep(component, i);
+        }
+
+        _updateListCount = count;
+        _updateListStamp = _orderStamp;
+        return true;
+    }
+
+    /// <summary>The rest of an update after its order or slots changed under it, read from the order step by step.</summary>
+    private void UpdateInOrderFrom(int start, float fDeltaTime, long id)
+    {
+        List<EComponentType> order = _sequenceProcessor.GetUpdateSequenceList();
+        for (int i = start; i < order.Count && UniqueID == id; i++)
+        {
+            if (_listComponents[(int)order[i]] is { CanUpdate: true } component)
+                component.Update(fDeltaTime);
+        }
+    }
+
+    /// <param name="Place">Its index in the update order.</param>
+    private readonly record struct UpdateStep(Component Component, int Place);
 
     private void EndLife()
     {
