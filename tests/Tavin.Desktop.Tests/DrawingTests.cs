@@ -98,35 +98,38 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2f, false)]
-    [InlineData(0.6f, false)]
-    [InlineData(0.12f, false)]
-    [InlineData(0.6f, true)]
-    public void SheetQuadsCutToTheirVisiblePartDrawTheSamePixels(float size, bool oneBulges)
+    [InlineData(2f, false, 2)]
+    [InlineData(0.6f, false, 2)]
+    [InlineData(0.12f, false, 2)]
+    [InlineData(0.6f, true, 2)]
+    [InlineData(0.6f, false, 65)] // more than the vertex stage takes the parts of
+    public void SheetQuadsCutToTheirVisiblePartDrawTheSamePixels(float size, bool oneBulges, int frames)
     {
-        // Two frames of 64 texels: a disc in the middle of the first, and a short bar at the middle of the second's
-        // left edge, which the filter reaches from the first at the deeper mip levels.
+        // A row of frames of 64 texels: a disc in the middle of the first, a short bar at the middle of the second's
+        // left edge, which the filter reaches from the first at the deeper mip levels, and the rest clear.
         const int Frame = 64;
-        byte[] sheet = new byte[2 * Frame * Frame * 4];
+        byte[] sheet = new byte[frames * Frame * Frame * 4];
         for (int y = 0; y < Frame; y++)
         {
-            for (int x = 0; x < 2 * Frame; x++)
+            for (int x = 0; x < frames * Frame; x++)
             {
                 bool inDisc = Vector2.Distance(new(x + 0.5f, y + 0.5f), new(Frame / 2f)) < 12;
                 bool inBar = x is >= Frame and < Frame + 2 && y is >= 26 and < 38;
                 byte alpha = (byte)(inDisc || inBar ? 255 : 0);
-                sheet.AsSpan((y * 2 * Frame + x) * 4, 4).Fill(alpha);
+                sheet.AsSpan((y * frames * Frame + x) * 4, 4).Fill(alpha);
             }
         }
 
         var material = new Material(Shader.Find("Game/Sprite")!)
         {
-            MainTexture = Texture.FromPixels(2 * Frame, Frame, sheet),
+            MainTexture = Texture.FromPixels(frames * Frame, Frame, sheet),
         };
-        material.SetVector(Shader.PropertyToId("_Grid"), new Vector4(2, 1, 0, 0));
+        material.SetVector(Shader.PropertyToId("_Grid"), new Vector4(frames, 1, 0, 0));
         material.SetVector(Shader.PropertyToId("_MyMainTex_ST"), new Vector4(1, 1, 0, 0));
-        // A plain run of 32, then a run with the whole program where every other instance dissolves.
-        Vector4[] info = [.. Enumerable.Range(0, 40).Select(i => new Vector4(0, i > 32 && i % 2 == 0 ? 0.3f : 0, 1, 0))];
+        // A plain run of 32, then a run with the whole program where every other instance dissolves. The frames take
+        // turns in threes, so that each run shows the first three, and the third lies outside a sheet of two.
+        Vector4[] info = [.. Enumerable.Range(0, 40).Select(i =>
+            new Vector4(i / 3 % 3, i > 32 && i % 2 == 0 ? 0.3f : 0, 1, 0))];
         if (oneBulges)
             info[35].Z = 3;
         var values = new PropertyBlock();

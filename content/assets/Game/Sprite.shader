@@ -8,7 +8,7 @@ instanced vec4 _info;        // frame, distortion, convexity power
 
 // Most sprites neither dissolve nor bulge, and draw without either.
 #pragma plain(_info.y <= 0, _info.z == 1)
-#pragma sheet(_Grid, _MyMainTex_ST, _info.z == 1)
+#pragma sheet(_Grid, _MyMainTex_ST, _info.x, _info.z == 1)
 
 const float EMBER_WIDTH = 0.12;
 const vec3 EMBER = vec3(1.0, 0.85, 0.5);

@@ -140,10 +140,10 @@ public sealed class GlBackend : IRenderBackend, IDisposable
                 SheetTrim.Cut? cut = trim is not null && programs.KeepsFramesInPlace(instances[..count])
                     ? trim.QuadFor(instances[..count], toPixels, GlTexture.LodBias)
                     : null;
-                program.Use(material, toClip);
+                program.Use(material, toClip, cut?.Frames);
                 _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _instanceBuffer);
                 _gl.BufferData(BufferTargetARB.ArrayBuffer, instances[..count], BufferUsageARB.StreamDraw);
-                if (cut is null)
+                if (cut is null || cut.Frames is not null)
                     ((GlMesh)(mesh.Native ??= new GlMesh(_gl, _instanceBuffer))).Draw(mesh, count);
                 else
                     (cut.Native ??= new GlMesh(_gl, _instanceBuffer)).Draw(cut.Vertices, mesh.Indices, 0, count);

@@ -10,15 +10,21 @@ internal sealed class GlProgram : IDisposable
     private readonly GL _gl;
     private readonly uint _handle;
     private readonly int _worldToClip;
+    private readonly int _frameParts = -1;
+    private readonly int _partFrames = -1;
     private readonly List<(int Location, int Id, bool IsFloat)> _uniforms = [];
 
     /// <summary>A shader that does not compile is logged and draws nothing.</summary>
     /// <param name="plain">Whether PLAIN is defined for the shader's function.</param>
-    public GlProgram(GL gl, Shader shader, bool plain)
+    /// <param name="frame">
+    /// The instanced value that holds the frame of a sprite sheet, such as "value2.x", for a vertex stage that can draw
+    /// each frame's part of the quad; null for one that draws the quad as it is.
+    /// </param>
+    public GlProgram(GL gl, Shader shader, bool plain, string? frame = null)
     {
         _gl = gl;
         _handle = gl.CreateProgram();
-        string log = Attach(ShaderType.VertexShader, VertexSource(shader.InstancedNames))
+        string log = Attach(ShaderType.VertexShader, VertexSource(shader.InstancedNames, frame))
             + Attach(ShaderType.FragmentShader, FragmentSource(shader.FragmentSource, plain));
         gl.LinkProgram(_handle);
         IsUsable = gl.GetProgram(_handle, ProgramPropertyARB.LinkStatus) != 0;
@@ -29,12 +35,22 @@ internal sealed class GlProgram : IDisposable
         }
 
         _worldToClip = gl.GetUniformLocation(_handle, "worldToClip");
+        if (frame is not null)
+        {
+            _frameParts = gl.GetUniformLocation(_handle, "frameParts");
+            _partFrames = gl.GetUniformLocation(_handle, "partFrames");
+        }
+
         FindUniforms();
     }
 
     public bool IsUsable { get; }
 
-    public unsafe void Use(Material material, Matrix3x2 worldToClip)
+    /// <param name="frameParts">
+    /// Each frame's lower left and upper right texture coordinates, to draw only that part of a unit quad; empty for
+    /// the whole quad.
+    /// </param>
+    public unsafe void Use(Material material, Matrix3x2 worldToClip, ReadOnlySpan<Vector4> frameParts = default)
     {
         _gl.UseProgram(_handle);
         _gl.UniformMatrix3x2(_worldToClip, 1, false, &worldToClip.M11);
@@ -45,12 +61,23 @@ internal sealed class GlProgram : IDisposable
             else
                 _gl.Uniform4(location, material.GetVector(id));
         }
+
+        if (_partFrames >= 0)
+        {
+            _gl.Uniform1(_partFrames, frameParts.Length);
+            if (!frameParts.IsEmpty)
+            {
+                fixed (Vector4* parts = frameParts)
+                    _gl.Uniform4(_frameParts, (uint)frameParts.Length, (float*)parts);
+            }
+        }
     }
 
     public void Dispose() => _gl.DeleteProgram(_handle);
 
-    // The attribute locations are those that GlMesh sets up.
-    private static string VertexSource(string[] instanced) => $$"""
+    // The attribute locations are those that GlMesh sets up. A stage that knows the frame moves the corners of a unit
+    // quad in to that frame's part, where it is given one for a whole frame in range.
+    private static string VertexSource(string[] instanced, string? frame) => $$"""
         #version 330 core
         uniform mat3x2 worldToClip;
         layout(location = 0) in vec2 position;
@@ -62,12 +89,23 @@ internal sealed class GlProgram : IDisposable
         out vec4 pixelTint;
         {{string.Concat(instanced.Select((_, i) => $"layout(location = {5 + i}) in vec4 value{i};"))}}
         {{string.Concat(instanced.Select(name => $"flat out vec4 {name};"))}}
+        {{(frame is null ? "" : $"uniform vec4 frameParts[{SheetTrim.MostFrames}]; uniform int partFrames;")}}
         void main()
         {
             pixelUv = vertexUv;
             pixelTint = vertexTint;
             {{string.Concat(instanced.Select((name, i) => $"{name} = value{i};"))}}
-            vec2 world = origin + position.x * axes.xy + position.y * axes.zw;
+            vec2 corner = position;
+            {{(frame is null ? "" : $$"""
+            int shown = int({{frame}});
+            if (shown < partFrames && shown >= 0 && float(shown) == {{frame}})
+            {
+                vec4 part = frameParts[shown];
+                pixelUv = mix(part.xy, part.zw, vertexUv);
+                corner += pixelUv - vertexUv;
+            }
+            """)}}
+            vec2 world = origin + corner.x * axes.xy + corner.y * axes.zw;
             gl_Position = vec4(worldToClip * vec3(world, 1.0), 0.0, 1.0);
         }
         """;
@@ -100,7 +138,7 @@ internal sealed class GlProgram : IDisposable
         {
             string name = _gl.GetActiveUniform(_handle, i, out _, out UniformType type);
             int location = _gl.GetUniformLocation(_handle, name);
-            if (type is UniformType.Float or UniformType.FloatVec4)
+            if (type is UniformType.Float or UniformType.FloatVec4 && location != _frameParts)
                 _uniforms.Add((location, Shader.PropertyToId(name), type == UniformType.Float));
         }
     }

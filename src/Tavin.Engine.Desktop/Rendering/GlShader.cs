@@ -9,10 +9,11 @@ namespace Tavin.Engine.Desktop;
 /// the shader's extra work does nothing; long stretches of such instances draw with a second program, compiled with
 /// PLAIN defined, so that the shader can leave that work out under "#ifndef PLAIN". The software rasteriser runs every
 /// side of a branch for every pixel, so only a program without the work spares it.
-/// A line "#pragma sheet(_Grid, _MyMainTex_ST, _info.z == 1)" says that the shader shows one frame of the texture,
-/// laid out in the grid of columns and rows that the first property holds and repeated as the second says, at the
-/// quad's own coordinates for instances that pass the tests that follow, and nothing where that frame is clear; runs of
-/// such instances on the unit quad then draw only the part of it where the sheet's frames can show.
+/// A line "#pragma sheet(_Grid, _MyMainTex_ST, _info.x, _info.z == 1)" says that the shader shows one frame of the
+/// texture, laid out in the grid of columns and rows that the first property holds and repeated as the second says,
+/// the frame that the instanced value after them holds, at the quad's own coordinates for instances that pass the
+/// tests that follow, and nothing where that frame is clear; runs of such instances on the unit quad then draw only
+/// the part of it where each one's frame can show.
 /// </summary>
 internal sealed partial class GlShader : IDisposable
 {
@@ -27,19 +28,26 @@ internal sealed partial class GlShader : IDisposable
 
     public GlShader(GL gl, Shader shader)
     {
-        _whole = new GlProgram(gl, shader, plain: false);
+        string? frame = null;
         if (SheetPragma().Match(shader.FragmentSource) is { Success: true } sheet)
         {
             try
             {
-                _sheetTests = sheet.Groups[3].Success ? ReadTests(sheet.Groups[3].Value, shader.InstancedNames) : [];
+                int slot = Array.IndexOf(shader.InstancedNames, sheet.Groups[3].Value);
+                if (slot < 0)
+                    throw new InvalidDataException($"\"{sheet.Groups[3].Value}\" is not an instanced value.");
+
+                _sheetTests = sheet.Groups[5].Success ? ReadTests(sheet.Groups[5].Value, shader.InstancedNames) : [];
                 _sheet = (Shader.PropertyToId(sheet.Groups[1].Value), Shader.PropertyToId(sheet.Groups[2].Value));
+                frame = $"value{slot}.{sheet.Groups[4].Value}";
             }
             catch (InvalidDataException e)
             {
                 Log.Error($"The shader \"{shader.Name}\" draws its sheets whole: {e.Message}");
             }
         }
+
+        _whole = new GlProgram(gl, shader, plain: false, frame);
 
         Match pragma = PlainPragma().Match(shader.FragmentSource);
         if (!pragma.Success)
@@ -48,7 +56,7 @@ internal sealed partial class GlShader : IDisposable
         try
         {
             _plainTests = ReadTests(pragma.Groups[1].Value, shader.InstancedNames);
-            _plain = new GlProgram(gl, shader, plain: true);
+            _plain = new GlProgram(gl, shader, plain: true, frame);
         }
         catch (InvalidDataException e)
         {
@@ -157,7 +165,8 @@ internal sealed partial class GlShader : IDisposable
     [GeneratedRegex(@"^[ \t]*#pragma plain\((.*)\)[ \t]*$", RegexOptions.Multiline)]
     private static partial Regex PlainPragma();
 
-    [GeneratedRegex(@"^[ \t]*#pragma sheet\((\w+), *(\w+)(?:, *(.*))?\)[ \t]*$", RegexOptions.Multiline)]
+    [GeneratedRegex(
+        @"^[ \t]*#pragma sheet\((\w+), *(\w+), *(\w+)\.([xyzw])(?:, *(.*))?\)[ \t]*$", RegexOptions.Multiline)]
     private static partial Regex SheetPragma();
 
     [GeneratedRegex(@"^(\w+)\.([xyzw]) *(==|<=) *(-?\d+(?:\.\d+)?)$")]

@@ -5,11 +5,14 @@ namespace Tavin.Engine.Desktop;
 /// <summary>
 /// The part of a sprite sheet's quad that can show anything, for each mip level that a draw may read. A pixel of the
 /// quad outside it samples only clear texels, at the level chosen and the one after, so drawing it changes nothing.
-/// Every frame of the sheet shares one part, so that a batch keeps one mesh; it reaches as far as the frame whose
-/// visible texels reach furthest, and as far as the filter reads into the neighbouring frames.
+/// Each frame has a part of its own, which reaches as far as the filter reads into the neighbouring frames; a sheet of
+/// more frames than the vertex stage can be given shares one part, as far as the frame that reaches furthest.
 /// </summary>
 internal sealed class SheetTrim
 {
+    /// <summary>The most frames whose parts the vertex stage takes; a sheet of more shares one.</summary>
+    public const int MostFrames = 64;
+
     /// <summary>A part this close to the whole quad draws the quad itself.</summary>
     private const float WholeEnough = 0.98f;
 
@@ -23,14 +26,17 @@ internal sealed class SheetTrim
         Grid = grid;
         _cellTexels = new Vector2(width, height) / grid;
         var visible = new VisibleTexels(width, height, pixels);
+        int frames = (int)grid.X * (int)grid.Y;
         _quads = new Cut?[BitOperations.Log2((uint)Math.Max(width, height)) + 1];
         for (int level = 0; level < _quads.Length; level++)
         {
-            Rect part = Part(visible, grid, Reach(width, height, level));
-            if (part.Width * part.Height > WholeEnough)
+            Rect[] parts = Parts(visible, grid, Reach(width, height, level));
+            Rect union = Union(parts);
+            float shown = frames <= MostFrames ? MeanArea(parts) : union.Width * union.Height;
+            if (shown > WholeEnough)
                 break;
 
-            _quads[level] = part.Width > 0 ? new Cut(part) : null;
+            _quads[level] = new Cut(union, frames <= MostFrames ? parts : null);
         }
     }
 
@@ -73,11 +79,12 @@ internal sealed class SheetTrim
         return (halvesExactly ? 1.5f : 2.5f) * texel + 0.5f;
     }
 
-    // The union of every frame's part, in the frame's texture coordinates, from the bottom left.
-    private static Rect Part(VisibleTexels visible, Vector2 grid, float reach)
+    // Each frame's part, in the frame's texture coordinates from the bottom left, counting the frames row by row from
+    // the top left; an empty one where nothing of the frame can show.
+    private static Rect[] Parts(VisibleTexels visible, Vector2 grid, float reach)
     {
         Vector2 cell = new Vector2(visible.Width, visible.Height) / grid;
-        (float uMin, float vMin, float uMax, float vMax) = (1, 1, 0, 0);
+        var parts = new Rect[(int)grid.X * (int)grid.Y];
         for (int row = 0; row < (int)grid.Y; row++)
         {
             for (int column = 0; column < (int)grid.X; column++)
@@ -87,41 +94,78 @@ internal sealed class SheetTrim
                     continue;
 
                 Rect reached = Grown(seen, reach);
-                uMin = Math.Min(uMin, (Math.Max(reached.X, frame.X) - frame.X) / cell.X);
-                uMax = Math.Max(uMax, (Math.Min(reached.XMax, frame.XMax) - frame.X) / cell.X);
-                vMin = Math.Min(vMin, (frame.YMax - Math.Min(reached.YMax, frame.YMax)) / cell.Y);
-                vMax = Math.Max(vMax, (frame.YMax - Math.Max(reached.Y, frame.Y)) / cell.Y);
+                float uMin = (Math.Max(reached.X, frame.X) - frame.X) / cell.X;
+                float uMax = (Math.Min(reached.XMax, frame.XMax) - frame.X) / cell.X;
+                float vMin = (frame.YMax - Math.Min(reached.YMax, frame.YMax)) / cell.Y;
+                float vMax = (frame.YMax - Math.Max(reached.Y, frame.Y)) / cell.Y;
+
+                // The shader keeps its samples half a texel inside the frame, so a part that ended that near an edge
+                // would leave pixels beyond it that sample within it.
+                Vector2 edge = Vector2.One / cell;
+                parts[row * (int)grid.X + column] = Rect.FromMinMax(
+                    uMin <= edge.X ? 0 : uMin, vMin <= edge.Y ? 0 : vMin,
+                    uMax >= 1 - edge.X ? 1 : uMax, vMax >= 1 - edge.Y ? 1 : vMax);
             }
         }
 
-        if (uMin >= uMax || vMin >= vMax)
-            return default;
+        return parts;
+    }
 
-        // The shader keeps its samples half a texel inside the frame, so a part that ended that near an edge would
-        // leave pixels beyond it that sample within it.
-        Vector2 edge = Vector2.One / cell;
-        return Rect.FromMinMax(
-            uMin <= edge.X ? 0 : uMin, vMin <= edge.Y ? 0 : vMin,
-            uMax >= 1 - edge.X ? 1 : uMax, vMax >= 1 - edge.Y ? 1 : vMax);
+    private static Rect Union(Rect[] parts)
+    {
+        Rect? union = null;
+        foreach (Rect part in parts)
+        {
+            if (part.Width > 0 && part.Height > 0)
+            {
+                union = union is Rect sofar
+                    ? Rect.FromMinMax(Math.Min(sofar.X, part.X), Math.Min(sofar.Y, part.Y),
+                        Math.Max(sofar.XMax, part.XMax), Math.Max(sofar.YMax, part.YMax))
+                    : part;
+            }
+        }
+
+        return union ?? default;
+    }
+
+    private static float MeanArea(Rect[] parts)
+    {
+        float sum = 0;
+        foreach (Rect part in parts)
+            sum += part.Width * part.Height;
+        return sum / parts.Length;
     }
 
     private static Rect Grown(Rect rect, float by) =>
         Rect.FromMinMax(rect.X - by, rect.Y - by, rect.XMax + by, rect.YMax + by);
 
     /// <summary>
-    /// The part of <see cref="Mesh.Quad"/> that some texture coordinates cover, drawn with the same indices. It is no
-    /// mesh of the scene's, which would take an identity from those of the game's objects.
+    /// The part of <see cref="Mesh.Quad"/> that some texture coordinates cover, drawn with the same indices, and where
+    /// the sheet has few enough frames, each frame's own part. It is no mesh of the scene's, which would take an
+    /// identity from those of the game's objects.
     /// </summary>
     public sealed class Cut
     {
-        public Cut(Rect part)
+        public Cut(Rect union, Rect[]? frames)
         {
-            Vector2[] corners = [part.Min, new(part.X, part.YMax), part.Max, new(part.XMax, part.Y)];
+            Vector2[] corners = [union.Min, new(union.X, union.YMax), union.Max, new(union.XMax, union.Y)];
             for (int i = 0; i < corners.Length; i++)
                 Vertices[i] = new Vertex(corners[i] - new Vector2(0.5f), corners[i]);
+
+            if (frames is null)
+                return;
+
+            Frames = new Vector4[frames.Length];
+            for (int i = 0; i < frames.Length; i++)
+                Frames[i] = new Vector4(frames[i].X, frames[i].Y, frames[i].XMax, frames[i].YMax);
         }
 
         public Vertex[] Vertices { get; } = new Vertex[4];
+
+        /// <summary>
+        /// Each frame's lower left and upper right texture coordinates, or null where the frames share one part.
+        /// </summary>
+        public Vector4[]? Frames { get; }
 
         public GlMesh? Native { get; set; }
     }
