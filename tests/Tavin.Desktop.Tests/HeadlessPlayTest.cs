@@ -14,12 +14,12 @@ public abstract class HeadlessPlayTest : IDisposable
 {
     protected const int Second = 60;
 
-    private readonly DirectoryInfo _root = Directory.CreateTempSubdirectory("tavin-play-");
+    private readonly ScratchFolder _root = new("tavin-play-");
 
     protected HeadlessPlayTest()
     {
         Log.Written += Record;
-        Server = new LoopbackServer(_root.FullName, ServerRules.Load(), Log.Error);
+        Server = new LoopbackServer(_root.Path, ServerRules.Load(), Log.Error);
         Server.Start();
         Proxy = new StallingProxy(Server.Port);
         Server.DirectoryOverride = answer => (answer with { Gate = Proxy.Address }).ToJson();
@@ -51,7 +51,7 @@ public abstract class HeadlessPlayTest : IDisposable
         Proxy.Dispose();
         Server.Dispose();
         Log.Written -= Record;
-        _root.Delete(recursive: true);
+        _root.Dispose();
         GC.SuppressFinalize(this);
     }
 
@@ -187,7 +187,7 @@ public abstract class HeadlessPlayTest : IDisposable
 
     private HeadlessHost Launch()
     {
-        var host = new HeadlessHost(new HostOptions { DataFolder = _root.FullName, Seed = 1, Clock = Clock });
+        var host = new HeadlessHost(new HostOptions { DataFolder = _root.Path, Seed = 1, Clock = Clock });
         Scenes.Load("Main");
         MonoSingleton<TavinGameInfo>.Get().UseDirectory(Server.DirectoryUrl);
         return host;

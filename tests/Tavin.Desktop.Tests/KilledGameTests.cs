@@ -9,11 +9,10 @@ using Xunit.Abstractions;
 namespace Tavin.Desktop.Tests;
 
 /// <summary>
-/// The real game, killed without warning at seeded moments and started again. TAVIN_KILLS sets how many kills.
+/// The real game, killed without warning at seeded moments and started again, as often as <see cref="LongForm.Kills"/>.
 /// </summary>
 public sealed class KilledGameTests(ITestOutputHelper output) : IDisposable
 {
-    private const int DefaultKills = 3;
     private const int Dungeon = 1;
     private const int Crystal = 1;
 
@@ -21,26 +20,24 @@ public sealed class KilledGameTests(ITestOutputHelper output) : IDisposable
     private static readonly TimeSpan LatestKill = TimeSpan.FromSeconds(12);
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(5);
 
-    private readonly DirectoryInfo _root = Directory.CreateTempSubdirectory("tavin-kill-");
+    private readonly ScratchFolder _root = new("tavin-kill-");
     private readonly DungeonRules _rules = ServerRules.Load().Dungeons.Single(dungeon => dungeon.Id == Dungeon);
 
-    private static int Kills => LongForm.Count("TAVIN_KILLS", DefaultKills);
-
-    private string Folder => Path.Combine(_root.FullName, "data");
+    private string Folder => Path.Combine(_root.Path, "data");
 
     private string RecordPath => Path.Combine(Folder, "player.record");
 
     // The server writes the new record here and then moves it over the old one.
     private string DraftPath => RecordPath + ".new";
 
-    public void Dispose() => _root.Delete(recursive: true);
+    public void Dispose() => _root.Dispose();
 
     [Fact]
     public async Task AGameKilledAtAnyMomentStartsAgainAtItsLastSavedRoomAndPaysEachRunOnce()
     {
         var random = new Random(5);
         (int inSave, int inRun, int ended, int paidRuns) = (0, 0, 0, 0);
-        for (int launch = 1; inSave + inRun < Kills; launch++)
+        for (int launch = 1; inSave + inRun < LongForm.Kills; launch++)
         {
             Snapshot before = Read();
             using Process game = Launch(launch, out Task<string> errors);
@@ -196,7 +193,7 @@ public sealed class KilledGameTests(ITestOutputHelper output) : IDisposable
         return process;
     }
 
-    private string ReportPath(int seed) => Path.Combine(_root.FullName, $"report-{seed}.json");
+    private string ReportPath(int seed) => Path.Combine(_root.Path, $"report-{seed}.json");
 
     /// <summary>What the server has on disk. A record must always be whole, whenever the game was killed.</summary>
     private Snapshot Read()

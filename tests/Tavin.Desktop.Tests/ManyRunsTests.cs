@@ -15,19 +15,16 @@ using Xunit.Abstractions;
 
 namespace Tavin.Desktop.Tests;
 
-/// <summary>Run after run in one game, as a long session would play. TAVIN_RUNS sets how many.</summary>
+/// <summary>Run after run in one game, as a long session would play, as many as <see cref="LongForm.Runs"/>.</summary>
 public sealed class ManyRunsTests(ITestOutputHelper output) : IDisposable
 {
-    private const int DefaultRuns = 3;
     private const double ManagedSlackMegabytes = 4;
     private const double LuaSlackKilobytes = 256;
 
-    private readonly DirectoryInfo _root = Directory.CreateTempSubdirectory("tavin-runs-");
+    private readonly ScratchFolder _root = new("tavin-runs-");
     private readonly List<string> _errors = [];
 
-    private static int Runs => LongForm.Count("TAVIN_RUNS", DefaultRuns);
-
-    public void Dispose() => _root.Delete(recursive: true);
+    public void Dispose() => _root.Dispose();
 
     [Fact]
     public void RunAfterRunLogsNoErrorAndKeepsTheHeapsAndPoolsFlat()
@@ -35,7 +32,7 @@ public sealed class ManyRunsTests(ITestOutputHelper output) : IDisposable
         Log.Written += Record;
         try
         {
-            List<Footprint> footprints = PlayRuns(Runs);
+            List<Footprint> footprints = PlayRuns(LongForm.Runs);
             foreach (Footprint footprint in footprints)
                 output.WriteLine(footprint.ToString());
 
@@ -58,9 +55,9 @@ public sealed class ManyRunsTests(ITestOutputHelper output) : IDisposable
 
     private List<Footprint> PlayRuns(int runs)
     {
-        using var server = new LoopbackServer(_root.FullName, ServerRules.Load(), Log.Error);
+        using var server = new LoopbackServer(_root.Path, ServerRules.Load(), Log.Error);
         server.Start();
-        using var host = new HeadlessHost(new HostOptions { DataFolder = _root.FullName, Seed = 1 });
+        using var host = new HeadlessHost(new HostOptions { DataFolder = _root.Path, Seed = 1 });
         Scenes.Load("Main");
         MonoSingleton<TavinGameInfo>.Get().UseDirectory(server.DirectoryUrl);
 
@@ -83,7 +80,7 @@ public sealed class ManyRunsTests(ITestOutputHelper output) : IDisposable
     {
         while (!holds())
         {
-            Assert.True(waited.Elapsed < TimeSpan.FromMinutes(3 * Runs), "The runs do not end. " + _errors.FirstOrDefault());
+            Assert.True(waited.Elapsed < TimeSpan.FromMinutes(3 * LongForm.Runs), "The runs do not end. " + _errors.FirstOrDefault());
             Assert.False(host.HasQuit);
             host.Step();
         }

@@ -11,7 +11,7 @@ namespace Tavin.Desktop.Tests;
 /// <summary>Whole runs of the real game, without a window, played by the test driver.</summary>
 public sealed class PlayTests : IDisposable
 {
-    private readonly DirectoryInfo _root = Directory.CreateTempSubdirectory("tavin-play-");
+    private readonly ScratchFolder _root = new("tavin-play-");
     private readonly List<string> _errors = [];
 
     public PlayTests() => Log.Written += Record;
@@ -19,7 +19,7 @@ public sealed class PlayTests : IDisposable
     public void Dispose()
     {
         Log.Written -= Record;
-        _root.Delete(recursive: true);
+        _root.Dispose();
     }
 
     [Fact]
@@ -112,10 +112,10 @@ public sealed class PlayTests : IDisposable
     private RunReport Play(
         Action<AutoPlayer>? setUp = null, Action? eachFrame = null, Action<LoopbackServer>? onServer = null)
     {
-        using var server = new LoopbackServer(_root.FullName, ServerRules.Load(), Log.Error);
+        using var server = new LoopbackServer(_root.Path, ServerRules.Load(), Log.Error);
         server.Start();
         onServer?.Invoke(server);
-        using var host = new HeadlessHost(new HostOptions { DataFolder = _root.FullName, Seed = 1 });
+        using var host = new HeadlessHost(new HostOptions { DataFolder = _root.Path, Seed = 1 });
         Scenes.Load("Main");
         MonoSingleton<TavinGameInfo>.Get().UseDirectory(server.DirectoryUrl);
         AutoPlayer driver = new SceneObject().AddBehaviour<AutoPlayer>();
@@ -134,7 +134,7 @@ public sealed class PlayTests : IDisposable
 
     private async Task<JsonElement> Launch(string name, params string[] options)
     {
-        string folder = Path.Combine(_root.FullName, name);
+        string folder = Path.Combine(_root.Path, name);
         string report = folder + ".json";
         string game = Path.Combine(AppContext.BaseDirectory, "Tavin.dll");
         using var process = Process.Start(

@@ -41,21 +41,32 @@ local function member(field, from, memberName)
     end
 end
 
---- Each item of the delta's list `from` is kept in the area's map `field`, or with `drop` leaves it, under its own `key`
---- (or under itself, for a list of keys).
-local function each(field, from, key, drop)
+--- The entries of the delta's `from`, walked with `walk` (`ipairs` for a list, `pairs` for a map), are set in the
+--- area's map `field` under the key that `keyOf` gives each; with `drop`, those keys leave it.
+local function store(field, from, walk, keyOf, drop)
     return function(area, delta)
         local map = mapOf(area, field)
-        for _, item in ipairs(delta[from]) do
-            map[key and item[key] or item] = not drop and item or nil
+        for index, value in walk(delta[from]) do
+            map[keyOf(index, value)] = not drop and value or nil
         end
     end
 end
 
---- The records of the delta's list `from` are added to, or change, the area's map `field`, under their `key`.
-local function put(field, from, key)
-    return each(field, from, key, false)
+local function ownKey(key)
+    return key
 end
+
+--- Rules for the delta's list `from` and the area's map `field`: `put` adds or changes its records under their `key`,
+--- and `remove` takes out the keys it lists, or the `key` of its records.
+local function listRule(drop)
+    return function(field, from, key)
+        return store(field, from, ipairs, function(_, item)
+            return key and item[key] or item
+        end, drop)
+    end
+end
+
+local put, remove = listRule(false), listRule(true)
 
 --- As `put`, for a delta that carries one record.
 local function putOne(field, from, key)
@@ -66,19 +77,9 @@ local function putOne(field, from, key)
     end
 end
 
---- The keys of the delta's list `from`, or the `key` of its records, leave the area's map `field`.
-local function remove(field, from, key)
-    return each(field, from, key, true)
-end
-
 --- The entries of the delta's map `from` are set in the area's map `field`; with `drop`, their keys leave it.
 local function merge(field, from, drop)
-    return function(area, delta)
-        local map = mapOf(area, field)
-        for key, value in pairs(delta[from]) do
-            map[key] = not drop and value or nil
-        end
-    end
+    return store(field, from, pairs, ownKey, drop)
 end
 
 --- A rule that keeps what it changes among the area's extras.

@@ -5,12 +5,9 @@ namespace Tavin.Client.Tests.Support;
 /// <summary>Feeds a reader seeded mutations of sound inputs. TAVIN_MUTATIONS sets how many.</summary>
 public static class Mutator
 {
-    private const int DefaultCount = 3000;
     private const long MaxBytesPerInput = 8 * 1024 * 1024;
 
     private static readonly int[] TellingNumbers = [0, 1, 2, -1, short.MaxValue, 1 << 24, int.MaxValue, int.MinValue];
-
-    private static int Count => LongForm.Count("TAVIN_MUTATIONS", DefaultCount);
 
     /// <param name="accepts">False when the reader refused the input in its proper way; a throw fails the test.</param>
     public static void Feed(byte[] sample, Func<byte[], bool> accepts) => Feed([sample], (_, input) => accepts(input));
@@ -20,7 +17,7 @@ public static class Mutator
     {
         Assert.True(accepts(0, samples[0]));
         var random = new Random(1);
-        (int count, int accepted, long mostBytes) = (Count, 0, 0);
+        (int count, int accepted, long mostBytes) = (LongForm.Mutations, 0, 0);
         for (int i = 0; i < count; i++)
         {
             int sample = i % samples.Length;
