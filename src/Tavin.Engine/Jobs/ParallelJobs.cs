@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 
 namespace Tavin.Engine;
@@ -13,9 +14,19 @@ public static class ParallelJobs
 {
     private const int ThreadLimit = 8;
 
+    /// <summary>
+    /// How long a helper that has run out of batches watches for the next loop before it sleeps, giving way to any
+    /// other thread that wants its core meanwhile. A sleeping helper costs its waker several microseconds and starts
+    /// tens later, as long as a batch takes; the loops of a frame mostly follow one another within this.
+    /// </summary>
+    private static readonly long WatchTicks = Stopwatch.Frequency / 4000;
+
     private static readonly int DefaultThreadCount = Math.Min(Environment.ProcessorCount, ThreadLimit);
-    private static readonly SemaphoreSlim WorkReady = new(0);
-    private static int _workers;
+    private static Helper[] _helpers = [];
+
+    /// <summary>Counts the loops started; a helper that sees it move looks whether it is wanted in the new one.</summary>
+    private static int _loop;
+    private static int _wantedHelpers;
 
     private static IParallelJob? _job;
     private static int _count;
@@ -38,8 +49,14 @@ public static class ParallelJobs
         (_job, _count, _batchSize, _unfinishedBatches) = (job, count, batchSize, batches);
         Volatile.Write(ref _unclaimedBatches, batches);
 
-        // Waking a thread costs about as much as a batch, so each helper should have a few to take.
-        WakeWorkers(Math.Min(ThreadCount, batches / 2) - 1);
+        // Every helper is woken, even for a loop that the caller may finish alone: the caller pays for one wake-up
+        // either way, and the helpers then watch for the loops that follow.
+        int wanted = batches > 1 ? Math.Max(ThreadCount - 1, 0) : 0;
+        AddHelpers(wanted);
+        _wantedHelpers = wanted;
+        Interlocked.Increment(ref _loop);
+        if (wanted > 0)
+            _helpers[0].Wake();
         RunBatches();
 
         var spinner = default(SpinWait);
@@ -51,26 +68,21 @@ public static class ParallelJobs
             ExceptionDispatchInfo.Throw(error);
     }
 
-    private static void WakeWorkers(int wanted)
+    private static void AddHelpers(int wanted)
     {
-        for (; _workers < wanted; _workers++)
-            new Thread(Work) { IsBackground = true, Name = "Parallel jobs" }.Start();
+        if (_helpers.Length >= wanted)
+            return;
 
-        int toWake = wanted - WorkReady.CurrentCount;
-        if (toWake > 0)
-            WorkReady.Release(toWake);
-    }
-
-    private static void Work()
-    {
-        while (true)
+        int first = _helpers.Length;
+        Array.Resize(ref _helpers, wanted);
+        for (int i = first; i < wanted; i++)
         {
-            WorkReady.Wait();
-            RunBatches();
+            _helpers[i] = new Helper(i);
+            new Thread(_helpers[i].Work) { IsBackground = true, Name = "Parallel jobs" }.Start();
         }
     }
 
-    // A worker that wakes late finds nothing to claim, or claims from the next loop, whose fields are set by then.
+    // A helper that comes late finds nothing to claim, or claims from the next loop, whose fields are set by then.
     private static void RunBatches()
     {
         int batch;
@@ -89,6 +101,83 @@ public static class ParallelJobs
             }
 
             Interlocked.Decrement(ref _unfinishedBatches);
+        }
+    }
+
+    /// <summary>
+    /// A worker thread, with a wake-up of its own. The caller wakes only the first helper, and each helper that joins
+    /// a loop wakes two more, so the caller pays for one wake-up however many sleep, and none take a shared lock.
+    /// </summary>
+    private sealed class Helper(int place)
+    {
+        private const int Watching = 0;
+        private const int Asleep = 1;
+
+        private readonly ManualResetEventSlim _wakeUp = new(false, spinCount: 0);
+        private int _state;
+
+        /// <summary>Called once the loop count has moved, by the caller or by a helper that has joined the loop.</summary>
+        public void Wake()
+        {
+            // Read first: a watching helper's line stays shared. Both sides write with a full fence before reading
+            // the other's field, so either the caller sees the helper asleep or the helper sees the new loop.
+            if (Volatile.Read(ref _state) == Asleep && Interlocked.Exchange(ref _state, Watching) == Asleep)
+                _wakeUp.Set();
+        }
+
+        public void Work()
+        {
+            int seen = 0;
+            while (true)
+            {
+                seen = AwaitLoop(seen);
+                WakeFollowers();
+                RunBatches();
+            }
+        }
+
+        private void WakeFollowers()
+        {
+            Helper[] all = Volatile.Read(ref _helpers);
+            int wanted = Math.Min(Volatile.Read(ref _wantedHelpers), all.Length);
+            for (int follower = 2 * place + 1; follower <= 2 * place + 2 && follower < wanted; follower++)
+                all[follower].Wake();
+        }
+
+        /// <returns>The count of the loop joined.</returns>
+        private int AwaitLoop(int seen)
+        {
+            long watchUntil = Stopwatch.GetTimestamp() + WatchTicks;
+            while (true)
+            {
+                int loop = Volatile.Read(ref _loop);
+                if (loop != seen)
+                {
+                    seen = loop;
+                    if (place < Volatile.Read(ref _wantedHelpers))
+                        return loop;
+                }
+                else if (Stopwatch.GetTimestamp() > watchUntil)
+                {
+                    Sleep(seen);
+                    watchUntil = Stopwatch.GetTimestamp() + WatchTicks;
+                }
+                else
+                {
+                    Thread.Yield();
+                }
+            }
+        }
+
+        private void Sleep(int seen)
+        {
+            Interlocked.Exchange(ref _state, Asleep);
+            if (Volatile.Read(ref _loop) != seen && Interlocked.Exchange(ref _state, Watching) == Asleep)
+                return;
+
+            // Either no loop has started since, or its caller has taken the helper's state and sets the event.
+            _wakeUp.Wait();
+            _wakeUp.Reset();
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 
 namespace Tavin.Engine.Tests.Core;
@@ -81,9 +82,53 @@ public sealed class ServiceTests : EngineTest
         Assert.Throws<IndexOutOfRangeException>(() => ParallelJobs.For(500, 16, new Counter(new int[10])));
     }
 
+    [Fact]
+    public void AParallelLoopTakesNoMoreThreadsThanAskedAndWakesHelpersThatHaveSlept()
+    {
+        // After a pause longer than helpers watch for the next loop, they have to be woken.
+        foreach ((int threads, int pauseMs) in new[] { (4, 0), (4, 20), (1, 0), (1, 20), (3, 0) })
+        {
+            ParallelJobs.ThreadCount = threads;
+            Thread.Sleep(pauseMs);
+            var job = new Meeting(Math.Min(threads, 2));
+            ParallelJobs.For(64, 1, job);
+
+            Assert.InRange(job.Threads.Count, Math.Min(threads, 2), threads);
+        }
+    }
+
     private sealed record Counter(int[] Visits) : IParallelJob
     {
         public void Execute(int index) => Interlocked.Increment(ref Visits[index]);
+    }
+
+    /// <summary>
+    /// Holds every index for a while, and until the given number of threads have taken one or it gives up, so that
+    /// any helper that is watching gets a chance to join.
+    /// </summary>
+    private sealed class Meeting(int quorum) : IParallelJob
+    {
+        private static readonly TimeSpan Hold = TimeSpan.FromMilliseconds(0.2);
+        private readonly long _giveUpAt = Environment.TickCount64 + 10_000;
+        private int _arrived;
+
+        public HashSet<int> Threads { get; } = [];
+
+        public void Execute(int index)
+        {
+            lock (Threads)
+            {
+                if (Threads.Add(Environment.CurrentManagedThreadId))
+                    _arrived++;
+            }
+
+            long start = Stopwatch.GetTimestamp();
+            while ((Volatile.Read(ref _arrived) < quorum || Stopwatch.GetElapsedTime(start) < Hold)
+                && Environment.TickCount64 < _giveUpAt)
+            {
+                Thread.Yield();
+            }
+        }
     }
 
     public sealed class Sample
