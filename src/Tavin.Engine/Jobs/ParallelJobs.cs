@@ -15,9 +15,10 @@ public static class ParallelJobs
     private const int ThreadLimit = 8;
 
     /// <summary>
-    /// How long a helper that has run out of batches watches for the next loop before it sleeps, giving way to any
-    /// other thread that wants its core meanwhile. A sleeping helper costs its waker several microseconds and starts
-    /// tens later, as long as a batch takes; the loops of a frame mostly follow one another within this.
+    /// How long a helper that has run out of batches watches for the next loop before it sleeps. A sleeping helper
+    /// costs its waker several microseconds and starts tens later, as long as a batch takes; the loops of a frame
+    /// mostly follow one another within this. It watches on its core: yielding to other work on a busy machine left
+    /// it late for the next loop, by a time slice of the other work at worst.
     /// </summary>
     private static readonly long WatchTicks = Stopwatch.Frequency / 4000;
 
@@ -164,7 +165,7 @@ public static class ParallelJobs
                 }
                 else
                 {
-                    Thread.Yield();
+                    Thread.SpinWait(20);
                 }
             }
         }
