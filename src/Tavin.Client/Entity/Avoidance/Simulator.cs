@@ -12,6 +12,13 @@ public sealed class Simulator
 
     private const int DefaultMaxAgentCount = 1500;
     private const int BatchSize = 16;
+
+    /// <summary>
+    /// A search takes a few microseconds, about twice a slot of the solver. In batches of 8, a third of an
+    /// 800-strong crowd gives each of eight threads four or five to take, so the last batch to finish keeps the
+    /// others waiting less.
+    /// </summary>
+    private const int SearchBatchSize = 8;
     private const int DefaultIterations = 4;
     private const float MinDeltaTime = 0.0005f;
 
@@ -234,7 +241,7 @@ public sealed class Simulator
         bool isLast = _currentFraming >= MaxFraming;
         int end = isLast ? _slotCount : from + third;
         _neighbourSearchJob.first = from;
-        ParallelJobs.For(end - from, BatchSize, _neighbourSearchJob);
+        ParallelJobs.For(end - from, SearchBatchSize, _neighbourSearchJob);
 
         if (isLast)
             _framingState = EFramingState.ProcessData;
