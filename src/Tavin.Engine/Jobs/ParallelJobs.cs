@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.ExceptionServices;
+using System.Runtime.InteropServices;
 
 namespace Tavin.Engine;
 
@@ -13,6 +14,7 @@ public interface IParallelJob
 public static class ParallelJobs
 {
     private const int ThreadLimit = 8;
+    private const int CacheLine = 64;
 
     /// <summary>
     /// How long a helper that has run out of batches watches for the next loop before it sleeps. A sleeping helper
@@ -25,8 +27,11 @@ public static class ParallelJobs
     private static readonly int DefaultThreadCount = Math.Min(Environment.ProcessorCount, ThreadLimit);
     private static Helper[] _helpers = [];
 
-    /// <summary>Counts the loops started; a helper that sees it move looks whether it is wanted in the new one.</summary>
-    private static int _loop;
+    /// <summary>
+    /// Counts the loops started; a helper that sees it move looks whether it is wanted in the new one. Watching
+    /// helpers read it all the time, so it has cache lines of its own, apart from the counts that every batch writes.
+    /// </summary>
+    private static LoneCount _loop;
     private static int _wantedHelpers;
 
     private static IParallelJob? _job;
@@ -55,7 +60,7 @@ public static class ParallelJobs
         int wanted = batches > 1 ? Math.Max(ThreadCount - 1, 0) : 0;
         AddHelpers(wanted);
         _wantedHelpers = wanted;
-        Interlocked.Increment(ref _loop);
+        Interlocked.Increment(ref _loop.Value);
         if (wanted > 0)
             _helpers[0].Wake();
         RunBatches();
@@ -105,6 +110,13 @@ public static class ParallelJobs
         }
     }
 
+    [StructLayout(LayoutKind.Explicit, Size = 3 * CacheLine)]
+    private struct LoneCount
+    {
+        [FieldOffset(CacheLine)]
+        public int Value;
+    }
+
     /// <summary>
     /// A worker thread, with a wake-up of its own. The caller wakes only the first helper, and each helper that joins
     /// a loop wakes two more, so the caller pays for one wake-up however many sleep, and none take a shared lock.
@@ -151,7 +163,7 @@ public static class ParallelJobs
             long watchUntil = Stopwatch.GetTimestamp() + WatchTicks;
             while (true)
             {
-                int loop = Volatile.Read(ref _loop);
+                int loop = Volatile.Read(ref _loop.Value);
                 if (loop != seen)
                 {
                     seen = loop;
@@ -173,7 +185,7 @@ public static class ParallelJobs
         private void Sleep(int seen)
         {
             Interlocked.Exchange(ref _state, Asleep);
-            if (Volatile.Read(ref _loop) != seen && Interlocked.Exchange(ref _state, Watching) == Asleep)
+            if (Volatile.Read(ref _loop.Value) != seen && Interlocked.Exchange(ref _state, Watching) == Asleep)
                 return;
 
             // Either no loop has started since, or its caller has taken the helper's state and sets the event.
