@@ -1,8 +1,11 @@
+using System.Runtime.Intrinsics;
+
 namespace Tavin.Engine;
 
 /// <summary>
 /// A scene object's place in the hierarchy and in the world. World values are worked out when they are asked for.
-/// A scale may be negative or 0; along an axis of scale 0, world values map to local 0.
+/// A scale may be negative or 0; along an axis of scale 0, world values map to local 0. Setting a local value to the
+/// one it has, to the bit, leaves the matrix as it is.
 /// </summary>
 public sealed class Transform
 {
@@ -30,8 +33,11 @@ public sealed class Transform
         get => _localPosition;
         set
         {
+            if (SameBits(value, _localPosition))
+                return;
+
             _localPosition = value;
-            Invalidate();
+            Moved();
         }
     }
 
@@ -40,6 +46,9 @@ public sealed class Transform
         get => _localRotation;
         set
         {
+            if (SameBits(value.AsVector128(), _localRotation.AsVector128()))
+                return;
+
             _localRotation = value;
             Invalidate();
         }
@@ -50,6 +59,9 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (SameBits(value, _localScale))
+                return;
+
             _localScale = value;
             Invalidate();
         }
@@ -159,6 +171,10 @@ public sealed class Transform
         scale.Y == 0 ? 0 : value.Y / scale.Y,
         scale.Z == 0 ? 0 : value.Z / scale.Z);
 
+    private static bool SameBits(Vector3 a, Vector3 b) => SameBits(a.AsVector128(), b.AsVector128());
+
+    private static bool SameBits(Vector128<float> a, Vector128<float> b) => a.AsInt32() == b.AsInt32();
+
     private void Invalidate()
     {
         // The descendants of a stale transform are stale already.
@@ -166,8 +182,29 @@ public sealed class Transform
             return;
 
         _isStale = true;
+        InvalidateChildren();
+    }
+
+    private void InvalidateChildren()
+    {
         for (int i = 0; i < ChildCount; i++)
             _children![i].Invalidate();
+    }
+
+    /// <summary>
+    /// Only the last row of the matrix depends on the position, so a fresh matrix takes its new last row in place of
+    /// being worked out again. The row is the one that <see cref="Recompute"/> would give, to the bit: the product
+    /// with the parent's matrix works out each of its rows as that row transformed by the parent's matrix.
+    /// </summary>
+    private void Moved()
+    {
+        // A fresh transform has a fresh parent, since a stale one leaves none of its descendants fresh.
+        if (_isStale)
+            return;
+
+        var lastRow = new Vector4(_localPosition, 1);
+        _localToWorld.W = Parent is null ? lastRow : Vector4.Transform(lastRow, Parent.LocalToWorld);
+        InvalidateChildren();
     }
 
     private void Recompute()
