@@ -22,6 +22,11 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
+    /// <summary>At the origin, unturned and of scale 1, as a holder of other objects mostly stays.</summary>
+    private bool IsUntouched => SameBits(_localPosition, Vector3.Zero)
+        && SameBits(_localRotation.AsVector128(), Quaternion.Identity.AsVector128())
+        && SameBits(_localScale, Vector3.One);
+
     public Transform Root => Parent?.Root ?? this;
 
     public int ChildCount => _children?.Count ?? 0;
@@ -132,6 +137,9 @@ public sealed class Transform
     public Vector3 InverseTransformPoint(Vector3 point)
     {
         Vector3 inParent = Parent?.InverseTransformPoint(point) ?? point;
+        if (IsUntouched && ComesThroughUnturned(inParent))
+            return inParent;
+
         return Unscale(Quaternion.Conjugate(_localRotation).Rotate(inParent - _localPosition), _localScale);
     }
 
@@ -170,6 +178,16 @@ public sealed class Transform
         scale.X == 0 ? 0 : value.X / scale.X,
         scale.Y == 0 ? 0 : value.Y / scale.Y,
         scale.Z == 0 ? 0 : value.Z / scale.Z);
+
+    /// <summary>
+    /// Whether turning by the identity gives the point back to the bit. Its sums add zeros of either sign to each
+    /// coordinate, which turns a negative zero positive, and an infinity times zero gives NaN.
+    /// </summary>
+    private static bool ComesThroughUnturned(Vector3 point) =>
+        ComesThroughUnturned(point.X) && ComesThroughUnturned(point.Y) && ComesThroughUnturned(point.Z);
+
+    private static bool ComesThroughUnturned(float value) =>
+        float.IsFinite(value) && BitConverter.SingleToInt32Bits(value) != BitConverter.SingleToInt32Bits(-0f);
 
     private static bool SameBits(Vector3 a, Vector3 b) => SameBits(a.AsVector128(), b.AsVector128());
 

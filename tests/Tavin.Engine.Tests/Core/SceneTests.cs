@@ -216,6 +216,23 @@ public sealed class SceneTests : EngineTest
         static int[] Bits(in Matrix4x4 matrix) => [.. MemoryMarshal.Cast<Matrix4x4, int>([matrix])];
     }
 
+    [Theory]
+    [InlineData(3.5f, -2, 0)]
+    [InlineData(-0f, 1, 0)]
+    [InlineData(2, -0f, -0f)]
+    [InlineData(float.PositiveInfinity, 1, 0)]
+    [InlineData(float.NaN, -1, 0)]
+    public void AnUntouchedTransformTakesAPointInAsItsPlacementWould(float x, float y, float z)
+    {
+        var point = new Vector3(x, y, z);
+        Vector3 placed = Vector3.Transform(point - Vector3.Zero, Quaternion.Conjugate(Quaternion.Identity)) / Vector3.One;
+
+        Vector3 inside = new SceneObject().Transform.InverseTransformPoint(point);
+
+        Assert.Equal(Bits(placed), Bits(inside));
+        static int[] Bits(Vector3 value) => [.. MemoryMarshal.Cast<Vector3, int>([value])];
+    }
+
     [Fact]
     public void ADisabledRendererHasBoundsAndDrawsNothing()
     {
