@@ -19,6 +19,14 @@ public sealed class FrameDrawingTests : IDisposable
 
     private HeadlessBackend Backend => _game.Host.Backend;
 
+    /// <summary>Steps a frame and gives the x of every instance drawn, in order.</summary>
+    private float[] DrawnPlaces()
+    {
+        Backend.Draws.Clear();
+        _game.Step();
+        return [.. Backend.Draws.SelectMany(draw => draw.Instances).Select(i => MathF.Round(i.Matrix.M31)).Order()];
+    }
+
     public void Dispose() => _game.Dispose();
 
     [Theory]
@@ -35,6 +43,25 @@ public sealed class FrameDrawingTests : IDisposable
         _game.Step();
 
         Assert.Equal(draws, Backend.Draws.Select(draw => draw.Instances.Length));
+    }
+
+    [Fact]
+    public void PoolingTakingBackAndDestroyingModelsKeepTheOthersDrawn()
+    {
+        CommonModel2D[] models = [.. Enumerable.Range(0, 4).Select(x => _stage.Model(RenderStage.Slime, new(x, 0)))];
+        _stage.Models.Recycle(models[1]);
+        models[0].SceneObject.Destroy();
+        _game.Step();
+        Assert.Equal([2, 3], DrawnPlaces());
+
+        _stage.Models.Recycle(models[3]);
+        Assert.Equal([2], DrawnPlaces());
+
+        _stage.Models.GetModel(RenderStage.Slime)!.SetPosition(new(5, 0));
+        _stage.Models.GetModel(RenderStage.Slime)!.SetPosition(new(6, 0));
+        foreach (CommonModel2D model in models)
+            model.ApplyTransform();
+        Assert.Equal([2, 5, 6], DrawnPlaces());
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace GameLogic.Render;
 
 /// <summary>Draws all frame models late in the frame, batched by material and sorting layer.</summary>
@@ -11,7 +13,12 @@ public sealed class InstanceRenderMgr : Behaviour
     public bool SupportGPUInstancing = true;
 
     private readonly OrderedDictionary<long, InstanceBlock> _blocks = [];
-    private readonly List<CommonModel2D> _models = [];
+
+    /// <summary>
+    /// In the order of registration, which decides the order in which new blocks are drawn. An idle model is skipped
+    /// without reading it: its object lies far from the list, and a horde's floor keeps hundreds of them.
+    /// </summary>
+    private readonly List<Entry> _models = [];
 
     private CameraManager CameraMgr => field ??= Singleton<CameraManager>.Get();
 
@@ -43,8 +50,15 @@ public sealed class InstanceRenderMgr : Behaviour
         }
     }
 
-    /// <summary>Has a frame model submit itself every frame until it is destroyed.</summary>
-    internal void Register(CommonModel2D model) => _models.Add(model);
+    /// <summary>Has a frame model submit itself every frame until it is destroyed, and gives it its place.</summary>
+    internal int Register(CommonModel2D model)
+    {
+        _models.Add(new Entry(model));
+        return _models.Count - 1;
+    }
+
+    /// <summary>An idle model waits in a pool on the layer that is not drawn, so it would submit nothing.</summary>
+    internal void SetIdle(int place, bool idle) => CollectionsMarshal.AsSpan(_models)[place].IsIdle = idle;
 
     protected override void LateUpdate()
     {
@@ -63,8 +77,12 @@ public sealed class InstanceRenderMgr : Behaviour
     private void SubmitModels()
     {
         bool anyDestroyed = false;
-        foreach (CommonModel2D model in _models)
+        foreach (ref readonly Entry entry in CollectionsMarshal.AsSpan(_models))
         {
+            if (entry.IsIdle)
+                continue;
+
+            CommonModel2D model = entry.Model;
             if (model.IsRunning && model.SceneObject.Layer != CommonModelCacheMgr.INVISIBLE_LAYER)
                 model.Submit();
             else
@@ -72,6 +90,31 @@ public sealed class InstanceRenderMgr : Behaviour
         }
 
         if (anyDestroyed)
-            _models.RemoveAll(static model => model.IsDestroyed);
+            RemoveDestroyed();
+    }
+
+    private void RemoveDestroyed()
+    {
+        Span<Entry> entries = CollectionsMarshal.AsSpan(_models);
+        int kept = 0;
+        foreach (Entry entry in entries)
+        {
+            if (entry.Model.IsDestroyed)
+            {
+                entry.Model.LeaveSubmission();
+                continue;
+            }
+
+            entry.Model.MoveInSubmission(kept);
+            entries[kept++] = entry;
+        }
+
+        _models.RemoveRange(kept, _models.Count - kept);
+    }
+
+    private struct Entry(CommonModel2D model)
+    {
+        public readonly CommonModel2D Model = model;
+        public bool IsIdle;
     }
 }

@@ -17,8 +17,15 @@ public sealed class CommonModel2D : Behaviour
     /// <summary>Keep this frame model on its own renderer.</summary>
     public bool disableInstanceDraw;
 
+    private const int NotSubmitted = -1;
+
     private Renderer? _renderer;
     private InstanceRenderMgr? _cachedInstanceRenderMgr;
+
+    /// <summary>The manager that this model submits itself to, and its place in that manager's list.</summary>
+    private InstanceRenderMgr? _submitter;
+
+    private int _submissionPlace = NotSubmitted;
 
     /// <summary>Null unless the model draws instanced.</summary>
     private InstanceRenderData? _instanceRenderData;
@@ -187,6 +194,17 @@ public sealed class CommonModel2D : Behaviour
         return bounds.Min + fraction * bounds.Size;
     }
 
+    /// <summary>
+    /// Puts the model on the layer that is not drawn while it waits in a pool, or back on the default layer. Only a
+    /// pool calls this, for a model that nothing else holds meanwhile.
+    /// </summary>
+    public void SetIdle(bool idle)
+    {
+        SceneObject.Layer = idle ? CommonModelCacheMgr.INVISIBLE_LAYER : CommonModelCacheMgr.DEFAULT_LAYER;
+        if (_submissionPlace != NotSubmitted)
+            _submitter!.SetIdle(_submissionPlace, idle);
+    }
+
     public void SetDistortion(float value) => instancingModifier?.DistortionValue = value;
 
     public void SetCovexity(float value) => instancingModifier?.covexityPow = value;
@@ -233,6 +251,17 @@ public sealed class CommonModel2D : Behaviour
         _cachedInstanceRenderMgr!.DrawInstance(record);
     }
 
+    internal void MoveInSubmission(int place) => _submissionPlace = place;
+
+    internal void LeaveSubmission() => (_submitter, _submissionPlace) = (null, NotSubmitted);
+
+    protected override void OnDestroy()
+    {
+        // The manager finds a destroyed model only among those that it reads.
+        if (_submissionPlace != NotSubmitted)
+            _submitter!.SetIdle(_submissionPlace, idle: false);
+    }
+
     private void InitDrawing()
     {
         _cachedInstanceRenderMgr = MonoSingleton<InstanceRenderMgr>.Get();
@@ -240,7 +269,7 @@ public sealed class CommonModel2D : Behaviour
             return;
 
         if (instancingModifier is null)
-            _cachedInstanceRenderMgr.Register(this);
+            (_submitter, _submissionPlace) = (_cachedInstanceRenderMgr, _cachedInstanceRenderMgr.Register(this));
         instancingModifier = new InstancingModifier(_renderer);
         instancingModifier.Apply();
         if (disableInstanceDraw || !_cachedInstanceRenderMgr.EnableInstanceDraw || _renderer.SharedMaterial is null)
