@@ -65,6 +65,26 @@ public sealed class FrameDrawingTests : IDisposable
     }
 
     [Fact]
+    public void ABatchDrawsByOrderInLayerThenByAgeWithEachModelsOwnValues()
+    {
+        int[] orders = [3, 1, 2, 1, 0];
+        for (int x = 0; x < orders.Length; x++)
+        {
+            CommonModel2D model = _stage.Model(RenderStage.Slime, new(x, 0));
+            model.SetSortingOrder(orders[x]);
+            model.AddColor = new Color(x / 10f, 0, 0, 1);
+        }
+
+        _game.Step();
+
+        DrawInstance[] drawn = Backend.Draws.Single().Instances;
+        Assert.Equal([4, 1, 3, 2, 0], drawn.Select(i => MathF.Round(i.Matrix.M31)));
+        Assert.All(drawn, i => Assert.Contains(new Vector4(MathF.Round(i.Matrix.M31) / 10f, 0, 0, 1), Values(i)));
+
+        static Vector4[] Values(DrawInstance instance) => [.. (ReadOnlySpan<Vector4>)instance.Values];
+    }
+
+    [Fact]
     public void EachSheetAndLayerHasABatchWhichSortsAmongOrdinaryRenderers()
     {
         _stage.Model(RenderStage.Slime, new(4, 0)).SetSortingLayer(GameDefine.GAMELAYER_EFFECT);

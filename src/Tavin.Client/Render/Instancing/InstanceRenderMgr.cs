@@ -22,8 +22,14 @@ public sealed class InstanceRenderMgr : Behaviour
 
     private CameraManager CameraMgr => field ??= Singleton<CameraManager>.Get();
 
-    /// <summary>Submits a record for this frame.</summary>
-    public void DrawInstance(InstanceRenderData record)
+    /// <summary>Submits a record's quad for this frame.</summary>
+    /// <param name="info">Frame index, distortion and convexity power; the shader does not read the fourth value.</param>
+    public void DrawInstance(
+        InstanceRenderData record,
+        in Matrix4x4 matrix,
+        Vector4 color,
+        Vector4 addColor,
+        Vector4 info)
     {
         if ((record.layer & CameraMgr.MainCamera.CullingMask) <= 0)
             return;
@@ -35,7 +41,7 @@ public sealed class InstanceRenderMgr : Behaviour
             _blocks.Add(record.batchID, block);
         }
 
-        block.Add(record);
+        block.Add(record, matrix, color, addColor, info);
     }
 
     public void DrawGPUInstance()

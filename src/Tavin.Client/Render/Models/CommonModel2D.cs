@@ -243,12 +243,13 @@ public sealed class CommonModel2D : Behaviour
             return;
         }
 
-        record.color = modifier.GetMultipleColor();
-        record.addColor = modifier.addColor;
-        record.info = modifier.Info;
-        record.matrix = Transform.LocalToWorld;
         record.layer = 1 << SceneObject.Layer;
-        _cachedInstanceRenderMgr!.DrawInstance(record);
+        _cachedInstanceRenderMgr!.DrawInstance(
+            record,
+            Transform.LocalToWorld,
+            modifier.GetMultipleColor(),
+            modifier.addColor,
+            modifier.Info);
     }
 
     internal void MoveInSubmission(int place) => _submissionPlace = place;
