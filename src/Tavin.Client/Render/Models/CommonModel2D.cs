@@ -58,7 +58,8 @@ public sealed class CommonModel2D : Behaviour
 
     public bool CanPlayAnimation => animationComponent is not null;
 
-    public Transform CacheTransfrom => Transform;
+    /// <summary>The transform, kept here so that placing and submitting the model need not read its scene object.</summary>
+    public Transform CacheTransfrom => field ??= Transform;
 
     /// <summary>The template's scale, which is a frame model's size in world units.</summary>
     public Vector2 DefaultLocalSize { get; private set; }
@@ -174,7 +175,7 @@ public sealed class CommonModel2D : Behaviour
 
     public void ApplyTransform()
     {
-        Transform transform = Transform;
+        Transform transform = CacheTransfrom;
         transform.LocalScale = (DefaultLocalSize * new Vector2(_isLeft ? -Scale.X : Scale.X, Scale.Y)).WithZ();
         if (isFixedRotation)
             _rotation = Quaternion.Identity;
@@ -246,7 +247,7 @@ public sealed class CommonModel2D : Behaviour
         record.layer = 1 << SceneObject.Layer;
         _cachedInstanceRenderMgr!.DrawInstance(
             record,
-            Transform.LocalToWorld,
+            CacheTransfrom.LocalToWorld,
             modifier.GetMultipleColor(),
             modifier.addColor,
             modifier.Info);
