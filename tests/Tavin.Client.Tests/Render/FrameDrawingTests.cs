@@ -101,6 +101,20 @@ public sealed class FrameDrawingTests : IDisposable
     }
 
     [Fact]
+    public void AModelThatChangesItsSortingLayerMovesToThatLayersBatch()
+    {
+        CommonModel2D moving = _stage.Model(RenderStage.Slime, new(1, 0));
+        _stage.Model(RenderStage.Slime, new(2, 0));
+        _game.Step();
+        Assert.Equal([2], Backend.Draws.Select(draw => draw.Instances.Length));
+
+        moving.SetSortingLayer(GameDefine.GAMELAYER_EFFECT);
+        _game.Step();
+
+        Assert.Equal([2, 1], Backend.Draws.Select(draw => MathF.Round(draw.Instances.Single().Matrix.M31)));
+    }
+
+    [Fact]
     public void NoTwoPairsOfMaterialAndLayerShareABatchKey()
     {
         Material[] materials = [.. Enumerable.Range(0, 200).Select(_ => new Material(Shader.Sprite))];

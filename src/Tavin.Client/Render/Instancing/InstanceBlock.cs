@@ -19,14 +19,17 @@ internal sealed class InstanceBlock
 
     private bool _isSorted = true;
 
-    public InstanceBlock(Material material, int sortingLayerValue, int preAllocate)
+    public InstanceBlock(InstanceRenderMgr owner, Material material, int sortingLayerValue, int preAllocate)
     {
+        Owner = owner;
         SortingLayerValue = sortingLayerValue;
         _mat = material;
         _matNew = new Material(material) { RenderQueue = material.RenderQueue + sortingLayerValue };
         _keys = new long[Math.Max(1, preAllocate)];
         _quads = new QuadBatch(Mesh.Quad, [ShaderIds.Color, ShaderIds.AddColor, ShaderIds.Info], preAllocate);
     }
+
+    public InstanceRenderMgr Owner { get; }
 
     public int SortingLayerValue { get; }
 

@@ -23,6 +23,9 @@ public sealed class InstanceRenderData(Material material)
     /// <summary>How many records a block that is made for this one should expect.</summary>
     public int preAllocate;
 
+    /// <summary>The block that the record went to last, which is its block for as long as its sorting layer stays.</summary>
+    internal InstanceBlock? block;
+
     static InstanceRenderData() => ProcessState.OnReset(() => _allocaNum = 0);
 
     public long batchID => GenerateBatchID(mat, sortingLayerValue);

@@ -34,13 +34,9 @@ public sealed class InstanceRenderMgr : Behaviour
         if ((record.layer & CameraMgr.MainCamera.CullingMask) <= 0)
             return;
 
-        if (!_blocks.TryGetValue(record.batchID, out InstanceBlock? block))
-        {
-            block = new InstanceBlock(record.mat, record.sortingLayerValue, record.preAllocate);
-            block.SetGPUInstancing(SupportGPUInstancing);
-            _blocks.Add(record.batchID, block);
-        }
-
+        InstanceBlock? block = record.block;
+        if (block?.Owner != this || block.SortingLayerValue != record.sortingLayerValue)
+            record.block = block = BlockOf(record);
         block.Add(record, matrix, color, addColor, info);
     }
 
@@ -78,6 +74,18 @@ public sealed class InstanceRenderMgr : Behaviour
         foreach (InstanceBlock block in _blocks.Values)
             block.Clear();
         _blocks.Clear();
+    }
+
+    private InstanceBlock BlockOf(InstanceRenderData record)
+    {
+        if (!_blocks.TryGetValue(record.batchID, out InstanceBlock? block))
+        {
+            block = new InstanceBlock(this, record.mat, record.sortingLayerValue, record.preAllocate);
+            block.SetGPUInstancing(SupportGPUInstancing);
+            _blocks.Add(record.batchID, block);
+        }
+
+        return block;
     }
 
     private void SubmitModels()
