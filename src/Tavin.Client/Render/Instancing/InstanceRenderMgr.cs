@@ -16,7 +16,7 @@ public sealed class InstanceRenderMgr : Behaviour
 
     /// <summary>
     /// In the order of registration, which decides the order in which new blocks are drawn. An idle model is skipped
-    /// without reading it: its object lies far from the list, and a horde's floor keeps hundreds of them.
+    /// without reading its object; a horde's pools keep thousands of them.
     /// </summary>
     private readonly List<Entry> _models = [];
 
