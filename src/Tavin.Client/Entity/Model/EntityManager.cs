@@ -160,8 +160,15 @@ public sealed class EntityManager : IDisposable
         _updating.Clear();
         foreach (Entity entity in Entities)
             _updating.Add(entity);
+        // Each step asks for what the next ones will read: the entity after next, and the components of the next one.
         for (int i = 0; i < _updating.Count; i++)
+        {
+            if (i + 2 < _updating.Count)
+                _updating[i + 2].Entity.PrefetchSelf();
+            if (i + 1 < _updating.Count)
+                _updating[i + 1].Entity.PrefetchUpdateList();
             _updating[i].Get()?.Update(fDeltaTime);
+        }
 
         DestroyQueued();
     }
