@@ -132,6 +132,10 @@ public sealed partial class ComponentBuff : Component
 
     public void UpdateBuff(float fDeltaTime)
     {
+        // Most of a crowd holds nothing, and the walk below would still take its enumerator and guard.
+        if (_buffs.Count == 0 && _cacheBuffInfos.Count == 0)
+            return;
+
         _isUpdating = true;
         try
         {
