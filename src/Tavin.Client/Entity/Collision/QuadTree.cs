@@ -45,7 +45,8 @@ public sealed class QuadTree<T>
         SplitNode(0, 0, ref count);
     }
 
-    public void Insert(QuadTreeItem item)
+    /// <returns>The item's index in <see cref="Items"/>, where it stays until the next reset.</returns>
+    public int Insert(QuadTreeItem item)
     {
         _maxRadius = MathF.Max(_maxRadius, item.shape.MaxRadius);
         Vector2 center = item.shape.Center;
@@ -62,7 +63,11 @@ public sealed class QuadTree<T>
         node.itemIndex = _currentItemLength++;
         CheckItemCapcity(_currentItemLength);
         Items[node.itemIndex] = item;
+        return node.itemIndex;
     }
+
+    /// <summary>Whether the index holds an item inserted since the last reset.</summary>
+    public bool IsStored(int index) => (uint)index < (uint)_currentItemLength;
 
     public void CheckItemCapcity(int needItemLength)
     {
@@ -117,10 +122,13 @@ public sealed class QuadTree<T>
         where TSink : struct, IQuerySink
     {
         Node node = Nodes[index];
-        for (int i = node.itemIndex; i != None; i = Items[i].next)
-            sink.Take(Items[i].data);
         if (node.child00 == None)
+        {
+            QuadTreeItem[] items = Items;
+            for (int i = node.itemIndex; i != None; i = items[i].next)
+                sink.Take(in items[i]);
             return;
+        }
 
         for (int quadrant = 0; quadrant < Quadrants; quadrant++)
         {
@@ -164,7 +172,7 @@ public sealed class QuadTree<T>
     /// <summary>What a query reports to.</summary>
     public interface IQuerySink
     {
-        void Take(T item);
+        void Take(in QuadTreeItem item);
     }
 
     /// <summary>A square of the tree.</summary>
@@ -181,16 +189,19 @@ public sealed class QuadTree<T>
     }
 
     /// <summary>An entry in a leaf's list.</summary>
-    public struct QuadTreeItem(T data, IShape2D shape)
+    /// <param name="mask">Bits of the owner's own, kept beside the item so that a sink can filter without
+    /// reading the data.</param>
+    public struct QuadTreeItem(T data, IShape2D shape, int mask = 0)
     {
         public T data = data;
         public IShape2D shape = shape;
         public int next;
+        public int mask = mask;
     }
 
     private readonly struct Appender(List<T> list) : IQuerySink
     {
-        public void Take(T item) => list.Add(item);
+        public void Take(in QuadTreeItem item) => list.Add(item.data);
     }
 
     private struct Search(Vector2 position, Func<T, bool> include, bool farthest)

@@ -28,6 +28,9 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
     private ParamDamage _param = null!;
     private IShape2D _defaultShape = null!;
     private int _throughCounter;
+    private int _layer;
+    private PhysicalSimulation? _broadPhase;
+    private int _broadPhaseSlot;
 
     static ComponentDamage() => ProcessState.OnReset(() =>
     {
@@ -37,7 +40,15 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
 
     public ComponentDamage() => _hitMiddleDic = _narrowHitMiddleDic;
 
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            _layer = value;
+            _broadPhase?.Refresh(this, _broadPhaseSlot);
+        }
+    }
 
     public int ColliderWith { get; set; }
 
@@ -69,7 +80,7 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
     public bool isThroughOver { get; private set; }
 
     /// <summary>This life of the component was entered at the broad phase's last rebuild.</summary>
-    internal bool IsInBroadPhase { get; set; }
+    internal bool IsInBroadPhase => _broadPhase is not null;
 
     private ComponentAttribute Attributes => _owner.AttributeCom;
 
@@ -139,12 +150,17 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
         other._defaultShape = Shape2D.Clone();
         other._param.shape = Shape2D.Clone();
         other._canBeHarmed = _canBeHarmed;
+        other._broadPhase?.Refresh(other, other._broadPhaseSlot);
     }
+
+    /// <summary>Notes the broad phase and the entry that hold this component since the last rebuild, or none.</summary>
+    internal void EnterBroadPhase(PhysicalSimulation? broadPhase, int slot) =>
+        (_broadPhase, _broadPhaseSlot) = (broadPhase, slot);
 
     protected override void _reset()
     {
         base._reset();
-        IsInBroadPhase = false;
+        LeaveBroadPhase();
         isThroughOver = false;
         _throughCounter = 0;
         DamageRate = 1;
@@ -166,6 +182,13 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
         EntityHelper.ParamDamagePool.Recycle(_param);
         _param = null!;
         _defaultShape = null!;
+    }
+
+    private void LeaveBroadPhase()
+    {
+        PhysicalSimulation? broadPhase = _broadPhase;
+        _broadPhase = null;
+        broadPhase?.Refresh(this, _broadPhaseSlot);
     }
 
     private void AddIfTouched(Entity? entity, List<ICollider2D> list)
