@@ -260,8 +260,8 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
     /// <summary>Counts each target once for every time that this collider enters it.</summary>
     private void UpdateThrough()
     {
-        float limit = Attributes.FinalAttribute[EAttribute.ThroughCount];
-        if (limit <= 0 || _collideList.Count == 0)
+        // Most colliders touch nothing, so the empty list is asked first and spares them the attribute's read.
+        if (_collideList.Count == 0 || Attributes.FinalAttribute[EAttribute.ThroughCount] <= 0)
         {
             _throughEnteredEntities.Clear();
             return;
