@@ -154,8 +154,13 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
     }
 
     /// <summary>Notes the broad phase and the entry that hold this component since the last rebuild, or none.</summary>
-    internal void EnterBroadPhase(PhysicalSimulation? broadPhase, int slot) =>
-        (_broadPhase, _broadPhaseSlot) = (broadPhase, slot);
+    internal void EnterBroadPhase(PhysicalSimulation? broadPhase, int slot)
+    {
+        // One broad phase holds a collider frame after frame: a reference that is not stored again costs no barrier.
+        if (_broadPhase != broadPhase)
+            _broadPhase = broadPhase;
+        _broadPhaseSlot = slot;
+    }
 
     protected override void _reset()
     {
