@@ -27,6 +27,10 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
     private List<int> _debuffIDs = [];
     private ParamDamage _param = null!;
     private IShape2D _defaultShape = null!;
+
+    // The parameter's shape, which the component owns from Init: kept here too, so that the broad phase's rebuild and
+    // the per-frame reads of the shape need not go by way of the parameter.
+    private IShape2D _shape = null!;
     private int _throughCounter;
     private int _layer;
     private PhysicalSimulation? _broadPhase;
@@ -52,7 +56,7 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
 
     public int ColliderWith { get; set; }
 
-    public IShape2D Shape2D => _param.shape!;
+    public IShape2D Shape2D => _shape;
 
     public Entity Entity => _owner;
 
@@ -88,6 +92,7 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
     {
         base.Init(kOwner, eType, param);
         _param = param as ParamDamage ?? throw new ArgumentException("Needs a ParamDamage", nameof(param));
+        _shape = _param.shape!;
         _defaultShape = Shape2D.Clone();
         Layer = (int)_param.layer;
         ColliderWith = (int)_param.colliderWith;
@@ -148,7 +153,7 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
     public void CloneTo(ComponentDamage other)
     {
         other._defaultShape = Shape2D.Clone();
-        other._param.shape = Shape2D.Clone();
+        other._param.shape = other._shape = Shape2D.Clone();
         other._canBeHarmed = _canBeHarmed;
         other._broadPhase?.Refresh(other, other._broadPhaseSlot);
     }
@@ -187,6 +192,7 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
         EntityHelper.ParamDamagePool.Recycle(_param);
         _param = null!;
         _defaultShape = null!;
+        _shape = null!;
     }
 
     private void LeaveBroadPhase()
