@@ -56,11 +56,12 @@ public static class Tween
         Maths.Lerp(from, to, Evaluate(type, time, duration, yoyo));
 
     public static Vector2 To(
-        EaseType type, float time, float duration, Vector2 from, Vector2 middle, Vector2 to, bool yoyo)
-    {
-        float eased = Evaluate(type, time, duration, yoyo);
-        return eased > 0.5f ? Maths.Lerp(middle, to, 2 * eased - 1) : Maths.Lerp(from, middle, 2 * eased);
-    }
+        EaseType type, float time, float duration, Vector2 from, Vector2 middle, Vector2 to, bool yoyo) =>
+        Through(Evaluate(type, time, duration, yoyo), from, middle, to);
+
+    /// <summary>From the start through the middle to the end, by a value that <see cref="Evaluate"/> gave.</summary>
+    public static Vector2 Through(float eased, Vector2 from, Vector2 middle, Vector2 to) =>
+        eased > 0.5f ? Maths.Lerp(middle, to, 2 * eased - 1) : Maths.Lerp(from, middle, 2 * eased);
 
     private static float Circle(float x) => MathF.Sqrt(1 - x * x);
 }

@@ -1,8 +1,11 @@
+using System.Runtime.Intrinsics;
+
 namespace Tavin.Engine;
 
 /// <summary>
 /// A scene object's place in the hierarchy and in the world. World values are worked out when they are asked for.
-/// A scale may be negative or 0; along an axis of scale 0, world values map to local 0.
+/// A scale may be negative or 0; along an axis of scale 0, world values map to local 0. Setting a local value to the
+/// one it has, to the bit, leaves the matrix as it is.
 /// </summary>
 public sealed class Transform
 {
@@ -19,6 +22,11 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
+    /// <summary>At the origin, unturned and of scale 1, as a holder of other objects mostly stays.</summary>
+    private bool IsUntouched => SameBits(_localPosition, Vector3.Zero)
+        && SameBits(_localRotation.AsVector128(), Quaternion.Identity.AsVector128())
+        && SameBits(_localScale, Vector3.One);
+
     public Transform Root => Parent?.Root ?? this;
 
     public int ChildCount => _children?.Count ?? 0;
@@ -30,8 +38,11 @@ public sealed class Transform
         get => _localPosition;
         set
         {
+            if (SameBits(value, _localPosition))
+                return;
+
             _localPosition = value;
-            Invalidate();
+            Moved();
         }
     }
 
@@ -40,6 +51,9 @@ public sealed class Transform
         get => _localRotation;
         set
         {
+            if (SameBits(value.AsVector128(), _localRotation.AsVector128()))
+                return;
+
             _localRotation = value;
             Invalidate();
         }
@@ -50,6 +64,9 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (SameBits(value, _localScale))
+                return;
+
             _localScale = value;
             Invalidate();
         }
@@ -120,6 +137,9 @@ public sealed class Transform
     public Vector3 InverseTransformPoint(Vector3 point)
     {
         Vector3 inParent = Parent?.InverseTransformPoint(point) ?? point;
+        if (IsUntouched && ComesThroughUnturned(inParent))
+            return inParent;
+
         return Unscale(Quaternion.Conjugate(_localRotation).Rotate(inParent - _localPosition), _localScale);
     }
 
@@ -159,6 +179,20 @@ public sealed class Transform
         scale.Y == 0 ? 0 : value.Y / scale.Y,
         scale.Z == 0 ? 0 : value.Z / scale.Z);
 
+    /// <summary>
+    /// Whether turning by the identity gives the point back to the bit. Its sums add zeros of either sign to each
+    /// coordinate, which turns a negative zero positive, and an infinity times zero gives NaN.
+    /// </summary>
+    private static bool ComesThroughUnturned(Vector3 point) =>
+        ComesThroughUnturned(point.X) && ComesThroughUnturned(point.Y) && ComesThroughUnturned(point.Z);
+
+    private static bool ComesThroughUnturned(float value) =>
+        float.IsFinite(value) && BitConverter.SingleToInt32Bits(value) != BitConverter.SingleToInt32Bits(-0f);
+
+    private static bool SameBits(Vector3 a, Vector3 b) => SameBits(a.AsVector128(), b.AsVector128());
+
+    private static bool SameBits(Vector128<float> a, Vector128<float> b) => a.AsInt32() == b.AsInt32();
+
     private void Invalidate()
     {
         // The descendants of a stale transform are stale already.
@@ -166,8 +200,29 @@ public sealed class Transform
             return;
 
         _isStale = true;
+        InvalidateChildren();
+    }
+
+    private void InvalidateChildren()
+    {
         for (int i = 0; i < ChildCount; i++)
             _children![i].Invalidate();
+    }
+
+    /// <summary>
+    /// Only the last row of the matrix depends on the position, so a fresh matrix takes its new last row in place of
+    /// being worked out again. The row is the one that <see cref="Recompute"/> would give, to the bit: the product
+    /// with the parent's matrix works out each of its rows as that row transformed by the parent's matrix.
+    /// </summary>
+    private void Moved()
+    {
+        // A fresh transform has a fresh parent, since a stale one leaves none of its descendants fresh.
+        if (_isStale)
+            return;
+
+        var lastRow = new Vector4(_localPosition, 1);
+        _localToWorld.W = Parent is null ? lastRow : Vector4.Transform(lastRow, Parent.LocalToWorld);
+        InvalidateChildren();
     }
 
     private void Recompute()

@@ -128,6 +128,34 @@ public sealed class FactoryAndQueryTests : EntityTest
         Assert.Same(reused, EntityQueryHelper.GetFarestEntityInRange(Player, EntityType.ET_Monster, 20));
     }
 
+    [Fact]
+    public void AHitQueryHeedsLayersChangedAndCollidersRecycledSinceTheRebuild()
+    {
+        Entity monster = Spawn(Dummy, 3);
+        Entity bullet = Shoot(Player, 3);
+        PhysicalSimulation physics = Singleton<PhysicalSimulation>.Get();
+        physics.Simulation();
+        Assert.Equal([monster], Touched());
+
+        monster.DamageCom.Layer = (int)EColliderLayer.PlayerBullet;
+        Assert.Empty(Touched());
+        monster.DamageCom.Layer = (int)EColliderLayer.Monster;
+        Assert.Equal([monster], Touched());
+
+        Entities.DestroyEntity(monster);
+        Entity reused = Spawn(Dummy, 3);
+        Assert.Empty(Touched());
+        physics.Simulation();
+        Assert.Equal([reused], Touched());
+
+        List<Entity> Touched()
+        {
+            List<ICollider2D> touched = [];
+            physics.QueryCollisionResult1(bullet.DamageCom, touched);
+            return [.. touched.Select(collider => collider.Entity)];
+        }
+    }
+
     [Theory]
     [InlineData(EMotionStrategy.Normal, "", -1, 0)]
     [InlineData(EMotionStrategy.Normal, "\"angle\":90", 0, 1)]

@@ -56,14 +56,20 @@ public sealed class GeometryTests
     {
         var tree = new QuadTree<int>(new Shape2DRect(Vector2.Zero, new Vector2(20)), 3);
         tree.Insert(new(-3, new Shape2DCircle(50, Vector2.Zero)));
-        tree.Reset();
         Shape2DCircle[] shapes =
             [.. Enumerable.Range(0, count).Select(_ => new Shape2DCircle(Between(0, 1), Point(10)))];
-        for (int i = 0; i < count; i++)
-            tree.Insert(new(i, shapes[i]));
 
+        // The second half of the rounds runs on the area moved and stretched, as the battle moves it between rebuilds.
         for (int round = 0; round < 200; round++)
         {
+            if (round % 100 == 0)
+            {
+                (tree.Area.Center, tree.Area.Size) = round == 0 ? (Vector2.Zero, new Vector2(20)) : (new(3, -2), new(30, 26));
+                tree.Reset();
+                for (int i = 0; i < count; i++)
+                    tree.Insert(new(i, shapes[i]));
+            }
+
             var probe = new Shape2DCircle(Between(0, 3), Point(12));
             List<int> reached = [];
             tree.Query(probe, reached);

@@ -19,6 +19,14 @@ public sealed class FrameDrawingTests : IDisposable
 
     private HeadlessBackend Backend => _game.Host.Backend;
 
+    /// <summary>Steps a frame and gives the x of every instance drawn, in order.</summary>
+    private float[] DrawnPlaces()
+    {
+        Backend.Draws.Clear();
+        _game.Step();
+        return [.. Backend.Draws.SelectMany(draw => draw.Instances).Select(i => MathF.Round(i.Matrix.M31)).Order()];
+    }
+
     public void Dispose() => _game.Dispose();
 
     [Theory]
@@ -38,6 +46,45 @@ public sealed class FrameDrawingTests : IDisposable
     }
 
     [Fact]
+    public void PoolingTakingBackAndDestroyingModelsKeepTheOthersDrawn()
+    {
+        CommonModel2D[] models = [.. Enumerable.Range(0, 4).Select(x => _stage.Model(RenderStage.Slime, new(x, 0)))];
+        _stage.Models.Recycle(models[1]);
+        models[0].SceneObject.Destroy();
+        _game.Step();
+        Assert.Equal([2, 3], DrawnPlaces());
+
+        _stage.Models.Recycle(models[3]);
+        Assert.Equal([2], DrawnPlaces());
+
+        _stage.Models.GetModel(RenderStage.Slime)!.SetPosition(new(5, 0));
+        _stage.Models.GetModel(RenderStage.Slime)!.SetPosition(new(6, 0));
+        foreach (CommonModel2D model in models)
+            model.ApplyTransform();
+        Assert.Equal([2, 5, 6], DrawnPlaces());
+    }
+
+    [Fact]
+    public void ABatchDrawsByOrderInLayerThenByAgeWithEachModelsOwnValues()
+    {
+        int[] orders = [3, 1, 2, 1, 0];
+        for (int x = 0; x < orders.Length; x++)
+        {
+            CommonModel2D model = _stage.Model(RenderStage.Slime, new(x, 0));
+            model.SetSortingOrder(orders[x]);
+            model.AddColor = new Color(x / 10f, 0, 0, 1);
+        }
+
+        _game.Step();
+
+        DrawInstance[] drawn = Backend.Draws.Single().Instances;
+        Assert.Equal([4, 1, 3, 2, 0], drawn.Select(i => MathF.Round(i.Matrix.M31)));
+        Assert.All(drawn, i => Assert.Contains(new Vector4(MathF.Round(i.Matrix.M31) / 10f, 0, 0, 1), Values(i)));
+
+        static Vector4[] Values(DrawInstance instance) => [.. (ReadOnlySpan<Vector4>)instance.Values];
+    }
+
+    [Fact]
     public void EachSheetAndLayerHasABatchWhichSortsAmongOrdinaryRenderers()
     {
         _stage.Model(RenderStage.Slime, new(4, 0)).SetSortingLayer(GameDefine.GAMELAYER_EFFECT);
@@ -51,6 +98,20 @@ public sealed class FrameDrawingTests : IDisposable
         Assert.Equal([1, 2, 3, 4], Backend.Draws.Select(draw => MathF.Round(draw.Instances.Single().Matrix.M31)));
         Assert.Same(Backend.Draws[0].Texture, Backend.Draws[3].Texture);
         Assert.Equal(3, Backend.Draws.DistinctBy(draw => draw.Texture).Count());
+    }
+
+    [Fact]
+    public void AModelThatChangesItsSortingLayerMovesToThatLayersBatch()
+    {
+        CommonModel2D moving = _stage.Model(RenderStage.Slime, new(1, 0));
+        _stage.Model(RenderStage.Slime, new(2, 0));
+        _game.Step();
+        Assert.Equal([2], Backend.Draws.Select(draw => draw.Instances.Length));
+
+        moving.SetSortingLayer(GameDefine.GAMELAYER_EFFECT);
+        _game.Step();
+
+        Assert.Equal([2, 1], Backend.Draws.Select(draw => MathF.Round(draw.Instances.Single().Matrix.M31)));
     }
 
     [Fact]

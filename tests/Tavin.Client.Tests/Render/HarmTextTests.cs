@@ -36,6 +36,22 @@ public sealed class HarmTextTests : IDisposable
     }
 
     [Fact]
+    public void NumbersThatRunOutLeaveTheOthersInTheOrderTheyCameIn()
+    {
+        HarmText lasting = _numbers.CreateHarmText(1);
+        lasting.LiftTime = lasting.TimeLeft = 2;
+        _numbers.CreateHarmText(2);
+        _numbers.CreateHarmText(3);
+        _game.Step(10);
+        _numbers.CreateHarmText(4);
+        _numbers.CreateHarmText(5);
+
+        _game.Step(21);
+
+        Assert.Equal("145", string.Concat(Quads.Values(0).ToArray().Select(st => MathF.Round(st.Z * 10))));
+    }
+
+    [Fact]
     public void TheParallelLayoutMatchesThePlainOneForThousandsOfNumbers()
     {
         Matrix4x4[] LayOut(bool useJob)

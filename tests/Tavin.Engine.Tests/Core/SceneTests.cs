@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Tavin.Engine.Tests.Core;
@@ -177,6 +178,59 @@ public sealed class SceneTests : EngineTest
         Assert.Equal(5, child.LocalToWorld.M41, 0.001);
         parent.Position += Vector3.UnitX;
         Assert.Equal(6, child.LocalToWorld.M41, 0.001);
+    }
+
+    [Fact]
+    public void AMoveKeepsTheMatrixThatTheWholePlacementGivesToTheBit()
+    {
+        var random = new Random(7);
+        float Pick() => random.Next(6) switch
+        {
+            0 => 0,
+            1 => -0f,
+            2 => 1,
+            _ => (float)(random.NextDouble() * 200 - 100),
+        };
+        Vector3 PickVector() => new(Pick(), Pick(), Pick());
+        Quaternion PickRotation() => Rotation.AroundZ(Pick() * 3.6f) * Rotation.AroundZ(Pick());
+
+        for (int i = 0; i < 500; i++)
+        {
+            Transform parent = new SceneObject().Transform;
+            parent.SetPositionAndRotation(PickVector(), PickRotation());
+            parent.LocalScale = PickVector() with { Z = 0 };
+            (Transform moved, Transform placed) = (new SceneObject().Transform, new SceneObject().Transform);
+            (Vector3 scale, Quaternion rotation) = (PickVector() with { Z = 0 }, PickRotation());
+            foreach (Transform child in new[] { moved, placed })
+            {
+                child.SetParent(parent, keepWorldPlacement: false);
+                (child.LocalScale, child.LocalRotation) = (scale, rotation);
+            }
+
+            _ = moved.LocalToWorld;
+            moved.LocalPosition = placed.LocalPosition = PickVector();
+
+            Assert.Equal(Bits(placed.LocalToWorld), Bits(moved.LocalToWorld));
+        }
+
+        static int[] Bits(in Matrix4x4 matrix) => [.. MemoryMarshal.Cast<Matrix4x4, int>([matrix])];
+    }
+
+    [Theory]
+    [InlineData(3.5f, -2, 0)]
+    [InlineData(-0f, 1, 0)]
+    [InlineData(2, -0f, -0f)]
+    [InlineData(float.PositiveInfinity, 1, 0)]
+    [InlineData(float.NaN, -1, 0)]
+    public void AnUntouchedTransformTakesAPointInAsItsPlacementWould(float x, float y, float z)
+    {
+        var point = new Vector3(x, y, z);
+        Vector3 placed = Vector3.Transform(point - Vector3.Zero, Quaternion.Conjugate(Quaternion.Identity)) / Vector3.One;
+
+        Vector3 inside = new SceneObject().Transform.InverseTransformPoint(point);
+
+        Assert.Equal(Bits(placed), Bits(inside));
+        static int[] Bits(Vector3 value) => [.. MemoryMarshal.Cast<Vector3, int>([value])];
     }
 
     [Fact]

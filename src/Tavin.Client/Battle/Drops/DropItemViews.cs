@@ -23,7 +23,7 @@ internal sealed class DropItemViews
         {
             item.view = model;
             model.Scale = new Vector2(item.scale);
-            model.SceneObject.Layer = CommonModelCacheMgr.DEFAULT_LAYER;
+            model.SetIdle(false);
             hasMoved = true;
         }
 
@@ -39,7 +39,7 @@ internal sealed class DropItemViews
         if (item.view is not { } model)
             return;
 
-        model.SceneObject.Layer = CommonModelCacheMgr.INVISIBLE_LAYER;
+        model.SetIdle(true);
         PoolOf(item.data.Prefab_id).Enqueue(model);
         item.view = null;
     }
@@ -59,7 +59,7 @@ internal sealed class DropItemViews
                 return;
             }
 
-            model.SceneObject.Layer = CommonModelCacheMgr.INVISIBLE_LAYER;
+            model.SetIdle(true);
             pool.Enqueue(model);
         }
     }

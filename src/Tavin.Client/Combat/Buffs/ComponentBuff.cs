@@ -15,18 +15,26 @@ public sealed partial class ComponentBuff : Component
     private readonly BuffHookSet<IDamageModifier> _damageModifyBuffs;
     private readonly BuffHookSet<IAfterCureEffect> _afterCureEffectBuffs;
     private readonly HashSet<int>[] _hookSets;
+
+    // The map makes its view of the values on first use. Made here, it costs nothing when a holder that has skipped its
+    // updates while empty is given its first buff in the middle of a fight.
+    private readonly Dictionary<int, List<Buff>>.ValueCollection _buffLists;
     private bool _isUpdating;
 
-    public ComponentBuff() => _hookSets =
-    [
-        _beforeAttackBuffs = new(_buffs),
-        _beforeHitBuffs = new(_buffs),
-        _attackBuffs = new(_buffs),
-        _hitBuffs = new(_buffs),
-        _defeatEffectBuffs = new(_buffs),
-        _damageModifyBuffs = new(_buffs),
-        _afterCureEffectBuffs = new(_buffs),
-    ];
+    public ComponentBuff()
+    {
+        _buffLists = _buffs.Values;
+        _hookSets =
+        [
+            _beforeAttackBuffs = new(_buffs),
+            _beforeHitBuffs = new(_buffs),
+            _attackBuffs = new(_buffs),
+            _hitBuffs = new(_buffs),
+            _defeatEffectBuffs = new(_buffs),
+            _damageModifyBuffs = new(_buffs),
+            _afterCureEffectBuffs = new(_buffs),
+        ];
+    }
 
     public override void Update(float fDeltaTime) => UpdateBuff(fDeltaTime);
 
@@ -132,10 +140,14 @@ public sealed partial class ComponentBuff : Component
 
     public void UpdateBuff(float fDeltaTime)
     {
+        // Most of a crowd holds nothing, and the walk below would still take its enumerator and guard.
+        if (_buffs.Count == 0 && _cacheBuffInfos.Count == 0)
+            return;
+
         _isUpdating = true;
         try
         {
-            foreach (List<Buff> list in _buffs.Values)
+            foreach (List<Buff> list in _buffLists)
                 UpdateList(list, fDeltaTime);
         }
         finally

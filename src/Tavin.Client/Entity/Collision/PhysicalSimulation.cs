@@ -8,7 +8,6 @@ public sealed class PhysicalSimulation : IDisposable
 {
     private const int TreeDepth = 3;
 
-    private readonly List<Entity> _allEntities = [];
     private readonly List<ICollider2D> _cachedResult = [];
     private readonly QuadTree<ICollider2D> _quadTree;
     private readonly Shape2DCircle _circle = new(0, Vector2.Zero);
@@ -34,23 +33,42 @@ public sealed class PhysicalSimulation : IDisposable
 
     public void Simulation()
     {
-        _allEntities.Clear();
-        Singleton<EntityManager>.Get().GetEntitiesByComponentType(EComponentType.CT_Damage, _allEntities);
         _quadTree.Reset();
-        foreach (Entity entity in _allEntities)
+
+        // The entities that have a damage component, in the manager's order, read once each.
+        foreach (Entity entity in Singleton<EntityManager>.Get().Entities)
         {
-            ComponentDamage damage = entity.DamageCom;
-            damage.IsInBroadPhase = entity.IsActive && damage.IsActive;
-            if (damage.IsInBroadPhase)
-                _quadTree.Insert(new() { data = damage, shape = damage.Shape2D });
+            if (entity.DamageCom is not { } damage)
+                continue;
+
+            if (entity.IsActive && damage.IsActive)
+                damage.EnterBroadPhase(this, _quadTree.Insert(new(damage, damage.Shape2D, damage.Layer)));
+            else
+                damage.EnterBroadPhase(null, 0);
         }
+    }
+
+    /// <summary>
+    /// Copies a collider's layer and shape into its entry again, after either changed since the rebuild; a collider
+    /// that has left keeps its entry with no layer, so that no query finds it.
+    /// </summary>
+    internal void Refresh(ComponentDamage damage, int slot)
+    {
+        if (!_quadTree.IsStored(slot) || _quadTree.Items[slot].data != damage)
+            return;
+
+        ref QuadTree<ICollider2D>.QuadTreeItem item = ref _quadTree.Items[slot];
+        item.mask = damage.IsInBroadPhase ? damage.Layer : 0;
+        if (damage.IsInBroadPhase)
+            item.shape = damage.Shape2D;
     }
 
     /// <summary>Appends all that the collider hits, which is also itself when its own layer is in its mask.</summary>
     public void QueryCollisionResult1(ICollider2D collider, List<ICollider2D> result)
     {
-        var hits = new HitList(collider, result);
-        _quadTree.Query(collider.Shape2D, ref hits);
+        IShape2D shape = collider.Shape2D;
+        var hits = new HitList(collider.ColliderWith, shape, result);
+        _quadTree.Query(shape, ref hits);
     }
 
     /// <summary>As <see cref="QueryCollisionResult1"/>, by way of a list of the candidates.</summary>
@@ -88,8 +106,8 @@ public sealed class PhysicalSimulation : IDisposable
 
     public void Dispose()
     {
-        _allEntities.Clear();
         _cachedResult.Clear();
+        _quadTree.Reset();
     }
 
     // The tree still holds the components that were recycled, and perhaps reused, since its rebuild.
@@ -102,12 +120,38 @@ public sealed class PhysicalSimulation : IDisposable
         return _cachedResult;
     }
 
-    private readonly struct HitList(ICollider2D querier, List<ICollider2D> result) : QuadTree<ICollider2D>.IQuerySink
+    /// <summary>
+    /// The test of <see cref="Hits"/> on a tree entry: its mask is the layer of a collider still in the tree, else 0,
+    /// and its shape the collider's own, so a candidate that the mask rules out is not read at all. Two circles, the
+    /// usual pair, are tested here rather than through the querier's shape.
+    /// </summary>
+    private readonly struct HitList : QuadTree<ICollider2D>.IQuerySink
     {
-        public void Take(ICollider2D candidate)
+        private readonly int _colliderWith;
+        private readonly IShape2D _shape;
+        private readonly bool _isCircle;
+        private readonly Circle2D _circle;
+        private readonly List<ICollider2D> _result;
+
+        public HitList(int colliderWith, IShape2D shape, List<ICollider2D> result)
         {
-            if (IsCurrent(candidate) && Hits(querier, candidate))
-                result.Add(candidate);
+            _colliderWith = colliderWith;
+            _shape = shape;
+            _result = result;
+            if (shape is Shape2DCircle circle)
+                (_isCircle, _circle) = (true, circle.Circle);
+        }
+
+        public void Take(in QuadTree<ICollider2D>.QuadTreeItem item)
+        {
+            if ((item.mask & _colliderWith) <= 0)
+                return;
+
+            bool meets = _isCircle && item.shape is Shape2DCircle other
+                ? Shap2DIntersectTest.Intersect(_circle, other.Circle)
+                : _shape.TestIntersect(item.shape);
+            if (meets)
+                _result.Add(item.data);
         }
     }
 }

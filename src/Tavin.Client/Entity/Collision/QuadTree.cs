@@ -17,6 +17,12 @@ public sealed class QuadTree<T>
     private const int Quadrants = 4;
 
     private readonly int _maxDepth;
+
+    // A box's split lines depend only on its way down along their own axis, so each axis keeps them in a binary heap:
+    // the root's at 0, and the lower and upper halves' of the one at k at 2k + 1 and 2k + 2.
+    private readonly float[] _splitsX;
+    private readonly float[] _splitsY;
+    private Rect2D _splitArea;
     private int _currentItemLength;
     private float _maxRadius;
 
@@ -27,6 +33,9 @@ public sealed class QuadTree<T>
         Area = area;
         Nodes = new Node[((Quadrants << (2 * maxDepth)) - 1) / 3];
         Items = new QuadTreeItem[ItemsPerNode * Nodes.Length];
+        _splitsX = new float[(1 << maxDepth) - 1];
+        _splitsY = new float[_splitsX.Length];
+        LaySplits(0, _splitArea = area.Rect);
         Reset();
     }
 
@@ -45,24 +54,35 @@ public sealed class QuadTree<T>
         SplitNode(0, 0, ref count);
     }
 
-    public void Insert(QuadTreeItem item)
+    /// <returns>The item's index in <see cref="Items"/>, where it stays until the next reset.</returns>
+    public int Insert(QuadTreeItem item)
     {
         _maxRadius = MathF.Max(_maxRadius, item.shape.MaxRadius);
         Vector2 center = item.shape.Center;
-        Rect2D box = Area.Rect;
+        Rect2D area = Area.Rect;
+        if (area.center != _splitArea.center || area.size != _splitArea.size)
+            LaySplits(0, _splitArea = area);
+
         ref Node node = ref Nodes[0];
-        for (node.itemCount++; node.child00 != None; node.itemCount++)
+        node.itemCount++;
+        for (int x = 0, y = 0; node.child00 != None; node.itemCount++)
         {
-            int quadrant = (center.X >= box.center.X ? Right : 0) + (center.Y >= box.center.Y ? Upper : 0);
-            box = ChildBox(box, quadrant);
-            node = ref Nodes[node.child00 + quadrant];
+            // The choice of quadrant compares without branching: it goes either way as often as not.
+            int right = center.X >= _splitsX[x] ? 1 : 0;
+            int upper = center.Y >= _splitsY[y] ? 1 : 0;
+            (x, y) = ((2 * x) + 1 + right, (2 * y) + 1 + upper);
+            node = ref Nodes[node.child00 + (right * Right) + (upper * Upper)];
         }
 
         item.next = node.itemIndex;
         node.itemIndex = _currentItemLength++;
         CheckItemCapcity(_currentItemLength);
         Items[node.itemIndex] = item;
+        return node.itemIndex;
     }
+
+    /// <summary>Whether the index holds an item inserted since the last reset.</summary>
+    public bool IsStored(int index) => (uint)index < (uint)_currentItemLength;
 
     public void CheckItemCapcity(int needItemLength)
     {
@@ -99,6 +119,18 @@ public sealed class QuadTree<T>
     private static Rect2D ChildBox(in Rect2D box, int quadrant) =>
         box.Quarter((quadrant & Right) != 0, (quadrant & Upper) != 0);
 
+    private void LaySplits(int index, in Rect2D box)
+    {
+        _splitsX[index] = box.center.X;
+        _splitsY[index] = box.center.Y;
+        if ((2 * index) + 1 >= _splitsX.Length)
+            return;
+
+        // The lower left quarter holds the lower halves of both axes, and the upper right the upper ones.
+        LaySplits((2 * index) + 1, ChildBox(box, 0));
+        LaySplits((2 * index) + 2, ChildBox(box, Right + Upper));
+    }
+
     private void SplitNode(int index, int depth, ref int count)
     {
         int first = count + 1;
@@ -117,10 +149,13 @@ public sealed class QuadTree<T>
         where TSink : struct, IQuerySink
     {
         Node node = Nodes[index];
-        for (int i = node.itemIndex; i != None; i = Items[i].next)
-            sink.Take(Items[i].data);
         if (node.child00 == None)
+        {
+            QuadTreeItem[] items = Items;
+            for (int i = node.itemIndex; i != None; i = items[i].next)
+                sink.Take(in items[i]);
             return;
+        }
 
         for (int quadrant = 0; quadrant < Quadrants; quadrant++)
         {
@@ -164,7 +199,7 @@ public sealed class QuadTree<T>
     /// <summary>What a query reports to.</summary>
     public interface IQuerySink
     {
-        void Take(T item);
+        void Take(in QuadTreeItem item);
     }
 
     /// <summary>A square of the tree.</summary>
@@ -181,16 +216,19 @@ public sealed class QuadTree<T>
     }
 
     /// <summary>An entry in a leaf's list.</summary>
-    public struct QuadTreeItem(T data, IShape2D shape)
+    /// <param name="mask">Bits of the owner's own, kept beside the item so that a sink can filter without
+    /// reading the data.</param>
+    public struct QuadTreeItem(T data, IShape2D shape, int mask = 0)
     {
         public T data = data;
         public IShape2D shape = shape;
         public int next;
+        public int mask = mask;
     }
 
     private readonly struct Appender(List<T> list) : IQuerySink
     {
-        public void Take(T item) => list.Add(item);
+        public void Take(in QuadTreeItem item) => list.Add(item.data);
     }
 
     private struct Search(Vector2 position, Func<T, bool> include, bool farthest)

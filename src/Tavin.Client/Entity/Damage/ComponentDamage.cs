@@ -27,7 +27,14 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
     private List<int> _debuffIDs = [];
     private ParamDamage _param = null!;
     private IShape2D _defaultShape = null!;
+
+    // The parameter's shape, which the component owns from Init: kept here too, so that the broad phase's rebuild and
+    // the per-frame reads of the shape need not go by way of the parameter.
+    private IShape2D _shape = null!;
     private int _throughCounter;
+    private int _layer;
+    private PhysicalSimulation? _broadPhase;
+    private int _broadPhaseSlot;
 
     static ComponentDamage() => ProcessState.OnReset(() =>
     {
@@ -37,11 +44,19 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
 
     public ComponentDamage() => _hitMiddleDic = _narrowHitMiddleDic;
 
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            _layer = value;
+            _broadPhase?.Refresh(this, _broadPhaseSlot);
+        }
+    }
 
     public int ColliderWith { get; set; }
 
-    public IShape2D Shape2D => _param.shape!;
+    public IShape2D Shape2D => _shape;
 
     public Entity Entity => _owner;
 
@@ -69,7 +84,7 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
     public bool isThroughOver { get; private set; }
 
     /// <summary>This life of the component was entered at the broad phase's last rebuild.</summary>
-    internal bool IsInBroadPhase { get; set; }
+    internal bool IsInBroadPhase => _broadPhase is not null;
 
     private ComponentAttribute Attributes => _owner.AttributeCom;
 
@@ -77,6 +92,7 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
     {
         base.Init(kOwner, eType, param);
         _param = param as ParamDamage ?? throw new ArgumentException("Needs a ParamDamage", nameof(param));
+        _shape = _param.shape!;
         _defaultShape = Shape2D.Clone();
         Layer = (int)_param.layer;
         ColliderWith = (int)_param.colliderWith;
@@ -137,14 +153,24 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
     public void CloneTo(ComponentDamage other)
     {
         other._defaultShape = Shape2D.Clone();
-        other._param.shape = Shape2D.Clone();
+        other._param.shape = other._shape = Shape2D.Clone();
         other._canBeHarmed = _canBeHarmed;
+        other._broadPhase?.Refresh(other, other._broadPhaseSlot);
+    }
+
+    /// <summary>Notes the broad phase and the entry that hold this component since the last rebuild, or none.</summary>
+    internal void EnterBroadPhase(PhysicalSimulation? broadPhase, int slot)
+    {
+        // One broad phase holds a collider frame after frame: a reference that is not stored again costs no barrier.
+        if (_broadPhase != broadPhase)
+            _broadPhase = broadPhase;
+        _broadPhaseSlot = slot;
     }
 
     protected override void _reset()
     {
         base._reset();
-        IsInBroadPhase = false;
+        LeaveBroadPhase();
         isThroughOver = false;
         _throughCounter = 0;
         DamageRate = 1;
@@ -166,6 +192,14 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
         EntityHelper.ParamDamagePool.Recycle(_param);
         _param = null!;
         _defaultShape = null!;
+        _shape = null!;
+    }
+
+    private void LeaveBroadPhase()
+    {
+        PhysicalSimulation? broadPhase = _broadPhase;
+        _broadPhase = null;
+        broadPhase?.Refresh(this, _broadPhaseSlot);
     }
 
     private void AddIfTouched(Entity? entity, List<ICollider2D> list)
@@ -237,8 +271,8 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
     /// <summary>Counts each target once for every time that this collider enters it.</summary>
     private void UpdateThrough()
     {
-        float limit = Attributes.FinalAttribute[EAttribute.ThroughCount];
-        if (limit <= 0 || _collideList.Count == 0)
+        // Most colliders touch nothing, so the empty list is asked first and spares them the attribute's read.
+        if (_collideList.Count == 0 || Attributes.FinalAttribute[EAttribute.ThroughCount] <= 0)
         {
             _throughEnteredEntities.Clear();
             return;

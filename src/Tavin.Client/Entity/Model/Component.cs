@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace GameLogic.EntityModule;
 
 /// <summary>
@@ -12,12 +10,9 @@ public abstract class Component
     protected bool _bIsActive = true;
     protected ComponentEventHandler? _selfCreateHandler;
 
-    // Whether each kind of component has an update of its own; known once per kind.
-    private static readonly ConcurrentDictionary<Type, bool> _kindsThatUpdate = new();
-
     private ComponentUpdateCondition? _updateCondition;
 
-    protected Component() => UpdatesItself = KindUpdates(GetType());
+    protected Component() => UpdatesItself = OwnUpdate<Component>.Of(GetType());
 
     /// <summary>Null while the component is pooled.</summary>
     public Entity Owner => _owner;
@@ -80,9 +75,6 @@ public abstract class Component
             _selfCreateHandler?.Invoke(this);
         _owner.EventProcessor.TriggerEvent(LogicType, eEventType);
     }
-
-    private static bool KindUpdates(Type kind) => _kindsThatUpdate.GetOrAdd(
-        kind, static kind => kind.GetMethod(nameof(Update), [typeof(float)])!.DeclaringType != typeof(Component));
 
     protected virtual void _reset()
     {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static GameLogic.EntityModule.EComponentType;
 
 namespace GameLogic.EntityModule;
@@ -12,13 +13,22 @@ namespace GameLogic.EntityModule;
 /// </remarks>
 public sealed class Entity : IEntityView
 {
-    private readonly Component?[] _listComponents = new Component?[(int)CT_Count];
+    private const int SlotCount = (int)CT_Count;
+
+    // What a component's update reads first mostly lies in its first three cache lines; a fourth paid no more.
+    private const int ComponentLinesAhead = 3;
+
     private readonly EntitySequenceProcessor _sequenceProcessor = new();
 
+    // The slots and the update list lie inside the entity, so that reaching a component takes one hop from the entity
+    // rather than two.
+    private ComponentSlots _listComponents;
+
     // The components of the update order that do anything in an update, read in place of the order and the slots while
-    // neither has changed: one array for the walk rather than the order's list, its array, the slots and every
-    // component. A change to either, or to a component's update condition, moves the stamp.
-    private readonly UpdateStep[] _updateList = new UpdateStep[(int)CT_Count];
+    // neither has changed, and the index of each in the order. A change to either, or to a component's update
+    // condition, moves the stamp.
+    private ComponentSlots _updateList;
+    private UpdatePlaces _updatePlaces;
     private int _updateListCount;
     private int _orderStamp;
     private int _updateListStamp = -1;
@@ -165,28 +175,44 @@ public sealed class Entity : IEntityView
         // changes the order or the slots leaves the rest of the walk to the order itself.
         long id = UniqueID;
         int stamp = _orderStamp;
-        UpdateStep[] list = _updateList;
         for (int i = 0; i < _updateListCount && UniqueID == id; i++)
         {
             if (_orderStamp != stamp)
             {
-                UpdateInOrderFrom(list[i - 1].Place + 1, fDeltaTime, id);
+                UpdateInOrderFrom(_updatePlaces[i - 1] + 1, fDeltaTime, id);
                 return;
             }
 
-            Component component = list[i].Component;
+            Component component = _updateList[i]!;
             if (component.CanUpdate)
                 component.Update(fDeltaTime);
         }
 
         if (_orderStamp != stamp && UniqueID == id && _updateListCount > 0)
-            UpdateInOrderFrom(list[_updateListCount - 1].Place + 1, fDeltaTime, id);
+            UpdateInOrderFrom(_updatePlaces[_updateListCount - 1] + 1, fDeltaTime, id);
+    }
+
+    /// <summary>Starts loading the entity's own fields and its update list, ahead of its update.</summary>
+    internal void PrefetchSelf()
+    {
+        CacheHint.Prefetch(this);
+        CacheHint.Prefetch(ref _updateList[0]);
+    }
+
+    /// <summary>Starts loading the components that the update will call, while the list is current.</summary>
+    internal void PrefetchUpdateList()
+    {
+        if (_updateListStamp != _orderStamp)
+            return;
+
+        for (int i = 0; i < _updateListCount; i++)
+            CacheHint.Prefetch(_updateList[i], ComponentLinesAhead);
     }
 
     public void Recycle()
     {
         EndLife();
-        for (int slot = 0; slot < _listComponents.Length; slot++)
+        for (int slot = 0; slot < SlotCount; slot++)
         {
             if (_listComponents[slot] is not { } component)
                 continue;
@@ -218,7 +244,7 @@ public sealed class Entity : IEntityView
 
     public void DestroyAllComponents()
     {
-        for (int slot = 0; slot < _listComponents.Length; slot++)
+        for (int slot = 0; slot < SlotCount; slot++)
         {
             _listComponents[slot]?.Destroy();
             _listComponents[slot] = null;
@@ -305,7 +331,7 @@ public sealed class Entity : IEntityView
     /// </summary>
     private bool GatherUpdateList()
     {
-        Array.Clear(_updateList, 0, _updateListCount);
+        ((Span<Component?>)_updateList)[.._updateListCount].Clear();
         _updateListCount = 0;
         List<EComponentType> order = _sequenceProcessor.GetUpdateSequenceList();
         int count = 0;
@@ -313,13 +339,14 @@ public sealed class Entity : IEntityView
         {
             if (_listComponents[(int)order[i]] is not { IsUpdateObservable: true } component)
                 continue;
-            if (count == _updateList.Length)
+            if (count == SlotCount)
             {
-                Array.Clear(_updateList);
+                ((Span<Component?>)_updateList).Clear();
                 return false;
             }
 
-            _updateList[count++] = new UpdateStep(component, i);
+            _updatePlaces[count] = i;
+            _updateList[count++] = component;
         }
 
         _updateListCount = count;
@@ -338,8 +365,17 @@ public sealed class Entity : IEntityView
         }
     }
 
-    /// <param name="Place">Its index in the update order.</param>
-    private readonly record struct UpdateStep(Component Component, int Place);
+    [InlineArray(SlotCount)]
+    private struct ComponentSlots
+    {
+        private Component? _first;
+    }
+
+    [InlineArray(SlotCount)]
+    private struct UpdatePlaces
+    {
+        private int _first;
+    }
 
     private void EndLife()
     {

@@ -161,7 +161,10 @@ public sealed class EntityManager : IDisposable
         foreach (Entity entity in Entities)
             _updating.Add(entity);
         for (int i = 0; i < _updating.Count; i++)
+        {
+            PrefetchAhead(i);
             _updating[i].Get()?.Update(fDeltaTime);
+        }
 
         DestroyQueued();
     }
@@ -218,6 +221,28 @@ public sealed class EntityManager : IDisposable
 
         if (_dicID2Entity.Remove(entity.UniqueID))
             _dicType2Entities[entity.LogicType].Remove(entity);
+    }
+
+    /// <summary>
+    /// Asks for what the next updates will read, one hop further for each step closer: the entity four ahead, the
+    /// components of the one three ahead, then the crowd controller and the agent behind it. The agents were last
+    /// written on the job threads, so each of them would otherwise cost a trip between caches.
+    /// </summary>
+    /// <remarks>
+    /// The handles are followed untested: an entity that has gone back to its pool is still an object, and whatever it
+    /// asks for is only loaded for nothing.
+    /// </remarks>
+    private void PrefetchAhead(int index)
+    {
+        int count = _updating.Count;
+        if (index + 4 < count)
+            _updating[index + 4].Entity.PrefetchSelf();
+        if (index + 3 < count)
+            _updating[index + 3].Entity.PrefetchUpdateList();
+        if (index + 2 < count)
+            _updating[index + 2].Entity.GetComponent<ComponentMotion>(EComponentType.CT_Motion)?.PrefetchController();
+        if (index + 1 < count)
+            _updating[index + 1].Entity.GetComponent<ComponentMotion>(EComponentType.CT_Motion)?.PrefetchAgent();
     }
 
     private void DestroyQueued()

@@ -6,6 +6,9 @@ public sealed class ComponentMotion : Component
     private const int NoStrategy = -1;
     private const float MinSmoothTime = 0.0001f;
 
+    // What avoidance writes to its agent and reads back lies in the agent's first four cache lines.
+    private const int AgentLines = 4;
+
     private readonly List<MotionStrategy> _additionMontionStrategys = [];
     private bool _smoothMove;
     private float _smoothMoveTime;
@@ -56,6 +59,16 @@ public sealed class ComponentMotion : Component
     {
         base.Create(eventHandler);
         RefreshMotionAttribute();
+    }
+
+    /// <summary>Starts loading the crowd controller, ahead of the update.</summary>
+    internal void PrefetchController() => CacheHint.Prefetch(_controller);
+
+    /// <summary>Starts loading the crowd agent that the update steers and reads back, once the controller is loaded.</summary>
+    internal void PrefetchAgent()
+    {
+        if (_controller?.rvoAgent is { } agent)
+            CacheHint.Prefetch(agent, AgentLines);
     }
 
     public override void Update(float fDeltaTime)

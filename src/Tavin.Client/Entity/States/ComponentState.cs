@@ -3,7 +3,14 @@ namespace GameLogic.EntityModule;
 /// <summary>The one current state of a role or monster. A refused request does not take its parameter.</summary>
 public sealed class ComponentState : Component
 {
-    public State? CurState { get; set; }
+    private State? _curState;
+    private bool _stateUpdates;
+
+    public State? CurState
+    {
+        get => _curState;
+        set => (_curState, _stateUpdates) = (value, value is { UpdatesItself: true });
+    }
 
     public override void Create(ComponentEventHandler? eventHandler)
     {
@@ -13,7 +20,12 @@ public sealed class ComponentState : Component
 
     public override void Update(float fDeltaTime) => UpdateState(fDeltaTime);
 
-    public void UpdateState(float deltaTime) => CurState?.Update(deltaTime);
+    /// <summary>Leaves out a state whose kind has no update, so that an idle or moving entity's state is not read.</summary>
+    public void UpdateState(float deltaTime)
+    {
+        if (_stateUpdates)
+            _curState!.Update(deltaTime);
+    }
 
     public bool RequestIdle(ParamState? param) =>
         CurState is not null && Request<StateIdle>(EStatePriority.Idle, param);

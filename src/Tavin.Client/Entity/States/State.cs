@@ -6,7 +6,12 @@ public abstract class State
     protected Entity _entity = null!;
     protected ParamState? _param;
 
+    protected State() => UpdatesItself = OwnUpdate<State>.Of(GetType());
+
     public abstract int Priority { get; }
+
+    /// <summary>Whether the kind has an update of its own, which its holder can otherwise leave out.</summary>
+    internal bool UpdatesItself { get; }
 
     public abstract EState Type { get; }
 

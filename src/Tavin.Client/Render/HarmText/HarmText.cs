@@ -39,12 +39,13 @@ public sealed class HarmText
 
     internal void Animate(float deltaTime)
     {
+        // The rise and the fade follow one curve.
         const Tween.EaseType Ease = Tween.EaseType.QuadIn;
-        float elapsed = LiftTime - TimeLeft;
+        float eased = Tween.Evaluate(Ease, LiftTime - TimeLeft, LiftTime, yoyo: false);
         Vector2 from = harmTextInfo.worldPosition.XY();
         Vector2 raised = from + new Vector2(0, RisePerFrame);
-        harmTextInfo.worldPosition = Tween.To(Ease, elapsed, LiftTime, from, raised, from, yoyo: false).WithZ();
-        harmTextInfo.color = Tween.To(Ease, elapsed, LiftTime, Color, Color.WithAlpha(0), yoyo: false);
+        harmTextInfo.worldPosition = Tween.Through(eased, from, raised, from).WithZ();
+        harmTextInfo.color = Color.Lerp(Color, Color.WithAlpha(0), eased);
         TimeLeft -= deltaTime;
     }
 }

@@ -44,14 +44,20 @@ internal sealed class HarmTextLayout(Vector4[] glyphs, int capacity) : IParallel
             - new Vector2(_camera.halfPixelWidth, _camera.halfPixelHeight)
             - info.anchor * new Vector2(digits * advance, info.size.Y);
 
-        Matrix4x4 quad = Matrix4x4.CreateScale((info.size * _camera.pixel2meter).WithZ(1));
+        // The digits differ only in where they are, so only the last row of their matrix does; the product gives
+        // each of its rows as that row transformed by the camera's matrix, which is how the last row is found here.
+        Matrix4x4 toWorld = _camera.cameraToWorldMatrix4x4;
+        Matrix4x4 quad = Matrix4x4.CreateScale((info.size * _camera.pixel2meter).WithZ(1)) * toWorld;
+        Span<Matrix4x4> matrices = Quads.Matrices;
+        Span<Vector4> glyphValues = Quads.Values(0);
+        Span<Vector4> colors = Quads.Values(1);
         for (int place = digits - 1; place >= 0; place--, value /= 10)
         {
             Vector2 position = (corner + new Vector2(place * advance, 0)) * _camera.pixel2meter;
-            quad.Translation = position.WithZ(_camera.nearClipPlane);
-            Quads.Matrices[firstQuad + place] = quad * _camera.cameraToWorldMatrix4x4;
-            Quads.Values(0)[firstQuad + place] = glyphs[value % 10];
-            Quads.Values(1)[firstQuad + place] = info.color;
+            quad.W = Vector4.Transform(new Vector4(position, _camera.nearClipPlane, 1), toWorld);
+            matrices[firstQuad + place] = quad;
+            glyphValues[firstQuad + place] = glyphs[value % 10];
+            colors[firstQuad + place] = info.color;
         }
     }
 

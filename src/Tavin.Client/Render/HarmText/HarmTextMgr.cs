@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace GameLogic.Render;
 
 /// <summary>Animates and draws the damage numbers, which are plain records and not scene objects.</summary>
@@ -75,13 +77,39 @@ public sealed class HarmTextMgr : Behaviour
             Layout.Quads.DrawOneByOne(_mat, camera);
     }
 
+    /// <summary>
+    /// Advances every number and frees those that have run out, newest first, in one pass over the list that keeps
+    /// the others in their order: removing them one by one moved the whole list behind each.
+    /// </summary>
     private void Animate(float deltaTime)
     {
-        for (int i = _activeHarmText.Count - 1; i >= 0; i--)
+        Span<HarmText> texts = CollectionsMarshal.AsSpan(_activeHarmText);
+        bool anyDone = false;
+        for (int i = texts.Length - 1; i >= 0; i--)
         {
-            _activeHarmText[i].Animate(deltaTime);
-            if (_activeHarmText[i].TimeLeft <= 0)
-                RemoveHarmTextAtIndex(i);
+            texts[i].Animate(deltaTime);
+            if (!IsDone(texts[i]))
+                continue;
+
+            _cachedHarmText.Enqueue(texts[i]);
+            anyDone = true;
         }
+
+        if (anyDone)
+            RemoveDone(texts);
+    }
+
+    private static bool IsDone(HarmText text) => text.TimeLeft <= 0;
+
+    private void RemoveDone(Span<HarmText> texts)
+    {
+        int kept = 0;
+        foreach (HarmText text in texts)
+        {
+            if (!IsDone(text))
+                texts[kept++] = text;
+        }
+
+        _activeHarmText.RemoveRange(kept, texts.Length - kept);
     }
 }

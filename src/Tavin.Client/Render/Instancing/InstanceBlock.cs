@@ -1,9 +1,8 @@
 namespace GameLogic.Render;
 
-/// <summary>This frame's records of one material on one sorting layer.</summary>
+/// <summary>This frame's quads of one material on one sorting layer.</summary>
 internal sealed class InstanceBlock
 {
-    private readonly List<InstanceRenderData> _renderDatas;
     private readonly QuadBatch _quads;
     private readonly Material _mat;
 
@@ -12,23 +11,42 @@ internal sealed class InstanceBlock
     /// </summary>
     private readonly Material _matNew;
 
+    /// <summary>Each quad's order in the layer, then its record's age: no two records share one.</summary>
+    private long[] _keys;
+
+    /// <summary>Where each quad comes from when they are put in order.</summary>
+    private int[] _order = [];
+
     private bool _isSorted = true;
 
-    public InstanceBlock(Material material, int sortingLayerValue, int preAllocate)
+    public InstanceBlock(InstanceRenderMgr owner, Material material, int sortingLayerValue, int preAllocate)
     {
+        Owner = owner;
         SortingLayerValue = sortingLayerValue;
         _mat = material;
         _matNew = new Material(material) { RenderQueue = material.RenderQueue + sortingLayerValue };
-        _renderDatas = new List<InstanceRenderData>(preAllocate);
+        _keys = new long[Math.Max(1, preAllocate)];
         _quads = new QuadBatch(Mesh.Quad, [ShaderIds.Color, ShaderIds.AddColor, ShaderIds.Info], preAllocate);
     }
 
+    public InstanceRenderMgr Owner { get; }
+
     public int SortingLayerValue { get; }
 
-    public void Add(InstanceRenderData record)
+    /// <summary>Copies a record's values for this frame, in the order that its record sorts in.</summary>
+    public void Add(InstanceRenderData record, in Matrix4x4 matrix, Vector4 color, Vector4 addColor, Vector4 info)
     {
-        _isSorted = _isSorted && (_renderDatas.Count == 0 || Compare(_renderDatas[^1], record) <= 0);
-        _renderDatas.Add(record);
+        long key = ((long)record.OrderInlayer << 32) | (uint)record.OrderInlayer2;
+        int index = _quads.Add();
+        if (index == _keys.Length)
+            Array.Resize(ref _keys, 2 * index);
+
+        _isSorted = _isSorted && (index == 0 || _keys[index - 1] <= key);
+        _keys[index] = key;
+        _quads.Matrices[index] = matrix;
+        _quads.Values(0)[index] = color;
+        _quads.Values(1)[index] = addColor;
+        _quads.Values(2)[index] = info;
     }
 
     public void SetGPUInstancing(bool enabled) => _mat.EnableInstancing = _matNew.EnableInstancing = enabled;
@@ -47,7 +65,7 @@ internal sealed class InstanceBlock
 
     public void Reset()
     {
-        _renderDatas.Clear();
+        _quads.Resize(0);
         _isSorted = true;
     }
 
@@ -57,30 +75,23 @@ internal sealed class InstanceBlock
         _matNew.Destroy();
     }
 
-    private static int Compare(InstanceRenderData a, InstanceRenderData b) => a.OrderInlayer == b.OrderInlayer
-        ? a.OrderInlayer2.CompareTo(b.OrderInlayer2)
-        : a.OrderInlayer.CompareTo(b.OrderInlayer);
-
     private void SetupRenderData()
     {
         if (!_isSorted)
-            _renderDatas.Sort(Compare);
-
-        _quads.Resize(_renderDatas.Count);
-        Span<Matrix4x4> matrices = _quads.Matrices;
-        Span<Vector4> colors = _quads.Values(0);
-        Span<Vector4> addColors = _quads.Values(1);
-        Span<Vector4> infos = _quads.Values(2);
-        for (int i = 0; i < _renderDatas.Count; i++)
-        {
-            InstanceRenderData record = _renderDatas[i];
-            matrices[i] = record.matrix;
-            colors[i] = record.color;
-            addColors[i] = record.addColor;
-            infos[i] = record.info;
-        }
+            Sort();
 
         if (_mat.HasVector(ShaderIds.Tiling))
             _matNew.SetVector(ShaderIds.Tiling, _mat.GetVector(ShaderIds.Tiling));
+    }
+
+    private void Sort()
+    {
+        int count = _quads.Count;
+        if (_order.Length < count)
+            _order = new int[_keys.Length];
+        for (int i = 0; i < count; i++)
+            _order[i] = i;
+        Array.Sort(_keys, _order, 0, count);
+        _quads.Reorder(_order.AsSpan(0, count));
     }
 }

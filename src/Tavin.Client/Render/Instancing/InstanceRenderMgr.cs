@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace GameLogic.Render;
 
 /// <summary>Draws all frame models late in the frame, batched by material and sorting layer.</summary>
@@ -11,24 +13,31 @@ public sealed class InstanceRenderMgr : Behaviour
     public bool SupportGPUInstancing = true;
 
     private readonly OrderedDictionary<long, InstanceBlock> _blocks = [];
-    private readonly List<CommonModel2D> _models = [];
+
+    /// <summary>
+    /// In the order of registration, which decides the order in which new blocks are drawn. An idle model is skipped
+    /// without reading its object; a horde's pools keep thousands of them.
+    /// </summary>
+    private readonly List<Entry> _models = [];
 
     private CameraManager CameraMgr => field ??= Singleton<CameraManager>.Get();
 
-    /// <summary>Submits a record for this frame.</summary>
-    public void DrawInstance(InstanceRenderData record)
+    /// <summary>Submits a record's quad for this frame.</summary>
+    /// <param name="info">Frame index, distortion and convexity power; the shader does not read the fourth value.</param>
+    public void DrawInstance(
+        InstanceRenderData record,
+        in Matrix4x4 matrix,
+        Vector4 color,
+        Vector4 addColor,
+        Vector4 info)
     {
         if ((record.layer & CameraMgr.MainCamera.CullingMask) <= 0)
             return;
 
-        if (!_blocks.TryGetValue(record.batchID, out InstanceBlock? block))
-        {
-            block = new InstanceBlock(record.mat, record.sortingLayerValue, record.preAllocate);
-            block.SetGPUInstancing(SupportGPUInstancing);
-            _blocks.Add(record.batchID, block);
-        }
-
-        block.Add(record);
+        InstanceBlock? block = record.block;
+        if (block?.Owner != this || block.SortingLayerValue != record.sortingLayerValue)
+            record.block = block = BlockOf(record);
+        block.Add(record, matrix, color, addColor, info);
     }
 
     public void DrawGPUInstance()
@@ -43,8 +52,15 @@ public sealed class InstanceRenderMgr : Behaviour
         }
     }
 
-    /// <summary>Has a frame model submit itself every frame until it is destroyed.</summary>
-    internal void Register(CommonModel2D model) => _models.Add(model);
+    /// <summary>Has a frame model submit itself every frame until it is destroyed, and gives it its place.</summary>
+    internal int Register(CommonModel2D model)
+    {
+        _models.Add(new Entry(model));
+        return _models.Count - 1;
+    }
+
+    /// <summary>An idle model waits in a pool on the layer that is not drawn, so it would submit nothing.</summary>
+    internal void SetIdle(int place, bool idle) => CollectionsMarshal.AsSpan(_models)[place].IsIdle = idle;
 
     protected override void LateUpdate()
     {
@@ -60,11 +76,27 @@ public sealed class InstanceRenderMgr : Behaviour
         _blocks.Clear();
     }
 
+    private InstanceBlock BlockOf(InstanceRenderData record)
+    {
+        if (!_blocks.TryGetValue(record.batchID, out InstanceBlock? block))
+        {
+            block = new InstanceBlock(this, record.mat, record.sortingLayerValue, record.preAllocate);
+            block.SetGPUInstancing(SupportGPUInstancing);
+            _blocks.Add(record.batchID, block);
+        }
+
+        return block;
+    }
+
     private void SubmitModels()
     {
         bool anyDestroyed = false;
-        foreach (CommonModel2D model in _models)
+        foreach (ref readonly Entry entry in CollectionsMarshal.AsSpan(_models))
         {
+            if (entry.IsIdle)
+                continue;
+
+            CommonModel2D model = entry.Model;
             if (model.IsRunning && model.SceneObject.Layer != CommonModelCacheMgr.INVISIBLE_LAYER)
                 model.Submit();
             else
@@ -72,6 +104,31 @@ public sealed class InstanceRenderMgr : Behaviour
         }
 
         if (anyDestroyed)
-            _models.RemoveAll(static model => model.IsDestroyed);
+            RemoveDestroyed();
+    }
+
+    private void RemoveDestroyed()
+    {
+        Span<Entry> entries = CollectionsMarshal.AsSpan(_models);
+        int kept = 0;
+        foreach (Entry entry in entries)
+        {
+            if (entry.Model.IsDestroyed)
+            {
+                entry.Model.LeaveSubmission();
+                continue;
+            }
+
+            entry.Model.MoveInSubmission(kept);
+            entries[kept++] = entry;
+        }
+
+        _models.RemoveRange(kept, _models.Count - kept);
+    }
+
+    private struct Entry(CommonModel2D model)
+    {
+        public readonly CommonModel2D Model = model;
+        public bool IsIdle;
     }
 }

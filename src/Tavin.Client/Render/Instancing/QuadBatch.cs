@@ -12,6 +12,10 @@ internal sealed class QuadBatch(Mesh mesh, int[] properties, int capacity)
     private readonly Vector4[][] _values = [.. properties.Select(_ => new Vector4[capacity])];
     private Matrix4x4[] _matrices = new Matrix4x4[capacity];
 
+    // Where the quads go when they are put in another order, after which the two sets swap.
+    private readonly Vector4[][] _spareValues = [.. properties.Select(_ => Array.Empty<Vector4>())];
+    private Matrix4x4[] _spareMatrices = [];
+
     public int Count { get; private set; }
 
     public Span<Matrix4x4> Matrices => _matrices.AsSpan(0, Count);
@@ -29,6 +33,43 @@ internal sealed class QuadBatch(Mesh mesh, int[] properties, int capacity)
         _matrices = new Matrix4x4[2 * count];
         for (int i = 0; i < _values.Length; i++)
             _values[i] = new Vector4[2 * count];
+    }
+
+    /// <summary>Adds a quad after those written, keeping them, and gives its index.</summary>
+    public int Add()
+    {
+        if (Count == _matrices.Length)
+        {
+            int capacity = Math.Max(1, 2 * Count);
+            Array.Resize(ref _matrices, capacity);
+            for (int i = 0; i < _values.Length; i++)
+                Array.Resize(ref _values[i], capacity);
+        }
+
+        return Count++;
+    }
+
+    /// <summary>Puts the quads in order: the one at each place comes from the index that the order gives.</summary>
+    public void Reorder(ReadOnlySpan<int> order)
+    {
+        if (_spareMatrices.Length < _matrices.Length)
+        {
+            _spareMatrices = new Matrix4x4[_matrices.Length];
+            for (int i = 0; i < _values.Length; i++)
+                _spareValues[i] = new Vector4[_matrices.Length];
+        }
+
+        for (int place = 0; place < order.Length; place++)
+            _spareMatrices[place] = _matrices[order[place]];
+        (_matrices, _spareMatrices) = (_spareMatrices, _matrices);
+        for (int i = 0; i < _values.Length; i++)
+        {
+            Vector4[] values = _values[i];
+            Vector4[] spare = _spareValues[i];
+            for (int place = 0; place < order.Length; place++)
+                spare[place] = values[order[place]];
+            (_values[i], _spareValues[i]) = (spare, values);
+        }
     }
 
     public void DrawInstanced(Material material)

@@ -17,8 +17,15 @@ public sealed class CommonModel2D : Behaviour
     /// <summary>Keep this frame model on its own renderer.</summary>
     public bool disableInstanceDraw;
 
+    private const int NotSubmitted = -1;
+
     private Renderer? _renderer;
     private InstanceRenderMgr? _cachedInstanceRenderMgr;
+
+    /// <summary>The manager that this model submits itself to, and its place in that manager's list.</summary>
+    private InstanceRenderMgr? _submitter;
+
+    private int _submissionPlace = NotSubmitted;
 
     /// <summary>Null unless the model draws instanced.</summary>
     private InstanceRenderData? _instanceRenderData;
@@ -51,7 +58,8 @@ public sealed class CommonModel2D : Behaviour
 
     public bool CanPlayAnimation => animationComponent is not null;
 
-    public Transform CacheTransfrom => Transform;
+    /// <summary>The transform, kept here so that placing and submitting the model need not read its scene object.</summary>
+    public Transform CacheTransfrom => field ??= Transform;
 
     /// <summary>The template's scale, which is a frame model's size in world units.</summary>
     public Vector2 DefaultLocalSize { get; private set; }
@@ -167,7 +175,7 @@ public sealed class CommonModel2D : Behaviour
 
     public void ApplyTransform()
     {
-        Transform transform = Transform;
+        Transform transform = CacheTransfrom;
         transform.LocalScale = (DefaultLocalSize * new Vector2(_isLeft ? -Scale.X : Scale.X, Scale.Y)).WithZ();
         if (isFixedRotation)
             _rotation = Quaternion.Identity;
@@ -185,6 +193,17 @@ public sealed class CommonModel2D : Behaviour
     {
         Rect bounds = Bounds;
         return bounds.Min + fraction * bounds.Size;
+    }
+
+    /// <summary>
+    /// Puts the model on the layer that is not drawn while it waits in a pool, or back on the default layer. Only a
+    /// pool calls this, for a model that nothing else holds meanwhile.
+    /// </summary>
+    public void SetIdle(bool idle)
+    {
+        SceneObject.Layer = idle ? CommonModelCacheMgr.INVISIBLE_LAYER : CommonModelCacheMgr.DEFAULT_LAYER;
+        if (_submissionPlace != NotSubmitted)
+            _submitter!.SetIdle(_submissionPlace, idle);
     }
 
     public void SetDistortion(float value) => instancingModifier?.DistortionValue = value;
@@ -225,12 +244,24 @@ public sealed class CommonModel2D : Behaviour
             return;
         }
 
-        record.color = modifier.GetMultipleColor();
-        record.addColor = modifier.addColor;
-        record.info = modifier.Info;
-        record.matrix = Transform.LocalToWorld;
         record.layer = 1 << SceneObject.Layer;
-        _cachedInstanceRenderMgr!.DrawInstance(record);
+        _cachedInstanceRenderMgr!.DrawInstance(
+            record,
+            CacheTransfrom.LocalToWorld,
+            modifier.GetMultipleColor(),
+            modifier.addColor,
+            modifier.Info);
+    }
+
+    internal void MoveInSubmission(int place) => _submissionPlace = place;
+
+    internal void LeaveSubmission() => (_submitter, _submissionPlace) = (null, NotSubmitted);
+
+    protected override void OnDestroy()
+    {
+        // The manager finds a destroyed model only among those that it reads.
+        if (_submissionPlace != NotSubmitted)
+            _submitter!.SetIdle(_submissionPlace, idle: false);
     }
 
     private void InitDrawing()
@@ -240,7 +271,7 @@ public sealed class CommonModel2D : Behaviour
             return;
 
         if (instancingModifier is null)
-            _cachedInstanceRenderMgr.Register(this);
+            (_submitter, _submissionPlace) = (_cachedInstanceRenderMgr, _cachedInstanceRenderMgr.Register(this));
         instancingModifier = new InstancingModifier(_renderer);
         instancingModifier.Apply();
         if (disableInstanceDraw || !_cachedInstanceRenderMgr.EnableInstanceDraw || _renderer.SharedMaterial is null)

@@ -31,7 +31,7 @@ public sealed class CommonModelCacheMgr : IDisposable
         else
             model = Create(path, modelID);
 
-        model?.SceneObject.Layer = DEFAULT_LAYER;
+        model?.SetIdle(false);
         return model;
     }
 
@@ -40,7 +40,7 @@ public sealed class CommonModelCacheMgr : IDisposable
         if (model.IsDestroyed || PathOf(model.modelID) is not { } path)
             return;
 
-        model.SceneObject.Layer = INVISIBLE_LAYER;
+        model.SetIdle(true);
         if (_isDisposed)
         {
             // An effect may outlive the cache that lent it a model.
