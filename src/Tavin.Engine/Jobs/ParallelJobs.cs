@@ -37,7 +37,9 @@ public static class ParallelJobs
     private static IParallelJob? _job;
     private static int _count;
     private static int _batchSize;
-    private static int _unclaimedBatches;
+
+    /// <summary>The number of the loop above, and how many of its batches are still to be claimed below.</summary>
+    private static long _claims;
     private static int _unfinishedBatches;
     private static Exception? _error;
 
@@ -52,18 +54,19 @@ public static class ParallelJobs
     public static void For(int count, int batchSize, IParallelJob job)
     {
         int batches = (count + batchSize - 1) / batchSize;
+        int loop = _loop.Value + 1;
         (_job, _count, _batchSize, _unfinishedBatches) = (job, count, batchSize, batches);
-        Volatile.Write(ref _unclaimedBatches, batches);
+        Volatile.Write(ref _claims, ((long)loop << 32) | (uint)batches);
 
         // Every helper is woken, even for a loop that the caller may finish alone: the caller pays for one wake-up
         // either way, and the helpers then watch for the loops that follow.
         int wanted = batches > 1 ? Math.Max(ThreadCount - 1, 0) : 0;
         AddHelpers(wanted);
         _wantedHelpers = wanted;
-        Interlocked.Increment(ref _loop.Value);
+        Interlocked.Exchange(ref _loop.Value, loop);
         if (wanted > 0)
             _helpers[0].Wake();
-        RunBatches();
+        RunBatches(loop);
 
         var spinner = default(SpinWait);
         while (Volatile.Read(ref _unfinishedBatches) > 0)
@@ -88,11 +91,10 @@ public static class ParallelJobs
         }
     }
 
-    // A helper that comes late finds nothing to claim, or claims from the next loop, whose fields are set by then.
-    private static void RunBatches()
+    // A helper that comes late finds nothing to claim: a claim is taken only in the loop that the helper joined.
+    private static void RunBatches(int loop)
     {
-        int batch;
-        while ((batch = Interlocked.Decrement(ref _unclaimedBatches)) >= 0)
+        while (TryClaim(loop, out int batch))
         {
             try
             {
@@ -110,6 +112,25 @@ public static class ParallelJobs
         }
     }
 
+    private static bool TryClaim(int loop, out int batch)
+    {
+        long claims = Volatile.Read(ref _claims);
+        while ((int)(claims >> 32) == loop && (int)claims > 0)
+        {
+            long seen = Interlocked.CompareExchange(ref _claims, claims - 1, claims);
+            if (seen == claims)
+            {
+                batch = (int)claims - 1;
+                return true;
+            }
+
+            claims = seen;
+        }
+
+        batch = -1;
+        return false;
+    }
+
     [StructLayout(LayoutKind.Explicit, Size = 3 * CacheLine)]
     private struct LoneCount
     {
@@ -118,8 +139,8 @@ public static class ParallelJobs
     }
 
     /// <summary>
-    /// A worker thread, with a wake-up of its own. The caller wakes only the first helper, and each helper that joins
-    /// a loop wakes two more, so the caller pays for one wake-up however many sleep, and none take a shared lock.
+    /// A worker thread, with a wake-up of its own. The caller wakes the first helper if it sleeps, and each helper that
+    /// joins a loop wakes two more, so the caller pays for one wake-up however many sleep, and none take a shared lock.
     /// </summary>
     private sealed class Helper(int place)
     {
@@ -132,8 +153,9 @@ public static class ParallelJobs
         /// <summary>Called once the loop count has moved, by the caller or by a helper that has joined the loop.</summary>
         public void Wake()
         {
-            // Read first: a watching helper's line stays shared. Both sides write with a full fence before reading
-            // the other's field, so either the caller sees the helper asleep or the helper sees the new loop.
+            // Read first: a watching helper's line stays shared. The waker has moved the loop count with a full fence,
+            // or read it moved, before it reads the state, and a helper going to sleep writes its state with a full
+            // fence before it reads the count again, so either the waker sees it asleep or it sees the new loop.
             if (Volatile.Read(ref _state) == Asleep && Interlocked.Exchange(ref _state, Watching) == Asleep)
                 _wakeUp.Set();
         }
@@ -145,7 +167,7 @@ public static class ParallelJobs
             {
                 seen = AwaitLoop(seen);
                 WakeFollowers();
-                RunBatches();
+                RunBatches(seen);
             }
         }
 

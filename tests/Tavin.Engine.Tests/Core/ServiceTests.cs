@@ -97,9 +97,35 @@ public sealed class ServiceTests : EngineTest
         }
     }
 
+    [Fact]
+    public void AHelperLateFromAWideLoopTakesNothingOfANarrowOneAfterIt()
+    {
+        for (int round = 0; round < 5000; round++)
+        {
+            ParallelJobs.ThreadCount = 8;
+            ParallelJobs.For(64, 1, new Counter(new int[64]));
+            ParallelJobs.ThreadCount = 1;
+            var job = new Takers();
+            ParallelJobs.For(4, 1, job);
+
+            Assert.Single(job.Threads);
+        }
+    }
+
     private sealed record Counter(int[] Visits) : IParallelJob
     {
         public void Execute(int index) => Interlocked.Increment(ref Visits[index]);
+    }
+
+    private sealed class Takers : IParallelJob
+    {
+        public HashSet<int> Threads { get; } = [];
+
+        public void Execute(int index)
+        {
+            lock (Threads)
+                Threads.Add(Environment.CurrentManagedThreadId);
+        }
     }
 
     /// <summary>

@@ -202,8 +202,9 @@ public sealed class CommonModel2D : Behaviour
     public void SetIdle(bool idle)
     {
         SceneObject.Layer = idle ? CommonModelCacheMgr.INVISIBLE_LAYER : CommonModelCacheMgr.DEFAULT_LAYER;
+        // A destroyed model stays in the submission until it is seen there, so it is never marked idle.
         if (_submissionPlace != NotSubmitted)
-            _submitter!.SetIdle(_submissionPlace, idle);
+            _submitter!.SetIdle(_submissionPlace, idle && !IsDestroyed);
     }
 
     public void SetDistortion(float value) => instancingModifier?.DistortionValue = value;
