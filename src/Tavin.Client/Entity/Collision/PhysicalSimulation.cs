@@ -8,6 +8,7 @@ public sealed class PhysicalSimulation : IDisposable
 {
     private const int TreeDepth = 3;
 
+    private readonly List<Entity> _allEntities = [];
     private readonly List<ICollider2D> _cachedResult = [];
     private readonly QuadTree<ICollider2D> _quadTree;
     private readonly Shape2DCircle _circle = new(0, Vector2.Zero);
@@ -33,14 +34,12 @@ public sealed class PhysicalSimulation : IDisposable
 
     public void Simulation()
     {
+        _allEntities.Clear();
+        Singleton<EntityManager>.Get().GetEntitiesByComponentType(EComponentType.CT_Damage, _allEntities);
         _quadTree.Reset();
-
-        // The entities that have a damage component, in the manager's order, read once each.
-        foreach (Entity entity in Singleton<EntityManager>.Get().Entities)
+        foreach (Entity entity in _allEntities)
         {
-            if (entity.DamageCom is not { } damage)
-                continue;
-
+            ComponentDamage damage = entity.DamageCom!;
             if (entity.IsActive && damage.IsActive)
                 damage.EnterBroadPhase(this, _quadTree.Insert(new(damage, damage.Shape2D, damage.Layer)));
             else
@@ -106,6 +105,7 @@ public sealed class PhysicalSimulation : IDisposable
 
     public void Dispose()
     {
+        _allEntities.Clear();
         _cachedResult.Clear();
         _quadTree.Reset();
     }

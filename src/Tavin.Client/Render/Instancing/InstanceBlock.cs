@@ -33,8 +33,8 @@ internal sealed class InstanceBlock
 
     public int SortingLayerValue { get; }
 
-    /// <summary>Copies a record's values for this frame, in the order that its record sorts in.</summary>
-    public void Add(InstanceRenderData record, in Matrix4x4 matrix, Vector4 color, Vector4 addColor, Vector4 info)
+    /// <summary>Copies a record's values for this frame, and notes where the record sorts.</summary>
+    public void Add(InstanceRenderData record)
     {
         long key = ((long)record.OrderInlayer << 32) | (uint)record.OrderInlayer2;
         int index = _quads.Add();
@@ -43,10 +43,10 @@ internal sealed class InstanceBlock
 
         _isSorted = _isSorted && (index == 0 || _keys[index - 1] <= key);
         _keys[index] = key;
-        _quads.Matrices[index] = matrix;
-        _quads.Values(0)[index] = color;
-        _quads.Values(1)[index] = addColor;
-        _quads.Values(2)[index] = info;
+        _quads.Matrices[index] = record.matrix;
+        _quads.Values(0)[index] = record.color;
+        _quads.Values(1)[index] = record.addColor;
+        _quads.Values(2)[index] = record.info;
     }
 
     public void SetGPUInstancing(bool enabled) => _mat.EnableInstancing = _matNew.EnableInstancing = enabled;

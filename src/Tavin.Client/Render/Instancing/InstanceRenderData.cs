@@ -1,9 +1,6 @@
 namespace GameLogic.Render;
 
-/// <summary>
-/// Where one instanced model's quad goes: its batch and its place in it. The quad's own values are handed over with the
-/// record in every frame.
-/// </summary>
+/// <summary>What one instanced model hands over for drawing. The model rewrites the same record every frame.</summary>
 public sealed class InstanceRenderData(Material material)
 {
     private static int _allocaNum;
@@ -19,6 +16,13 @@ public sealed class InstanceRenderData(Material material)
     public int layer;
 
     public int OrderInlayer;
+    public Vector4 color;
+    public Vector4 addColor;
+
+    /// <summary>Frame index, distortion and convexity power; the shader does not read the fourth value.</summary>
+    public Vector4 info;
+
+    public Matrix4x4 matrix;
 
     /// <summary>How many records a block that is made for this one should expect.</summary>
     public int preAllocate;

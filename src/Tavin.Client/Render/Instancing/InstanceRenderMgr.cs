@@ -22,14 +22,8 @@ public sealed class InstanceRenderMgr : Behaviour
 
     private CameraManager CameraMgr => field ??= Singleton<CameraManager>.Get();
 
-    /// <summary>Submits a record's quad for this frame.</summary>
-    /// <param name="info">Frame index, distortion and convexity power; the shader does not read the fourth value.</param>
-    public void DrawInstance(
-        InstanceRenderData record,
-        in Matrix4x4 matrix,
-        Vector4 color,
-        Vector4 addColor,
-        Vector4 info)
+    /// <summary>Submits a record for this frame: its values are copied into its block's quads at once.</summary>
+    public void DrawInstance(InstanceRenderData record)
     {
         if ((record.layer & CameraMgr.MainCamera.CullingMask) <= 0)
             return;
@@ -37,7 +31,7 @@ public sealed class InstanceRenderMgr : Behaviour
         InstanceBlock? block = record.block;
         if (block?.Owner != this || block.SortingLayerValue != record.sortingLayerValue)
             record.block = block = BlockOf(record);
-        block.Add(record, matrix, color, addColor, info);
+        block.Add(record);
     }
 
     public void DrawGPUInstance()

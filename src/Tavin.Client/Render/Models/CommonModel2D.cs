@@ -245,13 +245,12 @@ public sealed class CommonModel2D : Behaviour
             return;
         }
 
+        record.color = modifier.GetMultipleColor();
+        record.addColor = modifier.addColor;
+        record.info = modifier.Info;
+        record.matrix = CacheTransfrom.LocalToWorld;
         record.layer = 1 << SceneObject.Layer;
-        _cachedInstanceRenderMgr!.DrawInstance(
-            record,
-            CacheTransfrom.LocalToWorld,
-            modifier.GetMultipleColor(),
-            modifier.addColor,
-            modifier.Info);
+        _cachedInstanceRenderMgr!.DrawInstance(record);
     }
 
     internal void MoveInSubmission(int place) => _submissionPlace = place;
