@@ -18,6 +18,7 @@ local function start()
 end
 
 function GameMain.Update(deltaTime)
+    Session.update()
     Lobby.update()
     Run.update(deltaTime)
 end

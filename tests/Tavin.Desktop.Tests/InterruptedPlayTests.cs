@@ -18,6 +18,7 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
 
     private static int Room => Context.GamePlayDataRecord?.BattleData.RoomIndex ?? 0;
 
+    /// <summary>The indicator of a reconnect, and of an answer that is late.</summary>
     private static bool IsShowingTheReconnect =>
         Singleton<UIManager>.Get().GetUI(nameof(UI_Waiting_Net)) is UICommon { Frame: { } frame }
         && frame.GetController("c_showLoading")?.Index == 1;
@@ -385,6 +386,26 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
 
         static Entity? Boss() => Singleton<EntityManager>.Get().GetEntitiesByType(EntityType.ET_Monster)?
             .FirstOrDefault(monster => monster.RoleData?.RoleType == ERoleType.Boss && monster.DamageCom.Alive);
+    }
+
+    [Fact]
+    public void AnAnswerThatIsLateIsShownAwaitedAndTheRunGoesOnWhenItComes()
+    {
+        StartRun();
+        int room = Room;
+        EndRoom();
+        Proxy.IsStalled = true;
+        Click("UI_Hud.btn_next");
+        Until(() => Lua("return GameMain.IsAwaitingServer()") is [true], "the save's request");
+
+        Clock.Advance(TimeSpan.FromSeconds(2));
+        Step(3);
+        Assert.True(IsShowingTheReconnect);
+
+        Proxy.IsStalled = false;
+        Until(() => Stage.Find(nameof(UI_Waiting_Net)) is null, "the answer");
+        Fight(() => IsFighting && Room == room + 1);
+        Assert.Empty(Errors);
     }
 
     [Fact]

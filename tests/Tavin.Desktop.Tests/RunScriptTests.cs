@@ -208,6 +208,7 @@ public sealed class RunScriptTests : HeadlessPlayTest
     public void ASaveLateInARunFitsOneMessageAndComesBackWhole()
     {
         StartRun();
+        int buffs = GiveEveryKeptBuff();
         Lua("""
             local Host = Hostside.GameLogic.HostsideInterface
             local Tables, Weapons, Powers = require("Tables"), require("battle/Weapons"), require("battle/Powers")
@@ -241,9 +242,28 @@ public sealed class RunScriptTests : HeadlessPlayTest
 
         LeaveAndContinue();
         Assert.Equal(parts, RunRecord.PartList.Count);
+        RunRecord.SavePlayerEntityData();
+        Assert.Equal(buffs, RunRecord.BuffComData!.buffInfos.Count);
         Assert.Equal(3, Powers.Count);
         Assert.Equal(10, RunRecord.MainSkillSlot.Count);
         Assert.Empty(Errors);
+    }
+
+    /// <summary>Gives the hero, as bought, every lasting buff that a saved run keeps, and tells how many.</summary>
+    private static int GiveEveryKeptBuff()
+    {
+        Singleton<DataHub>.Get().GetDataList(out List<GameData_BuffCfg> rows);
+        int given = 0;
+        foreach (GameData_BuffCfg row in rows)
+        {
+            if (row.duration != Buff.PERSISTENT_FLAG
+                || row.type is not ((int)EBuff.ExtraAttribute or (int)EBuff.HPDropDownReboundDamage))
+                continue;
+            Hero.BuffCom.CreateBuff(row.ID, Hero, EBuffSourceType.Shop);
+            given++;
+        }
+
+        return given;
     }
 
     private static string? ChoiceTitle() => (Stage.Find("UI_Choice") as Container)?.GetChild("title")?.Text;

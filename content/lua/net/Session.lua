@@ -13,6 +13,9 @@ local Host = Core.Host
 local NEW_PLAYER_NAME = "Wanderer"
 local INPUT_BLOCK = "Session"
 local WAITING = "UI_Waiting_Net"
+-- Seconds of the game's clock after which an unanswered request is shown to be waited for. The connection itself
+-- is given up only after 40 s without a ping's answer.
+local SLOW_ANSWER_SECONDS = 1.5
 
 local Session = {}
 
@@ -21,6 +24,8 @@ local account -- The last login's reply, which a relink quotes.
 local requests = {}
 local onLoggedIn
 local endReconnecting -- Set while the player is shown that the connection is being restored.
+local sentAt -- When the first request went out, on the game's clock; nil while none is out.
+local isShowingSlowAnswer
 
 local connect
 
@@ -31,8 +36,29 @@ end
 
 local function sendFirstRequest()
     setState(state)
+    sentAt = nil
     if state == "online" and requests[1] then
+        sentAt = Core.Time.RealTime
         Network.send(requests[1].message, requests[1].fields)
+    end
+end
+
+local function showWaiting()
+    Host.UIOpen(WAITING, nil, nil, nil)
+    Host.GetUI(WAITING):ShowLoading()
+end
+
+-- Unlike the reconnect, a slow answer holds nothing: the battle goes on, and only input waits for the answer.
+local function showSlowAnswer()
+    isShowingSlowAnswer = true
+    showWaiting()
+end
+
+local function stopShowingSlowAnswer()
+    if isShowingSlowAnswer then
+        isShowingSlowAnswer = false
+        -- At once, as the answer is there; the indicator's own fading would take clicks meanwhile.
+        Host.UIClose(WAITING, nil)
     end
 end
 
@@ -42,9 +68,10 @@ local function showReconnecting()
         return
     end
 
+    -- The indicator stays up, now for the reconnect, which takes it away when it ends.
+    isShowingSlowAnswer = false
     Dialogs.showUrgently(function(done)
-        Host.UIOpen(WAITING, nil, nil, nil)
-        Host.GetUI(WAITING):ShowLoading()
+        showWaiting()
         endReconnecting = function()
             endReconnecting = nil
             -- At once: the indicator's own fading counts game time, which the held battle has stopped.
@@ -68,6 +95,7 @@ local function askToRetry()
 
     setState("asking")
     Network.close()
+    stopShowingSlowAnswer()
     stopShowingReconnecting()
     Dialogs.showUrgently(function(done)
         local function retry()
@@ -112,6 +140,7 @@ end
 
 local function onReply(reply)
     local request = table.remove(requests, 1)
+    stopShowingSlowAnswer()
     sendFirstRequest()
     if reply.Result == 0 then
         request.onSuccess(reply)
@@ -123,7 +152,8 @@ end
 
 --- Logs in afresh and calls `done` when the record has arrived.
 function Session.logIn(done)
-    account, requests, onLoggedIn = nil, {}, done
+    account, requests, onLoggedIn, sentAt = nil, {}, done, nil
+    stopShowingSlowAnswer()
     connect()
 end
 
@@ -141,9 +171,17 @@ function Session.isAwaitingReply()
     return state == "online" and #requests > 0
 end
 
+function Session.update()
+    if sentAt and not isShowingSlowAnswer and not endReconnecting and state == "online"
+        and Core.Time.RealTime - sentAt >= SLOW_ANSWER_SECONDS then
+        showSlowAnswer()
+    end
+end
+
 function Session.close()
     state = "closed"
     Network.close()
+    stopShowingSlowAnswer()
     stopShowingReconnecting()
 end
 

@@ -54,6 +54,78 @@ public sealed class SnapshotTests : ArmedBattleTest
     }
 
     [Fact]
+    public void SavedBuffsAreReadAsTheyWereWrittenAndComeBackAsTheirRowsNowSay()
+    {
+        EnterBattle();
+        Player.BuffCom.CreateBuff(Rebound, Player, EBuffSourceType.Shop);
+        Player.BuffCom.CreateBuff(Might, Player, EBuffSourceType.Shop);
+        Record.AddPart(Part);
+        Record.BattleData.RoomIndex = 3;
+        string text = Await<string>(Record.CovertToBytesStr);
+
+        // The rows swap kinds, and the rebound record is longer than the other.
+        Game.AddRows<GameData_BuffCfg>(
+            "ID,type,string_value,duration,merge_type",
+            $"{Rebound},0,{(int)EAttribute.Attack};5,999,1",
+            $"{Might},30,3000;2;4,999,1");
+        var decoded = Await<GamePlaySerializeData>(done => GamePlayDataHelper.DecodeGameData(text, done));
+        Assert.Equal(
+            [typeof(BuffHPDropDownReboundDamage.BuffHPDropDownReboundDamageInfo), typeof(Buff.BuffStorageInfoBase)],
+            decoded.BuffComData!.buffInfos.Select(record => record.GetType()));
+        Assert.Equal((Part, 3), (Assert.Single(decoded.PartList!.Datas!), decoded.BattleData!.RoomIndex));
+
+        RestartHost();
+        Await<bool>(done => Record.LoadDataBytesStr(text, () => done(true)));
+        EnterBattle(isFirstIn: false);
+        Game.Step(2);
+        Assert.Equal(15, Player.AttributeCom.FinalAttribute.Get(EAttribute.Attack));
+        Assert.IsType<BuffExtraAttribute>(Player.BuffCom.GetBuff(Rebound));
+        Assert.IsType<BuffHPDropDownReboundDamage>(Player.BuffCom.GetBuff(Might));
+        Record.SavePlayerEntityData();
+        var rebound = (BuffHPDropDownReboundDamage.BuffHPDropDownReboundDamageInfo)Record.BuffComData!.buffInfos[1];
+        Assert.Equal(4, rebound.triggerCount);
+        Assert.Empty(Game.Errors);
+    }
+
+    [Fact]
+    public void ASavedBuffWhoseRowIsNoLongerKeptStopsItsRestoreWithAClearError()
+    {
+        EnterBattle();
+        Player.BuffCom.CreateBuff(Might, Player, EBuffSourceType.Shop);
+        string text = Await<string>(Record.CovertToBytesStr);
+        Game.AddRows<GameData_BuffCfg>("ID,type,duration,merge_type", $"{Might},{(int)EBuff.SpecialMarking},999,1");
+
+        RestartHost();
+        Await<bool>(done => Record.LoadDataBytesStr(text, () => done(true)));
+        EnterBattle(isFirstIn: false);
+        Game.Step(2);
+        Assert.Contains(Game.Errors, error => error.Contains("Write Buff error, buff is not IStorable"));
+    }
+
+    [Fact]
+    public void ARunSavedWithBareBuffRecordsIsStillRead()
+    {
+        // As runs were saved before each buff record was preceded by its kind's name.
+        int hp = BitConverter.SingleToInt32Bits(60);
+        int halfSecond = BitConverter.SingleToInt32Bits(0.5f);
+        byte[] bytes =
+        [
+            .. Ints(7, 0, 4, 0, 2, 1, 0, 0), 0, // counters, flag
+            .. Ints(hp, 0, 0), // damage record
+            .. Ints(2, Rebound, 0, halfSecond, 0, 1, Might, 0, halfSecond, 0), // a rebound buff and another
+            .. Ints(0), .. Ints(0), .. Ints(3, 0, 0, 0), .. Ints(1, Part), .. Ints(0), // skills, battle, parts, super
+        ];
+
+        var decoded = Await<GamePlaySerializeData>(done => GamePlayDataHelper.DeserializeGameData(Zip(bytes), done));
+
+        Assert.Equal(
+            [(Rebound, 0.5f), (Might, 0.5f)], decoded.BuffComData!.buffInfos.Select(buff => (buff.ID, buff.curTime)));
+        var rebound = (BuffHPDropDownReboundDamage.BuffHPDropDownReboundDamageInfo)decoded.BuffComData.buffInfos[0];
+        Assert.Equal(1, rebound.triggerCount);
+        Assert.Equal((Part, 3, 7), (Assert.Single(decoded.PartList!.Datas!), decoded.BattleData!.RoomIndex, decoded.Coin));
+    }
+
+    [Fact]
     public void TheBytesHoldTheRunAsItWasWhenTheSaveBegan()
     {
         EnterBattle();

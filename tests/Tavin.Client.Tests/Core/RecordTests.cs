@@ -69,6 +69,18 @@ public sealed class RecordTests : GameTest
     }
 
     [Fact]
+    public void AGzipStreamCutWhereItsLastBytesPassForItsLengthIsRefused()
+    {
+        // A damaged saved run: its deflate data stops short, and what ends it reads as the 337 bytes it gives.
+        byte[] cut = Convert.FromHexString(
+            "1F8B08000000000000039DCF516A02411004D097C4DB04F60A065949020AC11B689C5D8464466417F12F3FDEC4C3E8AD648C13F4"
+            + "3705455777D1DD14BF185CEB231EDCE1382A2A1B07BC9AFB164C24AD954F95B1A8B3D2D9994A967A5F82CA48AFD178F3A1B691AC"
+            + "D592AD682658487AD1527DB93BD70A9EFFB9F72E6A24FBA7FB142560CE90196E7466095EBCDC17649DD009F67A51010000");
+
+        Assert.Throws<InvalidDataException>(() => BinaryFormatterHelper.Decompress(cut));
+    }
+
+    [Fact]
     public void ADictionaryIsWrittenAsItWasWhenItsCountWas()
     {
         var record = new DictionaryAsyncSerializable<int, ListAsyncSerializable<int>>

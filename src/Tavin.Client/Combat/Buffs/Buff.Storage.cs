@@ -13,6 +13,8 @@ public abstract partial class Buff
         GameData_BuffCfg? row = Singleton<DataHub>.Get().GetData<GameData_BuffCfg>(record.ID);
         Debug.AssertFormat(row is not null, "Write Buff error, not found config ID : {0}", record.ID);
         Buff? buff = GetOne(row);
+        if (buff is not (null or IStorable))
+            ObjectCache<Buff>.Recycle(buff);
         Debug.Assert(buff is IStorable, "Write Buff error, buff is not IStorable");
 
         buff.Bind(owner, row, owner, record.sourceType, cachedComponentBuff);

@@ -67,11 +67,12 @@ public static class BinaryFormatterHelper
         }
 
         // GZipStream stops without a word at a cut. A whole stream ends with the checksum and the length of its
-        // content; for no content both are 0.
+        // content; a cut one ends with whatever came before the cut, which may pass for the length but not for both.
+        byte[] content = output.ToArray();
         if (bytes.Length < EmptyGzip.Length
-            || BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(^4)) != output.Length
-            || (output.Length == 0 && bytes.AsSpan(^8).ContainsAnyExcept((byte)0)))
-            throw new InvalidDataException("The gzip stream is cut off.");
-        return output.ToArray();
+            || BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(^4)) != content.Length
+            || BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(^8)) != Crc32.Of(content))
+            throw new InvalidDataException("The gzip stream is cut off or damaged.");
+        return content;
     }
 }

@@ -43,7 +43,12 @@ public sealed class BuffHPDropDownReboundDamage : Buff, IBeforeHitEffect, IStora
         return record;
     }
 
-    public void Write(AsyncSerializable? data) => _triggerCount = ((BuffHPDropDownReboundDamageInfo)data!).triggerCount;
+    public void Write(AsyncSerializable? data)
+    {
+        // A record saved while its row was of another kind has no count, and the row's own, read by Start, stands.
+        if (data is BuffHPDropDownReboundDamageInfo saved)
+            _triggerCount = saved.triggerCount;
+    }
 
     /// <summary>The common record, then the triggers left.</summary>
     public sealed class BuffHPDropDownReboundDamageInfo : BuffStorageInfoBase
