@@ -25,11 +25,13 @@ internal sealed record GameOptions(
         Option<bool> autoplay = new("--autoplay") { Description = "Let a test driver play one run, then quit." };
         Option<int?> seed = new("--seed")
         {
-            Description = "The seed of every random draw.", CustomParser = result => WholeNumber(result, "--seed"),
+            Description = "The seed of every random draw.",
+            CustomParser = result => WholeNumber(result, "--seed"),
         };
         Option<int?> maxFrames = new("--max-frames")
         {
-            Description = "Stop after this many frames.", CustomParser = result => WholeNumber(result, "--max-frames"),
+            Description = "Stop after this many frames.",
+            CustomParser = result => WholeNumber(result, "--max-frames"),
         };
         Option<string> screenshots = new("--screenshots") { Description = "Save pictures of the window into this folder." };
         Option<string> report = new("--report") { Description = "Write a JSON summary of the run to this file." };
