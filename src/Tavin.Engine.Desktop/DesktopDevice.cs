@@ -12,6 +12,18 @@ internal sealed unsafe class DesktopDevice(DeviceInfo info) : IDevice
 
     public DeviceInfo Info { get; } = info;
 
+    public float BatteryLevel
+    {
+        get
+        {
+            const float Percent = 100;
+            int percent;
+            bool hasBattery = SDL_GetPowerInfo(null, &percent) is SDL_PowerState.SDL_POWERSTATE_ON_BATTERY
+                or SDL_PowerState.SDL_POWERSTATE_CHARGING or SDL_PowerState.SDL_POWERSTATE_CHARGED;
+            return hasBattery && percent >= 0 ? percent / Percent : Device.NoBattery;
+        }
+    }
+
     public string Clipboard
     {
         get => SDL_GetClipboardText() ?? "";

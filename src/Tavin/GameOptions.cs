@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Tavin;
 
@@ -21,8 +23,16 @@ internal sealed record GameOptions(
         Option<string> directory = new("--directory") { Description = "A server directory's URL, in place of the local one." };
         Option<bool> headless = new("--headless") { Description = "Run without window and sound, as fast as possible." };
         Option<bool> autoplay = new("--autoplay") { Description = "Let a test driver play one run, then quit." };
-        Option<int?> seed = new("--seed") { Description = "The seed of every random draw." };
-        Option<int?> maxFrames = new("--max-frames") { Description = "Stop after this many frames." };
+        Option<int?> seed = new("--seed")
+        {
+            Description = "The seed of every random draw.",
+            CustomParser = result => WholeNumber(result, "--seed"),
+        };
+        Option<int?> maxFrames = new("--max-frames")
+        {
+            Description = "Stop after this many frames.",
+            CustomParser = result => WholeNumber(result, "--max-frames"),
+        };
         Option<string> screenshots = new("--screenshots") { Description = "Save pictures of the window into this folder." };
         Option<string> report = new("--report") { Description = "Write a JSON summary of the run to this file." };
         var command = new RootCommand("Tavin") { dataDir, directory, headless, autoplay, seed, maxFrames, screenshots, report };
@@ -41,11 +51,77 @@ internal sealed record GameOptions(
             return Refuse("--max-frames takes a number above 0.");
         if (parsed.GetValue(headless) && parsed.GetValue(screenshots) is not null)
             return Refuse("--screenshots needs the window, so leave out --headless.");
+        if (ReportProblem(parsed.GetValue(report)) is { } reportProblem)
+            return Refuse(reportProblem);
+        if (ScreenshotsProblem(parsed.GetValue(screenshots)) is { } screenshotsProblem)
+            return Refuse(screenshotsProblem);
 
         return run(new GameOptions(
             parsed.GetValue(dataDir) is { Length: > 0 } folder ? Path.GetFullPath(folder) : DefaultDataFolder, address,
             parsed.GetValue(headless), parsed.GetValue(autoplay), parsed.GetValue(seed), parsed.GetValue(maxFrames),
             parsed.GetValue(screenshots), parsed.GetValue(report)));
+    }
+
+    private static int? WholeNumber(ArgumentResult result, string option)
+    {
+        string text = result.Tokens is [{ Value: var token }] ? token : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int number))
+            return number;
+
+        result.AddError(long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)
+            ? $"{option} takes a whole number from {int.MinValue} to {int.MaxValue}."
+            : $"{option} takes a whole number.");
+        return null;
+    }
+
+    // Found only after the whole run, a report that cannot be written would throw the run away.
+    private static string? ReportProblem(string? file)
+    {
+        if (file is null)
+            return null;
+
+        string path = Path.GetFullPath(file);
+        if (System.IO.Directory.Exists(path))
+            return $"--report takes a file, and {path} is a folder.";
+
+        string folder = Path.GetDirectoryName(path)!;
+        if (!System.IO.Directory.Exists(folder))
+            return $"--report cannot write {path}: the folder {folder} does not exist.";
+        return CanWriteInto(folder) ? null : $"--report cannot write {path}: the folder {folder} cannot be written.";
+    }
+
+    private static string? ScreenshotsProblem(string? folder)
+    {
+        if (folder is null)
+            return null;
+
+        string path = Path.GetFullPath(folder);
+        if (File.Exists(path))
+            return $"--screenshots takes a folder, and {path} is a file.";
+
+        try
+        {
+            System.IO.Directory.CreateDirectory(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"--screenshots cannot make the folder {path}.";
+        }
+
+        return CanWriteInto(path) ? null : $"--screenshots cannot write into the folder {path}.";
+    }
+
+    private static bool CanWriteInto(string folder)
+    {
+        try
+        {
+            File.Create(Path.Combine(folder, Path.GetRandomFileName()), 1, FileOptions.DeleteOnClose).Dispose();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static int Refuse(string reason)

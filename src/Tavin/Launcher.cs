@@ -27,7 +27,7 @@ internal static class Launcher
             using PosixSignalRegistration terminate = QuitOn(PosixSignal.SIGTERM, host);
             Scenes.Load(FirstScene);
             MonoSingleton<TavinGameInfo>.Get().UseDirectory(server?.DirectoryUrl ?? options.Directory!.OriginalString);
-            RunReport report = options.Autoplay ? new SceneObject().AddBehaviour<AutoPlayer>().Report : new RunReport();
+            RunReport report = options.Autoplay ? StartDriver(host, options) : new RunReport();
             RunFrames(host, options, report);
             if (options.Report is { } file)
                 File.WriteAllText(file, report.ToJson());
@@ -93,6 +93,14 @@ internal static class Launcher
         return host;
     }
 
+    private static RunReport StartDriver(EngineHost host, GameOptions options)
+    {
+        AutoPlayer driver = new SceneObject().AddBehaviour<AutoPlayer>();
+        if (options.Screenshots is { } folder)
+            driver.ResultShown = () => SaveScreenshot((DesktopHost)host, PicturePath(folder, Time.FrameCount));
+        return driver.Report;
+    }
+
     private static void RunFrames(EngineHost host, GameOptions options, RunReport report)
     {
         while (!host.HasQuit)
@@ -102,10 +110,12 @@ internal static class Launcher
             if (isLast)
                 Stop(host, report);
             if (options.Screenshots is { } folder && (isLast || frame % FramesPerScreenshot == 0))
-                SaveScreenshot((DesktopHost)host, Path.Combine(folder, $"frame-{frame:D6}.png"));
+                SaveScreenshot((DesktopHost)host, PicturePath(folder, frame));
             host.Step();
         }
     }
+
+    private static string PicturePath(string folder, int frame) => Path.Combine(folder, $"frame-{frame:D6}.png");
 
     private static void SaveScreenshot(DesktopHost host, string path) =>
         host.Backend.Capture(shot => shot.SavePng(path));

@@ -6,7 +6,8 @@ public sealed class CommandLineTests
 {
     [Theory]
     [InlineData("--colour", "--help")]
-    [InlineData("--seed many", "--help")]
+    [InlineData("--seed many", "--seed takes a whole number.")]
+    [InlineData("--seed 4294967296", "--seed takes a whole number from")]
     [InlineData("--max-frames 0", "above 0")]
     [InlineData("--directory ftp://localhost/", "http")]
     [InlineData("--max-frames 1", "--headless")]
@@ -17,6 +18,26 @@ public sealed class CommandLineTests
         data.Delete(recursive: true);
 
         Assert.Contains(advice, line);
+    }
+
+    // Each is checked before the window opens: without a display, a late check would give the display's line.
+    [Theory]
+    [InlineData("--report {missing}/report.json", "--report cannot write")]
+    [InlineData("--report {folder}", "--report takes a file")]
+    [InlineData("--screenshots {file}", "--screenshots takes a folder")]
+    [InlineData("--screenshots {file}/pictures", "--screenshots cannot make the folder")]
+    public void AReportOrPictureFolderThatCannotBeUsedIsRefusedBeforeTheGameStarts(string arguments, string advice)
+    {
+        DirectoryInfo data = Directory.CreateTempSubdirectory("tavin-options-");
+        string file = Path.Combine(data.FullName, "file");
+        File.WriteAllText(file, "");
+        string line = RefusalOf(data.FullName, arguments
+            .Replace("{missing}", Path.Combine(data.FullName, "missing"), StringComparison.Ordinal)
+            .Replace("{folder}", data.FullName, StringComparison.Ordinal)
+            .Replace("{file}", file, StringComparison.Ordinal));
+        data.Delete(recursive: true);
+
+        Assert.StartsWith(advice, line);
     }
 
     // The settings live there whichever server the game talks to.

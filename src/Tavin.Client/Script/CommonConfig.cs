@@ -2,6 +2,7 @@ using System.Collections;
 using System.Reflection;
 using Framework.Network;
 using GameLogic.Platform;
+using GameLogic.Utils;
 using Tavin.Engine.Lua;
 using Tavin.Engine.Widgets;
 

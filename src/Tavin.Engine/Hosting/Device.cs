@@ -3,9 +3,15 @@ namespace Tavin.Engine;
 /// <summary>The machine that the game runs on.</summary>
 public static class Device
 {
+    /// <summary>The battery level of a machine that has no battery, or does not say.</summary>
+    public const float NoBattery = -1;
+
     private const string UniqueIdKey = "Engine.DeviceId";
 
     public static DeviceInfo Info => Application.Host.Device.Info;
+
+    /// <inheritdoc cref="IDevice.BatteryLevel"/>
+    public static float BatteryLevel => Application.Host.Device.BatteryLevel;
 
     /// <summary>A random identifier that lasts as long as the data folder.</summary>
     public static string UniqueIdentifier

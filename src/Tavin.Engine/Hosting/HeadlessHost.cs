@@ -18,6 +18,8 @@ public sealed class HeadlessDevice : IDevice
 {
     public DeviceInfo Info { get; set; } = new("Headless", RefreshRate: 60);
 
+    public float BatteryLevel { get; set; } = Device.NoBattery;
+
     public string Clipboard { get; set; } = "";
 
     public bool KeepScreenAwake { get; set; }

@@ -22,6 +22,9 @@ public interface IDevice
 {
     DeviceInfo Info { get; }
 
+    /// <summary>The charge, from 0 to 1, as it stands now; <see cref="Device.NoBattery"/> where none is reported.</summary>
+    float BatteryLevel { get; }
+
     string Clipboard { get; set; }
 
     bool KeepScreenAwake { get; set; }

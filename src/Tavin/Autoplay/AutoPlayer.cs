@@ -36,6 +36,9 @@ public sealed class AutoPlayer : Behaviour
 
     public RunReport Report { get; } = new();
 
+    /// <summary>Runs once, in the frame that still shows the result screen before the driver closes it.</summary>
+    public Action? ResultShown { get; set; }
+
     // A seeded run must not depend on how many frames start-up took. The scripts start the clock with the first room.
     protected override void Awake() => Time.TimeScale = 0;
 
@@ -84,6 +87,8 @@ public sealed class AutoPlayer : Behaviour
     {
         if (Stage.Find("UI_Result.btn_ok") is { } ok)
         {
+            if (!Report.IsFinished)
+                ResultShown?.Invoke();
             Report.Finish(won: Stage.Find("UI_Result.victory") is not null, context.GamePlayDataRecord!);
             return ok;
         }

@@ -23,6 +23,16 @@ public sealed class GraphicsTests : GameTest
         Assert.Equal((rate, scale), (Application.TargetFrameRate, RenderPipeline.RenderScale));
     }
 
+    [Fact]
+    public void TheBatteryIsTheMachinesLevelAsItStandsOrMinusOneWhereItReportsNone()
+    {
+        TavinGameInfo info = Game.Add<TavinGameInfo>();
+        Assert.Equal(-1, info.battery);
+
+        Game.Host.Device.BatteryLevel = 0.37f;
+        Assert.Equal(0.37f, info.battery);
+    }
+
     [Theory]
     [InlineData("ico@ALPHA@8_4.a.png", 32, true)]
     [InlineData("ico@ALPHA@8_4.a.png", 31, false)]

@@ -65,6 +65,29 @@ public sealed class AvoidanceTests : GameTest
         Assert.Equal((2, 1), (pair[0].Body.rvoAgent!.Height, pair[0].Body.rvoAgent!.ElevationCoordinate));
     }
 
+    // Apart from its penalty, an obstacle tells whether the two overlap and how much it weighs.
+    [Theory]
+    [InlineData(0.5f, true, 4.7576f)]
+    [InlineData(1.5f, false, 1.0253f)]
+    [InlineData(4, false, 1)]
+    public void AnAgentObstacleSaysWhetherItOverlapsAndHowMuchItWeighs(float distance, bool colliding, float weight)
+    {
+        var vo = new VO(new Vector2(distance, 0), Vector2.Zero, radius: 1, inverseDt: 0.5f, inverseDeltaTime: 60);
+
+        Assert.Equal(colliding, vo.colliding);
+        Assert.Equal(weight, vo.weightFactor, 0.0001f);
+    }
+
+    [Fact]
+    public void AnEdgeObstacleWeighsOneWhetherOrNotItIsTouched()
+    {
+        VO touched = VO.SegmentObstacle(new(-1, 0.2f), new(1, 0.2f), Vector2.Zero, 0.5f, 0.5f, 60);
+        VO distant = VO.SegmentObstacle(new(-1, 3), new(1, 3), Vector2.Zero, 0.5f, 0.5f, 60);
+
+        Assert.Equal((true, 1f), (touched.colliding, touched.weightFactor));
+        Assert.Equal((false, 1f), (distant.colliding, distant.weightFactor));
+    }
+
     [Theory]
     [InlineData(ObstacleVertexWinding.KeepOut, 5, 0, 2.45f)]
     [InlineData(ObstacleVertexWinding.KeepIn, 0, 5, 1.55f)]

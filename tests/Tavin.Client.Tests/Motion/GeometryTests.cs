@@ -1,4 +1,5 @@
 using GameLogic.EntityModule;
+using GameLogic.Utils;
 
 namespace Tavin.Client.Tests.Motion;
 

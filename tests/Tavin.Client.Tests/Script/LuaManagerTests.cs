@@ -227,6 +227,17 @@ public sealed class LuaManagerTests : ScriptTest
         Assert.Equal(["UI_Part 1 8 nil", "A", "closed", "2 y", "C", "D", $"{key} text"], Notes);
     }
 
+    [Fact]
+    public void TheBezierHelpersAreReachedInTheNamespaceThatTheBindingsName()
+    {
+        object?[]? point = Run("""
+            local V = Hostside.System.Numerics.Vector3
+            return Hostside.GameLogic.Utils.BezierUtils.BezierCurve(V(0, 0, 0), V(1, 2, 0), V(2, 0, 0), 0.5)
+            """);
+
+        Assert.Equal(new Vector3(1, 1, 0), Assert.Single(point!));
+    }
+
     [Theory]
     [InlineData("return Hostside.Tavin.Engine.ProcessState")]
     [InlineData("return Hostside.Tavin.Engine.Rng.Seed")]

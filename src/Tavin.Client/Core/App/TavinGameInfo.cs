@@ -3,8 +3,6 @@ namespace GameLogic;
 /// <summary>The settings of this build, made in the first scene, and what is known of the device.</summary>
 public sealed partial class TavinGameInfo : Behaviour
 {
-    private const float UnknownBattery = -1;
-
     public ELanguage defaultLanguage = ELanguage.zh_cn;
 
     public ScreenOrientation orientation { get; private set; }
@@ -26,7 +24,8 @@ public sealed partial class TavinGameInfo : Behaviour
     /// <summary>In MiB.</summary>
     public int memSize { get; private set; }
 
-    public float battery => UnknownBattery;
+    /// <summary>The charge from 0 to 1 as it stands now, or -1 where the machine reports none.</summary>
+    public float battery => Device.BatteryLevel;
 
     protected override void Awake()
     {

@@ -39,6 +39,9 @@ public sealed class Agent : IAgent
     private Vector2 collisionNormal;
     private bool manuallyControlled;
 
+    /// <summary>The last cycle gave the agent just what it wished, as it does whenever nothing stands in the way.</summary>
+    private bool wishWasFree;
+
     public Agent(Vector2 pos, float elevation, int maxNeighbours)
     {
         MaxNeighbours = maxNeighbours;
@@ -103,14 +106,23 @@ public sealed class Agent : IAgent
         Position = CalculatedTargetPoint = pos;
         ElevationCoordinate = elevation;
         CalculatedSpeed = 0;
+        wishWasFree = false;
         SetTarget(pos, 0, 0);
     }
 
+    /// <summary>
+    /// A cycle takes three frames, and its result would lag a new wish by up to five. An agent with nothing in its way
+    /// follows the new wish at once, as the next cycle would have it, and so does one that stops: a standing agent is
+    /// locked, and a locked one is given its wish.
+    /// </summary>
     public void SetTarget(Vector2 targetPoint, float desiredSpeed, float maxSpeed)
     {
+        bool stops = nextDesiredSpeed > 0 && desiredSpeed <= 0;
         nextMaxSpeed = MathF.Max(maxSpeed, 0);
         nextDesiredSpeed = Maths.Clamp(desiredSpeed, 0, nextMaxSpeed);
         nextTargetPoint = targetPoint;
+        if ((wishWasFree || stops) && !manuallyControlled)
+            (CalculatedTargetPoint, CalculatedSpeed) = (nextTargetPoint, nextDesiredSpeed);
     }
 
     public void SetCollisionNormal(Vector2 normal) => collisionNormal = normal;
@@ -188,11 +200,16 @@ public sealed class Agent : IAgent
 
     internal void PostCalculation()
     {
+        ref readonly AgentInfoForJob info = ref agentInfoForJob;
         if (InCycle && !manuallyControlled)
         {
-            CalculatedTargetPoint = agentInfoForJob.calculatedTargetPoint;
-            CalculatedSpeed = agentInfoForJob.calculatedSpeed;
+            CalculatedTargetPoint = info.calculatedTargetPoint;
+            CalculatedSpeed = info.calculatedSpeed;
         }
+
+        // The solver hands back the very sum and speed of the wish when nothing is in its way.
+        wishWasFree = InCycle && !manuallyControlled && info.calculatedSpeed == info.desiredSpeed
+            && info.calculatedTargetPoint == info.position + info.desiredTargetPointInVelocitySpace;
 
         manuallyControlled = false;
     }

@@ -22,9 +22,15 @@ public struct VO
     private Vector2 cutoffLine;
     private Vector2 cutoffDir;
     private Vector2 circleCenter;
-    private bool colliding;
+
+    /// <summary>The two overlap already, and the obstacle is one half-plane in place of a cone.</summary>
+    public bool colliding;
+
     private float radius;
-    private float weightFactor;
+
+    /// <summary>Multiplies the penalty inside: up to 5 for an agent close by, near 1 for one far off, 1 for an edge.</summary>
+    public float weightFactor;
+
     private float weightBonus;
     private Vector2 segmentStart;
     private Vector2 segmentEnd;

@@ -1,4 +1,4 @@
-namespace GameLogic.EntityModule;
+namespace GameLogic.Utils;
 
 /// <summary>Points, tangents and normals of Bezier curves, for the scripts.</summary>
 public static class BezierUtils

@@ -1,3 +1,5 @@
+using GameLogic.Utils;
+
 namespace GameLogic.EntityModule;
 
 /// <summary>Flies a quadratic arc, in the time that the straight line would take.</summary>

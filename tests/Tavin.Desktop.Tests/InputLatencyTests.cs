@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using Framework;
+using GameLogic;
+using GameLogic.Battle;
+using GameLogic.EntityModule;
+using Tavin.Engine.Desktop;
+using Tavin.Engine.Widgets;
+using Tavin.LocalServer;
+
+namespace Tavin.Desktop.Tests;
+
+/// <summary>Keys pressed on the real window, counted in frames from the first one that sees them.</summary>
+public sealed class InputLatencyTests : IDisposable
+{
+    /// <summary>The scripts read the keys after the battle has read its direction, which costs the first frame.</summary>
+    private const int MostFramesToAnswer = 2;
+
+    private const int FramesToWatch = 12;
+
+    private readonly ScratchFolder _root = new("tavin-keys-");
+    private readonly LoopbackServer _server;
+    private readonly DesktopHost _host;
+
+    public InputLatencyTests()
+    {
+        _server = new LoopbackServer(_root.Path, ServerRules.Load(), Log.Error);
+        _server.Start();
+        _host = DesktopHost.Open(new HostOptions { DataFolder = _root.Path, Seed = 1, Title = Title }, Screen.Height / 2);
+        _host.FixedFrameTime = 1f / 60;
+        Scenes.Load("Main");
+        MonoSingleton<TavinGameInfo>.Get().UseDirectory(_server.DirectoryUrl);
+    }
+
+    private static Entity Hero => Singleton<GamePlayContext>.Get().Player!;
+
+    private string Title => Path.GetFileName(_root.Path);
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _server.Dispose();
+        _root.Dispose();
+    }
+
+    [Fact]
+    public void TheHeroSetsOffAndStopsWithinTwoFramesOfTheKey()
+    {
+        Click("UI_Waiting_PopUp.btn_right");
+        Click("UI_Lobby.dungeon1.btn_play");
+        Until(() => Singleton<GamePlayContext>.Get() is { IsPause: false, Player: not null });
+        _host.Step(60);
+        string window = TestWindow.Xdotool($"search --sync --name {Title}");
+        TestWindow.Xdotool($"windowfocus --sync {window}");
+
+        for (int round = 0; round < 2; round++)
+        {
+            float[] steps = StepsAfter("keydown d", held: true);
+            Assert.InRange(Array.FindIndex(steps, step => step > 0) + 1, 1, MostFramesToAnswer);
+
+            float fullStep = steps[^1];
+            steps = StepsAfter("keyup d", held: false);
+            Assert.InRange(Array.FindIndex(steps, step => step < fullStep * 0.99f) + 1, 1, MostFramesToAnswer);
+            Assert.Equal(0, steps[^1], 0.001f);
+        }
+    }
+
+    /// <summary>How far the drawn hero moves in each frame, from the first that sees the key's change.</summary>
+    private float[] StepsAfter(string key, bool held)
+    {
+        TestWindow.Xdotool(key);
+        var steps = new List<float>();
+        var waited = Stopwatch.StartNew();
+        float last = Hero.Transform!.Position.X;
+        while (steps.Count < FramesToWatch)
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "The key never arrived.");
+            _host.Step();
+            float now = Hero.Transform!.Position.X;
+            if (steps.Count > 0 || Input.IsHeld(Key.D) == held)
+                steps.Add(now - last);
+            last = now;
+        }
+
+        return [.. steps];
+    }
+
+    private void Click(string path)
+    {
+        Until(() => Stage.Find(path) is not null && Stage.Find("MaskView") is null);
+        _host.Step(30);
+        Input.PostClick(Stage.Find(path)!.ScreenCenter);
+        _host.Step(3);
+    }
+
+    private void Until(Func<bool> holds)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!holds())
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromMinutes(1), "The game never got there.");
+            _host.Step();
+        }
+    }
+}
