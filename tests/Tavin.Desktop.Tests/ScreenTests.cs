@@ -79,7 +79,10 @@ public sealed class ScreenTests : IDisposable
         // The row that Find gives is the last, walking speed's.
         Assert.Equal("Now +3%", Await("UI_Talents.total").Text);
         Click("UI_Talents.btn_buy");
-        Show("UI_Tips_Hint", "game-talents-short");
+        // The hint fades in.
+        Await("UI_Tips_Hint");
+        _window.Host.Step(4);
+        _window.Shoot("game-talents-short");
         Assert.Empty(_window.Errors);
     }
 

@@ -34,6 +34,9 @@ local function lines()
 end
 
 local function totalText(line)
+    if line.owned == 0 then
+        return Text("ui_talent_none")
+    end
     local total = RATES[line.view.attribute] and line.total / 100 or line.total
     return Text(line.view.text .. "_total", { total = ("%g"):format(total) })
 end
