@@ -30,9 +30,11 @@ local function tellOfRecord()
     end
 
     recordNotice = nil
-    -- The path is shown as it is, though the text knows markup.
-    local path = notice.content:gsub("%[", "[[")
-    Panels.tell(Text("ui_record_damaged"), Text(RECORD_NOTICES[notice.noticeID], { path = path }), Text("ui_ok"))
+    -- A path is one long word, which would shrink the whole text; the folder alone is shorter. It is shown as it is,
+    -- though the text knows markup.
+    local folder, file = notice.content:gsub("%[", "[["):match("^(.*)[/\\]([^/\\]*)$")
+    local values = { folder = folder or ".", file = file or notice.content }
+    Panels.tell(Text("ui_record_damaged"), Text(RECORD_NOTICES[notice.noticeID], values), Text("ui_ok"))
 end
 
 local function askToAbandon(reason)

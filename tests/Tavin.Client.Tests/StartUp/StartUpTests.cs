@@ -43,7 +43,7 @@ public sealed class StartUpTests : WholeGameTest
         StartAnew(() => File.WriteAllBytes(Path.Combine(Game.DataFolder, "player.record"), [1, 2, 3]));
         string text = Await("UI_Tips_PopUp.t_text").Text;
         Assert.Contains(outcome, text);
-        Assert.Contains(Path.Combine(Game.DataFolder, "player.record.damaged-1"), text);
+        Assert.Contains($"player.record.damaged-1, in the folder {Game.DataFolder}.", text);
         Click("UI_Tips_PopUp.btn_first");
         Game.WaitUntil(() => Stage.Find("UI_Tips_PopUp") is null);
 
