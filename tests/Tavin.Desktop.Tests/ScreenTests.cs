@@ -63,6 +63,7 @@ public sealed class ScreenTests : IDisposable
         _window.WaitUntil(() => !Context.IsPause);
 
         FinishRoom();
+        BeHealed();
         Click("UI_Hud.btn_next");
         FinishRoom();
         Click("UI_Hud.btn_next");
@@ -75,7 +76,24 @@ public sealed class ScreenTests : IDisposable
         Show("UI_Talents", "game-talents");
         Click("UI_Talents.btn_buy");
         _window.WaitUntil(() => Stage.Find("UI_Talents.crystals")!.Text == "0");
+        // The row that Find gives is the last, walking speed's.
+        Assert.Equal("Now +3%", Await("UI_Talents.total").Text);
+        Click("UI_Talents.btn_buy");
+        // The hint fades in.
+        Await("UI_Tips_Hint");
+        _window.Host.Step(4);
+        _window.Shoot("game-talents-short");
         Assert.Empty(_window.Errors);
+    }
+
+    // Her bubble goes with her one healing; her button goes by itself.
+    private void BeHealed()
+    {
+        ComponentInteraction healer = Assert.Single(Singleton<InteractionManager>.Get().interactions);
+        Assert.NotNull(Stage.Find("UI_Hud.markers.Bubble"));
+        healer.CheckTriggerInput();
+        _window.WaitUntil(() => Stage.Find("UI_Hud.markers.Bubble") is null);
+        _window.Shoot("game-healed");
     }
 
     private void VisitSettings()
@@ -87,6 +105,11 @@ public sealed class ScreenTests : IDisposable
         Show("UI_Settings", "game-settings-zh");
         Click("UI_Settings.btn_language");
         Click("UI_Settings.btn_language");
+        Click("UI_Settings.sound_on");
+        Assert.True(Await("UI_Settings.sound").Grayed);
+        Show("UI_Settings", "game-settings-muted");
+        Click("UI_Settings.sound_on");
+        Assert.False(Await("UI_Settings.sound").Grayed);
         Click("UI_Settings.btn_close");
     }
 

@@ -1,5 +1,7 @@
 -- The friend who waits between rooms and heals the player once.
 local Core = require "Core"
+local Markers = require "ui/Markers"
+local Tables = require "Tables"
 
 local Host, Vector3 = Core.Host, Core.Vector3
 
@@ -11,10 +13,12 @@ local Healer = {}
 
 local npc
 
+-- She heals once, so her offer goes with it.
 local function heal()
     local player = Host.GetGamePlayContext().Player
     player.DamageCom:Cure(HEALED_SHARE, true)
     Host.PlayEffect("Effect/Game/Heal", player)
+    Markers.hideBubble(Tables.NPCDataCfg[NPC_ID].bubbleID)
 end
 
 function Healer.arrive()

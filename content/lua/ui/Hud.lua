@@ -143,7 +143,7 @@ function Hud.update(isPaused)
         updatePower(widget("power" .. index), Powers.inSlot(index))
     end
     joystick:update()
-    -- The hint lies low on the screen, where a dialog's last choice would show it through.
+    -- A dialog's text would show the hint through.
     widget("controls").Visible = not isPaused
     if not isPaused then
         readKeys()

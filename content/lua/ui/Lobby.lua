@@ -1,6 +1,7 @@
 -- Where the player chooses a dungeon, and reaches the talents and the settings.
 local Core = require "Core"
 local Messages = require "net/Messages"
+local Network = require "net/Network"
 local Panels = require "ui/Panels"
 local Record = require "net/Record"
 local Run = require "battle/Run"
@@ -17,14 +18,30 @@ local QUESTION = "UI_Tips_PopUp"
 local Lobby = {}
 
 local frame, refresh
+local recordNotice -- What the server said of a damaged record, until the player has been told.
+
+-- By the notice's id: the game went on from the copy of the record, or began anew.
+local RECORD_NOTICES = { [1] = "ui_record_from_copy", [2] = "ui_record_new_game" }
+
+local function tellOfRecord()
+    local notice = recordNotice
+    if not (notice and frame and Panels.isShowing(NAME)) then
+        return
+    end
+
+    recordNotice = nil
+    -- A path is one long word, which would shrink the whole text; the folder alone is shorter. It is shown as it is,
+    -- though the text knows markup.
+    local folder, file = notice.content:gsub("%[", "[["):match("^(.*)[/\\]([^/\\]*)$")
+    local values = { folder = folder or ".", file = file or notice.content }
+    Panels.tell(Text("ui_record_damaged"), Text(RECORD_NOTICES[notice.noticeID], values), Text("ui_ok"))
+end
 
 local function askToAbandon(reason)
     local function abandon()
         Session.request(Messages.ClearCurrentDungeonDataReq, {}, refresh)
     end
-    -- A button without a callback is not shown.
-    local function keep() end
-    Core.Tips.ShowPopUp(Text("ui_abandon"), Text(reason), Text("ui_abandon"), Text("ui_cancel"), abandon, keep, nil)
+    Panels.askBeforeLosing(Text("ui_abandon"), Text(reason), Text("ui_abandon"), Text("ui_cancel"), abandon)
 end
 
 local function play(dungeon)
@@ -77,6 +94,7 @@ local function build()
         end)
     end)
     refresh()
+    tellOfRecord()
 end
 
 function Lobby.open()
@@ -94,5 +112,14 @@ function Lobby.update()
         back()
     end
 end
+
+Network.on(Messages.SendNotice, function(message)
+    for _, notice in ipairs(message.notice) do
+        if RECORD_NOTICES[notice.noticeID] then
+            recordNotice = notice
+        end
+    end
+    tellOfRecord()
+end)
 
 return Lobby

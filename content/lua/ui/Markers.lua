@@ -87,7 +87,12 @@ Signals.on("Signal_Bubble_ShowBubble", function(bubble)
         widget.Text = Text("bubble_" .. bubble.ID)
     end
 end)
-Signals.on("Signal_Bubble_HideBubble", function(id) remove("bubble" .. id) end)
+--- Takes a bubble away before its holder goes.
+function Markers.hideBubble(id)
+    remove("bubble" .. id)
+end
+
+Signals.on("Signal_Bubble_HideBubble", Markers.hideBubble)
 
 Signals.on("Signal_Interaction__OnCreate", function(interaction)
     local holder = add(interaction, "Interaction", function(widget)

@@ -55,6 +55,27 @@ function Panels.onClick(parent, path, handler)
     parent:GetChild(path).OnClick:Set(function() handler() end)
 end
 
+local QUESTION = "UI_Tips_PopUp"
+
+-- The question panel is one for all, so each question sets the tones of its buttons.
+local function askWithTones(title, text, first, second, onFirst, onSecond, firstTone, secondTone)
+    Core.Tips.ShowPopUp(title, text, first, second, onFirst, onSecond, nil)
+    local content = Host.GetUI(QUESTION).Frame:GetChild("c_tipsContent")
+    content:GetChild("btn_first"):GetController("tone").Page = firstTone
+    content:GetChild("btn_second"):GetController("tone").Page = secondTone
+end
+
+--- Asks before something that cannot be undone. Saying no does nothing; the choice that destroys is red, and
+--- neither looks like the main action.
+function Panels.askBeforeLosing(title, text, yes, no, onYes)
+    askWithTones(title, text, yes, no, onYes, function() end, "red", "plum")
+end
+
+--- Tells the player something, with one button that closes it.
+function Panels.tell(title, text, ok)
+    askWithTones(title, text, ok, nil, function() end, nil, "gold", "gold")
+end
+
 --- Shows an array in a list widget.
 function Panels.fillList(list, items, render)
     list.ItemRenderer = function(index, row) render(row, items[index + 1]) end

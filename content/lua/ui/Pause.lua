@@ -48,10 +48,10 @@ function Pause.open(done, onLeave, onGiveUp)
     Panels.onClick(window, "btn_resume", resume)
     Panels.onClick(window, "btn_settings", SettingsPanel.open)
     Panels.onClick(window, "btn_leave", resumeThen(onLeave))
-    -- Giving up ends the run for good, so it is asked first. A button without a callback is not shown.
+    -- Giving up ends the run for good, so it is asked first.
     Panels.onClick(window, "btn_give_up", function()
-        Core.Tips.ShowPopUp(Text("ui_give_up"), Text("ui_give_up_text"), Text("ui_give_up"), Text("ui_cancel"),
-            resumeThen(onGiveUp), function() end, nil)
+        Panels.askBeforeLosing(Text("ui_give_up"), Text("ui_give_up_text"), Text("ui_give_up"), Text("ui_cancel"),
+            resumeThen(onGiveUp))
     end)
 end
 

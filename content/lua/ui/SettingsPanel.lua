@@ -19,14 +19,25 @@ local SettingsPanel = {}
 
 local isOpen = false
 
-local function bindSwitch(toggle, member, on, off)
+-- By switch: the slider that looks inactive while the switch is off.
+local SLIDERS = { music_on = "music", sound_on = "sound" }
+
+local function bindSwitch(toggle, member, on, off, slider)
+    local function showState()
+        if slider then
+            slider.Grayed = not toggle.Selected
+        end
+    end
+
     toggle.Selected = Settings.core()[member] == on
+    showState()
     toggle.OnClick:Set(function()
         if toggle.Selected then
             Settings.core()[member] = on
         else
             Settings.core()[member] = off
         end
+        showState()
     end)
 end
 
@@ -52,7 +63,8 @@ function SettingsPanel.open(onLanguageChanged)
     isOpen = true
     local window = Panels.open(NAME):GetChild("window")
     for name, switch in pairs(SWITCHES) do
-        bindSwitch(window:GetChild(name), table.unpack(switch))
+        local member, on, off = table.unpack(switch)
+        bindSwitch(window:GetChild(name), member, on, off, SLIDERS[name] and window:GetChild(SLIDERS[name]))
     end
     bindVolume(window:GetChild("music"), "music")
     bindVolume(window:GetChild("sound"), "sound")

@@ -1,4 +1,5 @@
 -- Lasting upgrades, bought with crystals.
+local Core = require "Core"
 local Messages = require "net/Messages"
 local Panels = require "ui/Panels"
 local Record = require "net/Record"
@@ -11,20 +12,41 @@ local NAME = "UI_Talents"
 
 local Talents = {}
 
---- For each line of talents: its first row, how many ranks it has and are owned, and the one to buy next.
+-- Attributes whose amounts are in ten-thousandths, shown as percentages.
+local RATES = { DamageDamp = true, Critical = true, MoveSpeedRate = true }
+
+--- For each line of talents: its first row, how many ranks it has and are owned, what the owned ones give together,
+--- and the one to buy next.
 local function lines()
     local list = {}
     for _, talent in ipairs(Tables.sorted(Tables.Talent)) do
-        local line = list[talent.line] or { view = talent, ranks = 0, owned = 0 }
+        local line = list[talent.line] or { view = talent, ranks = 0, owned = 0, total = 0 }
         list[talent.line] = line
         line.ranks = line.ranks + 1
         if Record.hasTalent(talent.ID) then
             line.owned = line.owned + 1
+            line.total = line.total + talent.amount
         else
             line.next = line.next or talent
         end
     end
     return list
+end
+
+local function totalText(line)
+    if line.owned == 0 then
+        return Text("ui_talent_none")
+    end
+    local total = RATES[line.view.attribute] and line.total / 100 or line.total
+    return Text(line.view.text .. "_total", { total = ("%g"):format(total) })
+end
+
+local function buy(line, onBought)
+    local short = line.next.cost - Record.crystals()
+    if short > 0 then
+        return Core.Tips.ShowHint(Text("ui_talent_short", { crystals = short }))
+    end
+    Session.request(Messages.ActiveTalentReq, { TalentID = line.next.ID }, onBought)
 end
 
 function Talents.open(onChanged)
@@ -37,12 +59,15 @@ function Talents.open(onChanged)
             Panels.fillSlot(row:GetChild("slot"), line.view.icon, line.owned .. "/" .. line.ranks, tone)
             row:GetChild("name").Text = Text(line.view.text)
             row:GetChild("description").Text = Text(line.view.text .. "_desc")
+            row:GetChild("total").Text = totalText(line)
 
-            local buy = row:GetChild("btn_buy")
-            buy.Text = line.next and tostring(line.next.cost) or Text("ui_max")
-            buy.Enabled = line.next ~= nil and Record.crystals() >= line.next.cost
+            -- One that costs too much only looks grey, so that a click can say what is missing.
+            local button = row:GetChild("btn_buy")
+            button.Text = line.next and tostring(line.next.cost) or Text("ui_max")
+            button.Enabled = line.next ~= nil
+            button.Grayed = line.next == nil or Record.crystals() < line.next.cost
             Panels.onClick(row, "btn_buy", function()
-                Session.request(Messages.ActiveTalentReq, { TalentID = line.next.ID }, function()
+                buy(line, function()
                     Sounds.play(Sounds.BUY)
                     refresh()
                     onChanged()

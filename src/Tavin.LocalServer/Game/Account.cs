@@ -13,6 +13,7 @@ internal sealed class Account(RecordStore store, TimeProvider clock)
     private const int SessionKeyLength = 32;
 
     private byte[]? _sessionKey;
+    private RecordDamage? _untoldDamage;
 
     /// <summary>Held for the whole of a request, so that connections take turns.</summary>
     public Lock Gate { get; } = new();
@@ -26,7 +27,18 @@ internal sealed class Account(RecordStore store, TimeProvider clock)
     public void Open()
     {
         lock (Gate)
+        {
             Record = store.Open();
+            _untoldDamage = store.Damage ?? _untoldDamage;
+        }
+    }
+
+    /// <summary>The damage found on opening, the first time it is asked for; then null.</summary>
+    public RecordDamage? TellDamage()
+    {
+        RecordDamage? damage = _untoldDamage;
+        _untoldDamage = null;
+        return damage;
     }
 
     public void Close()

@@ -27,6 +27,8 @@ public sealed class LoopbackServerTests : NetworkTestBase
 
     private string RecordFile => Path.Combine(Folder, "player.record");
 
+    private string CopyFile => RecordFile + ".backup";
+
     public override void Dispose()
     {
         _server.Dispose();
@@ -172,7 +174,7 @@ public sealed class LoopbackServerTests : NetworkTestBase
     }
 
     [Fact]
-    public void DamagedRecordsAreSetAsideAndReported()
+    public void ADamagedRecordWithoutASoundCopyIsSetAsideAndANewGameIsToldOf()
     {
         LogIn();
         for (int n = 1; n <= 2; n++)
@@ -180,11 +182,43 @@ public sealed class LoopbackServerTests : NetworkTestBase
             EnterDungeon(1);
             byte[] damaged = File.ReadAllBytes(RecordFile)[..^(n + 1)];
             File.WriteAllBytes(RecordFile, damaged);
+            // A copy that is damaged too is no copy.
+            if (File.Exists(CopyFile))
+                File.WriteAllBytes(CopyFile, damaged);
 
             Assert.Equal(0, RestartAndLogIn().State.CurrentDungeonData.ID);
-            Assert.Equal(damaged, File.ReadAllBytes($"{RecordFile}.damaged-{n}"));
+            string aside = $"{RecordFile}.damaged-{n}";
+            Assert.Equal(damaged, File.ReadAllBytes(aside));
             Assert.Contains($"damaged-{n}", _reports[n - 1]);
+            AssertToldOf(RecordDamageNotice.BeginsAnew, aside);
         }
+    }
+
+    [Fact]
+    public void ADamagedRecordGoesOnFromTheLastOneReadWhole()
+    {
+        LogIn();
+        EnterDungeon(1);
+        RestartAndLogIn();
+        Assert.Equal(Success, PlayRoom(11));
+        byte[] garbage = new Random(2).GetItems<byte>([0, 7, 0xFF], 300);
+        File.WriteAllBytes(RecordFile, garbage);
+
+        DungeonData run = RestartAndLogIn().State.CurrentDungeonData;
+        Assert.Equal(1, run.ID);
+        Assert.Empty(run.FinishedRoom);
+        string aside = RecordFile + ".damaged-1";
+        Assert.Equal(garbage, File.ReadAllBytes(aside));
+        AssertToldOf(RecordDamageNotice.GoesOnFromCopy, aside);
+        Assert.Contains("copy", Assert.Single(_reports));
+
+        // The record written from the copy is sound and read as usual, without a word. A reply comes after any
+        // notice, since both travel on one connection.
+        Assert.Equal(1, RestartAndLogIn().State.CurrentDungeonData.ID);
+        Online.SendMsg(Gate, MsgCPEnterDungeonReq.Code, new EnterDungeonReq { DungeonID = 1 }.ToByteArray(), true);
+        RunUntil(() => Received.Exists(frame => frame.Code == MsgPCEnterDungeonRep.Code));
+        Assert.DoesNotContain(Received, frame => frame.Code == MsgPCSendNotice.Code);
+        Assert.Single(_reports);
     }
 
     [Fact]
@@ -272,6 +306,14 @@ public sealed class LoopbackServerTests : NetworkTestBase
         Assert.Equal("Ada", game.GameData.Identify.Info.Name);
         Assert.Equal(Clock.GetUtcNow().ToUnixTimeSeconds(), game.ServerTime);
         return game.GameData;
+    }
+
+    private void AssertToldOf(int noticeId, string setAsideAs)
+    {
+        RunUntil(() => Received.Exists(frame => frame.Code == MsgPCSendNotice.Code));
+        NoticeData notice = Assert.Single(Find<MsgPCSendNotice>().Notice);
+        Assert.Equal(noticeId, notice.NoticeID);
+        Assert.Equal(setAsideAs, notice.Content);
     }
 
     private void WinFirstDungeon()

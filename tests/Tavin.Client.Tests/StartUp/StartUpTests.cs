@@ -29,6 +29,40 @@ public sealed class StartUpTests : WholeGameTest
         Assert.Empty(Game.Errors);
     }
 
+    [Theory]
+    [InlineData(true, "goes on from the copy")]
+    [InlineData(false, "a new game begins")]
+    public void TheLobbyTellsOfADamagedRecordAndWhereItWent(bool readWholeBefore, string outcome)
+    {
+        Launch();
+        Click("btn_right");
+        Await("UI_Lobby");
+        if (readWholeBefore)
+            StartAnew();
+
+        StartAnew(() => File.WriteAllBytes(Path.Combine(Game.DataFolder, "player.record"), [1, 2, 3]));
+        string text = Await("UI_Tips_PopUp.t_text").Text;
+        Assert.Contains(outcome, text);
+        Assert.Contains($"player.record.damaged-1, in the folder {Game.DataFolder}.", text);
+        Click("UI_Tips_PopUp.btn_first");
+        Game.WaitUntil(() => Stage.Find("UI_Tips_PopUp") is null);
+
+        StartAnew();
+        Game.Step(10);
+        Assert.Null(Stage.Find("UI_Tips_PopUp"));
+        Assert.StartsWith("The player record is damaged.", Assert.Single(Game.Errors));
+
+        void StartAnew(Action? whileStopped = null)
+        {
+            Game.Restart();
+            Server.Stop();
+            whileStopped?.Invoke();
+            Server.Start();
+            Launch();
+            Await("UI_Lobby");
+        }
+    }
+
     [Fact]
     public void ALostConnectionIsRetriedSilentlyAndThenThePlayerIsAsked()
     {
