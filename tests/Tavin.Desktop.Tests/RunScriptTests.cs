@@ -20,6 +20,7 @@ public sealed class RunScriptTests : HeadlessPlayTest
     {
         const int Meteors = 106;
         const int Quake = 104;
+        const int SawRing = 103;
 
         StartRun();
         Lua($"local P, T = require('battle/Powers'), require('Tables') P.gain(T.ManualSkillView[{Meteors}]) "
@@ -35,15 +36,20 @@ public sealed class RunScriptTests : HeadlessPlayTest
         Assert.True(damage[ManualSkill.DAMAGE_STATISTIC_ID_BASE + Meteors] > 0);
         Assert.True(damage[ManualSkill.DAMAGE_STATISTIC_ID_BASE + Quake] > 0);
 
+        // A blow that finished a monster with little health left dealt only that little.
+        RunRecord.BattleData.RecordSkillDamage(SawRing, 0.4f);
+
         Press(Key.Escape);
         Click("UI_Pause.btn_give_up");
         Click("UI_Tips_PopUp.btn_first");
         var rows = (Container)Await("UI_Result.skills");
-        string[] names = [.. Enumerable.Range(0, rows.ChildCount)
-            .Select(index => ((Container)rows.GetChildAt(index)).GetChild("name")!.Text)];
-        Assert.Contains(Text("manual_meteor"), names);
-        Assert.Contains(Text("manual_quake"), names);
-        Assert.Contains(Text("skill_bolt"), names);
+        Dictionary<string, string> shown = Enumerable.Range(0, rows.ChildCount)
+            .Select(index => (Container)rows.GetChildAt(index))
+            .ToDictionary(row => row.GetChild("name")!.Text, row => row.GetChild("share")!.Text);
+        Assert.Contains(Text("manual_meteor"), shown.Keys);
+        Assert.Contains(Text("manual_quake"), shown.Keys);
+        Assert.Contains(Text("skill_bolt"), shown.Keys);
+        Assert.Equal("1", shown[Text("skill_saw")]);
         Assert.Empty(Errors);
     }
 
