@@ -20,6 +20,7 @@ public sealed class RunScriptTests : HeadlessPlayTest
     {
         const int Meteors = 106;
         const int Quake = 104;
+        const int SawRing = 103;
 
         StartRun();
         Lua($"local P, T = require('battle/Powers'), require('Tables') P.gain(T.ManualSkillView[{Meteors}]) "
@@ -35,15 +36,20 @@ public sealed class RunScriptTests : HeadlessPlayTest
         Assert.True(damage[ManualSkill.DAMAGE_STATISTIC_ID_BASE + Meteors] > 0);
         Assert.True(damage[ManualSkill.DAMAGE_STATISTIC_ID_BASE + Quake] > 0);
 
+        // A blow that finished a monster with little health left dealt only that little.
+        RunRecord.BattleData.RecordSkillDamage(SawRing, 0.4f);
+
         Press(Key.Escape);
         Click("UI_Pause.btn_give_up");
         Click("UI_Tips_PopUp.btn_first");
         var rows = (Container)Await("UI_Result.skills");
-        string[] names = [.. Enumerable.Range(0, rows.ChildCount)
-            .Select(index => ((Container)rows.GetChildAt(index)).GetChild("name")!.Text)];
-        Assert.Contains(Text("manual_meteor"), names);
-        Assert.Contains(Text("manual_quake"), names);
-        Assert.Contains(Text("skill_bolt"), names);
+        Dictionary<string, string> shown = Enumerable.Range(0, rows.ChildCount)
+            .Select(index => (Container)rows.GetChildAt(index))
+            .ToDictionary(row => row.GetChild("name")!.Text, row => row.GetChild("share")!.Text);
+        Assert.Contains(Text("manual_meteor"), shown.Keys);
+        Assert.Contains(Text("manual_quake"), shown.Keys);
+        Assert.Contains(Text("skill_bolt"), shown.Keys);
+        Assert.Equal("1", shown[Text("skill_saw")]);
         Assert.Empty(Errors);
     }
 
@@ -94,6 +100,7 @@ public sealed class RunScriptTests : HeadlessPlayTest
             local Powers = require("battle/Powers")
             local record = Hostside.GameLogic.HostsideInterface.GetGamePlayContext().GamePlayDataRecord
             for key = 1, 6 do record:RemoveSuperSkillSlotData(key) end
+            record.MainSkillSlotCount = record.DefaultSkillSlotMaxCount
             local function put(skill, level) Powers.slot(record:GenerateMainShowSkill(skill, level)) end
             put(103, 1) put(101, 1)
             put(109, 3) put(108, 1)
@@ -109,6 +116,76 @@ public sealed class RunScriptTests : HeadlessPlayTest
         GoToNextRoom();
         LeaveAndContinue();
         Assert.Equal(new[] { 101, 108 }, Powers.Select(power => power.ManualSkillID).Order());
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void AHalfGoesOnlyWhereAPowerCanComeOfItAndItsCardNamesThatPower()
+    {
+        StartRun();
+        RunRecord.AddCoin(200);
+
+        // Ice makes a power only with ore or life. Each case: a weapon and its level, the slot it would take and the
+        // powers that could come of it there; the third column says whether it is put there.
+        object?[] found = Lua("""
+            local Powers, Tables = require("battle/Powers"), require("Tables")
+            local record = Hostside.GameLogic.HostsideInterface.GetGamePlayContext().GamePlayDataRecord
+            local function clear() for key = 1, 6 do record:RemoveSuperSkillSlotData(key) end end
+            local results = {}
+            local function try(skill, level, put)
+                local entry = record:GenerateMainShowSkill(skill, level)
+                local slot, powers = Powers.slotFor(entry)
+                local ids = {}
+                for index, view in ipairs(powers or {}) do ids[index] = view.ID end
+                table.insert(results, tostring(slot) .. ":" .. table.concat(ids, ","))
+                if put then Powers.slot(entry) end
+            end
+            clear()
+            record.MainSkillSlotCount = record.DefaultSkillSlotMaxCount
+            try(110, 1, true)  -- Frost Nova starts a pair of regrowth or swords
+            try(110, 1, false) -- a second one starts the next pair, as no power is made of two ice weapons
+            try(103, 1, true)  -- Saw Ring completes the first pair into swords
+            try(103, 1, true)  -- then starts a pair, but no longer towards the swords that the first pair makes
+            try(101, 1, true)  -- Spark Bolt completes that one into a rampage
+            try(103, 1, true)  -- the last pair can make neither swords nor rampage any more
+            try(101, 1, false) -- so Spark Bolt, which would make a second rampage with it, has no place
+            clear()
+            try(110, 3, true)  -- a level 3 half still fits a level 1 partner
+            try(109, 1, false) -- Ice Shards cannot pair with the ice of the first pair
+            clear()
+            -- With every weapon slot taken the shop brings only Spark Bolt, the one weapon held, and only electric
+            -- can still come: ice then leads nowhere, and ore only to a rampage.
+            record.MainSkillSlotCount = record.MainSkillSlot.Count
+            try(110, 1, false)
+            try(103, 1, false)
+            return table.unpack(results)
+            """)!;
+        Assert.Equal<object?>(
+            ["1:108,110", "3:108,110", "2:110", "3:101,104,106", "4:101", "5:104,106", "nil:", "1:108,110",
+             "3:108,110", "nil:", "1:101"], found);
+
+        // The shop says the same on its cards, and refuses a half that would lead nowhere.
+        Lua("""
+            local Powers, Weapons = require("battle/Powers"), require("battle/Weapons")
+            local record = Hostside.GameLogic.HostsideInterface.GetGamePlayContext().GamePlayDataRecord
+            for key = 1, 6 do record:RemoveSuperSkillSlotData(key) end
+            Hostside.GameLogic.HostsideInterface.GetManualSkillMgr():ClearAllSkill()
+            record.MainSkillSlotCount = record.DefaultSkillSlotMaxCount
+            Powers.slot(record:GenerateMainShowSkill(110, 1))
+            function Weapons.drawOffers()
+                return { record:GenerateMainShowSkill(110, 1), record:GenerateMainShowSkill(103, 1) }
+            end
+            require("battle/Dialogs").show(require("ui/Shop").open)
+            """);
+        Await("UI_Shop.offer1");
+        Assert.Equal(Text("ui_power_starts", "names", "Regrowth / Flying Swords"), CardText(1, "power"));
+        Assert.Equal(Text("ui_power_makes", "name", "Flying Swords"), CardText(2, "power"));
+
+        RunRecord.MainSkillSlotCount = RunRecord.MainSkillSlot.Count;
+        Click("UI_Shop.offer2.btn_power");
+        Assert.Equal(110, Assert.Single(Powers).ManualSkillID);
+        Assert.Equal(Text("ui_power_none"), CardText(1, "power"));
+        Assert.False(((Button)Stage.Find("UI_Shop.offer1.btn_power")!).Enabled);
         Assert.Empty(Errors);
     }
 
@@ -269,4 +346,9 @@ public sealed class RunScriptTests : HeadlessPlayTest
     private static string? ChoiceTitle() => (Stage.Find("UI_Choice") as Container)?.GetChild("title")?.Text;
 
     private static string Text(string key) => (string)Lua($"return require('Text')('{key}')")![0]!;
+
+    private static string Text(string key, string field, string value) =>
+        (string)Lua($"return require('Text')('{key}', {{ {field} = '{value}' }})")![0]!;
+
+    private static string CardText(int card, string child) => Stage.Find($"UI_Shop.offer{card}.{child}")!.Text;
 }

@@ -2,6 +2,7 @@ using Framework;
 using GameLogic;
 using GameLogic.Battle;
 using GameLogic.EntityModule;
+using GameLogic.Lua;
 using Tavin.Engine.Widgets;
 using Tavin.LocalServer;
 
@@ -12,6 +13,7 @@ public sealed class ScreenTests : IDisposable
 {
     private const int SuperSkillChest = 106;
     private const int PartChest = 108;
+    private const int Regrowth = 108;
 
     private readonly TestWindow _window = new();
     private readonly LoopbackServer _server;
@@ -152,6 +154,10 @@ public sealed class ScreenTests : IDisposable
         _window.WaitUntil(() => !Context.IsPause && power.Status != EManualSkillStatus.Waiting);
         TestWindow.Xdotool($"key {power.Index}");
         _window.WaitUntil(() => power.Status == EManualSkillStatus.Running);
+
+        // One that is always on, beside it, for the pictures of the pause menu and of the fight.
+        Singleton<LuaManager>.Get().DoString(
+            $"local P, T = require('battle/Powers'), require('Tables') P.gain(T.ManualSkillView[{Regrowth}])");
     }
 
     // The fight itself is played without a window elsewhere; here time races and the hero cannot be hurt.

@@ -69,20 +69,63 @@ function Powers.gain(view)
     apply()
 end
 
---- The slot that a weapon's entry may take: the second half of a pair whose first half it makes a power with, or
---- else the first half of an empty pair. Nil when there is none.
+-- Two pairs of one power make it only once, so a pair is never filled towards a power that another pair makes.
+local function isMadeElsewhere(view, index)
+    for other = 1, Powers.SLOT_COUNT do
+        if other ~= index and Powers.ofPair(other) == view then
+            return true
+        end
+    end
+    return false
+end
+
+local function partnerElement(view, element)
+    if view.element1 == element then
+        return view.element2
+    elseif view.element2 == element then
+        return view.element1
+    end
+end
+
+local function canPartnerCome(element)
+    return Lists.find(Weapons.all(), function(skill)
+        return skill.element_type == element and Weapons.canBeOffered(skill.ID)
+    end) ~= nil
+end
+
+--- The powers that an entry could still make as the first half of the pair at `index`: a weapon of the other element
+--- must still be on offer, and a partner of level 1 must keep the power within its highest level.
+local function startablePowers(entry, index)
+    local powers = {}
+    for _, view in ipairs(Tables.sorted(Tables.ManualSkillView)) do
+        local partner = partnerElement(view, entry.ElementType)
+        if partner and entry.Level <= view.maxLevel and not isMadeElsewhere(view, index) and canPartnerCome(partner) then
+            table.insert(powers, view)
+        end
+    end
+    return powers
+end
+
+--- The slot that a weapon's entry may take, and the powers that can come of it there: the second half of a pair whose
+--- first half it makes a power with, or else the first half of an empty pair that a weapon still on offer could
+--- complete. Nil where no power can come of it.
 function Powers.slotFor(entry)
     for index = 1, Powers.SLOT_COUNT do
         local first, second = Powers.halves(index)
         local view = first and not second
             and Tables.ManualSkillView[Powers.ofElements(first.ElementType, entry.ElementType)]
-        if view and first.Level + entry.Level - 1 <= view.maxLevel then
-            return 2 * index
+        if view and first.Level + entry.Level - 1 <= view.maxLevel and not isMadeElsewhere(view, index) then
+            return 2 * index, { view }
         end
     end
     for index = 1, Powers.SLOT_COUNT do
         if not Powers.halves(index) then
-            return 2 * index - 1
+            local powers = startablePowers(entry, index)
+            -- Every empty pair would give the same answer.
+            if #powers == 0 then
+                return nil
+            end
+            return 2 * index - 1, powers
         end
     end
 end

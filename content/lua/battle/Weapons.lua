@@ -47,6 +47,16 @@ function Weapons.mergedLevel(offer)
     return level
 end
 
+--- Whether a shop may still offer the weapon: one that the run has until it is at its best, another only while a
+--- slot is free for it.
+function Weapons.canBeOffered(id)
+    local best = record():GetMainMaxSkillByID(id)
+    if best then
+        return not best.IsMaxLevel
+    end
+    return hasFreeSlot()
+end
+
 function Weapons.canAfford(offer)
     return record().Coin >= Weapons.price(offer)
 end

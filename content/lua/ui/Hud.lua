@@ -77,7 +77,10 @@ local function updatePower(button, skill)
     if skill then
         button.Icon = Tables.ManualSkillView[skill.ManualSkillID].icon
         button:GetChild("wait").Sweep = Powers.waitLeft(skill)
-        button:GetController("use").Page = skill.ReleaseType == PASSIVE and "passive"
+        local isPassive = skill.ReleaseType == PASSIVE
+        -- Presses go through to the stick beneath, for a power that uses itself.
+        button.Touchable = not isPassive
+        button:GetController("use").Page = isPassive and "passive"
             or skill.Status == Core.ManualStatus.Prepared and "ready" or "waiting"
     end
 end

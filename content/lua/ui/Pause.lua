@@ -2,6 +2,7 @@
 local Core = require "Core"
 local Lists = require "util/Lists"
 local Panels = require "ui/Panels"
+local Powers = require "battle/Powers"
 local SettingsPanel = require "ui/SettingsPanel"
 local Tables = require "Tables"
 local Text = require "Text"
@@ -21,6 +22,16 @@ local function gathered()
             table.insert(items, { Tables.SkillView[skill.ID].icon, Text("ui_level", { level = skill.Level }), "blue" })
         end
     end
+    -- As the shop shows them: a power with its level, or a weapon that waits for its partner.
+    for index = 1, Powers.SLOT_COUNT do
+        local power, level = Powers.ofPair(index)
+        local first = Powers.halves(index)
+        if power then
+            table.insert(items, { power.icon, Text("ui_level", { level = level }), "red" })
+        elseif first then
+            table.insert(items, { Tables.SkillView[first.ID].icon, "1/2", "plain", true })
+        end
+    end
     for _, id in ipairs(Lists.from(record.PartList)) do
         table.insert(items, { Tables.PartCfg[id].icon, "", "gold" })
     end
@@ -36,7 +47,9 @@ function Pause.open(done, onLeave, onGiveUp)
     end
 
     Panels.fillList(window:GetChild("gathered"), gathered(), function(slot, item)
-        Panels.fillSlot(slot, table.unpack(item))
+        local icon, badge, tone, isHalf = table.unpack(item)
+        Panels.fillSlot(slot, icon, badge, tone)
+        slot:GetChild("icon").Grayed = isHalf == true
     end)
     local function resumeThen(action)
         return function()

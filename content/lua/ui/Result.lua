@@ -20,7 +20,8 @@ local function damageBySkill(record)
     for key, damage in pairs(record:GetDamageStatistic() or {}) do
         local view = viewOf(key)
         if view then
-            table.insert(list, { key = key, view = view, damage = math.floor(damage) })
+            -- Rounded up: a weapon that hit at all never reads as one that dealt nothing.
+            table.insert(list, { key = key, view = view, damage = math.ceil(damage) })
         end
     end
     table.sort(list, function(a, b) return a.damage > b.damage or a.damage == b.damage and a.key < b.key end)

@@ -30,13 +30,31 @@ local function outcome(offer)
     return Text(merged > offer.Level and "ui_merges" or "ui_upgrades", { level = merged })
 end
 
+--- What taking an offer as a power would make: the power that it completes, or those that its pair could become.
+local function powerOutcome(slot, powers)
+    if not slot then
+        return Text("ui_power_none")
+    end
+    local names = {}
+    for index, view in ipairs(powers) do
+        names[index] = Text(view.text)
+    end
+    if slot % 2 == 0 then
+        return Text("ui_power_makes", { name = names[1] })
+    end
+    return Text("ui_power_starts", { names = table.concat(names, " / ") })
+end
+
 local function showOffer(card, offer, isSold)
     local view = Tables.SkillView[offer.ID]
     Panels.fillSlot(card:GetChild("slot"), view.icon, levelText(offer.Level), LEVEL_TONES[offer.Level])
     card:GetChild("name").Text = Text(view.text)
     card:GetChild("description").Text = Text(view.text .. "_desc")
+    local slot, powers = Powers.slotFor(offer)
+    card:GetChild("power").Text = powerOutcome(slot, powers)
+    card:GetChild("power").Visible = not isSold
     -- A card that can only go to the powers stays bright, or its power button would look disabled too.
-    local canBuy, canSlot = Weapons.canBuy(offer), Weapons.canAfford(offer) and Powers.slotFor(offer) ~= nil
+    local canBuy, canSlot = Weapons.canBuy(offer), Weapons.canAfford(offer) and slot ~= nil
     local onlyAsPower = canSlot and not canBuy
     local result = isSold and Text("ui_sold") or onlyAsPower and Text("ui_only_power") or outcome(offer)
     card:GetChild("outcome").Text = result
