@@ -54,6 +54,7 @@ public sealed class ManyRunsTests(ITestOutputHelper output) : IDisposable
                     "the free objects of " + pool, footprint => footprint.Free[pool],
                     Footprint.IsFamily(pool) ? 0 : ParameterSlack);
             }
+
             Assert.True(grown.Count == 0, "Run after run, these grew: " + string.Join("; ", grown));
 
             Assert.All(footprints, footprint => Assert.Equal(
@@ -155,7 +156,7 @@ public sealed class ManyRunsTests(ITestOutputHelper output) : IDisposable
                 Behaviour.FindAll<CommonEffect>().Count(), Behaviour.FindAll<EntityMonoProxy>().Count());
         }
 
-        /// <summary>A family's free objects are dropped when a battle is torn down, and nothing comes back later.</summary>
+        /// <summary>A family's free objects go when a battle is torn down, and nothing comes back later.</summary>
         public static bool IsFamily(string pool) => Families.Any(family => family.Name == pool);
 
         private static SortedDictionary<string, int> CountFree()
@@ -174,6 +175,6 @@ public sealed class ManyRunsTests(ITestOutputHelper output) : IDisposable
             + ObjectCache<BattleEvent>.LentCount + ObjectCache<ManualSkill>.LentCount;
 
         private static (string, Func<int>) Family<T>()
-            where T : class => (typeof(T).Name + "s", () => ObjectCache<T>.FreeCount);
+            where T : class => (typeof(T).Name, () => ObjectCache<T>.FreeCount);
     }
 }
