@@ -18,8 +18,13 @@ namespace Tavin.Desktop.Tests;
 /// <summary>Run after run in one game, as a long session would play, as many as <see cref="LongForm.Runs"/>.</summary>
 public sealed class ManyRunsTests(ITestOutputHelper output) : IDisposable
 {
-    private const double ManagedSlackMegabytes = 4;
+    // How much more than the earlier half's peak the later half may hold at its own peak.
+    private const double ManagedSlackMegabytes = 2;
     private const double LuaSlackKilobytes = 256;
+
+    // A teardown drops the free objects of every pool, and then takes back the records of the few entities that were
+    // still alive, mostly player bullets that never expire; their number varies from run to run, and no more.
+    private const double ParameterSlack = 16;
 
     private readonly ScratchFolder _root = new("tavin-runs-");
     private readonly List<string> _errors = [];
@@ -40,12 +45,30 @@ public sealed class ManyRunsTests(ITestOutputHelper output) : IDisposable
             // ones held; nothing may stay lent out of a pool, nor stay alive from a battle.
             List<Footprint> earlier = footprints[1..(1 + footprints.Count / 2)];
             List<Footprint> later = footprints[(1 + footprints.Count / 2)..];
-            Assert.InRange(later.Max(f => f.ManagedMegabytes), 0, earlier.Max(f => f.ManagedMegabytes) + ManagedSlackMegabytes);
-            Assert.InRange(later.Max(f => f.LuaKilobytes), 0, earlier.Max(f => f.LuaKilobytes) + LuaSlackKilobytes);
+            List<string> grown = [];
+            Compare("the managed heap (MB)", footprint => footprint.ManagedMegabytes, ManagedSlackMegabytes);
+            Compare("the Lua heap (KB)", footprint => footprint.LuaKilobytes, LuaSlackKilobytes);
+            foreach (string pool in footprints[0].Free.Keys)
+            {
+                Compare(
+                    "the free objects of " + pool, footprint => footprint.Free[pool],
+                    Footprint.IsFamily(pool) ? 0 : ParameterSlack);
+            }
+
+            Assert.True(grown.Count == 0, "Run after run, these grew: " + string.Join("; ", grown));
+
             Assert.All(footprints, footprint => Assert.Equal(
                 (footprints[0].Behaviours, 0, 0, 0, 0),
                 (footprint.Behaviours, footprint.Lent, footprint.Models, footprint.Effects, footprint.EntityViews)));
             Assert.Empty(_errors);
+
+            void Compare(string what, Func<Footprint, double> measure, double slack)
+            {
+                double before = earlier.Max(measure);
+                Footprint peak = later.MaxBy(measure)!;
+                if (measure(peak) > before + slack)
+                    grown.Add($"{what} from a peak of {before} to {measure(peak)} after run {peak.Run}");
+            }
         }
         finally
         {
@@ -93,19 +116,31 @@ public sealed class ManyRunsTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>
-    /// What the game holds between runs, after full collections of both heaps: the objects of the process's pools,
-    /// free and lent out, and the live behaviours, of which models, effects and entity views come from a battle's own
-    /// pools. The free objects grow with the busiest moment so far, and are not bounded here.
+    /// What the game holds between runs, after full collections of both heaps: the free objects of the process's pools
+    /// by pool, the objects lent out of the battle's families, and the live behaviours, of which models, effects and
+    /// entity views come from a battle's own pools.
     /// </summary>
     private sealed record Footprint(
-        int Run, string Outcome, double ManagedMegabytes, double LuaKilobytes, int Free, int Lent, int Behaviours,
-        int Models, int Effects, int EntityViews)
+        int Run, string Outcome, double ManagedMegabytes, double LuaKilobytes, SortedDictionary<string, int> Free,
+        int Lent, int Behaviours, int Models, int Effects, int EntityViews)
     {
-        private static readonly object[] EntityParameterPools = typeof(EntityHelper)
+        private static readonly (string Name, object Pool)[] EntityParameterPools = typeof(EntityHelper)
             .GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(field => field.FieldType.IsGenericType && field.FieldType.GetGenericTypeDefinition() == typeof(ObjectPool<>))
-            .Select(field => field.GetValue(null)!)
+            .Select(field => (field.Name, field.GetValue(null)!))
             .ToArray();
+
+        private static readonly (string Name, Func<int> Free)[] Families =
+        [
+            Family<Component>(), Family<AI>(), Family<State>(), Family<ParamState>(), Family<MotionStrategy>(),
+            Family<ParamMotion>(), Family<Weapon>(), Family<Generator>(), Family<Buff>(), Family<Condition>(),
+            Family<ManualSkill>(), Family<BattleEvent>(),
+        ];
+
+        public override string ToString() =>
+            $"run {Run}: {Outcome}, managed {ManagedMegabytes} MB, Lua {LuaKilobytes} KB, free {Free.Values.Sum()} "
+            + $"({string.Join(", ", Free.Where(pool => pool.Value > 0).Select(pool => $"{pool.Key} {pool.Value}"))}), "
+            + $"lent {Lent}, behaviours {Behaviours}, models {Models}, effects {Effects}, entity views {EntityViews}";
 
         public static Footprint Measure(int run, string outcome)
         {
@@ -116,18 +151,30 @@ public sealed class ManyRunsTests(ITestOutputHelper output) : IDisposable
             GC.WaitForPendingFinalizers();
             double managed = GC.GetTotalMemory(forceFullCollection: true) / 1048576.0;
             return new Footprint(
-                run, outcome, Math.Round(managed, 1), Math.Round(lua), CountFree(), CountLent(), Behaviour.FindAll<Behaviour>().Count(),
-                Behaviour.FindAll<CommonModel2D>().Count(), Behaviour.FindAll<CommonEffect>().Count(),
-                Behaviour.FindAll<EntityMonoProxy>().Count());
+                run, outcome, Math.Round(managed, 1), Math.Round(lua), CountFree(), CountLent(),
+                Behaviour.FindAll<Behaviour>().Count(), Behaviour.FindAll<CommonModel2D>().Count(),
+                Behaviour.FindAll<CommonEffect>().Count(), Behaviour.FindAll<EntityMonoProxy>().Count());
         }
 
-        private static int CountFree() =>
-            EntityParameterPools.Sum(pool => (int)pool.GetType().GetProperty(nameof(ObjectPool<>.Count))!.GetValue(pool)!)
-            + ObjectCache<Buff>.FreeCount + ObjectCache<Condition>.FreeCount + ObjectCache<Generator>.FreeCount
-            + ObjectCache<BattleEvent>.FreeCount + ObjectCache<ManualSkill>.FreeCount;
+        /// <summary>A family's free objects go when a battle is torn down, and nothing comes back later.</summary>
+        public static bool IsFamily(string pool) => Families.Any(family => family.Name == pool);
 
+        private static SortedDictionary<string, int> CountFree()
+        {
+            SortedDictionary<string, int> free = [];
+            foreach ((string name, object pool) in EntityParameterPools)
+                free[name] = (int)pool.GetType().GetProperty(nameof(ObjectPool<>.Count))!.GetValue(pool)!;
+            foreach ((string name, Func<int> count) in Families)
+                free[name] = count();
+            return free;
+        }
+
+        // Only these families are handed back one by one; the rest go with the entity pools that hold them.
         private static int CountLent() =>
             ObjectCache<Buff>.LentCount + ObjectCache<Condition>.LentCount + ObjectCache<Generator>.LentCount
             + ObjectCache<BattleEvent>.LentCount + ObjectCache<ManualSkill>.LentCount;
+
+        private static (string, Func<int>) Family<T>()
+            where T : class => (typeof(T).Name, () => ObjectCache<T>.FreeCount);
     }
 }

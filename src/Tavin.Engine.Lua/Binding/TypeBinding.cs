@@ -12,6 +12,7 @@ internal sealed class TypeBinding
     private readonly BindingCatalog _catalog;
     private readonly Type _type;
     private readonly Type _visibleType;
+    // Grows in a long session only while the scripts reach names that they have not used before; their text bounds it.
     private readonly Dictionary<(string Name, bool IsStatic), MemberBinding> _members = [];
     private LuaCallback? _constructor;
 

@@ -1,4 +1,5 @@
 using System.ComponentModel;
+using System.Runtime.CompilerServices;
 using Framework;
 using GameLogic;
 using Tavin.Client.Tests.Support;
@@ -22,6 +23,31 @@ public sealed class HelperTests : GameTest
         Assert.Equal(Game.Clock.GetUtcNow().ToUnixTimeSeconds(), Misc.GetTimestamp());
         Assert.Equal("14:00", Misc.Timestamp2FormattedString(Misc.GetTimestamp(), "HH:mm"));
         Assert.Equal(new DateTime(2026, 7, 1, 8, 30, 0), Misc.TimeString2DataTime("08:30"));
+    }
+
+    [Fact]
+    public void AMemoKeepsItsValuesButLetsGoOfTheTextsOfAReadingThatHasGone()
+    {
+        int made = 0;
+        var memo = new TextMemo<int>(text => ++made);
+        Assert.Equal(1, memo[new string('a', 3)]);
+        WeakReference reread = AskAgain(memo);
+
+        TextMemos.ForgetRecentTexts();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.False(reread.IsAlive);
+        Assert.Equal((1, 1), (memo["aaa"], made));
+
+        // The same text read anew from a table: another string object, which only the memo's recent slot holds.
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        static WeakReference AskAgain(TextMemo<int> memo)
+        {
+            string text = new('a', 3);
+            Assert.Equal(1, memo[text]);
+            return new WeakReference(text);
+        }
     }
 
     [Fact]

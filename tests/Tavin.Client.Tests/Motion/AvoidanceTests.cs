@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using GameLogic.EntityModule;
 using Tavin.Client.Tests.Support;
 
@@ -154,14 +155,35 @@ public sealed class AvoidanceTests : GameTest
         Game.Step(Simulator.MaxFraming - 1);
         Assert.Equal([last], first.Neighbours.ToArray());
         Assert.Equal([first], last.Neighbours.ToArray());
+    }
 
-        static Agent Near(float x, float y)
+    [Fact]
+    public void AgentsThatHaveLeftAreKeptAliveNeitherByThoseWhoStayNorByTheSimulator()
+    {
+        WeakReference stayer = Gather(out WeakReference[] leavers);
+        Game.Step(Simulator.MaxFraming);
+        Assert.All(leavers, leaver => Assert.False(IsAlive(leaver)));
+
+        // The last one leaves, and no cycle follows until somebody comes.
+        Leave(stayer);
+        Game.Step(Simulator.MaxFraming);
+        Assert.False(IsAlive(stayer));
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        WeakReference Gather(out WeakReference[] leavers)
         {
-            var agent = (Agent)Crowd.AddAgent(new Vector2(x, y), 0, 5);
-            (agent.Radius, agent.AgentTimeHorizon) = (0.5f, 1);
-            agent.SetTarget(Vector2.Zero, Speed, Speed);
-            return agent;
+            Agent stayer = Near(0, 0);
+            Agent[] crowd = [.. Enumerable.Range(0, 6).Select(i => Near(MathF.Cos(i), MathF.Sin(i)))];
+            Game.Step(Simulator.MaxFraming);
+            Assert.Equal(5, stayer.NeighbourCount);
+            foreach (Agent agent in crowd)
+                Crowd.RemoveAgent(agent);
+            leavers = [.. crowd.Select(agent => new WeakReference(agent))];
+            return new WeakReference(stayer);
         }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        static void Leave(WeakReference agent) => Crowd.RemoveAgent((Agent)agent.Target!);
     }
 
     [Fact]
@@ -205,6 +227,21 @@ public sealed class AvoidanceTests : GameTest
         Game.Step(Simulator.MaxFraming - 1);
 
         Assert.Equal(0, body.rvoAgent.CalculatedSpeed);
+    }
+
+    private static bool IsAlive(WeakReference reference)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        return reference.IsAlive;
+    }
+
+    private static Agent Near(float x, float y)
+    {
+        var agent = (Agent)Crowd.AddAgent(new Vector2(x, y), 0, 5);
+        (agent.Radius, agent.AgentTimeHorizon) = (0.5f, 1);
+        agent.SetTarget(Vector2.Zero, Speed, Speed);
+        return agent;
     }
 
     private Vector3[] Converge(int threads)

@@ -155,6 +155,7 @@ public sealed partial class BattleContext : IGamePlayUnit
 
         // The bullets that never expire have only now fired their death weapons.
         Singleton<GeneratorMgr>.Destroy();
+        DropFreeObjects();
         IsPause = false;
         _onLoadFinished = false;
 
@@ -165,6 +166,30 @@ public sealed partial class BattleContext : IGamePlayUnit
         GameDefine.signal_GamePlay__EntityDead_Begin -= Callback_Entity__EntityDead;
         _signals.Unsubscribe<Signal_GamePlay_WaveEnter>(Callback_GamePlay_WaveEnter);
         _entities.RemoveEntityEventHandler(EntityEvent.BeforeDestory, Callback_Entity__BeforeDestroy);
+    }
+
+    /// <summary>
+    /// Drops the free objects of the battle's families, now that its entities are gone. A free object keeps the handles
+    /// and rows of the fight it served, and through them that fight's entities; and the lists would keep the busiest
+    /// moment of every battle so far. So each battle's lists hold no more than that battle needed. The memos' recent
+    /// texts go too: they are the cells of the tables that were read for this battle, and the next reads them anew.
+    /// </summary>
+    private static void DropFreeObjects()
+    {
+        ComponentDamage.DropSpareWideMaps();
+        TextMemos.ForgetRecentTexts();
+        ObjectCache<Component>.Clear();
+        ObjectCache<AI>.Clear();
+        ObjectCache<State>.Clear();
+        ObjectCache<ParamState>.Clear();
+        ObjectCache<MotionStrategy>.Clear();
+        ObjectCache<ParamMotion>.Clear();
+        ObjectCache<Weapon>.Clear();
+        ObjectCache<Generator>.Clear();
+        ObjectCache<Buff>.Clear();
+        ObjectCache<Condition>.Clear();
+        ObjectCache<ManualSkill>.Clear();
+        BattleEventPool.Dispose();
     }
 
     private static void ForgetPlayerSide()

@@ -134,6 +134,14 @@ public sealed class Agent : IAgent
         manuallyControlled = true;
     }
 
+    /// <summary>Lets go of the neighbours once the agent has left its simulator, which no search refills.</summary>
+    internal void ForgetNeighbours()
+    {
+        Array.Clear(neighbours, 0, NeighbourCount);
+        NeighbourCount = 0;
+        next = null;
+    }
+
     /// <summary>Takes the snapshot that the coming cycle works on.</summary>
     internal void BufferSwitch()
     {
@@ -161,6 +169,7 @@ public sealed class Agent : IAgent
     internal void CalculateNeighbours()
     {
         ref AgentInfoForJob info = ref agentInfoForJob;
+        int previousCount = NeighbourCount;
         NeighbourCount = 0;
         RVOQuadtree tree = simulator!.Quadtree;
         if (maxNeighbours > 0 && !info.locked)
@@ -168,6 +177,11 @@ public sealed class Agent : IAgent
 
         for (int i = 0; i < NeighbourCount; i++)
             neighbours[i] = tree.MemberAt(neighbourMembers[i]);
+
+        // A neighbour of an earlier cycle may since have left with its entity; a reference to it would keep that
+        // entity alive, and through the neighbours it had, others before it, battle after battle.
+        if (previousCount > NeighbourCount)
+            Array.Clear(neighbours, NeighbourCount, previousCount - NeighbourCount);
         for (int i = 0; i < neighboursForJob.Length; i++)
             neighboursForJob[i] = i < NeighbourCount ? neighbours[i].agentInfoForJob : AgentInfoForJob.Empty;
         GatherObstacles(simulator!);

@@ -31,9 +31,11 @@ public sealed class RVOQuadtree
 
     public float maxRadius { get; private set; }
 
+    /// <summary>Also lets go of the agents of the last build, which may since have left.</summary>
     public void Clear()
     {
-        nodes[0] = default;
+        Array.Clear(members, 0, memberCount);
+        Array.Clear(nodes, 0, filledNodes);
         filledNodes = 1;
         memberCount = 0;
         maxRadius = 0;

@@ -99,7 +99,10 @@ public sealed class Simulator
         removed.simulator = null;
         Quadtree.Drop(removed);
         removed.agentInfoForJob.ID = AgentInfoForJob.NoID;
+        removed.ForgetNeighbours();
         agents.RemoveAt(IndexOf(removed));
+        if (agents.Count == 0)
+            ForgetCycleMembers();
     }
 
     /// <returns>The first corner of the new ring.</returns>
@@ -178,6 +181,18 @@ public sealed class Simulator
         _framingState = EFramingState.Start;
     }
 
+    /// <summary>
+    /// Once the crowd is gone, as when a battle ends, no snapshot follows until the next one comes, so the last one's
+    /// agents, and the entities behind them, would wait for it. Every one of them has left, so the cycle in progress
+    /// skips them all, and goes on at its pace over none.
+    /// </summary>
+    private void ForgetCycleMembers()
+    {
+        Array.Clear(_slots, 0, _slotCount);
+        _slotCount = 0;
+        Quadtree.Clear();
+    }
+
     // By reference: asking each agent of a large crowd whether it equals the removed one reads every one of them.
     private int IndexOf(Agent agent)
     {
@@ -210,8 +225,11 @@ public sealed class Simulator
         for (int i = 0; i < agents.Count; i++)
             agents[i].PreCalculationCallback?.Invoke();
 
+        int previousCount = _slotCount;
         _slotCount = Math.Min(agents.Count, _slots.Length);
         agents.CopyTo(0, _slots, 0, _slotCount);
+        if (previousCount > _slotCount)
+            Array.Clear(_slots, _slotCount, previousCount - _slotCount);
         foreach (Agent agent in Slots)
             agent.BufferSwitch();
 

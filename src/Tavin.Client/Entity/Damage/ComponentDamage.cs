@@ -44,6 +44,9 @@ public sealed partial class ComponentDamage : Component, ICollider2D, IStorable
 
     public ComponentDamage() => _hitMiddleDic = _narrowHitMiddleDic;
 
+    /// <summary>Drops the wide maps that no component holds, with the room of the battle's busiest moment.</summary>
+    public static void DropSpareWideMaps() => _spareWideMaps.Clear();
+
     public int Layer
     {
         get => _layer;

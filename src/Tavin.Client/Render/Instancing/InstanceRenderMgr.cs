@@ -12,6 +12,7 @@ public sealed class InstanceRenderMgr : Behaviour
     /// <summary>Off, each record is a draw of its own.</summary>
     public bool SupportGPUInstancing = true;
 
+    // One for each material and sorting layer that has been drawn: the game's art bounds them, however long it runs.
     private readonly OrderedDictionary<long, InstanceBlock> _blocks = [];
 
     /// <summary>

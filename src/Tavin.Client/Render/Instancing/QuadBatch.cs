@@ -1,7 +1,9 @@
 namespace GameLogic.Render;
 
 /// <summary>
-/// Draws quads of one material, each with its own matrix and its own values for some shader properties.
+/// Draws quads of one material, each with its own matrix and its own values for some shader properties. Its arrays keep
+/// the room of the busiest frame so far, at most twice over: the quads of one material in one frame bound them, so a
+/// long session grows them only while its frames get busier.
 /// </summary>
 internal sealed class QuadBatch(Mesh mesh, int[] properties, int capacity)
 {
