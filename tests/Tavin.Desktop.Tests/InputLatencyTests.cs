@@ -3,7 +3,6 @@ using Framework;
 using GameLogic;
 using GameLogic.Battle;
 using GameLogic.EntityModule;
-using Tavin.Engine.Desktop;
 using Tavin.Engine.Widgets;
 using Tavin.LocalServer;
 
@@ -17,29 +16,24 @@ public sealed class InputLatencyTests : IDisposable
 
     private const int FramesToWatch = 12;
 
-    private readonly ScratchFolder _root = new("tavin-keys-");
+    private readonly TestWindow _window = new();
     private readonly LoopbackServer _server;
-    private readonly DesktopHost _host;
 
     public InputLatencyTests()
     {
-        _server = new LoopbackServer(_root.Path, ServerRules.Load(), Log.Error);
+        _server = new LoopbackServer(Application.PersistentDataPath, ServerRules.Load(), Log.Error);
         _server.Start();
-        _host = DesktopHost.Open(new HostOptions { DataFolder = _root.Path, Seed = 1, Title = Title }, Screen.Height / 2);
-        _host.FixedFrameTime = 1f / 60;
         Scenes.Load("Main");
         MonoSingleton<TavinGameInfo>.Get().UseDirectory(_server.DirectoryUrl);
     }
 
     private static Entity Hero => Singleton<GamePlayContext>.Get().Player!;
 
-    private string Title => Path.GetFileName(_root.Path);
-
     public void Dispose()
     {
-        _host.Dispose();
+        _window.Host.Dispose();
         _server.Dispose();
-        _root.Dispose();
+        _window.Dispose();
     }
 
     [Fact]
@@ -47,9 +41,9 @@ public sealed class InputLatencyTests : IDisposable
     {
         Click("UI_Waiting_PopUp.btn_right");
         Click("UI_Lobby.dungeon1.btn_play");
-        Until(() => Singleton<GamePlayContext>.Get() is { IsPause: false, Player: not null });
-        _host.Step(60);
-        string window = TestWindow.Xdotool($"search --sync --name {Title}");
+        _window.WaitUntil(() => Singleton<GamePlayContext>.Get() is { IsPause: false, Player: not null });
+        _window.Host.Step(60);
+        string window = TestWindow.Xdotool($"search --sync --name {_window.Title}");
         TestWindow.Xdotool($"windowfocus --sync {window}");
 
         for (int round = 0; round < 2; round++)
@@ -74,7 +68,7 @@ public sealed class InputLatencyTests : IDisposable
         while (steps.Count < FramesToWatch)
         {
             Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "The key never arrived.");
-            _host.Step();
+            _window.Host.Step();
             float now = Hero.Transform!.Position.X;
             if (steps.Count > 0 || Input.IsHeld(Key.D) == held)
                 steps.Add(now - last);
@@ -86,19 +80,9 @@ public sealed class InputLatencyTests : IDisposable
 
     private void Click(string path)
     {
-        Until(() => Stage.Find(path) is not null && Stage.Find("MaskView") is null);
-        _host.Step(30);
-        Input.PostClick(Stage.Find(path)!.ScreenCenter);
-        _host.Step(3);
-    }
-
-    private void Until(Func<bool> holds)
-    {
-        var waited = Stopwatch.StartNew();
-        while (!holds())
-        {
-            Assert.True(waited.Elapsed < TimeSpan.FromMinutes(1), "The game never got there.");
-            _host.Step();
-        }
+        Widget button = _window.Await(path);
+        _window.Host.Step(30);
+        Input.PostClick(button.ScreenCenter);
+        _window.Host.Step(3);
     }
 }
