@@ -21,6 +21,7 @@ public sealed class RunScriptTests : HeadlessPlayTest
         const int Meteors = 106;
         const int Quake = 104;
         const int SawRing = 103;
+        const int Boomerang = 104;
 
         StartRun();
         Lua($"local P, T = require('battle/Powers'), require('Tables') P.gain(T.ManualSkillView[{Meteors}]) "
@@ -38,6 +39,7 @@ public sealed class RunScriptTests : HeadlessPlayTest
 
         // A blow that finished a monster with little health left dealt only that little.
         RunRecord.BattleData.RecordSkillDamage(SawRing, 0.4f);
+        RunRecord.BattleData.RecordSkillDamage(Boomerang, 0);
 
         Press(Key.Escape);
         Click("UI_Pause.btn_give_up");
@@ -50,6 +52,7 @@ public sealed class RunScriptTests : HeadlessPlayTest
         Assert.Contains(Text("manual_quake"), shown.Keys);
         Assert.Contains(Text("skill_bolt"), shown.Keys);
         Assert.Equal("1", shown[Text("skill_saw")]);
+        Assert.Equal(Text("ui_no_hits"), shown[Text("skill_boomerang")]);
         Assert.Empty(Errors);
     }
 

@@ -43,7 +43,9 @@ function Result.open(reply, record, done)
         local bar = row:GetChild("share")
         row:GetChild("icon").Url = skill.view.icon
         row:GetChild("name").Text = Text(skill.view.text)
-        bar.Value, bar.Text = bar.Max * skill.damage / math.max(skills[1].damage, 1), tostring(skill.damage)
+        -- A weapon is listed from the moment it is held, and one that others kept from the monsters never hit.
+        bar.Value = bar.Max * skill.damage / math.max(skills[1].damage, 1)
+        bar.Text = skill.damage > 0 and tostring(skill.damage) or Text("ui_no_hits")
     end)
 
     Sounds.play(reply.Finished and Sounds.VICTORY or Sounds.DEFEAT)
