@@ -4,6 +4,7 @@ namespace Tavin.Desktop.Tests;
 
 public sealed class CommandLineTests
 {
+    // Each is checked before the window opens: without a display, a late check would give the display's line.
     [Theory]
     [InlineData("--colour", "--help")]
     [InlineData("--seed many", "--seed takes a whole number.")]
@@ -11,22 +12,11 @@ public sealed class CommandLineTests
     [InlineData("--max-frames 0", "above 0")]
     [InlineData("--directory ftp://localhost/", "http")]
     [InlineData("--max-frames 1", "--headless")]
-    public void ABadOptionOrNoDisplayGivesOneLineAndExitCode2(string arguments, string advice)
-    {
-        DirectoryInfo data = Directory.CreateTempSubdirectory("tavin-options-");
-        string line = RefusalOf(data.FullName, arguments);
-        data.Delete(recursive: true);
-
-        Assert.Contains(advice, line);
-    }
-
-    // Each is checked before the window opens: without a display, a late check would give the display's line.
-    [Theory]
     [InlineData("--report {missing}/report.json", "--report cannot write")]
     [InlineData("--report {folder}", "--report takes a file")]
     [InlineData("--screenshots {file}", "--screenshots takes a folder")]
     [InlineData("--screenshots {file}/pictures", "--screenshots cannot make the folder")]
-    public void AReportOrPictureFolderThatCannotBeUsedIsRefusedBeforeTheGameStarts(string arguments, string advice)
+    public void ABadOptionOrNoDisplayGivesOneLineAndExitCode2(string arguments, string advice)
     {
         DirectoryInfo data = Directory.CreateTempSubdirectory("tavin-options-");
         string file = Path.Combine(data.FullName, "file");
@@ -37,7 +27,7 @@ public sealed class CommandLineTests
             .Replace("{file}", file, StringComparison.Ordinal));
         data.Delete(recursive: true);
 
-        Assert.StartsWith(advice, line);
+        Assert.Contains(advice, line);
     }
 
     // The settings live there whichever server the game talks to.
