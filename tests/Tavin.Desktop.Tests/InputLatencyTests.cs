@@ -1,10 +1,8 @@
 using System.Diagnostics;
 using Framework;
-using GameLogic;
 using GameLogic.Battle;
 using GameLogic.EntityModule;
 using Tavin.Engine.Widgets;
-using Tavin.LocalServer;
 
 namespace Tavin.Desktop.Tests;
 
@@ -17,24 +15,12 @@ public sealed class InputLatencyTests : IDisposable
     private const int FramesToWatch = 12;
 
     private readonly TestWindow _window = new();
-    private readonly LoopbackServer _server;
 
-    public InputLatencyTests()
-    {
-        _server = new LoopbackServer(Application.PersistentDataPath, ServerRules.Load(), Log.Error);
-        _server.Start();
-        Scenes.Load("Main");
-        MonoSingleton<TavinGameInfo>.Get().UseDirectory(_server.DirectoryUrl);
-    }
+    public InputLatencyTests() => _window.StartGame();
 
     private static Entity Hero => Singleton<GamePlayContext>.Get().Player!;
 
-    public void Dispose()
-    {
-        _window.Host.Dispose();
-        _server.Dispose();
-        _window.Dispose();
-    }
+    public void Dispose() => _window.Dispose();
 
     [Fact]
     public void TheHeroSetsOffAndStopsWithinTwoFramesOfTheKey()

@@ -1,10 +1,8 @@
 using Framework;
-using GameLogic;
 using GameLogic.Battle;
 using GameLogic.EntityModule;
 using GameLogic.Lua;
 using Tavin.Engine.Widgets;
-using Tavin.LocalServer;
 
 namespace Tavin.Desktop.Tests;
 
@@ -16,15 +14,11 @@ public sealed class ScreenTests : IDisposable
     private const int Regrowth = 108;
 
     private readonly TestWindow _window = new();
-    private readonly LoopbackServer _server;
     private readonly string _id;
 
     public ScreenTests()
     {
-        _server = new LoopbackServer(Application.PersistentDataPath, ServerRules.Load(), Log.Error);
-        _server.Start();
-        Scenes.Load("Main");
-        MonoSingleton<TavinGameInfo>.Get().UseDirectory(_server.DirectoryUrl);
+        _window.StartGame();
         _window.Host.Step(3);
         _id = TestWindow.Xdotool($"search --sync --name {_window.Title}");
         TestWindow.Xdotool($"windowfocus {_id}");
@@ -37,12 +31,7 @@ public sealed class ScreenTests : IDisposable
 
     private static Entity Hero => Context.Player!;
 
-    public void Dispose()
-    {
-        _window.Host.Dispose();
-        _server.Dispose();
-        _window.Dispose();
-    }
+    public void Dispose() => _window.Dispose();
 
     [Fact]
     public void APlayerGoesFromLaunchThroughAFightToABoughtTalent()

@@ -1,6 +1,9 @@
 using System.Diagnostics;
+using Framework;
+using GameLogic;
 using Tavin.Engine.Desktop;
 using Tavin.Engine.Widgets;
+using Tavin.LocalServer;
 
 namespace Tavin.Desktop.Tests;
 
@@ -8,6 +11,7 @@ namespace Tavin.Desktop.Tests;
 internal sealed class TestWindow : IDisposable
 {
     private readonly DirectoryInfo _root = Directory.CreateTempSubdirectory("tavin-window-");
+    private LoopbackServer? _server;
 
     public TestWindow()
     {
@@ -33,6 +37,15 @@ internal sealed class TestWindow : IDisposable
     public List<string> Warnings { get; } = [];
 
     private string AssetFolder => Path.Combine(_root.FullName, "assets");
+
+    /// <summary>Opens the game's first scene, talking to a local server of its own in the window's data folder.</summary>
+    public void StartGame()
+    {
+        _server = new LoopbackServer(Application.PersistentDataPath, ServerRules.Load(), Log.Error);
+        _server.Start();
+        Scenes.Load("Main");
+        MonoSingleton<TavinGameInfo>.Get().UseDirectory(_server.DirectoryUrl);
+    }
 
     /// <summary>Runs xdotool and returns what it printed.</summary>
     public static string Xdotool(string arguments)
@@ -102,6 +115,7 @@ internal sealed class TestWindow : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        _server?.Dispose();
         Log.Written -= Record;
         _root.Delete(recursive: true);
     }
