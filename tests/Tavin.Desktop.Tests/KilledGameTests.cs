@@ -73,7 +73,7 @@ public sealed class KilledGameTests(ITestOutputHelper output) : IDisposable
         JsonElement report = JsonDocument.Parse(File.ReadAllText(ReportPath(0))).RootElement;
         Assert.Contains(report.GetProperty("outcome").GetString(), (string[])["victory", "defeat"]);
         Assert.Equal(last.Run is not null, report.GetProperty("resumed").GetBoolean());
-        Assert.Equal(0, report.GetProperty("errors").GetInt32());
+        Assert.True(report.GetProperty("errors").GetInt32() == 0, await finishErrors);
         Assert.Empty(Directory.GetFiles(Folder, "*.damaged-*"));
         output.WriteLine(
             $"{inSave} kills inside a save, {inRun} at other moments, {ended} runs ended by themselves; "
