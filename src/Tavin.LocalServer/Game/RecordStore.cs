@@ -109,6 +109,10 @@ internal sealed class RecordStore(string folder, Action<string> report)
         {
             throw new DataFolderInUseException(folder, e);
         }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException($"The data folder's lock file {path} cannot be opened. Delete it, or choose another folder.", e);
+        }
     }
 
     private GameDataHub? Load()
