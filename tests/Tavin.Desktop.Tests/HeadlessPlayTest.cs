@@ -35,6 +35,9 @@ public abstract class HeadlessPlayTest : IDisposable
 
     protected List<string> Errors { get; } = [];
 
+    /// <summary>The folder of the player record and the settings.</summary>
+    protected string DataFolder => _root.Path;
+
     protected LoopbackServer Server { get; }
 
     /// <summary>What the game reaches the server through, so that a test can make it hang.</summary>
@@ -56,6 +59,9 @@ public abstract class HeadlessPlayTest : IDisposable
     }
 
     protected static object?[]? Lua(string source) => Singleton<LuaManager>.Get().DoString(source);
+
+    /// <summary>A text of the tables in the game's language.</summary>
+    protected static string Text(string key) => (string)Lua($"return require('Text')('{key}')")![0]!;
 
     /// <summary>Closes the game, and opens it again on the same data folder.</summary>
     protected void Relaunch()

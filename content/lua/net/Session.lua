@@ -16,6 +16,8 @@ local WAITING = "UI_Waiting_Net"
 -- Seconds of the game's clock after which an unanswered request is shown to be waited for. The connection itself
 -- is given up only after 40 s without a ping's answer.
 local SLOW_ANSWER_SECONDS = 1.5
+-- The result of a request that the server could not write to its disk.
+local SAVE_FAILED = 6
 
 local Session = {}
 
@@ -43,7 +45,7 @@ local function sendFirstRequest()
     end
 end
 
-local function showWaiting()
+local function showConnecting()
     Host.UIOpen(WAITING, nil, nil, nil)
     Host.GetUI(WAITING):ShowLoading()
 end
@@ -51,7 +53,8 @@ end
 -- Unlike the reconnect, a slow answer holds nothing: the battle goes on, and only input waits for the answer.
 local function showSlowAnswer()
     isShowingSlowAnswer = true
-    showWaiting()
+    Host.UIOpen(WAITING, nil, nil, nil)
+    Host.GetUI(WAITING):ShowWaitingForAnswer()
 end
 
 local function stopShowingSlowAnswer()
@@ -71,7 +74,7 @@ local function showReconnecting()
     -- The indicator stays up, now for the reconnect, which takes it away when it ends.
     isShowingSlowAnswer = false
     Dialogs.showUrgently(function(done)
-        showWaiting()
+        showConnecting()
         endReconnecting = function()
             endReconnecting = nil
             -- At once: the indicator's own fading counts game time, which the held battle has stopped.
@@ -87,7 +90,8 @@ local function stopShowingReconnecting()
     end
 end
 
-local function askToRetry()
+--- `title` and `text` say what went wrong; by default that the connection was lost.
+local function askToRetry(title, text)
     -- A second question would replace the first, whose hold on the battle would then never end.
     if state == "asking" then
         return
@@ -100,10 +104,13 @@ local function askToRetry()
     Dialogs.showUrgently(function(done)
         local function retry()
             done()
+            -- At once: a server that is down may take many seconds to refuse, and the screen would seem to ignore
+            -- the player meanwhile.
+            showReconnecting()
             connect()
         end
-        Core.Tips.ShowPopUpNet(Text("ui_no_connection"), Text("ui_reconnect_text"), Text("ui_retry"), Text("ui_quit"),
-            retry, function() Host.QuitApplication() end, nil, false)
+        Core.Tips.ShowPopUpNet(title or Text("ui_no_connection"), text or Text("ui_reconnect_text"), Text("ui_retry"),
+            Text("ui_quit"), retry, function() Host.QuitApplication() end, nil, false)
     end)
 end
 
@@ -194,9 +201,13 @@ Network.on(Messages.LoginPlayerRep, function(reply)
     end
 end)
 Network.on(Messages.CreatePlayerPlayLoadRep, function(reply) selectPlayer(reply.PlayerID) end)
-Network.on(Messages.LoginErrorRep, function()
+Network.on(Messages.LoginErrorRep, function(reply)
     account = nil
-    askToRetry()
+    if reply.Result == SAVE_FAILED then
+        askToRetry(Text("ui_not_saved"), Text("ui_not_saved_text"))
+    else
+        askToRetry()
+    end
 end)
 Network.on(Messages.RelinkPlayerRep, function(reply)
     if reply.Result ~= 0 then
