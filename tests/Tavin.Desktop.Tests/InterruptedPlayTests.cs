@@ -462,6 +462,30 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
         Assert.Contains("The player record could not be saved", Assert.Single(Errors));
     }
 
+    // As when the game is closed between the last room's save and the run's end.
+    [Fact]
+    public void ARunWithEveryRoomSavedButNotSettledSaysItsResultWaitsAndContinuesToIt()
+    {
+        StartRun();
+        Press(Key.Escape);
+        Click("UI_Pause.btn_leave");
+        Lua("""
+            local Messages, Session, Tables = require('net/Messages'), require('net/Session'), require('Tables')
+            for _, id in ipairs(Tables.numbers(Tables.sorted(Tables.Dungeon)[1].rooms)) do
+                Session.request(Messages.EnterDungeonRoomReq, { DungeonRoomID = id }, function() end)
+                Session.request(Messages.EndDungeonRoomReq, { DungeonRoomID = id, Finished = true }, function() end)
+            end
+            """);
+        Until(() => Lua("return GameMain.IsAwaitingServer()") is [false], "the saves");
+
+        Relaunch();
+        string status = Await("UI_Lobby.dungeon1.status").Text;
+        Assert.Equal(Text("ui_result_waits"), status);
+        Click("UI_Lobby.btn_continue");
+        Await("UI_Result.victory");
+        Assert.Empty(Errors);
+    }
+
     [Fact]
     public void QuittingWithTheSettingsOpenKeepsWhatWasChanged()
     {

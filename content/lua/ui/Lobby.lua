@@ -62,7 +62,11 @@ local function describe(dungeon)
     if dungeon.requires ~= 0 and not Record.hasWon(dungeon.requires) then
         return "locked", Text("ui_locked", { name = Text(Tables.Dungeon[dungeon.requires].text) })
     elseif saved and saved.ID == dungeon.ID then
-        return "saved", Text("ui_room", { room = math.min(#saved.FinishedRoom + 1, rooms), rooms = rooms })
+        -- A run whose last room was saved but which the game left before it was settled.
+        if #saved.FinishedRoom >= rooms then
+            return "saved", Text("ui_result_waits")
+        end
+        return "saved", Text("ui_room", { room = #saved.FinishedRoom + 1, rooms = rooms })
     end
     return "open", Record.hasWon(dungeon.ID) and Text("ui_cleared") or Text("ui_rooms", { rooms = rooms })
 end
