@@ -487,6 +487,27 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
     }
 
     [Fact]
+    public void DamagedSettingsAreSetAsideAndThePlayerIsToldOnce()
+    {
+        const string Damaged = "{\"language\": ";
+        Click("UI_Waiting_PopUp.btn_right");
+        Await("UI_Lobby");
+        File.WriteAllText(Path.Combine(DataFolder, "preferences.json"), Damaged);
+
+        Relaunch();
+        Await("UI_Tips_PopUp");
+        Assert.Equal(Text("ui_settings_damaged"), Stage.Find("UI_Tips_PopUp.c_tipsContent.t_title")!.Text);
+        Assert.Equal(Damaged, File.ReadAllText(Path.Combine(DataFolder, "preferences.json.damaged-1")));
+        Click("UI_Tips_PopUp.btn_first");
+
+        Relaunch();
+        Await("UI_Lobby");
+        Step(Second);
+        Assert.Null(Stage.Find("UI_Tips_PopUp"));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void QuittingWithTheSettingsOpenKeepsWhatWasChanged()
     {
         Click("UI_Waiting_PopUp.btn_right");

@@ -23,18 +23,30 @@ local recordNotice -- What the server said of a damaged record, until the player
 -- By the notice's id: the game went on from the copy of the record, or began anew.
 local RECORD_NOTICES = { [1] = "ui_record_from_copy", [2] = "ui_record_new_game" }
 
-local function tellOfRecord()
-    local notice = recordNotice
-    if not (notice and frame and Panels.isShowing(NAME)) then
+-- A path is one long word, which would shrink the whole text; the folder alone is shorter. It is shown as it is,
+-- though the text knows markup.
+local function placeOf(path)
+    local folder, file = path:gsub("%[", "[["):match("^(.*)[/\\]([^/\\]*)$")
+    return { folder = folder or ".", file = file or path }
+end
+
+-- One notice at a time, as they share the question panel: the record's first, then the settings'.
+local function tellOfDamage()
+    if not (frame and Panels.isShowing(NAME)) then
         return
     end
 
-    recordNotice = nil
-    -- A path is one long word, which would shrink the whole text; the folder alone is shorter. It is shown as it is,
-    -- though the text knows markup.
-    local folder, file = notice.content:gsub("%[", "[["):match("^(.*)[/\\]([^/\\]*)$")
-    local values = { folder = folder or ".", file = file or notice.content }
-    Panels.tell(Text("ui_record_damaged"), Text(RECORD_NOTICES[notice.noticeID], values), Text("ui_ok"))
+    local notice = recordNotice
+    if notice then
+        recordNotice = nil
+        return Panels.tell(Text("ui_record_damaged"), Text(RECORD_NOTICES[notice.noticeID], placeOf(notice.content)),
+            Text("ui_ok"), tellOfDamage)
+    end
+
+    local settings = Core.Prefs.TakeSetAsideFile()
+    if settings then
+        Panels.tell(Text("ui_settings_damaged"), Text("ui_settings_reset", placeOf(settings)), Text("ui_ok"))
+    end
 end
 
 local function askToAbandon(reason)
@@ -98,7 +110,7 @@ local function build()
         end)
     end)
     refresh()
-    tellOfRecord()
+    tellOfDamage()
 end
 
 function Lobby.open()
@@ -123,7 +135,7 @@ Network.on(Messages.SendNotice, function(message)
             recordNotice = notice
         end
     end
-    tellOfRecord()
+    tellOfDamage()
 end)
 
 return Lobby

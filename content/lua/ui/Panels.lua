@@ -71,9 +71,9 @@ function Panels.askBeforeLosing(title, text, yes, no, onYes)
     askWithTones(title, text, yes, no, onYes, function() end, "red", "plum")
 end
 
---- Tells the player something, with one button that closes it.
-function Panels.tell(title, text, ok)
-    askWithTones(title, text, ok, nil, function() end, nil, "gold", "gold")
+--- Tells the player something, with one button that closes it and then calls `onOk`, if given.
+function Panels.tell(title, text, ok, onOk)
+    askWithTones(title, text, ok, nil, onOk or function() end, nil, "gold", "gold")
 end
 
 --- Shows an array in a list widget.
