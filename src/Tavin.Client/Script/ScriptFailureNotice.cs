@@ -26,7 +26,7 @@ internal sealed class ScriptFailureNotice
         LocalizationManager texts = Singleton<LocalizationManager>.Get();
         TipsHelper.ShowPopUpNet(
             texts.GetUILocalization("ui_script_failed"), texts.GetUILocalization("ui_script_failed_text"),
-            texts.GetUILocalization("ui_to_lobby"), texts.GetUILocalization("ui_quit"),
+            texts.GetUILocalization("ui_back_to_lobby"), texts.GetUILocalization("ui_quit"),
             BackToLobby, Application.Quit, null, canClickClose: false);
     }
 
