@@ -155,6 +155,42 @@ public sealed class ReferenceStepTests : IDisposable
     }
 
     [Fact]
+    public void EveryNodeOfAGraphNamesAClassAndHasTheRecordThatItReads()
+    {
+        string graph = Write("ai/StateMachine/Guard.asset", """
+            { "$type": "DataStateGraphHub",
+              "graphs": [
+                { "graphID": 1, "name": "Guard", "states": [
+                  { "ID": 1, "name": "Walk", "type": "StateMove", "stateLinks": [
+                    { "stateID": 2, "conditions": [
+                      { "ID": 11, "name": "Hurt", "type": "ConditionHp" },
+                      { "ID": 12, "name": "Done", "type": "ConditonStateFinsh" } ] } ] },
+                  { "ID": 2, "name": "Look", "type": "StateLookAt" },
+                  { "ID": 3, "name": "Rest" },
+                  { "ID": 4, "name": "Wait", "type": "StateBase", "stateLinks": [
+                    { "stateID": 1, "conditions": [{ "ID": 13, "name": "Soon", "type": "ConditionDelay" }] } ] }
+                ] },
+                { "graphID": 2, "name": "Outer", "type": "StateGrahp" }
+              ],
+              "datas": [
+                { "$type": "DataStateMove", "graphID": 1, "nodeID": 2, "moveStrategyID": 1 },
+                { "$type": "DataStateBase", "graphID": 1, "nodeID": 3 },
+                { "$type": "DataStateBase", "graphID": 1, "nodeID": 4 }
+              ] }
+            """);
+
+        Assert.Equal(
+            [
+                (4, "node 1 \"Walk\" of graph 1 has no record in \"datas\"; a StateMove reads a DataStateMove"),
+                (6, "node 11 \"Hurt\" of graph 1: \"ConditionHp\" names no ICondition class"),
+                (11, "node 13 \"Soon\" of graph 1 has no record in \"datas\"; a ConditionDelay reads a DataConditionDelay"),
+                (13, "graph 2 \"Outer\": \"StateGrahp\" names no IStateGraph class"),
+                (16, "node 2 \"Look\" of graph 1 is a StateLookAt, which reads a DataStateLookAt, not a DataStateMove"),
+            ],
+            Build().Where(error => error.File == graph).Select(error => (error.Line, error.Reason)));
+    }
+
+    [Fact]
     public void TheCoreFindsTheRowsAndNumbersThatItNeeds()
     {
         Write(

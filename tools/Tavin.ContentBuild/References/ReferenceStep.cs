@@ -20,6 +20,7 @@ public sealed class ReferenceStep : IContentStep
 
         context.ForEach(context.Sources("effects", "*.json"), file => CheckEffect(context, file, targets));
         StateGraphReferences.Check(context, targets);
+        StateGraphNodes.Check(context);
         ScriptReferences.Check(context, targets);
     }
 
