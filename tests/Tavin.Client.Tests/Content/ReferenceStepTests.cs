@@ -155,6 +155,19 @@ public sealed class ReferenceStepTests : IDisposable
     }
 
     [Fact]
+    public void ATextKeyGivenTwiceNamesBothRows()
+    {
+        string more = Write("tables/LocalizationUI/More.csv", "ID,key\n2,title\n3,name");
+
+        ContentError error = Assert.Single(Build());
+
+        Assert.Equal((more, 3), (error.File, error.Line));
+        Assert.Equal(
+            "row 3, column \"key\": \"name\" is already the key of row 1, at tables/LocalizationUI/Base.csv(2)",
+            error.Reason);
+    }
+
+    [Fact]
     public void EveryNodeOfAGraphNamesAClassAndHasTheRecordThatItReads()
     {
         string graph = Write("ai/StateMachine/Guard.asset", """
