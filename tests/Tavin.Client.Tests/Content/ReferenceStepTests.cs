@@ -209,8 +209,10 @@ public sealed class ReferenceStepTests : IDisposable
         Write(
             "tables/EntityCfg/Base.csv",
             "ID,mass,scale,rvo_time_horizon,move_speed,max_move_speed,prefab_id\n2,25,1,0.6,4,2,\n100001,25,0,0.6,4,12,1");
-        Write("tables/SkillCfg/Base.csv", "ID,normal_weapon\n101,11;12");
-        Write("tables/WeaponCfg/Base.csv", "ID,cd_time,launch_id,crush_rate\n11,1,1,10000\n12,1,1,2000\n99999,1,,");
+        Write("tables/SkillCfg/Base.csv", "ID,element_type,normal_weapon\n101,1,11;12\n102,5,13");
+        Write(
+            "tables/WeaponCfg/Base.csv",
+            "ID,cd_time,launch_id,crush_rate,energy_type\n11,1,1,10000,0\n12,1,1,2000,1\n13,1,1,10000,8\n99999,1,,,");
         string keys = Write("tables/DefaultValueDef.csv", "ID,key,type,value\n1,WEAKEN_APPEARANCE_ALPHA,int32,1");
         Write("scenes/Main.scene", """
             { "objects": [{ "behaviours": [
@@ -225,7 +227,9 @@ public sealed class ReferenceStepTests : IDisposable
 
         Assert.Contains("Base.csv:2: row 2, column \"max_move_speed\": is below move_speed, which would stall the mover", faults);
         Assert.Contains("Base.csv:3: row 12, column \"crush_rate\": must be at least 9000 for a hero's weapon", faults);
-        Assert.Contains("Base.csv:4: row 99999, column \"cd_time\": must be below 0, so that a dead hero's weapon never fires", faults);
+        Assert.Contains("Base.csv:3: row 12, column \"energy_type\": is Electric (1), and skill 101 has the element_type 1, whose weapons deal Ore (0)", faults);
+        Assert.DoesNotContain(faults, fault => fault.Contains("row 11, column \"energy_type\"") || fault.Contains("row 13"));
+        Assert.Contains("Base.csv:5: row 99999, column \"cd_time\": must be below 0, so that a dead hero's weapon never fires", faults);
         Assert.Contains("Base.csv:3: row 100001, column \"scale\": must be above 0", faults);
         Assert.Contains("Base.csv:3: row 100001, column \"prefab_id\": model 1 has no RVOController, so it would not avoid the crowd", faults);
         Assert.Contains("Base.csv:3: row 100001, column \"prefab_id\": model 1 has no clip \"breathe\" for the hero to stand with", faults);
