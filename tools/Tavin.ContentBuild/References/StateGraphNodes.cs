@@ -10,7 +10,7 @@ namespace Tavin.ContentBuild.References;
 /// </summary>
 internal static class StateGraphNodes
 {
-    private static readonly JsonReaderOptions Reading = new()
+    private static readonly JsonDocumentOptions Reading = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
@@ -28,21 +28,21 @@ internal static class StateGraphNodes
         context.ForEach(context.Sources("ai", "*.asset"), file =>
         {
             byte[] text = file.ReadBytes();
-            using var hub = JsonDocument.Parse(text, new JsonDocumentOptions
-            {
-                CommentHandling = JsonCommentHandling.Skip,
-                AllowTrailingCommas = true,
-            });
-            var graph = new Graph(ObjectLines(text));
-            graph.Visit(hub.RootElement, list: "", graphID: 0);
-            foreach ((int line, string fault) in graph.Faults())
+            using var document = JsonDocument.Parse(text, Reading);
+            var hub = new Hub(ObjectLines(text));
+            hub.Visit(document.RootElement, list: "", graphID: 0);
+            foreach ((int line, string fault) in hub.Faults())
                 context.Report(file, line, fault);
         });
 
     /// <summary>The line of each object of a document, in the order in which they open.</summary>
     private static List<int> ObjectLines(byte[] text)
     {
-        var reader = new Utf8JsonReader(text, Reading);
+        var reader = new Utf8JsonReader(text, new JsonReaderOptions
+        {
+            CommentHandling = Reading.CommentHandling,
+            AllowTrailingCommas = Reading.AllowTrailingCommas,
+        });
         var lines = new List<int>();
         int line = 1;
         long counted = 0;
@@ -74,8 +74,8 @@ internal static class StateGraphNodes
 
     private sealed record Node(int Line, int GraphID, int ID, string Name, Type Class);
 
-    /// <summary>One hub, walked in document order so that each object keeps its line.</summary>
-    private sealed class Graph(List<int> objectLines)
+    /// <summary>One hub's graphs and records, walked in document order so that each object keeps its line.</summary>
+    private sealed class Hub(List<int> objectLines)
     {
         private readonly List<Node> _nodes = [];
         private readonly Dictionary<(int GraphID, int NodeID), (int Line, string Type)> _records = [];
@@ -106,7 +106,10 @@ internal static class StateGraphNodes
                 Visit(member.Value, member.Name, graphID);
         }
 
-        public IEnumerable<(int Line, string Fault)> Faults()
+        /// <summary>The classes that are not there, and then the records that are missing or of another kind.</summary>
+        public IEnumerable<(int Line, string Fault)> Faults() => _faults.Concat(RecordFaults());
+
+        private IEnumerable<(int Line, string Fault)> RecordFaults()
         {
             foreach (Node node in _nodes)
             {
@@ -115,12 +118,10 @@ internal static class StateGraphNodes
 
                 string what = Describe(node.ID, node.Name, node.GraphID);
                 if (!_records.TryGetValue((node.GraphID, node.ID), out (int Line, string Type) record))
-                    _faults.Add((node.Line, $"{what} has no record in \"datas\"; a {node.Class.Name} reads a {needed.Name}"));
+                    yield return (node.Line, $"{what} has no record in \"datas\"; a {node.Class.Name} reads a {needed.Name}");
                 else if (TypeNames.Find(typeof(DataNodeRef), record.Type) is { } given && !given.IsAssignableTo(needed))
-                    _faults.Add((record.Line, $"{what} is a {node.Class.Name}, which reads a {needed.Name}, not a {given.Name}"));
+                    yield return (record.Line, $"{what} is a {node.Class.Name}, which reads a {needed.Name}, not a {given.Name}");
             }
-
-            return _faults;
         }
 
         private static int Number(JsonElement element, string member) =>
