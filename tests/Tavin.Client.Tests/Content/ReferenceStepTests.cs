@@ -106,9 +106,11 @@ public sealed class ReferenceStepTests : IDisposable
     public void AManualSkillsLevelsAreReadAsItsKindReadsThem()
     {
         Write("tables/WeaponCfg/Base.csv", "ID\n1");
-        Write("tables/ManualSkillCfg/Base.csv", "ID,skill_type,item_list\n1,5,11;12;13\n2,9,21;22\n3,11,31");
+        string skills = Write("tables/ManualSkillCfg/Base.csv", "ID,skill_type,item_list\n1,5,11;12;13\n2,9,21;22\n3,11,31\n4,12,");
         string levels = Write(
             "tables/ManualSkillItemCfg/Base.csv", "ID,args\n11,0;0;6;1\n12,0;0;6;9\n13,0;0\n21,1\n22,9\n31,");
+
+        IReadOnlyList<ContentError> errors = Build();
 
         Assert.Equal(
             [
@@ -116,7 +118,10 @@ public sealed class ReferenceStepTests : IDisposable
                 (4, "row 13, column \"args\": ClonePlayer reads 4 arguments, and there are 2"),
                 (6, "row 22, column \"args\": WeaponCfg has no row 9"),
             ],
-            Build().Where(error => error.File == levels).Select(error => (error.Line, error.Reason)));
+            errors.Where(error => error.File == levels).Select(error => (error.Line, error.Reason)));
+        Assert.Equal(
+            [(5, "row 4, column \"skill_type\": no class ManualSkillCount serves the EManualSkillType Count")],
+            errors.Where(error => error.File == skills && error.Reason.Contains("skill_type")).Select(error => (error.Line, error.Reason)));
     }
 
     [Fact]
