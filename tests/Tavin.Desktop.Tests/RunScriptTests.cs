@@ -325,11 +325,18 @@ public sealed class RunScriptTests : HeadlessPlayTest
         RunRecord.SavePlayerEntityData();
         Assert.Equal(buffs, RunRecord.BuffComData!.buffInfos.Count);
         Assert.Equal(3, Powers.Count);
-        Assert.Equal(10, RunRecord.MainSkillSlot.Count);
+        Assert.Equal(MainSkillCount(), RunRecord.MainSkillSlot.Count);
         Assert.Empty(Errors);
     }
 
     /// <summary>Gives the hero, as bought, every lasting buff that a saved run keeps, and tells how many.</summary>
+    /// <summary>Every weapon that the shop offers, of which the run above holds one entry each.</summary>
+    private static int MainSkillCount()
+    {
+        Singleton<DataHub>.Get().GetDataList(out List<GameData_SkillCfg> rows);
+        return rows.Count(row => row.type == (int)ESkillType.Main);
+    }
+
     private static int GiveEveryKeptBuff()
     {
         Singleton<DataHub>.Get().GetDataList(out List<GameData_BuffCfg> rows);
