@@ -1,5 +1,6 @@
 -- What is shown over the battle, and the controls.
 local Core = require "Core"
+local Healer = require "battle/Healer"
 local Joystick = require "ui/Joystick"
 local Markers = require "ui/Markers"
 local Panels = require "ui/Panels"
@@ -16,6 +17,9 @@ local PASSIVE = 2
 local Hud = {}
 
 local frame, record, room, joystick, widgets, shownValues, onNextRoom
+-- The slots of the powers that take a press, in the order of their keys: slot pairs may be empty or always on, and
+-- the keys still run from 1.
+local keyedSlots = {}
 
 local function widget(path)
     widgets[path] = widgets[path] or frame:GetChild(path)
@@ -85,14 +89,31 @@ local function updatePower(button, skill)
     end
 end
 
+--- Shows each power, and numbers those that take a press from 1, left to right.
+local function updatePowers()
+    local count = 0
+    for index = 1, Powers.SLOT_COUNT do
+        local skill = Powers.inSlot(index)
+        updatePower(widget("power" .. index), skill)
+        if skill and skill.ReleaseType ~= PASSIVE then
+            count = count + 1
+            keyedSlots[count] = index
+            showText("power" .. index, count, tostring)
+        end
+    end
+    for number = count + 1, #POWER_KEYS do
+        keyedSlots[number] = nil
+    end
+end
+
 local function readKeys()
-    for index, key in ipairs(POWER_KEYS) do
-        if Input.WasPressed(key) then
-            release(index)
+    for number, key in ipairs(POWER_KEYS) do
+        if Input.WasPressed(key) and keyedSlots[number] then
+            release(keyedSlots[number])
         end
     end
     if Input.WasPressed(Key.E) then
-        Host.GetInteractionManager():TriggerInteraction()
+        Healer.offer()
     end
     if Input.WasPressed(Key.Enter) or Input.WasPressed(Key.Space) then
         goToNextRoom()
@@ -100,9 +121,10 @@ local function readKeys()
 end
 
 function Hud.open(runRecord, bossName, onPause)
-    frame, record, room, widgets, shownValues = Panels.open(NAME), runRecord, nil, {}, {}
+    frame, record, room, widgets, shownValues, keyedSlots = Panels.open(NAME), runRecord, nil, {}, {}, {}
     joystick = Joystick.new(widget("pad"), widget("stick"))
-    Markers.open(widget("markers"), widget("edge"))
+    Markers.open(widget("markers"), widget("edge"), Healer.offer)
+    widget("loading").Visible = true
     widget("boss").Text = bossName
     Panels.onClick(frame, "btn_pause", onPause)
     Panels.onClick(frame, "btn_next", goToNextRoom)
@@ -124,6 +146,7 @@ end
 
 function Hud.showRoom(newRoom, title, explainControls)
     room = newRoom
+    widget("loading").Visible = false
     widget("room").Text = title
     Markers.dropArrows()
     Hud.announce(title)
@@ -142,9 +165,7 @@ function Hud.update(isPaused)
     end
 
     updateStatus(Host.GetGamePlayContext().Player)
-    for index = 1, Powers.SLOT_COUNT do
-        updatePower(widget("power" .. index), Powers.inSlot(index))
-    end
+    updatePowers()
     joystick:update()
     -- A dialog's text would show the hint through.
     widget("controls").Visible = not isPaused

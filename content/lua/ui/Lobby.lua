@@ -86,6 +86,7 @@ end
 local function build()
     frame = Panels.open(NAME)
     Panels.onClick(frame, "btn_talents", function() Talents.open(refresh) end)
+    Panels.onClick(frame, "hero", function() Talents.open(refresh) end)
     Panels.onClick(frame, "btn_settings", function()
         -- A panel takes its fixed texts when it is made, so another language needs a new one.
         SettingsPanel.open(function()
@@ -102,9 +103,18 @@ function Lobby.open()
     Sounds.playMusic(Sounds.LOBBY_MUSIC)
 end
 
---- Closes the topmost of the lobby's dialogs. A question closed this way is answered no.
+local function quit()
+    Core.Application.Quit()
+end
+
+local function askToQuit()
+    Panels.ask(Text("ui_quit"), Text("ui_quit_text"), Text("ui_quit"), Text("ui_cancel"), quit)
+end
+
+--- Closes the topmost of the lobby's dialogs, or with none open asks whether to quit. A question closed this way is
+--- answered no.
 local function back()
-    return Panels.closeIfShowing(QUESTION) or SettingsPanel.close() or Talents.close()
+    return Panels.closeIfShowing(QUESTION) or SettingsPanel.close() or Talents.close() or askToQuit()
 end
 
 function Lobby.update()
