@@ -12,6 +12,7 @@ local Host, Input, Key = Core.Host, Core.Input, Core.Key
 
 local NAME = "UI_Hud"
 local POWER_KEYS = { Key.Digit1, Key.Digit2, Key.Digit3 }
+local POWER_BUTTONS = { "power1", "power2", "power3" } -- By slot.
 local PASSIVE = 2
 
 local Hud = {}
@@ -94,11 +95,11 @@ local function updatePowers()
     local count = 0
     for index = 1, Powers.SLOT_COUNT do
         local skill = Powers.inSlot(index)
-        updatePower(widget("power" .. index), skill)
+        updatePower(widget(POWER_BUTTONS[index]), skill)
         if skill and skill.ReleaseType ~= PASSIVE then
             count = count + 1
             keyedSlots[count] = index
-            showText("power" .. index, count, tostring)
+            showText(POWER_BUTTONS[index], count, tostring)
         end
     end
     for number = count + 1, #POWER_KEYS do
@@ -129,7 +130,7 @@ function Hud.open(runRecord, bossName, onPause)
     Panels.onClick(frame, "btn_pause", onPause)
     Panels.onClick(frame, "btn_next", goToNextRoom)
     for index = 1, Powers.SLOT_COUNT do
-        Panels.onClick(frame, "power" .. index, function() release(index) end)
+        Panels.onClick(frame, POWER_BUTTONS[index], function() release(index) end)
     end
 end
 
