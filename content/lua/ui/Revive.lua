@@ -57,7 +57,8 @@ function Revive.open(done)
     Panels.onClick(window, "btn_revive", watch)
     Panels.onClick(window, "btn_give_up", giveUp)
     local revive = { widget = window:GetChild("btn_revive"), press = watch }
-    DialogKeys.take({ rows = { { { widget = window:GetChild("btn_give_up"), press = giveUp }, revive } }, start = revive })
+    local giveUpChoice = { widget = window:GetChild("btn_give_up"), press = giveUp }
+    DialogKeys.take({ rows = { { giveUpChoice, revive } }, start = revive })
 end
 
 return Revive
