@@ -7,7 +7,7 @@ namespace Tavin;
 /// <summary>The command line.</summary>
 internal sealed record GameOptions(
     string DataFolder, Uri? Directory, bool Headless, bool Autoplay, int? Seed, int? MaxFrames, string? Screenshots,
-    string? Report)
+    string? Report, bool Verbose)
 {
     /// <summary>The exit code when the game cannot start and the player has been told what to do.</summary>
     public const int CannotStart = 2;
@@ -35,7 +35,11 @@ internal sealed record GameOptions(
         };
         Option<string> screenshots = new("--screenshots") { Description = "Save pictures of the window into this folder." };
         Option<string> report = new("--report") { Description = "Write a JSON summary of the run to this file." };
-        var command = new RootCommand("Tavin") { dataDir, directory, headless, autoplay, seed, maxFrames, screenshots, report };
+        Option<bool> verbose = new("--verbose") { Description = "Print the log's info lines too, not only its warnings and errors." };
+        var command = new RootCommand("Tavin")
+        {
+            dataDir, directory, headless, autoplay, seed, maxFrames, screenshots, report, verbose,
+        };
 
         ParseResult parsed = command.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -59,7 +63,7 @@ internal sealed record GameOptions(
         return run(new GameOptions(
             parsed.GetValue(dataDir) is { Length: > 0 } folder ? Path.GetFullPath(folder) : DefaultDataFolder, address,
             parsed.GetValue(headless), parsed.GetValue(autoplay), parsed.GetValue(seed), parsed.GetValue(maxFrames),
-            parsed.GetValue(screenshots), parsed.GetValue(report)));
+            parsed.GetValue(screenshots), parsed.GetValue(report), parsed.GetValue(verbose)));
     }
 
     private static int? WholeNumber(ArgumentResult result, string option)

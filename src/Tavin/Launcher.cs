@@ -17,7 +17,7 @@ internal static class Launcher
 
     public static int Run(GameOptions options)
     {
-        Log.Written += (level, line) => (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
+        Log.Written += options.Verbose ? PrintAll : PrintWarningsAndErrors;
         try
         {
             RequireWritable(options.DataFolder);
@@ -38,6 +38,16 @@ internal static class Launcher
             Console.Error.WriteLine(e.Message);
             return GameOptions.CannotStart;
         }
+    }
+
+    private static void PrintAll(LogLevel level, string line) =>
+        (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
+
+    // A player's terminal is no place for the developer's notes.
+    private static void PrintWarningsAndErrors(LogLevel level, string line)
+    {
+        if (level != LogLevel.Info)
+            Console.Error.WriteLine(line);
     }
 
     private static LoopbackServer StartLocalServer(string dataFolder)

@@ -43,6 +43,31 @@ public sealed class CommandLineTests
         Assert.StartsWith($"The data folder {file} cannot be written", line);
     }
 
+    [Theory]
+    [InlineData("", "")]
+    [InlineData(" --verbose", "[Game]: Current device info")]
+    public void ThePlayersTerminalShowsTheInfoLinesOnlyWhenAsked(string option, string shown)
+    {
+        DirectoryInfo data = Directory.CreateTempSubdirectory("tavin-options-");
+        string game = Path.Combine(AppContext.BaseDirectory, "Tavin.dll");
+        var start = new ProcessStartInfo(
+            "dotnet", [game, "--data-dir", data.FullName, .. ("--headless --max-frames 30" + option).Split(' ')])
+        {
+            RedirectStandardOutput = true,
+        };
+
+        using Process process = Process.Start(start)!;
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        data.Delete(recursive: true);
+
+        Assert.Equal(0, process.ExitCode);
+        if (shown == "")
+            Assert.Equal("", output);
+        else
+            Assert.Contains(shown, output);
+    }
+
     private static string RefusalOf(string dataFolder, string arguments)
     {
         string game = Path.Combine(AppContext.BaseDirectory, "Tavin.dll");

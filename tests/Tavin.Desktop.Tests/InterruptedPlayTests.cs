@@ -271,7 +271,7 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
     }
 
     [Fact]
-    public void EscapeClosesTheLobbysDialogsOneAtATime()
+    public void EscapeClosesTheLobbysDialogsOneAtATimeAndThenAsksWhetherToQuit()
     {
         StartRun();
         Press(Key.Escape);
@@ -283,9 +283,18 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
             Until(() => (Stage.Find("UI_Talents") ?? Stage.Find("UI_Settings") ?? Stage.Find("UI_Tips_PopUp")) is null);
         }
 
+        // With none open it asks whether to quit: a second press says no, and Quit closes the game.
         Press(Key.Escape);
+        Await("UI_Tips_PopUp");
+        Press(Key.Escape);
+        Until(() => Stage.Find("UI_Tips_PopUp") is null);
         Click("UI_Lobby.btn_continue");
         Until(() => IsFighting);
+        Press(Key.Escape);
+        Click("UI_Pause.btn_leave");
+        Press(Key.Escape);
+        Click("UI_Tips_PopUp.btn_first");
+        Until(() => Host.HasQuit, "the end of the game");
         Assert.Empty(Errors);
     }
 

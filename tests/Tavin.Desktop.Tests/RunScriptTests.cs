@@ -57,6 +57,55 @@ public sealed class RunScriptTests : HeadlessPlayTest
     }
 
     [Fact]
+    public void TheBattleSaysItIsLoadingUntilItsRoomIsReadyInANewRunAndAContinuedOne()
+    {
+        Click("UI_Waiting_PopUp.btn_right");
+        foreach (string button in (string[])["UI_Lobby.dungeon1.btn_play", "UI_Lobby.btn_continue"])
+        {
+            Click(button);
+            Until(() => Stage.Find("UI_Hud") is not null, "the battle's screen");
+            Assert.NotNull(Stage.Find("UI_Hud.loading"));
+            Until(() => IsFighting);
+            Assert.Null(Stage.Find("UI_Hud.loading"));
+
+            Press(Key.Escape);
+            Click("UI_Pause.btn_leave");
+        }
+
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void TheKeysNumberOnlyThePowersThatTakeAPressAndFromOne()
+    {
+        const int FrostNova = 110;
+        const int Regrowth = 108;
+        const int Meteors = 106;
+
+        // Half of a power in the first pair, one that is always on in the second, and one to press in the third.
+        StartRun();
+        Lua($"""
+            local P, T = require('battle/Powers'), require('Tables')
+            local record = Hostside.GameLogic.HostsideInterface.GetGamePlayContext().GamePlayDataRecord
+            record:AddSuperSkillSlotData(1, record:GenerateMainShowSkill({FrostNova}, 1))
+            P.gain(T.ManualSkillView[{Regrowth}])
+            P.gain(T.ManualSkillView[{Meteors}])
+            """);
+        FightFor(1);
+        ManualSkill meteors = Powers.Single(power => power.ManualSkillID == Meteors);
+        Assert.Equal(3, meteors.Index);
+        Assert.Equal("1", Stage.Find("UI_Hud.power3")!.Text);
+
+        meteors.DirectlyPrepare();
+        Press(Key.Digit3);
+        Press(Key.Digit2);
+        Assert.Equal(EManualSkillStatus.Prepared, meteors.Status);
+        Press(Key.Digit1);
+        Assert.NotEqual(EManualSkillStatus.Prepared, meteors.Status);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void EachChestOffersItsOwnKind()
     {
         StartRun();
@@ -325,11 +374,18 @@ public sealed class RunScriptTests : HeadlessPlayTest
         RunRecord.SavePlayerEntityData();
         Assert.Equal(buffs, RunRecord.BuffComData!.buffInfos.Count);
         Assert.Equal(3, Powers.Count);
-        Assert.Equal(10, RunRecord.MainSkillSlot.Count);
+        Assert.Equal(MainSkillCount(), RunRecord.MainSkillSlot.Count);
         Assert.Empty(Errors);
     }
 
     /// <summary>Gives the hero, as bought, every lasting buff that a saved run keeps, and tells how many.</summary>
+    /// <summary>Every weapon that the shop offers, of which the run above holds one entry each.</summary>
+    private static int MainSkillCount()
+    {
+        Singleton<DataHub>.Get().GetDataList(out List<GameData_SkillCfg> rows);
+        return rows.Count(row => row.type == (int)ESkillType.Main);
+    }
+
     private static int GiveEveryKeptBuff()
     {
         Singleton<DataHub>.Get().GetDataList(out List<GameData_BuffCfg> rows);

@@ -38,6 +38,10 @@ public sealed class ScreenTests : IDisposable
     {
         Click("btn_right");
         Show("UI_Lobby", "game-lobby");
+        Press("Escape");
+        Show("UI_Tips_PopUp", "game-quit");
+        Press("Escape");
+        _window.WaitUntil(() => Stage.Find("UI_Tips_PopUp") is null);
         VisitSettings();
         Click("UI_Lobby.dungeon1.btn_play");
         _window.WaitUntil(() => Context is { Player: not null, IsPause: false, GamePlayDataRecord.BattleData.RoomIndex: 1 });
@@ -63,27 +67,40 @@ public sealed class ScreenTests : IDisposable
 
         Click("UI_Result.btn_ok");
         Assert.Equal("20", Await("UI_Lobby.crystals").Text);
-        Click("UI_Lobby.btn_talents");
+        // The hero leads to the talents as well as their button.
+        Click("UI_Lobby.hero");
         Show("UI_Talents", "game-talents");
         Click("UI_Talents.btn_buy");
         _window.WaitUntil(() => Stage.Find("UI_Talents.crystals")!.Text == "0");
         // The row that Find gives is the last, walking speed's.
         Assert.Equal("Now +3%", Await("UI_Talents.total").Text);
         Click("UI_Talents.btn_buy");
-        // The hint fades in.
-        Await("UI_Tips_Hint");
-        _window.Host.Step(4);
+        Assert.Equal("You need 40 more crystals", Await("UI_Talents.short").Text);
         _window.Shoot("game-talents-short");
         Assert.Empty(_window.Errors);
     }
 
-    // Her bubble goes with her one healing; her button goes by itself.
+    // At full health she says so and keeps her one healing. Her bubble goes with it; her button goes by itself.
     private void BeHealed()
     {
-        ComponentInteraction healer = Assert.Single(Singleton<InteractionManager>.Get().interactions);
+        InteractionManager interactions = Singleton<InteractionManager>.Get();
+        Assert.Single(interactions.interactions);
         Assert.NotNull(Stage.Find("UI_Hud.markers.Bubble"));
-        healer.CheckTriggerInput();
+        TestWindow.Xdotool("keydown w");
+        _window.WaitUntil(() => interactions.CanInteract);
+        TestWindow.Xdotool("keyup w");
+
+        Hero.DamageCom.Cure(1, isPercent: true);
+        Press("e");
+        Assert.Equal("Your health is full, so she keeps her heal for later.", Await("UI_Tips_Hint.title").Text);
+        _window.Shoot("game-healer-full");
+        Assert.True(interactions.CanInteract);
+        Assert.NotNull(Stage.Find("UI_Hud.markers.Bubble"));
+
+        Hero.DamageCom.ChangeHP(-Hero.DamageCom.MaxHP / 2);
+        Press("e");
         _window.WaitUntil(() => Stage.Find("UI_Hud.markers.Bubble") is null);
+        Assert.True(Hero.DamageCom.HPPercent > 0.5f);
         _window.Shoot("game-healed");
     }
 
@@ -195,6 +212,6 @@ public sealed class ScreenTests : IDisposable
     private void Press(string key)
     {
         TestWindow.Xdotool("key " + key);
-        _window.WaitUntil(() => Input.WasReleased(Enum.Parse<Key>(key)));
+        _window.WaitUntil(() => Input.WasReleased(Enum.Parse<Key>(key, ignoreCase: true)));
     }
 }

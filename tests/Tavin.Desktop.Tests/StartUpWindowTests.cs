@@ -67,7 +67,7 @@ public sealed class StartUpWindowTests : IDisposable
         string report = Path.Combine(_data.FullName, "report.json");
         string game = Path.Combine(AppContext.BaseDirectory, "Tavin.dll");
         using Process process = Process.Start(
-            new ProcessStartInfo("dotnet", [game, "--data-dir", _data.FullName, "--report", report])
+            new ProcessStartInfo("dotnet", [game, "--data-dir", _data.FullName, "--report", report, "--verbose"])
             {
                 RedirectStandardOutput = true,
             })!;

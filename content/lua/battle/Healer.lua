@@ -2,6 +2,7 @@
 local Core = require "Core"
 local Markers = require "ui/Markers"
 local Tables = require "Tables"
+local Text = require "Text"
 
 local Host, Vector3 = Core.Host, Core.Vector3
 
@@ -19,6 +20,14 @@ local function heal()
     player.DamageCom:Cure(HEALED_SHARE, true)
     Host.PlayEffect("Effect/Game/Heal", player)
     Markers.hideBubble(Tables.NPCDataCfg[NPC_ID].bubbleID)
+end
+
+--- What her button and its key do. A hero at full health is told so, and she keeps her one heal for later.
+function Healer.offer()
+    if Host.GetGamePlayContext().Player.DamageCom.HPPercent >= 1 then
+        return Core.Tips.ShowHint(Text("ui_full_health"))
+    end
+    Host.GetInteractionManager():TriggerInteraction()
 end
 
 function Healer.arrive()

@@ -1,5 +1,6 @@
 -- What is shown over the battle, and the controls.
 local Core = require "Core"
+local Healer = require "battle/Healer"
 local Joystick = require "ui/Joystick"
 local Markers = require "ui/Markers"
 local Panels = require "ui/Panels"
@@ -11,11 +12,15 @@ local Host, Input, Key = Core.Host, Core.Input, Core.Key
 
 local NAME = "UI_Hud"
 local POWER_KEYS = { Key.Digit1, Key.Digit2, Key.Digit3 }
+local POWER_BUTTONS = { "power1", "power2", "power3" } -- By slot.
 local PASSIVE = 2
 
 local Hud = {}
 
 local frame, record, room, joystick, widgets, shownValues, onNextRoom
+-- The slots of the powers that take a press, in the order of their keys: slot pairs may be empty or always on, and
+-- the keys still run from 1.
+local keyedSlots = {}
 
 local function widget(path)
     widgets[path] = widgets[path] or frame:GetChild(path)
@@ -85,14 +90,31 @@ local function updatePower(button, skill)
     end
 end
 
+--- Shows each power, and numbers those that take a press from 1, left to right.
+local function updatePowers()
+    local count = 0
+    for index = 1, Powers.SLOT_COUNT do
+        local skill = Powers.inSlot(index)
+        updatePower(widget(POWER_BUTTONS[index]), skill)
+        if skill and skill.ReleaseType ~= PASSIVE then
+            count = count + 1
+            keyedSlots[count] = index
+            showText(POWER_BUTTONS[index], count, tostring)
+        end
+    end
+    for number = count + 1, #POWER_KEYS do
+        keyedSlots[number] = nil
+    end
+end
+
 local function readKeys()
-    for index, key in ipairs(POWER_KEYS) do
-        if Input.WasPressed(key) then
-            release(index)
+    for number, key in ipairs(POWER_KEYS) do
+        if Input.WasPressed(key) and keyedSlots[number] then
+            release(keyedSlots[number])
         end
     end
     if Input.WasPressed(Key.E) then
-        Host.GetInteractionManager():TriggerInteraction()
+        Healer.offer()
     end
     if Input.WasPressed(Key.Enter) or Input.WasPressed(Key.Space) then
         goToNextRoom()
@@ -100,14 +122,15 @@ local function readKeys()
 end
 
 function Hud.open(runRecord, bossName, onPause)
-    frame, record, room, widgets, shownValues = Panels.open(NAME), runRecord, nil, {}, {}
+    frame, record, room, widgets, shownValues, keyedSlots = Panels.open(NAME), runRecord, nil, {}, {}, {}
     joystick = Joystick.new(widget("pad"), widget("stick"))
-    Markers.open(widget("markers"), widget("edge"))
+    Markers.open(widget("markers"), widget("edge"), Healer.offer)
+    widget("loading").Visible = true
     widget("boss").Text = bossName
     Panels.onClick(frame, "btn_pause", onPause)
     Panels.onClick(frame, "btn_next", goToNextRoom)
     for index = 1, Powers.SLOT_COUNT do
-        Panels.onClick(frame, "power" .. index, function() release(index) end)
+        Panels.onClick(frame, POWER_BUTTONS[index], function() release(index) end)
     end
 end
 
@@ -124,6 +147,7 @@ end
 
 function Hud.showRoom(newRoom, title, explainControls)
     room = newRoom
+    widget("loading").Visible = false
     widget("room").Text = title
     Markers.dropArrows()
     Hud.announce(title)
@@ -142,9 +166,7 @@ function Hud.update(isPaused)
     end
 
     updateStatus(Host.GetGamePlayContext().Player)
-    for index = 1, Powers.SLOT_COUNT do
-        updatePower(widget("power" .. index), Powers.inSlot(index))
-    end
+    updatePowers()
     joystick:update()
     -- A dialog's text would show the hint through.
     widget("controls").Visible = not isPaused

@@ -18,6 +18,7 @@ local QUESTION = "UI_Tips_PopUp"
 local Lobby = {}
 
 local frame, refresh
+local isStarting -- A run has been asked for, and the lobby stays until it has been read.
 local recordNotice -- What the server said of a damaged record, until the player has been told.
 
 -- By the notice's id: the game went on from the copy of the record, or began anew.
@@ -49,10 +50,14 @@ local function play(dungeon)
     if saved and saved.ID ~= dungeon.ID then
         return Core.Tips.ShowHint(Text("ui_run_pending"))
     end
+    isStarting = true
     Run.start(dungeon, {
         onStart = function() Panels.close(NAME) end,
         onEnd = Lobby.open,
-        onUnreadable = function() askToAbandon("ui_unreadable_run") end,
+        onUnreadable = function()
+            isStarting = false
+            askToAbandon("ui_unreadable_run")
+        end,
     })
 end
 
@@ -84,8 +89,9 @@ function refresh()
 end
 
 local function build()
-    frame = Panels.open(NAME)
+    frame, isStarting = Panels.open(NAME), false
     Panels.onClick(frame, "btn_talents", function() Talents.open(refresh) end)
+    Panels.onClick(frame, "hero", function() Talents.open(refresh) end)
     Panels.onClick(frame, "btn_settings", function()
         -- A panel takes its fixed texts when it is made, so another language needs a new one.
         SettingsPanel.open(function()
@@ -102,9 +108,22 @@ function Lobby.open()
     Sounds.playMusic(Sounds.LOBBY_MUSIC)
 end
 
---- Closes the topmost of the lobby's dialogs. A question closed this way is answered no.
+local function quit()
+    Core.Application.Quit()
+end
+
+-- Not while a run starts, whose battle would open under the question.
+local function askToQuit()
+    if isStarting then
+        return
+    end
+    Panels.ask(Text("ui_quit"), Text("ui_quit_text"), Text("ui_quit"), Text("ui_cancel"), quit)
+end
+
+--- Closes the topmost of the lobby's dialogs, or with none open asks whether to quit. A question closed this way is
+--- answered no.
 local function back()
-    return Panels.closeIfShowing(QUESTION) or SettingsPanel.close() or Talents.close()
+    return Panels.closeIfShowing(QUESTION) or SettingsPanel.close() or Talents.close() or askToQuit()
 end
 
 function Lobby.update()

@@ -8,10 +8,12 @@ local Host = Core.Host
 
 local PACKAGE = "UI_Hud"
 local DRUMSTICK = Core.DropType.Drumstick
+-- The highest that a bubble's top may go, in stage units: clear of the HUD's line that names the room.
+local BUBBLE_HIGHEST_TOP = 250
 
 local Markers = {}
 
-local layer, edge, pools
+local layer, edge, pools, interact
 local shown = {} -- By what is followed: { kind, widget, follow }.
 
 local function add(key, kind, follow)
@@ -42,13 +44,13 @@ local function addArrow(key, icon, position)
     end
 end
 
---- `edgeWidget` is the rectangle along which the arrows run.
-function Markers.open(layerWidget, edgeWidget)
-    layer, edge, pools, shown = layerWidget, edgeWidget, {}, {}
+--- `edgeWidget` is the rectangle along which the arrows run; `onInteract` is what an interaction's button does.
+function Markers.open(layerWidget, edgeWidget, onInteract)
+    layer, edge, pools, shown, interact = layerWidget, edgeWidget, {}, {}, onInteract
 end
 
 function Markers.close()
-    layer, edge, pools, shown = nil, nil, nil, {}
+    layer, edge, pools, shown, interact = nil, nil, nil, {}, nil
 end
 
 --- A new room's floor is empty, and the core does not announce what vanished with the old one.
@@ -80,7 +82,8 @@ Signals.on("Signal_HUD__HideHUD", remove)
 
 Signals.on("Signal_Bubble_ShowBubble", function(bubble)
     local widget = add("bubble" .. bubble.ID, "Bubble", function(widget)
-        widget.Position = layer:WorldToLocal(bubble.mountPoint.Position + bubble.offset)
+        local place = layer:WorldToLocal(bubble.mountPoint.Position + bubble.offset)
+        widget:SetPosition(place.X, math.max(place.Y, BUBBLE_HIGHEST_TOP + widget.Height))
         widget.Visible = bubble.visible
     end)
     if widget then
@@ -100,7 +103,7 @@ Signals.on("Signal_Interaction__OnCreate", function(interaction)
         Host.SetInteractionHudPosition(widget, layer, interaction)
     end)
     if holder then
-        holder:GetChild("btn_interact").OnClick:Set(function() Host.GetInteractionManager():TriggerInteraction() end)
+        holder:GetChild("btn_interact").OnClick:Set(function() interact() end)
     end
 end)
 Signals.on("Signal_Interaction__OnDestroy", remove)

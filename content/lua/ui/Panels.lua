@@ -71,6 +71,11 @@ function Panels.askBeforeLosing(title, text, yes, no, onYes)
     askWithTones(title, text, yes, no, onYes, function() end, "red", "plum")
 end
 
+--- Asks before something that loses nothing; the answer yes is the main action.
+function Panels.ask(title, text, yes, no, onYes)
+    askWithTones(title, text, yes, no, onYes, function() end, "gold", "plum")
+end
+
 --- Tells the player something, with one button that closes it.
 function Panels.tell(title, text, ok)
     askWithTones(title, text, ok, nil, function() end, nil, "gold", "gold")

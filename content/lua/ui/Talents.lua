@@ -41,18 +41,37 @@ local function totalText(line)
     return Text(line.view.text .. "_total", { total = ("%g"):format(total) })
 end
 
-local function buy(line, onBought)
-    local short = line.next.cost - Record.crystals()
-    if short > 0 then
-        return Core.Tips.ShowHint(Text("ui_talent_short", { crystals = short }))
-    end
-    Session.request(Messages.ActiveTalentReq, { TalentID = line.next.ID }, onBought)
+--- How many crystals the next rank of a line lacks; 0 when it can be bought or there is none.
+local function shortfall(line)
+    return line.next and math.max(0, line.next.cost - Record.crystals()) or 0
+end
+
+--- A row says what it lacks in place of its total, once the player has tried to buy it.
+local function showShortfall(row, line, tried)
+    local short = line.view.line == tried and shortfall(line) or 0
+    row:GetChild("total").Visible = short == 0
+    row:GetChild("short").Visible = short > 0
+    row:GetChild("short").Text = short > 0 and Text("ui_talent_short", { crystals = short }) or ""
 end
 
 function Talents.open(onChanged)
     local frame = Panels.open(NAME)
+    local tried -- The line last tried without enough crystals.
+    local refresh
 
-    local function refresh()
+    local function buy(line)
+        if shortfall(line) > 0 then
+            tried = line.view.line
+            return refresh()
+        end
+        Session.request(Messages.ActiveTalentReq, { TalentID = line.next.ID }, function()
+            Sounds.play(Sounds.BUY)
+            refresh()
+            onChanged()
+        end)
+    end
+
+    function refresh()
         frame:GetChild("crystals").Text = tostring(Record.crystals())
         Panels.fillList(frame:GetChild("window.list"), lines(), function(row, line)
             local tone = line.owned > 0 and "gold" or nil
@@ -60,19 +79,14 @@ function Talents.open(onChanged)
             row:GetChild("name").Text = Text(line.view.text)
             row:GetChild("description").Text = Text(line.view.text .. "_desc")
             row:GetChild("total").Text = totalText(line)
+            showShortfall(row, line, tried)
 
-            -- One that costs too much only looks grey, so that a click can say what is missing.
+            -- One that costs too much only looks grey, so that a click can say on its row what is missing.
             local button = row:GetChild("btn_buy")
             button.Text = line.next and tostring(line.next.cost) or Text("ui_max")
             button.Enabled = line.next ~= nil
             button.Grayed = line.next == nil or Record.crystals() < line.next.cost
-            Panels.onClick(row, "btn_buy", function()
-                buy(line, function()
-                    Sounds.play(Sounds.BUY)
-                    refresh()
-                    onChanged()
-                end)
-            end)
+            Panels.onClick(row, "btn_buy", function() buy(line) end)
         end)
     end
 

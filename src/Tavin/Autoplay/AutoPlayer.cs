@@ -130,9 +130,11 @@ public sealed class AutoPlayer : Behaviour
         if (Stage.Find("AdPlaceholder") is not null)
             return null;
 
+        // The healer turns away a hero at full health, and her button stays; it is pressed once in each rest.
         return First(
             "UI_Waiting_PopUp.btn_right", "UI_Pause.btn_resume", "UI_Revive.btn_revive", "UI_Choice.option1",
-            "UI_Shop.offer1", "UI_Shop.offer2", "UI_Shop.offer3", "UI_Shop.btn_fight", "UI_Hud.btn_interact")
+            "UI_Shop.offer1", "UI_Shop.offer2", "UI_Shop.offer3", "UI_Shop.btn_fight")
+            ?? (_isHealed ? null : First("UI_Hud.btn_interact"))
             ?? (WantsHealing(context) ? null : First("UI_Hud.btn_next"));
     }
 

@@ -34,8 +34,8 @@ public sealed class BrawlTests : CombatTest
         _events = Enum.GetValues<EBattleEventType>()
             .Except([EBattleEventType.PlayerClone, EBattleEventType.Count])
             .ToDictionary(kind => kind, EventOf);
-        _buffs = [.. Enum.GetValues<EBuff>().SkipLast(1).SelectMany(BuffsOf)];
-        _manualSkills = [.. Enum.GetValues<EManualSkillType>().SkipLast(1).Select(ManualSkillOf)];
+        _buffs = [.. Enum.GetValues<EBuff>().Except([EBuff.Max]).SelectMany(BuffsOf)];
+        _manualSkills = [.. Enum.GetValues<EManualSkillType>().Except([EManualSkillType.Count]).Select(ManualSkillOf)];
         AddFixedRows();
     }
 

@@ -198,17 +198,18 @@ public sealed class WeaponTests : CombatTest
         Assert.Equal(4, Bullets.Length);
     }
 
+    /// <summary>What a spawn allocates once three rounds of it, each cleared away, have warmed it.</summary>
     private static long WarmCost(Action spawn)
     {
-        long allocated = 0;
-        for (int round = 0; round < 4; round++)
+        long allocated = Allocations.Of(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            spawn();
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            Array.ForEach(Bullets, Remove);
-        }
-
+            for (int round = 0; round < 3; round++)
+            {
+                spawn();
+                Array.ForEach(Bullets, Remove);
+            }
+        }, spawn);
+        Array.ForEach(Bullets, Remove);
         return allocated;
     }
 }

@@ -42,6 +42,9 @@ public sealed class ReferenceStepTests : IDisposable
     [InlineData("BattleEventCfg", "type,random_args,args", "10,1,%;1", "10,1,9", "BuffCfg has no row 9")]
     [InlineData("BattleEventCfg", "type,args", "16,0;9", "16,9;1", "WeaponCfg has no row 9")]
     [InlineData("MotionStrategy", "type", "1", "99", "99 is no EMotionStrategy")]
+    [InlineData("MotionStrategy", "type", "1", "3", "no row can start a BeatOff motion")]
+    [InlineData("BuffCfg", "type", "8", "57", "no class BuffMax serves the EBuff Max")]
+    [InlineData("BattleEventCfg", "type", "14", "28", "no class BattleEventPlayerClone serves")]
     [InlineData("MotionStrategy", "type,args", "16,`'bounceCount':6`", "1,`'bounceCount':6`", "bounceCount")]
     [InlineData("LaunchCfg", "launch_type,launch_param", "5,`'angleDelta':9,`", "5,`'angleDleta':9`", "angleDleta")]
     [InlineData("LaunchCfg", "launch_type,launch_param", "3,`'targetSelectID':1`", "3,`'targetSelectID':9`", "row 9")]
@@ -50,7 +53,7 @@ public sealed class ReferenceStepTests : IDisposable
     [InlineData("WaveCfg", "flushData", "`'BossPool':[2]`", "`'Index':1|'BossPool':[2,9]`", "EntityCfg has no row 9")]
     [InlineData("WaveCfg", "flushData", "`'AIName':'None'`", "`'AIName':'Flee'`", "no AI \"Flee\"")]
     [InlineData("WaveCfg", "flushData", "`'Index':4,'BossPool':[2]`", "`'Index':4,'Limit':9`", "a Boss item does not read Limit")]
-    [InlineData("BuffCfg", "condition", "9", "10", "10 is no ECondition")]
+    [InlineData("BuffCfg", "condition", "9", "10", "no class ConditionEND serves the ECondition END")]
     [InlineData("BuffCfg", "condition,condition_param", "7,1;3", "7,9;3", "BuffCfg has no row 9")]
     [InlineData("BuffCfg", "condition,condition_param", "7,1;3", "7,1", "it has 1 items in place of 2")]
     [InlineData("BuffCfg", "condition,condition_param", "2,2;2", "4,2;9", "EntityCfg has no row 9")]
@@ -103,9 +106,11 @@ public sealed class ReferenceStepTests : IDisposable
     public void AManualSkillsLevelsAreReadAsItsKindReadsThem()
     {
         Write("tables/WeaponCfg/Base.csv", "ID\n1");
-        Write("tables/ManualSkillCfg/Base.csv", "ID,skill_type,item_list\n1,5,11;12;13\n2,9,21;22\n3,11,31");
+        string skills = Write("tables/ManualSkillCfg/Base.csv", "ID,skill_type,item_list\n1,5,11;12;13\n2,9,21;22\n3,11,31\n4,12,");
         string levels = Write(
             "tables/ManualSkillItemCfg/Base.csv", "ID,args\n11,0;0;6;1\n12,0;0;6;9\n13,0;0\n21,1\n22,9\n31,");
+
+        IReadOnlyList<ContentError> errors = Build();
 
         Assert.Equal(
             [
@@ -113,7 +118,10 @@ public sealed class ReferenceStepTests : IDisposable
                 (4, "row 13, column \"args\": ClonePlayer reads 4 arguments, and there are 2"),
                 (6, "row 22, column \"args\": WeaponCfg has no row 9"),
             ],
-            Build().Where(error => error.File == levels).Select(error => (error.Line, error.Reason)));
+            errors.Where(error => error.File == levels).Select(error => (error.Line, error.Reason)));
+        Assert.Equal(
+            [(5, "row 4, column \"skill_type\": no class ManualSkillCount serves the EManualSkillType Count")],
+            errors.Where(error => error.File == skills && error.Reason.Contains("skill_type")).Select(error => (error.Line, error.Reason)));
     }
 
     [Fact]
@@ -152,13 +160,64 @@ public sealed class ReferenceStepTests : IDisposable
     }
 
     [Fact]
+    public void ATextKeyGivenTwiceNamesBothRows()
+    {
+        string more = Write("tables/LocalizationUI/More.csv", "ID,key\n2,title\n3,name");
+
+        ContentError error = Assert.Single(Build());
+
+        Assert.Equal((more, 3), (error.File, error.Line));
+        Assert.Equal(
+            "row 3, column \"key\": \"name\" is already the key of row 1, at tables/LocalizationUI/Base.csv(2)",
+            error.Reason);
+    }
+
+    [Fact]
+    public void EveryNodeOfAGraphNamesAClassAndHasTheRecordThatItReads()
+    {
+        string graph = Write("ai/StateMachine/Guard.asset", """
+            { "$type": "DataStateGraphHub",
+              "graphs": [
+                { "graphID": 1, "name": "Guard", "states": [
+                  { "ID": 1, "name": "Walk", "type": "StateMove", "stateLinks": [
+                    { "stateID": 2, "conditions": [
+                      { "ID": 11, "name": "Hurt", "type": "ConditionHp" },
+                      { "ID": 12, "name": "Done", "type": "ConditonStateFinsh" } ] } ] },
+                  { "ID": 2, "name": "Look", "type": "StateLookAt" },
+                  { "ID": 3, "name": "Rest" },
+                  { "ID": 4, "name": "Wait", "type": "StateBase", "stateLinks": [
+                    { "stateID": 1, "conditions": [{ "ID": 13, "name": "Soon", "type": "ConditionDelay" }] } ] }
+                ] },
+                { "graphID": 2, "name": "Outer", "type": "StateGrahp" }
+              ],
+              "datas": [
+                { "$type": "DataStateMove", "graphID": 1, "nodeID": 2, "moveStrategyID": 1 },
+                { "$type": "DataStateBase", "graphID": 1, "nodeID": 3 },
+                { "$type": "DataStateBase", "graphID": 1, "nodeID": 4 }
+              ] }
+            """);
+
+        Assert.Equal(
+            [
+                (4, "node 1 \"Walk\" of graph 1 has no record in \"datas\"; a StateMove reads a DataStateMove"),
+                (6, "node 11 \"Hurt\" of graph 1: \"ConditionHp\" names no ICondition class"),
+                (11, "node 13 \"Soon\" of graph 1 has no record in \"datas\"; a ConditionDelay reads a DataConditionDelay"),
+                (13, "graph 2 \"Outer\": \"StateGrahp\" names no IStateGraph class"),
+                (16, "node 2 \"Look\" of graph 1 is a StateLookAt, which reads a DataStateLookAt, not a DataStateMove"),
+            ],
+            Build().Where(error => error.File == graph).Select(error => (error.Line, error.Reason)));
+    }
+
+    [Fact]
     public void TheCoreFindsTheRowsAndNumbersThatItNeeds()
     {
         Write(
             "tables/EntityCfg/Base.csv",
             "ID,mass,scale,rvo_time_horizon,move_speed,max_move_speed,prefab_id\n2,25,1,0.6,4,2,\n100001,25,0,0.6,4,12,1");
-        Write("tables/SkillCfg/Base.csv", "ID,normal_weapon\n101,11;12");
-        Write("tables/WeaponCfg/Base.csv", "ID,cd_time,launch_id,crush_rate\n11,1,1,10000\n12,1,1,2000\n99999,1,,");
+        Write("tables/SkillCfg/Base.csv", "ID,element_type,normal_weapon\n101,1,11;12\n102,5,13");
+        Write(
+            "tables/WeaponCfg/Base.csv",
+            "ID,cd_time,launch_id,crush_rate,energy_type\n11,1,1,10000,0\n12,1,1,2000,1\n13,1,1,10000,8\n99999,1,,,");
         string keys = Write("tables/DefaultValueDef.csv", "ID,key,type,value\n1,WEAKEN_APPEARANCE_ALPHA,int32,1");
         Write("scenes/Main.scene", """
             { "objects": [{ "behaviours": [
@@ -173,7 +232,9 @@ public sealed class ReferenceStepTests : IDisposable
 
         Assert.Contains("Base.csv:2: row 2, column \"max_move_speed\": is below move_speed, which would stall the mover", faults);
         Assert.Contains("Base.csv:3: row 12, column \"crush_rate\": must be at least 9000 for a hero's weapon", faults);
-        Assert.Contains("Base.csv:4: row 99999, column \"cd_time\": must be below 0, so that a dead hero's weapon never fires", faults);
+        Assert.Contains("Base.csv:3: row 12, column \"energy_type\": is Electric (1), and skill 101 has the element_type 1, whose weapons deal Ore (0)", faults);
+        Assert.DoesNotContain(faults, fault => fault.Contains("row 11, column \"energy_type\"") || fault.Contains("row 13"));
+        Assert.Contains("Base.csv:5: row 99999, column \"cd_time\": must be below 0, so that a dead hero's weapon never fires", faults);
         Assert.Contains("Base.csv:3: row 100001, column \"scale\": must be above 0", faults);
         Assert.Contains("Base.csv:3: row 100001, column \"prefab_id\": model 1 has no RVOController, so it would not avoid the crowd", faults);
         Assert.Contains("Base.csv:3: row 100001, column \"prefab_id\": model 1 has no clip \"breathe\" for the hero to stand with", faults);

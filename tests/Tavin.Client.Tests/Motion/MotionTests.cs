@@ -2,6 +2,7 @@ using Framework;
 using GameLogic.Battle;
 using GameLogic.EntityModule;
 using Tavin.Client.Tests.Battle;
+using Tavin.ContentBuild.References;
 
 namespace Tavin.Client.Tests.Motion;
 
@@ -73,6 +74,25 @@ public sealed class MotionTests : BattleTest
         }
 
         Assert.Empty(Game.Errors);
+    }
+
+    /// <summary>A row of a kind that the content build lets through must start a motion, not stand still unlogged.</summary>
+    [Fact]
+    public void EveryKindThatARowMayNameStartsAMotion()
+    {
+        var standing = new List<EMotionStrategy>();
+        foreach (EMotionStrategy kind in Enum.GetValues<EMotionStrategy>())
+        {
+            if (ParameterRecords.OfMotion(kind) is null)
+                continue;
+
+            Motion.ForceToStop();
+            Start(kind, kind == EMotionStrategy.KeepFindTargetToMove ? $"'targetSelectID':{Row}" : "", Spawn(Dummy, 3, 2));
+            if (Motion.GetBaseStrategy() is null)
+                standing.Add(kind);
+        }
+
+        Assert.Empty(standing);
     }
 
     [Theory]

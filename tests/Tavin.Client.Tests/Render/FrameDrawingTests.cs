@@ -175,11 +175,8 @@ public sealed class FrameDrawingTests : IDisposable
             """);
 
         Fight();
-        Fight();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Fight();
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(Fight));
         Assert.Empty(_game.Errors);
 
         void Fight()

@@ -11,12 +11,6 @@ public abstract class GameTest : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    /// <summary>The bytes that an action allocates once it is warm.</summary>
-    protected static long AllocatedBy(Action action)
-    {
-        action();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        action();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    /// <summary>The bytes that an action allocates once it is warm, even right after a collection.</summary>
+    protected static long AllocatedBy(Action action) => Allocations.Of(action);
 }

@@ -160,11 +160,8 @@ public sealed class BindingTests : IDisposable
     {
         _env.DoString("function work() for i = 1, 1000 do s:Add(i, 2); S.Divide(i, 1); s:Move(V(1, 2) * i) end end");
         var work = Global<Action>("work");
-        work();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        work();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(work));
     }
 
     [Fact]

@@ -42,20 +42,21 @@ internal static class Checks
         where T : struct, Enum => Single((value, _) =>
         Enum.TryParse(value, out T kind) && Enum.IsDefined(kind) ? null : $"{value} is no {typeof(T).Name}");
 
+    /// <summary>
+    /// A kind of a family whose classes are named for their kinds: the buff kind Bleed is made as <c>BuffBleed</c>. A
+    /// defined value that no class serves would make nothing at run time.
+    /// </summary>
+    public static Check KindOf<TKind, TFamily>()
+        where TKind : struct, Enum => Single((value, _) =>
+        !Enum.TryParse(value, out TKind kind) || !Enum.IsDefined(kind) ? $"{value} is no {typeof(TKind).Name}"
+        : HasClass<TFamily>(kind.ToString()) ? null
+        : $"no class {typeof(TFamily).Name}{kind} serves the {typeof(TKind).Name} {kind}");
+
     /// <summary>A whole number, as the core parses one.</summary>
     public static Check Integer { get; } = Single((value, targets) =>
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int _)
             ? null
             : $"{value} is no whole number");
-
-    /// <summary>A value of an enumeration between two bounds that have no kind of their own.</summary>
-    public static Check KindBetween<T>(T first, T last)
-        where T : struct, Enum => Single((value, _) =>
-        int.TryParse(value, CultureInfo.InvariantCulture, out int number)
-        && number >= Convert.ToInt32(first, CultureInfo.InvariantCulture)
-        && number <= Convert.ToInt32(last, CultureInfo.InvariantCulture)
-            ? null
-            : $"{value} is no {typeof(T).Name} from {first} to {last}");
 
     /// <summary>A list of exactly as many items as there are checks.</summary>
     public static Check Exactly(char separator, params Check[] checks) => (value, row, targets) =>
@@ -86,11 +87,15 @@ internal static class Checks
         Split(value, separator).Zip(checks).SelectMany(item => item.Second?.Invoke(item.First, row, targets) ?? []);
 
     /// <summary>A parameter cell, which may name only the members of the record that its row reads it into.</summary>
-    public static Check Parameters(Func<TableRow, Type> recordOf) => (value, row, _) =>
+    public static Check Parameters(Func<TableRow, Type?> recordOf) => (value, row, _) =>
     {
+        // A kind without a record is reported by the check of the kind.
+        if (recordOf(row) is not { } recordType)
+            return [];
+
         try
         {
-            object record = Activator.CreateInstance(recordOf(row))!;
+            object record = Activator.CreateInstance(recordType)!;
             Json.Overwrite(ConfigTranslator.ToJsonObject(value), record, strict: true);
             return [];
         }
@@ -103,6 +108,11 @@ internal static class Checks
     /// <summary>One member of a parameter cell, or every item of it when it is an array.</summary>
     public static Check Member(string name, Check check) => (value, row, targets) =>
         ValuesOf(value, name).SelectMany(item => check(item, row, targets)).Select(fault => $"{name}: {fault}");
+
+    /// <summary>Whether the class that the object cache makes for a kind's name exists.</summary>
+    private static bool HasClass<TFamily>(string kind) =>
+        typeof(TFamily).Assembly.GetType(typeof(TFamily).FullName + kind) is { IsAbstract: false } type
+        && type.IsAssignableTo(typeof(TFamily));
 
     private static Check Asset(string what, string fileFormat) => Single((path, targets) =>
         targets.HasAsset(string.Format(fileFormat, path)) ? null : $"there is no {what} \"{path}\"");

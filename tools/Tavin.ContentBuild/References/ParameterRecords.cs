@@ -6,7 +6,10 @@ namespace Tavin.ContentBuild.References;
 /// <summary>The record that a row's parameter cell is read into. A kind that reads none has a plain object.</summary>
 internal static class ParameterRecords
 {
-    public static Type OfMotion(TableRow row) => (EMotionStrategy)row.Number("type") switch
+    /// <summary>Null for a kind that no row can start: <c>MotionSetup</c> has no case for it.</summary>
+    public static Type? OfMotion(TableRow row) => OfMotion((EMotionStrategy)row.Number("type"));
+
+    public static Type? OfMotion(EMotionStrategy kind) => kind switch
     {
         EMotionStrategy.Normal => typeof(ParamNormalMove),
         EMotionStrategy.MotionToTarget or EMotionStrategy.MotionToTargetRelativeCamera => typeof(ParamMoveToTarget),
@@ -26,7 +29,8 @@ internal static class ParameterRecords
         EMotionStrategy.ToRingPoint => typeof(ParamyToRingPoint),
         EMotionStrategy.KeepFindTargetToMove => typeof(ParamMotionFindTargetToMove),
         EMotionStrategy.PingPong => typeof(ParamPingPong),
-        _ => typeof(object),
+        EMotionStrategy.KeepAway or EMotionStrategy.Adsorb => typeof(object),
+        _ => null,
     };
 
     /// <summary>A launch type names its pattern's class, whose base class is generic over the record.</summary>

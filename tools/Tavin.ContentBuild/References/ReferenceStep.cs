@@ -18,8 +18,10 @@ public sealed class ReferenceStep : IContentStep
                 CheckColumn(context, table, column, check, targets);
         }
 
+        CheckTextKeys(context, targets.Tables[ReferenceTargets.TextTable]);
         context.ForEach(context.Sources("effects", "*.json"), file => CheckEffect(context, file, targets));
         StateGraphReferences.Check(context, targets);
+        StateGraphNodes.Check(context);
         ScriptReferences.Check(context, targets);
     }
 
@@ -37,6 +39,22 @@ public sealed class ReferenceStep : IContentStep
 
             foreach (string fault in check(row.Text(column), row, targets))
                 context.Report(row.File, row.Line, $"row {id}, column \"{column}\": {fault}");
+        }
+    }
+
+    /// <summary>The game keeps the first row of a key, so a second one would never be shown.</summary>
+    private static void CheckTextKeys(ContentContext context, Table texts)
+    {
+        var first = new Dictionary<string, (object ID, TableRow Row)>();
+        foreach ((object id, TableRow row) in texts.Rows)
+        {
+            string key = row.Text("key");
+            if (first.TryAdd(key, (id, row)))
+                continue;
+
+            (object firstID, TableRow firstRow) = first[key];
+            context.Report(row.File, row.Line, $"row {id}, column \"key\": \"{key}\" is already the key of row "
+                + $"{firstID}, at {Path.GetRelativePath(context.SourceRoot, firstRow.File.FullPath)}({firstRow.Line})");
         }
     }
 

@@ -18,6 +18,12 @@ internal static class TableReferences
     private static readonly Check Sound = Row("SoundCfg");
     private static readonly Check TextID = Row(ReferenceTargets.TextTable);
 
+    /// <summary>A motion kind that a row can start.</summary>
+    private static readonly Check MotionKind = (value, row, targets) =>
+        Kind<EMotionStrategy>()(value, row, targets).ToList() is { Count: > 0 } faults ? faults
+        : ParameterRecords.OfMotion(row) is null ? [$"no row can start a {(EMotionStrategy)row.Number("type")} motion"]
+        : [];
+
     /// <summary>A "%" argument takes the next of the row's random values, so there must be at least one.</summary>
     private static readonly Check RandomValuesGiven = (value, row, _) =>
         value.Split(';').Contains(RandomArgument) && row.Text("random_args") == ""
@@ -28,7 +34,7 @@ internal static class TableReferences
     public static IReadOnlyList<(string Table, string Columns, Check Check)> All { get; } =
     [
         ("BattleEventCfg", "entitys", Rows("EntityCfg")),
-        ("BattleEventCfg", "type", Kind<EBattleEventType>()),
+        ("BattleEventCfg", "type", KindOf<EBattleEventType, BattleEvent>()),
         ("BattleEventCfg", "args", When("type", AddBuff, Each(Argument(Buff)))),
         ("BattleEventCfg", "args", When("type", AddDebuffsOnDamage, Each(Argument(Buff)))),
         ("BattleEventCfg", "args", Arguments(AddBuffOnAroundEnemy, null, Buff)),
@@ -47,7 +53,7 @@ internal static class TableReferences
         ("BattleEventCfg", "args", RandomValuesGiven),
         ("BattleEventCfg", "random_args", Each(Items(',', Kind<ERandomType>()))),
 
-        ("BuffCfg", "type", Kind<EBuff>()),
+        ("BuffCfg", "type", KindOf<EBuff, Buff>()),
         ("BuffCfg", "value", When("type", EBuff.CollideEntityAddBuff, Buff)),
         ("BuffCfg", "value", When("type", EBuff.DefeatAddBuff, Buff)),
         ("BuffCfg", "value", When("type", EBuff.DesignateBloodlineAddBuff, Buff)),
@@ -60,7 +66,7 @@ internal static class TableReferences
         ("BuffCfg", "string_value", When("type", EBuff.AddBuffToWeapon, Items(';', Buff, Row("WeaponCfg")))),
         ("BuffCfg", "string_value",
             When("type", EBuff.CollideEntityGenerateEntity, Items(';', Row("LaunchCfg"), null, Row("BulletCfg")))),
-        ("BuffCfg", "condition", KindBetween(ECondition.Orientation, ECondition.WaveIndexLessEqual)),
+        ("BuffCfg", "condition", KindOf<ECondition, Condition>()),
         ("BuffCfg", "condition_param", When("condition", ECondition.IsEntityInCollection, Rows("EntityCfg"))),
         ("BuffCfg", "condition_param", When("condition", ECondition.IsEntityOnStage, Rows("EntityCfg"))),
         ("BuffCfg", "condition_param", When("condition", ECondition.IsRandomValueLess, Integer)),
@@ -103,12 +109,12 @@ internal static class TableReferences
         ("EntityCfg", "hit_effect born_effect", Effect),
         ("EntityCfg", "death_sound_id", Sound),
 
-        ("LaunchCfg", "launch_type", Kind<ELaunchType>()),
+        ("LaunchCfg", "launch_type", KindOf<ELaunchType, Generator>()),
         ("LaunchCfg", "launch_param", Parameters(ParameterRecords.OfLauncher)),
         ("LaunchCfg", "launch_param", Member("targetSelectID", Row("TargetSelectCfg"))),
         ("LaunchCfg", "motion_type", Rows("MotionStrategy")),
 
-        ("ManualSkillCfg", "skill_type", Kind<EManualSkillType>()),
+        ("ManualSkillCfg", "skill_type", KindOf<EManualSkillType, ManualSkill>()),
         ("ManualSkillCfg", "item_list", Rows("ManualSkillItemCfg")),
         ("ManualSkillItemCfg", "args", ManualSkillArguments.Check),
         ("ManualSkillItemCfg", "effect", Each(Effect)),
@@ -116,7 +122,7 @@ internal static class TableReferences
 
         ("MapCfg", "resourcePath lEdgeResourcePath rEdgeResourcePath upEdgeResourcePath downEdgeResourcePath", Picture),
 
-        ("MotionStrategy", "type", Kind<EMotionStrategy>()),
+        ("MotionStrategy", "type", MotionKind),
         ("MotionStrategy", "args", Parameters(ParameterRecords.OfMotion)),
         ("MotionStrategy", "args", Member("targetSelectID", Row("TargetSelectCfg"))),
         ("MotionStrategy", "target_select_id", Row("TargetSelectCfg")),

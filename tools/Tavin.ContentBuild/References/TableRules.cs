@@ -20,6 +20,10 @@ internal static class TableRules
 
     private static readonly string[] PositiveEntityNumbers = ["mass", "scale", "rvo_time_horizon"];
 
+    /// <summary>A skill's element_type counts from 1; its weapons deal the energies of another numbering.</summary>
+    private static readonly EEnergyType[] EnergyOfElement =
+        [EEnergyType.Ore, EEnergyType.Electric, EEnergyType.Chemical, EEnergyType.Fiology, EEnergyType.Ice];
+
     public static void Check(ContentContext context, ReferenceTargets targets)
     {
         foreach (TableRow entity in RowsOf(targets, "EntityCfg"))
@@ -41,10 +45,25 @@ internal static class TableRules
             foreach (string id in skill.Text("normal_weapon").Split(';', StringSplitOptions.RemoveEmptyEntries))
             {
                 if (int.TryParse(id, CultureInfo.InvariantCulture, out int number)
-                    && weapons.GetValueOrDefault(number) is { } weapon && weapon.Text("launch_id") != ""
-                    && Number(weapon, "crush_rate") < LeastHeroCrushRate)
-                    Report(context, weapon, "crush_rate", $"must be at least {LeastHeroCrushRate} for a hero's weapon");
+                    && weapons.GetValueOrDefault(number) is { } weapon)
+                    CheckHeroWeapon(context, skill, weapon);
             }
+        }
+    }
+
+    private static void CheckHeroWeapon(ContentContext context, TableRow skill, TableRow weapon)
+    {
+        if (weapon.Text("launch_id") != "" && Number(weapon, "crush_rate") < LeastHeroCrushRate)
+            Report(context, weapon, "crush_rate", $"must be at least {LeastHeroCrushRate} for a hero's weapon");
+
+        // The shop pairs skills by their element, and the hits deal the weapon's energy: the two must tell one story.
+        int element = skill.Number("element_type");
+        var energy = (EEnergyType)weapon.Number("energy_type");
+        if (element >= 1 && element <= EnergyOfElement.Length && EnergyOfElement[element - 1] != energy)
+        {
+            EEnergyType expected = EnergyOfElement[element - 1];
+            Report(context, weapon, "energy_type", $"is {energy} ({(int)energy}), and skill {skill.Number("ID")} has "
+                + $"the element_type {element}, whose weapons deal {expected} ({(int)expected})");
         }
     }
 

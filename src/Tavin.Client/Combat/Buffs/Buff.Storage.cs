@@ -37,7 +37,7 @@ public abstract partial class Buff
 
     /// <summary>A pooled buff of the row's kind; null when there is no such kind.</summary>
     internal static Buff? GetOne(GameData_BuffCfg row) =>
-        Enum.GetName((EBuff)row.type) is { } kind ? ObjectCache<Buff>.Get(kind) : null;
+        EnumName<EBuff>.Of((EBuff)row.type) is { } kind ? ObjectCache<Buff>.Get(kind) : null;
 
     /// <summary>What a saved run keeps of every buff.</summary>
     public class BuffStorageInfoBase : AsyncSerializable

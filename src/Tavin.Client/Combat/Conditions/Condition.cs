@@ -34,7 +34,7 @@ public abstract class Condition
     }
 
     public static Condition? GetOne(ECondition eBuffCondition) =>
-        Enum.GetName(eBuffCondition) is { } kind ? ObjectCache<Condition>.Get(kind) : null;
+        EnumName<ECondition>.Of(eBuffCondition) is { } kind ? ObjectCache<Condition>.Get(kind) : null;
 
     /// <summary>Restores a saved condition. The holder stands in for the entity that gave the buff.</summary>
     public static Condition? Wirte(object? data, EntityHandle self)

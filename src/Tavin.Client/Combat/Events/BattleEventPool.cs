@@ -6,7 +6,7 @@ public static class BattleEventPool
     /// <summary>Null, and logged, for a kind without a class or for too few arguments.</summary>
     public static BattleEvent? CreateBattleEvent(EBattleEventType type, ReadOnlySpan<float> args)
     {
-        if (Enum.GetName(type) is not { } kind || ObjectCache<BattleEvent>.Get(kind) is not { } battleEvent)
+        if (EnumName<EBattleEventType>.Of(type) is not { } kind || ObjectCache<BattleEvent>.Get(kind) is not { } battleEvent)
         {
             Debug.LogErrorFormat("找不到{0}对应的BattleEvent，请检查类名是否合法", type);
             return null;

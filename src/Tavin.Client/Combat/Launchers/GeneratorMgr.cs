@@ -39,7 +39,7 @@ public sealed class GeneratorMgr : IDisposable
             return INVALID_ID;
         }
 
-        if (Enum.GetName((ELaunchType)row.launch_type) is { } kind)
+        if (EnumName<ELaunchType>.Of((ELaunchType)row.launch_type) is { } kind)
             generator = ObjectCache<Generator>.Get(kind);
         if (generator is null)
         {

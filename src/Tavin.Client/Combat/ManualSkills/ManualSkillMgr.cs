@@ -139,7 +139,8 @@ public sealed class ManualSkillMgr : IDisposable
         if (ManualSkill.FindRow(id) is not { } row)
             return null;
 
-        if (ObjectCache<ManualSkill>.Get(((EManualSkillType)row.skill_type).ToString()) is not { } skill)
+        if (EnumName<EManualSkillType>.Of((EManualSkillType)row.skill_type) is not { } kind
+            || ObjectCache<ManualSkill>.Get(kind) is not { } skill)
         {
             Debug.LogErrorFormat("[ManualSkillMgr] skill {0} has the unknown skill_type {1}", id, row.skill_type);
             return null;

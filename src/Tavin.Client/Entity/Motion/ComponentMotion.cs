@@ -39,7 +39,7 @@ public sealed class ComponentMotion : Component
     private RVOController? LiveController => EngineObject.IsAlive(_controller) ? _controller : null;
 
     public static T CreateMotionParam<T>()
-        where T : ParamMotion => (T)ObjectCache<ParamMotion>.Get(typeof(T).FullName!, true)!;
+        where T : ParamMotion => (T)ObjectCache<ParamMotion>.Get(TypeName<T>.Full, true)!;
 
     public static void RecycleMotionParam(ParamMotion param)
     {
@@ -248,7 +248,7 @@ public sealed class ComponentMotion : Component
     private T StartStrategy<T>(ParamMotion param)
         where T : MotionStrategy
     {
-        var strategy = (T)ObjectCache<MotionStrategy>.Get(typeof(T).FullName!, true)!;
+        var strategy = (T)ObjectCache<MotionStrategy>.Get(TypeName<T>.Full, true)!;
         strategy.Start(param, _motionResult, _motionAttribute, this);
         RecycleMotionParam(param);
         return strategy;

@@ -58,7 +58,7 @@ public sealed class ComponentState : Component
     }
 
     public T CreateStateParam<T>()
-        where T : ParamState => (T)ObjectCache<ParamState>.Get(typeof(T).FullName!, true)!;
+        where T : ParamState => (T)ObjectCache<ParamState>.Get(TypeName<T>.Full, true)!;
 
     public void SwitchState<T>(ParamState? param)
         where T : State
@@ -70,7 +70,7 @@ public sealed class ComponentState : Component
         }
 
         LeaveState();
-        CurState = ObjectCache<State>.Get(typeof(T).FullName!, true)!;
+        CurState = ObjectCache<State>.Get(TypeName<T>.Full, true)!;
         CurState.Bind(_owner, param);
     }
 

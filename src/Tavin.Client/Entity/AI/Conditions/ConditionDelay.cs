@@ -1,7 +1,7 @@
 namespace GameLogic.AIStateMachine;
 
 /// <summary>Holds once its state has been updated for a given time.</summary>
-public sealed class ConditionDelay : ConditionBase
+public sealed class ConditionDelay : ConditionBase<DataConditionDelay>
 {
     private const float SecondsPerMillisecond = 0.001f;
 
@@ -18,6 +18,9 @@ public sealed class ConditionDelay : ConditionBase
 
     public override void Update(float deltaTime, bool stateIsFinish) => _timer += deltaTime;
 
-    protected override void OnCreate() =>
-        _totalTime = Require<DataConditionDelay>(RefData).timeInMillisecond * SecondsPerMillisecond;
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _totalTime = _data.timeInMillisecond * SecondsPerMillisecond;
+    }
 }

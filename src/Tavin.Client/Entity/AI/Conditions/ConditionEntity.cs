@@ -1,11 +1,9 @@
 namespace GameLogic.AIStateMachine;
 
 /// <summary>Holds when any of the entities that it names passes its test.</summary>
-public abstract class ConditionEntity<TData> : ConditionBase
+public abstract class ConditionEntity<TData> : ConditionBase<TData>
     where TData : DataConditionEntity
 {
-    protected TData _data = null!;
-
     public override bool Check()
     {
         List<Entity> entityList = StateMachineHelper.EntityList;
@@ -22,6 +20,4 @@ public abstract class ConditionEntity<TData> : ConditionBase
 
     /// <summary>False also for an entity without the components that the test needs.</summary>
     protected abstract bool CheckOne(Entity entity);
-
-    protected override void OnCreate() => _data = Require<TData>(RefData);
 }

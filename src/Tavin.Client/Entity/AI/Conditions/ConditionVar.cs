@@ -1,9 +1,8 @@
 namespace GameLogic.AIStateMachine;
 
 /// <summary>Compares two variables. It is false while either has not been made.</summary>
-public sealed class ConditionVar : ConditionBase
+public sealed class ConditionVar : ConditionBase<DataVarOperation>
 {
-    private DataVarOperation _data = null!;
     private bool _isBroken;
 
     public override bool Check()
@@ -23,6 +22,4 @@ public sealed class ConditionVar : ConditionBase
             return false;
         }
     }
-
-    protected override void OnCreate() => _data = Require<DataVarOperation>(RefData);
 }

@@ -12,7 +12,7 @@ public abstract class PlacedModelSegment : ModelSegment
 
     protected void Place(bool localOffset)
     {
-        Borrow(frameAnimationID, Enum.GetName(layer) ?? "", animationName);
+        Borrow(frameAnimationID, EnumName<GameDefine.GameLayer>.Of(layer) ?? "", animationName);
         if (model is null)
             return;
 

@@ -1,0 +1,35 @@
+using Tavin.ContentBuild;
+using Tavin.ContentBuild.Tables;
+
+namespace Tavin.Client.Tests.Content;
+
+public sealed class NextIdsTests : IDisposable
+{
+    private readonly DirectoryInfo _root = Directory.CreateTempSubdirectory("tavin-next-ids-");
+
+    public void Dispose() => _root.Delete(recursive: true);
+
+    [Fact]
+    public void EachFileGetsTheFirstIdAboveItsOwnThatNoFileOfItsTableUses()
+    {
+        // Unsorted, with the id in the second column, and a range of another file just above the first file's.
+        Write("tables/LocalizationUI/Screens.csv", "key,ID\ntitle,102\nname,100\nhint,101");
+        Write("tables/LocalizationUI/Extra.csv", "ID,key\n103,more\n104,most\n# 105 is only a comment");
+        Write("tables/Room.csv", "ID:int,map:int\n7,1");
+
+        Assert.Equal(
+            [
+                "tables/LocalizationUI/Extra.csv: 103 to 104, next 105",
+                "tables/LocalizationUI/Screens.csv: 100 to 102, next 105",
+                "tables/Room.csv: 7 to 7, next 8",
+            ],
+            NextIds.Of(new ContentContext(Path.Combine(_root.FullName, "content"), _root.FullName)));
+    }
+
+    private void Write(string file, string text)
+    {
+        string path = Path.Combine(_root.FullName, "content", file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+}
