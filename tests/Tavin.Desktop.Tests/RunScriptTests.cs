@@ -378,7 +378,6 @@ public sealed class RunScriptTests : HeadlessPlayTest
         Assert.Empty(Errors);
     }
 
-    /// <summary>Gives the hero, as bought, every lasting buff that a saved run keeps, and tells how many.</summary>
     /// <summary>Every weapon that the shop offers, of which the run above holds one entry each.</summary>
     private static int MainSkillCount()
     {
@@ -386,6 +385,7 @@ public sealed class RunScriptTests : HeadlessPlayTest
         return rows.Count(row => row.type == (int)ESkillType.Main);
     }
 
+    /// <summary>Gives the hero, as bought, every lasting buff that a saved run keeps, and tells how many.</summary>
     private static int GiveEveryKeptBuff()
     {
         Singleton<DataHub>.Get().GetDataList(out List<GameData_BuffCfg> rows);

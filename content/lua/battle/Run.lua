@@ -1,6 +1,7 @@
 -- A run through a dungeon. All its rooms share one battle, so the player keeps everything from room to room; the
 -- snapshot on the server is only read when a run is continued.
 local Core = require "Core"
+local DialogKeys = require "ui/DialogKeys"
 local Dialogs = require "battle/Dialogs"
 local Healer = require "battle/Healer"
 local Hud = require "ui/Hud"
@@ -250,6 +251,7 @@ function Run.leave()
     Host.UnregistDataChangeCallback(onDataChange)
     Healer.leave()
     Dialogs.dropWaiting()
+    DialogKeys.release()
     Host.GetGamePlayContext():Exit()
     Host.DestoryMap()
     Hud.close()
@@ -270,6 +272,8 @@ function Run.update(deltaTime)
         phaseTime = phaseTime + deltaTime
         phase(deltaTime)
     end
+    -- Last, so that a key which closes a dialog is not read again by the fight or the pause menu beneath.
+    DialogKeys.update()
 end
 
 function Run.lateUpdate()

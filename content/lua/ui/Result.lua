@@ -1,5 +1,6 @@
 -- How a run ended: its pay, its figures, and each weapon's and power's share of the damage.
 local Core = require "Core"
+local DialogKeys = require "ui/DialogKeys"
 local Panels = require "ui/Panels"
 local Record = require "net/Record"
 local Sounds = require "Sounds"
@@ -49,10 +50,14 @@ function Result.open(reply, record, done)
     end)
 
     Sounds.play(reply.Finished and Sounds.VICTORY or Sounds.DEFEAT)
-    Panels.onClick(window, "btn_ok", function()
+    local function close()
+        DialogKeys.release()
         Panels.close(NAME)
         done()
-    end)
+    end
+    Panels.onClick(window, "btn_ok", close)
+    local ok = { widget = window:GetChild("btn_ok"), press = close }
+    DialogKeys.take({ rows = { { ok } }, close = ok })
 end
 
 return Result

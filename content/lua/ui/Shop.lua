@@ -1,5 +1,6 @@
 -- The weapon shop that opens on each level-up.
 local Core = require "Core"
+local DialogKeys = require "ui/DialogKeys"
 local Panels = require "ui/Panels"
 local Powers = require "battle/Powers"
 local Sounds = require "Sounds"
@@ -9,7 +10,10 @@ local Weapons = require "battle/Weapons"
 
 local NAME = "UI_Shop"
 local CARD_COUNT = 3
-local LEVEL_TONES = { "green", "blue", "gold" }
+-- By kind, as the pause menu and the chests show them; the badge tells the level.
+local WEAPON_TONE, POWER_TONE = "blue", "red"
+-- The window's height and top with three cards, and what each card that is not offered takes from it.
+local WINDOW_HEIGHT, WINDOW_TOP, CARD_STEP = 1770, 100, 314
 
 local Shop = {}
 
@@ -23,11 +27,11 @@ local function outcome(offer)
     if held == 0 and Weapons.levelOf(offer.ResonanceSkill) > 0 then
         return Text("ui_resonates", { name = Text(Tables.SkillView[offer.ResonanceSkill].text) })
     elseif held == 0 then
-        return Text("ui_new")
+        return Text("ui_new", { level = merged })
     elseif merged <= held then
-        return Text("ui_spare")
+        return Text("ui_spare", { level = held })
     end
-    return Text(merged > offer.Level and "ui_merges" or "ui_upgrades", { level = merged })
+    return Text("ui_upgrades", { from = held, to = merged })
 end
 
 --- What taking an offer as a power would make: the power that it completes, or those that its pair could become.
@@ -47,7 +51,7 @@ end
 
 local function showOffer(card, offer, isSold)
     local view = Tables.SkillView[offer.ID]
-    Panels.fillSlot(card:GetChild("slot"), view.icon, levelText(offer.Level), LEVEL_TONES[offer.Level])
+    Panels.fillSlot(card:GetChild("slot"), view.icon, levelText(offer.Level), WEAPON_TONE)
     card:GetChild("name").Text = Text(view.text)
     card:GetChild("description").Text = Text(view.text .. "_desc")
     local slot, powers = Powers.slotFor(offer)
@@ -73,8 +77,8 @@ local function showHeld(list, slotCount)
         slots[index] = false
     end
     Panels.fillList(list, slots, function(slot, held)
-        local tone = held and (held.ResonanceEnable and "red" or LEVEL_TONES[held.Level])
-        Panels.fillSlot(slot, held and Tables.SkillView[held.ID].icon, held and levelText(held.Level), tone)
+        local icon = held and Tables.SkillView[held.ID].icon
+        Panels.fillSlot(slot, icon, held and levelText(held.Level), held and WEAPON_TONE)
     end)
 end
 
@@ -89,7 +93,7 @@ local function showPowers(list)
         local first = Powers.halves(index)
         slot:GetChild("icon").Grayed = first ~= nil and power == nil
         if power then
-            Panels.fillSlot(slot, power.icon, levelText(level), "red")
+            Panels.fillSlot(slot, power.icon, levelText(level), POWER_TONE)
         elseif first then
             Panels.fillSlot(slot, Tables.SkillView[first.ID].icon, "1/2", "plain")
         else
@@ -98,10 +102,37 @@ local function showPowers(list)
     end)
 end
 
+--- Closes the gap that the cards not offered would leave, keeping the window in the middle of the screen.
+local function layOut(window, offerCount)
+    local missing = (CARD_COUNT - offerCount) * CARD_STEP
+    window:SetSize(window.Width, WINDOW_HEIGHT - missing)
+    window.Y = WINDOW_TOP + missing / 2
+    local below = window:GetChild("below")
+    below.Y = window:GetChild("offer" .. CARD_COUNT).Y + CARD_STEP - missing
+end
+
+--- The cards take the digits and the arrows, Enter buys the highlighted one, and Esc goes to the fight.
+local function takeKeys(window, actions)
+    local rows, cards = {}, {}
+    for index = 1, CARD_COUNT do
+        local card = window:GetChild("offer" .. index)
+        card:GetChild("key").Text = tostring(index)
+        cards[index] = { widget = card, press = function() actions.buyCard(index) end }
+        local asPower = { widget = card:GetChild("btn_power"), press = function() actions.asPower(index) end }
+        rows[index] = { cards[index], asPower }
+    end
+    local fight = { widget = window:GetChild("below.btn_fight"), press = actions.fight }
+    -- Never reached by itself once the cards are bought, so that pressing on spends nothing unasked.
+    local reroll = { widget = window:GetChild("below.btn_refresh"), press = actions.reroll, byHandOnly = true }
+    rows[CARD_COUNT + 1] = { reroll, fight }
+    DialogKeys.take({ rows = rows, numbered = cards, close = fight, start = cards[1] })
+end
+
 function Shop.open(done)
     local record = Core.Host.GetGamePlayContext().GamePlayDataRecord
     local offers, sold = Weapons.drawOffers(), {}
     if #offers == 0 then
+        Core.Tips.ShowHint(Text("ui_nothing_to_buy", { level = record.PlayerLevel }))
         return done()
     end
 
@@ -115,10 +146,11 @@ function Shop.open(done)
                 showOffer(card, offers[index], sold[index])
             end
         end
-        showHeld(window:GetChild("held"), record.MainSkillSlotCount)
-        showPowers(window:GetChild("powers"))
+        layOut(window, #offers)
+        showHeld(window:GetChild("below.held"), record.MainSkillSlotCount)
+        showPowers(window:GetChild("below.powers"))
 
-        local button, price = window:GetChild("btn_refresh"), Weapons.refreshPrice()
+        local button, price = window:GetChild("below.btn_refresh"), Weapons.refreshPrice()
         button:GetChild("price").Text = price == 0 and Text("ui_free") or tostring(price)
         button.Enabled = record.Coin >= price
     end
@@ -130,25 +162,36 @@ function Shop.open(done)
         Sounds.play(Sounds.BUY)
         refresh()
     end
-    for index = 1, CARD_COUNT do
-        local card = window:GetChild("offer" .. index)
-        -- With every weapon slot taken, the card says that it goes to the powers, and so it does.
-        card.OnClick:Set(function() buy(index, Weapons.canBuy(offers[index]) and Weapons.add or Powers.slot) end)
-        card:GetChild("btn_power").OnClick:Set(function(event)
-            -- Not a purchase of the weapon as well.
-            event:Stop()
-            buy(index, Powers.slot)
-        end)
+    -- With every weapon slot taken, the card says that it goes to the powers, and so it does.
+    local function buyCard(index)
+        buy(index, Weapons.canBuy(offers[index]) and Weapons.add or Powers.slot)
     end
-    Panels.onClick(window, "btn_refresh", function()
+    local function asPower(index)
+        buy(index, Powers.slot)
+    end
+    local function reroll()
         Weapons.payForRefresh()
         offers, sold = Weapons.drawOffers(), {}
         refresh()
-    end)
-    Panels.onClick(window, "btn_fight", function()
+    end
+    local function fight()
+        DialogKeys.release()
         Panels.close(NAME)
         done()
-    end)
+    end
+
+    for index = 1, CARD_COUNT do
+        local card = window:GetChild("offer" .. index)
+        card.OnClick:Set(function() buyCard(index) end)
+        card:GetChild("btn_power").OnClick:Set(function(event)
+            -- Not a purchase of the weapon as well.
+            event:Stop()
+            asPower(index)
+        end)
+    end
+    Panels.onClick(window, "below.btn_refresh", reroll)
+    Panels.onClick(window, "below.btn_fight", fight)
+    takeKeys(window, { buyCard = buyCard, asPower = asPower, reroll = reroll, fight = fight })
 
     -- The first refresh of every visit is free.
     record.FreeRefreshCount = 1

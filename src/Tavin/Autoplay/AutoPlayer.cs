@@ -22,6 +22,15 @@ public sealed class AutoPlayer : Behaviour
 
     private static readonly TimeSpan LongestAnswer = TimeSpan.FromSeconds(5);
 
+    /// <summary>The key that answers each button of a run as its click would.</summary>
+    private static readonly (string Path, Key Key)[] KeysOfButtons =
+    [
+        ("UI_Result.btn_ok", Key.Enter), ("UI_Pause.btn_resume", Key.Escape), ("UI_Revive.btn_revive", Key.Enter),
+        ("UI_Choice.option1", Key.Digit1), ("UI_Shop.offer1", Key.Digit1), ("UI_Shop.offer2", Key.Digit2),
+        ("UI_Shop.offer3", Key.Digit3), ("UI_Shop.btn_fight", Key.Escape), ("UI_Hud.btn_interact", Key.E),
+        ("UI_Hud.btn_next", Key.Enter),
+    ];
+
     private readonly Pilot _pilot = new();
     private int _framesUntilClick;
     private bool _wasResting;
@@ -33,6 +42,9 @@ public sealed class AutoPlayer : Behaviour
 
     /// <summary>False leaves the hero standing, while the dialogs are still answered.</summary>
     public bool Steers { get; set; } = true;
+
+    /// <summary>True answers every button of a run with its key; only the lobby and the server's wait take clicks.</summary>
+    public bool UsesKeys { get; set; }
 
     public RunReport Report { get; } = new();
 
@@ -64,7 +76,26 @@ public sealed class AutoPlayer : Behaviour
 
         _framesUntilClick = FramesBetweenClicks;
         _isHealed |= button == Stage.Find("UI_Hud.btn_interact");
-        Input.PostClick(button.ScreenCenter);
+        if (UsesKeys && KeyOf(button) is { } key)
+        {
+            Input.PostKey(key, true);
+            Input.PostKey(key, false);
+        }
+        else
+        {
+            Input.PostClick(button.ScreenCenter);
+        }
+    }
+
+    private static Key? KeyOf(Widget button)
+    {
+        foreach ((string path, Key key) in KeysOfButtons)
+        {
+            if (Stage.Find(path) == button)
+                return key;
+        }
+
+        return null;
     }
 
     /// <summary>Lets each answer arrive within one frame, however long the server takes, for the same reason.</summary>

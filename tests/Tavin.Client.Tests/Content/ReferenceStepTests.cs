@@ -193,7 +193,8 @@ public sealed class ReferenceStepTests : IDisposable
               "datas": [
                 { "$type": "DataStateMove", "graphID": 1, "nodeID": 2, "moveStrategyID": 1 },
                 { "$type": "DataStateBase", "graphID": 1, "nodeID": 3 },
-                { "$type": "DataStateBase", "graphID": 1, "nodeID": 4 }
+                { "$type": "DataStateBase", "graphID": 1, "nodeID": 4 },
+                { "$type": "DataStateBase", "graphID": 1, "nodeID": 3 }
               ] }
             """);
 
@@ -204,6 +205,7 @@ public sealed class ReferenceStepTests : IDisposable
                 (11, "node 13 \"Soon\" of graph 1 has no record in \"datas\"; a ConditionDelay reads a DataConditionDelay"),
                 (13, "graph 2 \"Outer\": \"StateGrahp\" names no IStateGraph class"),
                 (16, "node 2 \"Look\" of graph 1 is a StateLookAt, which reads a DataStateLookAt, not a DataStateMove"),
+                (19, "node 3 of graph 1 has a record already, at line 17"),
             ],
             Build().Where(error => error.File == graph).Select(error => (error.Line, error.Reason)));
     }

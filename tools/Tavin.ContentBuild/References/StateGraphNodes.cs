@@ -80,6 +80,8 @@ internal static class StateGraphNodes
         private readonly List<Node> _nodes = [];
         private readonly Dictionary<(int GraphID, int NodeID), (int Line, string Type)> _records = [];
         private readonly List<(int Line, string Fault)> _faults = [];
+        private readonly List<(int Line, string Fault)> _doubledRecords = [];
+        private bool _hasGraphs;
         private int _objects;
 
         public void Visit(JsonElement element, string list, int graphID)
@@ -96,9 +98,9 @@ internal static class StateGraphNodes
 
             int line = objectLines[_objects++];
             if (list == "graphs")
-                graphID = Number(element, "graphID");
+                (graphID, _hasGraphs) = (Number(element, "graphID"), true);
             if (list == "datas")
-                _records.TryAdd((Number(element, "graphID"), Number(element, "nodeID")), (line, Text(element, "$type", "")));
+                AddRecord(element, line);
             else if (Lists.TryGetValue(list, out (Type Family, string Default) kind))
                 Add(element, line, graphID, kind.Family, Text(element, "type", kind.Default), list == "graphs");
 
@@ -107,7 +109,8 @@ internal static class StateGraphNodes
         }
 
         /// <summary>The classes that are not there, and then the records that are missing or of another kind.</summary>
-        public IEnumerable<(int Line, string Fault)> Faults() => _faults.Concat(RecordFaults());
+        public IEnumerable<(int Line, string Fault)> Faults() =>
+            _faults.Concat(_hasGraphs ? _doubledRecords : []).Concat(RecordFaults());
 
         private IEnumerable<(int Line, string Fault)> RecordFaults()
         {
@@ -131,6 +134,17 @@ internal static class StateGraphNodes
             element.TryGetProperty(member, out JsonElement value) && value.ValueKind == JsonValueKind.String
                 ? value.GetString()!
                 : otherwise;
+
+        // The game refuses a hub of graphs in which a node is given two records, and its monsters then stand idle.
+        private void AddRecord(JsonElement element, int line)
+        {
+            (int GraphID, int NodeID) node = (Number(element, "graphID"), Number(element, "nodeID"));
+            if (!_records.TryAdd(node, (line, Text(element, "$type", ""))))
+            {
+                string fault = $"node {node.NodeID} of graph {node.GraphID} has a record already, at line {_records[node].Line}";
+                _doubledRecords.Add((line, fault));
+            }
+        }
 
         private void Add(JsonElement element, int line, int graphID, Type family, string className, bool isGraph)
         {
