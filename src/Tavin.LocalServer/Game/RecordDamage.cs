@@ -1,5 +1,4 @@
 using System.Globalization;
-using CargoDef;
 using MsgDef;
 
 namespace Tavin.LocalServer.Game;
@@ -10,7 +9,7 @@ namespace Tavin.LocalServer.Game;
 internal sealed record RecordDamage(int NoticeId, string File)
 {
     /// <summary>Tells the player, who would otherwise find the game older or new without a word.</summary>
-    public MsgPCSendNotice ToNotice() => new() { Notice = { new NoticeData { NoticeID = NoticeId, Content = File } } };
+    public MsgPCSendNotice ToNotice() => PushedNotice.Of(NoticeId, File);
 
     /// <summary>Two lines: the notice's id and the file.</summary>
     public string Write() => string.Create(CultureInfo.InvariantCulture, $"{NoticeId}\n{File}");

@@ -106,7 +106,7 @@ internal sealed class RecordStore(string folder, Action<string> report)
         return null;
     }
 
-    /// <summary>Writes a draft through to the disk and moves it over the target, so a crash never leaves half a file.</summary>
+    /// <summary>Writes a draft through to the disk and moves it over the target: a crash never leaves half a file.</summary>
     private static void Replace(string target, ReadOnlySpan<byte> contents)
     {
         string draft = target + DraftSuffix;
@@ -176,7 +176,7 @@ internal sealed class RecordStore(string folder, Action<string> report)
         return null;
     }
 
-    /// <summary>The file's record, or null and the file as it is when it is damaged; both null when it is missing.</summary>
+    /// <summary>The file's record, or null and the file when it is damaged; both null when it is missing.</summary>
     private static (GameDataHub? Record, byte[]? File) ReadFile(string path)
     {
         if (!File.Exists(path))

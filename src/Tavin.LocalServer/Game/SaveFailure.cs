@@ -1,4 +1,3 @@
-using CargoDef;
 using MsgDef;
 
 namespace Tavin.LocalServer.Game;
@@ -27,5 +26,5 @@ internal sealed record SaveFailure(int NoticeId, string Folder)
         return new SaveFailure(noticeId, folder);
     }
 
-    public MsgPCSendNotice ToNotice() => new() { Notice = { new NoticeData { NoticeID = NoticeId, Content = Folder } } };
+    public MsgPCSendNotice ToNotice() => PushedNotice.Of(NoticeId, Folder);
 }

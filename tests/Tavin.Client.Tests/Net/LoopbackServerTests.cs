@@ -212,7 +212,7 @@ public sealed class LoopbackServerTests : NetworkTestBase
 
     /// <summary>
     /// Each session earns a room's gold in four saves. Damage costs at most the last of them, here the end of the run,
-    /// which is then still in progress and pays again; a damaged file is kept, and the player is told until they read it.
+    /// which is then still in progress and pays again. A damaged file is kept; the player is told until they read it.
     /// </summary>
     [Theory]
     [MemberData(nameof(DamagedSaves))]
@@ -261,7 +261,7 @@ public sealed class LoopbackServerTests : NetworkTestBase
         // Unread, the notice comes again with every start; read, it never does.
         RestartAndLogIn();
         AssertTold(told);
-        Assert.Equal(MsgPCNoticeReadRep.Code, Ask<MsgPCNoticeReadRep>(new MsgCPNoticeReadReq { ID = notice.noticeId }).Cmd);
+        Assert.Equal(0, Ask<MsgPCNoticeReadRep>(new MsgCPNoticeReadReq { ID = notice.noticeId }).Result);
         RestartAndLogIn();
         AssertTold(null);
         Assert.Equal(gold, LogIn().Bag.ItemMap.Values.Sum(item => item.Count));
