@@ -20,9 +20,13 @@ local Lobby = {}
 local frame, refresh
 local recordNotice -- What the server said of a damaged record, until the player has been told.
 
--- By the notice's id: the game went on from the copy of the record, began anew, or went on from the copy of a
--- missing record.
-local RECORD_NOTICES = { [1] = "ui_record_from_copy", [2] = "ui_record_new_game", [3] = "ui_record_missing" }
+-- By the notice's id, its title and text: the game went on from the copy of the record, began anew, or went on from
+-- the copy of a missing record.
+local RECORD_NOTICES = {
+    [1] = { "ui_record_damaged", "ui_record_from_copy" },
+    [2] = { "ui_record_damaged", "ui_record_new_game" },
+    [3] = { "ui_record_missing_title", "ui_record_missing" },
+}
 
 local function tellOfRecord()
     local notice = recordNotice
@@ -38,7 +42,8 @@ local function tellOfRecord()
     local function read()
         Session.request(Messages.NoticeReadReq, { ID = notice.noticeID })
     end
-    Panels.tell(Text("ui_record_damaged"), Text(RECORD_NOTICES[notice.noticeID], values), Text("ui_ok"), read)
+    local title, text = table.unpack(RECORD_NOTICES[notice.noticeID])
+    Panels.tell(Text(title), Text(text, values), Text("ui_ok"), read)
 end
 
 local function askToAbandon(reason)

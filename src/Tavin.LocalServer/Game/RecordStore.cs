@@ -194,15 +194,7 @@ internal sealed class RecordStore(string folder, Action<string> report)
         else if (File.Exists(_copyPath))
             return;
 
-        try
-        {
-            Replace(_copyPath, file);
-            FolderSync.Sync(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            report($"The copy of the player record could not be written: {e.Message}");
-        }
+        TryWrite(_copyPath, file, "copy of the player record");
     }
 
     private void GoOnFromCopy(bool isMissing, byte[] copyFile)
@@ -220,9 +212,8 @@ internal sealed class RecordStore(string folder, Action<string> report)
             report($"The player record is damaged. It was set aside as {aside}, and the game goes on from its copy.");
         }
 
-        Replace(_path, copyFile);
-        FolderSync.Sync(folder);
         _current = copyFile;
+        TryWrite(_path, copyFile, "player record, from its copy,");
     }
 
     private void BeginAnew(bool isRecordDamaged, bool isCopyDamaged)
@@ -235,8 +226,9 @@ internal sealed class RecordStore(string folder, Action<string> report)
         if (copyAside != null)
             File.Move(_copyPath, copyAside);
         FolderSync.Sync(folder);
-        string damaged = string.Join(" and ", ((string?[])[recordAside, copyAside]).OfType<string>());
-        report($"The player record and its copy are not sound. {damaged} were set aside, and a new game begins.");
+        string damaged = string.Join(", ", ((string?[])[recordAside, copyAside]).OfType<string>());
+        string what = isRecordDamaged ? "is damaged. It has no sound copy" : "is missing and its copy is damaged";
+        report($"The player record {what}, so a new game begins. Set aside: {damaged}.");
     }
 
     /// <summary>
@@ -246,7 +238,21 @@ internal sealed class RecordStore(string folder, Action<string> report)
     private void Tell(RecordDamage damage)
     {
         Damage = damage;
-        Replace(_noticePath, System.Text.Encoding.UTF8.GetBytes(damage.Write()));
+        TryWrite(_noticePath, System.Text.Encoding.UTF8.GetBytes(damage.Write()), "notice of the damaged record");
+    }
+
+    // Without it the game still goes on, from what was read; only what is written at start-up is at stake.
+    private void TryWrite(string target, byte[] contents, string what)
+    {
+        try
+        {
+            Replace(target, contents);
+            FolderSync.Sync(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            report($"The {what} could not be written: {e.Message}");
+        }
     }
 
     private string SetAside(string path)
