@@ -484,11 +484,15 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
             Assert.Contains("player.record.damaged-1", Stage.Find("UI_Tips_PopUp.t_text")!.Text);
         }
 
+        // Closed by Escape, as by its button, it has been seen; the server hears of it and forgets it.
         Press(Key.Escape);
+        Until(() => !File.Exists(DataFile("player.record.notice")), "the notice read");
         Relaunch();
         Await("UI_Lobby.btn_continue");
         Step(Second);
         Assert.Null(Stage.Find("UI_Tips_PopUp"));
+        Assert.Single(Errors, line => line.StartsWith("The player record is damaged.", StringComparison.Ordinal));
+        Assert.DoesNotContain(Errors, line => line.Contains("Lua", StringComparison.Ordinal));
     }
 
     [Fact]

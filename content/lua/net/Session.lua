@@ -201,11 +201,12 @@ function Session.logIn(done)
     connect()
 end
 
---- Input is blocked until the reply has come. A refusal is shown to the player.
+--- Input is blocked until the reply has come. A refusal is shown to the player. Either callback may be left out.
 function Session.request(message, fields, onSuccess, onRefused)
+    local function nothing() end
     Network.on(message.reply, onReply)
     table.insert(requests,
-        { message = message, fields = fields, onSuccess = onSuccess, onRefused = onRefused or function() end })
+        { message = message, fields = fields, onSuccess = onSuccess or nothing, onRefused = onRefused or nothing })
     if #requests == 1 then
         sendFirstRequest()
     end
