@@ -35,6 +35,9 @@ public abstract class HeadlessPlayTest : IDisposable
 
     protected List<string> Errors { get; } = [];
 
+    /// <summary>Where the server keeps the record.</summary>
+    protected string DataFolder => _root.Path;
+
     protected LoopbackServer Server { get; }
 
     /// <summary>What the game reaches the server through, so that a test can make it hang.</summary>

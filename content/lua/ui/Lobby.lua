@@ -1,7 +1,7 @@
 -- Where the player chooses a dungeon, and reaches the talents and the settings.
 local Core = require "Core"
 local Messages = require "net/Messages"
-local Network = require "net/Network"
+local Notices = require "net/Notices"
 local Panels = require "ui/Panels"
 local Record = require "net/Record"
 local Run = require "battle/Run"
@@ -21,8 +21,13 @@ local frame, refresh
 local isStarting -- A run has been asked for, and the lobby stays until it has been read.
 local recordNotice -- What the server said of a damaged record, until the player has been told.
 
--- By the notice's id: the game went on from the copy of the record, or began anew.
-local RECORD_NOTICES = { [1] = "ui_record_from_copy", [2] = "ui_record_new_game" }
+-- By the notice's id, its title and text: the game went on from the copy of the record, began anew, or went on from
+-- the copy of a missing record.
+local RECORD_NOTICES = {
+    [1] = { "ui_record_damaged", "ui_record_from_copy" },
+    [2] = { "ui_record_damaged", "ui_record_new_game" },
+    [3] = { "ui_record_missing_title", "ui_record_missing" },
+}
 
 local function tellOfRecord()
     local notice = recordNotice
@@ -31,11 +36,15 @@ local function tellOfRecord()
     end
 
     recordNotice = nil
-    -- A path is one long word, which would shrink the whole text; the folder alone is shorter. It is shown as it is,
-    -- though the text knows markup.
-    local folder, file = notice.content:gsub("%[", "[["):match("^(.*)[/\\]([^/\\]*)$")
+    -- A path is one long word, which would shrink the whole text; the folder alone is shorter.
+    local folder, file = Text.literal(notice.content):match("^(.*)[/\\]([^/\\]*)$")
     local values = { folder = folder or ".", file = file or notice.content }
-    Panels.tell(Text("ui_record_damaged"), Text(RECORD_NOTICES[notice.noticeID], values), Text("ui_ok"))
+    -- Until the server hears that the player has seen it, the notice comes again with every start.
+    local function read()
+        Session.request(Messages.NoticeReadReq, { ID = notice.noticeID })
+    end
+    local title, text = table.unpack(RECORD_NOTICES[notice.noticeID])
+    Panels.tell(Text(title), Text(text, values), Text("ui_ok"), read)
 end
 
 local function askToAbandon(reason)
@@ -132,13 +141,11 @@ function Lobby.update()
     end
 end
 
-Network.on(Messages.SendNotice, function(message)
-    for _, notice in ipairs(message.notice) do
-        if RECORD_NOTICES[notice.noticeID] then
-            recordNotice = notice
-        end
-    end
-    tellOfRecord()
-end)
+for id in pairs(RECORD_NOTICES) do
+    Notices.on(id, function(notice)
+        recordNotice = notice
+        tellOfRecord()
+    end)
+end
 
 return Lobby

@@ -61,7 +61,7 @@ internal sealed class Session(Account account, GameRules rules)
     {
         if (name.Length > MaxNameLength)
             return Error(ResultCode.InvalidName);
-        if (account.Record == null && !account.TryCommit(NewRecord(name)))
+        if (account.Record == null && account.TryCommit(NewRecord(name)) != null)
             return Error(ResultCode.SaveFailed);
 
         PlayerIdentifyBasicInfo player = account.Record!.Identify.Info;
@@ -74,7 +74,7 @@ internal sealed class Session(Account account, GameRules rules)
             return Error(ResultCode.UnknownPlayer);
 
         _playerSelected = true;
-        return account.TellDamage() is { } damage ? [WholeRecord(), damage.ToNotice()] : [WholeRecord()];
+        return account.UnreadDamage is { } damage ? [WholeRecord(), damage.ToNotice()] : [WholeRecord()];
     }
 
     private MsgPCLoginGameServerRep WholeRecord() => new() { ServerTime = account.Now, GameData = account.Record };
