@@ -2,6 +2,7 @@
 require "CoreCalls"
 local Lobby = require "ui/Lobby"
 local Panels = require "ui/Panels"
+local Record = require "net/Record"
 local Run = require "battle/Run"
 local Session = require "net/Session"
 local Settings = require "Settings"
@@ -29,6 +30,23 @@ end
 
 --- For the test driver, which runs no frames while this holds.
 GameMain.IsAwaitingServer = Session.isAwaitingReply
+
+--- For the test driver: the record as the server has said it is saved, as a line, or nil before it has come. A
+--- dungeon's run in progress, by the time it was entered, and its finished rooms; the time of its last settled run;
+--- and the crystals. Times are 0 where there is none.
+function GameMain.SavedProgress(dungeonId)
+    if not Record.area("Identify") then
+        return nil
+    end
+
+    local run = Record.run()
+    run = run and run.ID == dungeonId and run or { LastEnterTime = 0, FinishedRoom = {} }
+    local dungeons = Record.area("Dungeon") and Record.area("Dungeon").DungeonRecord or {}
+    local history = dungeons[dungeonId]
+    local settled = history and history.State == 2 and history.LastEnterTime or 0
+    return ("saved run=%d rooms=%s settled=%d crystals=%d"):format(
+        run.LastEnterTime, table.concat(run.FinishedRoom, ","), settled, Record.crystals())
+end
 
 function GameMain.QuitGame()
     SettingsPanel.close() -- Which saves what was changed in it.

@@ -16,6 +16,11 @@ function Text.find(keyOrId, values)
     return text and values and (text:gsub("{(%w+)}", values)) or text
 end
 
+--- A text from outside, such as a path, to be shown as it stands, though the texts know markup.
+function Text.literal(text)
+    return (text:gsub("%[", "[["))
+end
+
 return setmetatable(Text, {
     __call = function(_, keyOrId, values)
         return Text.find(keyOrId, values) or error("there is no text " .. tostring(keyOrId), 2)

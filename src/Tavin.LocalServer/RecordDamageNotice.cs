@@ -1,14 +1,18 @@
 namespace Tavin.LocalServer;
 
 /// <summary>
-/// The ids of the notice (`SendNotice`, after the record on selecting the player) that tells the player of a damaged
-/// record. Its content is where the damaged file was set aside.
+/// The ids of the notice (`SendNotice`, after the record on selecting the player) that tells the player of a damaged or
+/// missing record. Its content is where the damaged file was set aside, or where the missing one belongs. It comes at
+/// every login until the player has read it (`NoticeReadReq` with its id).
 /// </summary>
 public static class RecordDamageNotice
 {
-    /// <summary>The game goes on from the copy of the last record that was read whole.</summary>
+    /// <summary>The game goes on from the copy of the record as it was before its last save.</summary>
     public const int GoesOnFromCopy = 1;
 
     /// <summary>There was no sound copy, so a new game begins.</summary>
     public const int BeginsAnew = 2;
+
+    /// <summary>The record was missing, and the game goes on from its copy.</summary>
+    public const int MissingGoesOnFromCopy = 3;
 }

@@ -35,7 +35,7 @@ public abstract class HeadlessPlayTest : IDisposable
 
     protected List<string> Errors { get; } = [];
 
-    /// <summary>The folder of the player record and the settings.</summary>
+    /// <summary>Where the server keeps the record, and the game its settings.</summary>
     protected string DataFolder => _root.Path;
 
     protected LoopbackServer Server { get; }

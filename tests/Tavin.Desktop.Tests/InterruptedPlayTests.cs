@@ -438,6 +438,72 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
         Assert.False(Context.IsPause);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASaveThatFailsKeepsTheRoomSaysWhyAndGoesThroughOnceTheCauseIsGone(bool isDiskFull)
+    {
+        string[] drafts = [.. ((string[])["player.record.new", "player.record.backup.new"]).Select(DataFile)];
+        StartRun();
+        foreach (string draft in drafts)
+        {
+            if (isDiskFull)
+                File.CreateSymbolicLink(draft, "/dev/full");
+            else
+                Directory.CreateDirectory(draft);
+        }
+
+        Lua("require('Tables').Room[101].seconds = 0.01");
+        Fight(() => Stage.Find("UI_Tips_PopUpNet") is not null);
+        string why = Stage.Find("UI_Tips_PopUpNet.t_text")!.Text;
+        Assert.Contains(DataFolder, why);
+        Assert.Contains(isDiskFull ? "full" : "cannot be written", why);
+        Step(5 * Second);
+        Assert.NotNull(Stage.Find("UI_Tips_PopUpNet"));
+        Assert.Equal(1, Room);
+
+        foreach (string draft in drafts)
+        {
+            if (Directory.Exists(draft))
+                Directory.Delete(draft);
+            else
+                File.Delete(draft);
+        }
+
+        Click("UI_Tips_PopUpNet.btn_first");
+        Click("UI_Hud.btn_next");
+        Until(() => IsFighting && Room == 2);
+        Assert.Contains(DataFolder, Assert.Single(Errors));
+    }
+
+    [Fact]
+    public void TheNoticeOfADamagedRecordComesBackUntilThePlayerHasSeenIt()
+    {
+        StartRun();
+        EndRoom();
+        Server.Stop();
+        string record = DataFile("player.record");
+        File.WriteAllBytes(record, File.ReadAllBytes(record)[..100]);
+        Server.Start();
+
+        for (int launch = 0; launch < 2; launch++)
+        {
+            Relaunch();
+            Await("UI_Tips_PopUp.btn_first");
+            Assert.Contains("player.record.damaged-1", Stage.Find("UI_Tips_PopUp.t_text")!.Text);
+        }
+
+        // Closed by Escape, as by its button, it has been seen; the server hears of it and forgets it.
+        Press(Key.Escape);
+        Until(() => !File.Exists(DataFile("player.record.notice")), "the notice read");
+        Relaunch();
+        Await("UI_Lobby.btn_continue");
+        Step(Second);
+        Assert.Null(Stage.Find("UI_Tips_PopUp"));
+        Assert.Single(Errors, line => line.StartsWith("The player record is damaged.", StringComparison.Ordinal));
+        Assert.DoesNotContain(Errors, line => line.Contains("Lua", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void ARetryWhileTheServerIsStillDownShowsAtOnceThatItIsConnecting()
     {
@@ -462,8 +528,10 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
         string draft = Directory.CreateDirectory(Path.Combine(DataFolder, "player.record.new")).FullName;
         Click("UI_Waiting_PopUp.btn_right");
         Await("UI_Tips_PopUpNet");
-        Assert.Equal(Text("ui_not_saved"), Stage.Find("UI_Tips_PopUpNet.c_tipsContent.t_title")!.Text);
-        Assert.Equal(Text("ui_not_saved_text"), Stage.Find("UI_Tips_PopUpNet.c_tipsContent.t_text")!.Text);
+        Assert.Equal(Text("ui_save_failed"), Stage.Find("UI_Tips_PopUpNet.c_tipsContent.t_title")!.Text);
+        string why = Stage.Find("UI_Tips_PopUpNet.c_tipsContent.t_text")!.Text;
+        Assert.Contains(DataFolder, why);
+        Assert.Contains("cannot be written", why);
 
         Directory.Delete(draft);
         Click("UI_Tips_PopUpNet.btn_first");
@@ -536,6 +604,8 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
     private static bool IsWaitingFor(string reason) =>
         Singleton<UIManager>.Get().GetUI(nameof(UI_Waiting_Net)) is UICommon { Frame: { } frame }
         && frame.GetController("c_showLoading")?.Index == 1 && frame.GetController("c_reason")?.Page == reason;
+
+    private string DataFile(string name) => Path.Combine(DataFolder, name);
 
     private void Fail(Fault fault)
     {

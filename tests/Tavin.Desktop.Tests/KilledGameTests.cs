@@ -1,6 +1,9 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using CargoDef;
 using Tavin.Client.Tests.Support;
 using Tavin.LocalServer;
@@ -11,7 +14,7 @@ namespace Tavin.Desktop.Tests;
 /// <summary>
 /// The real game, killed without warning at seeded moments and started again, as often as <see cref="LongForm.Kills"/>.
 /// </summary>
-public sealed class KilledGameTests(ITestOutputHelper output) : IDisposable
+public sealed partial class KilledGameTests(ITestOutputHelper output) : IDisposable
 {
     private const int Dungeon = 1;
     private const int Crystal = 1;
@@ -40,7 +43,7 @@ public sealed class KilledGameTests(ITestOutputHelper output) : IDisposable
         for (int launch = 1; inSave + inRun < LongForm.Kills; launch++)
         {
             Snapshot before = Read();
-            using Process game = Launch(launch, out Task<string> errors);
+            using Process game = Launch(launch, out Task<string> errors, out ConcurrentQueue<string> lines);
             TimeSpan moment = random.NextDouble() * LatestKill;
             bool isInSave = OperatingSystem.IsLinux() && random.Next(3) == 0;
             bool wasKilled = isInSave ? await KillInSaveAsync(game, moment) : await KillAtAsync(game, moment);
@@ -62,13 +65,15 @@ public sealed class KilledGameTests(ITestOutputHelper output) : IDisposable
             }
 
             paidRuns += Check(before, Read()) ? 1 : 0;
+            CheckToldOf(lines, Read());
         }
 
         Snapshot last = Read();
-        using Process finish = Launch(0, out Task<string> finishErrors);
+        using Process finish = Launch(0, out Task<string> finishErrors, out ConcurrentQueue<string> finishLines);
         await finish.WaitForExitAsync().WaitAsync(Patience);
         Assert.True(finish.ExitCode == 0, await finishErrors);
         paidRuns += Check(last, Read()) ? 1 : 0;
+        CheckToldOf(finishLines, Read());
 
         JsonElement report = JsonDocument.Parse(File.ReadAllText(ReportPath(0))).RootElement;
         Assert.Contains(report.GetProperty("outcome").GetString(), (string[])["victory", "defeat"]);
@@ -98,6 +103,37 @@ public sealed class KilledGameTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(before.Crystals + pay, after.Crystals);
         return isSettled;
     }
+
+    /// <summary>
+    /// Holds the last save that the launch was told of against what the next launch reads: the run keeps the rooms
+    /// told of, and the crystals are those told of, with the pay of a run that was settled since.
+    /// </summary>
+    private void CheckToldOf(IEnumerable<string> lines, Snapshot after)
+    {
+        if (lines.LastOrDefault(line => SavedLine().IsMatch(line)) is not { } last)
+            return;
+
+        GroupCollection told = SavedLine().Match(last).Groups;
+        int runEnteredAt = int.Parse(told["run"].Value, CultureInfo.InvariantCulture);
+        if (runEnteredAt != 0)
+        {
+            DungeonData kept = after.Run ?? after.History!;
+            Assert.Equal(runEnteredAt, kept.LastEnterTime);
+            IEnumerable<int> rooms = told["rooms"].Value.Split(',', StringSplitOptions.RemoveEmptyEntries)
+                .Select(room => int.Parse(room, CultureInfo.InvariantCulture));
+            Assert.Superset(rooms.ToHashSet(), kept.FinishedRoom.ToHashSet());
+        }
+
+        int settledAt = int.Parse(told["settled"].Value, CultureInfo.InvariantCulture);
+        bool isSettledSince = after.History is { State: 2 } history && history.LastEnterTime != settledAt;
+        long crystals = long.Parse(told["crystals"].Value, CultureInfo.InvariantCulture);
+        Assert.Equal(crystals + (isSettledSince ? PayFor(after.History!) : 0), after.Crystals);
+    }
+
+    // What the test driver writes whenever the save it has been told of changes.
+    [GeneratedRegex(
+        @"^saved run=(?<run>\d+) rooms=(?<rooms>[\d,]*) settled=(?<settled>\d+) crystals=(?<crystals>\d+)$")]
+    private static partial Regex SavedLine();
 
     private long PayFor(DungeonData run)
     {
@@ -174,8 +210,11 @@ public sealed class KilledGameTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    /// <summary>Starts the game on the data folder. Its error lines are gathered for the failure message.</summary>
-    private Process Launch(int seed, out Task<string> errors)
+    /// <summary>
+    /// Starts the game on the data folder. Its error lines are gathered for the failure message, and its output lines
+    /// as they come.
+    /// </summary>
+    private Process Launch(int seed, out Task<string> errors, out ConcurrentQueue<string> lines)
     {
         string game = Path.Combine(AppContext.BaseDirectory, "Tavin.dll");
         var start = new ProcessStartInfo(
@@ -187,7 +226,13 @@ public sealed class KilledGameTests(ITestOutputHelper output) : IDisposable
         };
 
         Process process = Process.Start(start)!;
-        process.OutputDataReceived += (_, _) => { };
+        var output = new ConcurrentQueue<string>();
+        process.OutputDataReceived += (_, line) =>
+        {
+            if (line.Data is { } text)
+                output.Enqueue(text);
+        };
+        lines = output;
         process.BeginOutputReadLine();
         errors = process.StandardError.ReadToEndAsync();
         return process;

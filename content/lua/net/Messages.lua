@@ -13,6 +13,7 @@ define("RelinkPlayerReq", 0x12, define("RelinkPlayerRep", 0x10012))
 define("LoginErrorRep", 0x1000E)
 define("ComponentDirtyMsg", 0xB0001)
 define("SendNotice", 0xB2E4B)
+define("NoticeReadReq", 0xA0516, define("NoticeReadRep", 0xB0516))
 
 define("ActiveTalentReq", 0xA0065, define("ActiveTalentRep", 0xB0065))
 define("EnterDungeonReq", 0xA00C9, define("EnterDungeonRep", 0xB00C9))

@@ -4,6 +4,7 @@ local Core = require "Core"
 local Dialogs = require "battle/Dialogs"
 local Messages = require "net/Messages"
 local Network = require "net/Network"
+local Notices = require "net/Notices"
 local Record = require "net/Record"
 local Signals = require "util/Signals"
 local Text = require "Text"
@@ -16,8 +17,10 @@ local WAITING = "UI_Waiting_Net"
 -- Seconds of the game's clock after which an unanswered request is shown to be waited for. The connection itself
 -- is given up only after 40 s without a ping's answer.
 local SLOW_ANSWER_SECONDS = 1.5
--- The result of a request that the server could not write to its disk.
+-- The result of a request that changed nothing because the server could not save; a notice has said why.
 local SAVE_FAILED = 6
+-- By the notice's id: the disk is full, the folder cannot be written, or the disk failed otherwise.
+local SAVE_FAILURES = { [11] = "ui_save_disk_full", [12] = "ui_save_not_writable", [13] = "ui_save_failed_folder" }
 
 local Session = {}
 
@@ -28,18 +31,20 @@ local onLoggedIn
 local endReconnecting -- Set while the player is shown that the connection is being restored.
 local sentAt -- When the first request went out, on the game's clock; nil while none is out.
 local isShowingSlowAnswer
+local saveFailure -- The notice that said why the next refusal's save failed.
+local endAskingToSaveAgain -- Set while the player is asked to try a failed save again; the first request waits.
 
 local connect
 
 local function setState(newState)
     state = newState
-    Host.EnableSuperMask(INPUT_BLOCK, #requests > 0 and state ~= "asking")
+    Host.EnableSuperMask(INPUT_BLOCK, #requests > 0 and state ~= "asking" and not endAskingToSaveAgain)
 end
 
 local function sendFirstRequest()
     setState(state)
     sentAt = nil
-    if state == "online" and requests[1] then
+    if state == "online" and requests[1] and not endAskingToSaveAgain then
         sentAt = Core.Time.RealTime
         Network.send(requests[1].message, requests[1].fields)
     end
@@ -90,6 +95,12 @@ local function stopShowingReconnecting()
     end
 end
 
+local function stopAskingToSaveAgain()
+    if endAskingToSaveAgain then
+        endAskingToSaveAgain()
+    end
+end
+
 --- `title` and `text` say what went wrong; by default that the connection was lost.
 local function askToRetry(title, text)
     -- A second question would replace the first, whose hold on the battle would then never end.
@@ -101,6 +112,8 @@ local function askToRetry(title, text)
     Network.close()
     stopShowingSlowAnswer()
     stopShowingReconnecting()
+    -- In the same panel: this question takes the save's place, and the save goes again once it is connected.
+    stopAskingToSaveAgain()
     Dialogs.showUrgently(function(done)
         local function retry()
             done()
@@ -111,6 +124,35 @@ local function askToRetry(title, text)
         end
         Core.Tips.ShowPopUpNet(title or Text("ui_no_connection"), text or Text("ui_reconnect_text"), Text("ui_retry"),
             Text("ui_quit"), retry, function() Host.QuitApplication() end, nil, false)
+    end)
+end
+
+-- Nothing was saved, so the request stays first, and goes again once the player has mended the cause; a connection
+-- lost meanwhile is restored as usual. The battle waits, as the room is not yet saved.
+-- Why the last save failed, as the notice before its refusal said.
+local function takeWhySaveFailed()
+    local notice = saveFailure
+    saveFailure = nil
+    return notice and Text(SAVE_FAILURES[notice.noticeID], { folder = Text.literal(notice.content) })
+        or Text("ui_save_failed_server")
+end
+
+local function askToSaveAgain()
+    stopShowingSlowAnswer()
+    local why = takeWhySaveFailed()
+    Dialogs.showUrgently(function(done)
+        endAskingToSaveAgain = function()
+            endAskingToSaveAgain = nil
+            done()
+        end
+        -- Lets the player answer, and keeps the request back meanwhile.
+        sendFirstRequest()
+        local function retry()
+            stopAskingToSaveAgain()
+            sendFirstRequest()
+        end
+        Core.Tips.ShowPopUpNet(Text("ui_save_failed"), why, Text("ui_retry"), Text("ui_quit"),
+            retry, function() Host.QuitApplication() end, nil, false)
     end)
 end
 
@@ -146,6 +188,10 @@ local function selectPlayer(id)
 end
 
 local function onReply(reply)
+    if reply.Result == SAVE_FAILED then
+        return askToSaveAgain()
+    end
+
     local request = table.remove(requests, 1)
     stopShowingSlowAnswer()
     sendFirstRequest()
@@ -160,22 +206,24 @@ end
 --- Logs in afresh and calls `done` when the record has arrived.
 function Session.logIn(done)
     account, requests, onLoggedIn, sentAt = nil, {}, done, nil
+    stopAskingToSaveAgain()
     stopShowingSlowAnswer()
     connect()
 end
 
---- Input is blocked until the reply has come. A refusal is shown to the player.
+--- Input is blocked until the reply has come. A refusal is shown to the player. Either callback may be left out.
 function Session.request(message, fields, onSuccess, onRefused)
+    local function nothing() end
     Network.on(message.reply, onReply)
     table.insert(requests,
-        { message = message, fields = fields, onSuccess = onSuccess, onRefused = onRefused or function() end })
+        { message = message, fields = fields, onSuccess = onSuccess or nothing, onRefused = onRefused or nothing })
     if #requests == 1 then
         sendFirstRequest()
     end
 end
 
 function Session.isAwaitingReply()
-    return state == "online" and #requests > 0
+    return state == "online" and #requests > 0 and not endAskingToSaveAgain
 end
 
 function Session.update()
@@ -204,7 +252,7 @@ Network.on(Messages.CreatePlayerPlayLoadRep, function(reply) selectPlayer(reply.
 Network.on(Messages.LoginErrorRep, function(reply)
     account = nil
     if reply.Result == SAVE_FAILED then
-        askToRetry(Text("ui_not_saved"), Text("ui_not_saved_text"))
+        askToRetry(Text("ui_save_failed"), takeWhySaveFailed())
     else
         askToRetry()
     end
@@ -228,6 +276,9 @@ Network.on(Messages.LoginGameServerRep, function(reply)
     end
 end)
 Network.on(Messages.ComponentDirtyMsg, function(message) Record.apply(message.DirtyData) end)
+for id in pairs(SAVE_FAILURES) do
+    Notices.on(id, function(notice) saveFailure = notice end)
+end
 Signals.on("Signal_Socket__ConnectFail", onLost)
 Signals.on("Signal_Socket__Disconnect", onLost)
 

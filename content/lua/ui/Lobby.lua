@@ -1,7 +1,7 @@
 -- Where the player chooses a dungeon, and reaches the talents and the settings.
 local Core = require "Core"
 local Messages = require "net/Messages"
-local Network = require "net/Network"
+local Notices = require "net/Notices"
 local Panels = require "ui/Panels"
 local Record = require "net/Record"
 local Run = require "battle/Run"
@@ -21,13 +21,17 @@ local frame, refresh
 local isStarting -- A run has been asked for, and the lobby stays until it has been read.
 local recordNotice -- What the server said of a damaged record, until the player has been told.
 
--- By the notice's id: the game went on from the copy of the record, or began anew.
-local RECORD_NOTICES = { [1] = "ui_record_from_copy", [2] = "ui_record_new_game" }
+-- By the notice's id, its title and text: the game went on from the copy of the record, began anew, or went on from
+-- the copy of a missing record.
+local RECORD_NOTICES = {
+    [1] = { "ui_record_damaged", "ui_record_from_copy" },
+    [2] = { "ui_record_damaged", "ui_record_new_game" },
+    [3] = { "ui_record_missing_title", "ui_record_missing" },
+}
 
--- A path is one long word, which would shrink the whole text; the folder alone is shorter. It is shown as it is,
--- though the text knows markup.
+-- A path is one long word, which would shrink the whole text; the folder alone is shorter.
 local function placeOf(path)
-    local folder, file = path:gsub("%[", "[["):match("^(.*)[/\\]([^/\\]*)$")
+    local folder, file = Text.literal(path):match("^(.*)[/\\]([^/\\]*)$")
     return { folder = folder or ".", file = file or path }
 end
 
@@ -40,8 +44,13 @@ local function tellOfDamage()
     local notice = recordNotice
     if notice then
         recordNotice = nil
-        return Panels.tell(Text("ui_record_damaged"), Text(RECORD_NOTICES[notice.noticeID], placeOf(notice.content)),
-            Text("ui_ok"), tellOfDamage)
+        -- Until the server hears that the player has seen it, the notice comes again with every start.
+        local function read()
+            Session.request(Messages.NoticeReadReq, { ID = notice.noticeID })
+            tellOfDamage()
+        end
+        local title, text = table.unpack(RECORD_NOTICES[notice.noticeID])
+        return Panels.tell(Text(title), Text(text, placeOf(notice.content)), Text("ui_ok"), read)
     end
 
     local settings = Core.Prefs.TakeSetAsideFile()
@@ -148,13 +157,11 @@ function Lobby.update()
     end
 end
 
-Network.on(Messages.SendNotice, function(message)
-    for _, notice in ipairs(message.notice) do
-        if RECORD_NOTICES[notice.noticeID] then
-            recordNotice = notice
-        end
-    end
-    tellOfDamage()
-end)
+for id in pairs(RECORD_NOTICES) do
+    Notices.on(id, function(notice)
+        recordNotice = notice
+        tellOfDamage()
+    end)
+end
 
 return Lobby

@@ -42,12 +42,20 @@ function Panels.isShowing(name)
     return panel ~= nil and panel.Status == Hostside.Framework.UI.EUIStatus.Show
 end
 
---- Closes the panel if it is showing; false when it was not.
+local QUESTION = "UI_Tips_PopUp"
+local onQuestionDismissed -- What the question on show does when it is closed without an answer.
+
+--- Closes the panel if it is showing; false when it was not. A question closed this way is dismissed.
 function Panels.closeIfShowing(name)
     if not Panels.isShowing(name) then
         return false
     end
+    local dismissed = name == QUESTION and onQuestionDismissed
+    onQuestionDismissed = nil
     Panels.close(name)
+    if dismissed then
+        dismissed()
+    end
     return true
 end
 
@@ -55,11 +63,17 @@ function Panels.onClick(parent, path, handler)
     parent:GetChild(path).OnClick:Set(function() handler() end)
 end
 
-local QUESTION = "UI_Tips_PopUp"
-
--- The question panel is one for all, so each question sets the tones of its buttons.
-local function askWithTones(title, text, first, second, onFirst, onSecond, firstTone, secondTone)
-    Core.Tips.ShowPopUp(title, text, first, second, onFirst, onSecond, nil)
+-- The question panel is one for all, so each question sets the tones of its buttons. `onDismissed`, if any, runs
+-- when it is closed by its close button or by `closeIfShowing`.
+local function askWithTones(title, text, first, second, onFirst, onSecond, firstTone, secondTone, onDismissed)
+    local function answer(handler)
+        return handler and function()
+            onQuestionDismissed = nil
+            handler()
+        end
+    end
+    onQuestionDismissed = onDismissed
+    Core.Tips.ShowPopUp(title, text, first, second, answer(onFirst), answer(onSecond), answer(onDismissed))
     local content = Host.GetUI(QUESTION).Frame:GetChild("c_tipsContent")
     content:GetChild("btn_first"):GetController("tone").Page = firstTone
     content:GetChild("btn_second"):GetController("tone").Page = secondTone
@@ -76,9 +90,10 @@ function Panels.ask(title, text, yes, no, onYes)
     askWithTones(title, text, yes, no, onYes, function() end, "gold", "plum")
 end
 
---- Tells the player something, with one button that closes it and then calls `onOk`, if given.
-function Panels.tell(title, text, ok, onOk)
-    askWithTones(title, text, ok, nil, onOk or function() end, nil, "gold", "gold")
+--- Tells the player something, with one button that closes it. `onClosed`, if any, runs however it was closed.
+function Panels.tell(title, text, ok, onClosed)
+    onClosed = onClosed or function() end
+    askWithTones(title, text, ok, nil, onClosed, nil, "gold", "gold", onClosed)
 end
 
 --- Shows an array in a list widget.

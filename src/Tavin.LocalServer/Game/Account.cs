@@ -13,7 +13,6 @@ internal sealed class Account(RecordStore store, TimeProvider clock)
     private const int SessionKeyLength = 32;
 
     private byte[]? _sessionKey;
-    private RecordDamage? _untoldDamage;
 
     /// <summary>Held for the whole of a request, so that connections take turns.</summary>
     public Lock Gate { get; } = new();
@@ -27,19 +26,13 @@ internal sealed class Account(RecordStore store, TimeProvider clock)
     public void Open()
     {
         lock (Gate)
-        {
             Record = store.Open();
-            _untoldDamage = store.Damage ?? _untoldDamage;
-        }
     }
 
-    /// <summary>The damage found on opening, the first time it is asked for; then null.</summary>
-    public RecordDamage? TellDamage()
-    {
-        RecordDamage? damage = _untoldDamage;
-        _untoldDamage = null;
-        return damage;
-    }
+    /// <summary>Damage to the record that the player has not yet read of.</summary>
+    public RecordDamage? UnreadDamage => store.Damage;
+
+    public void ForgetDamage() => store.ForgetDamage();
 
     public void Close()
     {
@@ -58,12 +51,12 @@ internal sealed class Account(RecordStore store, TimeProvider clock)
     public bool IsCurrentSession(string key) =>
         _sessionKey != null && CryptographicOperations.FixedTimeEquals(_sessionKey, Encoding.UTF8.GetBytes(key));
 
-    public bool TryCommit(GameDataHub record)
+    /// <summary>Saves the record and makes it the account's. Null when that worked; else why not.</summary>
+    public SaveFailure? TryCommit(GameDataHub record)
     {
-        if (!store.TrySave(record))
-            return false;
-
-        Record = record;
-        return true;
+        SaveFailure? failure = store.TrySave(record);
+        if (failure == null)
+            Record = record;
+        return failure;
     }
 }

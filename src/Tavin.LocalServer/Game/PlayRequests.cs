@@ -23,6 +23,8 @@ internal sealed class PlayRequests(Account account, GameRules rules)
             return Apply(Dungeons.Abandon, result => new MsgPCClearCurrentDungeonDataRep { Result = result });
         if (code == MsgCPActiveTalentReq.Code)
             return ActivateTalent(ActiveTalentReq.Parser.ParseFrom(payload).TalentID);
+        if (code == MsgCPNoticeReadReq.Code)
+            return ReadNotice(NoticeReadReq.Parser.ParseFrom(payload).ID);
         return UnservedRequests.Answer(code);
     }
 
@@ -50,14 +52,22 @@ internal sealed class PlayRequests(Account account, GameRules rules)
         change => _talents.Activate(change, id),
         result => new MsgPCActiveTalentRep { Result = result, TalentID = id });
 
+    // Only the notice of a damaged record is kept; a repeat, or any other id, is read already.
+    private Msg[] ReadNotice(int id)
+    {
+        if (account.UnreadDamage?.NoticeId == id)
+            account.ForgetDamage();
+        return [new MsgPCNoticeReadRep()];
+    }
+
     private Msg[] Apply(Func<Change, ResultCode> rule, Func<int, Msg> reply)
     {
         var change = new Change(account.Record!, account.Now);
         ResultCode result = rule(change);
         if (result != ResultCode.Success || change.IsEmpty)
             return [reply((int)result)];
-        if (!account.TryCommit(change.Record))
-            return [reply((int)ResultCode.SaveFailed)];
+        if (account.TryCommit(change.Record) is { } failure)
+            return [failure.ToNotice(), reply((int)ResultCode.SaveFailed)];
         return [new MsgPCComponentDirtyMsg { DirtyData = change.Delta }, reply((int)result)];
     }
 }

@@ -1,23 +1,24 @@
-using CargoDef;
+using System.Globalization;
 using MsgDef;
 
 namespace Tavin.LocalServer.Game;
 
-/// <summary>What became of a record that was found damaged when the folder was opened.</summary>
-/// <param name="SetAsideAs">Where the damaged file now lies.</param>
-/// <param name="FromCopy">Whether the game goes on from the copy of the last record read whole; else it begins anew.</param>
-internal sealed record RecordDamage(string SetAsideAs, bool FromCopy)
+/// <summary>What became of a record that was found damaged or missing when the folder was opened.</summary>
+/// <param name="NoticeId">One of <see cref="RecordDamageNotice"/>.</param>
+/// <param name="File">Where the damaged file now lies, or where the missing one belongs.</param>
+internal sealed record RecordDamage(int NoticeId, string File)
 {
     /// <summary>Tells the player, who would otherwise find the game older or new without a word.</summary>
-    public MsgPCSendNotice ToNotice() => new()
+    public MsgPCSendNotice ToNotice() => PushedNotice.Of(NoticeId, File);
+
+    /// <summary>Two lines: the notice's id and the file.</summary>
+    public string Write() => string.Create(CultureInfo.InvariantCulture, $"{NoticeId}\n{File}");
+
+    /// <summary>Null when the text is not one that <see cref="Write"/> gives.</summary>
+    public static RecordDamage? Read(string text)
     {
-        Notice =
-        {
-            new NoticeData
-            {
-                NoticeID = FromCopy ? RecordDamageNotice.GoesOnFromCopy : RecordDamageNotice.BeginsAnew,
-                Content = SetAsideAs,
-            },
-        },
-    };
+        string[] lines = text.Split('\n', 2);
+        bool isId = int.TryParse(lines[0], NumberStyles.None, CultureInfo.InvariantCulture, out int id);
+        return isId && lines.Length == 2 && lines[1].Length > 0 ? new RecordDamage(id, lines[1]) : null;
+    }
 }

@@ -6,16 +6,23 @@ namespace Tavin.LocalServer.Game;
 
 /// <summary>
 /// The player record on disk: the SHA-256 of its encoding, then the encoding. The sum is needed because a cut-off or
-/// altered encoding often still parses. Beside it lies a copy of the last record that was read whole, from which the
-/// game goes on when the record itself is damaged.
+/// altered encoding often still parses. Each save keeps the record that it replaces as a copy, from which the game goes
+/// on when the record itself is damaged or missing; so damage costs at most the last save. A damaged file is never
+/// written over: it is set aside, and the player is told until they have read the notice.
 /// </summary>
 internal sealed class RecordStore(string folder, Action<string> report)
 {
+    private const string DraftSuffix = ".new";
+
     private readonly string _path = Path.Combine(folder, "player.record");
     private readonly string _copyPath = Path.Combine(folder, "player.record.backup");
+    private readonly string _noticePath = Path.Combine(folder, "player.record.notice");
     private FileStream? _folderLock;
 
-    /// <summary>Set by <see cref="Open"/> when it found the record damaged.</summary>
+    // The file that the record holds now, which becomes the copy at the next save; null while there is none.
+    private byte[]? _current;
+
+    /// <summary>Damage that the player has not yet read of, found on this opening or an earlier one.</summary>
     public RecordDamage? Damage { get; private set; }
 
     /// <summary>Claims the folder and returns its record, or null when it has no sound one.</summary>
@@ -23,10 +30,11 @@ internal sealed class RecordStore(string folder, Action<string> report)
     {
         Directory.CreateDirectory(folder);
         ClaimFolder();
-        Damage = null;
         try
         {
-            return File.Exists(_path) ? Load() : null;
+            RemoveDrafts();
+            Damage = ReadNotice();
+            return Load();
         }
         catch
         {
@@ -41,60 +49,74 @@ internal sealed class RecordStore(string folder, Action<string> report)
         _folderLock = null;
     }
 
-    /// <summary>Replaces the file in one step, so a crash leaves either the old record or the new one.</summary>
-    public bool TrySave(GameDataHub record)
+    /// <summary>
+    /// Makes the record the one on disk, with the one it replaces as the copy. Null once that is on disk to stay;
+    /// otherwise what went wrong, and the files are as they were.
+    /// </summary>
+    public SaveFailure? TrySave(GameDataHub record)
     {
         if (_folderLock == null)
-            return false;
+            return new SaveFailure(SaveFailureNotice.Failed, folder);
 
-        string draft = _path + ".new";
+        byte[] file = Encode(record);
         try
         {
-            WriteThrough(draft, record.ToByteArray());
-            File.Move(draft, _path, overwrite: true);
-            return true;
+            if (_current != null)
+                Replace(_copyPath, _current);
+            Replace(_path, file);
+            FolderSync.Sync(folder);
+            _current = file;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            report($"The player record could not be saved: {e.Message}");
-            return false;
+            report($"The player record could not be saved in {folder}: {e.Message}");
+            return SaveFailure.Of(e, folder);
         }
     }
 
-    private static void WriteThrough(string path, byte[] encoding)
+    /// <summary>The player has read of the damage, which need not be told again.</summary>
+    public void ForgetDamage()
     {
-        using FileStream file = File.Create(path);
-        file.Write(SHA256.HashData(encoding));
-        file.Write(encoding);
-        file.Flush(flushToDisk: true);
+        Damage = null;
+        try
+        {
+            File.Delete(_noticePath);
+            FolderSync.Sync(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            report($"The notice of the damaged record could not be removed: {e.Message}");
+        }
     }
 
-    /// <summary>Null when the file is missing or its sum does not match.</summary>
-    private static GameDataHub? ReadWhole(string path)
+    private static byte[] Encode(GameDataHub record)
+    {
+        byte[] encoding = record.ToByteArray();
+        return [.. SHA256.HashData(encoding), .. encoding];
+    }
+
+    /// <summary>Null when the file's sum does not match its encoding.</summary>
+    private static GameDataHub? Decode(byte[] file)
     {
         const int SumSize = SHA256.HashSizeInBytes;
-        if (!File.Exists(path))
-            return null;
-
-        ReadOnlySpan<byte> file = File.ReadAllBytes(path);
-        if (file.Length > SumSize && file[..SumSize].SequenceEqual(SHA256.HashData(file[SumSize..])))
-            return GameDataHub.Parser.ParseFrom(file[SumSize..]);
+        ReadOnlySpan<byte> bytes = file;
+        if (bytes.Length > SumSize && bytes[..SumSize].SequenceEqual(SHA256.HashData(bytes[SumSize..])))
+            return GameDataHub.Parser.ParseFrom(bytes[SumSize..]);
         return null;
     }
 
-    /// <summary>Writes a draft and moves it over the target, so that a crash never leaves half a file.</summary>
-    private void ReplaceWithCopyOf(string source, string target)
+    /// <summary>Writes a draft through to the disk and moves it over the target: a crash never leaves half a file.</summary>
+    private static void Replace(string target, ReadOnlySpan<byte> contents)
     {
-        string draft = target + ".new";
-        try
+        string draft = target + DraftSuffix;
+        using (FileStream file = File.Create(draft))
         {
-            File.Copy(source, draft, overwrite: true);
-            File.Move(draft, target, overwrite: true);
+            file.Write(contents);
+            file.Flush(flushToDisk: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            report($"The copy of the player record could not be written: {e.Message}");
-        }
+
+        File.Move(draft, target, overwrite: true);
     }
 
     // The system drops the lock with the process, so a crash never leaves the folder claimed.
@@ -115,34 +137,137 @@ internal sealed class RecordStore(string folder, Action<string> report)
         }
     }
 
+    // A draft that a crash or a full disk left behind is never read, and would be in the way of the next one.
+    private void RemoveDrafts()
+    {
+        foreach (string path in (string[])[_path, _copyPath, _noticePath])
+        {
+            if (File.Exists(path + DraftSuffix))
+                File.Delete(path + DraftSuffix);
+        }
+    }
+
+    private RecordDamage? ReadNotice()
+    {
+        if (!File.Exists(_noticePath))
+            return null;
+
+        RecordDamage? damage = RecordDamage.Read(File.ReadAllText(_noticePath));
+        if (damage == null)
+            report($"The notice of a damaged record, {_noticePath}, could not be read and is not shown.");
+        return damage;
+    }
+
     private GameDataHub? Load()
     {
-        if (ReadWhole(_path) is { } record)
+        (GameDataHub? record, byte[]? file) = ReadFile(_path);
+        (GameDataHub? copy, byte[]? copyFile) = ReadFile(_copyPath);
+        if (record != null)
         {
-            ReplaceWithCopyOf(_path, _copyPath);
+            KeepCopyOf(file!, isCopyDamaged: copy == null && copyFile != null);
+            _current = file;
             return record;
         }
 
-        string aside = SetAside();
-        GameDataHub? copy = ReadWhole(_copyPath);
-        Damage = new RecordDamage(aside, FromCopy: copy != null);
-        if (copy == null)
+        if (copy != null)
         {
-            report($"The player record is damaged. It was set aside as {aside}, and a new game begins.");
-            return null;
+            GoOnFromCopy(isMissing: file == null, copyFile!);
+            return copy;
         }
 
-        ReplaceWithCopyOf(_copyPath, _path);
-        report($"The player record is damaged. It was set aside as {aside}, and the game goes on from its copy.");
-        return copy;
+        if (file != null || copyFile != null)
+            BeginAnew(isRecordDamaged: file != null, isCopyDamaged: copyFile != null);
+        return null;
     }
 
-    private string SetAside()
+    /// <summary>The file's record, or null and the file when it is damaged; both null when it is missing.</summary>
+    private static (GameDataHub? Record, byte[]? File) ReadFile(string path)
     {
-        string aside = Enumerable.Range(1, int.MaxValue)
-            .Select(number => $"{_path}.damaged-{number}")
-            .First(path => !Path.Exists(path));
-        File.Move(_path, aside);
+        if (!File.Exists(path))
+            return (null, null);
+
+        byte[] file = File.ReadAllBytes(path);
+        return (Decode(file), file);
+    }
+
+    // Nothing was lost, so the player is not troubled; a missing or damaged copy is made again from the record.
+    private void KeepCopyOf(byte[] file, bool isCopyDamaged)
+    {
+        if (isCopyDamaged)
+            report($"The copy of the player record is damaged. It was set aside as {SetAside(_copyPath)}.");
+        else if (File.Exists(_copyPath))
+            return;
+
+        TryWrite(_copyPath, file, "copy of the player record");
+    }
+
+    private void GoOnFromCopy(bool isMissing, byte[] copyFile)
+    {
+        if (isMissing)
+        {
+            Tell(new RecordDamage(RecordDamageNotice.MissingGoesOnFromCopy, _path));
+            report("The player record is missing, and the game goes on from its copy.");
+        }
+        else
+        {
+            string aside = NextAsideName(_path);
+            Tell(new RecordDamage(RecordDamageNotice.GoesOnFromCopy, aside));
+            File.Move(_path, aside);
+            report($"The player record is damaged. It was set aside as {aside}, and the game goes on from its copy.");
+        }
+
+        _current = copyFile;
+        TryWrite(_path, copyFile, "player record, from its copy,");
+    }
+
+    private void BeginAnew(bool isRecordDamaged, bool isCopyDamaged)
+    {
+        string? recordAside = isRecordDamaged ? NextAsideName(_path) : null;
+        string? copyAside = isCopyDamaged ? NextAsideName(_copyPath) : null;
+        Tell(new RecordDamage(RecordDamageNotice.BeginsAnew, (recordAside ?? copyAside)!));
+        if (recordAside != null)
+            File.Move(_path, recordAside);
+        if (copyAside != null)
+            File.Move(_copyPath, copyAside);
+        FolderSync.Sync(folder);
+        string damaged = string.Join(", ", ((string?[])[recordAside, copyAside]).OfType<string>());
+        string what = isRecordDamaged ? "is damaged. It has no sound copy" : "is missing and its copy is damaged";
+        report($"The player record {what}, so a new game begins. Set aside: {damaged}.");
+    }
+
+    /// <summary>
+    /// Keeps the notice on disk before any file is moved, so that a crash in between leaves the player told: the
+    /// damaged file is then still in its place, and found again.
+    /// </summary>
+    private void Tell(RecordDamage damage)
+    {
+        Damage = damage;
+        TryWrite(_noticePath, System.Text.Encoding.UTF8.GetBytes(damage.Write()), "notice of the damaged record");
+    }
+
+    // Without it the game still goes on, from what was read; only what is written at start-up is at stake.
+    private void TryWrite(string target, byte[] contents, string what)
+    {
+        try
+        {
+            Replace(target, contents);
+            FolderSync.Sync(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            report($"The {what} could not be written: {e.Message}");
+        }
+    }
+
+    private string SetAside(string path)
+    {
+        string aside = NextAsideName(path);
+        File.Move(path, aside);
+        FolderSync.Sync(folder);
         return aside;
     }
+
+    private static string NextAsideName(string path) => Enumerable.Range(1, int.MaxValue)
+        .Select(number => $"{path}.damaged-{number}")
+        .First(aside => !Path.Exists(aside));
 }

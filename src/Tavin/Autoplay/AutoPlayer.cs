@@ -36,6 +36,7 @@ public sealed class AutoPlayer : Behaviour
     private bool _wasResting;
     private int _framesResting;
     private bool _isHealed;
+    private string _savedProgress = "";
 
     /// <summary>The dungeon to start when no run is saved, from 1.</summary>
     public int Dungeon { get; set; } = 1;
@@ -57,6 +58,7 @@ public sealed class AutoPlayer : Behaviour
     protected override void Update()
     {
         AwaitServer();
+        WriteSavedProgress();
         GamePlayContext context = Singleton<GamePlayContext>.Get();
         if (Steers && context is { IsPause: false, Player: { } player })
             _pilot.Fly(player);
@@ -109,6 +111,22 @@ public sealed class AutoPlayer : Behaviour
             Thread.Sleep(1);
             Singleton<GameOnlineManager>.Get().UpdateSockets();
         }
+    }
+
+    /// <summary>
+    /// Writes a line on stdout whenever what the server has said is saved changes, so that a test that kills the game
+    /// can hold each acknowledged save against what the next launch reads. The server writes before it tells.
+    /// </summary>
+    private void WriteSavedProgress()
+    {
+        if (Singleton<LuaManager>.Get() is not { IsInited: true } scripts
+            || scripts.Call("GameMain.SavedProgress", Dungeon) is not [string progress]
+            || progress == _savedProgress)
+            return;
+
+        _savedProgress = progress;
+        // One write, which a pipe takes whole, so that a kill never leaves half a line.
+        Console.Out.Write(progress + "\n");
     }
 
     private static Widget? First(params string[] paths) =>

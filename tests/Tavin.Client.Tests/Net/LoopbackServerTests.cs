@@ -161,64 +161,110 @@ public sealed class LoopbackServerTests : NetworkTestBase
         Assert.Single(Received);
     }
 
-    [Fact]
-    public void AChangeThatCannotBeSavedIsNotAcknowledged()
-    {
-        GameDataHub before = LogIn();
-        Directory.CreateDirectory(RecordFile + ".new");
-
-        Assert.Equal(SaveFailed, EnterDungeon(1));
-        Assert.Single(Received);
-        Assert.Single(_reports);
-        Assert.Equal(before, LogIn());
-    }
-
-    [Fact]
-    public void ADamagedRecordWithoutASoundCopyIsSetAsideAndANewGameIsToldOf()
-    {
-        LogIn();
-        for (int n = 1; n <= 2; n++)
-        {
-            EnterDungeon(1);
-            byte[] damaged = File.ReadAllBytes(RecordFile)[..^(n + 1)];
-            File.WriteAllBytes(RecordFile, damaged);
-            // A copy that is damaged too is no copy.
-            if (File.Exists(CopyFile))
-                File.WriteAllBytes(CopyFile, damaged);
-
-            Assert.Equal(0, RestartAndLogIn().State.CurrentDungeonData.ID);
-            string aside = $"{RecordFile}.damaged-{n}";
-            Assert.Equal(damaged, File.ReadAllBytes(aside));
-            Assert.Contains($"damaged-{n}", _reports[n - 1]);
-            AssertToldOf(RecordDamageNotice.BeginsAnew, aside);
-        }
-    }
-
-    [Fact]
-    public void ADamagedRecordGoesOnFromTheLastOneReadWhole()
+    [Theory]
+    [InlineData(Broken.DiskFull)]
+    [InlineData(Broken.NotWritable)]
+    public void ASaveThatFailsSaysWhyChangesNothingAndGoesThroughOnceTheCauseIsGone(Broken broken)
     {
         LogIn();
         EnterDungeon(1);
-        RestartAndLogIn();
-        Assert.Equal(Success, PlayRoom(11));
-        byte[] garbage = new Random(2).GetItems<byte>([0, 7, 0xFF], 300);
-        File.WriteAllBytes(RecordFile, garbage);
+        Assert.Equal(Success, EnterRoom(11));
+        byte[] before = File.ReadAllBytes(RecordFile);
+        string[] drafts = [RecordFile + ".new", CopyFile + ".new"];
+        foreach (string draft in drafts)
+            Break(draft, broken);
 
-        DungeonData run = RestartAndLogIn().State.CurrentDungeonData;
-        Assert.Equal(1, run.ID);
-        Assert.Empty(run.FinishedRoom);
-        string aside = RecordFile + ".damaged-1";
-        Assert.Equal(garbage, File.ReadAllBytes(aside));
-        AssertToldOf(RecordDamageNotice.GoesOnFromCopy, aside);
-        Assert.Contains("copy", Assert.Single(_reports));
+        Assert.Equal(SaveFailed, EndRoom(11));
+        Assert.DoesNotContain(Received, frame => frame.Code == MsgPCComponentDirtyMsg.Code);
+        NoticeData notice = Assert.Single(Find<MsgPCSendNotice>().Notice);
+        int expected = broken == Broken.DiskFull ? SaveFailureNotice.DiskFull : SaveFailureNotice.FolderNotWritable;
+        Assert.Equal((expected, Folder), (notice.NoticeID, notice.Content));
+        Assert.Equal(before, File.ReadAllBytes(RecordFile));
+        Assert.Contains(Folder, Assert.Single(_reports));
 
-        // The record written from the copy is sound and read as usual, without a word. A reply comes after any
-        // notice, since both travel on one connection.
-        Assert.Equal(1, RestartAndLogIn().State.CurrentDungeonData.ID);
-        Online.SendMsg(Gate, MsgCPEnterDungeonReq.Code, new EnterDungeonReq { DungeonID = 1 }.ToByteArray(), true);
-        RunUntil(() => Received.Exists(frame => frame.Code == MsgPCEnterDungeonRep.Code));
-        Assert.DoesNotContain(Received, frame => frame.Code == MsgPCSendNotice.Code);
+        // What a full disk leaves behind is an empty draft, which a later start passes over.
+        Online.DestorySocket(Gate);
+        _server.Dispose();
+        foreach (string draft in drafts)
+        {
+            Mend(draft);
+            File.WriteAllBytes(draft, []);
+        }
+
+        Assert.Equal(11, StartAndLogIn().State.CurrentDungeonData.LastRoom);
+        Assert.Equal(Success, EndRoom(11));
+        Assert.Equal([11], LogIn().State.CurrentDungeonData.FinishedRoom);
         Assert.Single(_reports);
+    }
+
+    public static TheoryData<Target, Damage, int> DamagedSaves()
+    {
+        var cases = new TheoryData<Target, Damage, int>();
+        int index = 0;
+        foreach (Target target in Enum.GetValues<Target>())
+        {
+            foreach (Damage damage in Enum.GetValues<Damage>())
+                cases.Add(target, damage, 1 + (index++ % 3));
+        }
+
+        return cases;
+    }
+
+    /// <summary>
+    /// Each session earns a room's gold in four saves. Damage costs at most the last of them, here the end of the run,
+    /// which is then still in progress and pays again. A damaged file is kept; the player is told until they read it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(DamagedSaves))]
+    public void DamageCostsAtMostTheLastSave(Target target, Damage damage, int sessions)
+    {
+        const int RoomGold = 10;
+        for (int session = 1; session <= sessions; session++)
+        {
+            if (session > 1)
+                RestartAndLogIn();
+            else
+                LogIn();
+            EnterDungeon(1);
+            PlayRoom(11);
+            EndDungeon(1);
+        }
+
+        Online.DestorySocket(Gate);
+        _server.Dispose();
+        byte[]? record = target == Target.Copy ? null : Spoil(RecordFile, damage);
+        byte[]? copy = target == Target.Record ? null : Spoil(CopyFile, damage);
+
+        GameDataHub found = StartAndLogIn();
+        (long gold, bool hasRun) = target switch
+        {
+            Target.Record => (RoomGold * (sessions - 1), true),
+            Target.Copy => (RoomGold * sessions, false),
+            _ => (0, false),
+        };
+        Assert.Equal(gold, found.Bag.ItemMap.Values.Sum(item => item.Count));
+        Assert.Equal(hasRun ? [11] : [], found.State.CurrentDungeonData.FinishedRoom);
+        AssertKeptAside(RecordFile, record);
+        AssertKeptAside(CopyFile, copy);
+
+        (int noticeId, string file)? told = (target, damage) switch
+        {
+            (Target.Copy, _) or (Target.Both, Damage.Removed) => null,
+            (Target.Record, Damage.Removed) => (RecordDamageNotice.MissingGoesOnFromCopy, RecordFile),
+            (Target.Record, _) => (RecordDamageNotice.GoesOnFromCopy, RecordFile + ".damaged-1"),
+            _ => (RecordDamageNotice.BeginsAnew, RecordFile + ".damaged-1"),
+        };
+        AssertTold(told);
+        if (told is not { } notice)
+            return;
+
+        // Unread, the notice comes again with every start; read, it never does.
+        RestartAndLogIn();
+        AssertTold(told);
+        Assert.Equal(0, Ask<MsgPCNoticeReadRep>(new MsgCPNoticeReadReq { ID = notice.noticeId }).Result);
+        RestartAndLogIn();
+        AssertTold(null);
+        Assert.Equal(gold, LogIn().Bag.ItemMap.Values.Sum(item => item.Count));
     }
 
     [Fact]
@@ -290,8 +336,73 @@ public sealed class LoopbackServerTests : NetworkTestBase
     {
         Online.DestorySocket(Gate);
         _server.Dispose();
+        return StartAndLogIn();
+    }
+
+    private GameDataHub StartAndLogIn()
+    {
         _server = StartServer();
         return LogIn();
+    }
+
+    /// <summary>Damages the file and returns what it now holds; null when it was removed.</summary>
+    private static byte[]? Spoil(string path, Damage damage)
+    {
+        byte[] file = File.ReadAllBytes(path);
+        byte[]? spoilt = damage switch
+        {
+            Damage.FlippedBytes => [.. file[..40], (byte)~file[40], .. file[41..^2], (byte)~file[^2], file[^1]],
+            Damage.CutToHalf => file[..(file.Length / 2)],
+            Damage.Empty => [],
+            Damage.RandomBytes => new Random(file.Length).GetItems<byte>([0, 1, 0x7F, 0xFF], file.Length),
+            _ => null,
+        };
+        if (spoilt == null)
+            File.Delete(path);
+        else
+            File.WriteAllBytes(path, spoilt);
+        return spoilt;
+    }
+
+    private static void AssertKeptAside(string path, byte[]? damaged)
+    {
+        string aside = path + ".damaged-1";
+        if (damaged == null)
+            Assert.False(File.Exists(aside));
+        else
+            Assert.Equal(damaged, File.ReadAllBytes(aside));
+    }
+
+    /// <summary>Checks the notices that came with the login, if any, against the one expected.</summary>
+    private void AssertTold((int NoticeId, string File)? expected)
+    {
+        // A reply comes after any notice, since both travel on one connection. Reading no notice changes nothing.
+        Online.SendMsg(Gate, MsgCPNoticeReadReq.Code, [], withFlush: true);
+        RunUntil(() => Received.Exists(frame => frame.Code == MsgPCNoticeReadRep.Code));
+        if (expected is not { } notice)
+        {
+            Assert.DoesNotContain(Received, frame => frame.Code == MsgPCSendNotice.Code);
+            return;
+        }
+
+        NoticeData told = Assert.Single(Find<MsgPCSendNotice>().Notice);
+        Assert.Equal(notice, (told.NoticeID, told.Content));
+    }
+
+    private static void Break(string draft, Broken broken)
+    {
+        if (broken == Broken.DiskFull)
+            File.CreateSymbolicLink(draft, "/dev/full");
+        else
+            Directory.CreateDirectory(draft);
+    }
+
+    private static void Mend(string draft)
+    {
+        if (Directory.Exists(draft))
+            Directory.Delete(draft);
+        else
+            File.Delete(draft);
     }
 
     private GameDataHub LogIn()
@@ -306,14 +417,6 @@ public sealed class LoopbackServerTests : NetworkTestBase
         Assert.Equal("Ada", game.GameData.Identify.Info.Name);
         Assert.Equal(Clock.GetUtcNow().ToUnixTimeSeconds(), game.ServerTime);
         return game.GameData;
-    }
-
-    private void AssertToldOf(int noticeId, string setAsideAs)
-    {
-        RunUntil(() => Received.Exists(frame => frame.Code == MsgPCSendNotice.Code));
-        NoticeData notice = Assert.Single(Find<MsgPCSendNotice>().Notice);
-        Assert.Equal(noticeId, notice.NoticeID);
-        Assert.Equal(setAsideAs, notice.Content);
     }
 
     private void WinFirstDungeon()
@@ -379,6 +482,28 @@ public sealed class LoopbackServerTests : NetworkTestBase
         Online.HttpRequestGet<DirectoryRecord>(url, answers.Add);
         RunUntil(() => answers.Count > 0);
         return answers.Single();
+    }
+
+    public enum Target
+    {
+        Record,
+        Copy,
+        Both,
+    }
+
+    public enum Damage
+    {
+        FlippedBytes,
+        CutToHalf,
+        Empty,
+        RandomBytes,
+        Removed,
+    }
+
+    public enum Broken
+    {
+        DiskFull,
+        NotWritable,
     }
 
     public sealed class DirectoryRecord

@@ -45,7 +45,9 @@ public sealed class StartUpTests : WholeGameTest
         Assert.Contains(outcome, text);
         Assert.Contains($"player.record.damaged-1, in the folder {Game.DataFolder}.", text);
         Click("UI_Tips_PopUp.btn_first");
-        Game.WaitUntil(() => Stage.Find("UI_Tips_PopUp") is null);
+        // Closing the notice tells the server, which then tells of it no more.
+        Game.WaitUntil(() => Stage.Find("UI_Tips_PopUp") is null
+            && !File.Exists(Path.Combine(Game.DataFolder, "player.record.notice")));
 
         StartAnew();
         Game.Step(10);
