@@ -34,6 +34,12 @@ public sealed unsafe class LuaEnv : IDisposable
 
     public LuaTable Global { get; }
 
+    /// <summary>
+    /// Told of an error that ended a call of the host into the scripts, before it is thrown. Only the outermost call
+    /// tells: an error in a script that a callback called ends the callback's caller too, unless the callback keeps it.
+    /// </summary>
+    public event Action<string>? ScriptFailed;
+
     public bool IsDisposed { get; private set; }
 
     /// <summary>The height of the main stack, which is 0 whenever no call is under way.</summary>
@@ -99,6 +105,13 @@ public sealed unsafe class LuaEnv : IDisposable
     }
 
     internal void Enter() => _openScopes++;
+
+    internal LuaException Failure(string error)
+    {
+        if (_openScopes == 1)
+            ScriptFailed?.Invoke(error);
+        return new LuaException(error);
+    }
 
     internal void Leave()
     {

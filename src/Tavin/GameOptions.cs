@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Numerics;
 
 namespace Tavin;
 
@@ -11,6 +12,9 @@ internal sealed record GameOptions(
 {
     /// <summary>The exit code when the game cannot start and the player has been told what to do.</summary>
     public const int CannotStart = 2;
+
+    /// <summary>The exit code when a file that comes with the game cannot be used.</summary>
+    public const int DamagedInstallation = 1;
 
     private static string DefaultDataFolder => Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
@@ -72,7 +76,7 @@ internal sealed record GameOptions(
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int number))
             return number;
 
-        result.AddError(long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)
+        result.AddError(BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)
             ? $"{option} takes a whole number from {int.MinValue} to {int.MaxValue}."
             : $"{option} takes a whole number.");
         return null;

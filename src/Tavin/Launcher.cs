@@ -38,6 +38,11 @@ internal static class Launcher
             Console.Error.WriteLine(e.Message);
             return GameOptions.CannotStart;
         }
+        catch (DamagedInstallationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return GameOptions.DamagedInstallation;
+        }
     }
 
     private static void PrintAll(LogLevel level, string line) =>
@@ -61,6 +66,9 @@ internal static class Launcher
     // would give a bare system error or look as if another game held it.
     private static void RequireWritable(string dataFolder)
     {
+        if (File.Exists(dataFolder))
+            throw new IOException($"The data folder {dataFolder} is a file; choose a folder with --data-dir.");
+
         try
         {
             Directory.CreateDirectory(dataFolder);
@@ -68,8 +76,7 @@ internal static class Launcher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new IOException(
-                $"The data folder {dataFolder} cannot be written; choose another with --data-dir. {e.Message}", e);
+            throw new IOException($"The data folder {dataFolder} cannot be written; choose another with --data-dir.", e);
         }
     }
 

@@ -7,6 +7,22 @@ namespace Tavin;
 /// <summary>The local server's rules, which the content build takes from the game's tables.</summary>
 public static class ServerRules
 {
-    public static GameRules Load() => JsonSerializer.Deserialize<GameRules>(
-        File.ReadAllBytes(Path.Combine(HostOptions.DefaultAssetRoot, "ServerRules.json")))!;
+    private const string FileName = "ServerRules.json";
+
+    /// <exception cref="DamagedInstallationException">The file is missing, unreadable or not the rules.</exception>
+    public static GameRules Load()
+    {
+        string path = Path.Combine(HostOptions.DefaultAssetRoot, FileName);
+        try
+        {
+            // "{}" reads as rules without lists.
+            return JsonSerializer.Deserialize<GameRules>(File.ReadAllBytes(path)) is { Dungeons: not null, Talents: not null } rules
+                ? rules
+                : throw new DamagedInstallationException(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            throw new DamagedInstallationException(path, e);
+        }
+    }
 }

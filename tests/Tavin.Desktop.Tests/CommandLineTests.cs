@@ -9,6 +9,7 @@ public sealed class CommandLineTests
     [InlineData("--colour", "--help")]
     [InlineData("--seed many", "--seed takes a whole number.")]
     [InlineData("--seed 4294967296", "--seed takes a whole number from")]
+    [InlineData("--seed -99999999999999999999", "--seed takes a whole number from")]
     [InlineData("--max-frames 0", "above 0")]
     [InlineData("--directory ftp://localhost/", "http")]
     [InlineData("--max-frames 1", "--headless")]
@@ -30,17 +31,31 @@ public sealed class CommandLineTests
         Assert.Contains(advice, line);
     }
 
-    // The settings live there whichever server the game talks to.
+    // The settings live there whichever server the game talks to. Each line ends with the advice, not a system text.
     [Theory]
-    [InlineData("")]
-    [InlineData(" --directory http://127.0.0.1:9/directory")]
-    public void ADataFolderThatCannotBeWrittenGivesOneLineAndExitCode2(string server)
+    [InlineData("file", "", "The data folder {folder} is a file; choose a folder with --data-dir.")]
+    [InlineData("file", " --directory http://127.0.0.1:9/directory", "The data folder {folder} is a file; choose a folder with --data-dir.")]
+    [InlineData("/proc/self", "", "The data folder {folder} cannot be written; choose another with --data-dir.")]
+    [InlineData("/proc/self", " --directory http://127.0.0.1:9/directory", "The data folder {folder} cannot be written; choose another with --data-dir.")]
+    [InlineData("locked", "", "The data folder's lock file {folder}/server.lock cannot be opened. Delete it, or choose another folder.")]
+    public void ADataFolderThatCannotBeUsedGivesOneLineAndExitCode2(string kind, string server, string expected)
     {
-        string file = Path.GetTempFileName();
-        string line = RefusalOf(file, "--headless --max-frames 1" + server);
-        File.Delete(file);
+        using var scratch = new ScratchFolder("tavin-data-");
+        string folder = kind switch
+        {
+            "file" => Path.Combine(scratch.Path, "file"),
+            "locked" => Path.Combine(scratch.Path, "locked"),
+            _ => kind,
+        };
+        if (kind == "file")
+            File.WriteAllText(folder, "");
+        // Even for root a folder in the lock's place cannot be opened as a file.
+        if (kind == "locked")
+            Directory.CreateDirectory(Path.Combine(folder, "server.lock"));
 
-        Assert.StartsWith($"The data folder {file} cannot be written", line);
+        string line = RefusalOf(folder, "--headless --max-frames 1" + server);
+
+        Assert.Equal(expected.Replace("{folder}", folder, StringComparison.Ordinal), line);
     }
 
     [Theory]
@@ -68,9 +83,47 @@ public sealed class CommandLineTests
             Assert.Contains(shown, output);
     }
 
-    private static string RefusalOf(string dataFolder, string arguments)
+    [Theory]
+    [InlineData("")]
+    [InlineData("{}")]
+    [InlineData("{\"Dungeons\": 3}")]
+    public void ADamagedInstalledFileGivesOneLineAndExitCode1(string rules)
     {
-        string game = Path.Combine(AppContext.BaseDirectory, "Tavin.dll");
+        using var scratch = new ScratchFolder("tavin-install-");
+        string game = InstallWithRules(scratch.Path, rules);
+
+        string line = RefusalOf(Path.Combine(scratch.Path, "data"), "--headless --max-frames 1", game,
+            expectedExitCode: 1);
+
+        string file = Path.Combine(scratch.Path, "game", "assets", "ServerRules.json");
+        Assert.Equal($"The game's file {file} is missing or damaged. Reinstall the game.", line);
+    }
+
+    // The host finds the assets beside the real path of the game, so the game's own files are copied, not linked.
+    private static string InstallWithRules(string folder, string rules)
+    {
+        string game = Path.Combine(folder, "game");
+        string assets = Directory.CreateDirectory(Path.Combine(game, "assets")).FullName;
+        foreach (string file in Directory.GetFiles(AppContext.BaseDirectory))
+            File.Copy(file, Path.Combine(game, Path.GetFileName(file)));
+        foreach (string subfolder in Directory.GetDirectories(AppContext.BaseDirectory))
+        {
+            if (Path.GetFileName(subfolder) != "assets")
+                Directory.CreateSymbolicLink(Path.Combine(game, Path.GetFileName(subfolder)), subfolder);
+        }
+        foreach (string entry in Directory.GetFileSystemEntries(Path.Combine(AppContext.BaseDirectory, "assets")))
+            File.CreateSymbolicLink(Path.Combine(assets, Path.GetFileName(entry)), entry);
+
+        string rulesFile = Path.Combine(assets, "ServerRules.json");
+        File.Delete(rulesFile);
+        File.WriteAllText(rulesFile, rules);
+        return Path.Combine(game, "Tavin.dll");
+    }
+
+    private static string RefusalOf(
+        string dataFolder, string arguments, string? game = null, int expectedExitCode = 2)
+    {
+        game ??= Path.Combine(AppContext.BaseDirectory, "Tavin.dll");
         var start = new ProcessStartInfo("dotnet", [game, "--data-dir", dataFolder, .. arguments.Split(' ')])
         {
             RedirectStandardError = true,
@@ -82,7 +135,7 @@ public sealed class CommandLineTests
         string[] lines = process.StandardError.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         process.WaitForExit();
 
-        Assert.Equal(2, process.ExitCode);
+        Assert.Equal(expectedExitCode, process.ExitCode);
         return Assert.Single(lines);
     }
 }

@@ -35,7 +35,7 @@ public abstract class HeadlessPlayTest : IDisposable
 
     protected List<string> Errors { get; } = [];
 
-    /// <summary>Where the server keeps the record.</summary>
+    /// <summary>Where the server keeps the record, and the game its settings.</summary>
     protected string DataFolder => _root.Path;
 
     protected LoopbackServer Server { get; }
@@ -59,6 +59,9 @@ public abstract class HeadlessPlayTest : IDisposable
     }
 
     protected static object?[]? Lua(string source) => Singleton<LuaManager>.Get().DoString(source);
+
+    /// <summary>A text of the tables in the game's language.</summary>
+    protected static string Text(string key) => (string)Lua($"return require('Text')('{key}')")![0]!;
 
     /// <summary>Closes the game, and opens it again on the same data folder.</summary>
     protected void Relaunch()

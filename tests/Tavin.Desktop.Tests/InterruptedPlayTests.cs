@@ -18,10 +18,9 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
 
     private static int Room => Context.GamePlayDataRecord?.BattleData.RoomIndex ?? 0;
 
-    /// <summary>The indicator of a reconnect, and of an answer that is late.</summary>
-    private static bool IsShowingTheReconnect =>
-        Singleton<UIManager>.Get().GetUI(nameof(UI_Waiting_Net)) is UICommon { Frame: { } frame }
-        && frame.GetController("c_showLoading")?.Index == 1;
+    private static bool IsShowingTheReconnect => IsWaitingFor("connecting");
+
+    private static bool IsShowingTheLateAnswer => IsWaitingFor("answer");
 
     public enum Moment
     {
@@ -166,6 +165,7 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
             Until(() => Stage.Find("UI_Tips_PopUpNet") is not null);
             Server.Start();
             Click("UI_Tips_PopUpNet.btn_first");
+            Until(() => Stage.Find("UI_Tips_PopUpNet") is null, "the end of the question");
         }
 
         // The indicator takes its time to go, and takes clicks till then.
@@ -409,7 +409,7 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
 
         Clock.Advance(TimeSpan.FromSeconds(2));
         Step(3);
-        Assert.True(IsShowingTheReconnect);
+        Assert.True(IsShowingTheLateAnswer);
 
         Proxy.IsStalled = false;
         Until(() => Stage.Find(nameof(UI_Waiting_Net)) is null, "the answer");
@@ -505,6 +505,86 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
     }
 
     [Fact]
+    public void ARetryWhileTheServerIsStillDownShowsAtOnceThatItIsConnecting()
+    {
+        StartRun();
+        Server.Stop();
+        Until(() => Stage.Find("UI_Tips_PopUpNet") is not null);
+
+        Click("UI_Tips_PopUpNet.btn_first");
+        Until(() => Stage.Find("UI_Tips_PopUpNet") is null, "the end of the question");
+        Assert.True(IsShowingTheReconnect);
+        Until(() => Stage.Find("UI_Tips_PopUpNet") is not null, "the question again");
+
+        Server.Start();
+        Click("UI_Tips_PopUpNet.btn_first");
+        FightFor(1);
+    }
+
+    // A folder where the save's draft should go makes every write fail, even for an administrator.
+    [Fact]
+    public void AFirstStartThatCannotSaveSaysSoAndGoesOnOnceItCan()
+    {
+        string draft = Directory.CreateDirectory(Path.Combine(DataFolder, "player.record.new")).FullName;
+        Click("UI_Waiting_PopUp.btn_right");
+        Await("UI_Tips_PopUpNet");
+        Assert.Equal(Text("ui_save_failed"), Stage.Find("UI_Tips_PopUpNet.c_tipsContent.t_title")!.Text);
+        string why = Stage.Find("UI_Tips_PopUpNet.c_tipsContent.t_text")!.Text;
+        Assert.Contains(DataFolder, why);
+        Assert.Contains("cannot be written", why);
+
+        Directory.Delete(draft);
+        Click("UI_Tips_PopUpNet.btn_first");
+        Await("UI_Lobby.dungeon1.btn_play");
+        Assert.Contains("The player record could not be saved", Assert.Single(Errors));
+    }
+
+    // As when the game is closed between the last room's save and the run's end.
+    [Fact]
+    public void ARunWithEveryRoomSavedButNotSettledSaysItsResultWaitsAndContinuesToIt()
+    {
+        StartRun();
+        Press(Key.Escape);
+        Click("UI_Pause.btn_leave");
+        Lua("""
+            local Messages, Session, Tables = require('net/Messages'), require('net/Session'), require('Tables')
+            for _, id in ipairs(Tables.numbers(Tables.sorted(Tables.Dungeon)[1].rooms)) do
+                Session.request(Messages.EnterDungeonRoomReq, { DungeonRoomID = id }, function() end)
+                Session.request(Messages.EndDungeonRoomReq, { DungeonRoomID = id, Finished = true }, function() end)
+            end
+            """);
+        Until(() => Lua("return GameMain.IsAwaitingServer()") is [false], "the saves");
+
+        Relaunch();
+        string status = Await("UI_Lobby.dungeon1.status").Text;
+        Assert.Equal(Text("ui_result_waits"), status);
+        Click("UI_Lobby.btn_continue");
+        Await("UI_Result.victory");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void DamagedSettingsAreSetAsideAndThePlayerIsToldOnce()
+    {
+        const string Damaged = "{\"language\": ";
+        Click("UI_Waiting_PopUp.btn_right");
+        Await("UI_Lobby");
+        File.WriteAllText(Path.Combine(DataFolder, "preferences.json"), Damaged);
+
+        Relaunch();
+        Await("UI_Tips_PopUp");
+        Assert.Equal(Text("ui_settings_damaged"), Stage.Find("UI_Tips_PopUp.c_tipsContent.t_title")!.Text);
+        Assert.Equal(Damaged, File.ReadAllText(Path.Combine(DataFolder, "preferences.json.damaged-1")));
+        Click("UI_Tips_PopUp.btn_first");
+
+        Relaunch();
+        Await("UI_Lobby");
+        Step(Second);
+        Assert.Null(Stage.Find("UI_Tips_PopUp"));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void QuittingWithTheSettingsOpenKeepsWhatWasChanged()
     {
         Click("UI_Waiting_PopUp.btn_right");
@@ -519,6 +599,11 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
         Assert.Equal(0.25, (double)Lua("return require('Settings').volume('music')")![0]!, 2);
         Assert.Empty(Errors);
     }
+
+    /// <summary>The indicator of a reconnect or of an answer that is late, saying which.</summary>
+    private static bool IsWaitingFor(string reason) =>
+        Singleton<UIManager>.Get().GetUI(nameof(UI_Waiting_Net)) is UICommon { Frame: { } frame }
+        && frame.GetController("c_showLoading")?.Index == 1 && frame.GetController("c_reason")?.Page == reason;
 
     private string DataFile(string name) => Path.Combine(DataFolder, name);
 

@@ -122,8 +122,6 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
         }
     }
 
-    private static string Text(string key) => (string)Lua($"return require('Text')('{key}')")![0]!;
-
     private static string Text(string key, string field, string value) =>
         (string)Lua($"return require('Text')('{key}', {{ {field} = '{value}' }})")![0]!;
 }

@@ -404,8 +404,6 @@ public sealed class RunScriptTests : HeadlessPlayTest
 
     private static string? ChoiceTitle() => (Stage.Find("UI_Choice") as Container)?.GetChild("title")?.Text;
 
-    private static string Text(string key) => (string)Lua($"return require('Text')('{key}')")![0]!;
-
     private static string Text(string key, string field, string value) =>
         (string)Lua($"return require('Text')('{key}', {{ {field} = '{value}' }})")![0]!;
 

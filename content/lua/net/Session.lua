@@ -50,7 +50,7 @@ local function sendFirstRequest()
     end
 end
 
-local function showWaiting()
+local function showConnecting()
     Host.UIOpen(WAITING, nil, nil, nil)
     Host.GetUI(WAITING):ShowLoading()
 end
@@ -58,7 +58,8 @@ end
 -- Unlike the reconnect, a slow answer holds nothing: the battle goes on, and only input waits for the answer.
 local function showSlowAnswer()
     isShowingSlowAnswer = true
-    showWaiting()
+    Host.UIOpen(WAITING, nil, nil, nil)
+    Host.GetUI(WAITING):ShowWaitingForAnswer()
 end
 
 local function stopShowingSlowAnswer()
@@ -78,7 +79,7 @@ local function showReconnecting()
     -- The indicator stays up, now for the reconnect, which takes it away when it ends.
     isShowingSlowAnswer = false
     Dialogs.showUrgently(function(done)
-        showWaiting()
+        showConnecting()
         endReconnecting = function()
             endReconnecting = nil
             -- At once: the indicator's own fading counts game time, which the held battle has stopped.
@@ -100,7 +101,8 @@ local function stopAskingToSaveAgain()
     end
 end
 
-local function askToRetry()
+--- `title` and `text` say what went wrong; by default that the connection was lost.
+local function askToRetry(title, text)
     -- A second question would replace the first, whose hold on the battle would then never end.
     if state == "asking" then
         return
@@ -115,21 +117,29 @@ local function askToRetry()
     Dialogs.showUrgently(function(done)
         local function retry()
             done()
+            -- At once: a server that is down may take many seconds to refuse, and the screen would seem to ignore
+            -- the player meanwhile.
+            showReconnecting()
             connect()
         end
-        Core.Tips.ShowPopUpNet(Text("ui_no_connection"), Text("ui_reconnect_text"), Text("ui_retry"), Text("ui_quit"),
-            retry, function() Host.QuitApplication() end, nil, false)
+        Core.Tips.ShowPopUpNet(title or Text("ui_no_connection"), text or Text("ui_reconnect_text"), Text("ui_retry"),
+            Text("ui_quit"), retry, function() Host.QuitApplication() end, nil, false)
     end)
 end
 
 -- Nothing was saved, so the request stays first, and goes again once the player has mended the cause; a connection
 -- lost meanwhile is restored as usual. The battle waits, as the room is not yet saved.
-local function askToSaveAgain()
+-- Why the last save failed, as the notice before its refusal said.
+local function takeWhySaveFailed()
     local notice = saveFailure
     saveFailure = nil
-    stopShowingSlowAnswer()
-    local why = notice and Text(SAVE_FAILURES[notice.noticeID], { folder = Text.literal(notice.content) })
+    return notice and Text(SAVE_FAILURES[notice.noticeID], { folder = Text.literal(notice.content) })
         or Text("ui_save_failed_server")
+end
+
+local function askToSaveAgain()
+    stopShowingSlowAnswer()
+    local why = takeWhySaveFailed()
     Dialogs.showUrgently(function(done)
         endAskingToSaveAgain = function()
             endAskingToSaveAgain = nil
@@ -239,9 +249,13 @@ Network.on(Messages.LoginPlayerRep, function(reply)
     end
 end)
 Network.on(Messages.CreatePlayerPlayLoadRep, function(reply) selectPlayer(reply.PlayerID) end)
-Network.on(Messages.LoginErrorRep, function()
+Network.on(Messages.LoginErrorRep, function(reply)
     account = nil
-    askToRetry()
+    if reply.Result == SAVE_FAILED then
+        askToRetry(Text("ui_save_failed"), takeWhySaveFailed())
+    else
+        askToRetry()
+    end
 end)
 Network.on(Messages.RelinkPlayerRep, function(reply)
     if reply.Result ~= 0 then

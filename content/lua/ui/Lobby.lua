@@ -29,22 +29,34 @@ local RECORD_NOTICES = {
     [3] = { "ui_record_missing_title", "ui_record_missing" },
 }
 
-local function tellOfRecord()
-    local notice = recordNotice
-    if not (notice and frame and Panels.isShowing(NAME)) then
+-- A path is one long word, which would shrink the whole text; the folder alone is shorter.
+local function placeOf(path)
+    local folder, file = Text.literal(path):match("^(.*)[/\\]([^/\\]*)$")
+    return { folder = folder or ".", file = file or path }
+end
+
+-- One notice at a time, as they share the question panel: the record's first, then the settings'.
+local function tellOfDamage()
+    if not (frame and Panels.isShowing(NAME)) then
         return
     end
 
-    recordNotice = nil
-    -- A path is one long word, which would shrink the whole text; the folder alone is shorter.
-    local folder, file = Text.literal(notice.content):match("^(.*)[/\\]([^/\\]*)$")
-    local values = { folder = folder or ".", file = file or notice.content }
-    -- Until the server hears that the player has seen it, the notice comes again with every start.
-    local function read()
-        Session.request(Messages.NoticeReadReq, { ID = notice.noticeID })
+    local notice = recordNotice
+    if notice then
+        recordNotice = nil
+        -- Until the server hears that the player has seen it, the notice comes again with every start.
+        local function read()
+            Session.request(Messages.NoticeReadReq, { ID = notice.noticeID })
+            tellOfDamage()
+        end
+        local title, text = table.unpack(RECORD_NOTICES[notice.noticeID])
+        return Panels.tell(Text(title), Text(text, placeOf(notice.content)), Text("ui_ok"), read)
     end
-    local title, text = table.unpack(RECORD_NOTICES[notice.noticeID])
-    Panels.tell(Text(title), Text(text, values), Text("ui_ok"), read)
+
+    local settings = Core.Prefs.TakeSetAsideFile()
+    if settings then
+        Panels.tell(Text("ui_settings_damaged"), Text("ui_settings_reset", placeOf(settings)), Text("ui_ok"))
+    end
 end
 
 local function askToAbandon(reason)
@@ -76,7 +88,11 @@ local function describe(dungeon)
     if dungeon.requires ~= 0 and not Record.hasWon(dungeon.requires) then
         return "locked", Text("ui_locked", { name = Text(Tables.Dungeon[dungeon.requires].text) })
     elseif saved and saved.ID == dungeon.ID then
-        return "saved", Text("ui_room", { room = math.min(#saved.FinishedRoom + 1, rooms), rooms = rooms })
+        -- A run whose last room was saved but which the game left before it was settled.
+        if #saved.FinishedRoom >= rooms then
+            return "saved", Text("ui_result_waits")
+        end
+        return "saved", Text("ui_room", { room = #saved.FinishedRoom + 1, rooms = rooms })
     end
     return "open", Record.hasWon(dungeon.ID) and Text("ui_cleared") or Text("ui_rooms", { rooms = rooms })
 end
@@ -109,7 +125,7 @@ local function build()
         end)
     end)
     refresh()
-    tellOfRecord()
+    tellOfDamage()
 end
 
 function Lobby.open()
@@ -144,7 +160,7 @@ end
 for id in pairs(RECORD_NOTICES) do
     Notices.on(id, function(notice)
         recordNotice = notice
-        tellOfRecord()
+        tellOfDamage()
     end)
 end
 

@@ -12,6 +12,7 @@ public sealed partial class LuaManager : IDisposable
 
     private LuaEnv? _LuaEnv;
     private bool _inited;
+    private readonly ScriptFailureNotice _failureNotice = new();
     private LuaUpdater? _luaUpdater;
     private float _lastGCTime;
 
@@ -33,6 +34,7 @@ public sealed partial class LuaManager : IDisposable
         _LuaEnv = new LuaEnv(CommonConfig.Catalog);
         _LuaEnv.SetGCStepMultiplier(GCStepMultiplier);
         _LuaEnv.AddLoader(_defaultLoader);
+        _LuaEnv.ScriptFailed += OnScriptFailed;
         GCInterval = 0;
         _lastGCTime = Time.RealTime;
     }
@@ -66,6 +68,7 @@ public sealed partial class LuaManager : IDisposable
             return;
 
         Env.Tick();
+        _failureNotice.ShowIfRaised();
         float now = Time.RealTime;
         if (GCInterval > 0 && now - _lastGCTime >= GCInterval)
         {
@@ -84,6 +87,13 @@ public sealed partial class LuaManager : IDisposable
     {
         if (_inited)
             TearDown();
+    }
+
+    // A failure while the main module starts is the start's own; from then on the player is told.
+    private void OnScriptFailed(string error)
+    {
+        if (_inited)
+            _failureNotice.Raise();
     }
 
     private static byte[]? _defaultLoader(string path)

@@ -32,7 +32,7 @@ internal readonly struct LuaScope : IDisposable
     public void Call(int results)
     {
         if (lua_pcallk(Stack.State, Stack.Top - First, results, First - 1, 0, 0) != 0)
-            throw new LuaException(Stack.ToText(-1));
+            throw _env.Failure(Stack.ToText(-1));
     }
 
     /// <summary>Calls, and converts every result; null when there is none.</summary>

@@ -10,8 +10,9 @@ public static class Preferences
 {
     private static Dictionary<string, string>? _values;
     private static bool _isChanged;
+    private static string? _setAside;
 
-    static Preferences() => ProcessState.OnReset(() => (_values, _isChanged) = (null, false));
+    static Preferences() => ProcessState.OnReset(() => (_values, _isChanged, _setAside) = (null, false, null));
 
     private static Dictionary<string, string> Values => _values ??= Read();
 
@@ -46,6 +47,17 @@ public static class Preferences
         _isChanged = true;
     }
 
+    /// <summary>
+    /// Where a damaged file was moved when it was read, so that the player can be told once; then null.
+    /// </summary>
+    public static string? TakeSetAsideFile()
+    {
+        _ = Values;
+        string? file = _setAside;
+        _setAside = null;
+        return file;
+    }
+
     /// <summary>Replaces the file in one step. A failure is logged and leaves the old file.</summary>
     public static void Save()
     {
@@ -69,12 +81,39 @@ public static class Preferences
     {
         try
         {
-            return File.Exists(FilePath) ? Json.Read<Dictionary<string, string>>(File.ReadAllText(FilePath)) ?? [] : [];
+            if (!File.Exists(FilePath))
+                return [];
+            return Json.Read<Dictionary<string, string>>(File.ReadAllText(FilePath)) ?? throw new JsonException("null");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
+        {
+            // Set aside, or the next save would write the defaults over what may still be mended by hand.
+            Log.Warning($"The preferences are damaged, so the defaults apply: {e.Message}");
+            _setAside = SetAside();
+            return [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The preferences could not be read, so the defaults apply: {e.Message}");
             return [];
+        }
+    }
+
+    private static string? SetAside()
+    {
+        try
+        {
+            string aside = FilePath + ".damaged-1";
+            for (int number = 2; Path.Exists(aside); number++)
+                aside = $"{FilePath}.damaged-{number}";
+            File.Move(FilePath, aside);
+            Log.Warning($"The damaged preferences were set aside as {aside}.");
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The damaged preferences could not be set aside: {e.Message}");
+            return null;
         }
     }
 }

@@ -131,6 +131,10 @@ internal sealed class RecordStore(string folder, Action<string> report)
         {
             throw new DataFolderInUseException(folder, e);
         }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException($"The data folder's lock file {path} cannot be opened. Delete it, or choose another folder.", e);
+        }
     }
 
     // A draft that a crash or a full disk left behind is never read, and would be in the way of the next one.

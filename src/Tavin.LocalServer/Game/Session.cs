@@ -61,8 +61,8 @@ internal sealed class Session(Account account, GameRules rules)
     {
         if (name.Length > MaxNameLength)
             return Error(ResultCode.InvalidName);
-        if (account.Record == null && account.TryCommit(NewRecord(name)) != null)
-            return Error(ResultCode.SaveFailed);
+        if (account.Record == null && account.TryCommit(NewRecord(name)) is { } failure)
+            return [failure.ToNotice(), .. Error(ResultCode.SaveFailed)];
 
         PlayerIdentifyBasicInfo player = account.Record!.Identify.Info;
         return [new MsgSCCreatePlayerPlayLoadRep { AccountID = Account.Id, PlayerID = player.UID, Name = player.Name }];

@@ -81,8 +81,9 @@ public sealed class StartUpTests : WholeGameTest
         Server.Start();
         Click("UI_Tips_PopUpNet.btn_first");
 
-        // This server knows no dungeons, and its refusal shows that requests reach it again.
-        Game.WaitUntil(() => Stage.Find("UI_Tips_PopUpNet") is null);
+        // This server knows no dungeons, and its refusal shows that requests reach it again. The connecting sign takes
+        // clicks until the reconnect is done.
+        Game.WaitUntil(() => Stage.Find("UI_Tips_PopUpNet") is null && Stage.Find("UI_Waiting_Net") is null);
         Click("UI_Lobby.btn_play");
         Assert.Contains("code 10", Await("UI_Tips_Hint.title").Text);
     }

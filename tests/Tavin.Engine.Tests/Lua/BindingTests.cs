@@ -156,6 +156,19 @@ public sealed class BindingTests : IDisposable
     }
 
     [Fact]
+    public void AFailureIsToldOnceByTheOutermostCallAndNotWhenAScriptKeepsIt()
+    {
+        var told = new List<string>();
+        _env.ScriptFailed += told.Add;
+        _env.Global.Set("relay", new Relay());
+
+        _env.DoString("pcall(function() relay:Run(function() error('kept') end) end)");
+        Assert.Empty(told);
+        Assert.Throws<LuaException>(() => _env.DoString("relay:Run(function() relay:Run(function() error('lost') end) end)"));
+        Assert.Contains("lost", Assert.Single(told));
+    }
+
+    [Fact]
     public void CallsWithNumbersAndVectorsAllocateNothing()
     {
         _env.DoString("function work() for i = 1, 1000 do s:Add(i, 2); S.Divide(i, 1); s:Move(V(1, 2) * i) end end");

@@ -8,17 +8,24 @@ public sealed class UI_Waiting_Net : SilentPanel
     /// <summary>Seconds of game time.</summary>
     private const float miniHideTime = 1;
 
+    private enum Reason
+    {
+        Connecting,
+        Answer,
+    }
+
     private Controller? c_showLoading;
+    private Controller? c_reason;
     private bool isShowLoading;
     private bool isCanHide;
     private Action? hideFinished;
     private float curMiniHideTime;
 
-    public void ShowLoading()
-    {
-        if (!isShowLoading)
-            SetLoading(true);
-    }
+    /// <summary>Shows that the game is connecting to the server.</summary>
+    public void ShowLoading() => Show(Reason.Connecting);
+
+    /// <summary>Shows that the game is connected and waits for the server's answer.</summary>
+    public void ShowWaitingForAnswer() => Show(Reason.Answer);
 
     /// <summary>Asks for the indicator to end. The callback runs once it has, and replaces an earlier one.</summary>
     public void HideLoading(Action? hideFinished = null)
@@ -45,6 +52,7 @@ public sealed class UI_Waiting_Net : SilentPanel
     {
         base.Init();
         c_showLoading = Frame!.GetController("c_showLoading");
+        c_reason = Frame.GetController("c_reason");
     }
 
     protected override void OnClose() => hideFinished = null;
@@ -56,6 +64,14 @@ public sealed class UI_Waiting_Net : SilentPanel
 
         SetLoading(false);
         hideFinished?.Invoke();
+    }
+
+    // A reason may change while the indicator stays up, as when an answer is late because the connection was lost.
+    private void Show(Reason reason)
+    {
+        c_reason?.Index = (int)reason;
+        if (!isShowLoading)
+            SetLoading(true);
     }
 
     private void SetLoading(bool shown)

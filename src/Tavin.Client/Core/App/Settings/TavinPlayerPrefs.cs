@@ -15,6 +15,9 @@ public static class TavinPlayerPrefs
 
     public static void DeleteKey(string? key) => Change(key, Preferences.DeleteKey);
 
+    /// <summary>Where a damaged preferences file was set aside, the first time it is asked for; then null.</summary>
+    public static string? TakeSetAsideFile() => Preferences.TakeSetAsideFile();
+
     // Saved at once: the scripts have no call for it, and a crash must not lose what they stored.
     private static void Change(string? key, Action<string> change) => Guarded(
         key,

@@ -152,7 +152,8 @@ public sealed partial class AudioManager : Behaviour
 
     public void StopAudio(AudioControl? audioControl, float fadeOutDuration = 0, Action? finishCallback = null)
     {
-        if (audioControl is not null && fadeOutDuration > 0)
+        // A sound stopped just as it began to fade in is silent still, and has nothing to fade from.
+        if (audioControl is { Volume: > 0 } && fadeOutDuration > 0)
         {
             audioControl.FadeLower(fadeOutDuration, 0, _ => StopAudio(audioControl, 0, finishCallback));
             return;

@@ -1,0 +1,48 @@
+using Tavin.Engine.Widgets;
+
+namespace Tavin.Desktop.Tests;
+
+/// <summary>A script that fails while the game runs is logged, and the player is told and can go on.</summary>
+public sealed class ScriptFailureTests : HeadlessPlayTest
+{
+    private const string Notice = "UI_Tips_PopUpNet";
+
+    [Fact]
+    public void AFailureInTheLobbyIsToldAndTheLobbyCanBeOpenedAgain()
+    {
+        StartRun();
+        Lua("local Record = require('net/Record') Record.kept, Record.crystals = Record.crystals, nil");
+        Press(Key.Escape);
+        Click("UI_Pause.btn_leave");
+
+        AssertTold();
+        Lua("local Record = require('net/Record') Record.crystals = Record.kept");
+        Click($"{Notice}.btn_first");
+        Click("UI_Lobby.btn_continue");
+        Until(() => IsFighting);
+    }
+
+    [Fact]
+    public void AFailureInARunHoldsTheFightAndLeadsBackToTheLobbyWithTheRunSaved()
+    {
+        StartRun();
+        Lua("local Tables = require('Tables') Tables.kept, Tables.Room[102] = Tables.Room[102], nil");
+        EndRoom();
+        Click("UI_Hud.btn_next");
+
+        AssertTold();
+        Assert.True(Context.IsPause);
+        Lua("local Tables = require('Tables') Tables.Room[102] = Tables.kept");
+        Click($"{Notice}.btn_first");
+        Click("UI_Lobby.btn_continue");
+        Until(() => IsFighting && Context.GamePlayDataRecord!.BattleData.RoomIndex == 2);
+    }
+
+    private void AssertTold()
+    {
+        Await(Notice);
+        Assert.Equal(Text("ui_script_failed"), Stage.Find($"{Notice}.c_tipsContent.t_title")!.Text);
+        Assert.NotEmpty(Errors);
+        Errors.Clear();
+    }
+}
