@@ -458,6 +458,7 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
         string why = Stage.Find("UI_Tips_PopUpNet.t_text")!.Text;
         Assert.Contains(DataFolder, why);
         Assert.Contains(isDiskFull ? "full" : "cannot be written", why);
+        Assert.EndsWith("Your run stays as it is.", why);
         Step(5 * Second);
         Assert.NotNull(Stage.Find("UI_Tips_PopUpNet"));
         Assert.Equal(1, Room);
@@ -532,6 +533,7 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
         string why = Stage.Find("UI_Tips_PopUpNet.c_tipsContent.t_text")!.Text;
         Assert.Contains(DataFolder, why);
         Assert.Contains("cannot be written", why);
+        Assert.DoesNotContain("run", why); // There is none yet.
 
         Directory.Delete(draft);
         Click("UI_Tips_PopUpNet.btn_first");

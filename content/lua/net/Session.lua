@@ -139,7 +139,7 @@ end
 
 local function askToSaveAgain()
     stopShowingSlowAnswer()
-    local why = takeWhySaveFailed()
+    local why = Text("ui_save_failed_in_run", { why = takeWhySaveFailed() })
     Dialogs.showUrgently(function(done)
         endAskingToSaveAgain = function()
             endAskingToSaveAgain = nil
