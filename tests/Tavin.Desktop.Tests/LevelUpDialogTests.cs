@@ -82,6 +82,21 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
         Assert.Null(Stage.Find("UI_Shop"));
         Until(() => IsFighting, "the fight");
 
+        // With every slot taken, what is at its best is only what the slots hold.
+        Lua("""
+            local Weapons = require("battle/Weapons")
+            local record = Hostside.GameLogic.HostsideInterface.GetGamePlayContext().GamePlayDataRecord
+            for _, weapon in ipairs(Weapons.all()) do
+                if Weapons.hasFreeSlot() and Weapons.levelOf(weapon.ID) == 0 then
+                    record:AddToSkillContent(record:GenerateMainShowSkill(weapon.ID, 1), true)
+                end
+            end
+            """);
+        OpenShop();
+        string full = Text("ui_slots_at_best", "level", RunRecord.PlayerLevel.ToString());
+        Until(() => HintText(hint).Contains(full, StringComparison.Ordinal), "the notice of full slots");
+        Until(() => IsFighting, "the fight");
+
         // A chest of one card shows it in the middle too.
         Lua("require('battle/Dialogs').show(require('battle/Offers').parts({ require('Tables').sorted("
             + "require('Tables').PartCfg)[1].ID }, true))");

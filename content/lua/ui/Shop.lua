@@ -132,7 +132,10 @@ function Shop.open(done)
     local record = Core.Host.GetGamePlayContext().GamePlayDataRecord
     local offers, sold = Weapons.drawOffers(), {}
     if #offers == 0 then
-        Core.Tips.ShowHint(Text("ui_nothing_to_buy", { level = record.PlayerLevel }))
+        -- With a slot free, a weapon that the run lacks would be offered; so either all are at their best, or the
+        -- slots are full and only those in them are.
+        local why = Weapons.hasFreeSlot() and "ui_nothing_to_buy" or "ui_slots_at_best"
+        Core.Tips.ShowHint(Text(why, { level = record.PlayerLevel }))
         return done()
     end
 
