@@ -1,5 +1,7 @@
 using Framework;
+using GameLogic;
 using GameLogic.Battle;
+using Tavin.Engine.Desktop;
 using Tavin.Engine.Widgets;
 
 namespace Tavin.Desktop.Tests;
@@ -82,11 +84,145 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
         Assert.Null(Stage.Find("UI_Shop"));
         Until(() => IsFighting, "the fight");
 
+        // With every slot taken, what is at its best is only what the slots hold.
+        Lua("""
+            local Weapons = require("battle/Weapons")
+            local record = Hostside.GameLogic.HostsideInterface.GetGamePlayContext().GamePlayDataRecord
+            for _, weapon in ipairs(Weapons.all()) do
+                if Weapons.hasFreeSlot() and Weapons.levelOf(weapon.ID) == 0 then
+                    record:AddToSkillContent(record:GenerateMainShowSkill(weapon.ID, 1), true)
+                end
+            end
+            """);
+        OpenShop();
+        string full = Text("ui_slots_at_best", "level", RunRecord.PlayerLevel.ToString());
+        Until(() => HintText(hint).Contains(full, StringComparison.Ordinal), "the notice of full slots");
+        Until(() => IsFighting, "the fight");
+
         // A chest of one card shows it in the middle too.
         Lua("require('battle/Dialogs').show(require('battle/Offers').parts({ require('Tables').sorted("
             + "require('Tables').PartCfg)[1].ID }, true))");
         Assert.InRange(Await("UI_Choice.option1").ScreenCenter.Y, 900, 1200);
         Assert.Empty(Errors);
+    }
+
+    // Measured with the fonts of the window: every shipped text of a kind of line shows whole at that line's size.
+    [Theory]
+    [InlineData(ELanguage.en_us)]
+    [InlineData(ELanguage.zh_cn)]
+    [InlineData(ELanguage.zh_tw)]
+    public void EveryShopAndTalentLineShowsWholeAtItsOwnSize(ELanguage language)
+    {
+        ITextMeasurer headless = TextMeasurer.Current;
+        using var fonts = new SkiaFonts();
+        TextMeasurer.Current = fonts;
+        try
+        {
+            Singleton<LocalizationManager>.Get().language = language;
+            List<string> cut = [];
+            Click("UI_Waiting_PopUp.btn_right");
+            Click("UI_Lobby.btn_talents");
+            CheckTalentRows((Container)Await("UI_Talents.list"), cut);
+            Click("UI_Talents.btn_close");
+            Click("UI_Lobby.dungeon1.btn_play");
+            Until(() => IsFighting);
+            CheckShops(cut);
+            Assert.Empty(cut);
+        }
+        finally
+        {
+            TextMeasurer.Current = headless;
+        }
+    }
+
+    private static void CheckTalentRows(Container list, List<string> cut)
+    {
+        string shortfall = Text("ui_talent_short", "crystals", "99999");
+        for (int i = 0; i < list.ChildCount; i++)
+        {
+            var row = (Container)list.GetChildAt(i);
+            CheckLines(row, ["name", "description", "total"], cut);
+            CheckLine(row, "short", shortfall, cut);
+        }
+    }
+
+    // Every weapon on a card, and every other text that a card's lines may hold.
+    private void CheckShops(List<string> cut)
+    {
+        int[] weapons = Array.ConvertAll(
+            Lua("local ids = {} for i, w in ipairs(require('battle/Weapons').all()) do ids[i] = w.ID end "
+                + "return table.concat(ids, ',')")![0]!.ToString()!.Split(','), int.Parse);
+        for (int first = 0; first < weapons.Length; first += 3)
+        {
+            OpenShop(weapons[first..Math.Min(first + 3, weapons.Length)]);
+            var window = (Container)Await("UI_Shop.window");
+            for (int card = 1; card <= 3 && first + card <= weapons.Length; card++)
+                CheckLines((Container)window.GetChild($"offer{card}")!, ["name", "description", "outcome", "power"], cut);
+            CheckLines((Container)window.GetChild("below")!, ["ui_your_weapons", "ui_your_powers"], cut);
+            Click("UI_Shop.btn_fight");
+            Until(() => IsFighting, "the fight");
+        }
+
+        OpenShop(SparkBolt);
+        var offer = (Container)Await("UI_Shop.offer1");
+        foreach (string text in ((string)Lua(OtherCardLines)![0]!).Split('\n'))
+        {
+            string[] parts = text.Split('\t');
+            CheckLine(offer, parts[0], parts[1], cut);
+        }
+        Click("UI_Shop.btn_fight");
+    }
+
+    private const string OtherCardLines = """
+        local Tables, Text = require("Tables"), require("Text")
+        local lines = {}
+        local function add(line, text) table.insert(lines, line .. "\t" .. text) end
+        for _, weapon in ipairs(require("battle/Weapons").all()) do
+            add("outcome", Text("ui_resonates", { name = Text(Tables.SkillView[weapon.ID].text) }))
+        end
+        for level = 1, 4 do
+            add("outcome", Text("ui_new", { level = level }))
+            add("outcome", Text("ui_spare", { level = level }))
+            add("outcome", Text("ui_upgrades", { from = level, to = level + 1 }))
+        end
+        for _, key in ipairs({ "ui_only_power", "ui_sold" }) do add("outcome", Text(key)) end
+        add("power", Text("ui_power_none"))
+        for _, view in pairs(Tables.ManualSkillView) do
+            add("power", Text("ui_power_makes", { name = Text(view.text) }))
+        end
+        return table.concat(lines, "\n")
+        """;
+
+    private static void CheckLines(Container parent, string[] names, List<string> cut)
+    {
+        foreach (string name in names)
+        {
+            var line = (TextField)FindText(parent, name);
+            CheckLine(parent, name, line.Text, cut);
+        }
+    }
+
+    private static void CheckLine(Container parent, string name, string text, List<string> cut)
+    {
+        var line = (TextField)FindText(parent, name);
+        line.Text = text;
+        if (line.IsCut || line.DrawnSize < line.FontSize)
+            cut.Add($"{name}: {text}");
+    }
+
+    // A heading has no name of its own, and is found by the key of its text.
+    private static Widget FindText(Container parent, string name) =>
+        parent.GetChild(name) ?? FindHeading(parent, Text(name));
+
+    private static Widget FindHeading(Container parent, string text)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            if (parent.GetChildAt(i) is TextField field && field.Text == text)
+                return field;
+        }
+
+        throw new InvalidOperationException($"No line says \"{text}\".");
     }
 
     /// <summary>Opens the shop on level 1 offers of these weapons, or on none.</summary>

@@ -1,6 +1,7 @@
 using Framework;
 using GameLogic.Battle;
 using GameLogic.EntityModule;
+using GameLogic.Helper;
 using GameLogic.Lua;
 using Tavin.Engine.Widgets;
 
@@ -92,8 +93,17 @@ public sealed class ScreenTests : IDisposable
 
         Hero.DamageCom.Cure(1, isPercent: true);
         Press("e");
-        Assert.Equal("Your health is full, so she keeps her heal for later.", Await("UI_Tips_Hint.title").Text);
+        Widget notice = Await("UI_Tips_Hint.title");
+        Assert.Equal("Your health is full, so she keeps her heal for later.", notice.Text);
         _window.Shoot("game-healer-full");
+        AssertClear(notice.Parent!, Stage.Find("UI_Hud.markers.Bubble")!);
+        // Where her bubble stands in the notice's usual way, the notice goes lower.
+        const string Lower = "A bubble stands in the way";
+        TipsHelper.ShowHintClearOf(Lower, 300, 450);
+        var hints = (Container)Stage.Find("UI_Tips_Hint")!;
+        Widget lower = Enumerable.Range(0, hints.ChildCount).Select(hints.GetChildAt)
+            .Single(hint => hint is Container { Visible: true } item && item.GetChild("title")?.Text == Lower);
+        Assert.True(lower.LocalToGlobal(Vector2.Zero).Y - 130 > 450);
         Assert.True(interactions.CanInteract);
         Assert.NotNull(Stage.Find("UI_Hud.markers.Bubble"));
 
@@ -102,6 +112,18 @@ public sealed class ScreenTests : IDisposable
         _window.WaitUntil(() => Stage.Find("UI_Hud.markers.Bubble") is null);
         Assert.True(Hero.DamageCom.HPPercent > 0.5f);
         _window.Shoot("game-healed");
+    }
+
+    // The notice rises as it fades, so the whole of its way up must miss the bubble.
+    private static void AssertClear(Widget notice, Widget bubble)
+    {
+        const float Rise = 130;
+        float noticeTop = notice.LocalToGlobal(Vector2.Zero).Y - Rise;
+        float noticeBottom = notice.LocalToGlobal(new Vector2(0, notice.Height)).Y;
+        float bubbleTop = bubble.LocalToGlobal(Vector2.Zero).Y;
+        float bubbleBottom = bubble.LocalToGlobal(new Vector2(0, bubble.Height)).Y;
+        Assert.True(noticeBottom < bubbleTop || bubbleBottom < noticeTop,
+            $"The notice from {noticeTop} to {noticeBottom} meets the bubble from {bubbleTop} to {bubbleBottom}.");
     }
 
     private void VisitSettings()

@@ -34,7 +34,7 @@ function Weapons.price(offer)
     return PRICES[offer.Level]
 end
 
-local function hasFreeSlot()
+function Weapons.hasFreeSlot()
     return #record().MainSkillSlot < record().MainSkillSlotCount
 end
 
@@ -54,7 +54,7 @@ function Weapons.canBeOffered(id)
     if best then
         return not best.IsMaxLevel
     end
-    return hasFreeSlot()
+    return Weapons.hasFreeSlot()
 end
 
 function Weapons.canAfford(offer)
@@ -62,7 +62,7 @@ function Weapons.canAfford(offer)
 end
 
 function Weapons.canBuy(offer)
-    return Weapons.canAfford(offer) and (hasFreeSlot() or record():CheckHasSkill(offer.ID))
+    return Weapons.canAfford(offer) and (Weapons.hasFreeSlot() or record():CheckHasSkill(offer.ID))
 end
 
 --- Adds an entry; two of one level become one of the next.
@@ -85,7 +85,7 @@ end
 --- With every slot taken, only the weapons in them are offered.
 function Weapons.drawOffers()
     local barred = Lists.where(Weapons.all(), function(skill)
-        return not hasFreeSlot() and not record():CheckHasSkill(skill.ID)
+        return not Weapons.hasFreeSlot() and not record():CheckHasSkill(skill.ID)
     end)
     local barredIds = Lists.map(barred, function(skill) return skill.ID end)
     return Lists.from(record():GetShopSkills(OFFER_COUNT, barredIds, nil, true))

@@ -90,6 +90,17 @@ Signals.on("Signal_Bubble_ShowBubble", function(bubble)
         widget.Text = Text("bubble_" .. bubble.ID)
     end
 end)
+--- The stage rows, top and bottom, that a shown bubble covers; nothing while it is not shown.
+function Markers.bubbleRows(id)
+    local marker = shown["bubble" .. id]
+    if not (marker and marker.widget.Visible) then
+        return nil
+    end
+    local widget = marker.widget
+    local bottom = widget:LocalToGlobal(Core.Vector2(0, widget.Height)).Y
+    return bottom - widget.Height, bottom
+end
+
 --- Takes a bubble away before its holder goes.
 function Markers.hideBubble(id)
     remove("bubble" .. id)

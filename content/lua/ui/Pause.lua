@@ -14,12 +14,17 @@ local Pause = {}
 
 local resume -- Set while the menu is open.
 
+-- Stage units: the rows of a kind's grid, and the room between one kind and the heading of the next.
+local SLOT_SIZE, SLOT_GAP, SECTION_GAP = 134, 16, 18
+local LANES = 5
+
+--- What the run has gathered, by kind, each coloured as the shop and the chests show it.
 local function gathered()
     local record = Core.Host.GetGamePlayContext().GamePlayDataRecord
-    local items = {}
+    local weapons, powers, parts = {}, {}, {}
     for _, slots in ipairs({ record.MainSkillSlot, record.SubSkillSlot }) do
         for _, skill in ipairs(Lists.from(slots)) do
-            table.insert(items, { Tables.SkillView[skill.ID].icon, Text("ui_level", { level = skill.Level }), "blue" })
+            table.insert(weapons, { Tables.SkillView[skill.ID].icon, Text("ui_level", { level = skill.Level }), "blue" })
         end
     end
     -- As the shop shows them: a power with its level, or a weapon that waits for its partner.
@@ -27,15 +32,38 @@ local function gathered()
         local power, level = Powers.ofPair(index)
         local first = Powers.halves(index)
         if power then
-            table.insert(items, { power.icon, Text("ui_level", { level = level }), "red" })
+            table.insert(powers, { power.icon, Text("ui_level", { level = level }), "red" })
         elseif first then
-            table.insert(items, { Tables.SkillView[first.ID].icon, "1/2", "plain", true })
+            table.insert(powers, { Tables.SkillView[first.ID].icon, "1/2", "plain", true })
         end
     end
     for _, id in ipairs(Lists.from(record.PartList)) do
-        table.insert(items, { Tables.PartCfg[id].icon, "", "gold" })
+        table.insert(parts, { Tables.PartCfg[id].icon, "", "gold" })
     end
-    return items
+    return { weapons = weapons, powers = powers, parts = parts }
+end
+
+local function fillSlot(slot, item)
+    local icon, badge, tone, isHalf = table.unpack(item)
+    Panels.fillSlot(slot, icon, badge, tone)
+    slot:GetChild("icon").Grayed = isHalf == true
+end
+
+--- Stacks each kind that the run has under its heading; a kind with nothing is left out.
+local function showGathered(box, kinds)
+    local y = 0
+    for _, kind in ipairs({ "weapons", "powers", "parts" }) do
+        local items, heading, list = kinds[kind], box:GetChild(kind .. "_heading"), box:GetChild(kind)
+        heading.Visible, list.Visible = #items > 0, #items > 0
+        if #items > 0 then
+            local rows = math.ceil(#items / LANES)
+            heading.Y = y
+            list.Y = y + heading.Height
+            list:SetSize(list.Width, rows * SLOT_SIZE + (rows - 1) * SLOT_GAP)
+            Panels.fillList(list, items, fillSlot)
+            y = list.Y + list.Height + SECTION_GAP
+        end
+    end
 end
 
 function Pause.open(done, onLeave, onGiveUp)
@@ -46,11 +74,7 @@ function Pause.open(done, onLeave, onGiveUp)
         done()
     end
 
-    Panels.fillList(window:GetChild("gathered"), gathered(), function(slot, item)
-        local icon, badge, tone, isHalf = table.unpack(item)
-        Panels.fillSlot(slot, icon, badge, tone)
-        slot:GetChild("icon").Grayed = isHalf == true
-    end)
+    showGathered(window:GetChild("gathered"), gathered())
     local function resumeThen(action)
         return function()
             resume()

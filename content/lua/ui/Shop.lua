@@ -14,6 +14,7 @@ local CARD_COUNT = 3
 local WEAPON_TONE, POWER_TONE = "blue", "red"
 -- The window's height and top with three cards, and what each card that is not offered takes from it.
 local WINDOW_HEIGHT, WINDOW_TOP, CARD_STEP = 1770, 100, 314
+local NO_BREAK_SPACE = "\u{00A0}"
 
 local Shop = {}
 
@@ -39,14 +40,15 @@ local function powerOutcome(slot, powers)
     if not slot then
         return Text("ui_power_none")
     end
+    -- No-break spaces keep each name, and the slash after it, on one line.
     local names = {}
     for index, view in ipairs(powers) do
-        names[index] = Text(view.text)
+        names[index] = Text(view.text):gsub(" ", NO_BREAK_SPACE)
     end
     if slot % 2 == 0 then
         return Text("ui_power_makes", { name = names[1] })
     end
-    return Text("ui_power_starts", { names = table.concat(names, " / ") })
+    return Text("ui_power_starts", { names = table.concat(names, NO_BREAK_SPACE .. "/ ") })
 end
 
 local function showOffer(card, offer, isSold)
@@ -132,7 +134,10 @@ function Shop.open(done)
     local record = Core.Host.GetGamePlayContext().GamePlayDataRecord
     local offers, sold = Weapons.drawOffers(), {}
     if #offers == 0 then
-        Core.Tips.ShowHint(Text("ui_nothing_to_buy", { level = record.PlayerLevel }))
+        -- With a slot free, a weapon that the run lacks would be offered; so either all are at their best, or the
+        -- slots are full and only those in them are.
+        local why = Weapons.hasFreeSlot() and "ui_nothing_to_buy" or "ui_slots_at_best"
+        Core.Tips.ShowHint(Text(why, { level = record.PlayerLevel }))
         return done()
     end
 

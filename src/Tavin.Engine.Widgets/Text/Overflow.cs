@@ -6,6 +6,9 @@ public enum Overflow
     Shrink,
     Scroll,
 
+    /// <summary>It keeps its size and wraps; the lines that find no room are left out, behind an ellipsis.</summary>
+    Cut,
+
     /// <summary>It stays on one line and reaches out of the box.</summary>
     Spill,
 }

@@ -7,6 +7,9 @@ public class TextField : Widget
     private const float SmallestSize = 14;
     private const float ScrollBarRoom = 24;
 
+    // The share of a line that may reach below the box before a cut text leaves the line out.
+    private const float LineOverhang = 0.1f;
+
     // Where the baseline lies below the middle of a line, in ems: capitals and Chinese then look centred.
     private const float BaselineDrop = 0.36f;
     private const float UnderlineDrop = 0.16f;
@@ -56,6 +59,12 @@ public class TextField : Widget
     public float TextWidth => Layout.Width;
 
     public float TextHeight => Layout.Height;
+
+    /// <summary>The size that the text is drawn at, which a shrinking one may bring below <see cref="FontSize"/>.</summary>
+    public float DrawnSize => Layout.Style.Size;
+
+    /// <summary>Whether a <see cref="Overflow.Cut"/> text left lines out.</summary>
+    public bool IsCut => Layout.IsCut;
 
     private protected virtual string ShownText => Text;
 
@@ -129,13 +138,17 @@ public class TextField : Widget
     {
         List<TextSpan> spans = Parse(ShownText);
         var style = new TextStyle(Fonts.Find(FontName), FontSize, Bold, Color);
-        layout.Fill(spans, style, Overflow == Overflow.Spill ? float.MaxValue : LineRoom);
+        layout.Fill(spans, style, Overflow == Overflow.Spill ? float.MaxValue : LineRoom, MaxLines());
         while (Overflow == Overflow.Shrink && !Fits(layout) && style.Size > SmallestSize)
         {
             style = style with { Size = MathF.Floor(style.Size * ShrinkStep) };
             layout.Fill(spans, style, LineRoom);
         }
     }
+
+    private int MaxLines() => Overflow == Overflow.Cut
+        ? Math.Max(1, (int)(Height / (FontSize * TextLayout.LineSpacing) + LineOverhang))
+        : int.MaxValue;
 
     // One line is never too tall: a box is often drawn tighter than the line spacing.
     private bool Fits(TextLayout layout) =>

@@ -1,12 +1,16 @@
 namespace Tavin.Engine.Widgets;
 
-/// <summary>Breaks spans into lines: at spaces, between Chinese characters, and in overlong words.</summary>
+/// <summary>
+/// Breaks spans into lines: at spaces, between Chinese characters, and in overlong words. A no-break space keeps the
+/// words on either side together, and a last line is never one Chinese character alone.
+/// </summary>
 internal sealed class TextLayout
 {
-    private const float LineSpacing = 1.3f;
+    public const float LineSpacing = 1.3f;
     private const char FirstWideCharacter = '\u2E80';
     private const string NeverFirst = "，。、；：！？）》」』】”’…,.;:!?)%";
     private const string NeverLast = "（《「『【“‘(";
+    private const string Ellipsis = "…";
 
     private List<TextSpan> _spans = [];
     private string _text = "";
@@ -21,6 +25,9 @@ internal sealed class TextLayout
 
     public bool SplitsAWord { get; private set; }
 
+    /// <summary>Whether lines were left out for want of room; the last one shown then ends in an ellipsis.</summary>
+    public bool IsCut { get; private set; }
+
     public float LineHeight => Style.Size * LineSpacing;
 
     public float Height => LineWidths.Count * LineHeight;
@@ -29,7 +36,7 @@ internal sealed class TextLayout
 
     /// <summary>Lays the spans out again, into the lists and buffers of the last layout.</summary>
     /// <remarks>A counter on the HUD changes in most frames, and so is laid out in most frames.</remarks>
-    public void Fill(List<TextSpan> spans, TextStyle style, float width)
+    public void Fill(List<TextSpan> spans, TextStyle style, float width, int maxLines = int.MaxValue)
     {
         (_spans, Style) = (spans, style);
         _text = spans.Count == 1 ? spans[0].Text : string.Concat(spans.Select(span => span.Text));
@@ -40,10 +47,16 @@ internal sealed class TextLayout
 
         Runs.Clear();
         LineWidths.Clear();
-        (SplitsAWord, Width) = (false, 0);
+        (SplitsAWord, IsCut, Width) = (false, false, 0);
         for (int start = 0; start < _text.Length;)
         {
-            int end = EndOfLine(start, width);
+            int end = KeepLastCharacterCompany(start, EndOfLine(start, width));
+            if (LineWidths.Count == maxLines - 1 && HasTextAfter(end))
+            {
+                AddCutLine(start, width);
+                return;
+            }
+
             AddLine(start, end);
             start = end;
         }
@@ -88,6 +101,43 @@ internal sealed class TextLayout
         }
 
         return _text.Length;
+    }
+
+    // A break that would leave one character for the last line moves back by one, where it may.
+    private int KeepLastCharacterCompany(int start, int end)
+    {
+        int left = 0;
+        for (int i = end; i < _text.Length && left < 2; i++)
+            left += char.IsWhiteSpace(_text[i]) || NeverFirst.Contains(_text[i]) || char.IsLowSurrogate(_text[i]) ? 0 : 1;
+        bool lone = left == 1 && end < _text.Length && _text[end] >= FirstWideCharacter;
+        return lone && end - 1 > start && MayBreakBefore(end - 1) ? end - 1 : end;
+    }
+
+    private bool HasTextAfter(int index)
+    {
+        for (int i = index; i < _text.Length; i++)
+        {
+            if (!char.IsWhiteSpace(_text[i]))
+                return true;
+        }
+
+        return false;
+    }
+
+    // The last line that there is room for, shortened at a break where it can be so that the ellipsis fits too.
+    private void AddCutLine(int start, float width)
+    {
+        IsCut = true;
+        float ellipsis = TextMeasurer.Current.Measure(Ellipsis, Style);
+        AddLine(start, EndOfLine(start, width - ellipsis));
+
+        int last = Runs.Count - 1;
+        bool onThisLine = last >= 0 && Runs[last].Line == LineWidths.Count - 1;
+        TextSpan look = last >= 0 ? Runs[last].Span : _spans[0];
+        float x = onThisLine ? Runs[last].X + Runs[last].Width : 0;
+        Runs.Add(new TextRun(look with { Text = Ellipsis, Link = null }, LineWidths.Count - 1, x, ellipsis));
+        LineWidths[^1] = x + ellipsis;
+        Width = Math.Max(Width, x + ellipsis);
     }
 
     private bool MayBreakBefore(int index)

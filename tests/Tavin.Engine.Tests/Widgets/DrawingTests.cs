@@ -10,7 +10,10 @@ public sealed class DrawingTests : StageFixture
     [InlineData("abcdefghijkl", 2, 99)]
     [InlineData("一二三四五。六", 2, 80)]
     [InlineData("a[br][br][b]b[/b] [[c]", 3, 55)]
-    public void Text_wraps_at_spaces_and_between_Chinese_characters(string markup, int lines, float width)
+    [InlineData("abc defg\u00A0hi", 2, 77)]
+    [InlineData("一二三四五六", 2, 80)]
+    public void Text_wraps_at_spaces_and_between_Chinese_characters_and_leaves_none_alone(
+        string markup, int lines, float width)
     {
         var text = new RichTextField { Text = markup, FontSize = 20, Overflow = Overflow.Scroll };
         text.SetSize(124, 500);
@@ -33,6 +36,18 @@ public sealed class DrawingTests : StageFixture
         text.Text = "ab";
         Assert.Equal(44, text.TextWidth, 0.01f);
         Assert.Equal(52, text.TextHeight, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(55, "one two three four five", 52, 121, true)]
+    [InlineData(20, "one two three four five", 26, 88, true)]
+    [InlineData(55, "one two three", 52, 77, false)]
+    public void Cut_text_keeps_its_size_and_ends_the_last_line_with_room_in_an_ellipsis(
+        float height, string words, float textHeight, float textWidth, bool isCut)
+    {
+        var text = new TextField { Text = words, FontSize = 20, Overflow = Overflow.Cut };
+        text.SetSize(124, height);
+        Assert.Equal((20, textHeight, textWidth, isCut), (text.DrawnSize, text.TextHeight, text.TextWidth, text.IsCut));
     }
 
     [Theory]

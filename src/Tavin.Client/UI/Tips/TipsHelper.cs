@@ -32,6 +32,10 @@ public static class TipsHelper
             showAlone = showAlone,
         });
 
+    /// <summary>Plays a hint at once, in its usual place unless that meets the stage rows from top to bottom.</summary>
+    public static void ShowHintClearOf(string? title, float top, float bottom) =>
+        Manager.Open(nameof(UI_Tips_Hint), new TipsHintParam { title = title, clearOf = (top, bottom) });
+
     public static void ClearHintQueue() => (Manager.GetUI(nameof(UI_Tips_Hint)) as UI_Tips_Hint)?.ClearQueue();
 
     private static void ShowPopUp(

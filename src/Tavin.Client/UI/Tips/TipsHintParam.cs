@@ -5,6 +5,9 @@ public sealed class TipsHintParam
 {
     public string? title;
 
+    /// <summary>Stage rows, top and bottom, that the hint keeps clear of, such as a bubble; empty for none.</summary>
+    public (float Top, float Bottom) clearOf;
+
     /// <summary>Whether the hint waits its turn in the queue, instead of playing at once.</summary>
     public bool waitAni;
 

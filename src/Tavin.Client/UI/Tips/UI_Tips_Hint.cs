@@ -7,7 +7,12 @@ public sealed class UI_Tips_Hint : UI2D
 {
     private readonly Queue<Container> itemPools = new();
     private readonly Queue<string?> tipsHintQueue = new();
+    // Stage units: half the height of a hint, and how far it rises as it fades.
+    private const float HalfHeight = 58;
+    private const float Rise = 130;
+
     private Widget g_pos = null!;
+    private Widget g_pos_low = null!;
     private bool showHintQueue;
     private bool isShowingHint;
 
@@ -19,6 +24,8 @@ public sealed class UI_Tips_Hint : UI2D
 
         if (hint.waitAni)
             Enqueue(hint.title, hint.forceInsertCount);
+        else if (hint.clearOf.Bottom > hint.clearOf.Top)
+            Play(hint.title ?? "", null, PlaceClearOf(hint.clearOf));
         else if (!(hint.showAlone && isShowingHint))
             ShowHint(hint.title);
     }
@@ -61,6 +68,15 @@ public sealed class UI_Tips_Hint : UI2D
     {
         base.Init();
         g_pos = Child<Widget>("g_pos");
+        g_pos_low = Child<Widget>("g_pos_low");
+    }
+
+    // The usual place, unless the hint would cross the rows on its way up; then the lower one.
+    private Vector2 PlaceClearOf((float Top, float Bottom) rows)
+    {
+        float top = g_pos.LocalToGlobal(Vector2.Zero).Y - HalfHeight - Rise;
+        float bottom = g_pos.LocalToGlobal(Vector2.Zero).Y + HalfHeight;
+        return top < rows.Bottom && rows.Top < bottom ? g_pos_low.Position : g_pos.Position;
     }
 
     protected override void OnClose() => ClearQueue();
@@ -84,9 +100,11 @@ public sealed class UI_Tips_Hint : UI2D
             ShowHintQueue(hint);
     }
 
-    private void Play(string hint, Action? then)
+    private void Play(string hint, Action? then) => Play(hint, then, g_pos.Position);
+
+    private void Play(string hint, Action? then, Vector2 place)
     {
-        Container item = GetItemFormPool();
+        Container item = GetItemFormPool(place);
         item.Require<Widget>("title").Text = hint;
         isShowingHint = true;
         item.GetTransition("ani")!.Play(() =>
@@ -97,7 +115,7 @@ public sealed class UI_Tips_Hint : UI2D
         });
     }
 
-    private Container GetItemFormPool()
+    private Container GetItemFormPool(Vector2 place)
     {
         if (!itemPools.TryDequeue(out Container? item))
         {
@@ -106,7 +124,7 @@ public sealed class UI_Tips_Hint : UI2D
             Frame!.AddChild(item);
         }
 
-        (item.Visible, item.Position) = (true, g_pos.Position);
+        (item.Visible, item.Position) = (true, place);
         return item;
     }
 
