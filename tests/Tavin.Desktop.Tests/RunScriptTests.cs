@@ -230,8 +230,9 @@ public sealed class RunScriptTests : HeadlessPlayTest
             require("battle/Dialogs").show(require("ui/Shop").open)
             """);
         Await("UI_Shop.offer1");
-        Assert.Equal(Text("ui_power_starts", "names", "Regrowth / Flying Swords"), CardText(1, "power"));
-        Assert.Equal(Text("ui_power_makes", "name", "Flying Swords"), CardText(2, "power"));
+        // No-break spaces keep each name whole on a line.
+        Assert.Equal(Text("ui_power_starts", "names", "Regrowth\u00A0/ Flying\u00A0Swords"), CardText(1, "power"));
+        Assert.Equal(Text("ui_power_makes", "name", "Flying\u00A0Swords"), CardText(2, "power"));
 
         RunRecord.MainSkillSlotCount = RunRecord.MainSkillSlot.Count;
         Click("UI_Shop.offer2.btn_power");
