@@ -1,5 +1,6 @@
 -- The main module: the core starts it when start-up is over, and from then on the scripts drive the game.
 require "CoreCalls"
+local DialogKeys = require "ui/DialogKeys"
 local Lobby = require "ui/Lobby"
 local Panels = require "ui/Panels"
 local Record = require "net/Record"
@@ -22,6 +23,11 @@ function GameMain.Update(deltaTime)
     Session.update()
     Lobby.update()
     Run.update(deltaTime)
+    -- Last, so that a key which closes a dialog is not read again by the fight or the menu beneath. The connection's
+    -- question covers every dialog and takes clicks alone, as nothing else may go on until it is answered.
+    if not Panels.isShowing("UI_Tips_PopUpNet") then
+        DialogKeys.update()
+    end
 end
 
 function GameMain.LateUpdate()

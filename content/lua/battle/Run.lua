@@ -272,8 +272,6 @@ function Run.update(deltaTime)
         phaseTime = phaseTime + deltaTime
         phase(deltaTime)
     end
-    -- Last, so that a key which closes a dialog is not read again by the fight or the pause menu beneath.
-    DialogKeys.update()
 end
 
 function Run.lateUpdate()

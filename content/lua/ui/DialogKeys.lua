@@ -1,5 +1,6 @@
 -- Lets the keys answer a dialog as clicks would: the digits press its numbered buttons, the arrows or WASD move a
--- highlight over its rows of buttons, Enter and Space press the highlighted one, and Esc the one that closes it.
+-- highlight over its rows of buttons, Enter and Space press the highlighted one, and Esc the one that closes it. A
+-- dialog may cover another, as a question covers the menu that asked it; the topmost alone takes the keys.
 local Core = require "Core"
 
 local Input, Key, Time = Core.Input, Core.Key, Core.Time
@@ -10,7 +11,8 @@ local ARMING_SECONDS = 0.3
 
 local DialogKeys = {}
 
-local shown -- { rows, numbered, close, row, column, openedAt }, while a dialog takes the keys.
+local shown -- { dialog, rows, numbered, close, row, column, openedAt }, while a dialog takes the keys.
+local covered = {} -- The dialogs beneath it, the nearest last, each false where none was shown.
 
 local function pressed(first, second)
     return Input.WasPressed(first) or second ~= nil and Input.WasPressed(second)
@@ -31,7 +33,10 @@ local function highlight(row, column)
         old.widget.Selected = false
     end
     shown.row, shown.column = row, column
-    highlighted().widget.Selected = true
+    local new = highlighted()
+    if new then
+        new.widget.Selected = true
+    end
 end
 
 --- The first usable choice from a place on, in reading order, leaving out those that the highlight only reaches by
@@ -94,36 +99,64 @@ local function press(choice)
     end
 end
 
---- Gives the keys to a dialog. `rows` holds rows of choices, each { widget, press, byHandOnly }; `numbered` the
---- choices that the digits press, in order; `close` the one that Esc presses, or nil where the dialog must be
---- answered. The highlight starts on `start`, or on the first choice.
-function DialogKeys.take(dialog)
-    DialogKeys.release()
-    shown = {
-        rows = dialog.rows,
-        numbered = dialog.numbered or {},
-        close = dialog.close,
-        row = 1,
-        column = 1,
-        openedAt = Time.UnscaledTime,
-    }
-    for row, choices in ipairs(shown.rows) do
-        for column, choice in ipairs(choices) do
-            if choice == dialog.start then
-                shown.row, shown.column = row, column
-            end
-        end
-    end
-    highlight(shown.row, shown.column)
-    keepHighlight()
-end
-
-function DialogKeys.release()
+local function unhighlight()
     local old = shown and highlighted()
     if old then
         old.widget.Selected = false
     end
-    shown = nil
+end
+
+local function show(layer)
+    shown = layer or nil
+    if shown then
+        -- A key that closed the dialog above must not press a button of this one too.
+        shown.openedAt = Time.UnscaledTime
+        highlight(shown.row, shown.column)
+        keepHighlight()
+    end
+end
+
+local function layerOf(dialog)
+    local layer = { dialog = dialog, rows = dialog.rows, numbered = dialog.numbered or {}, close = dialog.close }
+    layer.row, layer.column = 1, 1
+    for row, choices in ipairs(layer.rows) do
+        for column, choice in ipairs(choices) do
+            if choice == dialog.start then
+                layer.row, layer.column = row, column
+            end
+        end
+    end
+    return layer
+end
+
+--- Gives the keys to a dialog, in place of any that had them. `rows` holds rows of choices, each { widget, press,
+--- byHandOnly }; `numbered` the choices that the digits press, in order; `close` the one that Esc presses, or nil
+--- where the dialog must be answered or its opener reads Esc. The highlight starts on `start`, or on the first choice.
+function DialogKeys.take(dialog)
+    DialogKeys.release()
+    show(layerOf(dialog))
+end
+
+--- Gives the keys to a dialog that opens over the one that has them, until `uncover`.
+function DialogKeys.cover(dialog)
+    unhighlight()
+    table.insert(covered, shown or false)
+    show(layerOf(dialog))
+end
+
+--- The dialog beneath takes the keys again, with its highlight where it was. Nothing happens unless `dialog` is the
+--- topmost, so that a dialog closed twice, or after all were released, takes nothing from another.
+function DialogKeys.uncover(dialog)
+    if not shown or shown.dialog ~= dialog then
+        return
+    end
+    unhighlight()
+    show(table.remove(covered))
+end
+
+function DialogKeys.release()
+    unhighlight()
+    shown, covered = nil, {}
 end
 
 function DialogKeys.update()

@@ -1,5 +1,6 @@
 -- Where the player chooses a dungeon, and reaches the talents and the settings.
 local Core = require "Core"
+local DialogKeys = require "ui/DialogKeys"
 local Messages = require "net/Messages"
 local Notices = require "net/Notices"
 local Panels = require "ui/Panels"
@@ -18,6 +19,7 @@ local QUESTION = "UI_Tips_PopUp"
 local Lobby = {}
 
 local frame, refresh
+local cardActions = {} -- By dungeon card, by button: what a click on it does, and so its key.
 local isStarting -- A run has been asked for, and the lobby stays until it has been read.
 local recordNotice -- What the server said of a damaged record, until the player has been told.
 
@@ -67,13 +69,20 @@ local function askToAbandon(reason)
 end
 
 local function play(dungeon)
+    -- A run asked for is not asked for again while it loads.
+    if isStarting then
+        return
+    end
     local saved = Record.run()
     if saved and saved.ID ~= dungeon.ID then
         return Core.Tips.ShowHint(Text("ui_run_pending"))
     end
     isStarting = true
     Run.start(dungeon, {
-        onStart = function() Panels.close(NAME) end,
+        onStart = function()
+            DialogKeys.release()
+            Panels.close(NAME)
+        end,
         onEnd = Lobby.open,
         onUnreadable = function()
             isStarting = false
@@ -107,24 +116,55 @@ function refresh()
         card:GetChild("banner").Grayed = page == "locked"
         card:GetChild("name").Text = Text(dungeon.text)
         card:GetChild("status").Text = status
-        Panels.onClick(card, "btn_play", function() play(dungeon) end)
-        Panels.onClick(card, "btn_continue", function() play(dungeon) end)
-        Panels.onClick(card, "btn_abandon", function() askToAbandon("ui_abandon_text") end)
+        cardActions[index] = {
+            btn_play = function() play(dungeon) end,
+            btn_continue = function() play(dungeon) end,
+            btn_abandon = function() askToAbandon("ui_abandon_text") end,
+        }
+        for name, action in pairs(cardActions[index]) do
+            Panels.onClick(card, name, action)
+        end
     end
+end
+
+--- The arrows move over the settings, the dungeons' buttons and the talents, from a run to continue or else the
+--- first dungeon; Enter or Space presses. Abandoning is reached only by the player's own move.
+local function takeKeys(openSettings, openTalents)
+    local rows, start = { { { widget = frame:GetChild("btn_settings"), press = openSettings } } }, nil
+    for index in ipairs(Tables.sorted(Tables.Dungeon)) do
+        local card, row = frame:GetChild("dungeon" .. index), {}
+        for _, name in ipairs({ "btn_continue", "btn_play", "btn_abandon" }) do
+            row[#row + 1] = {
+                widget = card:GetChild(name),
+                press = function() cardActions[index][name]() end,
+                byHandOnly = name == "btn_abandon",
+            }
+        end
+        rows[#rows + 1] = row
+        local isSaved = card:GetController("state").Page == "saved"
+        start = start or isSaved and row[1] or nil
+    end
+    rows[#rows + 1] = { { widget = frame:GetChild("btn_talents"), press = openTalents } }
+    DialogKeys.take({ rows = rows, start = start or rows[2][2] })
 end
 
 local function build()
     frame, isStarting = Panels.open(NAME), false
-    Panels.onClick(frame, "btn_talents", function() Talents.open(refresh) end)
-    Panels.onClick(frame, "hero", function() Talents.open(refresh) end)
-    Panels.onClick(frame, "btn_settings", function()
+    local function openTalents()
+        Talents.open(refresh)
+    end
+    local function openSettings()
         -- A panel takes its fixed texts when it is made, so another language needs a new one.
         SettingsPanel.open(function()
             Panels.close(NAME)
             build()
         end)
-    end)
+    end
+    Panels.onClick(frame, "btn_talents", openTalents)
+    Panels.onClick(frame, "hero", openTalents)
+    Panels.onClick(frame, "btn_settings", openSettings)
     refresh()
+    takeKeys(openSettings, openTalents)
     tellOfDamage()
 end
 

@@ -1,5 +1,6 @@
 -- Opens and closes the scripts' panels.
 local Core = require "Core"
+local DialogKeys = require "ui/DialogKeys"
 
 local Host = Core.Host
 
@@ -44,6 +45,12 @@ end
 
 local QUESTION = "UI_Tips_PopUp"
 local onQuestionDismissed -- What the question on show does when it is closed without an answer.
+local questionKeys -- The keys of the question on show, which it gives back to the dialog beneath when it closes.
+
+local function giveKeysBack()
+    DialogKeys.uncover(questionKeys)
+    questionKeys = nil
+end
 
 --- Closes the panel if it is showing; false when it was not. A question closed this way is dismissed.
 function Panels.closeIfShowing(name)
@@ -51,7 +58,10 @@ function Panels.closeIfShowing(name)
         return false
     end
     local dismissed = name == QUESTION and onQuestionDismissed
-    onQuestionDismissed = nil
+    if name == QUESTION then
+        onQuestionDismissed = nil
+        giveKeysBack()
+    end
     Panels.close(name)
     if dismissed then
         dismissed()
@@ -63,26 +73,49 @@ function Panels.onClick(parent, path, handler)
     parent:GetChild(path).OnClick:Set(function() handler() end)
 end
 
+--- The arrows move between the question's buttons and Enter or Space presses the highlighted one, which starts on
+--- `start`; Esc is read by the screen that asked, which closes the question as dismissed.
+local function takeKeys(content, answers, start)
+    local first = { widget = content:GetChild("btn_first"), press = answers[1] }
+    local second = { widget = content:GetChild("btn_second"), press = answers[2] }
+    giveKeysBack()
+    questionKeys = { rows = { { first, second } }, start = start == 2 and second or first }
+    DialogKeys.cover(questionKeys)
+end
+
 -- The question panel is one for all, so each question sets the tones of its buttons. `onDismissed`, if any, runs
 -- when it is closed by its close button or by `closeIfShowing`.
-local function askWithTones(title, text, first, second, onFirst, onSecond, firstTone, secondTone, onDismissed)
+local function askWithTones(title, text, first, second, onFirst, onSecond, firstTone, secondTone, onDismissed, start)
     local function answer(handler)
-        return handler and function()
+        return function()
             onQuestionDismissed = nil
-            handler()
+            giveKeysBack()
+            if handler then
+                handler()
+            end
         end
     end
+    local answers = { answer(onFirst), onSecond and answer(onSecond) }
     onQuestionDismissed = onDismissed
-    Core.Tips.ShowPopUp(title, text, first, second, answer(onFirst), answer(onSecond), answer(onDismissed))
+    Core.Tips.ShowPopUp(title, text, first, second, answers[1], answers[2], answer(onDismissed))
     local content = Host.GetUI(QUESTION).Frame:GetChild("c_tipsContent")
     content:GetChild("btn_first"):GetController("tone").Page = firstTone
     content:GetChild("btn_second"):GetController("tone").Page = secondTone
+    -- A key answers as a click does: the question closes first, and the answer runs once it has. Its keys go at
+    -- once, so that a second press while it fades answers nothing twice.
+    local function pressing(index)
+        return answers[index] and function()
+            giveKeysBack()
+            Host.UIClose(QUESTION, answers[index])
+        end
+    end
+    takeKeys(content, { pressing(1), pressing(2) }, start)
 end
 
 --- Asks before something that cannot be undone. Saying no does nothing; the choice that destroys is red, and
---- neither looks like the main action.
+--- neither looks like the main action. The keys start on no, where a slip costs nothing.
 function Panels.askBeforeLosing(title, text, yes, no, onYes)
-    askWithTones(title, text, yes, no, onYes, function() end, "red", "plum")
+    askWithTones(title, text, yes, no, onYes, function() end, "red", "plum", nil, 2)
 end
 
 --- Asks before something that loses nothing; the answer yes is the main action.

@@ -1,5 +1,6 @@
 -- The pause menu, which also shows what the run has gathered.
 local Core = require "Core"
+local DialogKeys = require "ui/DialogKeys"
 local Lists = require "util/Lists"
 local Panels = require "ui/Panels"
 local Powers = require "battle/Powers"
@@ -70,6 +71,7 @@ function Pause.open(done, onLeave, onGiveUp)
     local window = Panels.open(NAME):GetChild("window")
     function resume()
         resume = nil
+        DialogKeys.release()
         Panels.close(NAME)
         done()
     end
@@ -82,14 +84,27 @@ function Pause.open(done, onLeave, onGiveUp)
         end
     end
 
-    Panels.onClick(window, "btn_resume", resume)
-    Panels.onClick(window, "btn_settings", SettingsPanel.open)
-    Panels.onClick(window, "btn_leave", resumeThen(onLeave))
     -- Giving up ends the run for good, so it is asked first.
-    Panels.onClick(window, "btn_give_up", function()
+    local function giveUp()
         Panels.askBeforeLosing(Text("ui_give_up"), Text("ui_give_up_text"), Text("ui_give_up"), Text("ui_cancel"),
             resumeThen(onGiveUp))
-    end)
+    end
+    local actions = {
+        btn_resume = function() resume() end,
+        btn_settings = function() SettingsPanel.open() end,
+        btn_leave = resumeThen(onLeave),
+        btn_give_up = giveUp,
+    }
+    local choices = {}
+    for name, action in pairs(actions) do
+        Panels.onClick(window, name, action)
+        choices[name] = { widget = window:GetChild(name), press = action }
+    end
+    -- Esc is read by the run, which goes back through `Pause.back`.
+    DialogKeys.take({
+        rows = { { choices.btn_resume, choices.btn_settings }, { choices.btn_leave, choices.btn_give_up } },
+        start = choices.btn_resume,
+    })
 end
 
 --- Closes the question, the settings, or else the menu; false when none is open.

@@ -1,5 +1,6 @@
 -- The settings, from the lobby and from the pause menu.
 local Core = require "Core"
+local DialogKeys = require "ui/DialogKeys"
 local Panels = require "ui/Panels"
 local Settings = require "Settings"
 
@@ -18,6 +19,8 @@ local SWITCHES = {
 local SettingsPanel = {}
 
 local isOpen = false
+-- Its switches and sliders take the mouse, and Esc closes it; the keys press nothing beneath it meanwhile.
+local keys = { rows = {} }
 
 -- By switch: the slider that looks inactive while the switch is off.
 local SLIDERS = { music_on = "music", sound_on = "sound" }
@@ -53,6 +56,7 @@ function SettingsPanel.close()
     end
 
     isOpen = false
+    DialogKeys.uncover(keys)
     Settings.save()
     Panels.close(NAME)
     return true
@@ -61,6 +65,7 @@ end
 --- Without `onLanguageChanged` the language cannot be changed.
 function SettingsPanel.open(onLanguageChanged)
     isOpen = true
+    DialogKeys.cover(keys)
     local window = Panels.open(NAME):GetChild("window")
     for name, switch in pairs(SWITCHES) do
         local member, on, off = table.unpack(switch)

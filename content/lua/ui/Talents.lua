@@ -1,5 +1,6 @@
 -- Lasting upgrades, bought with crystals.
 local Core = require "Core"
+local DialogKeys = require "ui/DialogKeys"
 local Messages = require "net/Messages"
 local Panels = require "ui/Panels"
 local Record = require "net/Record"
@@ -11,6 +12,9 @@ local Text = require "Text"
 local NAME = "UI_Talents"
 
 local Talents = {}
+
+-- Its rows take the mouse, and Esc closes it; the keys press nothing in the lobby beneath meanwhile.
+local keys = { rows = {} }
 
 -- Attributes whose amounts are in ten-thousandths, shown as percentages.
 local RATES = { DamageDamp = true, Critical = true, MoveSpeedRate = true }
@@ -55,6 +59,7 @@ local function showShortfall(row, line, tried)
 end
 
 function Talents.open(onChanged)
+    DialogKeys.cover(keys)
     local frame = Panels.open(NAME)
     local tried -- The line last tried without enough crystals.
     local refresh
@@ -96,6 +101,7 @@ end
 
 --- False when it was not open.
 function Talents.close()
+    DialogKeys.uncover(keys)
     return Panels.closeIfShowing(NAME)
 end
 

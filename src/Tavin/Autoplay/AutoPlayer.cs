@@ -22,13 +22,17 @@ public sealed class AutoPlayer : Behaviour
 
     private static readonly TimeSpan LongestAnswer = TimeSpan.FromSeconds(5);
 
-    /// <summary>The key that answers each button of a run as its click would.</summary>
+    /// <summary>
+    /// The key that answers each button as its click would. In the lobby the keys start on the run to continue, or
+    /// else on the first dungeon; the lobby itself stands for asking to quit, which Esc does there.
+    /// </summary>
     private static readonly (string Path, Key Key)[] KeysOfButtons =
     [
         ("UI_Result.btn_ok", Key.Enter), ("UI_Pause.btn_resume", Key.Escape), ("UI_Revive.btn_revive", Key.Enter),
         ("UI_Choice.option1", Key.Digit1), ("UI_Shop.offer1", Key.Digit1), ("UI_Shop.offer2", Key.Digit2),
         ("UI_Shop.offer3", Key.Digit3), ("UI_Shop.btn_fight", Key.Escape), ("UI_Hud.btn_interact", Key.E),
-        ("UI_Hud.btn_next", Key.Enter),
+        ("UI_Hud.btn_next", Key.Enter), ("UI_Lobby.btn_continue", Key.Enter), ("UI_Lobby.dungeon1.btn_play", Key.Enter),
+        ("UI_Lobby", Key.Escape), ("UI_Tips_PopUp.c_tipsContent.btn_first", Key.Enter),
     ];
 
     private readonly Pilot _pilot = new();
@@ -44,8 +48,11 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>False leaves the hero standing, while the dialogs are still answered.</summary>
     public bool Steers { get; set; } = true;
 
-    /// <summary>True answers every button of a run with its key; only the lobby and the server's wait take clicks.</summary>
-    public bool UsesKeys { get; set; }
+    /// <summary>
+    /// Set, every button is answered with its key, pressed through this, and the game is quit from the lobby with the
+    /// keys too; only the server's wait takes clicks.
+    /// </summary>
+    public Action<Key>? PressKey { get; set; }
 
     public RunReport Report { get; } = new();
 
@@ -78,11 +85,8 @@ public sealed class AutoPlayer : Behaviour
 
         _framesUntilClick = FramesBetweenClicks;
         _isHealed |= button == Stage.Find("UI_Hud.btn_interact");
-        if (UsesKeys && KeyOf(button) is { } key)
-        {
-            Input.PostKey(key, true);
-            Input.PostKey(key, false);
-        }
+        if (PressKey is not null && KeyOf(button) is { } key)
+            PressKey(key);
         else
         {
             Input.PostClick(button.ScreenCenter);
@@ -162,11 +166,14 @@ public sealed class AutoPlayer : Behaviour
 
     private Widget? ChooseInLobby()
     {
-        if (Report.IsFinished)
+        if (Report.IsFinished && PressKey is null)
         {
             Application.Quit();
             return null;
         }
+
+        if (Report.IsFinished)
+            return Stage.Find("UI_Tips_PopUp.c_tipsContent.btn_first") ?? Stage.Find("UI_Lobby");
 
         Widget? saved = Stage.Find("UI_Lobby.btn_continue");
         Report.Resumed |= saved is not null && !Report.HasStarted;
