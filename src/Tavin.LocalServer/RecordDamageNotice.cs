@@ -2,7 +2,7 @@ namespace Tavin.LocalServer;
 
 /// <summary>
 /// The ids of the notice (`SendNotice`, after the record on selecting the player) that tells the player of a damaged or
-/// missing record. Its content is where the damaged file was set aside, or where the missing one belongs. It comes at
+/// missing record. Its content is where the damaged files were set aside, one a line, or where the missing one belongs. It comes at
 /// every login until the player has read it (`NoticeReadReq` with its id).
 /// </summary>
 public static class RecordDamageNotice

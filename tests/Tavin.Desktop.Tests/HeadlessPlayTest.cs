@@ -64,12 +64,14 @@ public abstract class HeadlessPlayTest : IDisposable
     protected static string Text(string key) => (string)Lua($"return require('Text')('{key}')")![0]!;
 
     /// <summary>Closes the game, and opens it again on the same data folder.</summary>
-    protected void Relaunch()
+    /// <summary>Quits and starts the game again; <paramref name="whileClosed"/>, if any, runs in between.</summary>
+    protected void Relaunch(Action? whileClosed = null)
     {
         if (!Host.HasQuit)
             Application.Quit();
         Until(() => Host.HasQuit, "the end of the game");
         Host.Dispose();
+        whileClosed?.Invoke();
         Host = Launch();
     }
 

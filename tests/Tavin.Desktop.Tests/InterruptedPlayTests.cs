@@ -586,6 +586,38 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
         Assert.Empty(Errors);
     }
 
+    // Both notices share the question panel, so the second waits for the first to be answered.
+    [Fact]
+    public void ADamagedRecordAndDamagedSettingsAreBothTold()
+    {
+        StartRun();
+        EndRoom();
+        Server.Stop();
+
+        // The game writes its settings as it quits.
+        Relaunch(() =>
+        {
+            string record = DataFile("player.record");
+            File.WriteAllBytes(record, File.ReadAllBytes(record)[..100]);
+            File.WriteAllText(DataFile("preferences.json"), "{\"Engine.DeviceId\": \"1eea");
+            Server.Start();
+        });
+        Await("UI_Tips_PopUp.btn_first");
+        var told = new List<string>();
+        for (int notice = 0; notice < 2; notice++)
+        {
+            Until(() => Stage.Find("UI_Tips_PopUp.c_tipsContent.t_title")?.Text is { } title && !told.Contains(title), $"a notice besides {string.Join(", ", told)}");
+            told.Add(Stage.Find("UI_Tips_PopUp.c_tipsContent.t_title")!.Text);
+            Click("UI_Tips_PopUp.btn_first");
+        }
+
+        Assert.Equal(((string[])[Text("ui_record_damaged"), Text("ui_settings_damaged")]).Order(), told.Order());
+
+        Step(Second);
+        Assert.Null(Stage.Find("UI_Tips_PopUp"));
+        Assert.True(File.Exists(DataFile("preferences.json.damaged-1")));
+    }
+
     [Fact]
     public void QuittingWithTheSettingsOpenKeepsWhatWasChanged()
     {

@@ -22,6 +22,7 @@ local frame, refresh
 local cardActions = {} -- By dungeon card, by button: what a click on it does, and so its key.
 local isStarting -- A run has been asked for, and the lobby stays until it has been read.
 local recordNotice -- What the server said of a damaged record, until the player has been told.
+local isNoticeDue -- A notice waits for the question on show to be gone.
 
 -- By the notice's id, its title and text: the game went on from the copy of the record, began anew, or went on from
 -- the copy of a missing record.
@@ -31,15 +32,30 @@ local RECORD_NOTICES = {
     [3] = { "ui_record_missing_title", "ui_record_missing" },
 }
 
--- A path is one long word, which would shrink the whole text; the folder alone is shorter.
-local function placeOf(path)
-    local folder, file = Text.literal(path):match("^(.*)[/\\]([^/\\]*)$")
-    return { folder = folder or ".", file = file or path }
+-- A path is one long word, which would shrink the whole text; the folder alone is shorter. Several files, one a
+-- line, lie in one folder.
+local function placeOf(paths)
+    local folder, files = nil, {}
+    for path in Text.literal(paths):gmatch("[^\n]+") do
+        local place, file = path:match("^(.*)[/\\]([^/\\]*)$")
+        folder = folder or place
+        files[#files + 1] = file or path
+    end
+    return { folder = folder or ".", file = table.concat(files, ", ") }
 end
 
--- One notice at a time, as they share the question panel: the record's first, then the settings'.
+-- The question panel is one for all; while it closes, what it is opened with would go with it.
+local function isQuestionGone()
+    return Core.Host.GetUI(QUESTION) == nil
+end
+
+-- One notice at a time, as they share the question panel: one that comes while a question is on show waits for it.
 local function tellOfDamage()
     if not (frame and Panels.isShowing(NAME)) then
+        return
+    elseif not isQuestionGone() then
+        -- The record's notice may come while the settings' is on show, and would take its place.
+        isNoticeDue = true
         return
     end
 
@@ -49,7 +65,7 @@ local function tellOfDamage()
         -- Until the server hears that the player has seen it, the notice comes again with every start.
         local function read()
             Session.request(Messages.NoticeReadReq, { ID = notice.noticeID })
-            tellOfDamage()
+            isNoticeDue = true
         end
         local title, text = table.unpack(RECORD_NOTICES[notice.noticeID])
         return Panels.tell(Text(title), Text(text, placeOf(notice.content)), Text("ui_ok"), read)
@@ -192,6 +208,10 @@ local function back()
 end
 
 function Lobby.update()
+    if isNoticeDue and isQuestionGone() then
+        isNoticeDue = false
+        tellOfDamage()
+    end
     if Core.Input.WasPressed(Core.Key.Escape) and Panels.isShowing(NAME) then
         back()
     end

@@ -64,16 +64,18 @@ public static class Preferences
         if (!_isChanged)
             return;
 
+        string draft = FilePath + ".new";
         try
         {
-            string aside = FilePath + ".new";
-            File.WriteAllText(aside, Json.Write(Values, indented: true));
-            File.Move(aside, FilePath, overwrite: true);
+            File.WriteAllText(draft, Json.Write(Values, indented: true));
+            File.Move(draft, FilePath, overwrite: true);
             _isChanged = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The preferences could not be saved: {e.Message}");
+            if (File.Exists(draft))
+                File.Delete(draft);
         }
     }
 
@@ -85,10 +87,10 @@ public static class Preferences
                 return [];
             return Json.Read<Dictionary<string, string>>(File.ReadAllText(FilePath)) ?? throw new JsonException("null");
         }
-        catch (JsonException e)
+        catch (JsonException)
         {
             // Set aside, or the next save would write the defaults over what may still be mended by hand.
-            Log.Warning($"The preferences are damaged, so the defaults apply: {e.Message}");
+            Log.Warning($"The preferences file {FilePath} is damaged and cannot be read, so the defaults apply.");
             _setAside = SetAside();
             return [];
         }

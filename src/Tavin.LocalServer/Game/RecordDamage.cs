@@ -5,13 +5,18 @@ namespace Tavin.LocalServer.Game;
 
 /// <summary>What became of a record that was found damaged or missing when the folder was opened.</summary>
 /// <param name="NoticeId">One of <see cref="RecordDamageNotice"/>.</param>
-/// <param name="File">Where the damaged file now lies, or where the missing one belongs.</param>
+/// <param name="File">
+/// Where the damaged file now lies, or where the missing one belongs; where both files were damaged, where each lies,
+/// one a line.
+/// </param>
 internal sealed record RecordDamage(int NoticeId, string File)
 {
+    public const string FileSeparator = "\n";
+
     /// <summary>Tells the player, who would otherwise find the game older or new without a word.</summary>
     public MsgPCSendNotice ToNotice() => PushedNotice.Of(NoticeId, File);
 
-    /// <summary>Two lines: the notice's id and the file.</summary>
+    /// <summary>The notice's id on the first line, then the files.</summary>
     public string Write() => string.Create(CultureInfo.InvariantCulture, $"{NoticeId}\n{File}");
 
     /// <summary>Null when the text is not one that <see cref="Write"/> gives.</summary>

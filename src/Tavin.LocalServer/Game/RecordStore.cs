@@ -110,13 +110,23 @@ internal sealed class RecordStore(string folder, Action<string> report)
     private static void Replace(string target, ReadOnlySpan<byte> contents)
     {
         string draft = target + DraftSuffix;
-        using (FileStream file = File.Create(draft))
+        try
         {
-            file.Write(contents);
-            file.Flush(flushToDisk: true);
-        }
+            using (FileStream file = File.Create(draft))
+            {
+                file.Write(contents);
+                file.Flush(flushToDisk: true);
+            }
 
-        File.Move(draft, target, overwrite: true);
+            File.Move(draft, target, overwrite: true);
+        }
+        catch
+        {
+            // Left behind, the empty draft would look like part of the save until the next one.
+            if (File.Exists(draft))
+                File.Delete(draft);
+            throw;
+        }
     }
 
     // The system drops the lock with the process, so a crash never leaves the folder claimed.
@@ -180,14 +190,24 @@ internal sealed class RecordStore(string folder, Action<string> report)
         return null;
     }
 
-    /// <summary>The file's record, or null and the file when it is damaged; both null when it is missing.</summary>
+    /// <summary>
+    /// The file's record, or null and the file when it is damaged; both null when it is missing. Whatever else stands
+    /// at the path, such as a folder, is damaged and holds nothing: left there, it would block every save.
+    /// </summary>
     private static (GameDataHub? Record, byte[]? File) ReadFile(string path)
     {
-        if (!File.Exists(path))
+        if (!Path.Exists(path))
             return (null, null);
 
-        byte[] file = File.ReadAllBytes(path);
-        return (Decode(file), file);
+        try
+        {
+            byte[] file = File.ReadAllBytes(path);
+            return (Decode(file), file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (null, []);
+        }
     }
 
     // Nothing was lost, so the player is not troubled; a missing or damaged copy is made again from the record.
@@ -212,7 +232,7 @@ internal sealed class RecordStore(string folder, Action<string> report)
         {
             string aside = NextAsideName(_path);
             Tell(new RecordDamage(RecordDamageNotice.GoesOnFromCopy, aside));
-            File.Move(_path, aside);
+            Move(_path, aside);
             report($"The player record is damaged. It was set aside as {aside}, and the game goes on from its copy.");
         }
 
@@ -224,15 +244,15 @@ internal sealed class RecordStore(string folder, Action<string> report)
     {
         string? recordAside = isRecordDamaged ? NextAsideName(_path) : null;
         string? copyAside = isCopyDamaged ? NextAsideName(_copyPath) : null;
-        Tell(new RecordDamage(RecordDamageNotice.BeginsAnew, (recordAside ?? copyAside)!));
+        string[] damaged = [.. ((string?[])[recordAside, copyAside]).OfType<string>()];
+        Tell(new RecordDamage(RecordDamageNotice.BeginsAnew, string.Join(RecordDamage.FileSeparator, damaged)));
         if (recordAside != null)
-            File.Move(_path, recordAside);
+            Move(_path, recordAside);
         if (copyAside != null)
-            File.Move(_copyPath, copyAside);
+            Move(_copyPath, copyAside);
         FolderSync.Sync(folder);
-        string damaged = string.Join(", ", ((string?[])[recordAside, copyAside]).OfType<string>());
         string what = isRecordDamaged ? "is damaged. It has no sound copy" : "is missing and its copy is damaged";
-        report($"The player record {what}, so a new game begins. Set aside: {damaged}.");
+        report($"The player record {what}, so a new game begins. Set aside: {string.Join(", ", damaged)}.");
     }
 
     /// <summary>
@@ -262,9 +282,18 @@ internal sealed class RecordStore(string folder, Action<string> report)
     private string SetAside(string path)
     {
         string aside = NextAsideName(path);
-        File.Move(path, aside);
+        Move(path, aside);
         FolderSync.Sync(folder);
         return aside;
+    }
+
+    // A folder in a file's place is set aside as a damaged file is.
+    private static void Move(string path, string aside)
+    {
+        if (Directory.Exists(path))
+            Directory.Move(path, aside);
+        else
+            File.Move(path, aside);
     }
 
     private static string NextAsideName(string path) => Enumerable.Range(1, int.MaxValue)

@@ -4,6 +4,7 @@ using Framework.Network;
 using Google.Protobuf;
 using MsgDef;
 using Tavin.LocalServer;
+using Xunit.Abstractions;
 using static Tavin.LocalServer.ResultCode;
 
 namespace Tavin.Client.Tests.Net;
@@ -21,7 +22,13 @@ public sealed class LoopbackServerTests : NetworkTestBase
     private LoopbackServer _server;
     private string _session = "";
 
-    public LoopbackServerTests() => _server = StartServer();
+    private readonly ITestOutputHelper _output;
+
+    public LoopbackServerTests(ITestOutputHelper output)
+    {
+        _output = output;
+        _server = StartServer();
+    }
 
     private string Url => "ws://" + _server.GateAddress;
 
@@ -181,6 +188,7 @@ public sealed class LoopbackServerTests : NetworkTestBase
         Assert.Equal((expected, Folder), (notice.NoticeID, notice.Content));
         Assert.Equal(before, File.ReadAllBytes(RecordFile));
         Assert.Contains(Folder, Assert.Single(_reports));
+        Assert.False(File.Exists(CopyFile + ".new")); // The draft whose write failed, written first.
 
         // What a full disk leaves behind is an empty draft, which a later start passes over.
         Online.DestorySocket(Gate);
@@ -200,11 +208,13 @@ public sealed class LoopbackServerTests : NetworkTestBase
     public static TheoryData<Target, Damage, int> DamagedSaves()
     {
         var cases = new TheoryData<Target, Damage, int>();
-        int index = 0;
         foreach (Target target in Enum.GetValues<Target>())
         {
             foreach (Damage damage in Enum.GetValues<Damage>())
-                cases.Add(target, damage, 1 + (index++ % 3));
+            {
+                for (int sessions = 1; sessions <= 3; sessions++)
+                    cases.Add(target, damage, sessions);
+            }
         }
 
         return cases;
@@ -242,29 +252,36 @@ public sealed class LoopbackServerTests : NetworkTestBase
             Target.Copy => (RoomGold * sessions, false),
             _ => (0, false),
         };
-        Assert.Equal(gold, found.Bag.ItemMap.Values.Sum(item => item.Count));
+        long foundGold = found.Bag.ItemMap.Values.Sum(item => item.Count);
+        _output.WriteLine($"{target} {damage} after {sessions} sessions: {RoomGold * sessions} gold saved, {foundGold} found");
+        Assert.Equal(gold, foundGold);
         Assert.Equal(hasRun ? [11] : [], found.State.CurrentDungeonData.FinishedRoom);
-        AssertKeptAside(RecordFile, record);
-        AssertKeptAside(CopyFile, copy);
+        AssertKeptAside(RecordFile, damage, record);
+        AssertKeptAside(CopyFile, damage, copy);
 
         (int noticeId, string file)? told = (target, damage) switch
         {
             (Target.Copy, _) or (Target.Both, Damage.Removed) => null,
             (Target.Record, Damage.Removed) => (RecordDamageNotice.MissingGoesOnFromCopy, RecordFile),
             (Target.Record, _) => (RecordDamageNotice.GoesOnFromCopy, RecordFile + ".damaged-1"),
-            _ => (RecordDamageNotice.BeginsAnew, RecordFile + ".damaged-1"),
+            _ => (RecordDamageNotice.BeginsAnew, $"{RecordFile}.damaged-1\n{CopyFile}.damaged-1"),
         };
         AssertTold(told);
-        if (told is not { } notice)
-            return;
+        if (told is { } notice)
+        {
+            // Unread, the notice comes again with every start; read, it never does.
+            RestartAndLogIn();
+            AssertTold(told);
+            Assert.Equal(0, Ask<MsgPCNoticeReadRep>(new MsgCPNoticeReadReq { ID = notice.noticeId }).Result);
+            RestartAndLogIn();
+            AssertTold(null);
+            Assert.Equal(gold, LogIn().Bag.ItemMap.Values.Sum(item => item.Count));
+        }
 
-        // Unread, the notice comes again with every start; read, it never does.
-        RestartAndLogIn();
-        AssertTold(told);
-        Assert.Equal(0, Ask<MsgPCNoticeReadRep>(new MsgCPNoticeReadReq { ID = notice.noticeId }).Result);
-        RestartAndLogIn();
-        AssertTold(null);
-        Assert.Equal(gold, LogIn().Bag.ItemMap.Values.Sum(item => item.Count));
+        // Nothing is left in the way of the next save.
+        if (!hasRun)
+            Assert.Equal(Success, EnterDungeon(1));
+        Assert.Equal(Success, PlayRoom(hasRun ? 12 : 11));
     }
 
     [Fact]
@@ -345,7 +362,7 @@ public sealed class LoopbackServerTests : NetworkTestBase
         return LogIn();
     }
 
-    /// <summary>Damages the file and returns what it now holds; null when it was removed.</summary>
+    /// <summary>Damages the file and returns what it now holds: nothing for a folder, null when it was removed.</summary>
     private static byte[]? Spoil(string path, Damage damage)
     {
         byte[] file = File.ReadAllBytes(path);
@@ -355,20 +372,25 @@ public sealed class LoopbackServerTests : NetworkTestBase
             Damage.CutToHalf => file[..(file.Length / 2)],
             Damage.Empty => [],
             Damage.RandomBytes => new Random(file.Length).GetItems<byte>([0, 1, 0x7F, 0xFF], file.Length),
+            Damage.FolderInItsPlace => [],
             _ => null,
         };
-        if (spoilt == null)
+        if (damage is Damage.Removed or Damage.FolderInItsPlace)
             File.Delete(path);
-        else
+        if (damage == Damage.FolderInItsPlace)
+            Directory.CreateDirectory(path);
+        else if (spoilt != null)
             File.WriteAllBytes(path, spoilt);
         return spoilt;
     }
 
-    private static void AssertKeptAside(string path, byte[]? damaged)
+    private static void AssertKeptAside(string path, Damage damage, byte[]? damaged)
     {
         string aside = path + ".damaged-1";
         if (damaged == null)
-            Assert.False(File.Exists(aside));
+            Assert.False(Path.Exists(aside));
+        else if (damage == Damage.FolderInItsPlace)
+            Assert.True(Directory.Exists(aside));
         else
             Assert.Equal(damaged, File.ReadAllBytes(aside));
     }
@@ -498,6 +520,7 @@ public sealed class LoopbackServerTests : NetworkTestBase
         Empty,
         RandomBytes,
         Removed,
+        FolderInItsPlace,
     }
 
     public enum Broken

@@ -27,7 +27,9 @@ public sealed class BinaryFormatterDataStore : IDataStore
         }
         catch (Exception e)
         {
-            Debug.LogError(e.Message);
+            // The system's message ends with the temporary file's path, which would only puzzle the player.
+            string reason = e.Message.Split(" : '")[0];
+            Debug.LogError($"{path} could not be saved, so it stays as it was: {reason}");
         }
     }
 
