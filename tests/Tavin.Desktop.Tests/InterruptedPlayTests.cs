@@ -512,7 +512,10 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
         EndRoom();
         Server.Stop();
         foreach (string file in (string[])["player.record", "player.record.backup"])
-            File.WriteAllBytes(DataFile(file), File.ReadAllBytes(DataFile(file))[..100]);
+        {
+            byte[] bytes = File.ReadAllBytes(DataFile(file));
+            File.WriteAllBytes(DataFile(file), bytes[..(bytes.Length / 2)]);
+        }
         Server.Start();
 
         Relaunch();
