@@ -506,6 +506,26 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
     }
 
     [Fact]
+    public void TheNoticeOfARecordAndCopyBothDamagedNamesBoth()
+    {
+        StartRun();
+        EndRoom();
+        Server.Stop();
+        foreach (string file in (string[])["player.record", "player.record.backup"])
+        {
+            byte[] bytes = File.ReadAllBytes(DataFile(file));
+            File.WriteAllBytes(DataFile(file), bytes[..(bytes.Length / 2)]);
+        }
+        Server.Start();
+
+        Relaunch();
+        Await("UI_Tips_PopUp.btn_first");
+        string text = Stage.Find("UI_Tips_PopUp.t_text")!.Text;
+        Assert.Contains("player.record.damaged-1, player.record.backup.damaged-1", text);
+        Assert.Contains("its copy were both damaged", text);
+    }
+
+    [Fact]
     public void ARetryWhileTheServerIsStillDownShowsAtOnceThatItIsConnecting()
     {
         StartRun();

@@ -41,7 +41,7 @@ local function placeOf(paths)
         folder = folder or place
         files[#files + 1] = file or path
     end
-    return { folder = folder or ".", file = table.concat(files, ", ") }
+    return { folder = folder or ".", file = table.concat(files, ", ") }, #files
 end
 
 -- The question panel is one for all; while it closes, what it is opened with would go with it.
@@ -68,12 +68,17 @@ local function tellOfDamage()
             isNoticeDue = true
         end
         local title, text = table.unpack(RECORD_NOTICES[notice.noticeID])
-        return Panels.tell(Text(title), Text(text, placeOf(notice.content)), Text("ui_ok"), read)
+        local place, fileCount = placeOf(notice.content)
+        -- Only a new game can follow from more than one damaged file: the record and its copy.
+        if fileCount > 1 then
+            text = "ui_records_new_game"
+        end
+        return Panels.tell(Text(title), Text(text, place), Text("ui_ok"), read)
     end
 
     local settings = Core.Prefs.TakeSetAsideFile()
     if settings then
-        Panels.tell(Text("ui_settings_damaged"), Text("ui_settings_reset", placeOf(settings)), Text("ui_ok"))
+        Panels.tell(Text("ui_settings_damaged"), Text("ui_settings_reset", (placeOf(settings))), Text("ui_ok"))
     end
 end
 
