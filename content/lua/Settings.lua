@@ -44,6 +44,7 @@ function Settings.save()
     Host.GetGameSettingManager():SaveSetting()
 end
 
+--- The core reads the choice back at the next start, before any panel opens.
 function Settings.nextLanguage()
     local localization = Host.GetLocalizationManager()
     local name = LANGUAGES[languageIndex(localization.languageName) % #LANGUAGES + 1]
@@ -52,10 +53,6 @@ function Settings.nextLanguage()
 end
 
 function Settings.apply()
-    local language = Prefs.GetString("language", "")
-    if languageIndex(language) then
-        Host.GetLocalizationManager().language = Core.Language[language]
-    end
     for kind in pairs(CHANNELS) do
         Settings.previewVolume(kind, Settings.volume(kind))
     end

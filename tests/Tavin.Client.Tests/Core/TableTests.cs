@@ -126,6 +126,23 @@ public sealed class TableTests : GameTest
         Assert.Equal(3, Game.Errors.Length);
     }
 
+    // The start-up's panels open before the scripts run, so the manager itself takes the choice kept in the settings.
+    [Theory]
+    [InlineData("zh_tw", "好")]
+    [InlineData("Count", "Fine")]
+    [InlineData("3", "Fine")]
+    [InlineData("", "Fine")]
+    public void UiTextsSpeakTheLanguageChosenInTheSettingsFromTheFirstPanel(string chosen, string text)
+    {
+        Game.Add<TavinGameInfo>(info => info.defaultLanguage = ELanguage.en_us);
+        Game.SetRows<GameData_LocalizationUI>();
+        Game.AddRows<GameData_LocalizationUI>("ID,key,en_us,zh_cn,zh_tw", "1,ok,Fine,好的,好");
+        Preferences.SetString(LocalizationManager.ChoiceKey, chosen);
+
+        Assert.Equal(text, Singleton<LocalizationManager>.Get().GetUILocalization("ok"));
+        Assert.Empty(Game.Errors);
+    }
+
     private IReadOnlyList<ContentError> Build(params (string File, string Csv)[] sources)
     {
         foreach ((string file, string csv) in sources)

@@ -1,15 +1,23 @@
 using System.Reflection;
+using GameLogic.PlayerPrefs;
 
 namespace GameLogic;
 
 /// <summary>The fixed texts of the UI panels. There is no fallback from one language to another.</summary>
 public sealed class LocalizationManager : IDisposable
 {
+    /// <summary>The preference that holds the name of the language the player chose; the scripts' settings write it.</summary>
+    public const string ChoiceKey = "language";
+
     private readonly Dictionary<string, Dictionary<string, string>> _uiLocalizationDic = [];
 
+    /// <summary>
+    /// Speaks the player's chosen language from the first panel on, the start-up's too, which come before the scripts
+    /// run; with no choice kept, the scene's default.
+    /// </summary>
     public LocalizationManager()
     {
-        language = MonoSingleton<TavinGameInfo>.Get().defaultLanguage;
+        language = ChosenLanguage() ?? MonoSingleton<TavinGameInfo>.Get().defaultLanguage;
         Singleton<DataHub>.Get().GetDataList(out List<GameData_LocalizationUI> rows);
         if (FindLanguageColumns() is not { } columns)
             return;
@@ -52,6 +60,18 @@ public sealed class LocalizationManager : IDisposable
 
     public void Dispose()
     {
+    }
+
+    private static ELanguage? ChosenLanguage()
+    {
+        string? name = TavinPlayerPrefs.GetString(ChoiceKey);
+        for (var each = ELanguage.zh_cn; each < ELanguage.Count; each++)
+        {
+            if (each.ToString() == name)
+                return each;
+        }
+
+        return null;
     }
 
     private static List<FieldInfo>? FindLanguageColumns()
