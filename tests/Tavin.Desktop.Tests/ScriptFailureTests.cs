@@ -38,6 +38,22 @@ public sealed class ScriptFailureTests : HeadlessPlayTest
         Until(() => IsFighting && Context.GamePlayDataRecord!.BattleData.RoomIndex == 2);
     }
 
+    // It fails again in every frame while the notice shows; those failures are the fight's, which the lobby ends.
+    [Fact]
+    public void AFailureInEveryFrameIsToldOnceAndNotAgainInTheLobby()
+    {
+        StartRun();
+        Lua("local Run = require('battle/Run') Run.kept, Run.update = Run.update, function() error('again') end");
+
+        AssertTold();
+        Step(Second);
+        Lua("local Run = require('battle/Run') Run.update = Run.kept");
+        Click($"{Notice}.btn_first");
+        Await("UI_Lobby.btn_continue");
+        Step(Second);
+        Assert.Null(Stage.Find(Notice));
+    }
+
     private void AssertTold()
     {
         Await(Notice);

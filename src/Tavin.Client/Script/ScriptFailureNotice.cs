@@ -11,8 +11,11 @@ internal sealed class ScriptFailureNotice
     private bool _isRaised;
     private bool _isShowing;
 
-    /// <summary>Safe inside the failed call: the notice opens only at the next <see cref="ShowIfRaised"/>.</summary>
-    public void Raise() => _isRaised = true;
+    /// <summary>
+    /// Safe inside the failed call: the notice opens only at the next <see cref="ShowIfRaised"/>. While it shows, the
+    /// screen that failed may fail again in every frame; those failures are that screen's, which the answer leaves.
+    /// </summary>
+    public void Raise() => _isRaised |= !_isShowing;
 
     /// <summary>Shows the notice once for any number of failures, until the player has answered it.</summary>
     public void ShowIfRaised()
