@@ -2,8 +2,8 @@ namespace Tavin.LocalServer;
 
 /// <summary>
 /// The ids of the notice (`SendNotice`, after the record on selecting the player) that tells the player of a damaged or
-/// missing record. Its content is where the damaged files were set aside, one a line, or where the missing one belongs. It comes at
-/// every login until the player has read it (`NoticeReadReq` with its id).
+/// missing record or copy. Its content is where the damaged files were set aside, one a line, or where the missing
+/// record belongs. It comes at every login until the player has read it (`NoticeReadReq` with its id).
 /// </summary>
 public static class RecordDamageNotice
 {
@@ -15,4 +15,10 @@ public static class RecordDamageNotice
 
     /// <summary>The record was missing, and the game goes on from its copy.</summary>
     public const int MissingGoesOnFromCopy = 3;
+
+    /// <summary>The record was missing and its copy damaged, so a new game begins.</summary>
+    public const int MissingAndCopyDamaged = 4;
+
+    /// <summary>The record is sound and the game goes on from it; only its copy was damaged, and is made again.</summary>
+    public const int CopyDamaged = 5;
 }

@@ -63,7 +63,6 @@ public abstract class HeadlessPlayTest : IDisposable
     /// <summary>A text of the tables in the game's language.</summary>
     protected static string Text(string key) => (string)Lua($"return require('Text')('{key}')")![0]!;
 
-    /// <summary>Closes the game, and opens it again on the same data folder.</summary>
     /// <summary>Quits and starts the game again; <paramref name="whileClosed"/>, if any, runs in between.</summary>
     protected void Relaunch(Action? whileClosed = null)
     {

@@ -505,24 +505,42 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
         Assert.DoesNotContain(Errors, line => line.Contains("Lua", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void TheNoticeOfARecordAndCopyBothDamagedNamesBoth()
+    // Each file is cut to half, removed or left sound; the notice names what was set aside.
+    [Theory]
+    [InlineData("cut", "cut", "ui_record_damaged", "ui_records_new_game")]
+    [InlineData("cut", "removed", "ui_record_damaged", "ui_record_new_game")]
+    [InlineData("removed", "cut", "ui_record_missing_title", "ui_record_missing_copy_damaged")]
+    [InlineData("sound", "cut", "ui_record_copy_damaged", "ui_record_copy_set_aside")]
+    public void TheNoticeSaysWhichOfTheRecordAndItsCopyWasDamagedOrMissing(
+        string record, string copy, string title, string text)
     {
         StartRun();
         EndRoom();
         Server.Stop();
-        foreach (string file in (string[])["player.record", "player.record.backup"])
+        (string File, string Damage)[] files = [("player.record", record), ("player.record.backup", copy)];
+        List<string> setAside = [];
+        foreach ((string file, string damage) in files)
         {
-            byte[] bytes = File.ReadAllBytes(DataFile(file));
-            File.WriteAllBytes(DataFile(file), bytes[..(bytes.Length / 2)]);
+            if (damage == "removed")
+            {
+                File.Delete(DataFile(file));
+            }
+            else if (damage == "cut")
+            {
+                byte[] bytes = File.ReadAllBytes(DataFile(file));
+                File.WriteAllBytes(DataFile(file), bytes[..(bytes.Length / 2)]);
+                setAside.Add(file + ".damaged-1");
+            }
         }
+
         Server.Start();
 
         Relaunch();
         Await("UI_Tips_PopUp.btn_first");
-        string text = Stage.Find("UI_Tips_PopUp.t_text")!.Text;
-        Assert.Contains("player.record.damaged-1, player.record.backup.damaged-1", text);
-        Assert.Contains("its copy were both damaged", text);
+        Assert.Equal(Text(title), Stage.Find("UI_Tips_PopUp.c_tipsContent.t_title")!.Text);
+        string place = $"{{ folder = [[{DataFolder}]], file = '{string.Join(", ", setAside)}' }}";
+        string told = (string)Lua($"return require('Text')('{text}', {place})")![0]!;
+        Assert.Equal(told, Stage.Find("UI_Tips_PopUp.t_text")!.Text);
     }
 
     [Fact]

@@ -127,8 +127,6 @@ local function askToRetry(title, text)
     end)
 end
 
--- Nothing was saved, so the request stays first, and goes again once the player has mended the cause; a connection
--- lost meanwhile is restored as usual. The battle waits, as the room is not yet saved.
 -- Why the last save failed, as the notice before its refusal said.
 local function takeWhySaveFailed()
     local notice = saveFailure
@@ -137,6 +135,8 @@ local function takeWhySaveFailed()
         or Text("ui_save_failed_server")
 end
 
+-- Nothing was saved, so the request stays first, and goes again once the player has mended the cause; a connection
+-- lost meanwhile is restored as usual. The battle waits, as the room is not yet saved.
 local function askToSaveAgain()
     stopShowingSlowAnswer()
     local why = Text("ui_save_failed_in_run", { why = takeWhySaveFailed() })

@@ -24,12 +24,15 @@ local isStarting -- A run has been asked for, and the lobby stays until it has b
 local recordNotice -- What the server said of a damaged record, until the player has been told.
 local isNoticeDue -- A notice waits for the question on show to be gone.
 
--- By the notice's id, its title and text: the game went on from the copy of the record, began anew, or went on from
--- the copy of a missing record.
+-- By the notice's id, its title and text: the game went on from the copy of the record, began anew, went on from the
+-- copy of a missing record, began anew as the record was missing and its copy damaged, or went on from the record
+-- whose damaged copy was made again.
 local RECORD_NOTICES = {
     [1] = { "ui_record_damaged", "ui_record_from_copy" },
     [2] = { "ui_record_damaged", "ui_record_new_game" },
     [3] = { "ui_record_missing_title", "ui_record_missing" },
+    [4] = { "ui_record_missing_title", "ui_record_missing_copy_damaged" },
+    [5] = { "ui_record_copy_damaged", "ui_record_copy_set_aside" },
 }
 
 -- A path is one long word, which would shrink the whole text; the folder alone is shorter. Several files, one a
@@ -69,7 +72,7 @@ local function tellOfDamage()
         end
         local title, text = table.unpack(RECORD_NOTICES[notice.noticeID])
         local place, fileCount = placeOf(notice.content)
-        -- Only a new game can follow from more than one damaged file: the record and its copy.
+        -- Only a new game follows from two damaged files, the record and its copy.
         if fileCount > 1 then
             text = "ui_records_new_game"
         end

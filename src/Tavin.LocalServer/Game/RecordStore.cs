@@ -210,13 +210,24 @@ internal sealed class RecordStore(string folder, Action<string> report)
         }
     }
 
-    // Nothing was lost, so the player is not troubled; a missing or damaged copy is made again from the record.
+    /// <summary>
+    /// A missing or damaged copy is made again from the record. Nothing was lost, so a notice still unread, which
+    /// may tell of a loss, is left in its place.
+    /// </summary>
     private void KeepCopyOf(byte[] file, bool isCopyDamaged)
     {
         if (isCopyDamaged)
-            report($"The copy of the player record is damaged. It was set aside as {SetAside(_copyPath)}.");
+        {
+            string aside = NextAsideName(_copyPath);
+            if (Damage == null)
+                Tell(new RecordDamage(RecordDamageNotice.CopyDamaged, aside));
+            Move(_copyPath, aside);
+            report($"The copy of the player record is damaged. It was set aside as {aside}.");
+        }
         else if (File.Exists(_copyPath))
+        {
             return;
+        }
 
         TryWrite(_copyPath, file, "copy of the player record");
     }
@@ -245,7 +256,8 @@ internal sealed class RecordStore(string folder, Action<string> report)
         string? recordAside = isRecordDamaged ? NextAsideName(_path) : null;
         string? copyAside = isCopyDamaged ? NextAsideName(_copyPath) : null;
         string[] damaged = [.. ((string?[])[recordAside, copyAside]).OfType<string>()];
-        Tell(new RecordDamage(RecordDamageNotice.BeginsAnew, string.Join(RecordDamage.FileSeparator, damaged)));
+        int notice = isRecordDamaged ? RecordDamageNotice.BeginsAnew : RecordDamageNotice.MissingAndCopyDamaged;
+        Tell(new RecordDamage(notice, string.Join(RecordDamage.FileSeparator, damaged)));
         if (recordAside != null)
             Move(_path, recordAside);
         if (copyAside != null)
@@ -277,14 +289,6 @@ internal sealed class RecordStore(string folder, Action<string> report)
         {
             report($"The {what} could not be written: {e.Message}");
         }
-    }
-
-    private string SetAside(string path)
-    {
-        string aside = NextAsideName(path);
-        Move(path, aside);
-        FolderSync.Sync(folder);
-        return aside;
     }
 
     // A folder in a file's place is set aside as a damaged file is.

@@ -205,16 +205,25 @@ public sealed class LoopbackServerTests : NetworkTestBase
         Assert.Single(_reports);
     }
 
-    public static TheoryData<Target, Damage, int> DamagedSaves()
+    /// <summary>
+    /// Each way of damaging the record, its copy or both, and the mixed cases where one is missing, the other damaged;
+    /// after one, two and three sessions. A null damage leaves the file sound.
+    /// </summary>
+    public static TheoryData<Damage?, Damage?, int> DamagedSaves()
     {
-        var cases = new TheoryData<Target, Damage, int>();
-        foreach (Target target in Enum.GetValues<Target>())
+        var pairs = new List<(Damage?, Damage?)>();
+        foreach (Damage damage in Enum.GetValues<Damage>())
         {
-            foreach (Damage damage in Enum.GetValues<Damage>())
-            {
-                for (int sessions = 1; sessions <= 3; sessions++)
-                    cases.Add(target, damage, sessions);
-            }
+            pairs.AddRange([(damage, null), (null, damage), (damage, damage)]);
+            if (damage != Damage.Removed)
+                pairs.AddRange([(Damage.Removed, damage), (damage, Damage.Removed)]);
+        }
+
+        var cases = new TheoryData<Damage?, Damage?, int>();
+        foreach ((Damage? record, Damage? copy) in pairs)
+        {
+            for (int sessions = 1; sessions <= 3; sessions++)
+                cases.Add(record, copy, sessions);
         }
 
         return cases;
@@ -226,7 +235,7 @@ public sealed class LoopbackServerTests : NetworkTestBase
     /// </summary>
     [Theory]
     [MemberData(nameof(DamagedSaves))]
-    public void DamageCostsAtMostTheLastSave(Target target, Damage damage, int sessions)
+    public void DamageCostsAtMostTheLastSave(Damage? recordDamage, Damage? copyDamage, int sessions)
     {
         const int RoomGold = 10;
         for (int session = 1; session <= sessions; session++)
@@ -242,29 +251,34 @@ public sealed class LoopbackServerTests : NetworkTestBase
 
         Online.DestorySocket(Gate);
         _server.Dispose();
-        byte[]? record = target == Target.Copy ? null : Spoil(RecordFile, damage);
-        byte[]? copy = target == Target.Record ? null : Spoil(CopyFile, damage);
+        byte[]? record = recordDamage is { } onRecord ? Spoil(RecordFile, onRecord) : null;
+        byte[]? copy = copyDamage is { } onCopy ? Spoil(CopyFile, onCopy) : null;
 
         GameDataHub found = StartAndLogIn();
-        (long gold, bool hasRun) = target switch
+        (long gold, bool hasRun) = (recordDamage, copyDamage) switch
         {
-            Target.Record => (RoomGold * (sessions - 1), true),
-            Target.Copy => (RoomGold * sessions, false),
+            (null, _) => (RoomGold * sessions, false),
+            (_, null) => (RoomGold * (sessions - 1), true),
             _ => (0, false),
         };
         long foundGold = found.Bag.ItemMap.Values.Sum(item => item.Count);
-        _output.WriteLine($"{target} {damage} after {sessions} sessions: {RoomGold * sessions} gold saved, {foundGold} found");
+        _output.WriteLine(
+            $"record {recordDamage}, copy {copyDamage}, after {sessions} sessions: {RoomGold * sessions} gold saved, {foundGold} found");
         Assert.Equal(gold, foundGold);
         Assert.Equal(hasRun ? [11] : [], found.State.CurrentDungeonData.FinishedRoom);
-        AssertKeptAside(RecordFile, damage, record);
-        AssertKeptAside(CopyFile, damage, copy);
+        AssertKeptAside(RecordFile, recordDamage, record);
+        AssertKeptAside(CopyFile, copyDamage, copy);
 
-        (int noticeId, string file)? told = (target, damage) switch
+        string recordAside = RecordFile + ".damaged-1", copyAside = CopyFile + ".damaged-1";
+        (int noticeId, string file)? told = (recordDamage, copyDamage) switch
         {
-            (Target.Copy, _) or (Target.Both, Damage.Removed) => null,
-            (Target.Record, Damage.Removed) => (RecordDamageNotice.MissingGoesOnFromCopy, RecordFile),
-            (Target.Record, _) => (RecordDamageNotice.GoesOnFromCopy, RecordFile + ".damaged-1"),
-            _ => (RecordDamageNotice.BeginsAnew, $"{RecordFile}.damaged-1\n{CopyFile}.damaged-1"),
+            (null, null or Damage.Removed) or (Damage.Removed, Damage.Removed) => null,
+            (null, _) => (RecordDamageNotice.CopyDamaged, copyAside),
+            (Damage.Removed, null) => (RecordDamageNotice.MissingGoesOnFromCopy, RecordFile),
+            (_, null) => (RecordDamageNotice.GoesOnFromCopy, recordAside),
+            (Damage.Removed, _) => (RecordDamageNotice.MissingAndCopyDamaged, copyAside),
+            (_, Damage.Removed) => (RecordDamageNotice.BeginsAnew, recordAside),
+            _ => (RecordDamageNotice.BeginsAnew, $"{recordAside}\n{copyAside}"),
         };
         AssertTold(told);
         if (told is { } notice)
@@ -384,7 +398,7 @@ public sealed class LoopbackServerTests : NetworkTestBase
         return spoilt;
     }
 
-    private static void AssertKeptAside(string path, Damage damage, byte[]? damaged)
+    private static void AssertKeptAside(string path, Damage? damage, byte[]? damaged)
     {
         string aside = path + ".damaged-1";
         if (damaged == null)
@@ -504,13 +518,6 @@ public sealed class LoopbackServerTests : NetworkTestBase
         Online.HttpRequestGet<DirectoryRecord>(url, answers.Add);
         RunUntil(() => answers.Count > 0);
         return answers.Single();
-    }
-
-    public enum Target
-    {
-        Record,
-        Copy,
-        Both,
     }
 
     public enum Damage
