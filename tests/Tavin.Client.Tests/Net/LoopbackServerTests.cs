@@ -262,8 +262,8 @@ public sealed class LoopbackServerTests : NetworkTestBase
             _ => (0, false),
         };
         long foundGold = found.Bag.ItemMap.Values.Sum(item => item.Count);
-        _output.WriteLine(
-            $"record {recordDamage}, copy {copyDamage}, after {sessions} sessions: {RoomGold * sessions} gold saved, {foundGold} found");
+        string how = $"record {recordDamage?.ToString() ?? "sound"}, copy {copyDamage?.ToString() ?? "sound"}";
+        _output.WriteLine($"{how}, after {sessions} sessions: {RoomGold * sessions} gold saved, {foundGold} found");
         Assert.Equal(gold, foundGold);
         Assert.Equal(hasRun ? [11] : [], found.State.CurrentDungeonData.FinishedRoom);
         AssertKeptAside(RecordFile, recordDamage, record);
