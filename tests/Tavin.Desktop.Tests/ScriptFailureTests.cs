@@ -38,16 +38,24 @@ public sealed class ScriptFailureTests : HeadlessPlayTest
         Until(() => IsFighting && Context.GamePlayDataRecord!.BattleData.RoomIndex == 2);
     }
 
-    // It fails again in every frame while the notice shows; those failures are the fight's, which the lobby ends.
+    // The fight fails in every frame, also in the one in which the player answers, until the game has left it.
     [Fact]
     public void AFailureInEveryFrameIsToldOnceAndNotAgainInTheLobby()
     {
         StartRun();
-        Lua("local Run = require('battle/Run') Run.kept, Run.update = Run.update, function() error('again') end");
+        Lua("""
+            local Core, Run = require('Core'), require('battle/Run')
+            local update = Run.update
+            Run.update = function(...)
+                if Core.Host.GetUI('UI_Hud') then
+                    error('again')
+                end
+                return update(...)
+            end
+            """);
 
         AssertTold();
         Step(Second);
-        Lua("local Run = require('battle/Run') Run.update = Run.kept");
         Click($"{Notice}.btn_first");
         Await("UI_Lobby.btn_continue");
         Step(Second);

@@ -35,6 +35,8 @@ public sealed partial class LuaManager
 
     private void OnSignalNotify(string name, object?[]? args)
     {
+        if (name == Signal<Signal_RestartGame>.Key)
+            _failureNotice.OnRestart();
         _cacheSignalNotify ??= RequireGlobalFunction("_QZ_OnSignalNotify");
         Deliver(_cacheSignalNotify, name, args);
     }

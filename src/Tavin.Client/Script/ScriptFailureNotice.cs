@@ -9,11 +9,13 @@ namespace GameLogic.Lua;
 internal sealed class ScriptFailureNotice
 {
     private bool _isRaised;
+
+    // From the notice's opening until the game has left the screen that failed.
     private bool _isShowing;
 
     /// <summary>
-    /// Safe inside the failed call: the notice opens only at the next <see cref="ShowIfRaised"/>. While it shows, the
-    /// screen that failed may fail again in every frame; those failures are that screen's, which the answer leaves.
+    /// Safe inside the failed call: the notice opens only at the next <see cref="ShowIfRaised"/>. While it shows, and
+    /// until the restart has left it, the screen that failed may fail again in every frame; those failures are its own.
     /// </summary>
     public void Raise() => _isRaised |= !_isShowing;
 
@@ -33,9 +35,9 @@ internal sealed class ScriptFailureNotice
             BackToLobby, Application.Quit, null, canClickClose: false);
     }
 
-    private void BackToLobby()
-    {
-        _isShowing = false;
-        MonoSingleton<TavinGame>.Get().Restart();
-    }
+    /// <summary>Called as the game restarts, before the scripts hear of it: what fails from then on is told anew.</summary>
+    public void OnRestart() => (_isRaised, _isShowing) = (false, false);
+
+    // The restart comes at the end of the frame, which the failed screen still runs.
+    private static void BackToLobby() => MonoSingleton<TavinGame>.Get().Restart();
 }
