@@ -222,6 +222,7 @@ internal sealed class RecordStore(string folder, Action<string> report)
             if (Damage == null)
                 Tell(new RecordDamage(RecordDamageNotice.CopyDamaged, aside));
             Move(_copyPath, aside);
+            FolderSync.Sync(folder);
             report($"The copy of the player record is damaged. It was set aside as {aside}.");
         }
         else if (File.Exists(_copyPath))

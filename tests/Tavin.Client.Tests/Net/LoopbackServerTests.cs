@@ -298,6 +298,28 @@ public sealed class LoopbackServerTests : NetworkTestBase
         Assert.Equal(Success, PlayRoom(hasRun ? 12 : 11));
     }
 
+    // Nothing is lost to a damaged copy, so its notice does not take the place of an unread one that tells of a loss.
+    [Fact]
+    public void ADamagedCopyLeavesAnUnreadNoticeOfALossInItsPlace()
+    {
+        (int, string) lost = (RecordDamageNotice.GoesOnFromCopy, RecordFile + ".damaged-1");
+        LogIn();
+        EnterDungeon(1);
+        PlayRoom(11);
+        Online.DestorySocket(Gate);
+        _server.Dispose();
+        Spoil(RecordFile, Damage.CutToHalf);
+        StartAndLogIn();
+        AssertTold(lost);
+
+        Online.DestorySocket(Gate);
+        _server.Dispose();
+        byte[]? copy = Spoil(CopyFile, Damage.CutToHalf);
+        StartAndLogIn();
+        AssertTold(lost);
+        AssertKeptAside(CopyFile, Damage.CutToHalf, copy);
+    }
+
     [Fact]
     public void ASecondServerOnTheFolderIsRefused() =>
         Assert.Contains(Folder, Assert.Throws<DataFolderInUseException>(StartServer).Message);
