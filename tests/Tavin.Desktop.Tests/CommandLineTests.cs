@@ -19,14 +19,12 @@ public sealed class CommandLineTests
     [InlineData("--screenshots {file}/pictures", "--screenshots cannot make the folder")]
     public void ABadOptionOrNoDisplayGivesOneLineAndExitCode2(string arguments, string advice)
     {
-        DirectoryInfo data = Directory.CreateTempSubdirectory("tavin-options-");
-        string file = Path.Combine(data.FullName, "file");
-        File.WriteAllText(file, "");
-        string line = RefusalOf(data.FullName, arguments
-            .Replace("{missing}", Path.Combine(data.FullName, "missing"), StringComparison.Ordinal)
-            .Replace("{folder}", data.FullName, StringComparison.Ordinal)
+        using var data = new ScratchFolder("tavin-options-");
+        string file = data.Write("file", "");
+        string line = RefusalOf(data.Path, arguments
+            .Replace("{missing}", Path.Combine(data.Path, "missing"), StringComparison.Ordinal)
+            .Replace("{folder}", data.Path, StringComparison.Ordinal)
             .Replace("{file}", file, StringComparison.Ordinal));
-        data.Delete(recursive: true);
 
         Assert.Contains(advice, line);
     }
@@ -63,10 +61,10 @@ public sealed class CommandLineTests
     [InlineData(" --verbose", "[Game]: Current device info")]
     public void ThePlayersTerminalShowsTheInfoLinesOnlyWhenAsked(string option, string shown)
     {
-        DirectoryInfo data = Directory.CreateTempSubdirectory("tavin-options-");
+        using var data = new ScratchFolder("tavin-options-");
         string game = Path.Combine(AppContext.BaseDirectory, "Tavin.dll");
         var start = new ProcessStartInfo(
-            "dotnet", [game, "--data-dir", data.FullName, .. ("--headless --max-frames 30" + option).Split(' ')])
+            "dotnet", [game, "--data-dir", data.Path, .. ("--headless --max-frames 30" + option).Split(' ')])
         {
             RedirectStandardOutput = true,
         };
@@ -74,7 +72,6 @@ public sealed class CommandLineTests
         using Process process = Process.Start(start)!;
         string output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
-        data.Delete(recursive: true);
 
         Assert.Equal(0, process.ExitCode);
         if (shown == "")

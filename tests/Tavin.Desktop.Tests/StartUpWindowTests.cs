@@ -10,16 +10,16 @@ namespace Tavin.Desktop.Tests;
 
 public sealed class StartUpWindowTests : IDisposable
 {
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("tavin-start-");
+    private readonly ScratchFolder _data = new("tavin-start-");
 
-    public void Dispose() => _data.Delete(recursive: true);
+    public void Dispose() => _data.Dispose();
 
     [Theory]
     [InlineData(ELanguage.en_us)]
     [InlineData(ELanguage.zh_cn)]
     public void RealClicksLeadThroughEveryStageToTheTitle(ELanguage language)
     {
-        using var server = new LoopbackServer(_data.FullName, new GameRules([], []), Log.Error);
+        using var server = new LoopbackServer(_data.Path, new GameRules([], []), Log.Error);
         server.DirectoryOverride = _ => "garbage";
         server.Start();
         using var window = new TestWindow();
@@ -64,10 +64,10 @@ public sealed class StartUpWindowTests : IDisposable
     [InlineData(false)]
     public void ClosingTheGameEndsItCleanlyAndWritesTheReport(bool byItsWindow)
     {
-        string report = Path.Combine(_data.FullName, "report.json");
+        string report = Path.Combine(_data.Path, "report.json");
         string game = Path.Combine(AppContext.BaseDirectory, "Tavin.dll");
         using Process process = Process.Start(
-            new ProcessStartInfo("dotnet", [game, "--data-dir", _data.FullName, "--report", report, "--verbose"])
+            new ProcessStartInfo("dotnet", [game, "--data-dir", _data.Path, "--report", report, "--verbose"])
             {
                 RedirectStandardOutput = true,
             })!;

@@ -10,7 +10,9 @@ namespace Tavin.Desktop.Tests;
 /// <summary>The real window at half the design size, with a data folder and a log of its own.</summary>
 internal sealed class TestWindow : IDisposable
 {
-    private readonly DirectoryInfo _root = Directory.CreateTempSubdirectory("tavin-window-");
+    private const string Assets = "assets";
+
+    private readonly ScratchFolder _root = new("tavin-window-");
     private LoopbackServer? _server;
 
     public TestWindow()
@@ -19,7 +21,7 @@ internal sealed class TestWindow : IDisposable
         Host = DesktopHost.Open(
             new HostOptions
             {
-                DataFolder = Path.Combine(_root.FullName, "data"),
+                DataFolder = Path.Combine(_root.Path, "data"),
                 AssetRoots = [AssetFolder, HostOptions.DefaultAssetRoot],
                 Title = Title,
                 Seed = 1,
@@ -36,7 +38,7 @@ internal sealed class TestWindow : IDisposable
 
     public List<string> Warnings { get; } = [];
 
-    private string AssetFolder => Path.Combine(_root.FullName, "assets");
+    private string AssetFolder => Path.Combine(_root.Path, Assets);
 
     /// <summary>Opens the game's first scene, talking to a local server of its own in the window's data folder.</summary>
     public void StartGame()
@@ -57,12 +59,7 @@ internal sealed class TestWindow : IDisposable
         return output.Trim();
     }
 
-    public void AddAsset(string file, byte[] bytes)
-    {
-        string path = Path.Combine(AssetFolder, file);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, bytes);
-    }
+    public void AddAsset(string file, byte[] bytes) => _root.Write(Path.Combine(Assets, file), bytes);
 
     /// <summary>Draws one more frame and reads it back. A named one is also kept in the "screenshots" folder.</summary>
     public Screenshot Shoot(string? name = null) => Shoot(Host, name);
@@ -117,7 +114,7 @@ internal sealed class TestWindow : IDisposable
         Host.Dispose();
         _server?.Dispose();
         Log.Written -= Record;
-        _root.Delete(recursive: true);
+        _root.Dispose();
     }
 
     private void Record(LogLevel level, string line) =>

@@ -9,9 +9,9 @@ public sealed class MediaStepTests : IDisposable
 {
     private const string TwoFrames = """{"id": 1, "clips": {"idle": {"frames": 2}}, "colors": {"c": "#00ff00"}}""";
 
-    private readonly string _root = Directory.CreateTempSubdirectory("tavin-media").FullName;
+    private readonly ScratchFolder _root = new("tavin-media");
 
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public void Dispose() => _root.Dispose();
 
     [Fact]
     public void ASheetHoldsTheSampledFramesOfSharedAndRecolouredShapes()
@@ -22,7 +22,7 @@ public sealed class MediaStepTests : IDisposable
 
         Assert.Empty(Build());
 
-        using SKBitmap sheet = SKBitmap.Decode(Path.Combine(_root, "out/Model/M.png"));
+        using SKBitmap sheet = SKBitmap.Decode(Path.Combine(_root.Path, "out/Model/M.png"));
         Assert.Equal(
             [true, false, false, true],
             Enumerable.Range(0, 4).Select(i => sheet.GetPixel(2 + 4 * i, 2) == SKColors.Lime));
@@ -54,7 +54,7 @@ public sealed class MediaStepTests : IDisposable
 
         Assert.Empty(Build());
 
-        byte[] wav = File.ReadAllBytes(Path.Combine(_root, "out/S.wav"));
+        byte[] wav = File.ReadAllBytes(Path.Combine(_root.Path, "out/S.wav"));
         short[][] seconds = [.. wav[44..].Chunk(2).Select(b => BitConverter.ToInt16(b)).Chunk(Synthesizer.SampleRate)];
         int[] cycles = [.. seconds.Select(s => s.Zip(s.Skip(1)).Count(pair => pair is { First: < 0, Second: >= 0 }))];
         Assert.Collection(cycles,
@@ -77,13 +77,8 @@ public sealed class MediaStepTests : IDisposable
     private static string Svg(string body, string attributes = "") =>
         $"<svg xmlns='http://www.w3.org/2000/svg' width='8' height='4' {attributes}>{body}</svg>";
 
-    private void Write(string file, string text)
-    {
-        string path = Path.Combine(_root, "in", file);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, text);
-    }
+    private void Write(string file, string text) => _root.Write(Path.Combine("in", file), text);
 
     private IReadOnlyList<ContentError> Build() => ContentBuilder.Build(
-        Path.Combine(_root, "in"), Path.Combine(_root, "out"), new ArtStep(), new ModelStep(), new SoundStep());
+        Path.Combine(_root.Path, "in"), Path.Combine(_root.Path, "out"), new ArtStep(), new ModelStep(), new SoundStep());
 }

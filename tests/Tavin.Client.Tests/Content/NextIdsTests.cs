@@ -5,9 +5,9 @@ namespace Tavin.Client.Tests.Content;
 
 public sealed class NextIdsTests : IDisposable
 {
-    private readonly DirectoryInfo _root = Directory.CreateTempSubdirectory("tavin-next-ids-");
+    private readonly ScratchFolder _root = new("tavin-next-ids-");
 
-    public void Dispose() => _root.Delete(recursive: true);
+    public void Dispose() => _root.Dispose();
 
     [Fact]
     public void EachFileGetsTheFirstIdAboveItsOwnThatNoFileOfItsTableUses()
@@ -23,13 +23,8 @@ public sealed class NextIdsTests : IDisposable
                 "tables/LocalizationUI/Screens.csv: 100 to 102, next 105",
                 "tables/Room.csv: 7 to 7, next 8",
             ],
-            NextIds.Of(new ContentContext(Path.Combine(_root.FullName, "content"), _root.FullName)));
+            NextIds.Of(new ContentContext(Path.Combine(_root.Path, "content"), _root.Path)));
     }
 
-    private void Write(string file, string text)
-    {
-        string path = Path.Combine(_root.FullName, "content", file);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, text);
-    }
+    private void Write(string file, string text) => _root.Write(Path.Combine("content", file), text);
 }

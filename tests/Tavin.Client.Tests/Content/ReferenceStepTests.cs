@@ -5,7 +5,7 @@ namespace Tavin.Client.Tests.Content;
 
 public sealed class ReferenceStepTests : IDisposable
 {
-    private readonly DirectoryInfo _root = Directory.CreateTempSubdirectory("tavin-references-");
+    private readonly ScratchFolder _root = new("tavin-references-");
 
     /// <summary>One of everything that can be referred to.</summary>
     public ReferenceStepTests()
@@ -22,7 +22,7 @@ public sealed class ReferenceStepTests : IDisposable
         Write("tables/MotionStrategy/Base.csv", "ID\n1");
     }
 
-    public void Dispose() => _root.Delete(recursive: true);
+    public void Dispose() => _root.Dispose();
 
     // In the rows, ' stands for a quote inside a quoted cell, and ` for the quotes around it.
     [Theory]
@@ -229,7 +229,7 @@ public sealed class ReferenceStepTests : IDisposable
             """);
 
         IReadOnlyList<string> faults = ContentBuilder.Build(
-            Path.Combine(_root.FullName, "content"), Path.Combine(_root.FullName, "out"), new CoreRulesStep())
+            Path.Combine(_root.Path, "content"), Path.Combine(_root.Path, "out"), new CoreRulesStep())
             .Select(error => $"{Path.GetFileName(error.File)}:{error.Line}: {error.Reason}").ToList();
 
         Assert.Contains("Base.csv:2: row 2, column \"max_move_speed\": is below move_speed, which would stall the mover", faults);
@@ -249,17 +249,11 @@ public sealed class ReferenceStepTests : IDisposable
         Assert.DoesNotContain(faults, fault => fault.Contains("RVOSimulator"));
     }
 
-    private string Write(string file, string text)
-    {
-        string path = Path.Combine(_root.FullName, "content", file);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, text);
-        return path;
-    }
+    private string Write(string file, string text) => _root.Write(Path.Combine("content", file), text);
 
     private IReadOnlyList<ContentError> Build() => ContentBuilder.Build(
-        Path.Combine(_root.FullName, "content"),
-        Path.Combine(_root.FullName, "out"),
+        Path.Combine(_root.Path, "content"),
+        Path.Combine(_root.Path, "out"),
         new TextAssetStep(),
         new ReferenceStep());
 }

@@ -4,18 +4,16 @@ namespace Tavin.Client.Tests.Content;
 
 public sealed class TextAssetStepTests : IDisposable
 {
-    private readonly DirectoryInfo _root = Directory.CreateTempSubdirectory("tavin-content-");
+    private readonly ScratchFolder _root = new("tavin-content-");
 
-    public void Dispose() => _root.Delete(recursive: true);
+    public void Dispose() => _root.Dispose();
 
     [Fact]
     public void AFaultIsReportedOnceAtItsOwnSourceAndARemovedSourceLeavesNoAsset()
     {
-        string folder = _root.CreateSubdirectory("content/assets").FullName;
-        string material = Path.Combine(folder, "Skin.material");
-        string template = Path.Combine(folder, "Thing.template");
-        File.WriteAllText(template, """{ "behaviours": [{ "$type": "MeshRenderer", "SharedMaterial": "Skin" }] }""");
-        File.WriteAllText(material, "{\n\"texture\": \"Nowhere\" }");
+        const string Renderer = """{ "behaviours": [{ "$type": "MeshRenderer", "SharedMaterial": "Skin" }] }""";
+        string template = _root.Write("content/assets/Thing.template", Renderer);
+        string material = _root.Write("content/assets/Skin.material", "{\n\"texture\": \"Nowhere\" }");
         Assert.Equal((material, 2), Build().Select(error => (error.File, error.Line)).Single());
 
         File.WriteAllText(material, "{}");
@@ -26,9 +24,9 @@ public sealed class TextAssetStepTests : IDisposable
 
         File.Delete(template);
         Assert.Empty(Build());
-        Assert.Empty(Directory.GetFiles(Path.Combine(_root.FullName, "out")));
+        Assert.Empty(Directory.GetFiles(Path.Combine(_root.Path, "out")));
     }
 
     private IReadOnlyList<ContentError> Build() => ContentBuilder.Build(
-        Path.Combine(_root.FullName, "content"), Path.Combine(_root.FullName, "out"), new TextAssetStep(), new AssetCheckStep());
+        Path.Combine(_root.Path, "content"), Path.Combine(_root.Path, "out"), new TextAssetStep(), new AssetCheckStep());
 }

@@ -13,6 +13,7 @@ public abstract class NetworkTestBase : IDisposable
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
+    private readonly ScratchFolder _folder = new("tavin-net-");
     private readonly HeadlessHost _host;
 
     protected NetworkTestBase()
@@ -29,7 +30,7 @@ public abstract class NetworkTestBase : IDisposable
 
     protected static SignalManager Bus => Singleton<SignalManager>.Get();
 
-    protected string Folder { get; } = Directory.CreateTempSubdirectory("tavin-net-").FullName;
+    protected string Folder => _folder.Path;
 
     protected FakeTimeProvider Clock { get; } = new(DateTimeOffset.FromUnixTimeSeconds(1_800_000_000));
 
@@ -45,7 +46,7 @@ public abstract class NetworkTestBase : IDisposable
         Online.Reset();
         _host.Dispose();
         Log.Written -= OnLog;
-        Directory.Delete(Folder, recursive: true);
+        _folder.Dispose();
     }
 
     protected void Step(double seconds = 0)

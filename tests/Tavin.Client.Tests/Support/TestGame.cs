@@ -12,9 +12,11 @@ namespace Tavin.Client.Tests.Support;
 /// </summary>
 public sealed partial class TestGame : IDisposable
 {
+    private const string Assets = "assets";
+
     private static readonly TimeSpan IoTimeout = TimeSpan.FromSeconds(30);
 
-    private readonly DirectoryInfo _root = Directory.CreateTempSubdirectory("tavin-test-");
+    private readonly ScratchFolder _root = new("tavin-test-");
     private readonly List<(LogLevel Level, string Text)> _log = [];
     private readonly bool _emptyScene;
     private readonly int _seed;
@@ -31,7 +33,7 @@ public sealed partial class TestGame : IDisposable
     /// <summary>Real time. It moves with the frames of <see cref="Step"/>.</summary>
     public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2026, 7, 1, 12, 0, 0, TimeSpan.Zero));
 
-    public string DataFolder => Path.Combine(_root.FullName, "data");
+    public string DataFolder => Path.Combine(_root.Path, "data");
 
     public string[] Errors => Logged(LogLevel.Error);
 
@@ -39,7 +41,7 @@ public sealed partial class TestGame : IDisposable
 
     public string[] Infos => Logged(LogLevel.Info);
 
-    private string AssetFolder => Path.Combine(_root.FullName, "assets");
+    private string AssetFolder => Path.Combine(_root.Path, Assets);
 
     /// <summary>Puts a behaviour into the scene. It is set up before it wakes, and kept across scene loads.</summary>
     public T Add<T>(Action<T>? setUp = null)
@@ -58,12 +60,7 @@ public sealed partial class TestGame : IDisposable
     public void EveryFrame(Action update) => Add<FrameHook>(hook => hook.Action = update);
 
     /// <summary>Lays a file, named with its suffix ("Lua/A.lua.bytes"), over the built assets.</summary>
-    public void AddAsset(string file, byte[] bytes)
-    {
-        string path = Path.Combine(AssetFolder, file);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, bytes);
-    }
+    public void AddAsset(string file, byte[] bytes) => _root.Write(Path.Combine(Assets, file), bytes);
 
     /// <summary>A silent mono clip of two seconds at 10 Hz.</summary>
     public static byte[] TwoSecondWav() =>
@@ -134,7 +131,7 @@ public sealed partial class TestGame : IDisposable
     {
         StopHost();
         Log.Written -= Record;
-        _root.Delete(recursive: true);
+        _root.Dispose();
     }
 
     [MemberNotNull(nameof(Host))]

@@ -12,7 +12,7 @@ public abstract class UIFixture : IDisposable
 {
     protected const string TestPackage = "UI_Test/UI_Test";
 
-    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory();
+    private readonly ScratchFolder _folder = new("tavin-ui-");
 
     protected UIFixture()
     {
@@ -27,8 +27,8 @@ public abstract class UIFixture : IDisposable
             """);
         Host = new HeadlessHost(new HostOptions
         {
-            DataFolder = _folder.FullName,
-            AssetRoots = [_folder.FullName, HostOptions.DefaultAssetRoot],
+            DataFolder = _folder.Path,
+            AssetRoots = [_folder.Path, HostOptions.DefaultAssetRoot],
         });
         Log.Written += OnLog;
 
@@ -58,17 +58,12 @@ public abstract class UIFixture : IDisposable
     {
         Log.Written -= OnLog;
         Host.Dispose();
-        _folder.Delete(recursive: true);
+        _folder.Dispose();
         GC.SuppressFinalize(this);
         Assert.Empty(Errors);
     }
 
-    protected void WriteAsset(string file, string text)
-    {
-        string path = Path.Combine(_folder.FullName, file);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, text);
-    }
+    protected void WriteAsset(string file, string text) => _folder.Write(file, text);
 
     protected UIConfig Define(string name, UIShowType show = UIShowType.Normal, UIType type = UIType.Normal)
     {

@@ -10,17 +10,17 @@ namespace Tavin.Desktop.Tests.UI;
 /// <summary>The built-in panels that an ordinary start does not show. Their pictures are kept for a look.</summary>
 public sealed class BuiltInPanelWindowTests : IDisposable
 {
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("tavin-panels-");
+    private readonly ScratchFolder _data = new("tavin-panels-");
     private readonly TestWindow _window = new();
     private readonly LoopbackServer _server;
 
-    public BuiltInPanelWindowTests() => _server = new LoopbackServer(_data.FullName, new GameRules([], []), Log.Error);
+    public BuiltInPanelWindowTests() => _server = new LoopbackServer(_data.Path, new GameRules([], []), Log.Error);
 
     public void Dispose()
     {
         _window.Dispose();
         _server.Dispose();
-        _data.Delete(recursive: true);
+        _data.Dispose();
     }
 
     [Theory]

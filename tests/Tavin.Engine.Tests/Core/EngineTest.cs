@@ -3,7 +3,7 @@ namespace Tavin.Engine.Tests.Core;
 /// <summary>A headless host with an asset folder of its own, and a journal that scripted behaviours write to.</summary>
 public abstract class EngineTest : IDisposable
 {
-    private readonly DirectoryInfo _root = Directory.CreateTempSubdirectory("tavin-engine-");
+    private readonly ScratchFolder _root = new("tavin-engine-");
 
     protected EngineTest()
     {
@@ -18,7 +18,7 @@ public abstract class EngineTest : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        _root.Delete(recursive: true);
+        _root.Dispose();
         GC.SuppressFinalize(this);
     }
 
@@ -31,17 +31,12 @@ public abstract class EngineTest : IDisposable
 
     protected HeadlessHost StartHost() => Host = new HeadlessHost(new HostOptions
     {
-        DataFolder = Path.Combine(_root.FullName, "data"),
-        AssetRoots = [Path.Combine(_root.FullName, "assets")],
+        DataFolder = Path.Combine(_root.Path, "data"),
+        AssetRoots = [Path.Combine(_root.Path, "assets")],
         Seed = 1,
     });
 
-    protected void AddAsset(string file, string text)
-    {
-        string path = Path.Combine(_root.FullName, "assets", file);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, text);
-    }
+    protected void AddAsset(string file, string text) => _root.Write(Path.Combine("assets", file), text);
 
     public class Diarist : Behaviour
     {

@@ -5,16 +5,16 @@ namespace Tavin.Engine.Tests.Widgets;
 /// <summary>A headless host, with a way to put a component on its stage and to click it.</summary>
 public abstract class StageFixture : IDisposable
 {
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory();
+    private readonly ScratchFolder _data = new("tavin-stage-");
 
-    protected StageFixture() => Host = new HeadlessHost(new HostOptions { DataFolder = _data.FullName });
+    protected StageFixture() => Host = new HeadlessHost(new HostOptions { DataFolder = _data.Path });
 
     protected HeadlessHost Host { get; }
 
     public void Dispose()
     {
         Host.Dispose();
-        _data.Delete(recursive: true);
+        _data.Dispose();
         GC.SuppressFinalize(this);
     }
 
