@@ -213,9 +213,6 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
     [InlineData(111, EAttribute.ApRate)]
     public void APowerWorksInItsRoomInTheNextAndInAContinuedRun(int power, EAttribute? raised, int bullet = 0)
     {
-        const int Heal = 102;
-        const int Quake = 104;
-
         StartRun();
         float plain = raised is null ? 0 : Hero.AttributeCom.FinalAttribute[raised.Value];
         Lua($"require('battle/Powers').gain(require('Tables').ManualSkillView[{power}])");
@@ -238,9 +235,9 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
 
             if (raised is { } attribute)
                 Assert.True(Hero.AttributeCom.FinalAttribute[attribute] > plain);
-            else if (power == Heal)
+            else if (power == Shipped.Power.Heal)
                 Assert.True(Hero.DamageCom.CurHP > health);
-            else if (power == Quake)
+            else if (power == Shipped.Power.Quake)
                 Assert.True(Context.GamePlayDataRecord!.KilledMonsterCount > kills);
             else
                 FightFor(2, () => HasBullet(bullet));

@@ -9,10 +9,6 @@ namespace Tavin.Desktop.Tests;
 /// <summary>The level-up shop and the chests' choosers: their keys, and how they lay out what they offer.</summary>
 public sealed class LevelUpDialogTests : HeadlessPlayTest
 {
-    private const int FrostNova = 110;
-    private const int SawRing = 103;
-    private const int SparkBolt = 101;
-
     private static GamePlayDataRecord RunRecord => Context.GamePlayDataRecord!;
 
     [Fact]
@@ -20,7 +16,7 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
     {
         StartRun();
         RunRecord.AddCoin(200);
-        OpenShop(FrostNova, SawRing, SparkBolt);
+        OpenShop(Shipped.Skill.FrostNova, Shipped.Skill.SawRing, Shipped.Skill.SparkBolt);
 
         // A power's key that lands as the shop comes up buys nothing.
         Until(() => Stage.Find("UI_Shop.offer1") is not null, "the shop");
@@ -33,7 +29,7 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
         Assert.True(IsHighlighted("UI_Shop.offer1"));
         Press(Key.Right);
         Press(Key.Enter);
-        Assert.Equal(FrostNova, RunRecord.GetSuperSkillSlotData(1)?.ID);
+        Assert.Equal(Shipped.Skill.FrostNova, RunRecord.GetSuperSkillSlotData(1)?.ID);
 
         // The highlight passes over the bought card to the next one, and then to the fight, never to a refresh.
         Assert.True(IsHighlighted("UI_Shop.offer3"));
@@ -66,7 +62,7 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
     public void AShopLaysOutTheOffersThereAreAndALevelUpWithNoneSaysSo()
     {
         StartRun();
-        OpenShop(SawRing);
+        OpenShop(Shipped.Skill.SawRing);
         Await("UI_Shop.offer1");
 
         // The weapons follow the one card as they follow the third, and the window stays in the middle.
@@ -163,7 +159,7 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
             Until(() => IsFighting, "the fight");
         }
 
-        OpenShop(SparkBolt);
+        OpenShop(Shipped.Skill.SparkBolt);
         var offer = (Container)Await("UI_Shop.offer1");
         foreach (string text in ((string)Lua(OtherCardLines)![0]!).Split('\n'))
         {

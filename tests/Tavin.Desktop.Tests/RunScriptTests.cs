@@ -18,14 +18,9 @@ public sealed class RunScriptTests : HeadlessPlayTest
     [Fact]
     public void TheResultListsThePowersDamageBesideTheWeapons()
     {
-        const int Meteors = 106;
-        const int Quake = 104;
-        const int SawRing = 103;
-        const int Boomerang = 104;
-
         StartRun();
-        Lua($"local P, T = require('battle/Powers'), require('Tables') P.gain(T.ManualSkillView[{Meteors}]) "
-            + $"P.gain(T.ManualSkillView[{Quake}])");
+        Lua("local P, T = require('battle/Powers'), require('Tables') "
+            + $"P.gain(T.ManualSkillView[{Shipped.Power.Meteors}]) P.gain(T.ManualSkillView[{Shipped.Power.Quake}])");
         FightFor(6);
         foreach (ManualSkill power in Powers)
             power.DirectlyPrepare();
@@ -34,12 +29,12 @@ public sealed class RunScriptTests : HeadlessPlayTest
         FightFor(4);
 
         Dictionary<int, float> damage = RunRecord.GetDamageStatistic()!;
-        Assert.True(damage[ManualSkill.DAMAGE_STATISTIC_ID_BASE + Meteors] > 0);
-        Assert.True(damage[ManualSkill.DAMAGE_STATISTIC_ID_BASE + Quake] > 0);
+        Assert.True(damage[ManualSkill.DAMAGE_STATISTIC_ID_BASE + Shipped.Power.Meteors] > 0);
+        Assert.True(damage[ManualSkill.DAMAGE_STATISTIC_ID_BASE + Shipped.Power.Quake] > 0);
 
         // A blow that finished a monster with little health left dealt only that little.
-        RunRecord.BattleData.RecordSkillDamage(SawRing, 0.4f);
-        RunRecord.BattleData.RecordSkillDamage(Boomerang, 0);
+        RunRecord.BattleData.RecordSkillDamage(Shipped.Skill.SawRing, 0.4f);
+        RunRecord.BattleData.RecordSkillDamage(Shipped.Skill.Boomerang, 0);
 
         Press(Key.Escape);
         Click("UI_Pause.btn_give_up");
@@ -78,21 +73,17 @@ public sealed class RunScriptTests : HeadlessPlayTest
     [Fact]
     public void TheKeysNumberOnlyThePowersThatTakeAPressAndFromOne()
     {
-        const int FrostNova = 110;
-        const int Regrowth = 108;
-        const int Meteors = 106;
-
         // Half of a power in the first pair, one that is always on in the second, and one to press in the third.
         StartRun();
         Lua($"""
             local P, T = require('battle/Powers'), require('Tables')
             local record = Hostside.GameLogic.HostsideInterface.GetGamePlayContext().GamePlayDataRecord
-            record:AddSuperSkillSlotData(1, record:GenerateMainShowSkill({FrostNova}, 1))
-            P.gain(T.ManualSkillView[{Regrowth}])
-            P.gain(T.ManualSkillView[{Meteors}])
+            record:AddSuperSkillSlotData(1, record:GenerateMainShowSkill({Shipped.Skill.FrostNova}, 1))
+            P.gain(T.ManualSkillView[{Shipped.Power.Regrowth}])
+            P.gain(T.ManualSkillView[{Shipped.Power.Meteors}])
             """);
         FightFor(1);
-        ManualSkill meteors = Powers.Single(power => power.ManualSkillID == Meteors);
+        ManualSkill meteors = Powers.Single(power => power.ManualSkillID == Shipped.Power.Meteors);
         Assert.Equal(3, meteors.Index);
         Assert.Equal("1", Stage.Find("UI_Hud.power3")!.Text);
 
@@ -267,7 +258,7 @@ public sealed class RunScriptTests : HeadlessPlayTest
     [Fact]
     public void EachDungeonWonRaisesTheWeaponsQualityAndTheSizeOfTheirShots()
     {
-        const int Bolt = 101;
+        const int Bolt = Shipped.Skill.SparkBolt;
         const int BoltWeapon = 1011;
 
         Click("UI_Waiting_PopUp.btn_right");

@@ -10,10 +10,6 @@ namespace Tavin.Desktop.Tests;
 /// <summary>The game's screens in the real window, with real mouse and key events. The pictures are kept.</summary>
 public sealed class ScreenTests : IDisposable
 {
-    private const int SuperSkillChest = 106;
-    private const int PartChest = 108;
-    private const int Regrowth = 108;
-
     private readonly TestWindow _window = new();
     private readonly string _id;
 
@@ -169,7 +165,7 @@ public sealed class ScreenTests : IDisposable
         Show("UI_Shop", "game-shop-power");
         Click("UI_Shop.btn_fight");
 
-        foreach (int chest in (int[])[SuperSkillChest, PartChest])
+        foreach (int chest in (int[])[Shipped.Drop.SuperSkillChest, Shipped.Drop.PartChest])
         {
             Singleton<DropItemManager>.Get().AddDropItem(chest, Hero.Position);
             Show("UI_Choice", "game-chest-" + chest);
@@ -185,7 +181,8 @@ public sealed class ScreenTests : IDisposable
 
         // One that is always on, beside it, for the pictures of the pause menu and of the fight.
         Singleton<LuaManager>.Get().DoString(
-            $"local P, T = require('battle/Powers'), require('Tables') P.gain(T.ManualSkillView[{Regrowth}])");
+            "local P, T = require('battle/Powers'), require('Tables') "
+            + $"P.gain(T.ManualSkillView[{Shipped.Power.Regrowth}])");
     }
 
     // The fight itself is played without a window elsewhere; here time races and the hero cannot be hurt.
