@@ -19,8 +19,10 @@ local WAITING = "UI_Waiting_Net"
 local SLOW_ANSWER_SECONDS = 1.5
 -- The result of a request that changed nothing because the server could not save; a notice has said why.
 local SAVE_FAILED = 6
--- By the notice's id: the disk is full, the folder cannot be written, or the disk failed otherwise.
-local SAVE_FAILURES = { [11] = "ui_save_disk_full", [12] = "ui_save_not_writable", [13] = "ui_save_failed_folder" }
+-- By the notice's id: the disk is full, the folder cannot be written, the disk failed otherwise, or a folder stands
+-- where a file of the save belongs (the notice then names it in place of the data folder).
+local SAVE_FAILURES = { [11] = "ui_save_disk_full", [12] = "ui_save_not_writable", [13] = "ui_save_failed_folder",
+    [14] = "ui_save_in_the_way" }
 
 local Session = {}
 
