@@ -1,7 +1,6 @@
 using CargoDef;
 using Tavin.LocalServer;
 using Tavin.LocalServer.Game;
-using Tavin.Tests;
 
 namespace Tavin.Client.Tests.Net;
 
