@@ -198,9 +198,15 @@ internal sealed class RecordStore(string folder, Action<string> report, Action<s
     private void ClaimFolder()
     {
         string path = Path.Combine(folder, "server.lock");
+        // The system's checks of a file count a dangling link as one, and then opening it fails as if it were held.
+        var lockFile = new FileInfo(path);
+        if (lockFile.LinkTarget is { } target && lockFile.ResolveLinkTarget(returnFinalTarget: true) is not { Exists: true })
+            throw NotALockFile(path, $"is a link to {target}, which does not exist");
+
         try
         {
-            _folderLock = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
+            // Read and write, because opening a pipe to write only would wait for a reader.
+            _folderLock = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException e) when (File.Exists(path))
         {
@@ -210,7 +216,16 @@ internal sealed class RecordStore(string folder, Action<string> report, Action<s
         {
             throw new IOException($"The data folder's lock file {path} cannot be opened. Delete it, or choose another folder.", e);
         }
+
+        if (!_folderLock.CanSeek)
+        {
+            Close();
+            throw NotALockFile(path, "is a pipe, not a file");
+        }
     }
+
+    private static IOException NotALockFile(string path, string what) =>
+        new($"The data folder's lock file {path} {what}. Delete it, or choose another folder.");
 
     // A draft that a crash or a full disk left behind is never read, and would be in the way of the next one; so is
     // an empty folder in its place. One that holds something is left for the player, whom every save then tells.
