@@ -31,6 +31,12 @@ internal static class Launcher
             RunFrames(host, options, report);
             if (options.Report is { } file)
                 File.WriteAllText(file, report.ToJson());
+            if (report.Stuck is { } why)
+            {
+                Console.Error.WriteLine(why);
+                return GameOptions.AutoplayStuck;
+            }
+
             return 0;
         }
         catch (Exception e) when (e is HostStartException or IOException or UnauthorizedAccessException)
