@@ -63,7 +63,10 @@ internal static class Launcher
 
     private static LoopbackServer StartLocalServer(string dataFolder)
     {
-        var server = new LoopbackServer(dataFolder, ServerRules.Load(), Log.Warning);
+        var server = new LoopbackServer(dataFolder, ServerRules.Load(), Log.Warning)
+        {
+            EarlierPlayFiles = [TavinGameAgreement.FileName],
+        };
         server.Start();
         return server;
     }

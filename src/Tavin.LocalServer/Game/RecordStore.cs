@@ -27,6 +27,12 @@ internal sealed class RecordStore(string folder, Action<string> report, Action<s
     // The file that the copy holds now, to put back when a save fails after replacing it; null while there is none.
     private byte[]? _copy;
 
+    /// <summary>
+    /// Names of files in the folder that the game writes only once it has been played, such as the consent to its
+    /// terms: beside them, a folder with neither the record nor its copy has lost them.
+    /// </summary>
+    public IReadOnlyList<string> EarlierPlayFiles { get; set; } = [];
+
     /// <summary>Damage that the player has not yet read of, found on this opening or an earlier one.</summary>
     public RecordDamage? Damage { get; private set; }
 
@@ -272,7 +278,16 @@ internal sealed class RecordStore(string folder, Action<string> report, Action<s
 
         if (file != null || copyFile != null)
             BeginAnew(isRecordDamaged: file != null, isCopyDamaged: copyFile != null);
+        else if (Damage == null && EarlierPlayFiles.FirstOrDefault(name => File.Exists(Path.Combine(folder, name))) is { } sign)
+            TellNoneFound(sign);
         return null;
+    }
+
+    // Without a word, the player would find a new game in a folder where they had played.
+    private void TellNoneFound(string sign)
+    {
+        Tell(new RecordDamage(RecordDamageNotice.NoneFound, _path));
+        report($"The player record and its copy are missing from {folder}, though {sign} shows earlier play, so a new game begins.");
     }
 
     /// <summary>

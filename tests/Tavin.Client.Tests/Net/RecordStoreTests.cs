@@ -142,9 +142,25 @@ public sealed class RecordStoreTests : IDisposable
         Assert.False(File.Exists(CopyFile));
     }
 
+    // A first start has no consent to the terms yet; one without the two files after it has lost them.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BothFilesGoneWhereTheGameWasPlayedIsToldWithTheirFolder(bool wasPlayed)
+    {
+        if (wasPlayed)
+            File.WriteAllText(Path.Combine(Folder, "consent"), "");
+
+        RecordStore store = Open();
+
+        Assert.Equal(wasPlayed ? new RecordDamage(RecordDamageNotice.NoneFound, RecordFile) : null, store.Damage);
+        store.Close();
+        Assert.Equal(wasPlayed, store.Open() == null && store.Damage != null);
+    }
+
     private RecordStore Open()
     {
-        var store = new RecordStore(Folder, _reports.Add, SyncFolder);
+        var store = new RecordStore(Folder, _reports.Add, SyncFolder) { EarlierPlayFiles = ["consent"] };
         store.Open();
         return store;
     }
