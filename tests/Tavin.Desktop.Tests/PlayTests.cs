@@ -3,7 +3,9 @@ using System.Text.Json;
 using Framework;
 using GameLogic;
 using GameLogic.Battle;
+using GameLogic.EntityModule;
 using Tavin.Autoplay;
+using Tavin.Engine.Widgets;
 using Tavin.LocalServer;
 
 namespace Tavin.Desktop.Tests;
@@ -90,6 +92,42 @@ public sealed class PlayTests : IDisposable
         Assert.Equal(0, report.RoomsCleared);
         Assert.Equal(before, after);
         Assert.Empty(_errors);
+    }
+
+    // The healer's heal is saved only as the player leaves the rest, so a game closed there must give her offer again.
+    [Fact]
+    public void AGameClosedAtRestContinuesAtRestAndThenToTheEnd()
+    {
+        string? before = null;
+        string? after = null;
+
+        Play(eachFrame: () =>
+        {
+            if (AtRest(ref before))
+                Application.Quit();
+        });
+        RunReport report = Play(eachFrame: () => AtRest(ref after));
+
+        Assert.NotNull(before);
+        Assert.Equal(before, after);
+        Assert.True(report.Resumed);
+        Assert.Equal(("victory", 4), (report.Outcome, report.RoomsCleared));
+        Assert.Empty(_errors);
+    }
+
+    /// <summary>On the first frame of the first rest, notes where the hero is and what they have.</summary>
+    private static bool AtRest(ref string? hero)
+    {
+        if (hero != null || Stage.Find("UI_Hud.btn_next") is null
+            || Singleton<GamePlayContext>.Get() is not { Player: { } player, GamePlayDataRecord: { } record })
+            return false;
+
+        hero = Json.Write(new object[]
+        {
+            record.BattleData.RoomIndex, player.DamageCom.CurHP, record.PlayerLevel, record.Coin,
+            Singleton<EntityManager>.Get().GetEntityTypeCount(EntityType.ET_NPC),
+        });
+        return true;
     }
 
     [Fact]

@@ -46,6 +46,7 @@ public sealed class AutoPlayer : Behaviour
     private readonly Pilot _pilot = new();
     private int _framesUntilClick;
     private bool _wasResting;
+    private bool _hasFought; // In a room since the last rest.
     private int _framesResting;
     private bool _isHealed;
     private string _savedProgress = "";
@@ -81,10 +82,13 @@ public sealed class AutoPlayer : Behaviour
         bool isResting = Stage.Find("UI_Hud.btn_next") is not null;
         if (isResting && !_wasResting)
         {
-            Report.RoomsCleared++;
-            (_framesResting, _isHealed) = (0, false);
+            // A run continued at rest cleared that room in an earlier process.
+            if (_hasFought)
+                Report.RoomsCleared++;
+            (_framesResting, _isHealed, _hasFought) = (0, false, false);
         }
 
+        _hasFought |= !isResting && Stage.Find("UI_Hud") is not null && Stage.Find("UI_Hud.loading") is null;
         _wasResting = isResting;
         _framesResting++;
 
