@@ -44,8 +44,9 @@ internal static class StartupBenchmark
         timings.Measure(() =>
         {
             game.Start();
-            if (game.StandardOutput.ReadLine() != LobbyLine)
-                throw new BenchmarkException("The game did not reach the lobby.");
+            string? line = game.StandardOutput.ReadLine();
+            if (line != LobbyLine)
+                throw new BenchmarkException($"The game did not reach the lobby: its first line was {line ?? "missing"}.");
         });
         game.WaitForExit();
     }
