@@ -123,6 +123,7 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
             Click("UI_Lobby.dungeon1.btn_play");
             Until(() => IsFighting);
             CheckShops(cut);
+            CheckChestCards(cut);
             Assert.Empty(cut);
         }
         finally
@@ -168,6 +169,24 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
         }
         Click("UI_Shop.btn_fight");
     }
+
+    // A chest's card shows the description of any skill or power.
+    private void CheckChestCards(List<string> cut)
+    {
+        Lua("require('battle/Dialogs').show(require('battle/Offers').skills)");
+        var card = (Container)Await("UI_Choice.option1");
+        foreach (string text in ((string)Lua(Descriptions)![0]!).Split('\n'))
+            CheckLine(card, "description", text, cut);
+    }
+
+    private const string Descriptions = """
+        local Tables, Text = require("Tables"), require("Text")
+        local lines = {}
+        for _, views in ipairs({ Tables.SkillView, Tables.ManualSkillView }) do
+            for _, view in pairs(views) do table.insert(lines, Text(view.text .. "_desc")) end
+        end
+        return table.concat(lines, "\n")
+        """;
 
     private const string OtherCardLines = """
         local Tables, Text = require("Tables"), require("Text")
