@@ -58,6 +58,32 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
         Assert.Empty(Errors);
     }
 
+    // A level 1 weapon costs 10 coins. The card stays grey, and says nothing until it is tried.
+    [Fact]
+    public void ACardThatCannotBeBoughtSaysWhyToItsKeyAndToAClick()
+    {
+        StartRun();
+        RunRecord.UseCoin(RunRecord.Coin - 4);
+        OpenShop(Shipped.Skill.SawRing, Shipped.Skill.Boomerang);
+        Await("UI_Shop.offer2");
+        Step(Second / 2);
+        Assert.True(Stage.Find("UI_Shop.offer1")!.Grayed);
+        Assert.Null(Stage.Find("UI_Shop.offer1.short"));
+
+        Press(Key.Digit1);
+        Click("UI_Shop.offer2");
+        string shortfall = Text("ui_coins_short", "coins", "6");
+        foreach (string card in (string[])["UI_Shop.offer1", "UI_Shop.offer2"])
+        {
+            Assert.Equal(shortfall, Stage.Find(card + ".short")?.Text);
+            Assert.Null(Stage.Find(card + ".outcome"));
+        }
+
+        Assert.Equal(4, RunRecord.Coin);
+        Assert.False(RunRecord.CheckHasSkill(Shipped.Skill.SawRing));
+        Assert.Empty(Errors);
+    }
+
     [Fact]
     public void AShopLaysOutTheOffersThereAreAndALevelUpWithNoneSaysSo()
     {
@@ -201,6 +227,8 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
             add("outcome", Text("ui_upgrades", { from = level, to = level + 1 }))
         end
         for _, key in ipairs({ "ui_only_power", "ui_sold" }) do add("outcome", Text(key)) end
+        add("short", Text("ui_coins_short", { coins = 99 }))
+        add("short", Text("ui_no_free_slot"))
         add("power", Text("ui_power_none"))
         for _, view in pairs(Tables.ManualSkillView) do
             add("power", Text("ui_power_makes", { name = Text(view.text) }))
