@@ -84,6 +84,32 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
         Assert.Empty(Errors);
     }
 
+    // Two level 1 copies make a level 2 weapon; a third waits beside it, on the weapon's slot wherever it shows.
+    [Fact]
+    public void ACopyKeptForAMergeShowsOnItsWeapon()
+    {
+        StartRun();
+        RunRecord.AddCoin(100);
+        Lua($$"""
+            local Weapons = require("battle/Weapons")
+            local record = Hostside.GameLogic.HostsideInterface.GetGamePlayContext().GamePlayDataRecord
+            for _ = 1, 2 do Weapons.add(record:GenerateMainShowSkill({{Shipped.Skill.SawRing}}, 1)) end
+            """);
+        OpenShop(Shipped.Skill.SawRing);
+        Assert.Equal(Text("ui_spare", "level", "2"), Await("UI_Shop.offer1.outcome").Text);
+        Assert.Null(Stage.Find("UI_Shop.below.held.spare"));
+        Step(Second / 2);
+        Press(Key.Digit1);
+
+        string badge = Text("ui_spare_badge", "levels", "1");
+        Assert.Equal(badge, Stage.Find("UI_Shop.below.held.spare")?.Text);
+        Click("UI_Shop.btn_fight");
+        Until(() => IsFighting, "the fight");
+        Press(Key.Escape);
+        Assert.Equal(badge, Await("UI_Pause.weapons.spare").Text);
+        Assert.Empty(Errors);
+    }
+
     [Fact]
     public void AShopLaysOutTheOffersThereAreAndALevelUpWithNoneSaysSo()
     {

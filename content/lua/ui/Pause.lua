@@ -7,6 +7,7 @@ local Powers = require "battle/Powers"
 local SettingsPanel = require "ui/SettingsPanel"
 local Tables = require "Tables"
 local Text = require "Text"
+local Weapons = require "battle/Weapons"
 
 local NAME = "UI_Pause"
 local QUESTION = "UI_Tips_PopUp"
@@ -30,7 +31,9 @@ local function gathered()
     for kind, slots in pairs({ weapons = record.MainSkillSlot, skills = record.SubSkillSlot }) do
         local tone = kind == "weapons" and "blue" or "green"
         for _, skill in ipairs(Lists.from(slots)) do
-            table.insert(kinds[kind], { Tables.SkillView[skill.ID].icon, Text("ui_level", { level = skill.Level }), tone })
+            local spares = kind == "weapons" and Weapons.spareLevels(skill.ID) or {}
+            table.insert(kinds[kind],
+                { Tables.SkillView[skill.ID].icon, Text("ui_level", { level = skill.Level }), tone, false, spares })
         end
     end
     -- As the shop shows them: a power with its level, or a weapon that waits for its partner.
@@ -50,8 +53,9 @@ local function gathered()
 end
 
 local function fillSlot(slot, item)
-    local icon, badge, tone, isHalf = table.unpack(item)
+    local icon, badge, tone, isHalf, spares = table.unpack(item)
     Panels.fillSlot(slot, icon, badge, tone)
+    Panels.fillSpares(slot, spares or {})
     slot:GetChild("icon").Grayed = isHalf == true
 end
 

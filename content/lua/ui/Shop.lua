@@ -99,6 +99,7 @@ local function showHeld(list, slotCount)
     Panels.fillList(list, slots, function(slot, held)
         local icon = held and Tables.SkillView[held.ID].icon
         Panels.fillSlot(slot, icon, held and levelText(held.Level), held and WEAPON_TONE)
+        Panels.fillSpares(slot, held and Weapons.spareLevels(held.ID) or {})
     end)
 end
 
