@@ -84,6 +84,44 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
         Assert.Empty(Errors);
     }
 
+    // A magnet pulls gems from afar, and holds their level-ups back until the last has come. At the end of a room they
+    // may still be on their way when the room is saved; each level still gets its own shop, before the next room.
+    [Fact]
+    public void EveryLevelOfABurstOfGemsGetsItsShopBetweenTheRooms()
+    {
+        StartRun();
+        Lua("""
+            local Shop = require("ui/Shop")
+            local open = Shop.open
+            ShopLevels = {}
+            Shop.open = function(done, level)
+                local record = Hostside.GameLogic.HostsideInterface.GetGamePlayContext().GamePlayDataRecord
+                table.insert(ShopLevels, level or record.PlayerLevel)
+                return open(done, level)
+            end
+            """);
+        int first = RunRecord.PlayerLevel;
+        var drops = Singleton<DropItemManager>.Get();
+        for (int i = 0; i < FarGems; i++)
+            drops.AddDropItem(BigGem, Hero.Position + new Vector3(18 + i % 5, 18 + i / 5 % 5, 0));
+        drops.AddDropItem(Magnet, Hero.Position);
+        EndRoom();
+        // By then the last gem has come, and the magnet has let its levels go.
+        FightFor(GemsFlightSeconds);
+        Fight(() => IsFighting && !(bool)Lua("return require('battle/Dialogs').isBusy()")![0]!);
+        int atRest = RunRecord.PlayerLevel;
+
+        Assert.True(atRest > first + 1, "The gems gave too few levels for the test.");
+        string shops = (string)Lua("return table.concat(ShopLevels, ',')")![0]!;
+        Assert.Equal(string.Join(',', Enumerable.Range(first + 1, atRest - first)), shops);
+        Assert.Empty(Errors);
+    }
+
+    private const int FarGems = 300;
+    private const float GemsFlightSeconds = 5;
+    private const int BigGem = 102;
+    private const int Magnet = 104;
+
     // Two level 1 copies make a level 2 weapon; a third waits beside it, on the weapon's slot wherever it shows.
     [Fact]
     public void ACopyKeptForAMergeShowsOnItsWeapon()

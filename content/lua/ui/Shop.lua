@@ -15,6 +15,8 @@ local WEAPON_TONE, POWER_TONE = "blue", "red"
 -- The window's height and top with three cards, and what each card that is not offered takes from it.
 local WINDOW_HEIGHT, WINDOW_TOP, CARD_STEP = 1770, 100, 314
 local NO_BREAK_SPACE = "\u{00A0}"
+-- How many "nothing to buy" lines may wait for the one on screen; the hint panel drops the oldest beyond.
+local HINTS_WAITING = 5
 
 local Shop = {}
 
@@ -149,14 +151,15 @@ local function takeKeys(window, actions)
     DialogKeys.take({ rows = rows, numbered = cards, close = fight, start = cards[1] })
 end
 
-function Shop.open(done)
+--- The shop of one level, by default the run's own.
+function Shop.open(done, level)
     local record = Core.Host.GetGamePlayContext().GamePlayDataRecord
     local offers, sold, refused = Weapons.drawOffers(), {}, {}
     if #offers == 0 then
         -- With a slot free, a weapon that the run lacks would be offered; so either all are at their best, or the
-        -- slots are full and only those in them are.
+        -- slots are full and only those in them are. Several levels at once each say so, one after the other.
         local why = Weapons.hasFreeSlot() and "ui_nothing_to_buy" or "ui_slots_at_best"
-        Core.Tips.ShowHint(Text(why, { level = record.PlayerLevel }))
+        Core.Tips.ShowHint(Text(why, { level = level or record.PlayerLevel }), true, HINTS_WAITING)
         return done()
     end
 
