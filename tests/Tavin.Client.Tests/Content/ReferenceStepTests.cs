@@ -177,6 +177,34 @@ public sealed class ReferenceStepTests : IDisposable
     }
 
     [Fact]
+    public void AScriptCallsOnlyWhatTheGamesOwnModulesDefine()
+    {
+        Write("lua/battle/Weapons.lua", """
+            local Weapons = { STARTING_SKILL = 101, pick = function() end }
+            Weapons.price = function() return 3 end
+            function Weapons.drawOffers() return Weapons.pick(), Weapons.shuffle() end
+            function Weapons:refresh() end
+            return Weapons
+            """);
+        Write("lua/util/Made.lua", "local Made = {}\nMade[\"go\"] = print\nreturn Made");
+        string shop = Write("lua/ui/Shop.lua", """
+            local Weapons = require "battle/Weapons"
+            local Made = require("util/Made")
+            local offers = Weapons.drawOffers(Weapons.STARTING_SKILL) -- Weapons.inAComment()
+            Weapons:refresh(Weapons.price())
+            Made.go(Weapons.shuffleOffers(), string.format("%d", 1))
+            """);
+
+        Assert.Equal(
+            [
+                (3, "Weapons.shuffle is called, and lua/battle/Weapons.lua defines no shuffle"),
+                (5, "Weapons.shuffleOffers is called, and lua/battle/Weapons.lua defines no shuffleOffers"),
+            ],
+            Build().Where(error => error.Reason.Contains("is called")).Select(error => (error.Line, error.Reason)));
+        Assert.Equal(shop, Build().Last(error => error.Reason.Contains("is called")).File);
+    }
+
+    [Fact]
     public void ATextKeyGivenTwiceNamesBothRows()
     {
         string more = Write("tables/LocalizationUI/More.csv", "ID,key\n2,title\n3,name");
