@@ -11,8 +11,16 @@ internal static partial class SvgPath
     /// <summary>How many numbers each command takes; it may repeat with as many again.</summary>
     private static readonly Dictionary<char, int> NumbersOf = new()
     {
-        ['M'] = 2, ['L'] = 2, ['T'] = 2, ['H'] = 1, ['V'] = 1,
-        ['C'] = 6, ['S'] = 4, ['Q'] = 4, ['A'] = 7, ['Z'] = 0,
+        ['M'] = 2,
+        ['L'] = 2,
+        ['T'] = 2,
+        ['H'] = 1,
+        ['V'] = 1,
+        ['C'] = 6,
+        ['S'] = 4,
+        ['Q'] = 4,
+        ['A'] = 7,
+        ['Z'] = 0,
     };
 
     /// <summary>What is wrong with a path's data, or null when every command has its numbers.</summary>
