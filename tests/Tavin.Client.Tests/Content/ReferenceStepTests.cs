@@ -316,7 +316,7 @@ public sealed class ReferenceStepTests : IDisposable
         Assert.Contains("Base.csv:3: row 100001, column \"prefab_id\": model 1 has no clip \"breathe\" for the hero to stand with", faults);
         Assert.Contains("Base.csv:1: there is no row 900001, which the electric pile needs", faults);
         Assert.Contains("Base.csv:1: there is no row 90906, which the flying swords needs", faults);
-        Assert.Contains("Base.csv:1: there is no model 999, which the loading screen draws first", faults);
+        Assert.Contains("Base.csv:1: there is no model 4016, which the loading screen draws first", faults);
         Assert.Contains($"{Path.GetFileName(keys)}:2: the key WEAKEN_APPEARANCE_ALPHA is read as float64, not as int32", faults);
         Assert.Contains($"{Path.GetFileName(keys)}:1: there is no key CAMERA_DEFAULT_SIZE", faults);
         Assert.Contains("Main.scene:3: MonsterCreator.isAutoGenerate must be false: the waves decide what is spawned", faults);
