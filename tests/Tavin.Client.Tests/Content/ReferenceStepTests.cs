@@ -83,6 +83,19 @@ public sealed class ReferenceStepTests : IDisposable
         { "BuffCfg", "condition", "9", $"{(int)ECondition.END}", "END is not below ECondition.END" },
     };
 
+    /// <summary>A value added after the end would be refused in every row, and left out of the tests of its family.</summary>
+    [Fact]
+    public void EveryKindLiesBeforeTheEndOfItsFamily()
+    {
+        static IEnumerable<string> After<T>()
+            where T : struct, Enum =>
+            Enum.GetValues<T>().Where(kind => Checks.PastTheEnd(kind) is { } end && !kind.Equals(end))
+                .Select(kind => $"{typeof(T).Name}.{kind}");
+
+        string[] after = [.. After<EBuff>(), .. After<ECondition>(), .. After<EBattleEventType>(), .. After<EManualSkillType>()];
+        Assert.Empty(after);
+    }
+
     /// <summary>A kind that is left out there would have the arguments of its levels go unchecked.</summary>
     [Fact]
     public void EveryManualSkillKindSaysWhatItsArgumentsAre() =>
