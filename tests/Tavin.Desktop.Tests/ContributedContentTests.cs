@@ -29,7 +29,7 @@ public sealed class ContributedContentTests : IDisposable
     {
         string content = Path.Combine(_root.Path, "content");
         string assets = Path.Combine(_root.Path, "assets");
-        Recipes.CopyWithAdditions(content);
+        Recipes.Additions added = Recipes.CopyWithAdditions(content);
 
         Assert.Empty(ContentBuilder.Build(content, assets, ContentBuilder.CreateSteps()).Select(error => error.ToString()));
 
@@ -37,11 +37,11 @@ public sealed class ContributedContentTests : IDisposable
         RunReport report = Play(assets, () =>
         {
             if (Singleton<GamePlayContext>.Get().GamePlayDataRecord?.GetDamageStatistic() is { } dealt)
-                damage = Math.Max(damage, dealt.GetValueOrDefault(Recipes.Weapon));
+                damage = Math.Max(damage, dealt.GetValueOrDefault(added.Weapon));
             foreach (Entity monster in Singleton<EntityManager>.Get().GetEntitiesByType(EntityType.ET_Monster) ?? [])
             {
-                monsterSeen |= monster.EntityClassID == Recipes.Monster;
-                buffGiven |= monster.BuffCom.HasBuff(Recipes.Buff);
+                monsterSeen |= monster.EntityClassID == added.Monster;
+                buffGiven |= monster.BuffCom.HasBuff(added.Buff);
             }
         });
 
