@@ -115,7 +115,7 @@ internal static class StateGraphNodes
                 Visit(member.Value, member.Name, graphID);
         }
 
-        /// <summary>The classes that are not there, and then the records that are missing or of another kind.</summary>
+        /// <summary>Classes that are not there, records that are missing or of another kind, and links and first states that lead nowhere, by line.</summary>
         public IEnumerable<(int Line, string Fault)> Faults() =>
             _faults.Concat(_hasGraphs ? _doubledRecords : []).Concat(RecordFaults()).Concat(StateFaults())
                 .OrderBy(fault => fault.Line);
