@@ -17,10 +17,11 @@ internal static class Launcher
 
     public static int Run(GameOptions options)
     {
-        Log.Written += options.Verbose ? PrintAll : PrintWarningsAndErrors;
+        using var log = new PlayerLog(Console.Out, Console.Error, options.Verbose);
         try
         {
             RequireWritable(options.DataFolder);
+            log.KeepIn(options.DataFolder);
             using LoopbackServer? server = options.Directory is null ? StartLocalServer(options.DataFolder) : null;
             using EngineHost host = OpenHost(options);
             using PosixSignalRegistration interrupt = QuitOn(PosixSignal.SIGINT, host);
@@ -43,16 +44,6 @@ internal static class Launcher
             Console.Error.WriteLine(e.Message);
             return GameOptions.DamagedInstallation;
         }
-    }
-
-    private static void PrintAll(LogLevel level, string line) =>
-        (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
-
-    // A player's terminal is no place for the developer's notes.
-    private static void PrintWarningsAndErrors(LogLevel level, string line)
-    {
-        if (level != LogLevel.Info)
-            Console.Error.WriteLine(line);
     }
 
     private static LoopbackServer StartLocalServer(string dataFolder)

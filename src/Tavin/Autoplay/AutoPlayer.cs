@@ -133,8 +133,9 @@ public sealed class AutoPlayer : Behaviour
         Console.Out.Write(progress + "\n");
     }
 
+    // A grey button that still takes a press only says why it cannot be had.
     private static Widget? First(params string[] paths) =>
-        paths.Select(Stage.Find).FirstOrDefault(widget => widget is not (null or Button { Enabled: false }));
+        paths.Select(Stage.Find).FirstOrDefault(widget => widget is not (null or Button { Enabled: false } or { Grayed: true }));
 
     private Widget? ChooseButton(GamePlayContext context)
     {
