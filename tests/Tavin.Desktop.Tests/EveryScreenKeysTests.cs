@@ -106,6 +106,46 @@ public sealed class EveryScreenKeysTests : IDisposable
         Assert.Empty(withoutWayOut);
     }
 
+    // The settings over the pause menu fail on a key; the notice's Enter leads to a lobby with nothing over it, which
+    // takes the keys itself.
+    [Fact]
+    public void AFailureUnderTheSettingsInAFightLeavesTheLobbyAloneWithItsKeys()
+    {
+        string window = TestWindow.Xdotool($"search --sync --name {_window.Title}");
+        TestWindow.Xdotool($"windowfocus --sync {window}");
+        _window.StartGame();
+        _window.Host.FixedFrameTime = 1f / 20;
+        _window.Await("UI_Waiting_PopUp.btn_right");
+        Press("space", "agreement");
+        _window.Await("UI_Lobby.btn_settings");
+        Open("UI_Pause", inRun: true, "key:Escape");
+        Input.PostClick(_window.Await("UI_Pause.btn_settings").ScreenCenter);
+        _window.Await("UI_Settings");
+        Lua("""
+            local Settings = require('Settings')
+            Settings.kept = Settings.previewVolume
+            Settings.previewVolume = function() error('a failure under the settings') end
+            """);
+        _window.Host.Step(FramesToRestart);
+        TestWindow.Xdotool("key Right");
+        _window.Await("UI_Tips_PopUpNet");
+        Lua("local Settings = require('Settings') Settings.previewVolume = Settings.kept");
+        Assert.NotEmpty(_window.Errors);
+        _window.Errors.Clear();
+
+        Press("Return", "failure notice");
+        Widget play = _window.Await("UI_Lobby.btn_continue");
+        _window.Host.Step(FramesToRestart);
+        string[] overLobby = ["UI_Pause", "UI_Settings", "UI_Tips_PopUpNet", "UI_Hud"];
+        Assert.DoesNotContain(overLobby, name => Stage.Find(name) is not null);
+        Assert.True(play is Button { Selected: true });
+        Press("Up", "lobby");
+        Assert.True(Stage.Find("UI_Lobby.btn_settings") is Button { Selected: true });
+        Press("Return", "lobby");
+        _window.Await("UI_Settings");
+        Assert.Empty(_window.Errors);
+    }
+
     private static object?[]? Lua(string source) => Singleton<LuaManager>.Get().DoString(source);
 
     /// <summary>
