@@ -1,4 +1,5 @@
 using Framework;
+using GameLogic;
 using GameLogic.Battle;
 using GameLogic.Lua;
 using Tavin.Engine.Widgets;
@@ -72,6 +73,8 @@ public sealed class EveryScreenKeysTests : IDisposable
         string window = TestWindow.Xdotool($"search --sync --name {_window.Title}");
         TestWindow.Xdotool($"windowfocus --sync {window}");
         _window.StartGame();
+        // In Chinese, whose screens are kept to be looked at; the other test keeps some in English.
+        Singleton<LocalizationManager>.Get().language = ELanguage.zh_cn;
         _window.Host.FixedFrameTime = 1f / 20;
         _window.Await("UI_Waiting_PopUp.btn_right");
         Press("space", "agreement");
@@ -82,6 +85,8 @@ public sealed class EveryScreenKeysTests : IDisposable
         {
             bool wentOn = false;
             Open(shown, inRun, open);
+            _window.Host.Step(10);
+            _window.Shoot($"keys-zh-{name.Replace(' ', '-')}");
             foreach (string key in MovingKeys)
             {
                 if (Stage.Find(shown) is null)
@@ -121,6 +126,8 @@ public sealed class EveryScreenKeysTests : IDisposable
         Open("UI_Pause", inRun: true, "key:Escape");
         Input.PostClick(_window.Await("UI_Pause.btn_settings").ScreenCenter);
         _window.Await("UI_Settings");
+        Press("Down", "settings");
+        _window.Shoot("keys-en-settings");
         Lua("""
             local Settings = require('Settings')
             Settings.kept = Settings.previewVolume
@@ -129,6 +136,8 @@ public sealed class EveryScreenKeysTests : IDisposable
         _window.Host.Step(FramesToRestart);
         TestWindow.Xdotool("key Right");
         _window.Await("UI_Tips_PopUpNet");
+        _window.Host.Step(FramesToRestart);
+        _window.Shoot("keys-en-failure-notice");
         Lua("local Settings = require('Settings') Settings.previewVolume = Settings.kept");
         Assert.NotEmpty(_window.Errors);
         _window.Errors.Clear();
@@ -175,6 +184,8 @@ public sealed class EveryScreenKeysTests : IDisposable
     private void Open(string shown, bool inRun, string? open)
     {
         _output.WriteLine($"opening {shown}");
+        // An ad cut short by a restart never tells that it closed, and no other would show.
+        _window.WaitUntil(() => Stage.Find("AdPlaceholder") is null);
         Lua("require('Core').Host.RestartGame()");
         // The restart comes at the end of the frame, and the lobby that it leaves fades out before the new one.
         _window.Host.Step(FramesToRestart);

@@ -66,7 +66,7 @@ public sealed class KeyboardRunTests : IDisposable
         Press("Return", () => Stage.Find("UI_Talents") is not null);
         _window.Await("UI_Talents");
         _window.Host.Step(10);
-        Press("Down", () => Stage.Find("UI_Talents.btn_buy") is Button { Selected: false });
+        Press("Down", () => Stage.Find("UI_Talents.focus") is not null);
         Press("space", () => Stage.Find("UI_Talents.short") is not null);
         Press("Escape", () => Stage.Find("UI_Talents") is null);
     }

@@ -101,7 +101,7 @@ function Talents.open(onChanged)
                 widget = button,
                 press = function() buy(line) end,
                 mark = function(on)
-                    button.Selected = on
+                    row:GetChild("focus").Visible = on
                     if on then
                         list:ScrollTo(index - 1)
                     end
