@@ -10,10 +10,6 @@ namespace Tavin.Benchmarks;
 /// </summary>
 internal sealed class Horde
 {
-    // Together they stay inside the room's 60 seconds.
-    public const int WarmUpFrames = 600;
-    public const int MeasuredFrames = 600;
-
     private const int BulletsInFlight = 150;
     private const int FramesPerSide = 120;
     private const float NearestSpawn = 6;

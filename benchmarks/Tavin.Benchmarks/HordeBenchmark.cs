@@ -3,18 +3,18 @@ namespace Tavin.Benchmarks;
 /// <summary>The time and the garbage of a crowded frame, on the headless host.</summary>
 internal static class HordeBenchmark
 {
-    public static Figure[] Run(int size)
+    public static Figure[] Run(int size, Form form)
     {
         using var game = RunningGame.Headless();
         var horde = new Horde(game, size);
-        horde.Play(Horde.WarmUpFrames);
+        horde.Play(form.WarmUpFrames);
 
-        var frames = new Timings(Horde.MeasuredFrames);
+        var frames = new Timings(form.MeasuredFrames);
         Action step = horde.Step;
         (double monsters, double hits, double bullets) = (0, 0, 0);
         GC.Collect();
         int fullCollections = GC.CollectionCount(2);
-        for (int i = 0; i < Horde.MeasuredFrames; i++)
+        for (int i = 0; i < form.MeasuredFrames; i++)
         {
             frames.Measure(step);
             (int alive, int hit) = horde.TakeCensus();
@@ -30,9 +30,9 @@ internal static class HordeBenchmark
             new("p99_ms", frames.Percentile(99)),
             new("bytes_per_frame", Math.Round(frames.MeanBytes)),
             new("gen2", fullCollections),
-            new("monsters", Math.Round(monsters / Horde.MeasuredFrames)),
-            new("hits_per_frame", hits / Horde.MeasuredFrames),
-            new("bullets", Math.Round(bullets / Horde.MeasuredFrames)),
+            new("monsters", Math.Round(monsters / form.MeasuredFrames)),
+            new("hits_per_frame", hits / form.MeasuredFrames),
+            new("bullets", Math.Round(bullets / form.MeasuredFrames)),
         ];
     }
 }

@@ -5,15 +5,14 @@ namespace Tavin.Benchmarks;
 /// <summary>A script's call of a bound method, beside a bare callback that does the same sum.</summary>
 internal static class LuaCallBenchmark
 {
-    private const int CallsPerRound = 500_000;
-    private const int Rounds = 21;
     private const double NanosecondsPerMillisecond = 1e6;
 
-    public static Figure[] Run()
+    public static Figure[] Run(Form form)
     {
+        int calls = form.CallsPerRound;
         using var env = new LuaEnv(new BindingCatalog([typeof(Adder)], [typeof(Action)]));
         env.Global.Set("target", new Adder());
-        env.DoString(Loop("target:Add"));
+        env.DoString(Loop("target:Add", calls));
         Action callBound = env.Global.Get<Action>("work")!;
 
         using var lua = new KeraLua.Lua();
@@ -23,7 +22,7 @@ internal static class LuaCallBenchmark
             return 1;
         };
         lua.Register("target", add);
-        lua.DoString(Loop("target"));
+        lua.DoString(Loop("target", calls));
         Action callRaw = () =>
         {
             lua.GetGlobal("work");
@@ -31,31 +30,31 @@ internal static class LuaCallBenchmark
                 throw new BenchmarkException(lua.ToString(-1));
         };
 
-        TimeInTurns(callBound, callRaw); // Warm-up.
-        (Timings bound, Timings raw) = TimeInTurns(callBound, callRaw);
+        TimeInTurns(callBound, callRaw, form.LuaRounds); // Warm-up.
+        (Timings bound, Timings raw) = TimeInTurns(callBound, callRaw, form.LuaRounds);
         GC.KeepAlive(add);
         return
         [
-            new("bound_ns", bound.Median * NanosecondsPerMillisecond / CallsPerRound),
-            new("raw_ns", raw.Median * NanosecondsPerMillisecond / CallsPerRound),
-            new("bytes_per_call", bound.MeanBytes / CallsPerRound),
+            new("bound_ns", bound.Median * NanosecondsPerMillisecond / calls),
+            new("raw_ns", raw.Median * NanosecondsPerMillisecond / calls),
+            new("bytes_per_call", bound.MeanBytes / calls),
         ];
     }
 
-    private static string Loop(string callee) => $"""
+    private static string Loop(string callee, int calls) => $"""
         local target = target
         function work()
             local sum = 0.0
-            for _ = 1, {CallsPerRound} do sum = {callee}(sum, 1.0) end
-            assert(sum == {CallsPerRound})
+            for _ = 1, {calls} do sum = {callee}(sum, 1.0) end
+            assert(sum == {calls})
         end
         """;
 
     // In turns, so that a change in the machine's load falls on both.
-    private static (Timings Bound, Timings Raw) TimeInTurns(Action callBound, Action callRaw)
+    private static (Timings Bound, Timings Raw) TimeInTurns(Action callBound, Action callRaw, int rounds)
     {
-        (Timings bound, Timings raw) = (new(Rounds), new(Rounds));
-        for (int i = 0; i < Rounds; i++)
+        (Timings bound, Timings raw) = (new(rounds), new(rounds));
+        for (int i = 0; i < rounds; i++)
         {
             bound.Measure(callBound);
             raw.Measure(callRaw);

@@ -6,24 +6,30 @@ using Tavin.Engine.Desktop;
 if (args is [StartupBenchmark.LobbyArgument, string dataFolder])
     return StartupBenchmark.OpenLobby(dataFolder);
 
-OrderedDictionary<string, Func<Figure[]>> benchmarks = new()
+OrderedDictionary<string, Func<Form, Figure[]>> benchmarks = new()
 {
-    ["horde_800"] = () => HordeBenchmark.Run(800),
-    ["horde_5000"] = () => HordeBenchmark.Run(5000),
+    ["horde_800"] = form => HordeBenchmark.Run(800, form),
+    ["horde_5000"] = form => HordeBenchmark.Run(5000, form),
     ["lua_call"] = LuaCallBenchmark.Run,
-    ["draw_800"] = () => DrawBenchmark.Run(800),
+    ["draw_800"] = form => DrawBenchmark.Run(800, form),
     ["startup"] = StartupBenchmark.Run,
 };
 
 var json = new Option<FileInfo>("--json") { Description = "Also write the figures to this file.", HelpName = "FILE" };
+var brief = new Option<bool>("--short")
+{
+    Description = "Run each benchmark for a few frames and one launch, only to show that it runs; its figures mean nothing.",
+};
 var keys = new Argument<string[]>("keys") { Description = "The benchmarks to run; all of them when none is named." };
 keys.AcceptOnlyFromAmong([.. benchmarks.Keys]);
-var command = new RootCommand("Measures the game and prints a table.") { json, keys };
-command.SetAction(parsed =>
-    Run(parsed.GetValue(keys) is { Length: > 0 } named ? named.Distinct() : benchmarks.Keys, parsed.GetValue(json)));
+var command = new RootCommand("Measures the game and prints a table.") { json, brief, keys };
+command.SetAction(parsed => Run(
+    parsed.GetValue(keys) is { Length: > 0 } named ? named.Distinct() : benchmarks.Keys,
+    parsed.GetValue(brief) ? Form.Short : Form.Full,
+    parsed.GetValue(json)));
 return command.Parse(args).Invoke();
 
-int Run(IEnumerable<string> chosen, FileInfo? file)
+int Run(IEnumerable<string> chosen, Form form, FileInfo? file)
 {
     const string Row = "{0,-12}{1,-18}{2,14:#,0.###}";
     OrderedDictionary<string, Dictionary<string, double>> results = [];
@@ -33,7 +39,7 @@ int Run(IEnumerable<string> chosen, FileInfo? file)
     {
         try
         {
-            results[key] = benchmarks[key]().ToDictionary(figure => figure.Name, figure => Math.Round(figure.Value, 3));
+            results[key] = benchmarks[key](form).ToDictionary(figure => figure.Name, figure => Math.Round(figure.Value, 3));
             foreach ((string name, double value) in results[key])
                 Console.WriteLine(Row, key, name, value);
         }

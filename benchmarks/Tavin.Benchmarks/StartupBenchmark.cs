@@ -11,12 +11,12 @@ internal static class StartupBenchmark
     public const string LobbyArgument = "--open-lobby";
 
     private const string LobbyLine = "lobby";
-    private const int Launches = 3;
     private const double BytesPerMegabyte = 1024 * 1024;
 
     private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(20);
 
-    public static Figure[] Run() => [new("lobby_ms", TimeLobby()), new("peak_rss_mb", PeakMegabytesOfARun())];
+    public static Figure[] Run(Form form) =>
+        [new("lobby_ms", TimeLobby(form.TimedLaunches)), new("peak_rss_mb", PeakMegabytesOfARun(form.RunFrames))];
 
     /// <summary>Starts the game in its window, and says when the lobby has been drawn.</summary>
     public static int OpenLobby(string dataFolder)
@@ -27,13 +27,13 @@ internal static class StartupBenchmark
         return 0;
     }
 
-    private static double TimeLobby()
+    private static double TimeLobby(int count)
     {
         using var data = new TempFolder();
         Launch(data, new Timings(1)); // The first start waits for the player to accept the agreement.
 
-        var launches = new Timings(Launches);
-        for (int i = 0; i < Launches; i++)
+        var launches = new Timings(count);
+        for (int i = 0; i < count; i++)
             Launch(data, launches);
         return launches.Median;
     }
@@ -44,16 +44,19 @@ internal static class StartupBenchmark
         timings.Measure(() =>
         {
             game.Start();
-            if (game.StandardOutput.ReadLine() != LobbyLine)
-                throw new BenchmarkException("The game did not reach the lobby.");
+            string? line = game.StandardOutput.ReadLine();
+            if (line != LobbyLine)
+                throw new BenchmarkException($"The game did not reach the lobby: its first line was {line ?? "missing"}.");
         });
         game.WaitForExit();
     }
 
-    private static double PeakMegabytesOfARun()
+    private static double PeakMegabytesOfARun(int? frames)
     {
         using var data = new TempFolder();
-        using Process game = Prepare("Tavin.dll", "--headless", "--autoplay", "--seed", "1", "--data-dir", data.Path);
+        string[] length = frames is { } count ? ["--max-frames", $"{count}"] : [];
+        using Process game = Prepare(
+            "Tavin.dll", ["--headless", "--autoplay", "--seed", "1", "--data-dir", data.Path, .. length]);
         game.Start();
         game.BeginOutputReadLine();
 

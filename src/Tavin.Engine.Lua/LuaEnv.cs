@@ -34,6 +34,9 @@ public sealed unsafe class LuaEnv : IDisposable
 
     public LuaTable Global { get; }
 
+    /// <summary>The texts that scripts have passed to the host, kept so that a repeated one is not made again.</summary>
+    internal ShortTexts Texts { get; } = new();
+
     /// <summary>
     /// Told of an error that ended a call of the host into the scripts, before it is thrown. Only the outermost call
     /// tells: an error in a script that a callback called ends the callback's caller too, unless the callback keeps it.

@@ -8,7 +8,7 @@ namespace Tavin;
 /// <summary>The command line.</summary>
 internal sealed record GameOptions(
     string DataFolder, Uri? Directory, bool Headless, bool Autoplay, int? Seed, int? MaxFrames, string? Screenshots,
-    string? Report, bool Verbose)
+    string? Report, string? Progress, bool Verbose)
 {
     /// <summary>The exit code when the game cannot start and the player has been told what to do.</summary>
     public const int CannotStart = 2;
@@ -39,10 +39,14 @@ internal sealed record GameOptions(
         };
         Option<string> screenshots = new("--screenshots") { Description = "Save pictures of the window into this folder." };
         Option<string> report = new("--report") { Description = "Write a JSON summary of the run to this file." };
+        Option<string> progress = new("--progress")
+        {
+            Description = "With --autoplay, write a line to this file whenever the save that the server acknowledged changes.",
+        };
         Option<bool> verbose = new("--verbose") { Description = "Print the log's info lines too, not only its warnings and errors." };
         var command = new RootCommand("Tavin")
         {
-            dataDir, directory, headless, autoplay, seed, maxFrames, screenshots, report, verbose,
+            dataDir, directory, headless, autoplay, seed, maxFrames, screenshots, report, progress, verbose,
         };
 
         ParseResult parsed = command.Parse(args);
@@ -59,15 +63,19 @@ internal sealed record GameOptions(
             return Refuse("--max-frames takes a number above 0.");
         if (parsed.GetValue(headless) && parsed.GetValue(screenshots) is not null)
             return Refuse("--screenshots needs the window, so leave out --headless.");
-        if (ReportProblem(parsed.GetValue(report)) is { } reportProblem)
+        if (parsed.GetValue(progress) is not null && !parsed.GetValue(autoplay))
+            return Refuse("--progress tells what the test driver sees, so add --autoplay.");
+        if (FileProblem("--report", parsed.GetValue(report)) is { } reportProblem)
             return Refuse(reportProblem);
+        if (FileProblem("--progress", parsed.GetValue(progress)) is { } progressProblem)
+            return Refuse(progressProblem);
         if (ScreenshotsProblem(parsed.GetValue(screenshots)) is { } screenshotsProblem)
             return Refuse(screenshotsProblem);
 
         return run(new GameOptions(
             parsed.GetValue(dataDir) is { Length: > 0 } folder ? Path.GetFullPath(folder) : DefaultDataFolder, address,
             parsed.GetValue(headless), parsed.GetValue(autoplay), parsed.GetValue(seed), parsed.GetValue(maxFrames),
-            parsed.GetValue(screenshots), parsed.GetValue(report), parsed.GetValue(verbose)));
+            parsed.GetValue(screenshots), parsed.GetValue(report), parsed.GetValue(progress), parsed.GetValue(verbose)));
     }
 
     private static int? WholeNumber(ArgumentResult result, string option)
@@ -82,20 +90,20 @@ internal sealed record GameOptions(
         return null;
     }
 
-    // Found only after the whole run, a report that cannot be written would throw the run away.
-    private static string? ReportProblem(string? file)
+    // Checked before the game starts: a report found unwritable only after the whole run would throw the run away.
+    private static string? FileProblem(string option, string? file)
     {
         if (file is null)
             return null;
 
         string path = Path.GetFullPath(file);
         if (System.IO.Directory.Exists(path))
-            return $"--report takes a file, and {path} is a folder.";
+            return $"{option} takes a file, and {path} is a folder.";
 
         string folder = Path.GetDirectoryName(path)!;
         if (!System.IO.Directory.Exists(folder))
-            return $"--report cannot write {path}: the folder {folder} does not exist.";
-        return CanWriteInto(folder) ? null : $"--report cannot write {path}: the folder {folder} cannot be written.";
+            return $"{option} cannot write {path}: the folder {folder} does not exist.";
+        return CanWriteInto(folder) ? null : $"{option} cannot write {path}: the folder {folder} cannot be written.";
     }
 
     private static string? ScreenshotsProblem(string? folder)

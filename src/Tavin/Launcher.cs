@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Text;
 using Framework;
 using GameLogic;
 using GameLogic.Battle;
@@ -17,17 +18,19 @@ internal static class Launcher
 
     public static int Run(GameOptions options)
     {
-        Log.Written += options.Verbose ? PrintAll : PrintWarningsAndErrors;
+        using var log = new PlayerLog(Console.Out, Console.Error, options.Verbose);
         try
         {
             RequireWritable(options.DataFolder);
+            log.KeepIn(options.DataFolder);
             using LoopbackServer? server = options.Directory is null ? StartLocalServer(options.DataFolder) : null;
             using EngineHost host = OpenHost(options);
             using PosixSignalRegistration interrupt = QuitOn(PosixSignal.SIGINT, host);
             using PosixSignalRegistration terminate = QuitOn(PosixSignal.SIGTERM, host);
             Scenes.Load(FirstScene);
             MonoSingleton<TavinGameInfo>.Get().UseDirectory(server?.DirectoryUrl ?? options.Directory!.OriginalString);
-            RunReport report = options.Autoplay ? StartDriver(host, options) : new RunReport();
+            using FileStream? progress = options.Progress is { } path ? OpenProgress(path) : null;
+            RunReport report = options.Autoplay ? StartDriver(host, options, progress) : new RunReport();
             RunFrames(host, options, report);
             if (options.Report is { } file)
                 File.WriteAllText(file, report.ToJson());
@@ -43,16 +46,6 @@ internal static class Launcher
             Console.Error.WriteLine(e.Message);
             return GameOptions.DamagedInstallation;
         }
-    }
-
-    private static void PrintAll(LogLevel level, string line) =>
-        (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
-
-    // A player's terminal is no place for the developer's notes.
-    private static void PrintWarningsAndErrors(LogLevel level, string line)
-    {
-        if (level != LogLevel.Info)
-            Console.Error.WriteLine(line);
     }
 
     private static LoopbackServer StartLocalServer(string dataFolder)
@@ -110,13 +103,19 @@ internal static class Launcher
         return host;
     }
 
-    private static RunReport StartDriver(EngineHost host, GameOptions options)
+    private static RunReport StartDriver(EngineHost host, GameOptions options, FileStream? progress)
     {
         AutoPlayer driver = new SceneObject().AddBehaviour<AutoPlayer>();
         if (options.Screenshots is { } folder)
             driver.ResultShown = () => SaveScreenshot((DesktopHost)host, PicturePath(folder, Time.FrameCount));
+        if (progress is not null)
+            driver.SaveToldOf = line => progress.Write(Encoding.UTF8.GetBytes(line + "\n"));
         return driver.Report;
     }
+
+    // Unbuffered, so that each line is one write: a kill leaves every line that was told of, and never half a line.
+    private static FileStream OpenProgress(string path) =>
+        new(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
 
     private static void RunFrames(EngineHost host, GameOptions options, RunReport report)
     {

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Security.Cryptography;
@@ -43,7 +42,7 @@ public sealed partial class KilledGameTests(ITestOutputHelper output) : IDisposa
         for (int launch = 1; inSave + inRun < LongForm.Kills; launch++)
         {
             Snapshot before = Read();
-            using Process game = Launch(launch, out Task<string> errors, out ConcurrentQueue<string> lines);
+            using Process game = Launch(launch, out Task<string> errors);
             TimeSpan moment = random.NextDouble() * LatestKill;
             bool isInSave = OperatingSystem.IsLinux() && random.Next(3) == 0;
             bool wasKilled = isInSave ? await KillInSaveAsync(game, moment) : await KillAtAsync(game, moment);
@@ -65,15 +64,17 @@ public sealed partial class KilledGameTests(ITestOutputHelper output) : IDisposa
             }
 
             paidRuns += Check(before, Read()) ? 1 : 0;
-            CheckToldOf(lines, Read());
+            CheckToldOf(ToldOf(launch), Read());
         }
 
         Snapshot last = Read();
-        using Process finish = Launch(0, out Task<string> finishErrors, out ConcurrentQueue<string> finishLines);
+        using Process finish = Launch(0, out Task<string> finishErrors);
         await finish.WaitForExitAsync().WaitAsync(Patience);
         Assert.True(finish.ExitCode == 0, await finishErrors);
         paidRuns += Check(last, Read()) ? 1 : 0;
-        CheckToldOf(finishLines, Read());
+        string[] told = ToldOf(0);
+        Assert.NotEmpty(told);
+        CheckToldOf(told, Read());
 
         JsonElement report = JsonDocument.Parse(File.ReadAllText(ReportPath(0))).RootElement;
         Assert.Contains(report.GetProperty("outcome").GetString(), (string[])["victory", "defeat"]);
@@ -210,35 +211,32 @@ public sealed partial class KilledGameTests(ITestOutputHelper output) : IDisposa
         }
     }
 
-    /// <summary>
-    /// Starts the game on the data folder. Its error lines are gathered for the failure message, and its output lines
-    /// as they come.
-    /// </summary>
-    private Process Launch(int seed, out Task<string> errors, out ConcurrentQueue<string> lines)
+    /// <summary>Starts the game on the data folder. Its error lines are gathered for the failure message.</summary>
+    private Process Launch(int seed, out Task<string> errors)
     {
         string game = Path.Combine(AppContext.BaseDirectory, "Tavin.dll");
         var start = new ProcessStartInfo(
             "dotnet",
-            [game, "--headless", "--autoplay", "--seed", $"{seed}", "--data-dir", Folder, "--report", ReportPath(seed)])
+            [
+                game, "--headless", "--autoplay", "--seed", $"{seed}", "--data-dir", Folder, "--report", ReportPath(seed),
+                "--progress", ProgressPath(seed),
+            ])
         {
-            RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
 
         Process process = Process.Start(start)!;
-        var output = new ConcurrentQueue<string>();
-        process.OutputDataReceived += (_, line) =>
-        {
-            if (line.Data is { } text)
-                output.Enqueue(text);
-        };
-        lines = output;
-        process.BeginOutputReadLine();
         errors = process.StandardError.ReadToEndAsync();
         return process;
     }
 
     private string ReportPath(int seed) => Path.Combine(_root.Path, $"report-{seed}.json");
+
+    private string ProgressPath(int seed) => Path.Combine(_root.Path, $"progress-{seed}.txt");
+
+    // A game killed before it opened the file was told of nothing.
+    private string[] ToldOf(int seed) =>
+        File.Exists(ProgressPath(seed)) ? File.ReadAllLines(ProgressPath(seed)) : [];
 
     /// <summary>What the server has on disk. A record must always be whole, whenever the game was killed.</summary>
     private Snapshot Read()

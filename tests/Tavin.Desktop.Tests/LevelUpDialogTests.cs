@@ -58,6 +58,96 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
         Assert.Empty(Errors);
     }
 
+    // A level 1 weapon costs 10 coins. The card stays grey, and says nothing until it is tried.
+    [Fact]
+    public void ACardThatCannotBeBoughtSaysWhyToItsKeyAndToAClick()
+    {
+        StartRun();
+        RunRecord.UseCoin(RunRecord.Coin - 4);
+        OpenShop(Shipped.Skill.SawRing, Shipped.Skill.Boomerang);
+        Await("UI_Shop.offer2");
+        Step(Second / 2);
+        Assert.True(Stage.Find("UI_Shop.offer1")!.Grayed);
+        Assert.Null(Stage.Find("UI_Shop.offer1.short"));
+
+        Press(Key.Digit1);
+        Click("UI_Shop.offer2");
+        string shortfall = Text("ui_coins_short", "coins", "6");
+        foreach (string card in (string[])["UI_Shop.offer1", "UI_Shop.offer2"])
+        {
+            Assert.Equal(shortfall, Stage.Find(card + ".short")?.Text);
+            Assert.Null(Stage.Find(card + ".outcome"));
+        }
+
+        Assert.Equal(4, RunRecord.Coin);
+        Assert.False(RunRecord.CheckHasSkill(Shipped.Skill.SawRing));
+        Assert.Empty(Errors);
+    }
+
+    // A magnet pulls gems from afar, and holds their level-ups back until the last has come. At the end of a room they
+    // may still be on their way when the room is saved; each level still gets its own shop, before the next room.
+    [Fact]
+    public void EveryLevelOfABurstOfGemsGetsItsShopBetweenTheRooms()
+    {
+        StartRun();
+        Lua("""
+            local Shop = require("ui/Shop")
+            local open = Shop.open
+            ShopLevels = {}
+            Shop.open = function(done, level)
+                local record = Hostside.GameLogic.HostsideInterface.GetGamePlayContext().GamePlayDataRecord
+                table.insert(ShopLevels, level or record.PlayerLevel)
+                return open(done, level)
+            end
+            """);
+        int first = RunRecord.PlayerLevel;
+        var drops = Singleton<DropItemManager>.Get();
+        for (int i = 0; i < FarGems; i++)
+            drops.AddDropItem(BigGem, Hero.Position + new Vector3(18 + i % 5, 18 + i / 5 % 5, 0));
+        drops.AddDropItem(Magnet, Hero.Position);
+        EndRoom();
+        // By then the last gem has come, and the magnet has let its levels go.
+        FightFor(GemsFlightSeconds);
+        Fight(() => IsFighting && !(bool)Lua("return require('battle/Dialogs').isBusy()")![0]!);
+        int atRest = RunRecord.PlayerLevel;
+
+        Assert.True(atRest > first + 1, "The gems gave too few levels for the test.");
+        string shops = (string)Lua("return table.concat(ShopLevels, ',')")![0]!;
+        Assert.Equal(string.Join(',', Enumerable.Range(first + 1, atRest - first)), shops);
+        Assert.Empty(Errors);
+    }
+
+    private const int FarGems = 300;
+    private const float GemsFlightSeconds = 5;
+    private const int BigGem = 102;
+    private const int Magnet = 104;
+
+    // Two level 1 copies make a level 2 weapon; a third waits beside it, on the weapon's slot wherever it shows.
+    [Fact]
+    public void ACopyKeptForAMergeShowsOnItsWeapon()
+    {
+        StartRun();
+        RunRecord.AddCoin(100);
+        Lua($$"""
+            local Weapons = require("battle/Weapons")
+            local record = Hostside.GameLogic.HostsideInterface.GetGamePlayContext().GamePlayDataRecord
+            for _ = 1, 2 do Weapons.add(record:GenerateMainShowSkill({{Shipped.Skill.SawRing}}, 1)) end
+            """);
+        OpenShop(Shipped.Skill.SawRing);
+        Assert.Equal(Text("ui_spare", "level", "2"), Await("UI_Shop.offer1.outcome").Text);
+        Assert.Null(Stage.Find("UI_Shop.below.held.spare"));
+        Step(Second / 2);
+        Press(Key.Digit1);
+
+        string badge = Text("ui_spare_badge", "levels", "1");
+        Assert.Equal(badge, Stage.Find("UI_Shop.below.held.spare")?.Text);
+        Click("UI_Shop.btn_fight");
+        Until(() => IsFighting, "the fight");
+        Press(Key.Escape);
+        Assert.Equal(badge, Await("UI_Pause.weapons.spare").Text);
+        Assert.Empty(Errors);
+    }
+
     [Fact]
     public void AShopLaysOutTheOffersThereAreAndALevelUpWithNoneSaysSo()
     {
@@ -123,6 +213,7 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
             Click("UI_Lobby.dungeon1.btn_play");
             Until(() => IsFighting);
             CheckShops(cut);
+            CheckChestCards(cut);
             Assert.Empty(cut);
         }
         finally
@@ -169,6 +260,24 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
         Click("UI_Shop.btn_fight");
     }
 
+    // A chest's card shows the description of any skill or power.
+    private void CheckChestCards(List<string> cut)
+    {
+        Lua("require('battle/Dialogs').show(require('battle/Offers').skills)");
+        var card = (Container)Await("UI_Choice.option1");
+        foreach (string text in ((string)Lua(Descriptions)![0]!).Split('\n'))
+            CheckLine(card, "description", text, cut);
+    }
+
+    private const string Descriptions = """
+        local Tables, Text = require("Tables"), require("Text")
+        local lines = {}
+        for _, views in ipairs({ Tables.SkillView, Tables.ManualSkillView }) do
+            for _, view in pairs(views) do table.insert(lines, Text(view.text .. "_desc")) end
+        end
+        return table.concat(lines, "\n")
+        """;
+
     private const string OtherCardLines = """
         local Tables, Text = require("Tables"), require("Text")
         local lines = {}
@@ -182,6 +291,8 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
             add("outcome", Text("ui_upgrades", { from = level, to = level + 1 }))
         end
         for _, key in ipairs({ "ui_only_power", "ui_sold" }) do add("outcome", Text(key)) end
+        add("short", Text("ui_coins_short", { coins = 99 }))
+        add("short", Text("ui_no_free_slot"))
         add("power", Text("ui_power_none"))
         for _, view in pairs(Tables.ManualSkillView) do
             add("power", Text("ui_power_makes", { name = Text(view.text) }))

@@ -15,6 +15,72 @@ public sealed class RunScriptTests : HeadlessPlayTest
 
     private static List<ManualSkill> Powers => Singleton<ManualSkillMgr>.Get().ManualSkillList;
 
+    // A long run: every weapon slot, every skill and a part of each kind twice over. Each kind is shown under its own
+    // heading, and all of them inside the panel, above its buttons.
+    [Fact]
+    public void ThePauseMenuShowsEachKindApartAndAllOfItInsideThePanel()
+    {
+        StartRun();
+        Lua("""
+            local Weapons, Tables = require("battle/Weapons"), require("Tables")
+            local Host = Hostside.GameLogic.HostsideInterface
+            local record = Host.GetGamePlayContext().GamePlayDataRecord
+            record:AddSkillSlot(6, true)
+            for _, weapon in ipairs(Weapons.all()) do
+                if Weapons.hasFreeSlot() then Weapons.add(record:GenerateMainShowSkill(weapon.ID, 1)) end
+            end
+            for _, skill in ipairs(Tables.sorted(Tables.SkillCfg)) do
+                if skill.type == 2 then record:AddSubSkill(record:GenerateMainShowSkill(skill.ID, 1), false) end
+            end
+            record:RefreshSkill()
+            for _ = 1, 2 do
+                for _, part in ipairs(Tables.sorted(Tables.PartCfg)) do Host.GetPartManager():GainPart(part.ID, false) end
+            end
+            """);
+        Step(3);
+        Fight(() => IsFighting);
+        Press(Key.Escape);
+        Await("UI_Pause.btn_resume");
+
+        var counts = new Dictionary<string, int>
+        {
+            ["weapons"] = RunRecord.MainSkillSlot.Count,
+            ["skills"] = RunRecord.SubSkillSlot.Count,
+            ["parts"] = RunRecord.PartList.Count,
+        };
+        Widget resume = Stage.Find("UI_Pause.btn_resume")!;
+        float bottom = resume.LocalToGlobal(Vector2.Zero).Y;
+        Widget window = Stage.Find("UI_Pause.window")!;
+        foreach ((string kind, int count) in counts)
+        {
+            var list = (ListView)Stage.Find($"UI_Pause.gathered.{kind}")!;
+            Assert.Equal(count, list.ItemCount);
+            Widget last = list.GetChildAt(count - 1);
+            Vector2 corner = last.LocalToGlobal(last.Size);
+            Assert.True(corner.Y < bottom, $"The {kind} reach {corner.Y}, below the buttons at {bottom}.");
+            Assert.True(corner.X < window.LocalToGlobal(window.Size).X, $"The {kind} leave the panel's side.");
+        }
+
+        Assert.Empty(Errors);
+    }
+
+    // Both are ribbons in the same place, and a dialog's backdrop lets the banner through.
+    [Fact]
+    public void TheRoomsBannerDoesNotShowBehindTheChestThatEndsTheRoom()
+    {
+        StartRun();
+        Singleton<DropItemManager>.Get().AddDropItem(SkillChest, Hero.Position + new Vector3(6, 6, 0));
+        Lua($"require('Tables').Room[{RunRecord.BattleData.RoomIndex + 100}].seconds = 0.01");
+        Await("UI_Choice.option1");
+        Assert.Null(Stage.Find("UI_Hud.banner"));
+        Click("UI_Choice.option1");
+        Until(() => IsFighting, "the fight");
+        Assert.NotNull(Stage.Find("UI_Hud.banner"));
+        Assert.Empty(Errors);
+    }
+
+    private const int SkillChest = 105;
+
     [Fact]
     public void TheResultListsThePowersDamageBesideTheWeapons()
     {

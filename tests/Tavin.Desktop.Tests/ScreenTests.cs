@@ -77,23 +77,28 @@ public sealed class ScreenTests : IDisposable
         Assert.Empty(_window.Errors);
     }
 
-    // At full health she says so and keeps her one healing. Her bubble goes with it; her button goes by itself.
+    // At full health she says so and keeps her one healing. Her bubble invites the hero only while he is on his way,
+    // and her button stands over both of them. Her bubble goes with the healing; her button goes by itself.
     private void BeHealed()
     {
         InteractionManager interactions = Singleton<InteractionManager>.Get();
         Assert.Single(interactions.interactions);
         Assert.NotNull(Stage.Find("UI_Hud.markers.Bubble"));
-        TestWindow.Xdotool("keydown w");
-        _window.WaitUntil(() => interactions.CanInteract);
-        TestWindow.Xdotool("keyup w");
+        WalkUntil("w", () => interactions.CanInteract);
+        _window.Host.Step(2);
+        Assert.Null(Stage.Find("UI_Hud.markers.Bubble"));
+        Widget button = Await("UI_Hud.markers.btn_interact");
+        float buttonBottom = button.LocalToGlobal(new Vector2(0, button.Height)).Y;
+        foreach (Entity entity in (Entity[])[Hero, interactions.interactions[0].Owner])
+            Assert.True(buttonBottom <= Stage.WorldToGlobal(entity.Position + entity.ModelAvatar.TopOffset).Y);
 
         Hero.DamageCom.Cure(1, isPercent: true);
         Press("e");
         Widget notice = Await("UI_Tips_Hint.title");
         Assert.Equal("Your health is full, so she keeps her heal for later.", notice.Text);
         _window.Shoot("game-healer-full");
-        AssertClear(notice.Parent!, Stage.Find("UI_Hud.markers.Bubble")!);
-        // Where her bubble stands in the notice's usual way, the notice goes lower.
+        AssertClear(notice.Parent!, button);
+        // Where her markers stand in the notice's usual way, the notice goes lower.
         const string Lower = "A bubble stands in the way";
         TipsHelper.ShowHintClearOf(Lower, 300, 450);
         var hints = (Container)Stage.Find("UI_Tips_Hint")!;
@@ -101,13 +106,25 @@ public sealed class ScreenTests : IDisposable
             .Single(hint => hint is Container { Visible: true } item && item.GetChild("title")?.Text == Lower);
         Assert.True(lower.LocalToGlobal(Vector2.Zero).Y - 130 > 450);
         Assert.True(interactions.CanInteract);
+
+        // Out of her reach, she invites him again.
+        WalkUntil("s", () => !interactions.CanInteract);
+        _window.Host.Step(2);
         Assert.NotNull(Stage.Find("UI_Hud.markers.Bubble"));
+        WalkUntil("w", () => interactions.CanInteract);
 
         Hero.DamageCom.ChangeHP(-Hero.DamageCom.MaxHP / 2);
         Press("e");
         _window.WaitUntil(() => Stage.Find("UI_Hud.markers.Bubble") is null);
         Assert.True(Hero.DamageCom.HPPercent > 0.5f);
         _window.Shoot("game-healed");
+    }
+
+    private void WalkUntil(string key, Func<bool> arrived)
+    {
+        TestWindow.Xdotool("keydown " + key);
+        _window.WaitUntil(arrived);
+        TestWindow.Xdotool("keyup " + key);
     }
 
     // The notice rises as it fades, so the whole of its way up must miss the bubble.

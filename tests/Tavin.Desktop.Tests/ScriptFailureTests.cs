@@ -62,6 +62,31 @@ public sealed class ScriptFailureTests : HeadlessPlayTest
         Assert.Null(Stage.Find(Notice));
     }
 
+    // The traceback and the C# stack that carried it name the game's own source files: the file keeps them.
+    [Fact]
+    public void TheTerminalGetsOneLineOfAFailureAndTheLogFileTheWhole()
+    {
+        var terminal = new StringWriter();
+        using (var log = new PlayerLog(terminal, terminal, verbose: false))
+        {
+            log.KeepIn(DataFolder);
+            StartRun();
+            Lua("local Tables = require('Tables') Tables.kept, Tables.Room[102] = Tables.Room[102], nil");
+            EndRoom();
+            Click("UI_Hud.btn_next");
+            AssertTold();
+        }
+
+        string line = Assert.Single(terminal.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("attempt to index a nil value", line);
+        Assert.EndsWith($"(more in {Path.Combine(DataFolder, PlayerLog.FileName)})", line.TrimEnd());
+        Assert.DoesNotContain(".cs", line);
+        string kept = File.ReadAllText(Path.Combine(DataFolder, PlayerLog.FileName));
+        Assert.Contains("stack traceback:", kept);
+        Assert.Contains(".cs:line", kept);
+        Assert.Contains("Info: ", kept);
+    }
+
     private void AssertTold()
     {
         Await(Notice);

@@ -25,8 +25,8 @@ end
 --- What her button and its key do. A hero at full health is told so, and she keeps her one heal for later.
 function Healer.offer()
     if Host.GetGamePlayContext().Player.DamageCom.HPPercent >= 1 then
-        -- Her bubble may stand where the notice would; the notice then goes lower.
-        local top, bottom = Markers.bubbleRows(Tables.NPCDataCfg[NPC_ID].bubbleID)
+        -- Her bubble or her button may stand where the notice would; the notice then goes lower.
+        local top, bottom = Markers.rowsOfNpc(Tables.NPCDataCfg[NPC_ID].bubbleID)
         return Core.Tips.ShowHintClearOf(Text("ui_full_health"), top or 0, bottom or 0)
     end
     Host.GetInteractionManager():TriggerInteraction()

@@ -40,7 +40,9 @@ local RECORD_SETTINGS = {
 
 local Run = {}
 
-local run -- { dungeon, roomIds, roomIndex, room, record, screens }, or nil outside a run.
+-- { dungeon, roomIds, roomIndex, room, record, screens, shopLevel }, or nil outside a run. `shopLevel` is the highest
+-- level whose shop has been given.
+local run
 local phase, phaseTime -- The function that runs each frame, if any, and the seconds since it was set.
 local fight
 
@@ -113,6 +115,9 @@ local function enterNextRoom()
 end
 
 local function rest()
+    -- Gems that a magnet pulls from afar may still be on their way, and they hold their level-ups back until the last
+    -- has come; the levels gained so far get their shops here, between the rooms.
+    run.record:ExcuteDelayExp()
     Healer.arrive()
     -- Saved once more on leaving, for what the healer gave.
     Hud.offerNextRoom(function() save(enterNextRoom) end)
@@ -233,6 +238,7 @@ function Run.start(dungeon, screens)
                 roomIndex = #saved.FinishedRoom,
                 record = record,
                 screens = screens,
+                shopLevel = record.PlayerLevel,
             }
             screens.onStart()
             loadBattle(saved.PlayerFightData == "")
@@ -280,6 +286,7 @@ function Run.lateUpdate()
     end
 end
 
+-- One signal may tell of several levels, as a burst of gems gives them; each level gets its own shop.
 Signals.on("Signal_GamePlay_PlayerLevelUp", function()
     if not run then
         return
@@ -287,7 +294,10 @@ Signals.on("Signal_GamePlay_PlayerLevelUp", function()
 
     Sounds.play(Sounds.LEVEL_UP)
     Host.PlayEffect("Effect/Game/LevelUp", player())
-    Dialogs.show(Shop.open)
+    for level = run.shopLevel + 1, run.record.PlayerLevel do
+        Dialogs.show(function(done) Shop.open(done, level) end)
+    end
+    run.shopLevel = math.max(run.shopLevel, run.record.PlayerLevel)
 end)
 
 Signals.on("Signal_GamePlay_WaveEnter", function(wave)

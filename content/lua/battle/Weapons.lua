@@ -30,6 +30,22 @@ function Weapons.levelOf(id)
     return best and best.Level or 0
 end
 
+--- The levels, lowest first, of the copies that a weapon keeps below its highest entry for a later merge.
+function Weapons.spareLevels(id)
+    local content, best = record().MainSkillContent[id], record():GetMainMaxSkillByID(id)
+    local levels = {}
+    if content and best then
+        -- Read as it is: asking for a level that it lacks would add an empty one to the run.
+        for level, entries in pairs(content.LevelSkillDic) do
+            if level < best.Level and #entries > 0 then
+                table.insert(levels, level)
+            end
+        end
+    end
+    table.sort(levels)
+    return levels
+end
+
 function Weapons.price(offer)
     return PRICES[offer.Level]
 end

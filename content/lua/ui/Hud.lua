@@ -168,8 +168,9 @@ function Hud.update(isPaused)
     updateStatus(Host.GetGamePlayContext().Player)
     updatePowers()
     joystick:update()
-    -- A dialog's text would show the hint through.
+    -- The backdrop of a dialog is see-through, and these passing texts would show through it beside its own.
     widget("controls").Visible = not isPaused
+    widget("banner").Visible = not isPaused
     if not isPaused then
         readKeys()
     end

@@ -80,25 +80,33 @@ Signals.on("Signal_HUD__ShuwHUD", function(hud)
 end)
 Signals.on("Signal_HUD__HideHUD", remove)
 
+-- Her invitation is for a hero who is still on his way; once he is in reach, her button speaks for her.
+local function isAnswered()
+    return Host.GetInteractionManager().CanInteract
+end
+
 Signals.on("Signal_Bubble_ShowBubble", function(bubble)
     local widget = add("bubble" .. bubble.ID, "Bubble", function(widget)
         local place = layer:WorldToLocal(bubble.mountPoint.Position + bubble.offset)
         widget:SetPosition(place.X, math.max(place.Y, BUBBLE_HIGHEST_TOP + widget.Height))
-        widget.Visible = bubble.visible
+        widget.Visible = bubble.visible and not isAnswered()
     end)
     if widget then
         widget.Text = Text("bubble_" .. bubble.ID)
     end
 end)
---- The stage rows, top and bottom, that a shown bubble covers; nothing while it is not shown.
-function Markers.bubbleRows(id)
-    local marker = shown["bubble" .. id]
-    if not (marker and marker.widget.Visible) then
-        return nil
+--- The stage rows, top and bottom, that an NPC's bubble and the interaction buttons cover while they show; nothing
+--- while none does.
+function Markers.rowsOfNpc(bubbleId)
+    local top, bottom
+    for key, marker in pairs(shown) do
+        local widget = marker.widget
+        if widget.Visible and (key == "bubble" .. bubbleId or marker.kind == "Interaction") then
+            local low = widget:LocalToGlobal(Core.Vector2(0, widget.Height)).Y
+            top, bottom = math.min(top or math.huge, low - widget.Height), math.max(bottom or -math.huge, low)
+        end
     end
-    local widget = marker.widget
-    local bottom = widget:LocalToGlobal(Core.Vector2(0, widget.Height)).Y
-    return bottom - widget.Height, bottom
+    return top, bottom
 end
 
 --- Takes a bubble away before its holder goes.
@@ -108,10 +116,25 @@ end
 
 Signals.on("Signal_Bubble_HideBubble", Markers.hideBubble)
 
+--- The stage row of the top of an entity's head.
+local function headTop(entity)
+    return layer:WorldToLocal(entity.Position + entity.ModelAvatar.TopOffset).Y
+end
+
+-- The button stands over her, above whichever head is the higher, so that it covers neither her nor the hero who
+-- has come up to her from any side.
+local function placeInteraction(widget, interaction)
+    Host.SetInteractionHudPosition(widget, layer, interaction)
+    local hero = Host.GetGamePlayContext().Player
+    if hero then
+        widget:SetPosition(widget.X, math.min(widget.Y, headTop(hero)))
+    end
+end
+
 Signals.on("Signal_Interaction__OnCreate", function(interaction)
     local holder = add(interaction, "Interaction", function(widget)
         widget.Visible = Host.GetInteractionManager().IsShowButton
-        Host.SetInteractionHudPosition(widget, layer, interaction)
+        placeInteraction(widget, interaction)
     end)
     if holder then
         holder:GetChild("btn_interact").OnClick:Set(function() interact() end)

@@ -1,6 +1,7 @@
 -- Opens and closes the scripts' panels.
 local Core = require "Core"
 local DialogKeys = require "ui/DialogKeys"
+local Text = require "Text"
 
 local Host = Core.Host
 
@@ -145,6 +146,13 @@ end
 function Panels.fillList(list, items, render)
     list.ItemRenderer = function(index, row) render(row, items[index + 1]) end
     list.ItemCount = #items
+end
+
+--- Shows on a `SmallSlot` the copies that its weapon keeps for a merge, or nothing for an empty list.
+function Panels.fillSpares(slot, levels)
+    local badge = slot:GetChild("spare")
+    badge.Visible = #levels > 0
+    badge.Text = #levels > 0 and Text("ui_spare_badge", { levels = table.concat(levels, "/") }) or ""
 end
 
 --- Fills a `Slot`. `tone` is one of its pages.

@@ -7,6 +7,7 @@ local Powers = require "battle/Powers"
 local SettingsPanel = require "ui/SettingsPanel"
 local Tables = require "Tables"
 local Text = require "Text"
+local Weapons = require "battle/Weapons"
 
 local NAME = "UI_Pause"
 local QUESTION = "UI_Tips_PopUp"
@@ -18,14 +19,21 @@ local resume -- Set while the menu is open.
 -- Stage units: the rows of a kind's grid, and the room between one kind and the heading of the next.
 local SLOT_SIZE, SLOT_GAP, SECTION_GAP = 134, 16, 18
 local LANES = 5
+local KINDS = { "weapons", "skills", "powers", "parts" }
+-- Where each box of the gathered kinds was laid out, before any shrinking.
+local home = setmetatable({}, { __mode = "k" })
 
 --- What the run has gathered, by kind, each coloured as the shop and the chests show it.
 local function gathered()
     local record = Core.Host.GetGamePlayContext().GamePlayDataRecord
-    local weapons, powers, parts = {}, {}, {}
-    for _, slots in ipairs({ record.MainSkillSlot, record.SubSkillSlot }) do
+    local kinds = { weapons = {}, skills = {}, powers = {}, parts = {} }
+    -- The main skills are the weapons; the others are skills, as the skill chests call them.
+    for kind, slots in pairs({ weapons = record.MainSkillSlot, skills = record.SubSkillSlot }) do
+        local tone = kind == "weapons" and "blue" or "green"
         for _, skill in ipairs(Lists.from(slots)) do
-            table.insert(weapons, { Tables.SkillView[skill.ID].icon, Text("ui_level", { level = skill.Level }), "blue" })
+            local spares = kind == "weapons" and Weapons.spareLevels(skill.ID) or {}
+            table.insert(kinds[kind],
+                { Tables.SkillView[skill.ID].icon, Text("ui_level", { level = skill.Level }), tone, false, spares })
         end
     end
     -- As the shop shows them: a power with its level, or a weapon that waits for its partner.
@@ -33,34 +41,71 @@ local function gathered()
         local power, level = Powers.ofPair(index)
         local first = Powers.halves(index)
         if power then
-            table.insert(powers, { power.icon, Text("ui_level", { level = level }), "red" })
+            table.insert(kinds.powers, { power.icon, Text("ui_level", { level = level }), "red" })
         elseif first then
-            table.insert(powers, { Tables.SkillView[first.ID].icon, "1/2", "plain", true })
+            table.insert(kinds.powers, { Tables.SkillView[first.ID].icon, "1/2", "plain", true })
         end
     end
     for _, id in ipairs(Lists.from(record.PartList)) do
-        table.insert(parts, { Tables.PartCfg[id].icon, "", "gold" })
+        table.insert(kinds.parts, { Tables.PartCfg[id].icon, "", "gold" })
     end
-    return { weapons = weapons, powers = powers, parts = parts }
+    return kinds
 end
 
 local function fillSlot(slot, item)
-    local icon, badge, tone, isHalf = table.unpack(item)
+    local icon, badge, tone, isHalf, spares = table.unpack(item)
     Panels.fillSlot(slot, icon, badge, tone)
+    Panels.fillSpares(slot, spares or {})
     slot:GetChild("icon").Grayed = isHalf == true
 end
 
---- Stacks each kind that the run has under its heading; a kind with nothing is left out.
+--- The height that the kinds take in rows of `lanes`, at full size.
+local function stackHeight(box, kinds, lanes)
+    local height = 0
+    for _, kind in ipairs(KINDS) do
+        local count = #kinds[kind]
+        if count > 0 then
+            local rows = math.ceil(count / lanes)
+            height = height + box:GetChild(kind .. "_heading").Height + rows * SLOT_SIZE + (rows - 1) * SLOT_GAP
+                + SECTION_GAP
+        end
+    end
+    return height - SECTION_GAP
+end
+
+--- The fewest lanes in which the kinds fit the box once shrunk to its width, and that shrinking.
+local function fit(box, kinds, width, height)
+    local lanes, scale = LANES, 1
+    while stackHeight(box, kinds, lanes) * scale > height do
+        lanes = lanes + 1
+        scale = width / (lanes * SLOT_SIZE + (lanes - 1) * SLOT_GAP)
+    end
+    return lanes, scale
+end
+
+--- Stacks each kind that the run has under its heading; a kind with nothing is left out. A long haul is shrunk into
+--- more lanes, so that it stays inside the panel.
 local function showGathered(box, kinds)
+    home[box] = home[box] or { box.X, box.Y, box.Width, box.Height }
+    local left, top, width, height = table.unpack(home[box])
+    local lanes, scale = fit(box, kinds, width, height)
+    -- Shrunk about its middle, the box is made larger by as much, so that it still covers the same place.
+    local inner = width / scale
+    box:SetSize(inner, height / scale)
+    box:SetScale(scale, scale)
+    box:SetPosition(left - (inner - width) / 2, top - (height / scale - height) / 2)
+
     local y = 0
-    for _, kind in ipairs({ "weapons", "powers", "parts" }) do
+    for _, kind in ipairs(KINDS) do
         local items, heading, list = kinds[kind], box:GetChild(kind .. "_heading"), box:GetChild(kind)
         heading.Visible, list.Visible = #items > 0, #items > 0
         if #items > 0 then
-            local rows = math.ceil(#items / LANES)
+            local rows = math.ceil(#items / lanes)
             heading.Y = y
+            heading:SetSize(inner, heading.Height)
             list.Y = y + heading.Height
-            list:SetSize(list.Width, rows * SLOT_SIZE + (rows - 1) * SLOT_GAP)
+            list.Lanes = lanes
+            list:SetSize(inner, rows * SLOT_SIZE + (rows - 1) * SLOT_GAP)
             Panels.fillList(list, items, fillSlot)
             y = list.Y + list.Height + SECTION_GAP
         end

@@ -15,6 +15,8 @@ local WEAPON_TONE, POWER_TONE = "blue", "red"
 -- The window's height and top with three cards, and what each card that is not offered takes from it.
 local WINDOW_HEIGHT, WINDOW_TOP, CARD_STEP = 1770, 100, 314
 local NO_BREAK_SPACE = "\u{00A0}"
+-- How many "nothing to buy" lines may wait for the one on screen; the hint panel drops the oldest beyond.
+local HINTS_WAITING = 5
 
 local Shop = {}
 
@@ -51,7 +53,18 @@ local function powerOutcome(slot, powers)
     return Text("ui_power_starts", { names = table.concat(names, NO_BREAK_SPACE .. "/ ") })
 end
 
-local function showOffer(card, offer, isSold)
+--- Why a card cannot be bought, or nil when it can, as a weapon or as a power.
+local function refusal(offer)
+    local price, coins = Weapons.price(offer), Core.Host.GetGamePlayContext().GamePlayDataRecord.Coin
+    if coins < price then
+        return Text("ui_coins_short", { coins = price - coins })
+    elseif not Weapons.canBuy(offer) and not Powers.slotFor(offer) then
+        return Text("ui_no_free_slot")
+    end
+end
+
+--- `isRefused`: the player has tried to buy it, and the card says why it cannot be bought in place of its outcome.
+local function showOffer(card, offer, isSold, isRefused)
     local view = Tables.SkillView[offer.ID]
     Panels.fillSlot(card:GetChild("slot"), view.icon, levelText(offer.Level), WEAPON_TONE)
     card:GetChild("name").Text = Text(view.text)
@@ -66,7 +79,14 @@ local function showOffer(card, offer, isSold)
     card:GetChild("outcome").Text = result
     card:GetChild("price").Text = tostring(Weapons.price(offer))
     card:GetChild("price").Visible = not isSold
-    card.Enabled = not isSold and (canBuy or canSlot)
+    -- One that cannot be bought only looks grey, so that its key and a click can say on it what is missing.
+    local why = not isSold and refusal(offer) or nil
+    local saysWhy = why ~= nil and isRefused == true
+    card.Enabled = not isSold
+    card.Grayed = why ~= nil
+    card:GetChild("short").Text = saysWhy and why or ""
+    card:GetChild("short").Visible = saysWhy
+    card:GetChild("outcome").Visible = not saysWhy
 
     local asPower = card:GetChild("btn_power")
     asPower.Visible = not isSold
@@ -81,6 +101,7 @@ local function showHeld(list, slotCount)
     Panels.fillList(list, slots, function(slot, held)
         local icon = held and Tables.SkillView[held.ID].icon
         Panels.fillSlot(slot, icon, held and levelText(held.Level), held and WEAPON_TONE)
+        Panels.fillSpares(slot, held and Weapons.spareLevels(held.ID) or {})
     end)
 end
 
@@ -130,14 +151,15 @@ local function takeKeys(window, actions)
     DialogKeys.take({ rows = rows, numbered = cards, close = fight, start = cards[1] })
 end
 
-function Shop.open(done)
+--- The shop of one level, by default the run's own.
+function Shop.open(done, level)
     local record = Core.Host.GetGamePlayContext().GamePlayDataRecord
-    local offers, sold = Weapons.drawOffers(), {}
+    local offers, sold, refused = Weapons.drawOffers(), {}, {}
     if #offers == 0 then
         -- With a slot free, a weapon that the run lacks would be offered; so either all are at their best, or the
-        -- slots are full and only those in them are.
+        -- slots are full and only those in them are. Several levels at once each say so, one after the other.
         local why = Weapons.hasFreeSlot() and "ui_nothing_to_buy" or "ui_slots_at_best"
-        Core.Tips.ShowHint(Text(why, { level = record.PlayerLevel }))
+        Core.Tips.ShowHint(Text(why, { level = level or record.PlayerLevel }), true, HINTS_WAITING)
         return done()
     end
 
@@ -148,7 +170,7 @@ function Shop.open(done)
             local card = window:GetChild("offer" .. index)
             card.Visible = offers[index] ~= nil
             if offers[index] then
-                showOffer(card, offers[index], sold[index])
+                showOffer(card, offers[index], sold[index], refused[index])
             end
         end
         layOut(window, #offers)
@@ -169,6 +191,10 @@ function Shop.open(done)
     end
     -- With every weapon slot taken, the card says that it goes to the powers, and so it does.
     local function buyCard(index)
+        if refusal(offers[index]) then
+            refused[index] = true
+            return refresh()
+        end
         buy(index, Weapons.canBuy(offers[index]) and Weapons.add or Powers.slot)
     end
     local function asPower(index)
@@ -176,7 +202,7 @@ function Shop.open(done)
     end
     local function reroll()
         Weapons.payForRefresh()
-        offers, sold = Weapons.drawOffers(), {}
+        offers, sold, refused = Weapons.drawOffers(), {}, {}
         refresh()
     end
     local function fight()

@@ -29,7 +29,8 @@ public sealed partial class LuaManager
         }
         catch (LuaException e)
         {
-            Debug.LogError($"{first}:{e}");
+            // The script's message first, as the terminal shows only the first line; its traceback follows.
+            Debug.LogError($"{first}: {e.Message}\n{e.StackTrace}");
         }
     }
 

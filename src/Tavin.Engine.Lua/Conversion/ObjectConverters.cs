@@ -91,7 +91,7 @@ internal sealed class AnyConverter : ObjectConverter<object>
     {
         LuaType.Boolean => stack.ToBoolean(index),
         LuaType.Number => ReadNumber(stack, index),
-        LuaType.String => stack.ToText(index),
+        LuaType.String => stack.Env.Texts.Read(stack.ToBytes(index)),
         LuaType.LightUserData => stack.ToAddress(index),
         _ => stack.Env.Wrap(stack, index),
     };
@@ -113,7 +113,7 @@ internal sealed class TextConverter : ObjectConverter<string>
     // Lua's own conversion would change the number in its slot, and with it the key of a table walk.
     protected override string ReadValue(LuaStack stack, int index) =>
         stack.TypeAt(index) == LuaType.String
-            ? stack.ToText(index)
+            ? stack.Env.Texts.Read(stack.ToBytes(index))
             : Convert.ToString(stack.Read<object>(index), CultureInfo.InvariantCulture)!;
 }
 

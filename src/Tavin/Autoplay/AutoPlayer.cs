@@ -59,13 +59,20 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>Runs once, in the frame that still shows the result screen before the driver closes it.</summary>
     public Action? ResultShown { get; set; }
 
+    /// <summary>
+    /// Set, it is given a <c>saved ...</c> line whenever what the server has said is saved changes, so that a test
+    /// that kills the game can hold each acknowledged save against what the next launch reads. The server writes
+    /// before it tells. Unset, the scripts are not asked.
+    /// </summary>
+    public Action<string>? SaveToldOf { get; set; }
+
     // A seeded run must not depend on how many frames start-up took. The scripts start the clock with the first room.
     protected override void Awake() => Time.TimeScale = 0;
 
     protected override void Update()
     {
         AwaitServer();
-        WriteSavedProgress();
+        TellOfSavedProgress();
         GamePlayContext context = Singleton<GamePlayContext>.Get();
         if (Steers && context is { IsPause: false, Player: { } player })
             _pilot.Fly(player);
@@ -117,24 +124,21 @@ public sealed class AutoPlayer : Behaviour
         }
     }
 
-    /// <summary>
-    /// Writes a line on stdout whenever what the server has said is saved changes, so that a test that kills the game
-    /// can hold each acknowledged save against what the next launch reads. The server writes before it tells.
-    /// </summary>
-    private void WriteSavedProgress()
+    private void TellOfSavedProgress()
     {
-        if (Singleton<LuaManager>.Get() is not { IsInited: true } scripts
+        if (SaveToldOf is null
+            || Singleton<LuaManager>.Get() is not { IsInited: true } scripts
             || scripts.Call("GameMain.SavedProgress", Dungeon) is not [string progress]
             || progress == _savedProgress)
             return;
 
         _savedProgress = progress;
-        // One write, which a pipe takes whole, so that a kill never leaves half a line.
-        Console.Out.Write(progress + "\n");
+        SaveToldOf(progress);
     }
 
+    // A grey button that still takes a press only says why it cannot be had.
     private static Widget? First(params string[] paths) =>
-        paths.Select(Stage.Find).FirstOrDefault(widget => widget is not (null or Button { Enabled: false }));
+        paths.Select(Stage.Find).FirstOrDefault(widget => widget is not (null or Button { Enabled: false } or { Grayed: true }));
 
     private Widget? ChooseButton(GamePlayContext context)
     {

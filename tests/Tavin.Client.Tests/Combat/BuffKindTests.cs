@@ -281,6 +281,48 @@ public sealed class BuffKindTests : CombatTest
         Assert.Equal((4, 4), (strength, Player.DamageCom.HitStrength));
     }
 
+    // Lengthenings are in ten-thousandths of the row's life. A cap of 0 caps nothing, and a bullet of no life time
+    // stays unlimited however it is lengthened.
+    [Theory]
+    [InlineData(1, 0, 0, false, 1.0)]
+    [InlineData(1, 0, 5000, false, 1.5)]
+    [InlineData(1, 1.25, 5000, false, 1.25)]
+    [InlineData(1, 9, 5000, false, 1.5)]
+    [InlineData(1, 0, 0, true, 1.0)]
+    [InlineData(1, 0, 5000, true, 1.5)]
+    [InlineData(1, 1.25, 5000, true, 1.25)]
+    [InlineData(0, 0, 5000, false, null)]
+    public void ABulletLivesItsTimeLengthenedUpToItsCapAndACloneAsLongAsItsSource(
+        float lifeTime, float cap, float lengthening, bool isClone, double? seconds)
+    {
+        const int FramesPerSecond = 60;
+        const int Never = 4 * FramesPerSecond;
+        Game.AddRows(new GameData_BulletCfg
+        {
+            ID = Marker,
+            prefab_id = BulletModel,
+            shape_param = "0.1",
+            life_time = lifeTime,
+            limit_life_time = cap,
+        });
+        List<Entity> bullets = Launch(LaunchRow(shots: 2));
+        (Entity source, EntityHandle watched) = (bullets[0], isClone ? bullets[1] : bullets[0]);
+        if (lengthening > 0)
+            Give(source, BuffRow(EBuff.AddLifeTime, lengthening));
+
+        // The lengthening has finished its buff by the next frame, so the clone is not given it a second time.
+        Game.Step();
+        if (isClone)
+            EntityHelper.Clone(source, bullets[1]);
+
+        int frames = 1;
+        for (; frames < Never && watched.Valid(); frames++)
+            Game.Step();
+
+        double expected = seconds * FramesPerSecond ?? Never;
+        Assert.InRange(frames, expected - 2, expected + 2);
+    }
+
     [Fact]
     public void AnExtraLifeIsNotLostOnADeathInsideABlackHole()
     {

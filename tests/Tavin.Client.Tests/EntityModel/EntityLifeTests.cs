@@ -192,6 +192,21 @@ public sealed class EntityLifeTests : EntityTest
         Game.StepUntil(() => state.CurState!.Type == EState.Idle);
     }
 
+    // A kind's name is read through a weak handle that a collection drops, so only a switch after one shows a read.
+    [Fact]
+    public void SwitchingStatesAllocatesNothing()
+    {
+        ComponentState state = Spawn().State;
+
+        Assert.Equal(0, AllocatedBy(() =>
+        {
+            state.RequestMove(state.CreateStateParam<ParamStateMove>());
+            state.RequestAttack(state.CreateStateParam<ParamState>());
+            state.RequestHit(state.CreateStateParam<ParamStateHit>());
+            state.StopMove();
+        }));
+    }
+
     [Theory]
     [InlineData(2f, 0f, 2)]
     [InlineData(0f, 10f, 5)]

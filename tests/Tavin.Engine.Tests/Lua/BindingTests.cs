@@ -169,12 +169,31 @@ public sealed class BindingTests : IDisposable
     }
 
     [Fact]
-    public void CallsWithNumbersAndVectorsAllocateNothing()
+    public void CallsWithNumbersVectorsAndLiteralTextsAllocateNothing()
     {
-        _env.DoString("function work() for i = 1, 1000 do s:Add(i, 2); S.Divide(i, 1); s:Move(V(1, 2) * i) end end");
+        _env.DoString("""
+            function work()
+                for i = 1, 1000 do s:Add(i, 2); S.Divide(i, 1); s:Move(V(1, 2) * i); S.Pick("UI_Tips_PopUpNet") end
+            end
+            """);
         var work = Global<Action>("work");
 
         Assert.Equal(0, Allocations.Of(work));
+    }
+
+    // Freed strings' memory is soon reused, so many a new text lands where a kept one was.
+    [Fact]
+    public void ATextThatTakesTheAddressOfACollectedOneIsReadAsItself()
+    {
+        Assert.Equal([true], _env.DoString("""
+            for i = 1, 5000 do
+                local text = "text " .. i
+                S.Shared = text
+                if S.Shared ~= text then return false end
+                collectgarbage()
+            end
+            return true
+            """));
     }
 
     [Fact]

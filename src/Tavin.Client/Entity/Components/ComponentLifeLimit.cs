@@ -47,7 +47,9 @@ public sealed class ComponentLifeLimit : Component
             return;
 
         _lifeTimeRate += rate;
-        _lifeTime = MathF.Min(_param.maxLifeTime, _lifeTimeRate * _param.timeValue);
+        _lifeTime = _lifeTimeRate * _param.timeValue;
+        if (_param.maxLifeTime > 0)
+            _lifeTime = MathF.Min(_param.maxLifeTime, _lifeTime);
     }
 
     public void SetLifeTime(float lifeTime)

@@ -5,7 +5,7 @@ public sealed class ParamLifeLimit
 {
     public float timeValue;
 
-    /// <summary>The cap of a lengthened life. With 0, lengthening it lifts the time limit.</summary>
+    /// <summary>The cap of a lengthened life; 0 or less sets none.</summary>
     public float maxLifeTime;
     public float distanceValue;
     public int throughCount;

@@ -24,7 +24,7 @@ public sealed class GameData_BulletCfg : TableRecord
     public float rotSpeed; // Degrees per second that it spins, whatever its motion
     public float life_distance; // It ends after travelling this far; 0 for no limit
     public float life_time; // Seconds until it ends; 0 for no limit
-    public float limit_life_time; // The most seconds that buffs which lengthen life_time may make it
+    public float limit_life_time; // The most seconds that buffs which lengthen life_time may make it; 0 for no cap
     public int is_destroy_finish_motion; // Flag: it ends when its motion finishes
     public float hit_strength; // The start speed of the knock-back that a BeatOff buff among its buffs gives
     public float hit_stiff_time; // Seconds that the knocked-back target then stands stunned

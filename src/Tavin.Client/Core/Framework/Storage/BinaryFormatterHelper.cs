@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 
 namespace Framework;
 
@@ -71,7 +72,7 @@ public static class BinaryFormatterHelper
         byte[] content = output.ToArray();
         if (bytes.Length < EmptyGzip.Length
             || BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(^4)) != content.Length
-            || BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(^8)) != Crc32.Of(content))
+            || BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(^8)) != Crc32.HashToUInt32(content))
             throw new InvalidDataException("The gzip stream is cut off or damaged.");
         return content;
     }
