@@ -26,7 +26,7 @@ function GameMain.Update(deltaTime)
     Lobby.update()
     Run.update(deltaTime)
     -- Last, so that a key which closes a dialog is not read again by the fight or the menu beneath. The connection's
-    -- question covers every dialog and takes clicks alone, as nothing else may go on until it is answered.
+    -- question covers every dialog and answers the keys itself, as nothing else may go on until it is answered.
     if not Panels.isShowing("UI_Tips_PopUpNet") then
         DialogKeys.update()
     end
