@@ -155,6 +155,33 @@ public sealed class EveryScreenKeysTests : IDisposable
         Assert.Empty(_window.Errors);
     }
 
+    // The hero walks down as a level-up opens the shop; the walking key moves nothing in it until it is let go.
+    [Fact]
+    public void AWalkingKeyHeldAsTheShopOpensChoosesNothingInIt()
+    {
+        string window = TestWindow.Xdotool($"search --sync --name {_window.Title}");
+        TestWindow.Xdotool($"windowfocus --sync {window}");
+        _window.StartGame();
+        _window.Host.FixedFrameTime = 1f / 20;
+        _window.Await("UI_Waiting_PopUp.btn_right");
+        Press("space", "agreement");
+        _window.Await("UI_Lobby.btn_settings");
+        Open("UI_Hud.btn_pause", inRun: true, open: null);
+
+        TestWindow.Xdotool("keydown Down");
+        _window.Host.Step(FramesToRestart);
+        // Enough for every card, so that the highlight starts on the first.
+        Lua("require('Core').Host.GetGamePlayContext().GamePlayDataRecord.Coin = 1000");
+        Lua("require('battle/Dialogs').show(require('ui/Shop').open)");
+        Widget first = _window.Await("UI_Shop.offer1");
+        _window.Host.Step(FramesToGoOn);
+        bool stayed = first is Button { Selected: true };
+        TestWindow.Xdotool("keyup Down");
+        Assert.True(stayed);
+        Press("Down", "shop");
+        Assert.True(first is Button { Selected: false });
+    }
+
     private static object?[]? Lua(string source) => Singleton<LuaManager>.Get().DoString(source);
 
     /// <summary>

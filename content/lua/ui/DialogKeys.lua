@@ -8,8 +8,6 @@ local Core = require "Core"
 local Input, Key, Time = Core.Input, Core.Key, Core.Time
 
 local DIGITS = { Key.Digit1, Key.Digit2, Key.Digit3 }
-local KEYS = { Key.W, Key.A, Key.S, Key.D, Key.E, Key.Up, Key.Down, Key.Left, Key.Right, Key.Digit1, Key.Digit2,
-    Key.Digit3, Key.Space, Key.Enter, Key.Escape }
 -- A key meant for the fight, such as a power's digit, must not answer a dialog that came up under it.
 local ARMING_SECONDS = 0.3
 
@@ -17,24 +15,9 @@ local DialogKeys = {}
 
 local shown -- { dialog, rows, numbered, close, scroll, row, column, openedAt }, while a dialog takes the keys.
 local covered = {} -- The dialogs beneath it, the nearest last, each false where none was shown.
--- Keys held as the dialog on show took them, such as a walking key from the fight, which answer nothing until they
--- have been let go.
-local heldFromBefore = {}
-
-local function forgetReleased()
-    for key in pairs(heldFromBefore) do
-        if not Input.IsHeld(key) then
-            heldFromBefore[key] = nil
-        end
-    end
-end
-
-local function isNew(key)
-    return not heldFromBefore[key] and Input.WasPressed(key)
-end
 
 local function pressed(first, second)
-    return isNew(first) or second ~= nil and isNew(second)
+    return Input.WasPressed(first) or second ~= nil and Input.WasPressed(second)
 end
 
 local function usable(choice)
@@ -145,13 +128,9 @@ end
 
 local function show(layer)
     shown = layer or nil
-    heldFromBefore = {}
     if shown then
         -- A key that closed the dialog above must not press a button of this one too.
         shown.openedAt = Time.UnscaledTime
-        for _, key in ipairs(KEYS) do
-            heldFromBefore[key] = Input.IsHeld(key) or nil
-        end
         highlight(shown.row, shown.column)
         keepHighlight()
     end
@@ -207,14 +186,13 @@ function DialogKeys.release()
 end
 
 function DialogKeys.update()
-    forgetReleased()
     if not shown or Time.UnscaledTime - shown.openedAt < ARMING_SECONDS then
         return
     end
 
     keepHighlight()
     for index, key in ipairs(DIGITS) do
-        if isNew(key) then
+        if Input.WasPressed(key) then
             return press(shown.numbered[index])
         end
     end

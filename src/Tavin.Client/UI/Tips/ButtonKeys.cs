@@ -12,11 +12,8 @@ public sealed class ButtonKeys
     // A key meant for what the panel came up over must not answer it.
     private const float ArmingSeconds = 0.3f;
 
-    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private static readonly HashSet<ButtonKeys> Taking = [];
 
-    // Keys held as the panel came up, which answer nothing until they have been let go.
-    private readonly HashSet<Key> _heldFromBefore = [];
     private Button[] _buttons = [];
     private Button? _start;
     private Button? _highlighted;
@@ -34,12 +31,6 @@ public sealed class ButtonKeys
     {
         Release();
         (_buttons, _start, _back, _takenAt) = (buttons, start, back, Time.UnscaledTime);
-        foreach (Key key in AllKeys)
-        {
-            if (Input.IsHeld(key))
-                _heldFromBefore.Add(key);
-        }
-
         Taking.Add(this);
         Highlight(start);
     }
@@ -47,7 +38,6 @@ public sealed class ButtonKeys
     public void Release()
     {
         Highlight(null);
-        _heldFromBefore.Clear();
         Taking.Remove(this);
     }
 
@@ -57,7 +47,6 @@ public sealed class ButtonKeys
         if (!Taking.Contains(this))
             return;
 
-        _heldFromBefore.RemoveWhere(key => !Input.IsHeld(key));
         // The panel may still be coming up, or the highlighted button may have gone.
         if (!IsUsable(_highlighted))
             Highlight(IsUsable(_start) ? _start : Step(_highlighted, 1) ?? Step(null, 1));
@@ -82,7 +71,7 @@ public sealed class ButtonKeys
             button!.Dispatch(Events.Click);
     }
 
-    private bool Pressed(Key key) => Input.WasPressed(key) && !_heldFromBefore.Contains(key);
+    private static bool Pressed(Key key) => Input.WasPressed(key);
 
     /// <summary>The next usable button from one on, in a direction; from the start of the row without one.</summary>
     private Button? Step(Button? from, int direction)
