@@ -281,19 +281,29 @@ public sealed class BuffKindTests : CombatTest
         Assert.Equal((4, 4), (strength, Player.DamageCom.HitStrength));
     }
 
+    public enum Copy
+    {
+        None,
+        NextFrame,
+
+        // Before the holder's buffs have updated, while the lengthening's finished buff is still on its list.
+        SameFrame,
+    }
+
     // Lengthenings are in ten-thousandths of the row's life. A cap of 0 caps nothing, and a bullet of no life time
     // stays unlimited however it is lengthened.
     [Theory]
-    [InlineData(1, 0, 0, false, 1.0)]
-    [InlineData(1, 0, 5000, false, 1.5)]
-    [InlineData(1, 1.25, 5000, false, 1.25)]
-    [InlineData(1, 9, 5000, false, 1.5)]
-    [InlineData(1, 0, 0, true, 1.0)]
-    [InlineData(1, 0, 5000, true, 1.5)]
-    [InlineData(1, 1.25, 5000, true, 1.25)]
-    [InlineData(0, 0, 5000, false, null)]
+    [InlineData(1, 0, 0, Copy.None, 1.0)]
+    [InlineData(1, 0, 5000, Copy.None, 1.5)]
+    [InlineData(1, 1.25, 5000, Copy.None, 1.25)]
+    [InlineData(1, 9, 5000, Copy.None, 1.5)]
+    [InlineData(1, 0, 0, Copy.NextFrame, 1.0)]
+    [InlineData(1, 0, 5000, Copy.NextFrame, 1.5)]
+    [InlineData(1, 1.25, 5000, Copy.NextFrame, 1.25)]
+    [InlineData(1, 0, 5000, Copy.SameFrame, 1.5)]
+    [InlineData(0, 0, 5000, Copy.None, null)]
     public void ABulletLivesItsTimeLengthenedUpToItsCapAndACloneAsLongAsItsSource(
-        float lifeTime, float cap, float lengthening, bool isClone, double? seconds)
+        float lifeTime, float cap, float lengthening, Copy copy, double? seconds)
     {
         const int FramesPerSecond = 60;
         const int Never = 4 * FramesPerSecond;
@@ -306,16 +316,18 @@ public sealed class BuffKindTests : CombatTest
             limit_life_time = cap,
         });
         List<Entity> bullets = Launch(LaunchRow(shots: 2));
-        (Entity source, EntityHandle watched) = (bullets[0], isClone ? bullets[1] : bullets[0]);
+        (Entity source, EntityHandle watched) = (bullets[0], copy == Copy.None ? bullets[0] : bullets[1]);
         if (lengthening > 0)
             Give(source, BuffRow(EBuff.AddLifeTime, lengthening));
 
-        // The lengthening has finished its buff by the next frame, so the clone is not given it a second time.
+        int frames = 0;
+        if (copy == Copy.SameFrame)
+            EntityHelper.Clone(source, bullets[1]);
         Game.Step();
-        if (isClone)
+        frames++;
+        if (copy == Copy.NextFrame)
             EntityHelper.Clone(source, bullets[1]);
 
-        int frames = 1;
         for (; frames < Never && watched.Valid(); frames++)
             Game.Step();
 

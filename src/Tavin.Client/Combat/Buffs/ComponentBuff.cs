@@ -131,10 +131,15 @@ public sealed partial class ComponentBuff : Component
     /// <summary>Gives the other entity each buff held here, fresh, with this entity as the giver.</summary>
     public void CloneTo(ComponentBuff buffCom)
     {
+        // A finished buff waits on its list for the next update. It has had its effect here, and a fresh copy would
+        // have it again: a bullet cloned in the frame of its lengthening would be lengthened twice.
         foreach ((int id, List<Buff> list) in _buffs)
         {
-            for (int left = list.Count; left > 0; left--)
-                buffCom.CreateBuff(id, Owner, EBuffSourceType.Other);
+            for (int i = 0, count = list.Count; i < count; i++)
+            {
+                if (!list[i].IsFinish)
+                    buffCom.CreateBuff(id, Owner, EBuffSourceType.Other);
+            }
         }
     }
 
