@@ -10,6 +10,9 @@ namespace Tavin.Desktop.Tests;
 /// <summary>The game's screens in the real window, with real mouse and key events. The pictures are kept.</summary>
 public sealed class ScreenTests : IDisposable
 {
+    /// <summary>Game time, longer than the first room's screens take; the rooms that are fought give more.</summary>
+    private const float UnhurtSeconds = 100;
+
     private readonly TestWindow _window = new();
     private readonly string _id;
 
@@ -42,6 +45,8 @@ public sealed class ScreenTests : IDisposable
         VisitSettings();
         Click("UI_Lobby.dungeon1.btn_play");
         _window.WaitUntil(() => Context is { Player: not null, IsPause: false, GamePlayDataRecord.BattleData.RoomIndex: 1 });
+        // What the first waves bring changes with the content, and the screens here need the hero standing.
+        Hero.DamageCom.ChangeInvincibleTime(UnhurtSeconds);
 
         WalkByKeyAndByDrag();
         TakeLoot();
@@ -192,9 +197,10 @@ public sealed class ScreenTests : IDisposable
         Assert.Single(record.PartList);
         ManualSkill power = Assert.Single(Singleton<ManualSkillMgr>.Get().ManualSkillList);
         power.DirectlyPrepare();
-        _window.WaitUntil(() => !Context.IsPause && power.Status != EManualSkillStatus.Waiting);
+        WaitInFight(() => power.Status != EManualSkillStatus.Waiting);
+        // Whichever power the chest's draw gave, its key uses it; one that acts at once goes straight back to waiting.
         TestWindow.Xdotool($"key {power.Index}");
-        _window.WaitUntil(() => power.Status == EManualSkillStatus.Running);
+        WaitInFight(() => power.Status is EManualSkillStatus.Running or EManualSkillStatus.Waiting);
 
         // One that is always on, beside it, for the pictures of the pause menu and of the fight.
         Singleton<LuaManager>.Get().DoString(
@@ -238,6 +244,14 @@ public sealed class ScreenTests : IDisposable
         });
         Show("UI_Result.defeat", "game-result");
     }
+
+    /// <summary>Waits for the fight to go on with a condition holding; the gems of the monsters slain may bring a level-up first.</summary>
+    private void WaitInFight(Func<bool> condition) => _window.WaitUntil(() =>
+    {
+        if (Stage.Find("UI_Shop.btn_fight") is { } fight)
+            Input.PostClick(fight.ScreenCenter);
+        return !Context.IsPause && condition();
+    });
 
     private Widget Await(string path) => _window.Await(path);
 

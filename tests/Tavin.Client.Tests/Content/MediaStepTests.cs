@@ -35,6 +35,14 @@ public sealed class MediaStepTests : IDisposable
     [InlineData("""<use href="#gone"/>""", "the id 'gone'")]
     [InlineData("""<g fill="var(--gone)"/>""", "not declared")]
     [InlineData("""<g a=b/>""", "unexpected")]
+    [InlineData("""<path d="M1 1L4"/>""", "its 'L' has 1 numbers, and takes them by 2")]
+    [InlineData("""<path d="M1 1 2 2 3z"/>""", "its 'M' has 5 numbers")]
+    [InlineData("""<path d="M1 1q2 2 3 3Z1"/>""", "its 'Z' has 1 numbers, and takes none")]
+    [InlineData("""<path d="M1 1B2 2z"/>""", "'B' is no path command")]
+    [InlineData("""<path d="L1 1"/>""", "starts with 'L' and not with a move")]
+    [InlineData("""<path/>""", "no data")]
+    [InlineData("""<blob/>""", "<blob> is not drawn")]
+    [InlineData("""<text>Hi</text>""", "draw it as paths")]
     public void ABrokenDrawingIsReportedWithItsLine(string element, string reason)
     {
         Write("models/M.svg", Svg("\n" + element));

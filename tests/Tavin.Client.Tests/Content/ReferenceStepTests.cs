@@ -1,3 +1,6 @@
+using GameLogic.Battle;
+using GameLogic.Common;
+using GameLogic.EntityModule;
 using Tavin.ContentBuild;
 using Tavin.ContentBuild.References;
 
@@ -43,7 +46,6 @@ public sealed class ReferenceStepTests : IDisposable
     [InlineData("BattleEventCfg", "type,args", "16,0;9", "16,9;1", "WeaponCfg has no row 9")]
     [InlineData("MotionStrategy", "type", "1", "99", "99 is no EMotionStrategy")]
     [InlineData("MotionStrategy", "type", "1", "3", "no row can start a BeatOff motion")]
-    [InlineData("BuffCfg", "type", "8", "57", "no class BuffMax serves the EBuff Max")]
     [InlineData("BattleEventCfg", "type", "14", "28", "no class BattleEventPlayerClone serves")]
     [InlineData("MotionStrategy", "type,args", "16,`'bounceCount':6`", "1,`'bounceCount':6`", "bounceCount")]
     [InlineData("LaunchCfg", "launch_type,launch_param", "5,`'angleDelta':9,`", "5,`'angleDleta':9`", "angleDleta")]
@@ -53,7 +55,6 @@ public sealed class ReferenceStepTests : IDisposable
     [InlineData("WaveCfg", "flushData", "`'BossPool':[2]`", "`'Index':1|'BossPool':[2,9]`", "EntityCfg has no row 9")]
     [InlineData("WaveCfg", "flushData", "`'AIName':'None'`", "`'AIName':'Flee'`", "no AI \"Flee\"")]
     [InlineData("WaveCfg", "flushData", "`'Index':4,'BossPool':[2]`", "`'Index':4,'Limit':9`", "a Boss item does not read Limit")]
-    [InlineData("BuffCfg", "condition", "9", "10", "no class ConditionEND serves the ECondition END")]
     [InlineData("BuffCfg", "condition,condition_param", "7,1;3", "7,9;3", "BuffCfg has no row 9")]
     [InlineData("BuffCfg", "condition,condition_param", "7,1;3", "7,1", "it has 1 items in place of 2")]
     [InlineData("BuffCfg", "condition,condition_param", "2,2;2", "4,2;9", "EntityCfg has no row 9")]
@@ -61,6 +62,7 @@ public sealed class ReferenceStepTests : IDisposable
     [InlineData("BuffCfg", "condition,condition_param", "5,2500", "5,0.25", "0.25 is no whole number")]
     [InlineData("BattleEventCfg", "type,random_args", "10,`1,0.5;4`", "10,`1;7,0.5`", "7 is no ERandomType")]
     [InlineData("BattleEventCfg", "type,random_args,args", "10,1,%", "10,,%", "the row has no random_args")]
+    [MemberData(nameof(KindsAtTheirEnds))]
     public void OnlyTheBrokenRowIsReported(string table, string columns, string good, string broken, string reason)
     {
         string csv = $"ID,{columns}\n7,{good}\n# A comment\n8,{broken}".Replace("'", "\"\"").Replace('`', '"');
@@ -72,6 +74,34 @@ public sealed class ReferenceStepTests : IDisposable
         Assert.StartsWith($"row 8, column \"{columns.Split(',')[^1]}\"", error.Reason);
         Assert.Contains(reason, error.Reason);
     }
+
+    /// <summary>The member that ends each family of kinds is no kind, and neither is anything after it.</summary>
+    public static TheoryData<string, string, string, string, string> KindsAtTheirEnds() => new()
+    {
+        { "BuffCfg", "type", "8", $"{(int)EBuff.Max}", "Max is not below EBuff.Max, where the kinds end" },
+        { "BuffCfg", "type", "8", $"{(int)EBuff.Max + 1}", $"{(int)EBuff.Max + 1} is no EBuff" },
+        { "BuffCfg", "condition", "9", $"{(int)ECondition.END}", "END is not below ECondition.END" },
+    };
+
+    /// <summary>A value added after the end would be refused in every row, and left out of the tests of its family.</summary>
+    [Fact]
+    public void EveryKindLiesBeforeTheEndOfItsFamily()
+    {
+        static IEnumerable<string> After<T>()
+            where T : struct, Enum =>
+            Enum.GetValues<T>().Where(kind => Checks.PastTheEnd(kind) is { } end && !kind.Equals(end))
+                .Select(kind => $"{typeof(T).Name}.{kind}");
+
+        string[] after = [.. After<EBuff>(), .. After<ECondition>(), .. After<EBattleEventType>(), .. After<EManualSkillType>()];
+        Assert.Empty(after);
+    }
+
+    /// <summary>A kind that is left out there would have the arguments of its levels go unchecked.</summary>
+    [Fact]
+    public void EveryManualSkillKindSaysWhatItsArgumentsAre() =>
+        Assert.All(
+            Enum.GetValues<EManualSkillType>().Where(kind => Checks.PastTheEnd(kind) is null),
+            kind => Assert.True(ManualSkillArguments.Knows(kind), $"{kind} has no line in ManualSkillArguments"));
 
     [Fact]
     public void AScriptTableIsCheckedAndMayNotLoseACheckedColumn()
@@ -106,7 +136,7 @@ public sealed class ReferenceStepTests : IDisposable
     public void AManualSkillsLevelsAreReadAsItsKindReadsThem()
     {
         Write("tables/WeaponCfg/Base.csv", "ID\n1");
-        string skills = Write("tables/ManualSkillCfg/Base.csv", "ID,skill_type,item_list\n1,5,11;12;13\n2,9,21;22\n3,11,31\n4,12,");
+        string skills = Write("tables/ManualSkillCfg/Base.csv", $"ID,skill_type,item_list\n1,5,11;12;13\n2,9,21;22\n3,11,31\n4,{(int)EManualSkillType.Count},");
         string levels = Write(
             "tables/ManualSkillItemCfg/Base.csv", "ID,args\n11,0;0;6;1\n12,0;0;6;9\n13,0;0\n21,1\n22,9\n31,");
 
@@ -120,7 +150,7 @@ public sealed class ReferenceStepTests : IDisposable
             ],
             errors.Where(error => error.File == levels).Select(error => (error.Line, error.Reason)));
         Assert.Equal(
-            [(5, "row 4, column \"skill_type\": no class ManualSkillCount serves the EManualSkillType Count")],
+            [(5, "row 4, column \"skill_type\": Count is not below EManualSkillType.Count, where the kinds end")],
             errors.Where(error => error.File == skills && error.Reason.Contains("skill_type")).Select(error => (error.Line, error.Reason)));
     }
 
@@ -157,6 +187,34 @@ public sealed class ReferenceStepTests : IDisposable
                 (waves, 3, "row 2, column \"viewSize\": 14 is above the 13 of lua/battle/Room.lua, for which the map is laid out"),
             ],
             Build().Select(error => (error.File, error.Line, error.Reason)));
+    }
+
+    [Fact]
+    public void AScriptCallsOnlyWhatTheGamesOwnModulesDefine()
+    {
+        Write("lua/battle/Weapons.lua", """
+            local Weapons = { STARTING_SKILL = 101, pick = function() end }
+            Weapons.price = function() return 3 end
+            function Weapons.drawOffers() return Weapons.pick(), Weapons.shuffle() end
+            function Weapons:refresh() end
+            return Weapons
+            """);
+        Write("lua/util/Made.lua", "local Made = {}\nMade[\"go\"] = print\nreturn Made");
+        string shop = Write("lua/ui/Shop.lua", """
+            local Weapons = require "battle/Weapons"
+            local Made = require("util/Made")
+            local offers = Weapons.drawOffers(Weapons.STARTING_SKILL) -- Weapons.inAComment()
+            Weapons:refresh(Weapons.price())
+            Made.go(Weapons.shuffleOffers(), string.format("%d", 1))
+            """);
+
+        Assert.Equal(
+            [
+                (3, "Weapons.shuffle is called, and lua/battle/Weapons.lua defines no shuffle"),
+                (5, "Weapons.shuffleOffers is called, and lua/battle/Weapons.lua defines no shuffleOffers"),
+            ],
+            Build().Where(error => error.Reason.Contains("is called")).Select(error => (error.Line, error.Reason)));
+        Assert.Equal(shop, Build().Last(error => error.Reason.Contains("is called")).File);
     }
 
     [Fact]
@@ -211,6 +269,35 @@ public sealed class ReferenceStepTests : IDisposable
     }
 
     [Fact]
+    public void AGraphLinksToAndStartsInOnlyStatesThatItHas()
+    {
+        string graph = Write("ai/StateMachine/Guard.asset", """
+            { "$type": "DataStateGraphHub",
+              "graphs": [
+                { "graphID": 1, "name": "Guard", "firstState": { "graphID": 1, "stateID": 7 }, "states": [
+                  { "ID": 1, "name": "Wait", "type": "StateBase", "stateLinks": [
+                    { "stateID": 2, "conditions": [{ "ID": 11, "name": "Done", "type": "ConditonStateFinsh" }] },
+                    { "stateID": 9, "conditions": [{ "ID": 11, "name": "Done", "type": "ConditonStateFinsh" }] } ] },
+                  { "ID": 2, "name": "Rest", "type": "StateBase", "stateLinks": [{ "stateID": 1, "conditions": [] }] }
+                ] }
+              ],
+              "datas": [
+                { "$type": "DataStateBase", "graphID": 1, "nodeID": 1 },
+                { "$type": "DataStateBase", "graphID": 1, "nodeID": 2 },
+                { "$type": "DataConditionDelay", "graphID": 1, "nodeID": 11, "timeInMillisecond": 500 }
+              ] }
+            """);
+
+        Assert.Equal(
+            [
+                (3, "graph 1 starts in state 7 of graph 1, which does not exist"),
+                (6, "a link of graph 1 leads to state 9, which the graph does not have"),
+                (13, "node 11 \"Done\" of graph 1 is a ConditonStateFinsh, which reads no record"),
+            ],
+            Build().Where(error => error.File == graph).Select(error => (error.Line, error.Reason)));
+    }
+
+    [Fact]
     public void TheCoreFindsTheRowsAndNumbersThatItNeeds()
     {
         Write(
@@ -242,11 +329,38 @@ public sealed class ReferenceStepTests : IDisposable
         Assert.Contains("Base.csv:3: row 100001, column \"prefab_id\": model 1 has no clip \"breathe\" for the hero to stand with", faults);
         Assert.Contains("Base.csv:1: there is no row 900001, which the electric pile needs", faults);
         Assert.Contains("Base.csv:1: there is no row 90906, which the flying swords needs", faults);
-        Assert.Contains("Base.csv:1: there is no model 999, which the loading screen draws first", faults);
+        Assert.Contains("Base.csv:1: there is no model 4016, which the loading screen draws first", faults);
         Assert.Contains($"{Path.GetFileName(keys)}:2: the key WEAKEN_APPEARANCE_ALPHA is read as float64, not as int32", faults);
         Assert.Contains($"{Path.GetFileName(keys)}:1: there is no key CAMERA_DEFAULT_SIZE", faults);
         Assert.Contains("Main.scene:3: MonsterCreator.isAutoGenerate must be false: the waves decide what is spawned", faults);
         Assert.DoesNotContain(faults, fault => fault.Contains("RVOSimulator"));
+    }
+
+    /// <summary>Numbers that the core reads without a word, and that make a fight go wrong.</summary>
+    [Theory]
+    [InlineData("SkillCfg", "ID,type,element_type", "7,1,0", "element_type\": is 0, and the elements are 1 to 5")]
+    [InlineData("SkillCfg", "ID,type,element_type", "7,2,6", "element_type\": is 6, and the elements are 1 to 5")]
+    [InlineData("BulletCfg", "ID,shape_type,shape_param", "7,1,0.5", "shape_param\": a Rect reads 2 numbers, and there are 1")]
+    [InlineData("BulletCfg", "ID,shape_type,shape_param", "7,0,", "shape_param\": a Circle reads 1 numbers, and there are 0")]
+    [InlineData("BulletCfg", "ID,shape_type,shape_param", "7,2,1;wide", "shape_param\": wide is no number")]
+    [InlineData("BulletCfg", "ID,shape_type,shape_param", "7,9,1", "shape_type\": 9 is no EShape")]
+    [InlineData("WaveCfg", "ID,noticeType,viewSize", "7,2,", "viewSize\": must be above 0 in a boss's wave")]
+    [InlineData("EntityCfg", "ID,state_name,weapon_ids", "7,Shooter,",
+        "weapon_ids\": the graph Shooter fires the monster's first weapon, and the row lists 0")]
+    [InlineData("EntityCfg", "ID,state_name,weapon_ids", "7,Shooter,12;11",
+        "weapon_ids\": the graph Shooter fires the monster's first weapon, so weapon 12 needs a cd_time of -1")]
+    public void ANumberThatTheCoreWouldMisreadIsRefusedWithItsRow(string table, string columns, string row, string reason)
+    {
+        Write("ai/StateMachine/Shooter.asset", """
+            { "datas": [{ "$type": "DataStateUseWeapon", "graphID": 1, "nodeID": 2, "UseConfigWeapon": true }] }
+            """);
+        Write("tables/WeaponCfg/Base.csv", "ID,cd_time\n11,-1\n12,2.5");
+        string file = Write($"tables/{table}/Tested.csv", $"{columns}\n{row}");
+
+        IReadOnlyList<ContentError> errors = ContentBuilder.Build(
+            Path.Combine(_root.Path, "content"), Path.Combine(_root.Path, "out"), new CoreRulesStep());
+
+        Assert.Contains(errors, error => (error.File, error.Line) == (file, 2) && error.Reason.StartsWith($"row 7, column \"{reason}", StringComparison.Ordinal));
     }
 
     private string Write(string file, string text) => _root.Write(Path.Combine("content", file), text);

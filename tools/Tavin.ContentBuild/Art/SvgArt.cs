@@ -11,6 +11,14 @@ public sealed partial class SvgArt
     /// <summary>The folder of content/art whose files are only there to be included.</summary>
     public const string SharedFolder = "_shared/";
 
+    /// <summary>The elements that the art is drawn with. The renderer leaves out any other, and all inside it.</summary>
+    private static readonly HashSet<string> Elements =
+    [
+        "svg", "g", "defs", "use", "symbol", "style", "title", "desc",
+        "path", "circle", "rect", "ellipse", "line", "polyline", "polygon",
+        "linearGradient", "radialGradient", "stop", "clipPath", "mask", "pattern",
+    ];
+
     private readonly List<SourceFile> _inputs = [];
     private readonly Dictionary<string, string> _variables = [];
 
@@ -24,6 +32,7 @@ public sealed partial class SvgArt
 
         FillInVariables();
         CheckReferences();
+        CheckElements();
         Size = new Vector2(Number(Root, "width"), Number(Root, "height"));
         if (Size.X < 1 || Size.Y < 1)
             throw Error(Root, "the svg element needs a width and a height in pixels");
@@ -134,6 +143,20 @@ public sealed partial class SvgArt
                 : null;
             if (id != null && !ids.Contains(id))
                 throw Error(attribute.Parent!, $"nothing has the id '{id}'");
+        }
+    }
+
+    private void CheckElements()
+    {
+        foreach (XElement element in Root.DescendantsAndSelf())
+        {
+            string name = element.Name.LocalName;
+            if (name == "text")
+                throw Error(element, "text would be drawn in whatever fonts a machine has: draw it as paths");
+            if (!Elements.Contains(name))
+                throw Error(element, $"<{name}> is not drawn: the art uses only {string.Join(", ", Elements)}");
+            if (name == "path" && SvgPath.FaultOf((string?)element.Attribute("d") ?? "") is { } fault)
+                throw Error(element, fault);
         }
     }
 

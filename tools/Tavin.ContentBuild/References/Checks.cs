@@ -10,6 +10,9 @@ namespace Tavin.ContentBuild.References;
 /// <summary>The kinds of reference, and the shapes of cell that hold them.</summary>
 internal static class Checks
 {
+    /// <summary>The names that the enumerations of kinds give the member after their last kind.</summary>
+    private static readonly string[] EndNames = ["Max", "END", "Count"];
+
     public static Check Effect { get; } = Asset("effect", "{0}.template");
 
     public static Check Picture { get; } = Asset("picture", "{0}.sprite");
@@ -49,8 +52,25 @@ internal static class Checks
     public static Check KindOf<TKind, TFamily>()
         where TKind : struct, Enum => Single((value, _) =>
         !Enum.TryParse(value, out TKind kind) || !Enum.IsDefined(kind) ? $"{value} is no {typeof(TKind).Name}"
+        : PastTheEnd(kind) is { } end ? $"{kind} is not below {typeof(TKind).Name}.{end}, where the kinds end"
         : HasClass<TFamily>(kind.ToString()) ? null
         : $"no class {typeof(TFamily).Name}{kind} serves the {typeof(TKind).Name} {kind}");
+
+    /// <summary>
+    /// The member that closes an enumeration of kinds, when the kind is not below it. The core refuses a condition past
+    /// its end, and the tests walk each family up to its end, so a kind after it would go unmade or untried.
+    /// </summary>
+    public static TKind? PastTheEnd<TKind>(TKind kind)
+        where TKind : struct, Enum
+    {
+        foreach (string name in EndNames)
+        {
+            if (Enum.TryParse(name, out TKind end) && Enum.IsDefined(end))
+                return Convert.ToInt64(kind, null) >= Convert.ToInt64(end, null) ? end : null;
+        }
+
+        return null;
+    }
 
     /// <summary>A whole number, as the core parses one.</summary>
     public static Check Integer { get; } = Single((value, targets) =>

@@ -32,6 +32,9 @@ internal static class CoreReferences
         ("BulletCfg", ManualSkillFlySword.FLY_SWORD_BULLET_ID2, "the flying swords"),
     ];
 
+    /// <summary>The rows that the core names by number, which stand apart from the ranges that content adds to.</summary>
+    public static IEnumerable<(string Table, int Id)> NamedRows => Rows.Select(row => (row.Table, row.Id));
+
     /// <summary>The keys that the core reads as a fraction or as a text. It reads every other one as a whole number.</summary>
     private static readonly Dictionary<string, string> KeyTypes = new()
     {

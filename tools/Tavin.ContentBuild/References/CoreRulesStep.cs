@@ -11,6 +11,7 @@ public sealed class CoreRulesStep : IContentStep
         var targets = new ReferenceTargets(context);
         CoreReferences.Check(context, targets);
         TableRules.Check(context, targets);
+        GraphWeapons.Check(context, targets);
         SceneRules.Check(context);
     }
 }

@@ -31,6 +31,15 @@ internal static class ManualSkillArguments
         [AddAttack] = [],
     };
 
+    /// <summary>A kind without a line here would have its levels' arguments go unchecked.</summary>
+    public static Check KindKnown { get; } = (value, _, _) =>
+        Enum.TryParse(value, out EManualSkillType kind) && Enum.IsDefined(kind) && Checks.PastTheEnd(kind) is null
+        && !ByKind.ContainsKey(kind)
+            ? [$"{kind} has no line in {nameof(ManualSkillArguments)}, which says what its levels' arguments are"]
+            : [];
+
+    public static bool Knows(EManualSkillType kind) => ByKind.ContainsKey(kind);
+
     public static Check Check { get; } = (value, row, targets) =>
     {
         if (targets.ManualSkillKindOf(row.Number("ID")) is not { } kind || !ByKind.TryGetValue(kind, out Check[]? checks))

@@ -23,6 +23,7 @@ public sealed class ReferenceStep : IContentStep
         StateGraphReferences.Check(context, targets);
         StateGraphNodes.Check(context);
         ScriptReferences.Check(context, targets);
+        ScriptModules.Check(context);
     }
 
     private static void CheckColumn(

@@ -81,6 +81,9 @@ internal static class StateGraphNodes
         private readonly Dictionary<(int GraphID, int NodeID), (int Line, string Type)> _records = [];
         private readonly List<(int Line, string Fault)> _faults = [];
         private readonly List<(int Line, string Fault)> _doubledRecords = [];
+        private readonly HashSet<(int GraphID, int StateID)> _states = [];
+        private readonly List<(int Line, int GraphID, int StateID)> _links = [];
+        private readonly List<(int Line, int GraphID, (int GraphID, int StateID) State)> _firstStates = [];
         private bool _hasGraphs;
         private int _objects;
 
@@ -99,6 +102,10 @@ internal static class StateGraphNodes
             int line = objectLines[_objects++];
             if (list == "graphs")
                 (graphID, _hasGraphs) = (Number(element, "graphID"), true);
+            if (list == "firstState")
+                _firstStates.Add((line, graphID, (Number(element, "graphID"), Number(element, "stateID"))));
+            if (list == "stateLinks")
+                _links.Add((line, graphID, Number(element, "stateID")));
             if (list == "datas")
                 AddRecord(element, line);
             else if (Lists.TryGetValue(list, out (Type Family, string Default) kind))
@@ -108,18 +115,43 @@ internal static class StateGraphNodes
                 Visit(member.Value, member.Name, graphID);
         }
 
-        /// <summary>The classes that are not there, and then the records that are missing or of another kind.</summary>
+        /// <summary>Classes that are not there, records that are missing or of another kind, and links and first states that lead nowhere, by line.</summary>
         public IEnumerable<(int Line, string Fault)> Faults() =>
-            _faults.Concat(_hasGraphs ? _doubledRecords : []).Concat(RecordFaults());
+            _faults.Concat(_hasGraphs ? _doubledRecords : []).Concat(RecordFaults()).Concat(StateFaults())
+                .OrderBy(fault => fault.Line);
+
+        /// <summary>
+        /// A link to a missing state breaks the monster's whole graph; a graph without a first state is entered and
+        /// then does nothing, so its monster stands idle.
+        /// </summary>
+        private IEnumerable<(int Line, string Fault)> StateFaults()
+        {
+            foreach ((int line, int graphID, int stateID) in _links)
+            {
+                if (!_states.Contains((graphID, stateID)))
+                    yield return (line, $"a link of graph {graphID} leads to state {stateID}, which the graph does not have");
+            }
+
+            foreach ((int line, int graphID, (int GraphID, int StateID) first) in _firstStates)
+            {
+                if (!_states.Contains(first))
+                    yield return (line, $"graph {graphID} starts in state {first.StateID} of graph {first.GraphID}, which does not exist");
+            }
+        }
 
         private IEnumerable<(int Line, string Fault)> RecordFaults()
         {
             foreach (Node node in _nodes)
             {
-                if (RecordOf(node.Class) is not { } needed)
-                    continue;
-
                 string what = Describe(node.ID, node.Name, node.GraphID);
+                if (RecordOf(node.Class) is not { } needed)
+                {
+                    // Such a condition reads nothing, so whatever its record says would be ignored.
+                    if (_records.TryGetValue((node.GraphID, node.ID), out (int Line, string Type) unread))
+                        yield return (unread.Line, $"{what} is a {node.Class.Name}, which reads no record");
+                    continue;
+                }
+
                 if (!_records.TryGetValue((node.GraphID, node.ID), out (int Line, string Type) record))
                     yield return (node.Line, $"{what} has no record in \"datas\"; a {node.Class.Name} reads a {needed.Name}");
                 else if (TypeNames.Find(typeof(DataNodeRef), record.Type) is { } given && !given.IsAssignableTo(needed))
@@ -150,6 +182,8 @@ internal static class StateGraphNodes
         {
             int id = Number(element, "ID");
             string name = Text(element, "name", "");
+            if (family == typeof(IState))
+                _states.Add((graphID, id));
             if (TypeNames.Find(family, className) is { } type)
                 _nodes.Add(new Node(line, graphID, id, name, type));
             else

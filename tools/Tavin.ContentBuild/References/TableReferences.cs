@@ -115,6 +115,7 @@ internal static class TableReferences
         ("LaunchCfg", "motion_type", Rows("MotionStrategy")),
 
         ("ManualSkillCfg", "skill_type", KindOf<EManualSkillType, ManualSkill>()),
+        ("ManualSkillCfg", "skill_type", ManualSkillArguments.KindKnown),
         ("ManualSkillCfg", "item_list", Rows("ManualSkillItemCfg")),
         ("ManualSkillItemCfg", "args", ManualSkillArguments.Check),
         ("ManualSkillItemCfg", "effect", Each(Effect)),

@@ -18,6 +18,17 @@ internal static class TableRules
 
     private const string HeroStandingClip = "breathe";
 
+    private const int MainSkillType = 1;
+
+    private static readonly Dictionary<EShape, int> NumbersOfShape = new()
+    {
+        [EShape.Circle] = 1,
+        [EShape.Rect] = 2,
+        [EShape.Sector] = 2,
+        [EShape.Ring] = 2,
+        [EShape.ObliqueRect] = 1,
+    };
+
     private static readonly string[] PositiveEntityNumbers = ["mass", "scale", "rvo_time_horizon"];
 
     /// <summary>A skill's element_type counts from 1; its weapons deal the energies of another numbering.</summary>
@@ -36,12 +47,18 @@ internal static class TableRules
                 CheckActorModel(context, entity, model);
         }
 
+        foreach (TableRow bullet in RowsOf(targets, "BulletCfg"))
+            CheckShape(context, bullet);
+        foreach (TableRow wave in RowsOf(targets, "WaveCfg"))
+            CheckBossWave(context, wave);
+
         IReadOnlyDictionary<object, TableRow> weapons = targets.Tables.GetValueOrDefault("WeaponCfg")?.Rows ?? new Dictionary<object, TableRow>();
         if (weapons.GetValueOrDefault(ComponentWeapon.DEAD_WEAPON_ID) is { } dead && Number(dead, "cd_time") >= 0)
             Report(context, dead, "cd_time", "must be below 0, so that a dead hero's weapon never fires");
 
         foreach (TableRow skill in RowsOf(targets, "SkillCfg"))
         {
+            CheckElement(context, skill);
             foreach (string id in skill.Text("normal_weapon").Split(';', StringSplitOptions.RemoveEmptyEntries))
             {
                 if (int.TryParse(id, CultureInfo.InvariantCulture, out int number)
@@ -49,6 +66,41 @@ internal static class TableRules
                     CheckHeroWeapon(context, skill, weapon);
             }
         }
+    }
+
+    /// <summary>The shop pairs the main skills by element, so each has one; a secondary one may leave it empty.</summary>
+    private static void CheckElement(ContentContext context, TableRow skill)
+    {
+        int element = (int)Number(skill, "element_type");
+        if ((element != 0 || Number(skill, "type") == MainSkillType) && (element < 1 || element > EnergyOfElement.Length))
+            Report(context, skill, "element_type", $"is {element}, and the elements are 1 to {EnergyOfElement.Length}");
+    }
+
+    /// <summary>The shape of a shot reads as many numbers as its kind has sizes; too few fail each shot as it is made.</summary>
+    private static void CheckShape(ContentContext context, TableRow bullet)
+    {
+        var shape = (EShape)(int)Number(bullet, "shape_type");
+        if (!NumbersOfShape.TryGetValue(shape, out int needed))
+        {
+            Report(context, bullet, "shape_type", $"{(int)shape} is no {nameof(EShape)}");
+            return;
+        }
+
+        string[] numbers = bullet.Text("shape_param").Split(';', StringSplitOptions.RemoveEmptyEntries);
+        if (numbers.Length < needed)
+            Report(context, bullet, "shape_param", $"a {shape} reads {needed} numbers, and there are {numbers.Length}");
+        else if (numbers.FirstOrDefault(number => !float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out _)) is { } text)
+            Report(context, bullet, "shape_param", $"{text} is no number");
+    }
+
+    /// <summary>
+    /// The boss's arena is walled in at the edges of the view that its wave names. Without one it would be walled in
+    /// wherever the camera stood, so the same boss would be fought in arenas of different sizes.
+    /// </summary>
+    private static void CheckBossWave(ContentContext context, TableRow wave)
+    {
+        if (Number(wave, "noticeType") == Wave.BOSS_WAVE && Number(wave, "viewSize") <= 0)
+            Report(context, wave, "viewSize", $"must be above 0 in a boss's wave (noticeType {Wave.BOSS_WAVE})");
     }
 
     private static void CheckHeroWeapon(ContentContext context, TableRow skill, TableRow weapon)
@@ -86,8 +138,9 @@ internal static class TableRules
     private static IEnumerable<TableRow> RowsOf(ReferenceTargets targets, string table) =>
         targets.Tables.GetValueOrDefault(table)?.Rows.Values ?? [];
 
-    private static float Number(TableRow row, string column) =>
-        Convert.ToSingle(row.Cells.GetValueOrDefault(column) ?? 0, CultureInfo.InvariantCulture);
+    /// <summary>A cell as a number; an empty one is 0, as the core reads it.</summary>
+    public static float Number(TableRow row, string column) =>
+        float.TryParse(row.Text(column), NumberStyles.Float, CultureInfo.InvariantCulture, out float number) ? number : 0;
 
     private static void Report(ContentContext context, TableRow row, string column, string fault) =>
         context.Report(row.File, row.Line, $"row {row.Cells.GetValueOrDefault("ID")}, column \"{column}\": {fault}");

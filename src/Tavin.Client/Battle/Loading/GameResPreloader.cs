@@ -12,7 +12,7 @@ public sealed partial class GameResPreloader : IDisposable
     private const int BulletCount = 150;
     private const int NpcCount = 10;
     private const int EntitiesPerFrame = 50;
-    public const int WarmUpModelID = 999;
+    public const int WarmUpModelID = 4016;
 
     private static readonly string[] StateGraphs = ["KeepDistance", "NormalMoveFire", "VariableSpeed", "ChongFeng"];
 

@@ -1,0 +1,59 @@
+using System.Text.RegularExpressions;
+
+namespace Tavin.ContentBuild.Art;
+
+/// <summary>
+/// The shape of a path's data. The renderer drops a command that it cannot read and all that follows, so a missing
+/// coordinate would draw a cut shape in silence.
+/// </summary>
+internal static partial class SvgPath
+{
+    /// <summary>How many numbers each command takes; it may repeat with as many again.</summary>
+    private static readonly Dictionary<char, int> NumbersOf = new()
+    {
+        ['M'] = 2,
+        ['L'] = 2,
+        ['T'] = 2,
+        ['H'] = 1,
+        ['V'] = 1,
+        ['C'] = 6,
+        ['S'] = 4,
+        ['Q'] = 4,
+        ['A'] = 7,
+        ['Z'] = 0,
+    };
+
+    /// <summary>What is wrong with a path's data, or null when every command has its numbers.</summary>
+    public static string? FaultOf(string data)
+    {
+        string rest = Number().Replace(data, " 0 ");
+        if (Unknown().Match(rest) is { Success: true } unknown)
+            return $"'{unknown.Value}' is no path command";
+
+        MatchCollection commands = Command().Matches(Number().Replace(data, " # "));
+        if (commands.Count == 0)
+            return data.Trim().Length == 0 ? "the path has no data" : "the path's data starts without a command";
+        if (char.ToUpperInvariant(commands[0].Groups[1].Value[0]) != 'M')
+            return $"the path starts with '{commands[0].Groups[1].Value}' and not with a move";
+
+        foreach (Match command in commands)
+        {
+            char letter = command.Groups[1].Value[0];
+            int given = command.Groups[2].Value.Count(c => c == '#');
+            int needed = NumbersOf[char.ToUpperInvariant(letter)];
+            if (needed == 0 ? given != 0 : given == 0 || given % needed != 0)
+                return $"its '{letter}' has {given} numbers, and takes {(needed == 0 ? "none" : $"them by {needed}")}";
+        }
+
+        return null;
+    }
+
+    [GeneratedRegex(@"[+-]?(?:\d+\.?\d*|\.\d+)(?:[eE][+-]?\d+)?")]
+    private static partial Regex Number();
+
+    [GeneratedRegex(@"[^MmLlTtHhVvCcSsQqAaZz0-9#\s,]")]
+    private static partial Regex Unknown();
+
+    [GeneratedRegex(@"([MmLlTtHhVvCcSsQqAaZz])([^MmLlTtHhVvCcSsQqAaZz]*)")]
+    private static partial Regex Command();
+}
