@@ -38,8 +38,8 @@ public sealed class KeyboardRunTests : IDisposable
         ChangeTheSettingsWithTheKeys();
         Press("Down", () => Stage.Find("UI_Lobby.dungeon1.btn_play") is Button { Selected: true });
 
-        // The keys above took as many frames as the display was slow to deliver them, and the lobby draws random
-        // numbers in each: seeded again where it starts, the run is the same one however busy the machine is.
+        // The keys above took as many frames as the display was slow to deliver them, and the run's random draws
+        // follow the frames before it: seeded again where it starts, it is the same run however busy the machine is.
         Rng.Seed(RunSeed);
         AutoPlayer driver = new SceneObject().AddBehaviour<AutoPlayer>();
         driver.PressKey = key => PressNow(NameOf(key));
