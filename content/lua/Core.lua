@@ -3,8 +3,16 @@ local GameLogic = Hostside.GameLogic
 local Battle = GameLogic.Battle
 local Engine = Hostside.Tavin.Engine
 
+-- While a panel of the core's own takes the keys, such as the notice of a failed script or the ad that covers the
+-- game, the scripts read none, so that nothing beneath it answers them too.
+local Host = GameLogic.HostsideInterface
+local Input = setmetatable({
+    WasPressed = function(key) return not Host.AreKeysTaken() and Engine.Input.WasPressed(key) end,
+    IsHeld = function(key) return not Host.AreKeysTaken() and Engine.Input.IsHeld(key) end,
+}, { __index = Engine.Input })
+
 return {
-    Host = GameLogic.HostsideInterface,
+    Host = Host,
     Tips = GameLogic.Helper.TipsHelper,
     Prefs = GameLogic.PlayerPrefs.TavinPlayerPrefs,
     Language = GameLogic.ELanguage,
@@ -26,7 +34,7 @@ return {
     PowerDamageKeyBase = Battle.ManualSkill.DAMAGE_STATISTIC_ID_BASE,
 
     Application = Engine.Application,
-    Input = Engine.Input,
+    Input = Input,
     Key = Engine.Key,
     Rng = Engine.Rng,
     Time = Engine.Time,

@@ -1,8 +1,10 @@
 -- The main module: the core starts it when start-up is over, and from then on the scripts drive the game.
 require "CoreCalls"
 local DialogKeys = require "ui/DialogKeys"
+local Dialogs = require "battle/Dialogs"
 local Lobby = require "ui/Lobby"
 local Panels = require "ui/Panels"
+local Pause = require "ui/Pause"
 local Record = require "net/Record"
 local Run = require "battle/Run"
 local Session = require "net/Session"
@@ -24,7 +26,7 @@ function GameMain.Update(deltaTime)
     Lobby.update()
     Run.update(deltaTime)
     -- Last, so that a key which closes a dialog is not read again by the fight or the menu beneath. The connection's
-    -- question covers every dialog and takes clicks alone, as nothing else may go on until it is answered.
+    -- question covers every dialog and answers the keys itself, as nothing else may go on until it is answered.
     if not Panels.isShowing("UI_Tips_PopUpNet") then
         DialogKeys.update()
     end
@@ -61,6 +63,11 @@ end
 
 Signals.on("Signal_RestartGame", function()
     Run.leave()
+    -- Whatever the screen that is left had open, such as the pause menu and the settings over it, goes with it.
+    SettingsPanel.close()
+    Pause.forget()
+    Dialogs.forget()
+    Panels.closeAll()
     start()
 end)
 

@@ -21,4 +21,9 @@ public static class RecordDamageNotice
 
     /// <summary>The record is sound and the game goes on from it; only its copy was damaged, and is made again.</summary>
     public const int CopyDamaged = 5;
+
+    /// <summary>
+    /// Neither the record nor its copy was there, in a folder where the game had been played, so a new game begins.
+    /// </summary>
+    public const int NoneFound = 6;
 }

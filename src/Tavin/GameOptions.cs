@@ -16,6 +16,9 @@ internal sealed record GameOptions(
     /// <summary>The exit code when a file that comes with the game cannot be used.</summary>
     public const int DamagedInstallation = 1;
 
+    /// <summary>The exit code of an --autoplay run that met a question it cannot answer.</summary>
+    public const int AutoplayStuck = 1;
+
     private static string DefaultDataFolder => Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
         "Tavin");

@@ -34,6 +34,12 @@ internal static class Launcher
             RunFrames(host, options, report);
             if (options.Report is { } file)
                 File.WriteAllText(file, report.ToJson());
+            if (report.Stuck is { } why)
+            {
+                Console.Error.WriteLine(why);
+                return GameOptions.AutoplayStuck;
+            }
+
             return 0;
         }
         catch (Exception e) when (e is HostStartException or IOException or UnauthorizedAccessException)
@@ -50,7 +56,10 @@ internal static class Launcher
 
     private static LoopbackServer StartLocalServer(string dataFolder)
     {
-        var server = new LoopbackServer(dataFolder, ServerRules.Load(), Log.Warning);
+        var server = new LoopbackServer(dataFolder, ServerRules.Load(), Log.Warning)
+        {
+            EarlierPlayFiles = [TavinGameAgreement.FileName],
+        };
         server.Start();
         return server;
     }

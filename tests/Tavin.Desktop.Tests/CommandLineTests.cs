@@ -38,20 +38,22 @@ public sealed class CommandLineTests
     [InlineData("/proc/self", "", "The data folder {folder} cannot be written; choose another with --data-dir.")]
     [InlineData("/proc/self", " --directory http://127.0.0.1:9/directory", "The data folder {folder} cannot be written; choose another with --data-dir.")]
     [InlineData("locked", "", "The data folder's lock file {folder}/server.lock cannot be opened. Delete it, or choose another folder.")]
+    [InlineData("dangling", "", "The data folder's lock file {folder}/server.lock is a link to {folder}/gone/lock, which does not exist. Delete it, or choose another folder.")]
+    [InlineData("pipe", "", "The data folder's lock file {folder}/server.lock is a pipe, not a file. Delete it, or choose another folder.")]
     public void ADataFolderThatCannotBeUsedGivesOneLineAndExitCode2(string kind, string server, string expected)
     {
         using var scratch = new ScratchFolder("tavin-data-");
-        string folder = kind switch
-        {
-            "file" => Path.Combine(scratch.Path, "file"),
-            "locked" => Path.Combine(scratch.Path, "locked"),
-            _ => kind,
-        };
+        string folder = kind.StartsWith('/') ? kind : Path.Combine(scratch.Path, kind);
         if (kind == "file")
             File.WriteAllText(folder, "");
         // Even for root a folder in the lock's place cannot be opened as a file.
         if (kind == "locked")
             Directory.CreateDirectory(Path.Combine(folder, "server.lock"));
+        if (kind == "dangling")
+            File.CreateSymbolicLink(Path.Combine(Directory.CreateDirectory(folder).FullName, "server.lock"), Path.Combine(folder, "gone", "lock"));
+        // Opened to write only, a pipe would wait for ever for a reader.
+        if (kind == "pipe")
+            MakePipe(Path.Combine(Directory.CreateDirectory(folder).FullName, "server.lock"));
 
         string line = RefusalOf(folder, "--headless --max-frames 1" + server);
 
@@ -98,6 +100,27 @@ public sealed class CommandLineTests
         Assert.Equal($"The game's file {file} is missing or damaged. Reinstall the game.", line);
     }
 
+    /// <summary>One flipped number in the installed rules, which still parse: the first fault, named with the file.</summary>
+    [Theory]
+    [InlineData("\"Rooms\":[101,", "\"Rooms\":[181,", "Dungeon 1, rooms: lists room 181, which is not a room")]
+    [InlineData("\"Rooms\":[101,102,103,104,105]", "\"Rooms\":[]", "Dungeon 1, rooms: lists no room, so a run would never start")]
+    [InlineData("\"Count\":10}", "\"Count\":-10}", "Dungeon 1, roomReward: must not be below 0, not -10")]
+    [InlineData("\"RequiredDungeon\":0", "\"RequiredDungeon\":3", "Dungeon 1, requires: makes a cycle, 1 → 3 → 2 → 1, so none of them can be unlocked")]
+    [InlineData("{\"Id\":101,\"Seconds\":60", "{\"Id\":101,\"Seconds\":-60", "Room 101, seconds: must be from 0 (won by its boss) to 3600, not -60")]
+    public void InstalledRulesThatCannotBePlayedGiveOneLineAndExitCode1(string sound, string wrong, string fault)
+    {
+        using var scratch = new ScratchFolder("tavin-install-");
+        string shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "ServerRules.json"));
+        Assert.Contains(sound, shipped);
+        string game = InstallWithRules(scratch.Path, shipped.Replace(sound, wrong, StringComparison.Ordinal));
+
+        string line = RefusalOf(Path.Combine(scratch.Path, "data"), "--headless --max-frames 1", game,
+            expectedExitCode: 1);
+
+        string file = Path.Combine(scratch.Path, "game", "assets", "ServerRules.json");
+        Assert.Equal($"The game's file {file} is damaged ({fault}). Reinstall the game.", line);
+    }
+
     // The host finds the assets beside the real path of the game, so the game's own files are copied, not linked.
     private static string InstallWithRules(string folder, string rules)
     {
@@ -117,6 +140,13 @@ public sealed class CommandLineTests
         File.Delete(rulesFile);
         File.WriteAllText(rulesFile, rules);
         return Path.Combine(game, "Tavin.dll");
+    }
+
+    private static void MakePipe(string path)
+    {
+        using Process mkfifo = Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     private static string RefusalOf(

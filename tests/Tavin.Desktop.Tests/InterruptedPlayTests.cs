@@ -317,6 +317,7 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
         Assert.Empty(Errors);
     }
 
+    // The run goes on at the rest after the room, where the healer has not been asked yet.
     [Fact]
     public void LeavingJustAfterARoomIsClearedKeepsThatRoom()
     {
@@ -326,10 +327,11 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
         Press(Key.Escape);
         Click("UI_Pause.btn_leave");
         Click("UI_Lobby.btn_continue");
-        Until(() => IsFighting);
-        FightFor(1);
+        Await("UI_Hud.btn_next");
+        Assert.Equal(1, Room);
 
-        Assert.Equal(2, Context.GamePlayDataRecord!.BattleData.RoomIndex);
+        Click("UI_Hud.btn_next");
+        Until(() => IsFighting && Room == 2);
         Assert.Empty(Errors);
     }
 
@@ -454,7 +456,8 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
         Fight(() => Stage.Find("UI_Tips_PopUpNet") is not null);
         string why = Stage.Find("UI_Tips_PopUpNet.t_text")!.Text;
         Assert.Contains(DataFolder, why);
-        Assert.Contains(isDiskFull ? "full" : "cannot be written", why);
+        // A folder in a draft's place is named, since no save can go through until it is moved.
+        Assert.Contains(isDiskFull ? "full" : "in the way of the save: " + drafts[0], why);
         Assert.EndsWith("Your run stays as it is.", why);
         Step(5 * Second);
         Assert.NotNull(Stage.Find("UI_Tips_PopUpNet"));
@@ -566,8 +569,7 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
         Await("UI_Tips_PopUpNet");
         Assert.Equal(Text("ui_save_failed"), Stage.Find("UI_Tips_PopUpNet.c_tipsContent.t_title")!.Text);
         string why = Stage.Find("UI_Tips_PopUpNet.c_tipsContent.t_text")!.Text;
-        Assert.Contains(DataFolder, why);
-        Assert.Contains("cannot be written", why);
+        Assert.Contains("in the way of the save: " + draft, why);
         Assert.DoesNotContain("run", why); // There is none yet.
 
         Directory.Delete(draft);

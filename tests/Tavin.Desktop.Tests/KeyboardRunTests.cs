@@ -5,8 +5,9 @@ using Tavin.Engine.Widgets;
 namespace Tavin.Desktop.Tests;
 
 /// <summary>
-/// A whole run in the real window, from the lobby to the result and out of the game, answered with real key presses
-/// alone. The driver still steers the hero, which is not what this proves.
+/// A whole run in the real window, from the first start's agreement through the talents and the settings to the
+/// result and out of the game, answered with real key presses alone. The driver still steers the hero, which is not
+/// what this proves.
 /// </summary>
 public sealed class KeyboardRunTests : IDisposable
 {
@@ -25,12 +26,16 @@ public sealed class KeyboardRunTests : IDisposable
 
         // Long frames, so that few are drawn.
         _window.Host.FixedFrameTime = 1f / 20;
+        _window.Await("UI_Waiting_PopUp.btn_right");
+        Press("Return", () => Stage.Find("UI_Lobby.dungeon1.btn_play") is Button { Selected: true });
+        BuyATalentWithTheKeys();
+        ChangeTheSettingsWithTheKeys();
+        Press("Down", () => Stage.Find("UI_Lobby.dungeon1.btn_play") is Button { Selected: true });
+
         AutoPlayer driver = new SceneObject().AddBehaviour<AutoPlayer>();
         driver.PressKey = key => TestWindow.Xdotool("key " + NameOf(key));
         var shown = new HashSet<string>();
-        // Counted from the lobby on: the first start's agreement, before it, is the core's and takes a click.
         int clicks = 0;
-        bool isInLobby = false;
         bool isShopTried = false;
 
         var waited = Stopwatch.StartNew();
@@ -38,8 +43,7 @@ public sealed class KeyboardRunTests : IDisposable
         {
             Assert.True(waited.Elapsed < TimeSpan.FromMinutes(10), "The run does not end. " + _window.Errors.FirstOrDefault());
             _window.Host.Step();
-            isInLobby |= Stage.Find("UI_Lobby") is not null;
-            clicks += isInLobby && Input.PointerPressed ? 1 : 0;
+            clicks += Input.PointerPressed ? 1 : 0;
             shown.UnionWith(Dialogs.Where(dialog => Stage.Find(dialog) is not null));
             if (!isShopTried && Stage.Find("UI_Shop") is not null)
             {
@@ -53,6 +57,37 @@ public sealed class KeyboardRunTests : IDisposable
         Assert.Equal(0, clicks);
         Assert.Equal(Dialogs.Order(), shown.Order());
         Assert.Empty(_window.Errors);
+    }
+
+    // A new player has no crystals: the first rank of a line is tried, and its row says what it lacks.
+    private void BuyATalentWithTheKeys()
+    {
+        Press("Down", () => Stage.Find("UI_Lobby.btn_talents") is Button { Selected: true });
+        Press("Return", () => Stage.Find("UI_Talents") is not null);
+        _window.Await("UI_Talents");
+        _window.Host.Step(10);
+        Press("Down", () => Stage.Find("UI_Talents.focus") is not null);
+        Press("space", () => Stage.Find("UI_Talents.short") is not null);
+        Press("Escape", () => Stage.Find("UI_Talents") is null);
+    }
+
+    // Up twice reaches the gear; in the settings a volume is turned down and a switch flipped.
+    private void ChangeTheSettingsWithTheKeys()
+    {
+        Press("Up", () => Stage.Find("UI_Lobby.dungeon1.btn_play") is Button { Selected: true });
+        Press("Up", () => Stage.Find("UI_Lobby.btn_settings") is Button { Selected: true });
+        Press("Return", () => Stage.Find("UI_Settings") is not null);
+        _window.Await("UI_Settings.focus");
+        _window.Host.Step(10);
+        var music = (Slider)Stage.Find("UI_Settings.music")!;
+        float loud = music.Value;
+        Press("Left", () => music.Value < loud);
+        bool vibrates = Stage.Find("UI_Settings.vibration") is Button { Selected: true };
+        Press("Down", () => true);
+        Press("Down", () => true);
+        Press("Return", () => Stage.Find("UI_Settings.vibration") is Button { Selected: var now } && now != vibrates);
+        Press("Escape", () => Stage.Find("UI_Settings") is null);
+        _window.Host.Step(10);
     }
 
     // The highlight starts on the first card; Down and Up move it away and back, and Space buys it.
@@ -74,6 +109,8 @@ public sealed class KeyboardRunTests : IDisposable
 
     private void Press(string key, Func<bool> done)
     {
+        // A screen takes the keys a moment after it opens, or after the key before.
+        _window.Host.Step(8);
         TestWindow.Xdotool("key " + key);
         _window.WaitUntil(done);
     }

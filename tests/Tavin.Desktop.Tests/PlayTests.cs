@@ -3,7 +3,9 @@ using System.Text.Json;
 using Framework;
 using GameLogic;
 using GameLogic.Battle;
+using GameLogic.EntityModule;
 using Tavin.Autoplay;
+using Tavin.Engine.Widgets;
 using Tavin.LocalServer;
 
 namespace Tavin.Desktop.Tests;
@@ -22,15 +24,37 @@ public sealed class PlayTests : IDisposable
         _root.Dispose();
     }
 
+    /// <summary>The third run first reads, as a player would, that its damaged record was set aside.</summary>
     [Fact]
     public async Task ASeededRunIsWonWithoutErrorsAndRepeatsExactly()
     {
-        JsonElement[] reports = await Task.WhenAll(Launch("a", "--seed", "1"), Launch("b", "--seed", "1"));
+        string damaged = Path.Combine(Directory.CreateDirectory(Path.Combine(_root.Path, "c")).FullName, "player.record");
+        File.WriteAllBytes(damaged, [1, 2, 3]);
+
+        JsonElement[] reports = await Task.WhenAll(
+            Launch("a", "--seed", "1"), Launch("b", "--seed", "1"), Launch("c", "--seed", "1"));
 
         Assert.Equal("victory", reports[0].GetProperty("outcome").GetString());
         Assert.Equal(5, reports[0].GetProperty("rooms_cleared").GetInt32());
         Assert.Equal(0, reports[0].GetProperty("errors").GetInt32());
         Assert.Equal(reports[0].GetProperty("state_hash").GetString(), reports[1].GetProperty("state_hash").GetString());
+        Assert.Equal(reports[0].GetProperty("state_hash").GetString(), reports[2].GetProperty("state_hash").GetString());
+        Assert.True(File.Exists(damaged + ".damaged-1"));
+        Assert.False(File.Exists(damaged + ".notice"));
+    }
+
+    // Retrying a save that cannot go through would only ask again, for ever.
+    [Fact]
+    public async Task ARunThatCannotSaveEndsWithTheQuestionAndExitCode1()
+    {
+        string blocker = Directory.CreateDirectory(Path.Combine(_root.Path, "a", "player.record.new", "kept")).Parent!.FullName;
+
+        (int exitCode, string[] lines) = await Run("a", "--seed", "1");
+
+        Assert.Equal(1, exitCode);
+        Assert.Equal(
+            $"--autoplay cannot answer \"Not saved\": A folder is in the way of the save: {blocker}. Move it away, then try again.",
+            lines[^1]);
     }
 
     [Fact]
@@ -68,6 +92,42 @@ public sealed class PlayTests : IDisposable
         Assert.Equal(0, report.RoomsCleared);
         Assert.Equal(before, after);
         Assert.Empty(_errors);
+    }
+
+    // The healer's heal is saved only as the player leaves the rest, so a game closed there must give her offer again.
+    [Fact]
+    public void AGameClosedAtRestContinuesAtRestAndThenToTheEnd()
+    {
+        string? before = null;
+        string? after = null;
+
+        Play(eachFrame: () =>
+        {
+            if (AtRest(ref before))
+                Application.Quit();
+        });
+        RunReport report = Play(eachFrame: () => AtRest(ref after));
+
+        Assert.NotNull(before);
+        Assert.Equal(before, after);
+        Assert.True(report.Resumed);
+        Assert.Equal(("victory", 4), (report.Outcome, report.RoomsCleared));
+        Assert.Empty(_errors);
+    }
+
+    /// <summary>On the first frame of the first rest, notes where the hero is and what they have.</summary>
+    private static bool AtRest(ref string? hero)
+    {
+        if (hero != null || Stage.Find("UI_Hud.btn_next") is null
+            || Singleton<GamePlayContext>.Get() is not { Player: { } player, GamePlayDataRecord: { } record })
+            return false;
+
+        hero = Json.Write(new object[]
+        {
+            record.BattleData.RoomIndex, player.DamageCom.CurHP, record.PlayerLevel, record.Coin,
+            Singleton<EntityManager>.Get().GetEntityTypeCount(EntityType.ET_NPC),
+        });
+        return true;
     }
 
     [Fact]
@@ -134,17 +194,29 @@ public sealed class PlayTests : IDisposable
 
     private async Task<JsonElement> Launch(string name, params string[] options)
     {
+        (int exitCode, _) = await Run(name, options);
+
+        Assert.Equal(0, exitCode);
+        return JsonDocument.Parse(File.ReadAllText(Path.Combine(_root.Path, name + ".json"))).RootElement;
+    }
+
+    /// <summary>Plays in a process of its own; returns its exit code and the lines of its standard error.</summary>
+    private async Task<(int ExitCode, string[] Errors)> Run(string name, params string[] options)
+    {
         string folder = Path.Combine(_root.Path, name);
-        string report = folder + ".json";
         string game = Path.Combine(AppContext.BaseDirectory, "Tavin.dll");
-        using var process = Process.Start(
-            "dotnet", [game, "--headless", "--autoplay", "--data-dir", folder, "--report", report, .. options]);
+        var start = new ProcessStartInfo(
+            "dotnet", [game, "--headless", "--autoplay", "--data-dir", folder, "--report", folder + ".json", .. options])
+        {
+            RedirectStandardError = true,
+        };
+        using Process process = Process.Start(start)!;
         using var patience = new CancellationTokenSource(TimeSpan.FromMinutes(10));
         using CancellationTokenRegistration _ = patience.Token.Register(process.Kill);
+        Task<string> errors = process.StandardError.ReadToEndAsync();
         await process.WaitForExitAsync();
 
-        Assert.Equal(0, process.ExitCode);
-        return JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        return (process.ExitCode, (await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     private void Record(LogLevel level, string line)

@@ -22,6 +22,25 @@ public sealed class ScriptFailureTests : HeadlessPlayTest
         Until(() => IsFighting);
     }
 
+    // The restart that the first notice leads to makes way for the next one.
+    [Fact]
+    public void ASecondFailureInASessionIsToldAsTheFirstWas()
+    {
+        StartRun();
+        for (int failure = 1; failure <= 2; failure++)
+        {
+            Lua("local Record = require('net/Record') Record.kept, Record.crystals = Record.crystals, nil");
+            Press(Key.Escape);
+            Click("UI_Pause.btn_leave");
+
+            AssertTold();
+            Lua("local Record = require('net/Record') Record.crystals = Record.kept");
+            Click($"{Notice}.btn_first");
+            Click("UI_Lobby.btn_continue");
+            Until(() => IsFighting);
+        }
+    }
+
     [Fact]
     public void AFailureInARunHoldsTheFightAndLeadsBackToTheLobbyWithTheRunSaved()
     {

@@ -59,6 +59,35 @@ public sealed class StartUpWindowTests : IDisposable
         void Click(Vector2 point) => window.Click(point);
     }
 
+    // The keys start on trying again, and on agreeing: the answers that lose nothing.
+    [Fact]
+    public void TheStartUpsQuestionAndTheAgreementAnswerTheKeys()
+    {
+        using var server = new LoopbackServer(_data.Path, new GameRules([], []), Log.Error);
+        server.DirectoryOverride = _ => "garbage";
+        server.Start();
+        using var window = new TestWindow();
+        TestWindow.Xdotool($"windowfocus --sync {TestWindow.Xdotool($"search --sync --name {window.Title}")}");
+        Scenes.Load("Main");
+        MonoSingleton<TavinGameInfo>.Get().UseDirectory(server.DirectoryUrl);
+
+        Widget retry = window.Await("UI_Waiting_PopUp.btn_second");
+        window.WaitUntil(() => retry is Button { Selected: true });
+        Press("Left", () => Stage.Find("UI_Waiting_PopUp.btn_first") is Button { Selected: true });
+        Press("Right", () => retry is Button { Selected: true });
+        server.DirectoryOverride = null;
+        Press("Return", () => Stage.Find("UI_Waiting_PopUp.btn_right") is Button { Selected: true });
+        Press("space", () => Stage.Find("UI_Lobby") is not null);
+
+        void Press(string key, Func<bool> done)
+        {
+            // A page takes the keys a moment after it shows.
+            window.Host.Step(30);
+            TestWindow.Xdotool("key " + key);
+            window.WaitUntil(done);
+        }
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

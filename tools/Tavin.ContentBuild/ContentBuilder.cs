@@ -8,6 +8,7 @@ public static class ContentBuilder
     [
         new Descriptors.DescriptorStep(),
         new Scripts.ScriptStep(),
+        new Scripts.ServerIdsStep(),
         new Tables.TableStep(),
         new Tables.ServerRulesStep(),
         new Art.ArtStep(),

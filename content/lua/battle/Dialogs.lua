@@ -44,4 +44,14 @@ function Dialogs.dropWaiting()
     holdBattle(openCount > 0)
 end
 
+--- Forgets the dialogs on show too, whose panels a restart has closed, so that they never call back: else the next
+--- run would be held, and its dialogs wait, for good.
+function Dialogs.forget()
+    local wasHeld = Dialogs.isBusy()
+    waiting, openCount = {}, 0
+    if wasHeld then
+        holdBattle(false)
+    end
+end
+
 return Dialogs

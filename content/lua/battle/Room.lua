@@ -21,10 +21,9 @@ local function battle()
     return Host.GetGamePlayContext().BattleContext
 end
 
---- Lays out the room and starts its waves.
-function Room.start(id)
+local function layOut(id, elapsed)
     local row = Tables.Room[id]
-    current = setmetatable({ id = id, row = row, elapsed = 0 }, Room)
+    current = setmetatable({ id = id, row = row, elapsed = elapsed }, Room)
 
     -- A part widens the pick-up range once, in the manager that a reset replaces.
     local pickUpRate = Host.GetDropItemManager().collectDistanceRate
@@ -32,10 +31,23 @@ function Room.start(id)
     Host.GetDropItemManager().collectDistanceRate = pickUpRate
 
     Host.GenerateMap(row.map, LARGEST_VIEW_SIZE, false, nil)
+    return row
+end
+
+--- Lays out the room and starts its waves.
+function Room.start(id)
+    local row = layOut(id, 0)
     local waves = Core.WaveParam()
     waves.wavePool, waves.timerPart = Tables.numbers(row.waves), Tables.numbers(row.times)
     waves.itemPosition, waves.dropPosition = CRATE_PLACES, CHEST_PLACES
     battle():ExcuteWave(waves)
+    return current
+end
+
+--- Lays out a room that was won before the game was closed, for the rest after it. No wave comes.
+function Room.wonBefore(id)
+    local row = layOut(id, 0)
+    current.elapsed = row.seconds
     return current
 end
 

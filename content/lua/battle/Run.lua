@@ -123,6 +123,16 @@ local function rest()
     Hud.offerNextRoom(function() save(enterNextRoom) end)
 end
 
+-- A run closed at rest goes on at rest, where the healer's offer still stands: what she gave is saved only on
+-- leaving it.
+local function restAgain()
+    local id = run.roomIds[run.roomIndex]
+    run.record.BattleData.RoomIndex = run.roomIndex
+    run.room = Room.wonBefore(id)
+    Hud.showRoom(run.room, Text("ui_room", { room = run.roomIndex, rooms = #run.roomIds }), false)
+    rest()
+end
+
 local function sweep(deltaTime)
     if phaseTime >= SECOND_SWEEP_SECONDS and phaseTime - deltaTime < SECOND_SWEEP_SECONDS then
         run.room:sweep()
@@ -194,7 +204,7 @@ local function onDataChange(kind)
     end
 end
 
-local function loadBattle(isFresh)
+local function loadBattle(isFresh, isAtRest)
     local param = Core.BattleParam()
     param.GeneratorEnable, param.CreateMonster, param.IsFirstIn = true, true, isFresh
     Hud.open(run.record, Text(run.dungeon.boss), pause)
@@ -206,8 +216,19 @@ local function loadBattle(isFresh)
         end
         Host.GetGamePlayContext().BattleContext:Excute(false)
         Sounds.playMusic(Sounds.BATTLE_MUSIC)
-        enterNextRoom()
+        if isAtRest then
+            restAgain()
+        else
+            enterNextRoom()
+        end
     end)
+end
+
+-- The last room entered was won and saved, and the next was not yet entered.
+local function isAtRest(saved, roomIds)
+    local finished = #saved.FinishedRoom
+    return saved.PlayerFightData ~= "" and finished > 0 and saved.LastRoom == roomIds[finished]
+        and roomIds[finished + 1] ~= nil
 end
 
 local function enterGamePlay()
@@ -241,7 +262,7 @@ function Run.start(dungeon, screens)
                 shopLevel = record.PlayerLevel,
             }
             screens.onStart()
-            loadBattle(saved.PlayerFightData == "")
+            loadBattle(saved.PlayerFightData == "", isAtRest(saved, run.roomIds))
         end)
     end)
 end

@@ -6,6 +6,7 @@ local Messages = require "net/Messages"
 local Network = require "net/Network"
 local Notices = require "net/Notices"
 local Record = require "net/Record"
+local ServerIds = require "net/ServerIds"
 local Signals = require "util/Signals"
 local Text = require "Text"
 
@@ -18,9 +19,14 @@ local WAITING = "UI_Waiting_Net"
 -- is given up only after 40 s without a ping's answer.
 local SLOW_ANSWER_SECONDS = 1.5
 -- The result of a request that changed nothing because the server could not save; a notice has said why.
-local SAVE_FAILED = 6
--- By the notice's id: the disk is full, the folder cannot be written, or the disk failed otherwise.
-local SAVE_FAILURES = { [11] = "ui_save_disk_full", [12] = "ui_save_not_writable", [13] = "ui_save_failed_folder" }
+local SAVE_FAILED = ServerIds.ResultCode.SaveFailed
+-- By the notice's id. A folder in the way is named by the notice in place of the data folder.
+local SAVE_FAILURES = {
+    [ServerIds.SaveFailureNotice.DiskFull] = "ui_save_disk_full",
+    [ServerIds.SaveFailureNotice.FolderNotWritable] = "ui_save_not_writable",
+    [ServerIds.SaveFailureNotice.Failed] = "ui_save_failed_folder",
+    [ServerIds.SaveFailureNotice.InTheWay] = "ui_save_in_the_way",
+}
 
 local Session = {}
 

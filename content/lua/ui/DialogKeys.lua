@@ -1,6 +1,8 @@
 -- Lets the keys answer a dialog as clicks would: the digits press its numbered buttons, the arrows or WASD move a
 -- highlight over its rows of buttons, Enter and Space press the highlighted one, and Esc the one that closes it. A
--- dialog may cover another, as a question covers the menu that asked it; the topmost alone takes the keys.
+-- choice that holds a value, such as a volume, takes Left and Right itself, and a dialog whose rows end may scroll on
+-- with Up and Down. A dialog may cover another, as a question covers the menu that asked it; the topmost alone takes
+-- the keys. Any shape of rows is allowed, none at all included, and holes in them are passed over.
 local Core = require "Core"
 
 local Input, Key, Time = Core.Input, Core.Key, Core.Time
@@ -11,7 +13,7 @@ local ARMING_SECONDS = 0.3
 
 local DialogKeys = {}
 
-local shown -- { dialog, rows, numbered, close, row, column, openedAt }, while a dialog takes the keys.
+local shown -- { dialog, rows, numbered, close, scroll, row, column, openedAt }, while a dialog takes the keys.
 local covered = {} -- The dialogs beneath it, the nearest last, each false where none was shown.
 
 local function pressed(first, second)
@@ -19,23 +21,36 @@ local function pressed(first, second)
 end
 
 local function usable(choice)
-    return choice ~= nil and choice.widget.IsOnScreen and choice.widget.Enabled
+    local widget = type(choice) == "table" and choice.widget
+    return widget and widget.IsOnScreen and widget.Enabled or false
+end
+
+local function rowAt(index)
+    local row = shown.rows[index]
+    return type(row) == "table" and row or nil
 end
 
 local function highlighted()
-    local row = shown.rows[shown.row]
+    local row = rowAt(shown.row)
     return row and row[shown.column]
 end
 
-local function highlight(row, column)
-    local old = highlighted()
-    if old then
-        old.widget.Selected = false
+local function mark(choice, on)
+    if type(choice) ~= "table" or not choice.widget then
+        return
+    elseif choice.mark then
+        choice.mark(on)
+    else
+        choice.widget.Selected = on
     end
+end
+
+local function highlight(row, column)
+    mark(highlighted(), false)
     shown.row, shown.column = row, column
     local new = highlighted()
-    if new then
-        new.widget.Selected = true
+    if usable(new) then
+        mark(new, true)
     end
 end
 
@@ -43,8 +58,9 @@ end
 --- the player's own move.
 local function firstFrom(row, column)
     for index = row, #shown.rows do
-        for place = index == row and column or 1, #shown.rows[index] do
-            local choice = shown.rows[index][place]
+        local choices = rowAt(index) or {}
+        for place = index == row and column or 1, #choices do
+            local choice = choices[place]
             if usable(choice) and not choice.byHandOnly then
                 return index, place
             end
@@ -66,43 +82,47 @@ local function keepHighlight()
     end
 end
 
---- The usable choice nearest to a column in the next row up or down that has one.
+--- The usable choice nearest to a column in the next row up or down that has one; past the last, the dialog
+--- scrolls, if it can.
 local function moveRow(step)
-    local row = shown.row + step
-    while shown.rows[row] do
-        local choices = shown.rows[row]
-        for offset = 0, #choices do
+    for row = shown.row + step, step > 0 and #shown.rows or 1, step do
+        local choices = rowAt(row) or {}
+        for offset = 0, math.max(#choices, shown.column) do
             for _, column in ipairs({ shown.column - offset, shown.column + offset }) do
                 if usable(choices[column]) then
                     return highlight(row, column)
                 end
             end
         end
-        row = row + step
+    end
+    if shown.scroll then
+        shown.scroll(step)
     end
 end
 
+--- A choice that holds a value takes the step itself; else the highlight moves to the next usable one in the row.
 local function moveColumn(step)
-    local choices = shown.rows[shown.row]
-    local column = shown.column + step
-    while choices[column] and not usable(choices[column]) do
-        column = column + step
+    local current = highlighted()
+    if usable(current) and current.adjust then
+        return current.adjust(step)
     end
-    if choices[column] then
-        highlight(shown.row, column)
+    local choices = rowAt(shown.row) or {}
+    for column = shown.column + step, step > 0 and #choices or 1, step do
+        if usable(choices[column]) then
+            return highlight(shown.row, column)
+        end
     end
 end
 
 local function press(choice)
-    if usable(choice) then
+    if usable(choice) and choice.press then
         choice.press()
     end
 end
 
 local function unhighlight()
-    local old = shown and highlighted()
-    if old then
-        old.widget.Selected = false
+    if shown then
+        mark(highlighted(), false)
     end
 end
 
@@ -116,12 +136,15 @@ local function show(layer)
     end
 end
 
+-- The dialog's own `rows` stay its, so that one whose rows change, as a list's do, may change them in place.
 local function layerOf(dialog)
-    local layer = { dialog = dialog, rows = dialog.rows, numbered = dialog.numbered or {}, close = dialog.close }
+    dialog.rows = type(dialog.rows) == "table" and dialog.rows or {}
+    local layer = { dialog = dialog, rows = dialog.rows, numbered = dialog.numbered or {}, close = dialog.close,
+        scroll = dialog.scroll }
     layer.row, layer.column = 1, 1
-    for row, choices in ipairs(layer.rows) do
-        for column, choice in ipairs(choices) do
-            if choice == dialog.start then
+    for row, choices in pairs(layer.rows) do
+        for column, choice in pairs(type(choices) == "table" and choices or {}) do
+            if dialog.start ~= nil and choice == dialog.start and type(row) == "number" then
                 layer.row, layer.column = row, column
             end
         end
@@ -130,8 +153,11 @@ local function layerOf(dialog)
 end
 
 --- Gives the keys to a dialog, in place of any that had them. `rows` holds rows of choices, each { widget, press,
---- byHandOnly }; `numbered` the choices that the digits press, in order; `close` the one that Esc presses, or nil
---- where the dialog must be answered or its opener reads Esc. The highlight starts on `start`, or on the first choice.
+--- byHandOnly, adjust, mark }: `adjust(step)` takes Left (-1) and Right (1) for a choice that holds a value, and
+--- `mark(on)` shows the highlight where the widget's own selected look means something else, as a switch's does.
+--- `numbered` holds the choices that the digits press, in order; `close` the one that Esc presses, or nil where the
+--- dialog must be answered or its opener reads Esc; `scroll(step)`, if any, takes Up (-1) and Down (1) beyond the
+--- rows. The highlight starts on `start`, or on the first choice.
 function DialogKeys.take(dialog)
     DialogKeys.release()
     show(layerOf(dialog))

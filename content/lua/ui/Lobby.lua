@@ -8,6 +8,7 @@ local Record = require "net/Record"
 local Run = require "battle/Run"
 local Session = require "net/Session"
 local SettingsPanel = require "ui/SettingsPanel"
+local ServerIds = require "net/ServerIds"
 local Sounds = require "Sounds"
 local Tables = require "Tables"
 local Talents = require "ui/Talents"
@@ -24,15 +25,15 @@ local isStarting -- A run has been asked for, and the lobby stays until it has b
 local recordNotice -- What the server said of a damaged record, until the player has been told.
 local isNoticeDue -- A notice waits for the question on show to be gone.
 
--- By the notice's id, its title and text: the game went on from the copy of the record, began anew, went on from the
--- copy of a missing record, began anew as the record was missing and its copy damaged, or went on from the record
--- whose damaged copy was made again.
+-- By the notice's id, its title and text.
+local DAMAGE = ServerIds.RecordDamageNotice
 local RECORD_NOTICES = {
-    [1] = { "ui_record_damaged", "ui_record_from_copy" },
-    [2] = { "ui_record_damaged", "ui_record_new_game" },
-    [3] = { "ui_record_missing_title", "ui_record_missing" },
-    [4] = { "ui_record_missing_title", "ui_record_missing_copy_damaged" },
-    [5] = { "ui_record_copy_damaged", "ui_record_copy_set_aside" },
+    [DAMAGE.GoesOnFromCopy] = { "ui_record_damaged", "ui_record_from_copy" },
+    [DAMAGE.BeginsAnew] = { "ui_record_damaged", "ui_record_new_game" },
+    [DAMAGE.MissingGoesOnFromCopy] = { "ui_record_missing_title", "ui_record_missing" },
+    [DAMAGE.MissingAndCopyDamaged] = { "ui_record_missing_title", "ui_record_missing_copy_damaged" },
+    [DAMAGE.CopyDamaged] = { "ui_record_copy_damaged", "ui_record_copy_set_aside" },
+    [DAMAGE.NoneFound] = { "ui_record_missing_title", "ui_record_none_found" },
 }
 
 -- A path is one long word, which would shrink the whole text; the folder alone is shorter. Several files, one a

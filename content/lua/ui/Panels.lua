@@ -70,6 +70,18 @@ function Panels.closeIfShowing(name)
     return true
 end
 
+--- Closes every panel of the scripts that shows, and runs no question's answer: for a restart, so that nothing the
+--- screen left behind stays drawn over the lobby, or keeps the keys.
+function Panels.closeAll()
+    onQuestionDismissed, questionKeys = nil, nil
+    DialogKeys.release()
+    for name in pairs(Panels.config) do
+        if Panels.isShowing(name) then
+            Panels.close(name)
+        end
+    end
+end
+
 function Panels.onClick(parent, path, handler)
     parent:GetChild(path).OnClick:Set(function() handler() end)
 end

@@ -152,6 +152,11 @@ function Pause.open(done, onLeave, onGiveUp)
     })
 end
 
+--- Forgets the menu, which goes with every other panel, without going back to the fight: for a restart.
+function Pause.forget()
+    resume = nil
+end
+
 --- Closes the question, the settings, or else the menu; false when none is open.
 function Pause.back()
     if not resume then

@@ -8,6 +8,8 @@ local Tables = require "Tables"
 local Text = require "Text"
 
 local NAME = "UI_Result"
+-- Up and Down scroll the damage list by this share of its height.
+local SCROLL_SHARE = 1 / 3
 
 local Result = {}
 
@@ -40,7 +42,8 @@ function Result.open(reply, record, done)
     window:GetChild("time").Text = ("%d:%02d"):format(seconds // 60, seconds % 60)
 
     local skills = damageBySkill(record)
-    Panels.fillList(window:GetChild("skills"), skills, function(row, skill)
+    local list = window:GetChild("skills")
+    Panels.fillList(list, skills, function(row, skill)
         local bar = row:GetChild("share")
         row:GetChild("icon").Url = skill.view.icon
         row:GetChild("name").Text = Text(skill.view.text)
@@ -57,7 +60,10 @@ function Result.open(reply, record, done)
     end
     Panels.onClick(window, "btn_ok", close)
     local ok = { widget = window:GetChild("btn_ok"), press = close }
-    DialogKeys.take({ rows = { { ok } }, close = ok })
+    local function scroll(step)
+        list.Scroller.Position = list.Scroller.Position + step * list.Height * SCROLL_SHARE
+    end
+    DialogKeys.take({ rows = { { ok } }, close = ok, scroll = scroll })
 end
 
 return Result

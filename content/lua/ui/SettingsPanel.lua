@@ -19,34 +19,83 @@ local SWITCHES = {
 local SettingsPanel = {}
 
 local isOpen = false
--- Its switches and sliders take the mouse, and Esc closes it; the keys press nothing beneath it meanwhile.
+-- A row of keys for each line: Up and Down move between the lines, Enter or Space flips a line's switch or changes
+-- the language, and Left and Right turn a volume down and up. Esc is read by the screen that opened it, which closes
+-- it; the keys press nothing beneath it meanwhile.
 local keys = { rows = {} }
 
 -- By switch: the slider that looks inactive while the switch is off.
 local SLIDERS = { music_on = "music", sound_on = "sound" }
+-- Top to bottom; a line with a slider has its volume's kind.
+local LINES = {
+    { switch = "music_on", volume = "music" },
+    { switch = "sound_on", volume = "sound" },
+    { switch = "vibration" },
+    { switch = "dim" },
+    { switch = "show_stick" },
+    { switch = "trailing_stick" },
+    { button = "btn_language" },
+}
+-- A key turns a volume by a tenth of its slider.
+local VOLUME_STEPS = 10
 
+--- Returns what a click does, for the keys to do the same.
 local function bindSwitch(toggle, member, on, off, slider)
     local function showState()
         if slider then
             slider.Grayed = not toggle.Selected
         end
     end
-
-    toggle.Selected = Settings.core()[member] == on
-    showState()
-    toggle.OnClick:Set(function()
+    local function apply()
         if toggle.Selected then
             Settings.core()[member] = on
         else
             Settings.core()[member] = off
         end
         showState()
-    end)
+    end
+
+    toggle.Selected = Settings.core()[member] == on
+    showState()
+    toggle.OnClick:Set(apply)
+    return function()
+        toggle.Selected = not toggle.Selected
+        apply()
+    end
 end
 
 local function bindVolume(slider, kind)
     slider.Value = Settings.volume(kind) * slider.Max
     slider.OnChanged:Set(function() Settings.previewVolume(kind, slider.Value / slider.Max) end)
+    return function(step)
+        slider.Value = math.max(slider.Min, math.min(slider.Max, slider.Value + step * slider.Max / VOLUME_STEPS))
+        Settings.previewVolume(kind, slider.Value / slider.Max)
+    end
+end
+
+--- A switch's selected look is its state, so the highlight is a frame around its whole line.
+local function markLine(window, widget)
+    local focus = window:GetChild("focus")
+    return function(on)
+        focus.Visible = on
+        if on then
+            focus.Y = widget.Y + (widget.Height - focus.Height) / 2
+        end
+    end
+end
+
+local function takeKeys(window, flips, turns, changeLanguage)
+    keys.rows = {}
+    for index, line in ipairs(LINES) do
+        local widget = window:GetChild(line.switch or line.button)
+        keys.rows[index] = { {
+            widget = widget,
+            press = line.switch and flips[line.switch] or changeLanguage,
+            adjust = line.volume and turns[line.volume],
+            mark = markLine(window, widget),
+        } }
+    end
+    DialogKeys.cover(keys)
 end
 
 --- False when it was not open.
@@ -65,23 +114,26 @@ end
 --- Without `onLanguageChanged` the language cannot be changed.
 function SettingsPanel.open(onLanguageChanged)
     isOpen = true
-    DialogKeys.cover(keys)
     local window = Panels.open(NAME):GetChild("window")
+    local flips, turns = {}, {}
     for name, switch in pairs(SWITCHES) do
         local member, on, off = table.unpack(switch)
-        bindSwitch(window:GetChild(name), member, on, off, SLIDERS[name] and window:GetChild(SLIDERS[name]))
+        local slider = SLIDERS[name] and window:GetChild(SLIDERS[name])
+        flips[name] = bindSwitch(window:GetChild(name), member, on, off, slider)
     end
-    bindVolume(window:GetChild("music"), "music")
-    bindVolume(window:GetChild("sound"), "sound")
+    turns.music = bindVolume(window:GetChild("music"), "music")
+    turns.sound = bindVolume(window:GetChild("sound"), "sound")
 
-    window:GetChild("btn_language").Enabled = onLanguageChanged ~= nil
-    Panels.onClick(window, "btn_language", function()
+    local function changeLanguage()
         SettingsPanel.close()
         Settings.nextLanguage()
         onLanguageChanged()
         SettingsPanel.open(onLanguageChanged)
-    end)
+    end
+    window:GetChild("btn_language").Enabled = onLanguageChanged ~= nil
+    Panels.onClick(window, "btn_language", changeLanguage)
     Panels.onClick(window, "btn_close", SettingsPanel.close)
+    takeKeys(window, flips, turns, changeLanguage)
 end
 
 return SettingsPanel

@@ -13,7 +13,9 @@ local NAME = "UI_Talents"
 
 local Talents = {}
 
--- Its rows take the mouse, and Esc closes it; the keys press nothing in the lobby beneath meanwhile.
+-- A row of keys for each line's button: Up and Down move between them, scrolling the list, and Enter or Space buys.
+-- Esc is read by the lobby, which closes it; the keys press nothing beneath it meanwhile. The rows are filled in
+-- place, as the list is, so that the highlight stays on its line after a purchase.
 local keys = { rows = {} }
 
 -- Attributes whose amounts are in ten-thousandths, shown as percentages.
@@ -59,8 +61,10 @@ local function showShortfall(row, line, tried)
 end
 
 function Talents.open(onChanged)
+    keys.rows = {}
     DialogKeys.cover(keys)
     local frame = Panels.open(NAME)
+    local list = frame:GetChild("window.list")
     local tried -- The line last tried without enough crystals.
     local refresh
 
@@ -78,7 +82,7 @@ function Talents.open(onChanged)
 
     function refresh()
         frame:GetChild("crystals").Text = tostring(Record.crystals())
-        Panels.fillList(frame:GetChild("window.list"), lines(), function(row, line)
+        Panels.fillList(list, lines(), function(row, line)
             local tone = line.owned > 0 and "gold" or nil
             Panels.fillSlot(row:GetChild("slot"), line.view.icon, line.owned .. "/" .. line.ranks, tone)
             row:GetChild("name").Text = Text(line.view.text)
@@ -92,6 +96,17 @@ function Talents.open(onChanged)
             button.Enabled = line.next ~= nil
             button.Grayed = line.next == nil or Record.crystals() < line.next.cost
             Panels.onClick(row, "btn_buy", function() buy(line) end)
+            local index = line.view.line
+            keys.rows[index] = { {
+                widget = button,
+                press = function() buy(line) end,
+                mark = function(on)
+                    row:GetChild("focus").Visible = on
+                    if on then
+                        list:ScrollTo(index - 1)
+                    end
+                end,
+            } }
         end)
     end
 

@@ -36,9 +36,6 @@ public sealed partial class LuaManager
 
     private void OnSignalNotify(string name, object?[]? args)
     {
-        // Before the scripts hear of it, so that a failure of theirs in the restart is told.
-        if (name == Signal<Signal_RestartGame>.Key)
-            _failureNotice.OnRestart();
         _cacheSignalNotify ??= RequireGlobalFunction("_QZ_OnSignalNotify");
         Deliver(_cacheSignalNotify, name, args);
     }

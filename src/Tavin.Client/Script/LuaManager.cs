@@ -77,6 +77,12 @@ public sealed partial class LuaManager : IDisposable
         }
     }
 
+    /// <summary>
+    /// The game restarts, and the scripts are about to hear of it: what fails from here on, in the restart too, is
+    /// told anew.
+    /// </summary>
+    public void OnRestart() => _failureNotice.OnRestart();
+
     /// <summary>Collects now. The next periodic collection is not put off by it.</summary>
     public void FullGC() => _LuaEnv?.FullGC();
 

@@ -83,7 +83,7 @@ public static class Preferences
     {
         try
         {
-            if (!File.Exists(FilePath))
+            if (!Path.Exists(FilePath))
                 return [];
             return Json.Read<Dictionary<string, string>>(File.ReadAllText(FilePath)) ?? throw new JsonException("null");
         }
@@ -96,7 +96,9 @@ public static class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // The file may be sound, and the next save would write the defaults over it.
             Log.Warning($"The preferences could not be read, so the defaults apply: {e.Message}");
+            _setAside = SetAside();
             return [];
         }
     }
@@ -105,10 +107,11 @@ public static class Preferences
     {
         try
         {
-            string aside = FilePath + ".damaged-1";
-            for (int number = 2; Path.Exists(aside); number++)
-                aside = $"{FilePath}.damaged-{number}";
-            File.Move(FilePath, aside);
+            string aside = DamagedFile.NextAsideName(FilePath);
+            if (Directory.Exists(FilePath))
+                Directory.Move(FilePath, aside);
+            else
+                File.Move(FilePath, aside);
             Log.Warning($"The damaged preferences were set aside as {aside}.");
             return aside;
         }

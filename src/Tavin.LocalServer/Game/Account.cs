@@ -14,6 +14,8 @@ internal sealed class Account(RecordStore store, TimeProvider clock)
 
     private byte[]? _sessionKey;
 
+    public RecordStore Store => store;
+
     /// <summary>Held for the whole of a request, so that connections take turns.</summary>
     public Lock Gate { get; } = new();
 

@@ -10,6 +10,11 @@ internal static class FolderSync
 {
     private const int ReadOnly = 0;
 
+    // The error numbers of a file system that cannot sync a folder at all, which then has nothing better to offer.
+    private const int InvalidArgument = 22;
+    private const int NotSupported = 95;
+
+    /// <exception cref="IOException">The folder cannot be opened or synced; its HResult is the system's error.</exception>
     public static void Sync(string folder)
     {
         if (OperatingSystem.IsWindows())
@@ -17,11 +22,23 @@ internal static class FolderSync
 
         int handle = open(folder, ReadOnly);
         if (handle < 0)
-            return;
+            throw Failure("opened", folder);
 
-        // A file system that cannot sync its folders fails here, and then has nothing better to offer.
-        _ = fsync(handle);
-        _ = close(handle);
+        try
+        {
+            if (fsync(handle) < 0 && Marshal.GetLastPInvokeError() is not (InvalidArgument or NotSupported))
+                throw Failure("synced", folder);
+        }
+        finally
+        {
+            _ = close(handle);
+        }
+    }
+
+    private static IOException Failure(string what, string folder)
+    {
+        int error = Marshal.GetLastPInvokeError();
+        return new IOException($"The folder {folder} could not be {what}: {Marshal.GetPInvokeErrorMessage(error)}", error);
     }
 
     [DllImport("libc", SetLastError = true)]

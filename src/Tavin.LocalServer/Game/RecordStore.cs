@@ -10,17 +10,28 @@ namespace Tavin.LocalServer.Game;
 /// on when the record itself is damaged or missing; so damage costs at most the last save. A damaged file is never
 /// written over: it is set aside, and the player is told until they have read the notice.
 /// </summary>
-internal sealed class RecordStore(string folder, Action<string> report)
+/// <param name="syncFolder">Makes the folder's entries durable; a test may make it fail.</param>
+internal sealed class RecordStore(string folder, Action<string> report, Action<string>? syncFolder = null)
 {
     private const string DraftSuffix = ".new";
 
     private readonly string _path = Path.Combine(folder, "player.record");
     private readonly string _copyPath = Path.Combine(folder, "player.record.backup");
     private readonly string _noticePath = Path.Combine(folder, "player.record.notice");
+    private readonly Action<string> _syncFolder = syncFolder ?? FolderSync.Sync;
     private FileStream? _folderLock;
 
     // The file that the record holds now, which becomes the copy at the next save; null while there is none.
     private byte[]? _current;
+
+    // The file that the copy holds now, to put back when a save fails after replacing it; null while there is none.
+    private byte[]? _copy;
+
+    /// <summary>
+    /// Names of files in the folder that the game writes only once it has been played, such as the consent to its
+    /// terms: beside them, a folder with neither the record nor its copy has lost them.
+    /// </summary>
+    public IReadOnlyList<string> EarlierPlayFiles { get; set; } = [];
 
     /// <summary>Damage that the player has not yet read of, found on this opening or an earlier one.</summary>
     public RecordDamage? Damage { get; private set; }
@@ -30,6 +41,7 @@ internal sealed class RecordStore(string folder, Action<string> report)
     {
         Directory.CreateDirectory(folder);
         ClaimFolder();
+        (_current, _copy) = (null, null);
         try
         {
             RemoveDrafts();
@@ -51,7 +63,8 @@ internal sealed class RecordStore(string folder, Action<string> report)
 
     /// <summary>
     /// Makes the record the one on disk, with the one it replaces as the copy. Null once that is on disk to stay;
-    /// otherwise what went wrong, and the files are as they were.
+    /// otherwise what went wrong. Both drafts are written before either is moved, so a failed write changes nothing;
+    /// a failed move puts the copy back as it was.
     /// </summary>
     public SaveFailure? TrySave(GameDataHub record)
     {
@@ -59,20 +72,36 @@ internal sealed class RecordStore(string folder, Action<string> report)
             return new SaveFailure(SaveFailureNotice.Failed, folder);
 
         byte[] file = Encode(record);
+        bool isCopyMoved = false, isRecordMoved = false;
         try
         {
             if (_current != null)
-                Replace(_copyPath, _current);
-            Replace(_path, file);
-            FolderSync.Sync(folder);
-            _current = file;
-            return null;
+                WriteDraft(_copyPath, _current);
+            WriteDraft(_path, file);
+            if (_current != null)
+            {
+                MoveDraft(_copyPath);
+                isCopyMoved = true;
+            }
+
+            MoveDraft(_path);
+            isRecordMoved = true;
+            _syncFolder(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            RemoveDraftsOf(_copyPath, _path);
+            if (isCopyMoved && !isRecordMoved)
+                PutBackCopy();
             report($"The player record could not be saved in {folder}: {e.Message}");
-            return SaveFailure.Of(e, folder);
+            return InTheWay() is { } blocker
+                ? new SaveFailure(SaveFailureNotice.InTheWay, blocker)
+                : SaveFailure.Of(e, folder);
         }
+
+        _copy = _current ?? _copy;
+        _current = file;
+        return null;
     }
 
     /// <summary>The player has read of the damage, which need not be told again.</summary>
@@ -82,7 +111,7 @@ internal sealed class RecordStore(string folder, Action<string> report)
         try
         {
             File.Delete(_noticePath);
-            FolderSync.Sync(folder);
+            _syncFolder(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -109,33 +138,81 @@ internal sealed class RecordStore(string folder, Action<string> report)
     /// <summary>Writes a draft through to the disk and moves it over the target: a crash never leaves half a file.</summary>
     private static void Replace(string target, ReadOnlySpan<byte> contents)
     {
-        string draft = target + DraftSuffix;
         try
         {
-            using (FileStream file = File.Create(draft))
-            {
-                file.Write(contents);
-                file.Flush(flushToDisk: true);
-            }
-
-            File.Move(draft, target, overwrite: true);
+            WriteDraft(target, contents);
+            MoveDraft(target);
         }
         catch
         {
-            // Left behind, the empty draft would look like part of the save until the next one.
-            if (File.Exists(draft))
-                File.Delete(draft);
+            RemoveDraftsOf(target);
             throw;
         }
+    }
+
+    private static void WriteDraft(string target, ReadOnlySpan<byte> contents)
+    {
+        using FileStream file = File.Create(target + DraftSuffix);
+        file.Write(contents);
+        file.Flush(flushToDisk: true);
+    }
+
+    private static void MoveDraft(string target) => File.Move(target + DraftSuffix, target, overwrite: true);
+
+    // Left behind, an empty draft would look like part of the save until the next one.
+    private static void RemoveDraftsOf(params string[] targets)
+    {
+        foreach (string target in targets)
+        {
+            if (File.Exists(target + DraftSuffix))
+                File.Delete(target + DraftSuffix);
+        }
+    }
+
+    // The record stayed as it was, so the copy goes back to the one before it: else the two would be the same file.
+    private void PutBackCopy()
+    {
+        if (_copy == null)
+            return;
+
+        try
+        {
+            Replace(_copyPath, _copy);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            report($"The copy of the player record could not be put back as it was: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// A folder where a file of the save belongs, which no save can write over; the player must move it. Start-up
+    /// clears those in the drafts' places that it can, and sets aside those in the files' places.
+    /// </summary>
+    private string? InTheWay()
+    {
+        foreach (string path in (string[])[_path + DraftSuffix, _copyPath + DraftSuffix, _path, _copyPath])
+        {
+            if (Directory.Exists(path))
+                return path;
+        }
+
+        return null;
     }
 
     // The system drops the lock with the process, so a crash never leaves the folder claimed.
     private void ClaimFolder()
     {
         string path = Path.Combine(folder, "server.lock");
+        // The system's checks of a file count a dangling link as one, and then opening it fails as if it were held.
+        var lockFile = new FileInfo(path);
+        if (lockFile.LinkTarget is { } target && lockFile.ResolveLinkTarget(returnFinalTarget: true) is not { Exists: true })
+            throw NotALockFile(path, $"is a link to {target}, which does not exist");
+
         try
         {
-            _folderLock = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
+            // Read and write, because opening a pipe to write only would wait for a reader.
+            _folderLock = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException e) when (File.Exists(path))
         {
@@ -145,15 +222,28 @@ internal sealed class RecordStore(string folder, Action<string> report)
         {
             throw new IOException($"The data folder's lock file {path} cannot be opened. Delete it, or choose another folder.", e);
         }
+
+        if (!_folderLock.CanSeek)
+        {
+            Close();
+            throw NotALockFile(path, "is a pipe, not a file");
+        }
     }
 
-    // A draft that a crash or a full disk left behind is never read, and would be in the way of the next one.
+    private static IOException NotALockFile(string path, string what) =>
+        new($"The data folder's lock file {path} {what}. Delete it, or choose another folder.");
+
+    // A draft that a crash or a full disk left behind is never read, and would be in the way of the next one; so is
+    // an empty folder in its place. One that holds something is left for the player, whom every save then tells.
     private void RemoveDrafts()
     {
         foreach (string path in (string[])[_path, _copyPath, _noticePath])
         {
-            if (File.Exists(path + DraftSuffix))
-                File.Delete(path + DraftSuffix);
+            string draft = path + DraftSuffix;
+            if (Directory.Exists(draft) && !Directory.EnumerateFileSystemEntries(draft).Any())
+                Directory.Delete(draft);
+            else if (File.Exists(draft) || new FileInfo(draft).LinkTarget != null)
+                File.Delete(draft);
         }
     }
 
@@ -174,6 +264,7 @@ internal sealed class RecordStore(string folder, Action<string> report)
         (GameDataHub? copy, byte[]? copyFile) = ReadFile(_copyPath);
         if (record != null)
         {
+            _copy = copy != null ? copyFile : null;
             KeepCopyOf(file!, isCopyDamaged: copy == null && copyFile != null);
             _current = file;
             return record;
@@ -187,7 +278,16 @@ internal sealed class RecordStore(string folder, Action<string> report)
 
         if (file != null || copyFile != null)
             BeginAnew(isRecordDamaged: file != null, isCopyDamaged: copyFile != null);
+        else if (Damage == null && EarlierPlayFiles.FirstOrDefault(name => File.Exists(Path.Combine(folder, name))) is { } sign)
+            TellNoneFound(sign);
         return null;
+    }
+
+    // Without a word, the player would find a new game in a folder where they had played.
+    private void TellNoneFound(string sign)
+    {
+        Tell(new RecordDamage(RecordDamageNotice.NoneFound, _path));
+        report($"The player record and its copy are missing from {folder}, though {sign} shows earlier play, so a new game begins.");
     }
 
     /// <summary>
@@ -218,11 +318,11 @@ internal sealed class RecordStore(string folder, Action<string> report)
     {
         if (isCopyDamaged)
         {
-            string aside = NextAsideName(_copyPath);
+            string aside = DamagedFile.NextAsideName(_copyPath);
             if (Damage == null)
                 Tell(new RecordDamage(RecordDamageNotice.CopyDamaged, aside));
             Move(_copyPath, aside);
-            FolderSync.Sync(folder);
+            _syncFolder(folder);
             report($"The copy of the player record is damaged. It was set aside as {aside}.");
         }
         else if (File.Exists(_copyPath))
@@ -230,40 +330,55 @@ internal sealed class RecordStore(string folder, Action<string> report)
             return;
         }
 
-        TryWrite(_copyPath, file, "copy of the player record");
+        if (TryWrite(_copyPath, file, "copy of the player record"))
+            _copy = file;
     }
+
+    /// <summary>
+    /// A record that is missing while an unread notice tells where it was set aside is one that a crash kept from being
+    /// written again from the copy: that notice still names the damaged file, and stays.
+    /// </summary>
+    private bool IsRecordSetAsideUnread => Damage is { NoticeId: RecordDamageNotice.GoesOnFromCopy or RecordDamageNotice.BeginsAnew };
 
     private void GoOnFromCopy(bool isMissing, byte[] copyFile)
     {
         if (isMissing)
         {
-            Tell(new RecordDamage(RecordDamageNotice.MissingGoesOnFromCopy, _path));
+            if (!IsRecordSetAsideUnread)
+                Tell(new RecordDamage(RecordDamageNotice.MissingGoesOnFromCopy, _path));
             report("The player record is missing, and the game goes on from its copy.");
         }
         else
         {
-            string aside = NextAsideName(_path);
+            string aside = DamagedFile.NextAsideName(_path);
             Tell(new RecordDamage(RecordDamageNotice.GoesOnFromCopy, aside));
             Move(_path, aside);
             report($"The player record is damaged. It was set aside as {aside}, and the game goes on from its copy.");
         }
 
-        _current = copyFile;
+        (_current, _copy) = (copyFile, copyFile);
         TryWrite(_path, copyFile, "player record, from its copy,");
     }
 
     private void BeginAnew(bool isRecordDamaged, bool isCopyDamaged)
     {
-        string? recordAside = isRecordDamaged ? NextAsideName(_path) : null;
-        string? copyAside = isCopyDamaged ? NextAsideName(_copyPath) : null;
+        string? recordAside = isRecordDamaged ? DamagedFile.NextAsideName(_path) : null;
+        string? copyAside = isCopyDamaged ? DamagedFile.NextAsideName(_copyPath) : null;
         string[] damaged = [.. ((string?[])[recordAside, copyAside]).OfType<string>()];
         int notice = isRecordDamaged ? RecordDamageNotice.BeginsAnew : RecordDamageNotice.MissingAndCopyDamaged;
+        if (!isRecordDamaged && IsRecordSetAsideUnread)
+        {
+            // The record was set aside at an earlier start and the player not yet told; now both are lost.
+            string[] told = Damage!.File.Split(RecordDamage.FileSeparator);
+            (notice, damaged) = (RecordDamageNotice.BeginsAnew, [.. told.Union(damaged)]);
+        }
+
         Tell(new RecordDamage(notice, string.Join(RecordDamage.FileSeparator, damaged)));
         if (recordAside != null)
             Move(_path, recordAside);
         if (copyAside != null)
             Move(_copyPath, copyAside);
-        FolderSync.Sync(folder);
+        _syncFolder(folder);
         string what = isRecordDamaged ? "is damaged. It has no sound copy" : "is missing and its copy is damaged";
         report($"The player record {what}, so a new game begins. Set aside: {string.Join(", ", damaged)}.");
     }
@@ -279,16 +394,18 @@ internal sealed class RecordStore(string folder, Action<string> report)
     }
 
     // Without it the game still goes on, from what was read; only what is written at start-up is at stake.
-    private void TryWrite(string target, byte[] contents, string what)
+    private bool TryWrite(string target, byte[] contents, string what)
     {
         try
         {
             Replace(target, contents);
-            FolderSync.Sync(folder);
+            _syncFolder(folder);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             report($"The {what} could not be written: {e.Message}");
+            return false;
         }
     }
 
@@ -300,8 +417,4 @@ internal sealed class RecordStore(string folder, Action<string> report)
         else
             File.Move(path, aside);
     }
-
-    private static string NextAsideName(string path) => Enumerable.Range(1, int.MaxValue)
-        .Select(number => $"{path}.damaged-{number}")
-        .First(aside => !Path.Exists(aside));
 }

@@ -4,8 +4,8 @@ namespace Tavin.LocalServer.Game;
 
 /// <summary>Why the record could not be saved, for the player, who can often mend the cause and try again.</summary>
 /// <param name="NoticeId">One of <see cref="SaveFailureNotice"/>.</param>
-/// <param name="Folder">The data folder.</param>
-internal sealed record SaveFailure(int NoticeId, string Folder)
+/// <param name="Content">The data folder, or what is in the way of the save.</param>
+internal sealed record SaveFailure(int NoticeId, string Content)
 {
     // The system's error numbers: errno on Unix, the low word of the HRESULT on Windows.
     private static readonly int[] DiskFull = OperatingSystem.IsWindows() ? [0x70, 0x27]
@@ -26,5 +26,5 @@ internal sealed record SaveFailure(int NoticeId, string Folder)
         return new SaveFailure(noticeId, folder);
     }
 
-    public MsgPCSendNotice ToNotice() => PushedNotice.Of(NoticeId, Folder);
+    public MsgPCSendNotice ToNotice() => PushedNotice.Of(NoticeId, Content);
 }

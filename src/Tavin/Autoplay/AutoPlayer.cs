@@ -23,6 +23,14 @@ public sealed class AutoPlayer : Behaviour
     private static readonly TimeSpan LongestAnswer = TimeSpan.FromSeconds(5);
 
     /// <summary>
+    /// The panel of the questions that only the player's own help settles: a save that failed, a server that cannot be
+    /// reached, a script that failed. Retrying would only ask again.
+    /// </summary>
+    private const string Unanswerable = "UI_Tips_PopUpNet";
+
+    private const string Notice = "UI_Tips_PopUp.c_tipsContent";
+
+    /// <summary>
     /// The key that answers each button as its click would. In the lobby the keys start on the run to continue, or
     /// else on the first dungeon; the lobby itself stands for asking to quit, which Esc does there.
     /// </summary>
@@ -38,6 +46,7 @@ public sealed class AutoPlayer : Behaviour
     private readonly Pilot _pilot = new();
     private int _framesUntilClick;
     private bool _wasResting;
+    private bool _hasFought; // In a room since the last rest.
     private int _framesResting;
     private bool _isHealed;
     private string _savedProgress = "";
@@ -80,12 +89,21 @@ public sealed class AutoPlayer : Behaviour
         bool isResting = Stage.Find("UI_Hud.btn_next") is not null;
         if (isResting && !_wasResting)
         {
-            Report.RoomsCleared++;
-            (_framesResting, _isHealed) = (0, false);
+            // A run continued at rest cleared that room in an earlier process.
+            if (_hasFought)
+                Report.RoomsCleared++;
+            (_framesResting, _isHealed, _hasFought) = (0, false, false);
         }
 
+        _hasFought |= !isResting && Stage.Find("UI_Hud") is not null && Stage.Find("UI_Hud.loading") is null;
         _wasResting = isResting;
         _framesResting++;
+
+        if (Stage.Find(Unanswerable) is not null)
+        {
+            GiveUp();
+            return;
+        }
 
         if (--_framesUntilClick > 0 || Stage.Find("MaskView") is not null || ChooseButton(context) is not { } button)
             return;
@@ -99,6 +117,18 @@ public sealed class AutoPlayer : Behaviour
             Input.PostClick(button.ScreenCenter);
         }
     }
+
+    private void GiveUp()
+    {
+        string title = Stage.Find(Unanswerable + ".c_tipsContent.t_title")?.Text ?? "";
+        string text = Stage.Find(Unanswerable + ".c_tipsContent.t_text")?.Text ?? "";
+        Report.Stuck = $"--autoplay cannot answer \"{title}\": {text.ReplaceLineEndings(" ")}";
+        Application.Quit();
+    }
+
+    /// <summary>A panel that only tells, whose one button a player presses once they have read it.</summary>
+    private static Widget? NoticeButton() =>
+        Stage.Find(Notice + ".btn_second") is null ? Stage.Find(Notice + ".btn_first") : null;
 
     private static Key? KeyOf(Widget button)
     {
@@ -151,13 +181,13 @@ public sealed class AutoPlayer : Behaviour
         }
 
         if (Stage.Find("UI_Lobby") is not null)
-            return ChooseInLobby();
+            return NoticeButton() ?? ChooseInLobby();
 
         if (Stage.Find("AdPlaceholder") is not null)
             return null;
 
         // The healer turns away a hero at full health, and her button stays; it is pressed once in each rest.
-        return First(
+        return NoticeButton() ?? First(
             "UI_Waiting_PopUp.btn_right", "UI_Pause.btn_resume", "UI_Revive.btn_revive", "UI_Choice.option1",
             "UI_Shop.offer1", "UI_Shop.offer2", "UI_Shop.offer3", "UI_Shop.btn_fight")
             ?? (_isHealed ? null : First("UI_Hud.btn_interact"))

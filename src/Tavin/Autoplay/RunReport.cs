@@ -29,6 +29,9 @@ public sealed class RunReport
 
     internal bool HasStarted { get; set; }
 
+    /// <summary>Why the driver gave up: a question that no click of its own can settle. Null while it plays.</summary>
+    public string? Stuck { get; internal set; }
+
     public string ToJson() => JsonSerializer.Serialize(new
     {
         outcome = Outcome,

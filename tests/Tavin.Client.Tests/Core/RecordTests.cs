@@ -43,6 +43,22 @@ public sealed class RecordTests : GameTest
         Assert.Equal(("old", "old"), (_store.Read<Note>(record, "")!.Text, Preferences.GetString("name")));
     }
 
+    // As the consent to the terms, written at a first start on a full disk: the next start must not ask again.
+    [Fact]
+    public void ARecordThatCouldNotBeWrittenIsWrittenOnceItCanBe()
+    {
+        Directory.CreateDirectory(Path.Combine(RecordFile, "kept"));
+        _store.Write(new Note { Text = "first" }, RecordFile, "");
+        _store.Write(new Note { Text = "second" }, RecordFile, "");
+        _store.Flush();
+        Assert.Single(Game.Errors);
+
+        Directory.Delete(RecordFile, recursive: true);
+        _store.Flush();
+
+        Assert.Equal("second", _store.Read<Note>(RecordFile, "")!.Text);
+    }
+
     [Fact]
     public void AFailedWriteKeepsTheOldRecord()
     {

@@ -170,7 +170,7 @@ public sealed class LoopbackServerTests : NetworkTestBase
 
     [Theory]
     [InlineData(Broken.DiskFull)]
-    [InlineData(Broken.NotWritable)]
+    [InlineData(Broken.FolderInTheWay)]
     public void ASaveThatFailsSaysWhyChangesNothingAndGoesThroughOnceTheCauseIsGone(Broken broken)
     {
         LogIn();
@@ -184,11 +184,15 @@ public sealed class LoopbackServerTests : NetworkTestBase
         Assert.Equal(SaveFailed, EndRoom(11));
         Assert.DoesNotContain(Received, frame => frame.Code == MsgPCComponentDirtyMsg.Code);
         NoticeData notice = Assert.Single(Find<MsgPCSendNotice>().Notice);
-        int expected = broken == Broken.DiskFull ? SaveFailureNotice.DiskFull : SaveFailureNotice.FolderNotWritable;
-        Assert.Equal((expected, Folder), (notice.NoticeID, notice.Content));
+        (int, string) expected = broken == Broken.DiskFull
+            ? (SaveFailureNotice.DiskFull, Folder)
+            : (SaveFailureNotice.InTheWay, RecordFile + ".new");
+        Assert.Equal(expected, (notice.NoticeID, notice.Content));
         Assert.Equal(before, File.ReadAllBytes(RecordFile));
         Assert.Contains(Folder, Assert.Single(_reports));
-        Assert.False(File.Exists(CopyFile + ".new")); // The draft whose write failed, written first.
+        // A draft whose write failed is removed; a folder in a draft's place is left for the player to move.
+        foreach (string draft in drafts)
+            Assert.Equal(broken == Broken.FolderInTheWay, Path.Exists(draft) || new FileInfo(draft).LinkTarget != null);
 
         // What a full disk leaves behind is an empty draft, which a later start passes over.
         Online.DestorySocket(Gate);
@@ -555,7 +559,7 @@ public sealed class LoopbackServerTests : NetworkTestBase
     public enum Broken
     {
         DiskFull,
-        NotWritable,
+        FolderInTheWay,
     }
 
     public sealed class DirectoryRecord

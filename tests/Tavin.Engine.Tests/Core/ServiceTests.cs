@@ -69,6 +69,21 @@ public sealed class ServiceTests : EngineTest
         Assert.Equal(1, Preferences.GetFloat("volume", 1));
     }
 
+    // What cannot be read is kept aside as a damaged file is, and the settings are saved again beside it.
+    [Fact]
+    public void PreferencesThatCannotBeReadAreSetAsideAndNotWrittenOver()
+    {
+        string file = Path.Combine(Application.PersistentDataPath, "preferences.json");
+        Directory.CreateDirectory(Path.Combine(file, "kept"));
+        Assert.Equal(1, Preferences.GetFloat("volume", 1));
+        Assert.Equal(file + ".damaged-1", Preferences.TakeSetAsideFile());
+        Preferences.SetFloat("volume", 0.5f);
+        StartHost();
+
+        Assert.True(Directory.Exists(Path.Combine(file + ".damaged-1", "kept")));
+        Assert.Equal(0.5f, Preferences.GetFloat("volume"));
+    }
+
     [Fact]
     public void AParallelLoopVisitsEachIndexOnceAndPassesOnAnError()
     {

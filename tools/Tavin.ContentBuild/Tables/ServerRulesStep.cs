@@ -1,9 +1,13 @@
 using System.Globalization;
 using System.Text.Json;
+using Tavin.LocalServer;
 
 namespace Tavin.ContentBuild.Tables;
 
-/// <summary>Writes what the local server must know of the dungeon and talent tables, as its rules record.</summary>
+/// <summary>
+/// Writes what the local server must know of the dungeon, room and talent tables, as its rules record, and refuses
+/// rules that the game could not play by, at the row that gives them.
+/// </summary>
 public sealed class ServerRulesStep : IContentStep
 {
     /// <summary>The item class of crystals, which runs pay and talents cost.</summary>
@@ -12,26 +16,45 @@ public sealed class ServerRulesStep : IContentStep
     public void Build(ContentContext context)
     {
         IReadOnlyDictionary<string, Table> tables = TableStep.ReadTables(context);
-        context.Write("ServerRules.json", JsonSerializer.Serialize(new
+        var rules = new GameRules(
+            [.. tables["Dungeon"].Rows.Values.Select(row => new DungeonRules(
+                row.Number("ID"),
+                Numbers(context, row, "rooms"),
+                Crystals(row, "roomReward"),
+                Crystals(row, "victoryReward"),
+                row.Number("requires")))],
+            [.. tables["Talent"].Rows.Values.Select(row => new TalentRules(
+                row.Number("ID"),
+                Crystals(row, "cost"),
+                row.Number("requires") is var id and not 0 ? [id] : []))],
+            [.. tables["Room"].Rows.Values.Select(row => new RoomRules(
+                row.Number("ID"),
+                row.Number("seconds"),
+                Numbers(context, row, "waves"),
+                Numbers(context, row, "times")))]);
+
+        foreach (RuleFault fault in RulesCheck.Faults(rules))
         {
-            Dungeons = tables["Dungeon"].Rows.Values.Select(row => new
-            {
-                Id = row.Cells["ID"],
-                Rooms = ((string)row.Cells["rooms"]).Split(';')
-                    .Select(id => int.Parse(id, CultureInfo.InvariantCulture)),
-                RoomReward = Crystals(row, "roomReward"),
-                VictoryReward = Crystals(row, "victoryReward"),
-                RequiredDungeon = row.Cells["requires"],
-            }),
-            Talents = tables["Talent"].Rows.Values.Select(row => new
-            {
-                Id = row.Cells["ID"],
-                Cost = Crystals(row, "cost"),
-                Prerequisites = row.Cells["requires"] is int id and not 0 ? [id] : Array.Empty<int>(),
-            }),
-        }));
+            TableRow row = tables[fault.Table].Rows[fault.Id];
+            context.Report(row.File, row.Line, $"row {fault.Id}, column \"{fault.Column}\": {fault.Reason}");
+        }
+
+        context.Write("ServerRules.json", JsonSerializer.Serialize(rules));
     }
 
-    private static object Crystals(TableRow row, string column) =>
-        new { ClassId = CrystalClass, Count = row.Cells[column] };
+    private static ItemAmount Crystals(TableRow row, string column) => new(CrystalClass, row.Number(column));
+
+    private static int[] Numbers(ContentContext context, TableRow row, string column)
+    {
+        var numbers = new List<int>();
+        foreach (string item in row.Text(column).Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (int.TryParse(item, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int number))
+                numbers.Add(number);
+            else
+                context.Report(row.File, row.Line, $"row {row.Number("ID")}, column \"{column}\": \"{item}\" is not a number");
+        }
+
+        return [.. numbers];
+    }
 }

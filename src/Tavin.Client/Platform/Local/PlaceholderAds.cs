@@ -62,16 +62,21 @@ internal sealed class PlaceholderAds : LocalService, IAdClient
         private static IEnumerator Watch(Action rewarded)
         {
             Container screen = OpenScreen();
+            // It covers the whole game, so the keys are its while it shows: Enter, Space or Esc skips.
+            var keys = new ButtonKeys();
             try
             {
                 bool isSkipped = false;
-                screen.Require<Button>("btn_skip").OnClick.Set(_ => isSkipped = true);
+                Button skip = screen.Require<Button>("btn_skip");
+                skip.OnClick.Set(_ => isSkipped = true);
+                keys.Take([skip], skip, () => isSkipped = true);
                 ProgressBar bar = screen.Require<ProgressBar>("bar");
                 (bar.Max, bar.Value) = (VideoSeconds, 0);
                 for (float watched = 0; watched < VideoSeconds; watched += Time.UnscaledDeltaTime)
                 {
                     bar.Value = watched;
                     yield return null;
+                    keys.Update();
                     if (isSkipped)
                         yield break;
                 }
@@ -80,6 +85,7 @@ internal sealed class PlaceholderAds : LocalService, IAdClient
             }
             finally
             {
+                keys.Release();
                 screen.Dispose();
             }
         }

@@ -22,6 +22,9 @@ public static partial class HostsideInterface
 
     public static IUI? GetUI(string name) => GetUIManager().GetUI(name);
 
+    /// <summary>Whether a panel of the core's own, such as the notice of a failed script, takes the keys.</summary>
+    public static bool AreKeysTaken() => ButtonKeys.IsTaken;
+
     public static void ClearAllUI(string[]? exceptList) => GetUIManager().ClearAllUI(exceptList);
 
     public static void AddUIPackage(string name, bool resident) => ToolkitHelper.AddPackage(name, resident);

@@ -1,3 +1,4 @@
+using Framework.UI;
 using Tavin.Engine.Widgets;
 
 namespace GameLogic.UI;
@@ -14,6 +15,12 @@ public sealed class UI_Waiting_PopUp : SilentPanel
     private Label t_title = null!;
     private Shape btn_close = null!;
     private Controller ctrl_popType = null!;
+    private Button btn_first = null!;
+    private Button btn_second = null!;
+    private Button btn_left = null!;
+    private Button btn_right = null!;
+    private Button btn_mid = null!;
+    private readonly ButtonKeys _keys = new();
     private Action? Btn1CallBack;
     private Action? Btn2CallBack;
     private WebView? _webView;
@@ -40,11 +47,16 @@ public sealed class UI_Waiting_PopUp : SilentPanel
     {
         base.Init();
         Container content = Child<Container>(Content);
-        content.Require<Button>("btn_first").OnClick.Set(OnClickBtn1);
-        content.Require<Button>("btn_second").OnClick.Set(OnClickBtn2);
-        content.Require<Button>("btn_left").OnClick.Set(OnClickBtn1);
-        content.Require<Button>("btn_right").OnClick.Set(OnClickBtn2);
-        content.Require<Button>("btn_mid").OnClick.Set(OnClickMid);
+        btn_first = content.Require<Button>("btn_first");
+        btn_second = content.Require<Button>("btn_second");
+        btn_left = content.Require<Button>("btn_left");
+        btn_right = content.Require<Button>("btn_right");
+        btn_mid = content.Require<Button>("btn_mid");
+        btn_first.OnClick.Set(OnClickBtn1);
+        btn_second.OnClick.Set(OnClickBtn2);
+        btn_left.OnClick.Set(OnClickBtn1);
+        btn_right.OnClick.Set(OnClickBtn2);
+        btn_mid.OnClick.Set(OnClickMid);
         t_text = content.Require<RichTextField>("t_text");
         t_text.OnClickLink.Set(OnClickLink);
         t_title = content.Require<Label>("t_title");
@@ -71,9 +83,55 @@ public sealed class UI_Waiting_PopUp : SilentPanel
         }
     }
 
-    protected override void OnClose() => _webView?.SceneObject.DestroyImmediate();
+    public override void Tick(float deltaTime)
+    {
+        base.Tick(deltaTime);
+        if (Status == EUIStatus.Show)
+            _keys.Update();
+        else
+            _keys.Release();
+    }
 
-    private void TurnTo(PopUpType page) => ctrl_popType.Index = (int)page;
+    protected override void OnClose()
+    {
+        _keys.Release();
+        _webView?.SceneObject.DestroyImmediate();
+    }
+
+    protected override void OnHide()
+    {
+        _keys.Release();
+        base.OnHide();
+    }
+
+    /// <summary>
+    /// Shows a page, whose keys start on the answer that goes on (agreeing, trying again), and whose Esc gives the
+    /// answer that backs out, as its button on the left does.
+    /// </summary>
+    private void TurnTo(PopUpType page)
+    {
+        ctrl_popType.Index = (int)page;
+        Button start = page switch
+        {
+            PopUpType.Agreement => btn_right,
+            PopUpType.GetServerInfoFailed or PopUpType.GetResourceFailed or PopUpType.UnderVersion => btn_second,
+            PopUpType.RequestParamMissing => btn_first,
+            _ => btn_mid,
+        };
+        _keys.Take([btn_left, btn_first, btn_mid, btn_second, btn_right], start, PressBackOut);
+    }
+
+    private void PressBackOut()
+    {
+        foreach (Button button in (Button[])[btn_mid, btn_first, btn_left])
+        {
+            if (button is { IsOnScreen: true, Enabled: true })
+            {
+                button.Dispatch(Events.Click);
+                return;
+            }
+        }
+    }
 
     private void ShowNotice()
     {

@@ -1,3 +1,4 @@
+using Framework.UI;
 using Tavin.Engine.Widgets;
 
 namespace GameLogic.UI;
@@ -12,6 +13,10 @@ public class UI_Tips_PopUp : UI2D
     private Button btn_first = null!;
     private TipsParam? tipsParam;
     private (float First, float Second) _buttonPlaces;
+    private readonly ButtonKeys _keys = new();
+
+    /// <summary>Whether the dialog answers the keys itself, rather than leaving them to the scripts.</summary>
+    protected virtual bool AnswersKeys => false;
 
     public override void Show(bool isEnterShow)
     {
@@ -31,6 +36,17 @@ public class UI_Tips_PopUp : UI2D
 
         float middle = (_buttonPlaces.First + _buttonPlaces.Second) / 2;
         (btn_first.X, btn_second.X) = btn_first.Visible && btn_second.Visible ? _buttonPlaces : (middle, middle);
+        if (AnswersKeys)
+            _keys.Take([btn_first, btn_second], btn_first, () => OnClickClose(null));
+    }
+
+    public override void Tick(float deltaTime)
+    {
+        base.Tick(deltaTime);
+        if (Status == EUIStatus.Show)
+            _keys.Update();
+        else
+            _keys.Release();
     }
 
     protected override void Init()
@@ -50,11 +66,16 @@ public class UI_Tips_PopUp : UI2D
 
     protected override void OnHide()
     {
+        _keys.Release();
         DropParam();
         base.OnHide();
     }
 
-    protected override void OnClose() => DropParam();
+    protected override void OnClose()
+    {
+        _keys.Release();
+        DropParam();
+    }
 
     private static void Offer(Button button, string? name, Action? callback)
     {
@@ -63,7 +84,7 @@ public class UI_Tips_PopUp : UI2D
             button.Text = name!;
     }
 
-    private void OnClickClose(WidgetEvent context)
+    private void OnClickClose(WidgetEvent? context)
     {
         if (tipsParam is not { CanClickClose: false })
             CloseThen(tipsParam?.CloseCallBack);

@@ -137,6 +137,8 @@ public sealed partial class TavinGame : GameMain
     {
         yield return new WaitForEndOfFrame();
         Singleton<GameOnlineManager>.Get().Reset();
+        if (Singleton<LuaManager>.Valid())
+            Singleton<LuaManager>.Get().OnRestart();
         Singleton<SignalManager>.Get().Raise<Signal_RestartGame>();
         Purge(true, null);
     }

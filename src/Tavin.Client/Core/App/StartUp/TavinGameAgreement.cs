@@ -8,7 +8,10 @@ public static class TavinGameAgreement
 {
     private const string localStoreKey = "GameAgreement";
 
-    public static string path => Application.PersistentDataPath + "/GameAgreement.data";
+    /// <summary>The consent's file in the data folder, which the local server takes as a sign of earlier play.</summary>
+    public const string FileName = "GameAgreement.data";
+
+    public static string path => Application.PersistentDataPath + "/" + FileName;
 
     public static IEnumerator AgreeCheck()
     {

@@ -1,8 +1,14 @@
 namespace Framework;
 
-/// <summary>Keeps each record as one MS-NRBF stream. A failed write is logged and leaves the old record.</summary>
+/// <summary>
+/// Keeps each record as one MS-NRBF stream. A failed write is logged and leaves the old record; the new one is tried
+/// again later, so that a disk that was full at the first start does not ask for the consent again at the next.
+/// </summary>
 public sealed class BinaryFormatterDataStore : IDataStore
 {
+    // The latest record of each file that could not be written, by path.
+    private readonly Dictionary<string, byte[]> _unwritten = [];
+
     public T? Read<T>(string path, string key)
         where T : class, new()
     {
@@ -19,17 +25,46 @@ public sealed class BinaryFormatterDataStore : IDataStore
     public void Write<T>(T? obj, string path, string key)
         where T : class, new()
     {
+        byte[] record;
         try
         {
             using var stream = new MemoryStream();
             NrbfRecord.Write(stream, obj ?? new T());
-            AtomicFile.Write(path, stream.ToArray());
+            record = stream.ToArray();
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"{path} could not be saved, so it stays as it was: {e.Message}");
+            return;
+        }
+
+        bool isNew = _unwritten.TryAdd(path, record);
+        _unwritten[path] = record;
+        if (TryWrite(path, record, logFailure: isNew))
+            Flush();
+    }
+
+    public void Flush()
+    {
+        foreach ((string path, byte[] record) in _unwritten.ToArray())
+            TryWrite(path, record, logFailure: false);
+    }
+
+    private bool TryWrite(string path, byte[] record, bool logFailure)
+    {
+        try
+        {
+            AtomicFile.Write(path, record);
+            _unwritten.Remove(path);
+            return true;
         }
         catch (Exception e)
         {
             // The system's message ends with the temporary file's path, which would only puzzle the player.
             string reason = e.Message.Split(" : '")[0];
-            Debug.LogError($"{path} could not be saved, so it stays as it was: {reason}");
+            if (logFailure)
+                Debug.LogError($"{path} could not be saved, so it stays as it was; it is tried again later: {reason}");
+            return false;
         }
     }
 

@@ -17,5 +17,11 @@ public sealed class DataStoreManager : IDataStore, IDisposable
 
     public void Delete(string path, string key) => Store.Delete(path, key);
 
-    public void Dispose() => _dataStorer = null;
+    public void Flush() => _dataStorer?.Flush();
+
+    public void Dispose()
+    {
+        Flush();
+        _dataStorer = null;
+    }
 }

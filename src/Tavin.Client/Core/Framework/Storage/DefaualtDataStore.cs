@@ -14,4 +14,8 @@ public sealed class DefaualtDataStore : IDataStore
     public void Delete(string path, string key)
     {
     }
+
+    public void Flush()
+    {
+    }
 }

@@ -7,8 +7,12 @@ public interface IDataStore
     T? Read<T>(string path, string key)
         where T : class, new();
 
+    /// <summary>A record that cannot be written now is kept, and tried again with each write and at <see cref="Flush"/>.</summary>
     void Write<T>(T? obj, string path, string key)
         where T : class, new();
+
+    /// <summary>Tries again to write what could not be written before, as the game quits or restarts.</summary>
+    void Flush();
 
     void Delete(string path, string key);
 }

@@ -1,0 +1,21 @@
+namespace Tavin;
+
+/// <summary>
+/// Where a damaged file of the data folder is set aside: beside it, as the first free `.damaged-N`. The player is told
+/// this name, so the record and the settings number their damaged files alike.
+/// </summary>
+internal static class DamagedFile
+{
+    public static string NextAsideName(string path)
+    {
+        for (int number = 1; ; number++)
+        {
+            string aside = $"{path}.damaged-{number}";
+            if (!Path.Exists(aside) && !IsLink(aside))
+                return aside;
+        }
+    }
+
+    // Path.Exists follows a link, and a dangling one would still be in the way of the move.
+    private static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
+}

@@ -1,0 +1,95 @@
+using Tavin.Engine.Widgets;
+
+namespace GameLogic.UI;
+
+/// <summary>
+/// Lets the keys answer one of the core's own panels as clicks would: the arrows move a highlight over its buttons, in
+/// one row, Enter or Space presses the highlighted one, and Esc the one that backs out. While such a panel takes the
+/// keys, they are its alone: the scripts read none (<see cref="IsTaken"/>), so that no key goes on beneath it.
+/// </summary>
+public sealed class ButtonKeys
+{
+    // A key meant for what the panel came up over must not answer it.
+    private const float ArmingSeconds = 0.3f;
+
+    private static readonly HashSet<ButtonKeys> Taking = [];
+
+    private Button[] _buttons = [];
+    private Button? _start;
+    private Button? _highlighted;
+    private Action? _back;
+    private float _takenAt;
+
+    /// <summary>Whether a panel of the core's own takes the keys, which the scripts then leave alone.</summary>
+    public static bool IsTaken => Taking.Count > 0;
+
+    /// <summary>
+    /// Takes the keys for <paramref name="buttons"/>, in their order on screen; those hidden or disabled are passed
+    /// over. The highlight starts on <paramref name="start"/>, and Esc does <paramref name="back"/>, if any.
+    /// </summary>
+    public void Take(Button[] buttons, Button? start, Action? back)
+    {
+        Release();
+        (_buttons, _start, _back, _takenAt) = (buttons, start, back, Time.UnscaledTime);
+        Taking.Add(this);
+        Highlight(start);
+    }
+
+    public void Release()
+    {
+        Highlight(null);
+        Taking.Remove(this);
+    }
+
+    /// <summary>Reads this frame's keys. A panel calls it in its tick while it shows.</summary>
+    public void Update()
+    {
+        if (!Taking.Contains(this))
+            return;
+
+        // The panel may still be coming up, or the highlighted button may have gone.
+        if (!IsUsable(_highlighted))
+            Highlight(IsUsable(_start) ? _start : Step(_highlighted, 1) ?? Step(null, 1));
+        if (Time.UnscaledTime - _takenAt < ArmingSeconds)
+            return;
+
+        if (Pressed(Key.Enter) || Pressed(Key.Space))
+            Press(_highlighted);
+        else if (Pressed(Key.Escape))
+            _back?.Invoke();
+        else if (Pressed(Key.Left) || Pressed(Key.Up) || Pressed(Key.A) || Pressed(Key.W))
+            Highlight(Step(_highlighted, -1) ?? _highlighted);
+        else if (Pressed(Key.Right) || Pressed(Key.Down) || Pressed(Key.D) || Pressed(Key.S))
+            Highlight(Step(_highlighted, 1) ?? _highlighted);
+    }
+
+    private static bool IsUsable(Button? button) => button is { IsOnScreen: true, Enabled: true };
+
+    private static void Press(Button? button)
+    {
+        if (IsUsable(button))
+            button!.Dispatch(Events.Click);
+    }
+
+    private static bool Pressed(Key key) => Input.WasPressed(key);
+
+    /// <summary>The next usable button from one on, in a direction; from the start of the row without one.</summary>
+    private Button? Step(Button? from, int direction)
+    {
+        int index = from is null ? (direction > 0 ? -1 : _buttons.Length) : Array.IndexOf(_buttons, from);
+        for (index += direction; index >= 0 && index < _buttons.Length; index += direction)
+        {
+            if (IsUsable(_buttons[index]))
+                return _buttons[index];
+        }
+
+        return null;
+    }
+
+    private void Highlight(Button? button)
+    {
+        _highlighted?.Selected = false;
+        _highlighted = button;
+        _highlighted?.Selected = true;
+    }
+}

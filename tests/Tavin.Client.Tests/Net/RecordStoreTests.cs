@@ -1,0 +1,215 @@
+using CargoDef;
+using Tavin.LocalServer;
+using Tavin.LocalServer.Game;
+
+namespace Tavin.Client.Tests.Net;
+
+/// <summary>The record's files on a real disk, broken at each step of a save and of the folder's opening.</summary>
+public sealed class RecordStoreTests : IDisposable
+{
+    // The system's number for an input or output error.
+    private const int InputOutputError = 5;
+
+    private readonly ScratchFolder _folder = new("tavin-store-");
+    private readonly List<string> _reports = [];
+    private bool _isSyncBroken;
+
+    public void Dispose() => _folder.Dispose();
+
+    private string Folder => _folder.Path;
+
+    private string RecordFile => Path.Combine(Folder, "player.record");
+
+    private string CopyFile => RecordFile + ".backup";
+
+    public enum SaveStep
+    {
+        CopyDraft,
+        RecordDraft,
+        CopyMove,
+        RecordMove,
+        FolderSync,
+    }
+
+    /// <summary>
+    /// Each step of a save fails once: the player is told why, the two files are as they were (after a failed sync
+    /// they are moved, but the save is not said to have been made), no draft is left, and the same save then goes
+    /// through once the cause is gone.
+    /// </summary>
+    [Theory]
+    [InlineData(SaveStep.CopyDraft, SaveFailureNotice.DiskFull, "")]
+    [InlineData(SaveStep.RecordDraft, SaveFailureNotice.DiskFull, "")]
+    [InlineData(SaveStep.CopyMove, SaveFailureNotice.InTheWay, "player.record.backup")]
+    [InlineData(SaveStep.RecordMove, SaveFailureNotice.InTheWay, "player.record")]
+    [InlineData(SaveStep.FolderSync, SaveFailureNotice.Failed, "")]
+    public void ASaveThatFailsAtAnyStepSaysSoAndChangesNothing(SaveStep step, int noticeId, string blocker)
+    {
+        RecordStore store = Open();
+        Assert.Null(store.TrySave(Record(1)));
+        Assert.Null(store.TrySave(Record(2)));
+        byte[] record = File.ReadAllBytes(RecordFile), copy = File.ReadAllBytes(CopyFile);
+
+        Action mend = Break(step);
+        SaveFailure? failure = store.TrySave(Record(3));
+
+        string told = blocker.Length > 0 ? Path.Combine(Folder, blocker) : Folder;
+        Assert.Equal(new SaveFailure(noticeId, told), failure);
+        Assert.Contains(Folder, Assert.Single(_reports));
+        Assert.Empty(Directory.GetFileSystemEntries(Folder, "*.new"));
+        if (step == SaveStep.FolderSync)
+        {
+            Assert.Equal(record, File.ReadAllBytes(CopyFile));
+        }
+        else
+        {
+            AssertHolds(step == SaveStep.RecordMove ? null : record, RecordFile);
+            AssertHolds(step == SaveStep.CopyMove ? null : copy, CopyFile);
+        }
+
+        mend();
+        Assert.Null(store.TrySave(Record(3)));
+        Assert.Equal(3, ReadBack(store).Basic.Level);
+        Assert.Equal(record, File.ReadAllBytes(CopyFile));
+    }
+
+    /// <summary>What the next opening finds after a crash or a stray folder, and what the player is then told.</summary>
+    [Fact]
+    public void AFolderInADraftsPlaceIsClearedAtStartOrNamedByEverySave()
+    {
+        RecordStore store = Open();
+        Assert.Null(store.TrySave(Record(1)));
+        store.Close();
+        Directory.CreateDirectory(RecordFile + ".new");
+        Directory.CreateDirectory(CopyFile + ".new/kept");
+
+        Assert.Equal(1, store.Open()!.Basic.Level);
+        Assert.False(Path.Exists(RecordFile + ".new"));
+        Assert.True(Directory.Exists(CopyFile + ".new/kept"));
+        Assert.Equal(new SaveFailure(SaveFailureNotice.InTheWay, CopyFile + ".new"), store.TrySave(Record(2)));
+
+        Directory.Delete(CopyFile + ".new", recursive: true);
+        Assert.Null(store.TrySave(Record(2)));
+    }
+
+    public enum Crash
+    {
+        // The record was set aside, and the game was to go on from the copy.
+        BeforeTheRecordIsWrittenFromTheCopy,
+
+        // Neither was sound, and the record was set aside before the copy.
+        BetweenSettingTheTwoAside,
+    }
+
+    /// <summary>A crash half-way through setting files aside leaves the player told of every file that was.</summary>
+    [Theory]
+    [InlineData(Crash.BeforeTheRecordIsWrittenFromTheCopy, RecordDamageNotice.GoesOnFromCopy, 1)]
+    [InlineData(Crash.BetweenSettingTheTwoAside, RecordDamageNotice.BeginsAnew, 0)]
+    public void ACrashWhileSettingDamageAsideKeepsTheDamagedFileNamed(Crash crash, int noticeId, int level)
+    {
+        RecordStore store = Open();
+        Assert.Null(store.TrySave(Record(1)));
+        Assert.Null(store.TrySave(Record(2)));
+        store.Close();
+        string recordAside = RecordFile + ".damaged-1", copyAside = CopyFile + ".damaged-1";
+        File.Move(RecordFile, recordAside);
+        string told = recordAside;
+        if (crash == Crash.BetweenSettingTheTwoAside)
+        {
+            File.WriteAllBytes(CopyFile, [1, 2, 3]);
+            told = $"{recordAside}\n{copyAside}";
+        }
+
+        File.WriteAllText(RecordFile + ".notice", $"{noticeId}\n{told}");
+
+        Assert.Equal(level, store.Open()?.Basic.Level ?? 0);
+        Assert.Equal(new RecordDamage(noticeId, told), store.Damage);
+        Assert.True(File.Exists(recordAside));
+        Assert.Equal(crash == Crash.BetweenSettingTheTwoAside, File.Exists(copyAside));
+    }
+
+    // A new game after the files were lost must not take the last session's record for the one it replaces.
+    [Fact]
+    public void OpeningAgainForgetsWhatTheFolderHeldBefore()
+    {
+        RecordStore store = Open();
+        Assert.Null(store.TrySave(Record(1)));
+        store.Close();
+        File.Delete(RecordFile);
+        File.Delete(CopyFile);
+
+        Assert.Null(store.Open());
+        Assert.Null(store.TrySave(Record(5)));
+        Assert.False(File.Exists(CopyFile));
+    }
+
+    // A first start has no consent to the terms yet; one without the two files after it has lost them.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BothFilesGoneWhereTheGameWasPlayedIsToldWithTheirFolder(bool wasPlayed)
+    {
+        if (wasPlayed)
+            File.WriteAllText(Path.Combine(Folder, "consent"), "");
+
+        RecordStore store = Open();
+
+        Assert.Equal(wasPlayed ? new RecordDamage(RecordDamageNotice.NoneFound, RecordFile) : null, store.Damage);
+        store.Close();
+        Assert.Equal(wasPlayed, store.Open() == null && store.Damage != null);
+    }
+
+    private RecordStore Open()
+    {
+        var store = new RecordStore(Folder, _reports.Add, SyncFolder) { EarlierPlayFiles = ["consent"] };
+        store.Open();
+        return store;
+    }
+
+    private void SyncFolder(string folder)
+    {
+        if (_isSyncBroken)
+            throw new IOException($"The folder {folder} could not be synced.", InputOutputError);
+        FolderSync.Sync(folder);
+    }
+
+    /// <summary>Breaks the step for the next save; returns what mends it.</summary>
+    private Action Break(SaveStep step)
+    {
+        switch (step)
+        {
+            case SaveStep.CopyDraft or SaveStep.RecordDraft:
+                string draft = (step == SaveStep.CopyDraft ? CopyFile : RecordFile) + ".new";
+                File.CreateSymbolicLink(draft, "/dev/full");
+                return () => File.Delete(draft);
+            case SaveStep.CopyMove or SaveStep.RecordMove:
+                string file = step == SaveStep.CopyMove ? CopyFile : RecordFile;
+                byte[] held = File.ReadAllBytes(file);
+                File.Delete(file);
+                Directory.CreateDirectory(Path.Combine(file, "kept"));
+                return () =>
+                {
+                    Directory.Delete(file, recursive: true);
+                    File.WriteAllBytes(file, held);
+                };
+            default:
+                _isSyncBroken = true;
+                return () => _isSyncBroken = false;
+        }
+    }
+
+    private static void AssertHolds(byte[]? expected, string path)
+    {
+        if (expected == null)
+            Assert.True(Directory.Exists(path));
+        else
+            Assert.Equal(expected, File.ReadAllBytes(path));
+    }
+
+    private static GameDataHub ReadBack(RecordStore store)
+    {
+        store.Close();
+        return store.Open()!;
+    }
+
+    private static GameDataHub Record(int level) => new() { Basic = new() { Level = level } };
+}

@@ -1,0 +1,272 @@
+using Framework;
+using GameLogic;
+using GameLogic.Battle;
+using GameLogic.Lua;
+using Tavin.Engine.Widgets;
+using Xunit.Abstractions;
+
+namespace Tavin.Desktop.Tests;
+
+/// <summary>
+/// Every panel and dialog that the game shows, in the real window, takes each key that the game reads, pressed for
+/// real: none makes a script fail, and on each some key goes on or out.
+/// </summary>
+public sealed class EveryScreenKeysTests : IDisposable
+{
+    // Those that move a highlight or press a numbered button, pressed one after the other on one showing of a screen.
+    private static readonly string[] MovingKeys = ["Up", "Down", "Left", "Right", "1", "2", "3", "e"];
+
+    // Those that answer, each pressed on a screen just opened, so that no move before it chose what it presses.
+    private static readonly string[] AnsweringKeys = ["space", "Return", "Escape"];
+
+    private const string Harmless = "function() end";
+
+    // At 20 frames a second: long enough for the placeholder ad that reviving plays.
+    private const int FramesToGoOn = 100;
+    private const int FramesToRestart = 20;
+    private const int FramesToMove = 4;
+
+    private readonly TestWindow _window = new();
+    private readonly ITestOutputHelper _output;
+
+    public EveryScreenKeysTests(ITestOutputHelper output) => _output = output;
+
+    public void Dispose() => _window.Dispose();
+
+    private static readonly (string Name, string Shown, bool InRun, string? Open)[] Screens =
+    [
+        ("lobby", "UI_Lobby", false, null),
+        ("settings", "UI_Settings", false, "click:UI_Lobby.btn_settings"),
+        ("talents", "UI_Talents", false, "click:UI_Lobby.btn_talents"),
+        ("question", "UI_Tips_PopUp", false,
+            $"require('ui/Panels').ask('Go on?', 'Something that loses nothing.', 'Yes', 'No', {Harmless})"),
+        ("question before a loss", "UI_Tips_PopUp", false,
+            $"require('ui/Panels').askBeforeLosing('Lose it?', 'It cannot be undone.', 'Yes', 'No', {Harmless})"),
+        ("notice", "UI_Tips_PopUp", false, "require('ui/Panels').tell('Told', 'Something happened.', 'OK')"),
+        ("connection question", "UI_Tips_PopUpNet", false,
+            $"require('Core').Tips.ShowPopUpNet('Not saved', 'Try again?', 'Retry', 'Quit', {Harmless}, {Harmless}, nil, false)"),
+        ("failure notice", "UI_Tips_PopUpNet", false, "fail"),
+        ("shop", "UI_Shop", true, "require('battle/Dialogs').show(require('ui/Shop').open)"),
+        ("chooser", "UI_Choice", true, """
+            require('battle/Dialogs').show(function(done)
+                local function option(name) return { icon = '', name = name, description = name, take = function() end } end
+                require('ui/Choice').open('Choose', { option('A'), option('B'), option('C') }, done)
+            end)
+            """),
+        ("pause", "UI_Pause", true, "key:Escape"),
+        ("revive", "UI_Revive", true,
+            "require('Core').Host.GetGamePlayContext().Player.DamageCom:BeHurt(nil, 1e9)"),
+        ("ad", "AdPlaceholder", true,
+            $"require('Core').Host.GetAdsManager():ShowVideoAds({Harmless}, nil, {Harmless}, nil)"),
+        ("result", "UI_Result", true, """
+            require('battle/Dialogs').show(function(done)
+                local record = require('Core').Host.GetGamePlayContext().GamePlayDataRecord
+                require('ui/Result').open({ Finished = false, ItemReward = {} }, record, done)
+            end)
+            """),
+        ("healer", "UI_Hud.btn_next", true, "rest"),
+    ];
+
+    [Fact]
+    public void EveryScreenTakesEveryKeyWithoutFailingAndHasAKeyOnOrOut()
+    {
+        string window = TestWindow.Xdotool($"search --sync --name {_window.Title}");
+        TestWindow.Xdotool($"windowfocus --sync {window}");
+        _window.StartGame();
+        // In Chinese, whose screens are kept to be looked at; the other test keeps some in English.
+        Singleton<LocalizationManager>.Get().language = ELanguage.zh_cn;
+        _window.Host.FixedFrameTime = 1f / 20;
+        _window.Await("UI_Waiting_PopUp.btn_right");
+        Press("space", "agreement");
+        _window.Await("UI_Lobby.btn_settings");
+
+        var withoutWayOut = new List<string>();
+        foreach ((string name, string shown, bool inRun, string? open) in Screens)
+        {
+            bool wentOn = false;
+            Open(shown, inRun, open);
+            _window.Host.Step(10);
+            _window.Shoot($"keys-zh-{name.Replace(' ', '-')}");
+            foreach (string key in MovingKeys)
+            {
+                if (Stage.Find(shown) is null)
+                {
+                    wentOn = true;
+                    Open(shown, inRun, open);
+                }
+
+                wentOn |= PressOn(shown, key, name, FramesToMove);
+            }
+
+            foreach (string key in AnsweringKeys)
+            {
+                Open(shown, inRun, open);
+                wentOn |= PressOn(shown, key, name, FramesToGoOn);
+            }
+
+            if (!wentOn)
+                withoutWayOut.Add(name);
+        }
+
+        Assert.Empty(withoutWayOut);
+    }
+
+    // The settings over the pause menu fail on a key; the notice's Enter leads to a lobby with nothing over it, which
+    // takes the keys itself.
+    [Fact]
+    public void AFailureUnderTheSettingsInAFightLeavesTheLobbyAloneWithItsKeys()
+    {
+        string window = TestWindow.Xdotool($"search --sync --name {_window.Title}");
+        TestWindow.Xdotool($"windowfocus --sync {window}");
+        _window.StartGame();
+        _window.Host.FixedFrameTime = 1f / 20;
+        _window.Await("UI_Waiting_PopUp.btn_right");
+        Press("space", "agreement");
+        _window.Await("UI_Lobby.btn_settings");
+        Open("UI_Pause", inRun: true, "key:Escape");
+        Input.PostClick(_window.Await("UI_Pause.btn_settings").ScreenCenter);
+        _window.Await("UI_Settings");
+        Press("Down", "settings");
+        _window.Shoot("keys-en-settings");
+        Lua("""
+            local Settings = require('Settings')
+            Settings.kept = Settings.previewVolume
+            Settings.previewVolume = function() error('a failure under the settings') end
+            """);
+        _window.Host.Step(FramesToRestart);
+        TestWindow.Xdotool("key Right");
+        _window.Await("UI_Tips_PopUpNet");
+        _window.Host.Step(FramesToRestart);
+        _window.Shoot("keys-en-failure-notice");
+        Lua("local Settings = require('Settings') Settings.previewVolume = Settings.kept");
+        Assert.NotEmpty(_window.Errors);
+        _window.Errors.Clear();
+
+        Press("Return", "failure notice");
+        Widget play = _window.Await("UI_Lobby.btn_continue");
+        _window.Host.Step(FramesToRestart);
+        string[] overLobby = ["UI_Pause", "UI_Settings", "UI_Tips_PopUpNet", "UI_Hud"];
+        Assert.DoesNotContain(overLobby, name => Stage.Find(name) is not null);
+        Assert.True(play is Button { Selected: true });
+        Press("Up", "lobby");
+        Assert.True(Stage.Find("UI_Lobby.btn_settings") is Button { Selected: true });
+        Press("Return", "lobby");
+        _window.Await("UI_Settings");
+        Assert.Empty(_window.Errors);
+    }
+
+    // The hero walks down as a level-up opens the shop; the walking key moves nothing in it until it is let go.
+    [Fact]
+    public void AWalkingKeyHeldAsTheShopOpensChoosesNothingInIt()
+    {
+        string window = TestWindow.Xdotool($"search --sync --name {_window.Title}");
+        TestWindow.Xdotool($"windowfocus --sync {window}");
+        _window.StartGame();
+        _window.Host.FixedFrameTime = 1f / 20;
+        _window.Await("UI_Waiting_PopUp.btn_right");
+        Press("space", "agreement");
+        _window.Await("UI_Lobby.btn_settings");
+        Open("UI_Hud.btn_pause", inRun: true, open: null);
+
+        TestWindow.Xdotool("keydown Down");
+        _window.Host.Step(FramesToRestart);
+        // Enough for every card, so that the highlight starts on the first.
+        Lua("require('Core').Host.GetGamePlayContext().GamePlayDataRecord.Coin = 1000");
+        Lua("require('battle/Dialogs').show(require('ui/Shop').open)");
+        Widget first = _window.Await("UI_Shop.offer1");
+        _window.Host.Step(FramesToGoOn);
+        bool stayed = first is Button { Selected: true };
+        TestWindow.Xdotool("keyup Down");
+        Assert.True(stayed);
+        Press("Down", "shop");
+        Assert.True(first is Button { Selected: false });
+    }
+
+    private static object?[]? Lua(string source) => Singleton<LuaManager>.Get().DoString(source);
+
+    /// <summary>
+    /// Presses a key once the screen takes the keys; true when the screen has gone, also after what the key began,
+    /// such as the ad that reviving plays.
+    /// </summary>
+    private bool PressOn(string shown, string key, string screen, int frames)
+    {
+        Press(key, screen);
+        for (int frame = 0; frame < frames && Stage.Find(shown) is not null; frame++)
+            _window.Host.Step();
+        Assert.True(_window.Errors.Count == 0, $"{key} on the {screen}: {string.Join('\n', _window.Errors)}");
+        return Stage.Find(shown) is null;
+    }
+
+    private void Press(string key, string screen)
+    {
+        _output.WriteLine($"{key} on the {screen}");
+        // Until the screen takes the keys, which it does a moment after it opens.
+        _window.Host.Step(10);
+        TestWindow.Xdotool("key " + key);
+        _window.Host.Step(4);
+        Assert.True(_window.Errors.Count == 0, $"{key} on the {screen}: {string.Join('\n', _window.Errors)}");
+    }
+
+    /// <summary>From the lobby, or from a fight just begun, opens the screen anew.</summary>
+    private void Open(string shown, bool inRun, string? open)
+    {
+        _output.WriteLine($"opening {shown}");
+        // An ad cut short by a restart never tells that it closed, and no other would show.
+        _window.WaitUntil(() => Stage.Find("AdPlaceholder") is null);
+        Lua("require('Core').Host.RestartGame()");
+        // The restart comes at the end of the frame, and the lobby that it leaves fades out before the new one.
+        _window.Host.Step(FramesToRestart);
+        _window.Await("UI_Lobby.btn_settings");
+        if (inRun)
+        {
+            // A run left by the restart is continued.
+            _window.Host.Step(FramesToRestart);
+            Widget play = Stage.Find("UI_Lobby.btn_continue") ?? _window.Await("UI_Lobby.dungeon1.btn_play");
+            Input.PostClick(play.ScreenCenter);
+            _window.WaitUntil(() => Singleton<GamePlayContext>.Get() is
+            { IsPause: false, Player: not null, GamePlayDataRecord.BattleData.RoomIndex: > 0 });
+        }
+
+        if (open is null)
+            return;
+        if (open.StartsWith("click:", StringComparison.Ordinal))
+            Input.PostClick(_window.Await(open["click:".Length..]).ScreenCenter);
+        else if (open.StartsWith("key:", StringComparison.Ordinal))
+            TestWindow.Xdotool("key " + open["key:".Length..]);
+        else if (open == "fail")
+            Fail();
+        else if (open == "rest")
+            Lua("local Tables = require('Tables') for _, room in pairs(Tables.Room) do room.seconds = 0.01 end");
+        else
+            Lua(open);
+
+        _window.WaitUntil(() => TakeOffersBefore(shown));
+
+        // The notice of a failure comes with the failure's own line, which is what it tells of.
+        _window.Errors.Clear();
+    }
+
+    /// <summary>A level-up or a chest may come first in a fight, and is left with a click.</summary>
+    private static bool TakeOffersBefore(string shown)
+    {
+        if (Stage.Find(shown) is not null)
+            return Stage.Find("MaskView") is null;
+
+        foreach (string button in (string[])["UI_Shop.btn_fight", "UI_Choice.option1"])
+        {
+            if (Stage.Find(button) is { } offer && Stage.Find("MaskView") is null)
+                Input.PostClick(offer.ScreenCenter);
+        }
+
+        return false;
+    }
+
+    private static void Fail() => Lua("""
+        local Lobby = require('ui/Lobby')
+        local update = Lobby.update
+        Lobby.update = function(...)
+            Lobby.update = update
+            error('a failure for the notice')
+        end
+        """);
+}
