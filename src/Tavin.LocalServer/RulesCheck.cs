@@ -96,7 +96,7 @@ public static class RulesCheck
         else if (CycleFrom(dungeon.Id, id => dungeons.GetValueOrDefault(id)?.RequiredDungeon ?? 0) is { } cycle)
             Fault("requires", $"makes a cycle, {cycle}, so none of them can be unlocked");
         else if (required > dungeon.Id)
-            Fault("requires", $"names dungeon {required}, which comes after it; the lobby unlocks them in order");
+            Fault("requires", $"names dungeon {required}, which comes after it; the lobby lists the dungeons by id, each after the one it needs");
     }
 
     private static void CheckTalent(TalentRules talent, Dictionary<int, TalentRules> talents, List<RuleFault> faults)

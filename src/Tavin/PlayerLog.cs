@@ -42,18 +42,52 @@ public sealed class PlayerLog : IDisposable
     public void Dispose()
     {
         Log.Written -= Write;
-        _file?.Dispose();
-        _file = null;
+        CloseFile();
     }
 
     // Log.Written comes one line at a time, so the writers need no lock of their own.
     private void Write(LogLevel level, string line)
     {
-        _file?.WriteLine($"{level}: {line}");
+        KeepInFile(level, line);
         if (level == LogLevel.Info && !_verbose)
             return;
 
         (level == LogLevel.Info ? _terminal : _terminalErrors).WriteLine(Shortened(line));
+    }
+
+    /// <summary>
+    /// A disk that fills or fails while the game runs ends the file, never the game: the line that could not be kept
+    /// is the caller's, who logged it and did not fail.
+    /// </summary>
+    private void KeepInFile(LogLevel level, string line)
+    {
+        if (_file == null)
+            return;
+
+        try
+        {
+            _file.WriteLine($"{level}: {line}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _terminalErrors.WriteLine($"The log {_filePath} cannot be written any more, so the details of errors are not kept: {e.Message}");
+            CloseFile();
+        }
+    }
+
+    private void CloseFile()
+    {
+        try
+        {
+            _file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // What was still buffered is lost with the disk that refused it; the terminal has been told of that.
+        }
+
+        _file = null;
+        _filePath = null;
     }
 
     private string Shortened(string line)

@@ -84,6 +84,28 @@ public sealed class CommandLineTests
             Assert.Contains(shown, output);
     }
 
+    // A full disk refuses the log's lines from the first one on; the game plays on and says so once.
+    [Fact]
+    public void ALogThatCannotBeWrittenEndsTheFileNotTheGame()
+    {
+        using var data = new ScratchFolder("tavin-full-");
+        string log = Path.Combine(data.Path, PlayerLog.FileName);
+        File.CreateSymbolicLink(log, "/dev/full");
+        string game = Path.Combine(AppContext.BaseDirectory, "Tavin.dll");
+        var start = new ProcessStartInfo("dotnet", [game, "--data-dir", data.Path, "--headless", "--max-frames", "30"])
+        {
+            RedirectStandardError = true,
+        };
+
+        using Process process = Process.Start(start)!;
+        string errors = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+
+        Assert.Equal(0, process.ExitCode);
+        string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"The log {log} cannot be written any more, so the details of errors are not kept", line);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{}")]

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Framework;
 using GameLogic;
 using GameLogic.Battle;
@@ -13,6 +14,15 @@ namespace Tavin.Desktop.Tests;
 /// <summary>What a contributor adds by the guide builds cleanly and plays: the additions show in a whole run.</summary>
 public sealed class ContributedContentTests : IDisposable
 {
+    /// <summary>Enough for a cold build of the game from a copy of its sources, or for a whole run.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(5);
+
+    /// <summary>What a build of the game needs beside the content.</summary>
+    private static readonly string[] SourceFolders = ["src", "tools"];
+
+    private static readonly string[] SourceFiles =
+        ["Directory.Build.props", "Directory.Build.targets", "Directory.Packages.props", ".editorconfig"];
+
     private readonly ScratchFolder _root = new("tavin-contributed-");
     private readonly List<string> _errors = [];
 
@@ -50,6 +60,58 @@ public sealed class ContributedContentTests : IDisposable
         Assert.True(monsterSeen, "The new monster never came.");
         Assert.True(buffGiven, "The new weapon's shots gave no buff.");
         Assert.True(damage > 0, "The new weapon dealt no damage.");
+    }
+
+    /// <summary>A kind is code, so this one builds the game anew from a copy of its sources and plays it as a player would.</summary>
+    [Fact]
+    public async Task ABuffKindAddedByTheGuideCompilesAndPlaysInASeededRun()
+    {
+        string sources = Path.Combine(_root.Path, "sources");
+        CopySources(sources);
+        Recipes.AddBuffKind(sources, Recipes.CopyWithAdditions(Path.Combine(sources, "content")));
+
+        await Run(["build", Path.Combine(sources, "src", "Tavin"), "-c", "Release", "-v", "quiet", "-nologo"]);
+        string data = Path.Combine(_root.Path, "data");
+        string report = Path.Combine(_root.Path, "report.json");
+        string game = Path.Combine(sources, "artifacts", "bin", "Tavin", "release", "Tavin.dll");
+        await Run([game, "--headless", "--autoplay", "--seed", "1", "--data-dir", data, "--report", report]);
+
+        JsonNode summary = JsonNode.Parse(File.ReadAllText(report))!;
+        Assert.Equal(("victory", 0), ((string?)summary["outcome"], (int)summary["errors"]!));
+    }
+
+    private static void CopySources(string sources)
+    {
+        string root = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(Recipes.ContentSource))!;
+        foreach (string folder in SourceFolders)
+        {
+            foreach (string file in Directory.EnumerateFiles(Path.Combine(root, folder), "*", SearchOption.AllDirectories))
+            {
+                string copy = Path.Combine(sources, Path.GetRelativePath(root, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+                File.Copy(file, copy);
+            }
+        }
+
+        foreach (string file in SourceFiles)
+            File.Copy(Path.Combine(root, file), Path.Combine(sources, file));
+    }
+
+    /// <summary>Runs dotnet with the arguments, and fails with what it printed unless it ends well.</summary>
+    private static async Task Run(string[] arguments)
+    {
+        using Process process = Process.Start(new ProcessStartInfo("dotnet", arguments)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        using var patience = new CancellationTokenSource(Patience);
+        using CancellationTokenRegistration _ = patience.Token.Register(() => process.Kill(entireProcessTree: true));
+        await process.WaitForExitAsync();
+
+        Assert.True(process.ExitCode == 0, $"dotnet {arguments[0]}: {await output}{await errors}");
     }
 
     private RunReport Play(string assets, Action eachFrame)

@@ -100,6 +100,51 @@ internal static class Recipes
     private static void AddBuff(ContentFolder content, Additions added) =>
         content.Append("tables/BuffCfg/Game.csv", $"{added.Buff},Jolted: slower,0,,20;-3000,2,1,,");
 
+    /// <summary>
+    /// Turns the added buff into a kind of its own, in a copy of the sources whose content has the additions: the
+    /// kind's value goes before its family's end, its class into the family's folder and a factory line beside the
+    /// others, and the row takes the new value.
+    /// </summary>
+    public static void AddBuffKind(string sources, Additions added)
+    {
+        var tree = new ContentFolder(sources);
+        string kinds = File.ReadAllText(Path.Combine(sources, "src/Tavin.Client/Combat/Buffs/EBuff.cs"));
+        int kind = int.Parse(System.Text.RegularExpressions.Regex.Match(kinds, @"Max = (\d+),").Groups[1].Value,
+            System.Globalization.CultureInfo.InvariantCulture);
+        tree.Set("src/Tavin.Client/Combat/Buffs/EBuff.cs", @"Max = \d+,", $"Regeneration = {kind},\n    Max = {kind + 1},");
+        tree.Write("src/Tavin.Client/Combat/Buffs/Kinds/Health/BuffRegeneration.cs", """
+            namespace GameLogic.EntityModule;
+
+            /// <summary>Heals its value at a fixed interval. Parameters: the interval, in seconds.</summary>
+            public sealed class BuffRegeneration : Buff
+            {
+                private float _interval;
+                private float _sinceLastHeal;
+
+                public override void Start()
+                {
+                    base.Start();
+                    _interval = FloatParams[0];
+                    _sinceLastHeal = 0;
+                }
+
+                public override void Tick(float deltaTime)
+                {
+                    _sinceLastHeal += deltaTime;
+                    if (_sinceLastHeal < _interval)
+                        return;
+
+                    _sinceLastHeal = 0;
+                    _owner.DamageCom.Cure(_data.value, false, false);
+                }
+            }
+
+            """);
+        tree.Set("src/Tavin.Client/Battle/Loading/GameResPreloader.Factories.cs",
+            @"Register<Buff, BuffExtraAttribute>\(\);", "Register<Buff, BuffExtraAttribute>();\n        Register<Buff, BuffRegeneration>();");
+        tree.Replace("content/tables/BuffCfg/Game.csv", $"{added.Buff},", "Jolted: slower,0,,20;-3000,", $"Regeneration,{kind},1,0.5,");
+    }
+
     /// <summary>The ids of what was added.</summary>
     public sealed record Additions(int Weapon, int ShotModel, int Monster, int Buff, int Text, int Quality, int Mastery);
 

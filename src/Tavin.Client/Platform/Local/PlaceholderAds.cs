@@ -76,7 +76,7 @@ internal sealed class PlaceholderAds : LocalService, IAdClient
                 {
                     bar.Value = watched;
                     yield return null;
-                    keys.Update();
+                    keys.Update(showing: true);
                     if (isSkipped)
                         yield break;
                 }

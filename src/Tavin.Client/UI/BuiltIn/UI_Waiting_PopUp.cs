@@ -86,10 +86,7 @@ public sealed class UI_Waiting_PopUp : SilentPanel
     public override void Tick(float deltaTime)
     {
         base.Tick(deltaTime);
-        if (Status == EUIStatus.Show)
-            _keys.Update();
-        else
-            _keys.Release();
+        _keys.Update(Status == EUIStatus.Show);
     }
 
     protected override void OnClose()

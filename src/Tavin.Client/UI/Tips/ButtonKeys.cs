@@ -41,9 +41,13 @@ public sealed class ButtonKeys
         Taking.Remove(this);
     }
 
-    /// <summary>Reads this frame's keys. A panel calls it in its tick while it shows.</summary>
-    public void Update()
+    /// <summary>
+    /// Reads this frame's keys. A panel calls it in every tick, and the keys are let go while it does not show.
+    /// </summary>
+    public void Update(bool showing)
     {
+        if (!showing)
+            Release();
         if (!Taking.Contains(this))
             return;
 

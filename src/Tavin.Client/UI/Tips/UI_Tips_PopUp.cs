@@ -43,10 +43,7 @@ public class UI_Tips_PopUp : UI2D
     public override void Tick(float deltaTime)
     {
         base.Tick(deltaTime);
-        if (Status == EUIStatus.Show)
-            _keys.Update();
-        else
-            _keys.Release();
+        _keys.Update(Status == EUIStatus.Show);
     }
 
     protected override void Init()
