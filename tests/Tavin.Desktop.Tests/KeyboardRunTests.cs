@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using SDL;
 using Tavin.Autoplay;
 using Tavin.Engine.Widgets;
 
@@ -12,6 +13,11 @@ namespace Tavin.Desktop.Tests;
 public sealed class KeyboardRunTests : IDisposable
 {
     private static readonly string[] Dialogs = ["UI_Shop", "UI_Choice", "UI_Result"];
+
+    /// <summary>Real time; a key that takes longer is left to the checks of the run.</summary>
+    private static readonly TimeSpan LongestDelivery = TimeSpan.FromSeconds(5);
+
+    private const int RunSeed = 1;
 
     private readonly TestWindow _window = new();
 
@@ -32,8 +38,11 @@ public sealed class KeyboardRunTests : IDisposable
         ChangeTheSettingsWithTheKeys();
         Press("Down", () => Stage.Find("UI_Lobby.dungeon1.btn_play") is Button { Selected: true });
 
+        // The keys above took as many frames as the display was slow to deliver them, and the run's random draws
+        // follow the frames before it: seeded again where it starts, it is the same run however busy the machine is.
+        Rng.Seed(RunSeed);
         AutoPlayer driver = new SceneObject().AddBehaviour<AutoPlayer>();
-        driver.PressKey = key => TestWindow.Xdotool("key " + NameOf(key));
+        driver.PressKey = key => PressNow(NameOf(key));
         var shown = new HashSet<string>();
         int clicks = 0;
         bool isShopTried = false;
@@ -113,6 +122,26 @@ public sealed class KeyboardRunTests : IDisposable
         _window.Host.Step(8);
         TestWindow.Xdotool("key " + key);
         _window.WaitUntil(done);
+    }
+
+    /// <summary>
+    /// Presses a key for the driver and holds the game until the window has it, so that it lands in the next frame
+    /// however busy the display is. Arriving frames later, it would leave the hero walking meanwhile, and the run
+    /// would differ with the machine's load.
+    /// </summary>
+    private static void PressNow(string key)
+    {
+        TestWindow.Xdotool("key " + key);
+        var waited = Stopwatch.StartNew();
+        // xdotool sends the release last.
+        while (!HasArrived(SDL_EventType.SDL_EVENT_KEY_UP) && waited.Elapsed < LongestDelivery)
+            Thread.Sleep(1);
+    }
+
+    private static bool HasArrived(SDL_EventType type)
+    {
+        SDL3.SDL_PumpEvents();
+        return SDL3.SDL_HasEvent(type);
     }
 
     private static string NameOf(Key key) => key switch
