@@ -70,15 +70,8 @@ public sealed class EveryScreenKeysTests : IDisposable
     [Fact]
     public void EveryScreenTakesEveryKeyWithoutFailingAndHasAKeyOnOrOut()
     {
-        string window = TestWindow.Xdotool($"search --sync --name {_window.Title}");
-        TestWindow.Xdotool($"windowfocus --sync {window}");
-        _window.StartGame();
         // In Chinese, whose screens are kept to be looked at; the other test keeps some in English.
-        Singleton<LocalizationManager>.Get().language = ELanguage.zh_cn;
-        _window.Host.FixedFrameTime = 1f / 20;
-        _window.Await("UI_Waiting_PopUp.btn_right");
-        Press("space", "agreement");
-        _window.Await("UI_Lobby.btn_settings");
+        StartAtTheLobby(ELanguage.zh_cn);
 
         var withoutWayOut = new List<string>();
         foreach ((string name, string shown, bool inRun, string? open) in Screens)
@@ -116,13 +109,7 @@ public sealed class EveryScreenKeysTests : IDisposable
     [Fact]
     public void AFailureUnderTheSettingsInAFightLeavesTheLobbyAloneWithItsKeys()
     {
-        string window = TestWindow.Xdotool($"search --sync --name {_window.Title}");
-        TestWindow.Xdotool($"windowfocus --sync {window}");
-        _window.StartGame();
-        _window.Host.FixedFrameTime = 1f / 20;
-        _window.Await("UI_Waiting_PopUp.btn_right");
-        Press("space", "agreement");
-        _window.Await("UI_Lobby.btn_settings");
+        StartAtTheLobby();
         Open("UI_Pause", inRun: true, "key:Escape");
         Input.PostClick(_window.Await("UI_Pause.btn_settings").ScreenCenter);
         _window.Await("UI_Settings");
@@ -159,13 +146,7 @@ public sealed class EveryScreenKeysTests : IDisposable
     [Fact]
     public void AWalkingKeyHeldAsTheShopOpensChoosesNothingInIt()
     {
-        string window = TestWindow.Xdotool($"search --sync --name {_window.Title}");
-        TestWindow.Xdotool($"windowfocus --sync {window}");
-        _window.StartGame();
-        _window.Host.FixedFrameTime = 1f / 20;
-        _window.Await("UI_Waiting_PopUp.btn_right");
-        Press("space", "agreement");
-        _window.Await("UI_Lobby.btn_settings");
+        StartAtTheLobby();
         Open("UI_Hud.btn_pause", inRun: true, open: null);
 
         TestWindow.Xdotool("keydown Down");
@@ -197,6 +178,14 @@ public sealed class EveryScreenKeysTests : IDisposable
         return Stage.Find(shown) is null;
     }
 
+
+    /// <summary>Opens the game, agrees with Space and waits for the lobby; in another language where one is given.</summary>
+    private void StartAtTheLobby(ELanguage? language = null)
+    {
+        _window.StartGameForTheKeys(language);
+        Press("space", "agreement");
+        _window.Await("UI_Lobby.btn_settings");
+    }
     private void Press(string key, string screen)
     {
         _output.WriteLine($"{key} on the {screen}");

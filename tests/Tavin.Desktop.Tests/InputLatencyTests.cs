@@ -29,8 +29,7 @@ public sealed class InputLatencyTests : IDisposable
         Click("UI_Lobby.dungeon1.btn_play");
         _window.WaitUntil(() => Singleton<GamePlayContext>.Get() is { IsPause: false, Player: not null });
         _window.Host.Step(60);
-        string window = TestWindow.Xdotool($"search --sync --name {_window.Title}");
-        TestWindow.Xdotool($"windowfocus --sync {window}");
+        _window.TakeTheKeys();
 
         for (int round = 0; round < 2; round++)
         {

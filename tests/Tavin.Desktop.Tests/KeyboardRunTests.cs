@@ -26,13 +26,7 @@ public sealed class KeyboardRunTests : IDisposable
     [Fact]
     public void AWholeRunWithItsShopsAndChestsIsPlayedWithTheKeysAlone()
     {
-        string window = TestWindow.Xdotool($"search --sync --name {_window.Title}");
-        TestWindow.Xdotool($"windowfocus --sync {window}");
-        _window.StartGame();
-
-        // Long frames, so that few are drawn.
-        _window.Host.FixedFrameTime = 1f / 20;
-        _window.Await("UI_Waiting_PopUp.btn_right");
+        _window.StartGameForTheKeys();
         Press("Return", () => Stage.Find("UI_Lobby.dungeon1.btn_play") is Button { Selected: true });
         BuyATalentWithTheKeys();
         ChangeTheSettingsWithTheKeys();

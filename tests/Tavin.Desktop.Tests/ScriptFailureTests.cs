@@ -11,6 +11,21 @@ public sealed class ScriptFailureTests : HeadlessPlayTest
     public void AFailureInTheLobbyIsToldAndTheLobbyCanBeOpenedAgain()
     {
         StartRun();
+        FailInTheLobbyAndGoOn();
+    }
+
+    // The restart that the first notice leads to makes way for the next one.
+    [Fact]
+    public void ASecondFailureInASessionIsToldAsTheFirstWas()
+    {
+        StartRun();
+        for (int failure = 1; failure <= 2; failure++)
+            FailInTheLobbyAndGoOn();
+    }
+
+    // The lobby that a run is left for fails to draw its crystals; the notice leads to it again and on to the fight.
+    private void FailInTheLobbyAndGoOn()
+    {
         Lua("local Record = require('net/Record') Record.kept, Record.crystals = Record.crystals, nil");
         Press(Key.Escape);
         Click("UI_Pause.btn_leave");
@@ -20,25 +35,6 @@ public sealed class ScriptFailureTests : HeadlessPlayTest
         Click($"{Notice}.btn_first");
         Click("UI_Lobby.btn_continue");
         Until(() => IsFighting);
-    }
-
-    // The restart that the first notice leads to makes way for the next one.
-    [Fact]
-    public void ASecondFailureInASessionIsToldAsTheFirstWas()
-    {
-        StartRun();
-        for (int failure = 1; failure <= 2; failure++)
-        {
-            Lua("local Record = require('net/Record') Record.kept, Record.crystals = Record.crystals, nil");
-            Press(Key.Escape);
-            Click("UI_Pause.btn_leave");
-
-            AssertTold();
-            Lua("local Record = require('net/Record') Record.crystals = Record.kept");
-            Click($"{Notice}.btn_first");
-            Click("UI_Lobby.btn_continue");
-            Until(() => IsFighting);
-        }
     }
 
     [Fact]

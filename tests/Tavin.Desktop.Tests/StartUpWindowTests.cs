@@ -67,7 +67,7 @@ public sealed class StartUpWindowTests : IDisposable
         server.DirectoryOverride = _ => "garbage";
         server.Start();
         using var window = new TestWindow();
-        TestWindow.Xdotool($"windowfocus --sync {TestWindow.Xdotool($"search --sync --name {window.Title}")}");
+        window.TakeTheKeys();
         Scenes.Load("Main");
         MonoSingleton<TavinGameInfo>.Get().UseDirectory(server.DirectoryUrl);
 

@@ -49,6 +49,23 @@ internal sealed class TestWindow : IDisposable
         MonoSingleton<TavinGameInfo>.Get().UseDirectory(_server.DirectoryUrl);
     }
 
+    /// <summary>
+    /// Gives this window the display's keys and opens the game at long frames, so that few are drawn, up to the first
+    /// start's agreement; in another language where one is given.
+    /// </summary>
+    public void StartGameForTheKeys(ELanguage? language = null)
+    {
+        TakeTheKeys();
+        StartGame();
+        if (language is { } chosen)
+            Singleton<LocalizationManager>.Get().language = chosen;
+        Host.FixedFrameTime = 1f / 20;
+        Await("UI_Waiting_PopUp.btn_right");
+    }
+
+    /// <summary>Focuses this window, so that real key presses reach it.</summary>
+    public void TakeTheKeys() => Xdotool($"windowfocus --sync {Xdotool($"search --sync --name {Title}")}");
+
     /// <summary>Runs xdotool and returns what it printed.</summary>
     public static string Xdotool(string arguments)
     {
