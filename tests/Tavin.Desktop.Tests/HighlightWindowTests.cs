@@ -1,5 +1,4 @@
 using Framework;
-using GameLogic;
 using GameLogic.Battle;
 using GameLogic.Lua;
 using Tavin.Engine.Desktop;
