@@ -1,4 +1,5 @@
 using Framework;
+using GameLogic;
 using GameLogic.Battle;
 using GameLogic.Lua;
 using Tavin.Engine.Desktop;
@@ -124,6 +125,50 @@ public sealed class HighlightWindowTests : IDisposable
         Vector2 onOutline = first.LocalToGlobal(new Vector2(10, first.Height / 2)) / 2;
         Color colour = shot[(int)onOutline.X, (int)onOutline.Y];
         Assert.True(colour.R - colour.B > 0.3f, $"The highlight is {colour}.");
+    }
+
+    // The lobby and the settings are made anew in another language; the highlight stays on what changed it. In a
+    // fight the language cannot change, and the settings say where it can.
+    [Fact]
+    public void AChangeOfLanguageKeepsTheHighlightOnTheLanguageAndThenOnTheGear()
+    {
+        StartAtTheLobby();
+        Press("Up", "Up", "Return");
+        _window.Await("UI_Settings.window.focus");
+        Press("Down", "Down", "Down", "Down", "Down", "Down", "Return");
+        _window.Host.Step(FramesToSettle);
+        Assert.Equal(ELanguage.zh_cn, Singleton<LocalizationManager>.Get().language);
+        Widget language = _window.Await("UI_Settings.window.btn_language");
+        Widget focus = Stage.Find("UI_Settings.window.focus")!;
+        Assert.True(focus.Visible);
+        Assert.InRange(language.ScreenCenter.Y - focus.ScreenCenter.Y, -1, 1);
+        _window.Shoot("highlight-zh-settings-after-language");
+
+        Press("Escape");
+        _window.Host.Step(FramesToSettle);
+        Assert.Null(Stage.Find("UI_Settings"));
+        Assert.True(Stage.Find("UI_Lobby.btn_settings") is Button { Selected: true });
+        _window.Shoot("highlight-zh-lobby-after-language");
+
+        Open("UI_Pause", inRun: true, "key:Escape");
+        Input.PostClick(_window.Await("UI_Pause.btn_settings").ScreenCenter);
+        _window.Await("UI_Settings");
+        _window.Host.Step(FramesToSettle);
+        Assert.True(Stage.Find("UI_Settings.window.language_note") is { IsOnScreen: true, Text: "请在大厅中更改语言" });
+        _window.Shoot("highlight-zh-pause-settings");
+        Assert.Empty(_window.Errors);
+    }
+
+    private void Press(params string[] keys)
+    {
+        foreach (string key in keys)
+        {
+            // A screen takes the keys a moment after it opens, or after the key before.
+            _window.Host.Step(FramesToSettle);
+            TestWindow.Xdotool("key " + key);
+        }
+
+        _window.Host.Step(FramesToSettle);
     }
 
     private static bool HasHighlight(Widget widget) => widget switch

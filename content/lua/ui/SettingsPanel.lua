@@ -84,7 +84,7 @@ local function markLine(window, widget)
     end
 end
 
-local function takeKeys(window, flips, turns, changeLanguage)
+local function takeKeys(window, flips, turns, changeLanguage, onLanguage)
     keys.rows = {}
     for index, line in ipairs(LINES) do
         local widget = window:GetChild(line.switch or line.button)
@@ -95,6 +95,7 @@ local function takeKeys(window, flips, turns, changeLanguage)
             mark = markLine(window, widget),
         } }
     end
+    keys.start = onLanguage and keys.rows[#LINES][1] or nil
     DialogKeys.cover(keys)
 end
 
@@ -111,8 +112,9 @@ function SettingsPanel.close()
     return true
 end
 
---- Without `onLanguageChanged` the language cannot be changed.
-function SettingsPanel.open(onLanguageChanged)
+--- Without `onLanguageChanged` the language cannot be changed. `onLanguage` where it opens anew in another language,
+--- with the highlight kept on the language's line.
+function SettingsPanel.open(onLanguageChanged, onLanguage)
     isOpen = true
     local window = Panels.open(NAME):GetChild("window")
     local flips, turns = {}, {}
@@ -128,12 +130,13 @@ function SettingsPanel.open(onLanguageChanged)
         SettingsPanel.close()
         Settings.nextLanguage()
         onLanguageChanged()
-        SettingsPanel.open(onLanguageChanged)
+        SettingsPanel.open(onLanguageChanged, true)
     end
     window:GetChild("btn_language").Enabled = onLanguageChanged ~= nil
+    window:GetChild("language_note").Visible = onLanguageChanged == nil
     Panels.onClick(window, "btn_language", changeLanguage)
     Panels.onClick(window, "btn_close", SettingsPanel.close)
-    takeKeys(window, flips, turns, changeLanguage)
+    takeKeys(window, flips, turns, changeLanguage, onLanguage)
 end
 
 return SettingsPanel
