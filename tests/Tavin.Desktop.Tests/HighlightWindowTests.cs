@@ -39,6 +39,12 @@ public sealed class HighlightWindowTests : IDisposable
         ("connection question", "UI_Tips_PopUpNet", false,
             $"require('Core').Tips.ShowPopUpNet('Not saved', 'Try again?', 'Retry', 'Quit', {Harmless}, {Harmless}, nil, false)"),
         ("shop", "UI_Shop", true, OpenShop),
+        ("chooser", "UI_Choice", true, """
+            require('battle/Dialogs').show(function(done)
+                local function option(name) return { icon = '', name = name, description = name, take = function() end } end
+                require('ui/Choice').open('Choose', { option('A'), option('B'), option('C') }, done)
+            end)
+            """),
         ("pause", "UI_Pause", true, "key:Escape"),
         ("revive", "UI_Revive", true,
             "require('Core').Host.GetGamePlayContext().Player.DamageCom:BeHurt(nil, 1e9)"),
@@ -50,10 +56,12 @@ public sealed class HighlightWindowTests : IDisposable
             """),
     ];
 
-    [Fact]
-    public void EveryScreenShowsItsHighlightAsItOpens()
+    [Theory]
+    [InlineData(ELanguage.en_us)]
+    [InlineData(ELanguage.zh_cn)]
+    public void EveryScreenShowsItsHighlightAsItOpens(ELanguage language)
     {
-        StartAtTheLobby();
+        StartAtTheLobby(language);
         var without = new List<string>();
         foreach ((string name, string shown, bool inRun, string? open) in Screens)
         {
@@ -61,6 +69,7 @@ public sealed class HighlightWindowTests : IDisposable
             _window.Host.Step(FramesToShowTheHighlight);
             if (!HasHighlight(Stage.Find(shown)!))
                 without.Add(name);
+            _window.Shoot($"highlight-{language}-{name.Replace(' ', '-')}");
         }
 
         Assert.Empty(without);
@@ -193,9 +202,9 @@ public sealed class HighlightWindowTests : IDisposable
 
     private static object?[]? Lua(string source) => Singleton<LuaManager>.Get().DoString(source);
 
-    private void StartAtTheLobby()
+    private void StartAtTheLobby(ELanguage? language = null)
     {
-        _window.StartGameForTheKeys();
+        _window.StartGameForTheKeys(language);
         // The agreement takes the keys a moment after it opens.
         _window.Host.Step(FramesToSettle);
         TestWindow.Xdotool("key space");
