@@ -75,7 +75,12 @@ public sealed class StartUpKeysTests : IDisposable
         var faults = new List<string>();
         foreach (Page page in Pages)
         {
-            Open(page);
+            if (!Open(page))
+            {
+                faults.Add($"The keys {string.Join(' ', page.Lead)} do not lead to the {page.Name}.");
+                continue;
+            }
+
             _window.Host.Step(10);
             _window.Shoot($"startkeys-zh-{page.Name.Replace(' ', '-')}");
             Assert.True(Highlighted() is not null, $"Nothing is highlighted on the {page.Name}.");
@@ -85,10 +90,13 @@ public sealed class StartUpKeysTests : IDisposable
                 Assert.True(_answers.Count == 0 && IsShowing(page.Shown), $"{key} answered the {page.Name}.");
             }
 
+            if (UnreadText() is { } unread)
+                faults.Add($"Down does not scroll {unread.Name} on the {page.Name}.");
+
             bool wentOn = false;
             foreach (string key in AnsweringKeys)
             {
-                Open(page);
+                Assert.True(Open(page));
                 Press(key, page.Name);
                 for (int frame = 0; frame < FramesToAnswer && IsShowing(page.Shown); frame++)
                     _window.Host.Step();
@@ -96,6 +104,8 @@ public sealed class StartUpKeysTests : IDisposable
                 if (key == "Escape" && _answers.Intersect(page.EndTheGame).Any())
                     faults.Add($"Escape ended the game on the {page.Name}.");
                 wentOn |= !IsShowing(page.Shown);
+                if (key == "Escape" && IsShowing(page.Shown))
+                    _window.Shoot($"startkeys-zh-{page.Name.Replace(' ', '-')}-escape");
             }
 
             if (!wentOn)
@@ -103,7 +113,7 @@ public sealed class StartUpKeysTests : IDisposable
             Close();
         }
 
-        Assert.Empty(faults);
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
 
     // The links are read and left by keys; Esc never declines at once, but Enter on Decline still quits.
@@ -166,12 +176,15 @@ public sealed class StartUpKeysTests : IDisposable
     private void Notify(int flag)
     {
         GameServer environment = MonoSingleton<TavinGameInfo>.Get().ServerInfo!.env_list![0];
-        environment.Greeting = [new Greeting { title = "公告", content = "明天维护。", flag = flag, pop_greeting = true }];
+        // Longer than its page, which the keys must scroll.
+        string content = string.Concat(Enumerable.Repeat("明天上午八点到十点维护，届时无法进入游戏。", 40));
+        environment.Greeting = [new Greeting { title = "公告", content = content, flag = flag, pop_greeting = true }];
         string answer = flag == Greeting.QuitFlag ? "quit" : "go on";
         Panels.Open(PopUp, new WaitingPopUpParam { PopType = PopUpType.Notice, Btn1CallBack = Answer(answer) });
     }
 
-    private void Open(Page page)
+    /// <summary>Opens the page anew; false when its keys do not lead to it.</summary>
+    private bool Open(Page page)
     {
         _output.WriteLine($"opening the {page.Name}");
         Close();
@@ -179,8 +192,10 @@ public sealed class StartUpKeysTests : IDisposable
         _window.Await(PopUp);
         foreach (string key in page.Lead)
             Press(key, page.Name);
-        _window.WaitUntil(() => IsShowing(page.Shown));
+        for (int frame = 0; frame < FramesToAnswer && !IsShowing(page.Shown); frame++)
+            _window.Host.Step();
         _answers.Clear();
+        return IsShowing(page.Shown);
     }
 
     private void Close()
@@ -193,6 +208,18 @@ public sealed class StartUpKeysTests : IDisposable
     private static bool IsShowing(PopUpType page) =>
         Stage.Find($"{PopUp}.c_tipsContent") is Container content && Panels.GetUI(PopUp) is { Status: EUIStatus.Show }
         && content.GetController("ctrl_popType")!.Index == (int)page;
+
+    /// <summary>A text on the page that is longer than its box and still at its top, if any.</summary>
+    private static TextField? UnreadText()
+    {
+        foreach (string path in (string[])[$"{PopUp}.c_tipsContent.t_text", "WebView.t_page"])
+        {
+            if (Stage.Find(path) is TextField { Scroller: { Range: > 0, Position: 0 } } text)
+                return text;
+        }
+
+        return null;
+    }
 
     private static Button? Highlighted() => Highlighted((Container)Stage.Find(PopUp)!);
 
