@@ -36,16 +36,20 @@ local function tellNothingToBuy()
     untold = nil
 end
 
+--- Levels left untold by a run that ended in the middle of its burst are of no run now: only the next level may
+--- join those untold.
+local function forgetUnlessNext(level)
+    if untold and untold.last + 1 ~= level then
+        untold = nil
+    end
+end
+
 --- A level with nothing to buy joins the levels before it in its burst, and the line waits for the burst's last.
 local function nothingToBuy(why, level, lastLevel)
-    if untold and untold.last + 1 == level and untold.why == why then
+    if untold and untold.why == why then
         untold.last = level
     else
-        -- Those of another reason are told first. Those that are not the level before were left by a run that
-        -- ended in the middle of its burst, and are of no run now.
-        if untold and untold.last + 1 == level then
-            tellNothingToBuy()
-        end
+        tellNothingToBuy()
         untold = { why = why, first = level, last = level }
     end
     if level >= lastLevel then
@@ -188,6 +192,7 @@ end
 function Shop.open(done, level, lastLevel)
     local record = Core.Host.GetGamePlayContext().GamePlayDataRecord
     level = level or record.PlayerLevel
+    forgetUnlessNext(level)
     local offers, sold, refused = Weapons.drawOffers(), {}, {}
     if #offers == 0 then
         -- With a slot free, a weapon that the run lacks would be offered; so either all are at their best, or the
