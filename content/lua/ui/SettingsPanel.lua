@@ -84,6 +84,7 @@ local function markLine(window, widget)
     end
 end
 
+--- The highlight starts on the first line, or on the language's.
 local function takeKeys(window, flips, turns, changeLanguage, onLanguage)
     keys.rows = {}
     for index, line in ipairs(LINES) do
@@ -112,8 +113,7 @@ function SettingsPanel.close()
     return true
 end
 
---- Without `onLanguageChanged` the language cannot be changed. `onLanguage` where it opens anew in another language,
---- with the highlight kept on the language's line.
+--- Without `onLanguageChanged` the language cannot be changed; `onLanguage` starts the highlight on its line.
 function SettingsPanel.open(onLanguageChanged, onLanguage)
     isOpen = true
     local window = Panels.open(NAME):GetChild("window")
@@ -130,6 +130,7 @@ function SettingsPanel.open(onLanguageChanged, onLanguage)
         SettingsPanel.close()
         Settings.nextLanguage()
         onLanguageChanged()
+        -- So that the next press changes the language again, as the next click would.
         SettingsPanel.open(onLanguageChanged, true)
     end
     window:GetChild("btn_language").Enabled = onLanguageChanged ~= nil
