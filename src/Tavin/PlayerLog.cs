@@ -28,6 +28,13 @@ public sealed class PlayerLog : IDisposable
     public void KeepIn(string dataFolder)
     {
         string path = Path.Combine(dataFolder, FileName);
+        // Opening a pipe to write waits for a reader, for ever if there is none.
+        if (PlainFile.IsPipe(path))
+        {
+            _terminalErrors.WriteLine($"The log {path} is a pipe, not a file, so the details of errors are not kept.");
+            return;
+        }
+
         try
         {
             _file = new StreamWriter(path, append: false) { AutoFlush = true };
