@@ -12,6 +12,7 @@ namespace Tavin;
 internal static class PlainFile
 {
     private const int ReadOnly = 0;
+    private const int WriteOnly = 1;
 
     // The system's error numbers, alike on Linux and macOS.
     private const int NotPermitted = 1;
@@ -48,7 +49,7 @@ internal static class PlainFile
         return reader.ReadToEnd();
     }
 
-    /// <summary>Whether a pipe stands at the path, or a link to one; one that nobody reads would take no writing.</summary>
+    /// <summary>Whether a pipe stands at the path, or a link to one.</summary>
     public static bool IsPipe(string path)
     {
         if (OperatingSystem.IsWindows() || !File.Exists(path))
@@ -60,6 +61,23 @@ internal static class PlainFile
 
         using var file = new FileStream(new SafeFileHandle(handle, ownsHandle: true), FileAccess.Read, bufferSize: 0);
         return !file.CanSeek;
+    }
+
+    /// <summary>
+    /// Opens a pipe to write without waiting for a reader. Its writes do not wait either: once the reader falls a
+    /// pipe's worth behind, a write fails.
+    /// </summary>
+    /// <exception cref="NotAFileException">Nobody reads the pipe.</exception>
+    public static FileStream OpenPipeToWrite(string path)
+    {
+        int handle = open(path, WriteOnly | NonBlocking | CloseOnExec);
+        if (handle < 0)
+        {
+            int error = Marshal.GetLastPInvokeError();
+            throw error == NoSuchDevice ? new NotAFileException(path, "a pipe that nobody reads") : FailureToOpen(path, error);
+        }
+
+        return new FileStream(new SafeFileHandle(handle, ownsHandle: true), FileAccess.Write, bufferSize: 0);
     }
 
     private static FileStream OpenToRead(string path)

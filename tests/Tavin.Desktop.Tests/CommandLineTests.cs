@@ -109,8 +109,8 @@ public sealed class CommandLineTests
 
     // Opened to write, a pipe that nobody reads would keep the game from starting at all.
     [Theory]
-    [InlineData("pipe", "is a pipe, not a file")]
-    [InlineData("link to a pipe", "is a pipe, not a file")]
+    [InlineData("pipe", "is a pipe that nobody reads")]
+    [InlineData("link to a pipe", "is a pipe that nobody reads")]
     [InlineData("socket", "cannot be written")]
     public async Task ALogThatIsNotAFileIsLeftAndTheGamePlays(string kind, string why)
     {
@@ -122,8 +122,33 @@ public sealed class CommandLineTests
             File.CreateSymbolicLink(log, MakePipe(Path.Combine(data.Path, "elsewhere.pipe")));
         else
             MakeSocket(log);
+
+        (int exitCode, string[] errors) = await PlayBriefly(data.Path);
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal($"The log {log} {why}, so the details of errors are not kept.", Assert.Single(errors));
+    }
+
+    [Fact]
+    public async Task APipeThatIsReadInTheLogsPlaceTakesTheLog()
+    {
+        using var data = new ScratchFolder("tavin-log-");
+        string log = MakePipe(Path.Combine(data.Path, PlayerLog.FileName));
+        // The reader waits for the game to open the pipe, and reads until the game closes it.
+        Task<string> read = Task.Run(() => File.ReadAllText(log));
+
+        (int exitCode, string[] errors) = await PlayBriefly(data.Path);
+
+        Assert.Equal(0, exitCode);
+        Assert.Empty(errors);
+        Assert.Contains("Info: [Game]: Current device info", await read.WaitAsync(TimeSpan.FromMinutes(1)));
+    }
+
+    private static async Task<(int ExitCode, string[] Errors)> PlayBriefly(string dataFolder)
+    {
         string game = Path.Combine(AppContext.BaseDirectory, "Tavin.dll");
-        var start = new ProcessStartInfo("dotnet", [game, "--data-dir", data.Path, "--headless", "--max-frames", "30"])
+        var start = new ProcessStartInfo(
+            "dotnet", [game, "--data-dir", dataFolder, "--headless", "--max-frames", "30"])
         {
             RedirectStandardError = true,
         };
@@ -133,10 +158,7 @@ public sealed class CommandLineTests
         using CancellationTokenRegistration _ = patience.Token.Register(process.Kill);
         Task<string> errors = process.StandardError.ReadToEndAsync();
         await process.WaitForExitAsync();
-
-        Assert.Equal(0, process.ExitCode);
-        string line = Assert.Single((await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Equal($"The log {log} {why}, so the details of errors are not kept.", line);
+        return (process.ExitCode, (await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Theory]
