@@ -5,8 +5,8 @@ using Microsoft.Win32.SafeHandles;
 namespace Tavin;
 
 /// <summary>
-/// Reads the small files of the data folder, whatever a player or another program has put in their places. An ordinary
-/// open of a named pipe waits for a writer, and a device such as /dev/zero never ends: either would stop the game where
+/// Opens the files of the data folder, whatever a player or another program has put in their places. An ordinary open
+/// of a named pipe waits for the other end, and a device such as /dev/zero never ends: either would stop the game where
 /// it reads. What is not a plain file is refused at once with a <see cref="NotAFileException"/>.
 /// </summary>
 internal static class PlainFile
@@ -99,7 +99,7 @@ internal static class PlainFile
             NoSuchFile => new FileNotFoundException($"The file {path} does not exist.", path),
             // Only a socket, or a device without its driver, opens to nothing.
             NoSuchDevice => new NotAFileException(path, "a socket"),
-            NotPermitted or AccessDenied => new UnauthorizedAccessException($"The file {path} may not be read: {reason}"),
+            NotPermitted or AccessDenied => new UnauthorizedAccessException($"The file {path} may not be opened: {reason}"),
             _ => new IOException($"The file {path} cannot be opened: {reason}", error),
         };
     }
@@ -109,8 +109,4 @@ internal static class PlainFile
 }
 
 /// <summary>Something other than a plain file, or a link to one, stands where the game keeps a file.</summary>
-internal sealed class NotAFileException(string path, string kind)
-    : IOException($"{path} is {kind}, not a file.")
-{
-    public string FilePath { get; } = path;
-}
+internal sealed class NotAFileException(string path, string kind) : IOException($"{path} is {kind}, not a file.");
