@@ -15,6 +15,29 @@ public sealed class RichTextField : TextField
         return null;
     }
 
+    /// <summary>
+    /// What a link covers, over all its lines, in the field's own coordinates and as scrolled; null when the text has
+    /// no such link.
+    /// </summary>
+    public Rect? LinkBox(string link)
+    {
+        Rect? covered = null;
+        foreach (TextRun run in Layout.Runs)
+        {
+            if (run.Span.Link != link)
+                continue;
+
+            Rect box = BoxOf(run, Layout);
+            covered = covered is not { } before
+                ? box
+                : Rect.FromMinMax(
+                    Math.Min(before.X, box.X), Math.Min(before.Y, box.Y),
+                    Math.Max(before.XMax, box.XMax), Math.Max(before.YMax, box.YMax));
+        }
+
+        return covered;
+    }
+
     protected override void React(WidgetEvent e)
     {
         base.React(e);

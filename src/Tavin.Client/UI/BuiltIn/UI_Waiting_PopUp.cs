@@ -10,6 +10,8 @@ public sealed class UI_Waiting_PopUp : SilentPanel
     public const string USER_PRIVACY_AGREEMENT_URL = "privacy";
 
     private const string Content = "c_tipsContent";
+    // A step of the keys moves a long text by this share of its height.
+    private const float TextScrollShare = 1 / 3f;
 
     private RichTextField t_text = null!;
     private Label t_title = null!;
@@ -20,6 +22,8 @@ public sealed class UI_Waiting_PopUp : SilentPanel
     private Button btn_left = null!;
     private Button btn_right = null!;
     private Button btn_mid = null!;
+    private Button btn_agreementLink = null!;
+    private Button btn_privacyLink = null!;
     private readonly ButtonKeys _keys = new();
     private Action? Btn1CallBack;
     private Action? Btn2CallBack;
@@ -43,6 +47,8 @@ public sealed class UI_Waiting_PopUp : SilentPanel
 
     private WaitingPopUpParam Param => (WaitingPopUpParam)Argument!;
 
+    private PopUpType Page => (PopUpType)ctrl_popType.Index;
+
     protected override void Init()
     {
         base.Init();
@@ -57,6 +63,10 @@ public sealed class UI_Waiting_PopUp : SilentPanel
         btn_left.OnClick.Set(OnClickBtn1);
         btn_right.OnClick.Set(OnClickBtn2);
         btn_mid.OnClick.Set(OnClickMid);
+        btn_agreementLink = content.Require<Button>("btn_agreementLink");
+        btn_privacyLink = content.Require<Button>("btn_privacyLink");
+        btn_agreementLink.OnClick.Set(_ => OnClickAgreement());
+        btn_privacyLink.OnClick.Set(_ => OnClickPrivacy());
         t_text = content.Require<RichTextField>("t_text");
         t_text.OnClickLink.Set(OnClickLink);
         t_title = content.Require<Label>("t_title");
@@ -86,6 +96,12 @@ public sealed class UI_Waiting_PopUp : SilentPanel
     public override void Tick(float deltaTime)
     {
         base.Tick(deltaTime);
+        if (Page == PopUpType.Agreement)
+        {
+            PlaceOnLink(btn_agreementLink, USER_SERVICE_AGREEMENT_URL);
+            PlaceOnLink(btn_privacyLink, USER_PRIVACY_AGREEMENT_URL);
+        }
+
         _keys.Update(Status == EUIStatus.Show);
     }
 
@@ -102,33 +118,67 @@ public sealed class UI_Waiting_PopUp : SilentPanel
     }
 
     /// <summary>
-    /// Shows a page, whose keys start on the answer that goes on (agreeing, trying again), and whose Esc gives the
-    /// answer that backs out, as its button on the left does.
+    /// Shows a page, whose keys start on the answer that goes on (agreeing, trying again), or on
+    /// <paramref name="start"/>. They go in reading order: the links of the text, then the buttons.
     /// </summary>
-    private void TurnTo(PopUpType page)
+    private void TurnTo(PopUpType page, Button? start = null)
     {
         ctrl_popType.Index = (int)page;
-        Button start = page switch
+        start ??= page switch
         {
             PopUpType.Agreement => btn_right,
             PopUpType.GetServerInfoFailed or PopUpType.GetResourceFailed or PopUpType.UnderVersion => btn_second,
             PopUpType.RequestParamMissing => btn_first,
             _ => btn_mid,
         };
-        _keys.Take([btn_left, btn_first, btn_mid, btn_second, btn_right], start, PressBackOut);
+        Button[] zoom = EngineObject.IsAlive(_webView) ? _webView.Buttons : [];
+        Button[] row = [btn_agreementLink, btn_privacyLink, .. zoom, btn_left, btn_first, btn_mid, btn_second, btn_right];
+        Action<int>? scroll = page switch
+        {
+            PopUpType.AgreementShow or PopUpType.PrivacyShow when EngineObject.IsAlive(_webView) => _webView.Scroll,
+            PopUpType.Notice or PopUpType.NoticeFoceQuit => ScrollText,
+            _ => null,
+        };
+        _keys.Take(row, start, BackOut, scroll);
     }
 
-    private void PressBackOut()
+    /// <summary>
+    /// Esc gives the answer that backs out, as the button on the left does; but where that answer ends the game, it
+    /// only moves the highlight there, so that a stray press never closes the game unasked.
+    /// </summary>
+    private void BackOut()
     {
         foreach (Button button in (Button[])[btn_mid, btn_first, btn_left])
         {
-            if (button is { IsOnScreen: true, Enabled: true })
-            {
+            if (button is not { IsOnScreen: true, Enabled: true })
+                continue;
+
+            if (EndsTheGame(Page))
+                _keys.MoveTo(button);
+            else
                 button.Dispatch(Events.Click);
-                return;
-            }
+            return;
         }
     }
+
+    // The answer on the left of a notice goes on, and that of a document goes back; on every other page it quits.
+    private static bool EndsTheGame(PopUpType page) =>
+        page is not (PopUpType.Notice or PopUpType.AgreementShow or PopUpType.PrivacyShow);
+
+    /// <summary>Lays the keys' frame over a link of the text, or takes it away when the text has no such link.</summary>
+    private void PlaceOnLink(Button frame, string link)
+    {
+        Rect? box = t_text.LinkBox(link);
+        frame.Visible = box is not null;
+        if (box is not { } covered)
+            return;
+
+        frame.Position = frame.Parent!.GlobalToLocal(t_text.LocalToGlobal(covered.Min));
+        frame.SetSize(covered.Width, covered.Height);
+    }
+
+    // A notice's text comes from the server, and may be longer than its page.
+    private void ScrollText(int step) => t_text.Scroller!.Position += step * t_text.Height * TextScrollShare;
 
     private void ShowNotice()
     {
@@ -153,8 +203,10 @@ public sealed class UI_Waiting_PopUp : SilentPanel
             return;
         }
 
+        // Back on the link that was followed, for the other one is the next to read.
+        Button followed = Page == PopUpType.AgreementShow ? btn_agreementLink : btn_privacyLink;
         _webView.Hide();
-        TurnTo(PopUpType.Agreement);
+        TurnTo(PopUpType.Agreement, followed);
     }
 
     private void OnClickLink(WidgetEvent context)
@@ -165,16 +217,16 @@ public sealed class UI_Waiting_PopUp : SilentPanel
             OnClickPrivacy();
     }
 
-    private void OnClickAgreement()
-    {
-        TurnTo(PopUpType.AgreementShow);
-        OpenUrl(GameInfo.LicenseAddress);
-    }
+    private void OnClickAgreement() => ShowDocument(PopUpType.AgreementShow, GameInfo.LicenseAddress);
 
-    private void OnClickPrivacy()
+    private void OnClickPrivacy() => ShowDocument(PopUpType.PrivacyShow, GameInfo.PrivacyAgreementAddress);
+
+    private void ShowDocument(PopUpType page, string? address)
     {
-        TurnTo(PopUpType.PrivacyShow);
-        OpenUrl(GameInfo.PrivacyAgreementAddress);
+        ctrl_popType.Index = (int)page;
+        OpenUrl(address);
+        // Once the web view is there, whose buttons the keys reach too.
+        TurnTo(page);
     }
 
     private void OpenUrl(string? in_url)

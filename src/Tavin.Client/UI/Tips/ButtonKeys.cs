@@ -4,8 +4,9 @@ namespace GameLogic.UI;
 
 /// <summary>
 /// Lets the keys answer one of the core's own panels as clicks would: the arrows move a highlight over its buttons, in
-/// one row, Enter or Space presses the highlighted one, and Esc the one that backs out. While such a panel takes the
-/// keys, they are its alone: the scripts read none (<see cref="IsTaken"/>), so that no key goes on beneath it.
+/// one row, Enter or Space presses the highlighted one, and Esc does what backs out. A panel with a text to read may
+/// take Up and Down to scroll it instead. While such a panel takes the keys, they are its alone: the scripts read none
+/// (<see cref="IsTaken"/>), so that no key goes on beneath it.
 /// </summary>
 public sealed class ButtonKeys
 {
@@ -18,6 +19,7 @@ public sealed class ButtonKeys
     private Button? _start;
     private Button? _highlighted;
     private Action? _back;
+    private Action<int>? _scroll;
     private float _takenAt;
 
     /// <summary>Whether a panel of the core's own takes the keys, which the scripts then leave alone.</summary>
@@ -25,14 +27,22 @@ public sealed class ButtonKeys
 
     /// <summary>
     /// Takes the keys for <paramref name="buttons"/>, in their order on screen; those hidden or disabled are passed
-    /// over. The highlight starts on <paramref name="start"/>, and Esc does <paramref name="back"/>, if any.
+    /// over. The highlight starts on <paramref name="start"/>, and Esc does <paramref name="back"/>, if any. Where
+    /// <paramref name="scroll"/> is given, Up and Down call it with -1 and 1, and only Left and Right move.
     /// </summary>
-    public void Take(Button[] buttons, Button? start, Action? back)
+    public void Take(Button[] buttons, Button? start, Action? back, Action<int>? scroll = null)
     {
         Release();
-        (_buttons, _start, _back, _takenAt) = (buttons, start, back, Time.UnscaledTime);
+        (_buttons, _start, _back, _scroll, _takenAt) = (buttons, start, back, scroll, Time.UnscaledTime);
         Taking.Add(this);
         Highlight(start);
+    }
+
+    /// <summary>Moves the highlight to one of the buttons, if it can be pressed.</summary>
+    public void MoveTo(Button button)
+    {
+        if (IsUsable(button) && Array.IndexOf(_buttons, button) >= 0)
+            Highlight(button);
     }
 
     public void Release()
@@ -61,6 +71,10 @@ public sealed class ButtonKeys
             Press(_highlighted);
         else if (Pressed(Key.Escape))
             _back?.Invoke();
+        else if (_scroll is not null && (Pressed(Key.Up) || Pressed(Key.W)))
+            _scroll(-1);
+        else if (_scroll is not null && (Pressed(Key.Down) || Pressed(Key.S)))
+            _scroll(1);
         else if (Pressed(Key.Left) || Pressed(Key.Up) || Pressed(Key.A) || Pressed(Key.W))
             Highlight(Step(_highlighted, -1) ?? _highlighted);
         else if (Pressed(Key.Right) || Pressed(Key.Down) || Pressed(Key.D) || Pressed(Key.S))

@@ -10,12 +10,16 @@ public sealed class WebView : Behaviour
     private const float ZoomStep = 6;
     private const float SmallestText = 24;
     private const float LargestText = 60;
+    // A step of the keys moves the page by this share of its height.
+    private const float ScrollShare = 1 / 3f;
 
     private Container _view = null!;
     private RichTextField _text = null!;
     private Controller _state = null!;
     private HttpRequest? _request;
     private Uri? _address;
+    private Button _smaller = null!;
+    private Button _larger = null!;
 
     /// <summary>In stage coordinates.</summary>
     public Rect Frame
@@ -56,9 +60,15 @@ public sealed class WebView : Behaviour
         _request = HttpRequest.Get(url, TimeoutSeconds);
     }
 
+    /// <summary>The buttons on the page, in their order on screen, for the keys of the panel that shows it.</summary>
+    public Button[] Buttons => [_smaller, _larger];
+
     public void Show() => _view.Visible = true;
 
     public void Hide() => _view.Visible = false;
+
+    /// <summary>Scrolls the page by a step of the keys: up for -1, down for 1.</summary>
+    public void Scroll(int step) => _text.Scroller!.Position += step * _text.Height * ScrollShare;
 
     protected override void Awake()
     {
@@ -70,8 +80,10 @@ public sealed class WebView : Behaviour
         _state = _view.GetController("state")!;
         _text = _view.Require<RichTextField>("t_page");
         _text.OnClickLink.Set(click => Follow((string)click.Data!));
-        _view.Require<Button>("zoom.btn_larger").OnClick.Set(_ => Zoom(ZoomStep));
-        _view.Require<Button>("zoom.btn_smaller").OnClick.Set(_ => Zoom(-ZoomStep));
+        _larger = _view.Require<Button>("zoom.btn_larger");
+        _smaller = _view.Require<Button>("zoom.btn_smaller");
+        _larger.OnClick.Set(_ => Zoom(ZoomStep));
+        _smaller.OnClick.Set(_ => Zoom(-ZoomStep));
     }
 
     protected override void Update()
