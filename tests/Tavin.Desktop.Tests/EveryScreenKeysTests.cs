@@ -21,10 +21,16 @@ public sealed class EveryScreenKeysTests : IDisposable
 
     private const string Harmless = "function() end";
 
-    // At 20 frames a second: long enough for the placeholder ad that reviving plays.
-    private const int FramesToGoOn = 100;
+    // At 20 frames a second.
+    private const int FramesToGoOn = 40;
     private const int FramesToRestart = 20;
     private const int FramesToMove = 4;
+    private const int FramesBeforeAKey = 10;
+    private const int FramesAfterAKey = 4;
+    // Longer than one showing of a screen takes all the moving keys, which a screen that goes by itself sooner is
+    // opened anew for.
+    private const int FramesLeftAlone = 160;
+    private const float FrameSeconds = 1f / 20;
 
     private readonly TestWindow _window = new();
     private readonly ITestOutputHelper _output;
@@ -77,24 +83,24 @@ public sealed class EveryScreenKeysTests : IDisposable
         foreach ((string name, string shown, bool inRun, string? open) in Screens)
         {
             bool wentOn = false;
-            Open(shown, inRun, open);
-            _window.Host.Step(10);
+            float opened = Open(shown, inRun, open);
+            _window.Host.Step(FramesBeforeAKey);
             _window.Shoot($"keys-zh-{name.Replace(' ', '-')}");
+            float stays = HowLongItStaysAlone(shown, name, opened);
+
+            // A key goes on or out only where the screen went sooner than it goes by itself, as the ad's video ends.
+            opened = Open(shown, inRun, open);
             foreach (string key in MovingKeys)
             {
-                if (Stage.Find(shown) is null)
-                {
-                    wentOn = true;
-                    Open(shown, inRun, open);
-                }
-
-                wentOn |= PressOn(shown, key, name, FramesToMove);
+                if (Stage.Find(shown) is null || Time.UnscaledTime - opened + SecondsOf(FramesToMove) >= stays)
+                    opened = Open(shown, inRun, open);
+                wentOn |= PressOn(shown, key, name, FramesToMove, opened, stays);
             }
 
             foreach (string key in AnsweringKeys)
             {
-                Open(shown, inRun, open);
-                wentOn |= PressOn(shown, key, name, FramesToGoOn);
+                opened = Open(shown, inRun, open);
+                wentOn |= PressOn(shown, key, name, FramesToGoOn, opened, stays);
             }
 
             if (!wentOn)
@@ -142,7 +148,8 @@ public sealed class EveryScreenKeysTests : IDisposable
         Assert.Empty(_window.Errors);
     }
 
-    // The hero walks down as a level-up opens the shop; the walking key moves nothing in it until it is let go.
+    // The hero walks down as a level-up opens the shop; the walking key moves nothing in it until it is let go. The
+    // highlight starts on the first card, also where the player cannot buy it.
     [Fact]
     public void AWalkingKeyHeldAsTheShopOpensChoosesNothingInIt()
     {
@@ -151,10 +158,17 @@ public sealed class EveryScreenKeysTests : IDisposable
 
         TestWindow.Xdotool("keydown Down");
         _window.Host.Step(FramesToRestart);
-        // Enough for every card, so that the highlight starts on the first.
-        Lua("require('Core').Host.GetGamePlayContext().GamePlayDataRecord.Coin = 1000");
+        Lua($$"""
+            local record = require('Core').Host.GetGamePlayContext().GamePlayDataRecord
+            record.Coin = {{CoinsShortOfALevelThree}}
+            require('battle/Weapons').drawOffers = function()
+                return { record:GenerateMainShowSkill({{Shipped.Skill.SawRing}}, 3),
+                    record:GenerateMainShowSkill({{Shipped.Skill.Boomerang}}, 1) }
+            end
+            """);
         Lua("require('battle/Dialogs').show(require('ui/Shop').open)");
         Widget first = _window.Await("UI_Shop.offer1");
+        Assert.True(first.Grayed);
         _window.Host.Step(FramesToGoOn);
         bool stayed = first is Button { Selected: true };
         TestWindow.Xdotool("keyup Down");
@@ -163,20 +177,60 @@ public sealed class EveryScreenKeysTests : IDisposable
         Assert.True(first is Button { Selected: false });
     }
 
+    // Enough for a level 1 weapon, not for a level 3 one.
+    private const int CoinsShortOfALevelThree = 20;
+
     private static object?[]? Lua(string source) => Singleton<LuaManager>.Get().DoString(source);
 
     /// <summary>
-    /// Presses a key once the screen takes the keys; true when the screen has gone, also after what the key began,
-    /// such as the ad that reviving plays.
+    /// Presses a key once the screen takes the keys; true when the screen has gone, or another has come over it, as
+    /// the ad comes over the revive, sooner after its opening than it <paramref name="stays"/> alone, in seconds.
     /// </summary>
-    private bool PressOn(string shown, string key, string screen, int frames)
+    private bool PressOn(string shown, string key, string screen, int frames, float opened, float stays)
     {
+        HashSet<string> before = ScreensOnShow();
         Press(key, screen);
-        for (int frame = 0; frame < frames && Stage.Find(shown) is not null; frame++)
+        for (int frame = 0; frame < frames && !HasGoneOn(shown, before); frame++)
             _window.Host.Step();
         Assert.True(_window.Errors.Count == 0, $"{key} on the {screen}: {string.Join('\n', _window.Errors)}");
-        return Stage.Find(shown) is null;
+        // Give or take a frame, as the screen's own clock may start a little before or after the test's.
+        bool wentOn = HasGoneOn(shown, before) && Time.UnscaledTime - opened < stays - FramesAfterAKey * FrameSeconds;
+        if (wentOn)
+            _output.WriteLine($"{key} went on from the {screen}");
+        return wentOn;
     }
+
+    /// <summary>
+    /// Leaves a screen to itself, and returns how many seconds it stayed from its opening: none of the screens goes,
+    /// or is covered by another, unless asked, but for the ad, which ends with its video.
+    /// </summary>
+    private float HowLongItStaysAlone(string shown, string screen, float opened)
+    {
+        HashSet<string> before = ScreensOnShow();
+        for (int frame = 0; frame < FramesLeftAlone && !HasGoneOn(shown, before); frame++)
+            _window.Host.Step();
+        float stayed = HasGoneOn(shown, before) ? Time.UnscaledTime - opened : float.PositiveInfinity;
+        _output.WriteLine($"the {screen}, left alone, stays {stayed} s");
+        return stayed;
+    }
+
+    private static bool HasGoneOn(string shown, HashSet<string> before) =>
+        Stage.Find(shown) is null || !ScreensOnShow().IsSubsetOf(before);
+
+    private static HashSet<string> ScreensOnShow()
+    {
+        var onShow = new HashSet<string>();
+        foreach ((_, string shown, _, _) in Screens)
+        {
+            if (Stage.Find(shown) is not null)
+                onShow.Add(shown);
+        }
+
+        return onShow;
+    }
+
+    /// <summary>How long a press takes, with the frames given to what it does.</summary>
+    private static float SecondsOf(int frames) => (FramesBeforeAKey + FramesAfterAKey + frames) * FrameSeconds;
 
 
     /// <summary>Opens the game, agrees with Space and waits for the lobby; in another language where one is given.</summary>
@@ -190,14 +244,14 @@ public sealed class EveryScreenKeysTests : IDisposable
     {
         _output.WriteLine($"{key} on the {screen}");
         // Until the screen takes the keys, which it does a moment after it opens.
-        _window.Host.Step(10);
+        _window.Host.Step(FramesBeforeAKey);
         TestWindow.Xdotool("key " + key);
-        _window.Host.Step(4);
+        _window.Host.Step(FramesAfterAKey);
         Assert.True(_window.Errors.Count == 0, $"{key} on the {screen}: {string.Join('\n', _window.Errors)}");
     }
 
-    /// <summary>From the lobby, or from a fight just begun, opens the screen anew.</summary>
-    private void Open(string shown, bool inRun, string? open)
+    /// <summary>From the lobby, or from a fight just begun, opens the screen anew; returns when it opened.</summary>
+    private float Open(string shown, bool inRun, string? open)
     {
         _output.WriteLine($"opening {shown}");
         // An ad cut short by a restart never tells that it closed, and no other would show.
@@ -217,7 +271,7 @@ public sealed class EveryScreenKeysTests : IDisposable
         }
 
         if (open is null)
-            return;
+            return Time.UnscaledTime;
         if (open.StartsWith("click:", StringComparison.Ordinal))
             Input.PostClick(_window.Await(open["click:".Length..]).ScreenCenter);
         else if (open.StartsWith("key:", StringComparison.Ordinal))
@@ -233,6 +287,7 @@ public sealed class EveryScreenKeysTests : IDisposable
 
         // The notice of a failure comes with the failure's own line, which is what it tells of.
         _window.Errors.Clear();
+        return Time.UnscaledTime;
     }
 
     /// <summary>A level-up or a chest may come first in a fight, and is left with a click.</summary>

@@ -94,10 +94,10 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
             local Shop = require("ui/Shop")
             local open = Shop.open
             ShopLevels = {}
-            Shop.open = function(done, level)
+            Shop.open = function(done, level, ...)
                 local record = Hostside.GameLogic.HostsideInterface.GetGamePlayContext().GamePlayDataRecord
                 table.insert(ShopLevels, level or record.PlayerLevel)
-                return open(done, level)
+                return open(done, level, ...)
             end
             """);
         int first = RunRecord.PlayerLevel;
@@ -116,6 +116,35 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
         Assert.Equal(string.Join(',', Enumerable.Range(first + 1, atRest - first)), shops);
         Assert.Empty(Errors);
     }
+
+    // More levels than the hint queue keeps lines, all with nothing to buy: one line tells them all, and none is lost.
+    [Fact]
+    public void ABurstOfLevelsWithNothingToBuyTellsThemAllInOneLine()
+    {
+        StartRun();
+        OpenShop();
+        var hint = (Container)Await("UI_Tips_Hint");
+        Until(() => IsFighting && !LinesShown(hint).Any(), "the end of the first line");
+        int first = RunRecord.PlayerLevel + 1;
+
+        RunRecord.Upgrade(BurstLevels, raiseSingal: true);
+        var seen = new HashSet<string>();
+        float end = Time.GameTime + HintsSeconds;
+        Until(() =>
+        {
+            seen.UnionWith(LinesShown(hint));
+            return IsFighting && Time.GameTime > end;
+        });
+
+        string levels = $"{first}–{first + BurstLevels - 1}";
+        Assert.Equal(first + BurstLevels - 1, RunRecord.PlayerLevel);
+        Assert.Equal([Text("ui_nothing_to_buy", "level", levels)], seen);
+        Assert.Empty(Errors);
+    }
+
+    private const int BurstLevels = 12;
+    // Long enough for six lines, one after the other.
+    private const float HintsSeconds = 15;
 
     private const int FarGems = 300;
     private const float GemsFlightSeconds = 5;
@@ -350,6 +379,16 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
     private static string CardText(int card) => Stage.Find($"UI_Shop.offer{card}.outcome")!.Text;
 
     private static string HintText(Container hint) => string.Concat(Texts(hint));
+
+    /// <summary>The lines on show; a line that has played keeps its text, hidden, for the next.</summary>
+    private static IEnumerable<string> LinesShown(Container hint)
+    {
+        for (int i = 0; i < hint.ChildCount; i++)
+        {
+            if (hint.GetChildAt(i) is Container { Visible: true } item && item.GetChild("title") is { } title)
+                yield return title.Text;
+        }
+    }
 
     private static IEnumerable<string> Texts(Container parent)
     {

@@ -307,7 +307,8 @@ function Run.lateUpdate()
     end
 end
 
--- One signal may tell of several levels, as a burst of gems gives them; each level gets its own shop.
+-- One signal may tell of several levels, as a burst of gems gives them; each level gets its own shop, and those with
+-- nothing to buy share one line.
 Signals.on("Signal_GamePlay_PlayerLevelUp", function()
     if not run then
         return
@@ -315,8 +316,9 @@ Signals.on("Signal_GamePlay_PlayerLevelUp", function()
 
     Sounds.play(Sounds.LEVEL_UP)
     Host.PlayEffect("Effect/Game/LevelUp", player())
-    for level = run.shopLevel + 1, run.record.PlayerLevel do
-        Dialogs.show(function(done) Shop.open(done, level) end)
+    local lastLevel = run.record.PlayerLevel
+    for level = run.shopLevel + 1, lastLevel do
+        Dialogs.show(function(done) Shop.open(done, level, lastLevel) end)
     end
     run.shopLevel = math.max(run.shopLevel, run.record.PlayerLevel)
 end)

@@ -84,7 +84,8 @@ local function markLine(window, widget)
     end
 end
 
-local function takeKeys(window, flips, turns, changeLanguage)
+--- The highlight starts on the first line, or on the language's.
+local function takeKeys(window, flips, turns, changeLanguage, onLanguage)
     keys.rows = {}
     for index, line in ipairs(LINES) do
         local widget = window:GetChild(line.switch or line.button)
@@ -95,6 +96,7 @@ local function takeKeys(window, flips, turns, changeLanguage)
             mark = markLine(window, widget),
         } }
     end
+    keys.start = onLanguage and keys.rows[#LINES][1] or nil
     DialogKeys.cover(keys)
 end
 
@@ -111,8 +113,8 @@ function SettingsPanel.close()
     return true
 end
 
---- Without `onLanguageChanged` the language cannot be changed.
-function SettingsPanel.open(onLanguageChanged)
+--- Without `onLanguageChanged` the language cannot be changed; `onLanguage` starts the highlight on its line.
+function SettingsPanel.open(onLanguageChanged, onLanguage)
     isOpen = true
     local window = Panels.open(NAME):GetChild("window")
     local flips, turns = {}, {}
@@ -128,12 +130,13 @@ function SettingsPanel.open(onLanguageChanged)
         SettingsPanel.close()
         Settings.nextLanguage()
         onLanguageChanged()
-        SettingsPanel.open(onLanguageChanged)
+        -- So that the next press changes the language again, as the next click would.
+        SettingsPanel.open(onLanguageChanged, true)
     end
     window:GetChild("btn_language").Enabled = onLanguageChanged ~= nil
     Panels.onClick(window, "btn_language", changeLanguage)
     Panels.onClick(window, "btn_close", SettingsPanel.close)
-    takeKeys(window, flips, turns, changeLanguage)
+    takeKeys(window, flips, turns, changeLanguage, onLanguage)
 end
 
 return SettingsPanel

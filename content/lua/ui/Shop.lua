@@ -15,10 +15,47 @@ local WEAPON_TONE, POWER_TONE = "blue", "red"
 -- The window's height and top with three cards, and what each card that is not offered takes from it.
 local WINDOW_HEIGHT, WINDOW_TOP, CARD_STEP = 1770, 100, 314
 local NO_BREAK_SPACE = "\u{00A0}"
--- How many "nothing to buy" lines may wait for the one on screen; the hint panel drops the oldest beyond.
+-- How many "nothing to buy" lines may wait for the one on screen; the hint panel drops the oldest beyond. A burst of
+-- level-ups tells its levels with nothing to buy in one line, so that none is dropped however long the burst is.
 local HINTS_WAITING = 5
+-- The levels of such a line, as in "Lv 18–23".
+local LEVEL_RANGE = "%d–%d"
 
 local Shop = {}
+
+-- The levels of the burst on show that had nothing to buy and are not told yet: { why, first, last }.
+local untold
+
+local function tellNothingToBuy()
+    if not untold then
+        return
+    end
+    local levels = untold.first == untold.last and tostring(untold.first)
+        or LEVEL_RANGE:format(untold.first, untold.last)
+    Core.Tips.ShowHint(Text(untold.why, { level = levels }), true, HINTS_WAITING)
+    untold = nil
+end
+
+--- Levels left untold by a run that ended in the middle of its burst are of no run now: only the next level may
+--- join those untold.
+local function forgetUnlessNext(level)
+    if untold and untold.last + 1 ~= level then
+        untold = nil
+    end
+end
+
+--- A level with nothing to buy joins the levels before it in its burst, and the line waits for the burst's last.
+local function nothingToBuy(why, level, lastLevel)
+    if untold and untold.why == why then
+        untold.last = level
+    else
+        tellNothingToBuy()
+        untold = { why = why, first = level, last = level }
+    end
+    if level >= lastLevel then
+        tellNothingToBuy()
+    end
+end
 
 local function levelText(level)
     return Text("ui_level", { level = level })
@@ -151,17 +188,19 @@ local function takeKeys(window, actions)
     DialogKeys.take({ rows = rows, numbered = cards, close = fight, start = cards[1] })
 end
 
---- The shop of one level, by default the run's own.
-function Shop.open(done, level)
+--- The shop of one level, by default the run's own; `lastLevel` is the last of the burst of level-ups that it is in.
+function Shop.open(done, level, lastLevel)
     local record = Core.Host.GetGamePlayContext().GamePlayDataRecord
+    level = level or record.PlayerLevel
+    forgetUnlessNext(level)
     local offers, sold, refused = Weapons.drawOffers(), {}, {}
     if #offers == 0 then
         -- With a slot free, a weapon that the run lacks would be offered; so either all are at their best, or the
-        -- slots are full and only those in them are. Several levels at once each say so, one after the other.
-        local why = Weapons.hasFreeSlot() and "ui_nothing_to_buy" or "ui_slots_at_best"
-        Core.Tips.ShowHint(Text(why, { level = level or record.PlayerLevel }), true, HINTS_WAITING)
+        -- slots are full and only those in them are.
+        nothingToBuy(Weapons.hasFreeSlot() and "ui_nothing_to_buy" or "ui_slots_at_best", level, lastLevel or level)
         return done()
     end
+    tellNothingToBuy()
 
     local window = Panels.open(NAME):GetChild("window")
     local function refresh()
