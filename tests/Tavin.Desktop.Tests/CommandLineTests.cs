@@ -53,7 +53,7 @@ public sealed class CommandLineTests
             File.CreateSymbolicLink(Path.Combine(Directory.CreateDirectory(folder).FullName, "server.lock"), Path.Combine(folder, "gone", "lock"));
         // Opened to write only, a pipe would wait for ever for a reader.
         if (kind == "pipe")
-            MakePipe(Path.Combine(Directory.CreateDirectory(folder).FullName, "server.lock"));
+            SpecialFiles.MakePipe(Path.Combine(Directory.CreateDirectory(folder).FullName, "server.lock"));
 
         string line = RefusalOf(folder, "--headless --max-frames 1" + server);
 
@@ -105,6 +105,46 @@ public sealed class CommandLineTests
         string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith($"The log {log} cannot be written any more, so the details of errors are not kept", line);
     }
+
+    // Opened to write, a pipe that nobody reads would keep the game from starting at all.
+    [Theory]
+    [InlineData("pipe", "is a pipe that nobody reads")]
+    [InlineData("link to a pipe", "is a pipe that nobody reads")]
+    [InlineData("socket", "cannot be written")]
+    public async Task ALogThatIsNotAFileIsLeftAndTheGamePlays(string kind, string why)
+    {
+        using var data = new ScratchFolder("tavin-log-");
+        string log = Path.Combine(data.Path, PlayerLog.FileName);
+        if (kind == "pipe")
+            SpecialFiles.MakePipe(log);
+        else if (kind == "link to a pipe")
+            File.CreateSymbolicLink(log, SpecialFiles.MakePipe(Path.Combine(data.Path, "elsewhere.pipe")));
+        else
+            SpecialFiles.MakeSocket(log);
+
+        (int exitCode, string[] errors) = await PlayBriefly(data.Path);
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal($"The log {log} {why}, so the details of errors are not kept.", Assert.Single(errors));
+    }
+
+    [Fact]
+    public async Task APipeThatIsReadInTheLogsPlaceTakesTheLog()
+    {
+        using var data = new ScratchFolder("tavin-log-");
+        string log = SpecialFiles.MakePipe(Path.Combine(data.Path, PlayerLog.FileName));
+        // The reader waits for the game to open the pipe, and reads until the game closes it.
+        Task<string> read = Task.Run(() => File.ReadAllText(log));
+
+        (int exitCode, string[] errors) = await PlayBriefly(data.Path);
+
+        Assert.Equal(0, exitCode);
+        Assert.Empty(errors);
+        Assert.Contains("Info: [Game]: Current device info", await read.WaitAsync(TimeSpan.FromMinutes(1)));
+    }
+
+    private static Task<(int ExitCode, string[] Errors)> PlayBriefly(string dataFolder) =>
+        GameProcess.RunAsync(["--data-dir", dataFolder, "--headless", "--max-frames", "30"], TimeSpan.FromMinutes(1));
 
     [Theory]
     [InlineData("")]
@@ -162,13 +202,6 @@ public sealed class CommandLineTests
         File.Delete(rulesFile);
         File.WriteAllText(rulesFile, rules);
         return Path.Combine(game, "Tavin.dll");
-    }
-
-    private static void MakePipe(string path)
-    {
-        using Process mkfifo = Process.Start("mkfifo", [path]);
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     private static string RefusalOf(
