@@ -251,6 +251,55 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
         }
     }
 
+    // A Chinese line breaks between any two characters, so one that wraps may leave half a word below it: the line
+    // of a burst of levels with nothing to buy shows whole on one line, however wide its levels.
+    [Theory]
+    [InlineData(ELanguage.zh_cn)]
+    [InlineData(ELanguage.zh_tw)]
+    public void ANothingToBuyLineShowsOnOneLineInChinese(ELanguage language)
+    {
+        ITextMeasurer headless = TextMeasurer.Current;
+        using var fonts = new SkiaFonts();
+        TextMeasurer.Current = fonts;
+        try
+        {
+            Singleton<LocalizationManager>.Get().language = language;
+            StartRun();
+            Lua("require('Core').Tips.ShowHint('…', true, 1)");
+            var hint = (Container)Await("UI_Tips_Hint");
+            TextField? title = null;
+            Until(() => (title = HintLine(hint)) is not null, "the hint's line");
+            List<string> wrapped = [];
+            foreach (string key in new[] { "ui_nothing_to_buy", "ui_slots_at_best" })
+            {
+                title!.Text = Text(key, "level", WidestLevels);
+                if (title.TextHeight >= OneLine * title.DrawnSize)
+                    wrapped.Add(title.Text);
+            }
+
+            Assert.Empty(wrapped);
+        }
+        finally
+        {
+            TextMeasurer.Current = headless;
+        }
+    }
+
+    private static TextField? HintLine(Container hint)
+    {
+        for (int i = 0; i < hint.ChildCount; i++)
+        {
+            if ((hint.GetChildAt(i) as Container)?.GetChild("title") is TextField title)
+                return title;
+        }
+
+        return null;
+    }
+
+    private const string WidestLevels = "88–99";
+    // Of the font's size: one line is shorter, two are taller.
+    private const float OneLine = 1.6f;
+
     private static void CheckTalentRows(Container list, List<string> cut)
     {
         string shortfall = Text("ui_talent_short", "crystals", "99999");
