@@ -251,12 +251,12 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
         }
     }
 
-    // A Chinese line breaks between any two characters, so one that wraps may leave half a word below it: the line
-    // of a burst of levels with nothing to buy shows whole on one line, however wide its levels.
+    // A Chinese line breaks between any two characters, so one that wraps may leave half a word below it: every
+    // hint shows whole on one line, that of a burst of levels with nothing to buy however wide its levels.
     [Theory]
     [InlineData(ELanguage.zh_cn)]
     [InlineData(ELanguage.zh_tw)]
-    public void ANothingToBuyLineShowsOnOneLineInChinese(ELanguage language)
+    public void EveryHintShowsOnOneLineInChinese(ELanguage language)
     {
         ITextMeasurer headless = TextMeasurer.Current;
         using var fonts = new SkiaFonts();
@@ -270,9 +270,9 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
             TextField? title = null;
             Until(() => (title = HintLine(hint)) is not null, "the hint's line");
             List<string> wrapped = [];
-            foreach (string key in new[] { "ui_nothing_to_buy", "ui_slots_at_best" })
+            foreach ((string key, string field, string value) in Hints)
             {
-                title!.Text = Text(key, "level", WidestLevels);
+                title!.Text = Text(key, field, value);
                 if (title.TextHeight >= OneLine * title.DrawnSize)
                     wrapped.Add(title.Text);
             }
@@ -296,7 +296,17 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
         return null;
     }
 
-    private const string WidestLevels = "88–99";
+    // Each with the widest value that it may hold; "none" where it holds none.
+    private static readonly (string Key, string Field, string Value)[] Hints =
+    [
+        ("ui_nothing_to_buy", "level", "88–99"),
+        ("ui_slots_at_best", "level", "88–99"),
+        ("ui_refused", "code", "9999"),
+        ("ui_no_ad", "none", ""),
+        ("ui_run_pending", "none", ""),
+        ("ui_full_health", "none", ""),
+    ];
+
     // Of the font's size: one line is shorter, two are taller.
     private const float OneLine = 1.6f;
 
