@@ -30,8 +30,16 @@ public sealed class PlayerLog : IDisposable
         string path = Path.Combine(dataFolder, FileName);
         try
         {
-            _file = new StreamWriter(path, append: false) { AutoFlush = true };
+            // An ordinary open of a pipe waits for a reader, for ever if there is none. One that is read takes the log.
+            Stream file = PlainFile.IsPipe(path)
+                ? PlainFile.OpenPipeToWrite(path)
+                : new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            _file = new StreamWriter(file) { AutoFlush = true };
             _filePath = path;
+        }
+        catch (NotAFileException)
+        {
+            _terminalErrors.WriteLine($"The log {path} is a pipe that nobody reads, so the details of errors are not kept.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

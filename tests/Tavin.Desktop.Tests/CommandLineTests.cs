@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 
 namespace Tavin.Desktop.Tests;
 
@@ -106,6 +107,60 @@ public sealed class CommandLineTests
         Assert.StartsWith($"The log {log} cannot be written any more, so the details of errors are not kept", line);
     }
 
+    // Opened to write, a pipe that nobody reads would keep the game from starting at all.
+    [Theory]
+    [InlineData("pipe", "is a pipe that nobody reads")]
+    [InlineData("link to a pipe", "is a pipe that nobody reads")]
+    [InlineData("socket", "cannot be written")]
+    public async Task ALogThatIsNotAFileIsLeftAndTheGamePlays(string kind, string why)
+    {
+        using var data = new ScratchFolder("tavin-log-");
+        string log = Path.Combine(data.Path, PlayerLog.FileName);
+        if (kind == "pipe")
+            MakePipe(log);
+        else if (kind == "link to a pipe")
+            File.CreateSymbolicLink(log, MakePipe(Path.Combine(data.Path, "elsewhere.pipe")));
+        else
+            MakeSocket(log);
+
+        (int exitCode, string[] errors) = await PlayBriefly(data.Path);
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal($"The log {log} {why}, so the details of errors are not kept.", Assert.Single(errors));
+    }
+
+    [Fact]
+    public async Task APipeThatIsReadInTheLogsPlaceTakesTheLog()
+    {
+        using var data = new ScratchFolder("tavin-log-");
+        string log = MakePipe(Path.Combine(data.Path, PlayerLog.FileName));
+        // The reader waits for the game to open the pipe, and reads until the game closes it.
+        Task<string> read = Task.Run(() => File.ReadAllText(log));
+
+        (int exitCode, string[] errors) = await PlayBriefly(data.Path);
+
+        Assert.Equal(0, exitCode);
+        Assert.Empty(errors);
+        Assert.Contains("Info: [Game]: Current device info", await read.WaitAsync(TimeSpan.FromMinutes(1)));
+    }
+
+    private static async Task<(int ExitCode, string[] Errors)> PlayBriefly(string dataFolder)
+    {
+        string game = Path.Combine(AppContext.BaseDirectory, "Tavin.dll");
+        var start = new ProcessStartInfo(
+            "dotnet", [game, "--data-dir", dataFolder, "--headless", "--max-frames", "30"])
+        {
+            RedirectStandardError = true,
+        };
+
+        using Process process = Process.Start(start)!;
+        using var patience = new CancellationTokenSource(TimeSpan.FromMinutes(1));
+        using CancellationTokenRegistration _ = patience.Token.Register(process.Kill);
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync();
+        return (process.ExitCode, (await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{}")]
@@ -164,11 +219,22 @@ public sealed class CommandLineTests
         return Path.Combine(game, "Tavin.dll");
     }
 
-    private static void MakePipe(string path)
+    private static string MakePipe(string path)
     {
         using Process mkfifo = Process.Start("mkfifo", [path]);
         mkfifo.WaitForExit();
         Assert.Equal(0, mkfifo.ExitCode);
+        return path;
+    }
+
+    // A bound socket's file goes with the socket, but not once it has been moved.
+    private static void MakeSocket(string path)
+    {
+        using (var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified))
+        {
+            socket.Bind(new UnixDomainSocketEndPoint(path + ".bound"));
+            File.Move(path + ".bound", path);
+        }
     }
 
     private static string RefusalOf(

@@ -67,6 +67,8 @@ public static class Preferences
         string draft = FilePath + ".new";
         try
         {
+            // A draft is only ever left by a failed save; and writing into a pipe left there would wait for a reader.
+            File.Delete(draft);
             File.WriteAllText(draft, Json.Write(Values, indented: true));
             File.Move(draft, FilePath, overwrite: true);
             _isChanged = false;
@@ -85,7 +87,7 @@ public static class Preferences
         {
             if (!Path.Exists(FilePath))
                 return [];
-            return Json.Read<Dictionary<string, string>>(File.ReadAllText(FilePath)) ?? throw new JsonException("null");
+            return Json.Read<Dictionary<string, string>>(PlainFile.ReadAllText(FilePath)) ?? throw new JsonException("null");
         }
         catch (JsonException)
         {

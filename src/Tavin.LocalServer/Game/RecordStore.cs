@@ -252,7 +252,17 @@ internal sealed class RecordStore(string folder, Action<string> report, Action<s
         if (!File.Exists(_noticePath))
             return null;
 
-        RecordDamage? damage = RecordDamage.Read(File.ReadAllText(_noticePath));
+        RecordDamage? damage;
+        try
+        {
+            damage = RecordDamage.Read(PlainFile.ReadAllText(_noticePath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            report($"The notice of a damaged record could not be read and is not shown: {e.Message}");
+            return null;
+        }
+
         if (damage == null)
             report($"The notice of a damaged record, {_noticePath}, could not be read and is not shown.");
         return damage;
@@ -292,7 +302,7 @@ internal sealed class RecordStore(string folder, Action<string> report, Action<s
 
     /// <summary>
     /// The file's record, or null and the file when it is damaged; both null when it is missing. Whatever else stands
-    /// at the path, such as a folder, is damaged and holds nothing: left there, it would block every save.
+    /// at the path, such as a folder or a pipe, is damaged and holds nothing: left there, it would block every save.
     /// </summary>
     private static (GameDataHub? Record, byte[]? File) ReadFile(string path)
     {
@@ -301,7 +311,7 @@ internal sealed class RecordStore(string folder, Action<string> report, Action<s
 
         try
         {
-            byte[] file = File.ReadAllBytes(path);
+            byte[] file = PlainFile.ReadAllBytes(path);
             return (Decode(file), file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -18,6 +18,6 @@ internal sealed class LocalCrashReporter : LocalService, ICrashReporter
     private void Save(object sender, UnhandledExceptionEventArgs crash)
     {
         if (!Offline)
-            File.WriteAllText(_file, crash.ExceptionObject.ToString());
+            AtomicFile.Write(_file, System.Text.Encoding.UTF8.GetBytes(crash.ExceptionObject.ToString()!));
     }
 }

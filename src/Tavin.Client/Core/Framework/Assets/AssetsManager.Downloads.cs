@@ -1,4 +1,5 @@
 using System.Collections;
+using Tavin;
 
 namespace Framework;
 
@@ -17,7 +18,7 @@ public sealed partial class AssetsManager
         string? cacheFile = TryGetCacheFile(uri);
         if (cacheFile is null || File.Exists(cacheFile))
         {
-            result?.Invoke(cacheFile is null ? null : File.ReadAllBytes(cacheFile));
+            result?.Invoke(cacheFile is null ? null : PlainFile.ReadAllBytes(cacheFile));
             yield break;
         }
 

@@ -1,3 +1,5 @@
+using Tavin;
+
 namespace Framework;
 
 /// <summary>
@@ -14,7 +16,13 @@ public sealed class BinaryFormatterDataStore : IDataStore
     {
         try
         {
-            return BinaryFormatterHelper.CovertToObject<T>(File.ReadAllBytes(path));
+            return BinaryFormatterHelper.CovertToObject<T>(PlainFile.ReadAllBytes(path));
+        }
+        catch (NotAFileException e)
+        {
+            // Not the game's own damage, so it is named: else the player is asked again for the consent with no word why.
+            Debug.LogWarning($"{e.Message} The game goes on without it, and puts a file in its place at its next save.");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,0 +1,112 @@
+using System.Runtime.InteropServices;
+using System.Text;
+using Microsoft.Win32.SafeHandles;
+
+namespace Tavin;
+
+/// <summary>
+/// Opens the files of the data folder, whatever a player or another program has put in their places. An ordinary open
+/// of a named pipe waits for the other end, and a device such as /dev/zero never ends: either would stop the game where
+/// it reads. What is not a plain file is refused at once with a <see cref="NotAFileException"/>.
+/// </summary>
+internal static class PlainFile
+{
+    private const int ReadOnly = 0;
+    private const int WriteOnly = 1;
+
+    // The system's error numbers, alike on Linux and macOS.
+    private const int NotPermitted = 1;
+    private const int NoSuchFile = 2;
+    private const int NoSuchDevice = 6;
+    private const int AccessDenied = 13;
+
+    // The flags differ by system: not waiting for a pipe's writer, and not handed on to a child process.
+    private static readonly int NonBlocking = OperatingSystem.IsLinux() ? 0x800 : 0x4;
+    private static readonly int CloseOnExec = OperatingSystem.IsLinux() ? 0x80000 : 0x1000000;
+
+    /// <exception cref="IOException">The file cannot be read, or is not a plain file.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
+    public static byte[] ReadAllBytes(string path)
+    {
+        using FileStream file = OpenToRead(path);
+        if (!file.CanSeek)
+            throw new NotAFileException(path, "a pipe");
+        if (file.Length > Array.MaxLength)
+            throw new IOException($"The file {path} is too large to be read.");
+
+        byte[] bytes = new byte[file.Length];
+        file.ReadExactly(bytes);
+        // A device gives no length, and /dev/zero has no end.
+        if (file.ReadByte() != -1)
+            throw new NotAFileException(path, "a device");
+        return bytes;
+    }
+
+    /// <inheritdoc cref="ReadAllBytes"/>
+    public static string ReadAllText(string path)
+    {
+        using var reader = new StreamReader(new MemoryStream(ReadAllBytes(path)), Encoding.UTF8);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>Whether a pipe stands at the path, or a link to one.</summary>
+    public static bool IsPipe(string path)
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(path))
+            return false;
+
+        int handle = open(path, ReadOnly | NonBlocking | CloseOnExec);
+        if (handle < 0)
+            return false;
+
+        using var file = new FileStream(new SafeFileHandle(handle, ownsHandle: true), FileAccess.Read, bufferSize: 0);
+        return !file.CanSeek;
+    }
+
+    /// <summary>
+    /// Opens a pipe to write without waiting for a reader. Its writes do not wait either: once the reader falls a
+    /// pipe's worth behind, a write fails.
+    /// </summary>
+    /// <exception cref="NotAFileException">Nobody reads the pipe.</exception>
+    public static FileStream OpenPipeToWrite(string path)
+    {
+        int handle = open(path, WriteOnly | NonBlocking | CloseOnExec);
+        if (handle < 0)
+        {
+            int error = Marshal.GetLastPInvokeError();
+            throw error == NoSuchDevice ? new NotAFileException(path, "a pipe that nobody reads") : FailureToOpen(path, error);
+        }
+
+        return new FileStream(new SafeFileHandle(handle, ownsHandle: true), FileAccess.Write, bufferSize: 0);
+    }
+
+    private static FileStream OpenToRead(string path)
+    {
+        if (OperatingSystem.IsWindows())
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+
+        int handle = open(path, ReadOnly | NonBlocking | CloseOnExec);
+        if (handle < 0)
+            throw FailureToOpen(path, Marshal.GetLastPInvokeError());
+        return new FileStream(new SafeFileHandle(handle, ownsHandle: true), FileAccess.Read, bufferSize: 0);
+    }
+
+    private static Exception FailureToOpen(string path, int error)
+    {
+        string reason = Marshal.GetPInvokeErrorMessage(error);
+        return error switch
+        {
+            NoSuchFile => new FileNotFoundException($"The file {path} does not exist.", path),
+            // Only a socket, or a device without its driver, opens to nothing.
+            NoSuchDevice => new NotAFileException(path, "a socket"),
+            NotPermitted or AccessDenied => new UnauthorizedAccessException($"The file {path} may not be opened: {reason}"),
+            _ => new IOException($"The file {path} cannot be opened: {reason}", error),
+        };
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+}
+
+/// <summary>Something other than a plain file, or a link to one, stands where the game keeps a file.</summary>
+internal sealed class NotAFileException(string path, string kind) : IOException($"{path} is {kind}, not a file.");
