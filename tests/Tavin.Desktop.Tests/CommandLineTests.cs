@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Net.Sockets;
 
 namespace Tavin.Desktop.Tests;
 
@@ -54,7 +53,7 @@ public sealed class CommandLineTests
             File.CreateSymbolicLink(Path.Combine(Directory.CreateDirectory(folder).FullName, "server.lock"), Path.Combine(folder, "gone", "lock"));
         // Opened to write only, a pipe would wait for ever for a reader.
         if (kind == "pipe")
-            MakePipe(Path.Combine(Directory.CreateDirectory(folder).FullName, "server.lock"));
+            SpecialFiles.MakePipe(Path.Combine(Directory.CreateDirectory(folder).FullName, "server.lock"));
 
         string line = RefusalOf(folder, "--headless --max-frames 1" + server);
 
@@ -117,11 +116,11 @@ public sealed class CommandLineTests
         using var data = new ScratchFolder("tavin-log-");
         string log = Path.Combine(data.Path, PlayerLog.FileName);
         if (kind == "pipe")
-            MakePipe(log);
+            SpecialFiles.MakePipe(log);
         else if (kind == "link to a pipe")
-            File.CreateSymbolicLink(log, MakePipe(Path.Combine(data.Path, "elsewhere.pipe")));
+            File.CreateSymbolicLink(log, SpecialFiles.MakePipe(Path.Combine(data.Path, "elsewhere.pipe")));
         else
-            MakeSocket(log);
+            SpecialFiles.MakeSocket(log);
 
         (int exitCode, string[] errors) = await PlayBriefly(data.Path);
 
@@ -133,7 +132,7 @@ public sealed class CommandLineTests
     public async Task APipeThatIsReadInTheLogsPlaceTakesTheLog()
     {
         using var data = new ScratchFolder("tavin-log-");
-        string log = MakePipe(Path.Combine(data.Path, PlayerLog.FileName));
+        string log = SpecialFiles.MakePipe(Path.Combine(data.Path, PlayerLog.FileName));
         // The reader waits for the game to open the pipe, and reads until the game closes it.
         Task<string> read = Task.Run(() => File.ReadAllText(log));
 
@@ -144,22 +143,8 @@ public sealed class CommandLineTests
         Assert.Contains("Info: [Game]: Current device info", await read.WaitAsync(TimeSpan.FromMinutes(1)));
     }
 
-    private static async Task<(int ExitCode, string[] Errors)> PlayBriefly(string dataFolder)
-    {
-        string game = Path.Combine(AppContext.BaseDirectory, "Tavin.dll");
-        var start = new ProcessStartInfo(
-            "dotnet", [game, "--data-dir", dataFolder, "--headless", "--max-frames", "30"])
-        {
-            RedirectStandardError = true,
-        };
-
-        using Process process = Process.Start(start)!;
-        using var patience = new CancellationTokenSource(TimeSpan.FromMinutes(1));
-        using CancellationTokenRegistration _ = patience.Token.Register(process.Kill);
-        Task<string> errors = process.StandardError.ReadToEndAsync();
-        await process.WaitForExitAsync();
-        return (process.ExitCode, (await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries));
-    }
+    private static Task<(int ExitCode, string[] Errors)> PlayBriefly(string dataFolder) =>
+        GameProcess.RunAsync(["--data-dir", dataFolder, "--headless", "--max-frames", "30"], TimeSpan.FromMinutes(1));
 
     [Theory]
     [InlineData("")]
@@ -217,24 +202,6 @@ public sealed class CommandLineTests
         File.Delete(rulesFile);
         File.WriteAllText(rulesFile, rules);
         return Path.Combine(game, "Tavin.dll");
-    }
-
-    private static string MakePipe(string path)
-    {
-        using Process mkfifo = Process.Start("mkfifo", [path]);
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
-        return path;
-    }
-
-    // A bound socket's file goes with the socket, but not once it has been moved.
-    private static void MakeSocket(string path)
-    {
-        using (var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified))
-        {
-            socket.Bind(new UnixDomainSocketEndPoint(path + ".bound"));
-            File.Move(path + ".bound", path);
-        }
     }
 
     private static string RefusalOf(

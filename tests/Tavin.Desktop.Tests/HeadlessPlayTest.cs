@@ -63,6 +63,21 @@ public abstract class HeadlessPlayTest : IDisposable
     /// <summary>A text of the tables in the game's language.</summary>
     protected static string Text(string key) => (string)Lua($"return require('Text')('{key}')")![0]!;
 
+    /// <summary>The texts of a widget's children, and of theirs, in order.</summary>
+    protected static IEnumerable<string> Texts(Container parent)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            Widget child = parent.GetChildAt(i);
+            yield return child.Text;
+            if (child is Container container)
+            {
+                foreach (string text in Texts(container))
+                    yield return text;
+            }
+        }
+    }
+
     /// <summary>Quits and starts the game again; <paramref name="whileClosed"/>, if any, runs in between.</summary>
     protected void Relaunch(Action? whileClosed = null)
     {

@@ -166,8 +166,9 @@ public sealed partial class KilledGameTests(ITestOutputHelper output) : IDisposa
         while (!game.HasExited && !IsOpeningAPipe(game))
         {
             Assert.True(waited.Elapsed < Patience, "The game never saved.");
+            // Fails, harmlessly, when a save has made its draft in the meantime.
             if (!File.Exists(DraftPath))
-                MakePipe(DraftPath);
+                SpecialFiles.TryMakePipe(DraftPath);
             await Task.Delay(2);
         }
 
@@ -189,13 +190,6 @@ public sealed partial class KilledGameTests(ITestOutputHelper output) : IDisposa
         {
             return false;
         }
-    }
-
-    // Fails, harmlessly, when a save has made its draft in the meantime.
-    private static void MakePipe(string path)
-    {
-        using Process maker = Process.Start("mkfifo", [path]);
-        maker.WaitForExit();
     }
 
     private static bool IsOpeningAPipe(Process game)

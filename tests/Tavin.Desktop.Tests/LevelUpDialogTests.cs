@@ -449,19 +449,6 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
         }
     }
 
-    private static IEnumerable<string> Texts(Container parent)
-    {
-        for (int i = 0; i < parent.ChildCount; i++)
-        {
-            Widget child = parent.GetChildAt(i);
-            yield return child.Text;
-            if (child is Container container)
-            {
-                foreach (string text in Texts(container))
-                    yield return text;
-            }
-        }
-    }
 
     private static string Text(string key, string field, string value) =>
         (string)Lua($"return require('Text')('{key}', {{ {field} = '{value}' }})")![0]!;

@@ -201,22 +201,12 @@ public sealed class PlayTests : IDisposable
     }
 
     /// <summary>Plays in a process of its own; returns its exit code and the lines of its standard error.</summary>
-    private async Task<(int ExitCode, string[] Errors)> Run(string name, params string[] options)
+    private Task<(int ExitCode, string[] Errors)> Run(string name, params string[] options)
     {
         string folder = Path.Combine(_root.Path, name);
-        string game = Path.Combine(AppContext.BaseDirectory, "Tavin.dll");
-        var start = new ProcessStartInfo(
-            "dotnet", [game, "--headless", "--autoplay", "--data-dir", folder, "--report", folder + ".json", .. options])
-        {
-            RedirectStandardError = true,
-        };
-        using Process process = Process.Start(start)!;
-        using var patience = new CancellationTokenSource(TimeSpan.FromMinutes(10));
-        using CancellationTokenRegistration _ = patience.Token.Register(process.Kill);
-        Task<string> errors = process.StandardError.ReadToEndAsync();
-        await process.WaitForExitAsync();
-
-        return (process.ExitCode, (await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        return GameProcess.RunAsync(
+            ["--headless", "--autoplay", "--data-dir", folder, "--report", folder + ".json", .. options],
+            TimeSpan.FromMinutes(10));
     }
 
     private void Record(LogLevel level, string line)

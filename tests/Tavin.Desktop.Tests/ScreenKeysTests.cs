@@ -77,18 +77,4 @@ public sealed class ScreenKeysTests : HeadlessPlayTest
             if row.key == 'ui_language_name' then return row.{language} end
         end
         """)![0]!;
-
-    private static IEnumerable<string> Texts(Container parent)
-    {
-        for (int i = 0; i < parent.ChildCount; i++)
-        {
-            Widget child = parent.GetChildAt(i);
-            yield return child.Text;
-            if (child is Container container)
-            {
-                foreach (string text in Texts(container))
-                    yield return text;
-            }
-        }
-    }
 }

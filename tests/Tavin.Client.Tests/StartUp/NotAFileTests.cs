@@ -1,4 +1,3 @@
-using System.Net.Sockets;
 using System.Runtime.InteropServices;
 using Framework;
 using GameLogic;
@@ -144,13 +143,13 @@ public sealed class NotAFileTests : WholeGameTest
         switch (kind)
         {
             case "pipe":
-                MakePipe(path);
+                SpecialFiles.MakePipe(path);
                 return path;
             case "socket":
-                MakeSocket(path);
+                SpecialFiles.MakeSocket(path);
                 return null;
             case "link to a pipe":
-                MakePipe(pipe);
+                SpecialFiles.MakePipe(pipe);
                 File.CreateSymbolicLink(path, pipe);
                 return pipe;
             default:
@@ -162,26 +161,6 @@ public sealed class NotAFileTests : WholeGameTest
     // The set-aside file is the thing itself, moved; a link counts, though it leads nowhere the test can read.
     private static bool IsSetAside(string path) =>
         Path.Exists(path + ".damaged-1") || new FileInfo(path + ".damaged-1").LinkTarget != null;
-
-    private static void MakePipe(string path)
-    {
-        Assert.Equal(0, mkfifo(path, Convert.ToInt32("600", 8)));
-    }
-
-    // A bound socket's file goes with the socket, but not once it has been moved.
-    private static void MakeSocket(string path)
-    {
-        using (var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified))
-        {
-            socket.Bind(new UnixDomainSocketEndPoint(path + ".bound"));
-            File.Move(path + ".bound", path);
-        }
-
-        Assert.True(File.Exists(path));
-    }
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
