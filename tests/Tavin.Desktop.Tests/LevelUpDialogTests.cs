@@ -251,6 +251,65 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
         }
     }
 
+    // A Chinese line breaks between any two characters, so one that wraps may leave half a word below it: every
+    // hint shows whole on one line, that of a burst of levels with nothing to buy however wide its levels.
+    [Theory]
+    [InlineData(ELanguage.zh_cn)]
+    [InlineData(ELanguage.zh_tw)]
+    public void EveryHintShowsOnOneLineInChinese(ELanguage language)
+    {
+        ITextMeasurer headless = TextMeasurer.Current;
+        using var fonts = new SkiaFonts();
+        TextMeasurer.Current = fonts;
+        try
+        {
+            Singleton<LocalizationManager>.Get().language = language;
+            StartRun();
+            Lua("require('Core').Tips.ShowHint('…', true, 1)");
+            var hint = (Container)Await("UI_Tips_Hint");
+            TextField? title = null;
+            Until(() => (title = HintLine(hint)) is not null, "the hint's line");
+            List<string> wrapped = [];
+            foreach ((string key, string field, string value) in Hints)
+            {
+                title!.Text = Text(key, field, value);
+                if (title.TextHeight >= OneLine * title.DrawnSize)
+                    wrapped.Add(title.Text);
+            }
+
+            Assert.Empty(wrapped);
+        }
+        finally
+        {
+            TextMeasurer.Current = headless;
+        }
+    }
+
+    private static TextField? HintLine(Container hint)
+    {
+        for (int i = 0; i < hint.ChildCount; i++)
+        {
+            if ((hint.GetChildAt(i) as Container)?.GetChild("title") is TextField title)
+                return title;
+        }
+
+        return null;
+    }
+
+    // Each with the widest value that it may hold; "none" where it holds none.
+    private static readonly (string Key, string Field, string Value)[] Hints =
+    [
+        ("ui_nothing_to_buy", "level", "88–99"),
+        ("ui_slots_at_best", "level", "88–99"),
+        ("ui_refused", "code", "9999"),
+        ("ui_no_ad", "none", ""),
+        ("ui_run_pending", "none", ""),
+        ("ui_full_health", "none", ""),
+    ];
+
+    // Of the font's size: one line is shorter, two are taller.
+    private const float OneLine = 1.6f;
+
     private static void CheckTalentRows(Container list, List<string> cut)
     {
         string shortfall = Text("ui_talent_short", "crystals", "99999");
