@@ -8,16 +8,34 @@ local Core = require "Core"
 local Input, Key, Time = Core.Input, Core.Key, Core.Time
 
 local DIGITS = { Key.Digit1, Key.Digit2, Key.Digit3 }
--- A key meant for the fight, such as a power's digit, must not answer a dialog that came up under it.
+-- A key meant for the fight, such as a power's digit, must not answer a dialog that came up under it. Nor must the
+-- walking keys of a player still steering: the keys are read only once all that a dialog answers have been let go.
 local ARMING_SECONDS = 0.3
+local ANSWERED = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Enter, Key.Space, Key.Escape, Key.Up, Key.W, Key.Down,
+    Key.S, Key.Left, Key.A, Key.Right, Key.D }
 
 local DialogKeys = {}
 
-local shown -- { dialog, rows, numbered, close, scroll, row, column, openedAt }, while a dialog takes the keys.
+local shown -- { dialog, rows, numbered, close, scroll, row, column, marked, openedAt, armed }, while a dialog takes the keys.
 local covered = {} -- The dialogs beneath it, the nearest last, each false where none was shown.
 
 local function pressed(first, second)
     return Input.WasPressed(first) or second ~= nil and Input.WasPressed(second)
+end
+
+local function anyHeld()
+    for _, key in ipairs(ANSWERED) do
+        if Input.IsHeld(key) then
+            return true
+        end
+    end
+    return false
+end
+
+--- Whether the dialog reads the keys yet: a moment after it opened, and after every key held then was let go.
+local function armed()
+    shown.armed = shown.armed or Time.UnscaledTime - shown.openedAt >= ARMING_SECONDS and not anyHeld()
+    return shown.armed
 end
 
 local function usable(choice)
@@ -45,13 +63,14 @@ local function mark(choice, on)
     end
 end
 
+-- The marked choice is kept apart from the place, as a dialog may fill its rows after it took the keys, or replace a
+-- choice with a new one in the same place.
 local function highlight(row, column)
-    mark(highlighted(), false)
+    mark(shown.marked, false)
     shown.row, shown.column = row, column
     local new = highlighted()
-    if usable(new) then
-        mark(new, true)
-    end
+    shown.marked = usable(new) and new or nil
+    mark(shown.marked, true)
 end
 
 --- The first usable choice from a place on, in reading order, leaving out those that the highlight only reaches by
@@ -68,9 +87,14 @@ local function firstFrom(row, column)
     end
 end
 
---- After a press the highlighted button may be gone, as a bought card is; the next one takes its place.
+--- After a press the highlighted button may be gone, as a bought card is; the next one takes its place. Rows filled
+--- after the dialog took the keys get their highlight here too.
 local function keepHighlight()
-    if usable(highlighted()) then
+    local current = highlighted()
+    if usable(current) then
+        if current ~= shown.marked then
+            highlight(shown.row, shown.column)
+        end
         return
     end
     local row, column = firstFrom(shown.row, shown.column)
@@ -122,7 +146,8 @@ end
 
 local function unhighlight()
     if shown then
-        mark(highlighted(), false)
+        mark(shown.marked, false)
+        shown.marked = nil
     end
 end
 
@@ -130,7 +155,7 @@ local function show(layer)
     shown = layer or nil
     if shown then
         -- A key that closed the dialog above must not press a button of this one too.
-        shown.openedAt = Time.UnscaledTime
+        shown.openedAt, shown.armed = Time.UnscaledTime, false
         highlight(shown.row, shown.column)
         keepHighlight()
     end
@@ -186,11 +211,14 @@ function DialogKeys.release()
 end
 
 function DialogKeys.update()
-    if not shown or Time.UnscaledTime - shown.openedAt < ARMING_SECONDS then
+    if not shown then
         return
     end
 
     keepHighlight()
+    if not armed() then
+        return
+    end
     for index, key in ipairs(DIGITS) do
         if Input.WasPressed(key) then
             return press(shown.numbered[index])

@@ -153,8 +153,9 @@ function refresh()
 end
 
 --- The arrows move over the settings, the dungeons' buttons and the talents, from a run to continue or else the
---- first dungeon; Enter or Space presses. Abandoning is reached only by the player's own move.
-local function takeKeys(openSettings, openTalents)
+--- first dungeon, or from the gear where the settings were left; Enter or Space presses. Abandoning is reached only by
+--- the player's own move.
+local function takeKeys(openSettings, openTalents, onGear)
     local rows, start = { { { widget = frame:GetChild("btn_settings"), press = openSettings } } }, nil
     for index in ipairs(Tables.sorted(Tables.Dungeon)) do
         local card, row = frame:GetChild("dungeon" .. index), {}
@@ -170,10 +171,11 @@ local function takeKeys(openSettings, openTalents)
         start = start or isSaved and row[1] or nil
     end
     rows[#rows + 1] = { { widget = frame:GetChild("btn_talents"), press = openTalents } }
-    DialogKeys.take({ rows = rows, start = start or rows[2][2] })
+    DialogKeys.take({ rows = rows, start = onGear and rows[1][1] or start or rows[2][2] })
 end
 
-local function build()
+--- `fromSettings` where the lobby is made anew for a change of language, under the settings.
+local function build(fromSettings)
     frame, isStarting = Panels.open(NAME), false
     local function openTalents()
         Talents.open(refresh)
@@ -182,14 +184,14 @@ local function build()
         -- A panel takes its fixed texts when it is made, so another language needs a new one.
         SettingsPanel.open(function()
             Panels.close(NAME)
-            build()
+            build(true)
         end)
     end
     Panels.onClick(frame, "btn_talents", openTalents)
     Panels.onClick(frame, "hero", openTalents)
     Panels.onClick(frame, "btn_settings", openSettings)
     refresh()
-    takeKeys(openSettings, openTalents)
+    takeKeys(openSettings, openTalents, fromSettings)
     tellOfDamage()
 end
 

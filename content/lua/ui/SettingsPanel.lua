@@ -134,6 +134,7 @@ function SettingsPanel.open(onLanguageChanged, onLanguage)
         SettingsPanel.open(onLanguageChanged, true)
     end
     window:GetChild("btn_language").Enabled = onLanguageChanged ~= nil
+    window:GetChild("language_note").Visible = onLanguageChanged == nil
     Panels.onClick(window, "btn_language", changeLanguage)
     Panels.onClick(window, "btn_close", SettingsPanel.close)
     takeKeys(window, flips, turns, changeLanguage, onLanguage)

@@ -65,6 +65,8 @@ public sealed class SkiaCanvas(SkiaFonts fonts) : ICanvas, IDisposable
 
     public void Desaturate() => _grey = true;
 
+    public void KeepColour() => _grey = false;
+
     public void DrawRect(Rect rect, float cornerRadius, in ShapeStyle style)
     {
         SKRect bounds = Inset(rect, style);

@@ -69,6 +69,9 @@ public partial class Widget
 
     public bool Grayed { get; set; }
 
+    /// <summary>Drawn in colour inside a greyed widget, as a highlight is, which must look the same on any.</summary>
+    public bool KeepsColour { get; set; }
+
     /// <summary>When false, the pointer passes through this widget and everything in it.</summary>
     public bool Touchable { get; set; } = true;
 
@@ -181,6 +184,8 @@ public partial class Widget
         canvas.Fade(Math.Min(Alpha, 1));
         if (Grayed)
             canvas.Desaturate();
+        else if (KeepsColour)
+            canvas.KeepColour();
         Paint(canvas);
         canvas.Restore();
     }

@@ -33,6 +33,7 @@ internal static class Attributes
         Flag<Widget>("visible", (w, v) => w.Visible = v);
         Flag<Widget>("touchable", (w, v) => w.Touchable = v);
         Flag<Widget>("grayed", (w, v) => w.Grayed = v);
+        Flag<Widget>("keepsColour", (w, v) => w.KeepsColour = v);
         Flag<Container>("opaque", (w, v) => w.Opaque = v);
         Flag<Container>("clip", (w, v) => w.Clipped = v);
     }

@@ -2,7 +2,8 @@ namespace Tavin.Engine.Widgets;
 
 /// <summary>
 /// Breaks spans into lines: at spaces, between Chinese characters, and in overlong words. A no-break space keeps the
-/// words on either side together, and a last line is never one Chinese character alone.
+/// words on either side together, and a last line is never one Chinese character alone, nor one word where another
+/// can join it.
 /// </summary>
 internal sealed class TextLayout
 {
@@ -50,7 +51,7 @@ internal sealed class TextLayout
         (SplitsAWord, IsCut, Width) = (false, false, 0);
         for (int start = 0; start < _text.Length;)
         {
-            int end = KeepLastCharacterCompany(start, EndOfLine(start, width));
+            int end = KeepLastWordCompany(start, KeepLastCharacterCompany(start, EndOfLine(start, width)), width);
             if (LineWidths.Count == maxLines - 1 && HasTextAfter(end))
             {
                 AddCutLine(start, width);
@@ -111,6 +112,52 @@ internal sealed class TextLayout
             left += char.IsWhiteSpace(_text[i]) || NeverFirst.Contains(_text[i]) || char.IsLowSurrogate(_text[i]) ? 0 : 1;
         bool lone = left == 1 && end < _text.Length && _text[end] >= FirstWideCharacter;
         return lone && end - 1 > start && MayBreakBefore(end - 1) ? end - 1 : end;
+    }
+
+    // A break that would leave one word for the last line moves back by one word, where both lines then keep more
+    // than one word and the last still fits: "Damage taken -5% per level" never ends on "level" alone.
+    private int KeepLastWordCompany(int start, int end, float width)
+    {
+        if (end >= _text.Length || _text[end - 1] == '\n' || !IsOneWord(end))
+            return end;
+
+        int moved = LastBreakBefore(start, end);
+        bool keepsTwo = moved > start && LastBreakBefore(start, moved) > start;
+        return keepsTwo && WidthFrom(moved) <= width ? moved : end;
+    }
+
+    private bool IsOneWord(int from)
+    {
+        for (int i = from + 1; i < _text.Length; i++)
+        {
+            if (_text[i] == '\n' || MayBreakBefore(i))
+                return false;
+        }
+
+        return true;
+    }
+
+    // The start of the line when there is none.
+    private int LastBreakBefore(int start, int end)
+    {
+        for (int i = end - 1; i > start; i--)
+        {
+            if (MayBreakBefore(i))
+                return i;
+        }
+
+        return start;
+    }
+
+    private float WidthFrom(int from)
+    {
+        int end = _text.Length;
+        while (end > from && char.IsWhiteSpace(_text[end - 1]))
+            end--;
+        float width = 0;
+        for (int i = from; i < end; i++)
+            width += _advances[i];
+        return width;
     }
 
     private bool HasTextAfter(int index)

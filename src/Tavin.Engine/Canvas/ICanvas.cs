@@ -21,6 +21,9 @@ public interface ICanvas
     /// <summary>Takes the colour out of each later drawing.</summary>
     void Desaturate();
 
+    /// <summary>Gives each later drawing its colour back, inside a greyed one.</summary>
+    void KeepColour();
+
     void DrawRect(Rect rect, float cornerRadius, in ShapeStyle style);
 
     void DrawEllipse(Rect rect, in ShapeStyle style);

@@ -17,6 +17,8 @@ internal sealed class NullCanvas : ICanvas
 
     public void Desaturate() { }
 
+    public void KeepColour() { }
+
     public void DrawRect(Rect rect, float cornerRadius, in ShapeStyle style) { }
 
     public void DrawEllipse(Rect rect, in ShapeStyle style) { }

@@ -85,6 +85,9 @@ public sealed class AutoPlayer : Behaviour
         GamePlayContext context = Singleton<GamePlayContext>.Get();
         if (Steers && context is { IsPause: false, Player: { } player })
             _pilot.Fly(player);
+        else if (PressKey is not null)
+            // A dialog reads no key until every key held from the fight has been let go.
+            Pilot.LetGo();
 
         bool isResting = Stage.Find("UI_Hud.btn_next") is not null;
         if (isResting && !_wasResting)

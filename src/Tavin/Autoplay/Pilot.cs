@@ -16,6 +16,7 @@ internal sealed class Pilot
     private const float BossRange = 5;
 
     private static readonly Key[] PowerKeys = [Key.Digit1, Key.Digit2, Key.Digit3];
+    private static readonly Key[] EveryKey = [Key.Left, Key.Right, Key.Down, Key.Up, .. PowerKeys];
 
     private readonly List<Entity> _monsters = [];
     private readonly List<Entity> _bullets = [];
@@ -41,6 +42,13 @@ internal sealed class Pilot
         bool isPressed = _frames / FramesPerDecision % 2 == 0 && _monsters.Count > 20;
         foreach (Key key in PowerKeys)
             Input.PostKey(key, isPressed);
+    }
+
+    /// <summary>Lets go of every key, as a player's hands leave the arrows for a dialog.</summary>
+    public static void LetGo()
+    {
+        foreach (Key key in EveryKey)
+            Input.PostKey(key, false);
     }
 
     private static IEnumerable<Vector2> Directions() => Enumerable.Range(0, 9).Select(i => new Vector2(i % 3 - 1, i / 3 - 1));

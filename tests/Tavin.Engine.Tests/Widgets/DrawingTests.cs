@@ -12,6 +12,8 @@ public sealed class DrawingTests : StageFixture
     [InlineData("a[br][br][b]b[/b] [[c]", 3, 55)]
     [InlineData("abc defg\u00A0hi", 2, 77)]
     [InlineData("一二三四五六", 2, 80)]
+    [InlineData("aa bb cc ddd", 2, 66)]
+    [InlineData("a b ccccc dddd", 2, 99)]
     public void Text_wraps_at_spaces_and_between_Chinese_characters_and_leaves_none_alone(
         string markup, int lines, float width)
     {

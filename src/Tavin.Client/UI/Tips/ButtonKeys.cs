@@ -10,8 +10,12 @@ namespace GameLogic.UI;
 /// </summary>
 public sealed class ButtonKeys
 {
-    // A key meant for what the panel came up over must not answer it.
+    // A key meant for what the panel came up over must not answer it, nor one still held from it: the keys are read
+    // only once all that the panel answers have been let go, so that a player steering in a fight moves nothing.
     private const float ArmingSeconds = 0.3f;
+
+    private static readonly Key[] Answered =
+        [Key.Enter, Key.Space, Key.Escape, Key.Left, Key.Up, Key.A, Key.W, Key.Right, Key.Down, Key.D, Key.S];
 
     private static readonly HashSet<ButtonKeys> Taking = [];
 
@@ -21,6 +25,7 @@ public sealed class ButtonKeys
     private Action? _back;
     private Action<int>? _scroll;
     private float _takenAt;
+    private bool _armed;
 
     /// <summary>Whether a panel of the core's own takes the keys, which the scripts then leave alone.</summary>
     public static bool IsTaken => Taking.Count > 0;
@@ -33,7 +38,7 @@ public sealed class ButtonKeys
     public void Take(Button[] buttons, Button? start, Action? back, Action<int>? scroll = null)
     {
         Release();
-        (_buttons, _start, _back, _scroll, _takenAt) = (buttons, start, back, scroll, Time.UnscaledTime);
+        (_buttons, _start, _back, _scroll, _takenAt, _armed) = (buttons, start, back, scroll, Time.UnscaledTime, false);
         Taking.Add(this);
         Highlight(start);
     }
@@ -64,7 +69,8 @@ public sealed class ButtonKeys
         // The panel may still be coming up, or the highlighted button may have gone.
         if (!IsUsable(_highlighted))
             Highlight(IsUsable(_start) ? _start : Step(_highlighted, 1) ?? Step(null, 1));
-        if (Time.UnscaledTime - _takenAt < ArmingSeconds)
+        _armed = _armed || (Time.UnscaledTime - _takenAt >= ArmingSeconds && !AnyHeld());
+        if (!_armed)
             return;
 
         if (Pressed(Key.Enter) || Pressed(Key.Space))
@@ -79,6 +85,17 @@ public sealed class ButtonKeys
             Highlight(Step(_highlighted, -1) ?? _highlighted);
         else if (Pressed(Key.Right) || Pressed(Key.Down) || Pressed(Key.D) || Pressed(Key.S))
             Highlight(Step(_highlighted, 1) ?? _highlighted);
+    }
+
+    private static bool AnyHeld()
+    {
+        foreach (Key key in Answered)
+        {
+            if (Input.IsHeld(key))
+                return true;
+        }
+
+        return false;
     }
 
     private static bool IsUsable(Button? button) => button is { IsOnScreen: true, Enabled: true };
