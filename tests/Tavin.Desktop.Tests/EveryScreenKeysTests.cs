@@ -1,6 +1,5 @@
 using Framework;
 using GameLogic;
-using GameLogic.Battle;
 using GameLogic.Lua;
 using Tavin.Engine.Widgets;
 using Xunit.Abstractions;
@@ -18,8 +17,6 @@ public sealed class EveryScreenKeysTests : IDisposable
 
     // Those that answer, each pressed on a screen just opened, so that no move before it chose what it presses.
     private static readonly string[] AnsweringKeys = ["space", "Return", "Escape"];
-
-    private const string Harmless = "function() end";
 
     // At 20 frames a second.
     private const int FramesToGoOn = 40;
@@ -39,48 +36,14 @@ public sealed class EveryScreenKeysTests : IDisposable
 
     public void Dispose() => _window.Dispose();
 
-    private static readonly (string Name, string Shown, bool InRun, string? Open)[] Screens =
-    [
-        ("lobby", "UI_Lobby", false, null),
-        ("settings", "UI_Settings", false, "click:UI_Lobby.btn_settings"),
-        ("talents", "UI_Talents", false, "click:UI_Lobby.btn_talents"),
-        ("question", "UI_Tips_PopUp", false,
-            $"require('ui/Panels').ask('Go on?', 'Something that loses nothing.', 'Yes', 'No', {Harmless})"),
-        ("question before a loss", "UI_Tips_PopUp", false,
-            $"require('ui/Panels').askBeforeLosing('Lose it?', 'It cannot be undone.', 'Yes', 'No', {Harmless})"),
-        ("notice", "UI_Tips_PopUp", false, "require('ui/Panels').tell('Told', 'Something happened.', 'OK')"),
-        ("connection question", "UI_Tips_PopUpNet", false,
-            $"require('Core').Tips.ShowPopUpNet('Not saved', 'Try again?', 'Retry', 'Quit', {Harmless}, {Harmless}, nil, false)"),
-        ("failure notice", "UI_Tips_PopUpNet", false, "fail"),
-        ("shop", "UI_Shop", true, "require('battle/Dialogs').show(require('ui/Shop').open)"),
-        ("chooser", "UI_Choice", true, """
-            require('battle/Dialogs').show(function(done)
-                local function option(name) return { icon = '', name = name, description = name, take = function() end } end
-                require('ui/Choice').open('Choose', { option('A'), option('B'), option('C') }, done)
-            end)
-            """),
-        ("pause", "UI_Pause", true, "key:Escape"),
-        ("revive", "UI_Revive", true,
-            "require('Core').Host.GetGamePlayContext().Player.DamageCom:BeHurt(nil, 1e9)"),
-        ("ad", "AdPlaceholder", true,
-            $"require('Core').Host.GetAdsManager():ShowVideoAds({Harmless}, nil, {Harmless}, nil)"),
-        ("result", "UI_Result", true, """
-            require('battle/Dialogs').show(function(done)
-                local record = require('Core').Host.GetGamePlayContext().GamePlayDataRecord
-                require('ui/Result').open({ Finished = false, ItemReward = {} }, record, done)
-            end)
-            """),
-        ("healer", "UI_Hud.btn_next", true, "rest"),
-    ];
-
     [Fact]
     public void EveryScreenTakesEveryKeyWithoutFailingAndHasAKeyOnOrOut()
     {
         // In Chinese, whose screens are kept to be looked at; the other test keeps some in English.
-        StartAtTheLobby(ELanguage.zh_cn);
+        _window.StartAtTheLobby(ELanguage.zh_cn);
 
         var withoutWayOut = new List<string>();
-        foreach ((string name, string shown, bool inRun, string? open) in Screens)
+        foreach ((string name, string shown, bool inRun, string? open) in WindowScreens.All)
         {
             bool wentOn = false;
             float opened = Open(shown, inRun, open);
@@ -115,7 +78,7 @@ public sealed class EveryScreenKeysTests : IDisposable
     [Fact]
     public void AFailureUnderTheSettingsInAFightLeavesTheLobbyAloneWithItsKeys()
     {
-        StartAtTheLobby();
+        _window.StartAtTheLobby();
         Open("UI_Pause", inRun: true, "key:Escape");
         Input.PostClick(_window.Await("UI_Pause.btn_settings").ScreenCenter);
         _window.Await("UI_Settings");
@@ -153,7 +116,7 @@ public sealed class EveryScreenKeysTests : IDisposable
     [Fact]
     public void AWalkingKeyHeldAsTheShopOpensChoosesNothingInIt()
     {
-        StartAtTheLobby();
+        _window.StartAtTheLobby();
         Open("UI_Hud.btn_pause", inRun: true, open: null);
 
         TestWindow.Xdotool("keydown Down");
@@ -166,7 +129,7 @@ public sealed class EveryScreenKeysTests : IDisposable
                     record:GenerateMainShowSkill({{Shipped.Skill.Boomerang}}, 1) }
             end
             """);
-        Lua("require('battle/Dialogs').show(require('ui/Shop').open)");
+        Lua(WindowScreens.OpenShop);
         Widget first = _window.Await("UI_Shop.offer1");
         Assert.True(first.Grayed);
         _window.Host.Step(FramesToGoOn);
@@ -220,7 +183,7 @@ public sealed class EveryScreenKeysTests : IDisposable
     private static HashSet<string> ScreensOnShow()
     {
         var onShow = new HashSet<string>();
-        foreach ((_, string shown, _, _) in Screens)
+        foreach ((_, string shown, _, _) in WindowScreens.All)
         {
             if (Stage.Find(shown) is not null)
                 onShow.Add(shown);
@@ -232,14 +195,6 @@ public sealed class EveryScreenKeysTests : IDisposable
     /// <summary>How long a press takes, with the frames given to what it does.</summary>
     private static float SecondsOf(int frames) => (FramesBeforeAKey + FramesAfterAKey + frames) * FrameSeconds;
 
-
-    /// <summary>Opens the game, agrees with Space and waits for the lobby; in another language where one is given.</summary>
-    private void StartAtTheLobby(ELanguage? language = null)
-    {
-        _window.StartGameForTheKeys(language);
-        Press("space", "agreement");
-        _window.Await("UI_Lobby.btn_settings");
-    }
     private void Press(string key, string screen)
     {
         _output.WriteLine($"{key} on the {screen}");
@@ -250,67 +205,14 @@ public sealed class EveryScreenKeysTests : IDisposable
         Assert.True(_window.Errors.Count == 0, $"{key} on the {screen}: {string.Join('\n', _window.Errors)}");
     }
 
-    /// <summary>From the lobby, or from a fight just begun, opens the screen anew; returns when it opened.</summary>
+    /// <summary>Opens the screen anew; returns when it opened.</summary>
     private float Open(string shown, bool inRun, string? open)
     {
         _output.WriteLine($"opening {shown}");
-        // An ad cut short by a restart never tells that it closed, and no other would show.
-        _window.WaitUntil(() => Stage.Find("AdPlaceholder") is null);
-        Lua("require('Core').Host.RestartGame()");
-        // The restart comes at the end of the frame, and the lobby that it leaves fades out before the new one.
-        _window.Host.Step(FramesToRestart);
-        _window.Await("UI_Lobby.btn_settings");
-        if (inRun)
-        {
-            // A run left by the restart is continued.
-            _window.Host.Step(FramesToRestart);
-            Widget play = Stage.Find("UI_Lobby.btn_continue") ?? _window.Await("UI_Lobby.dungeon1.btn_play");
-            Input.PostClick(play.ScreenCenter);
-            _window.WaitUntil(() => Singleton<GamePlayContext>.Get() is
-            { IsPause: false, Player: not null, GamePlayDataRecord.BattleData.RoomIndex: > 0 });
-        }
-
-        if (open is null)
-            return Time.UnscaledTime;
-        if (open.StartsWith("click:", StringComparison.Ordinal))
-            Input.PostClick(_window.Await(open["click:".Length..]).ScreenCenter);
-        else if (open.StartsWith("key:", StringComparison.Ordinal))
-            TestWindow.Xdotool("key " + open["key:".Length..]);
-        else if (open == "fail")
-            Fail();
-        else if (open == "rest")
-            Lua("local Tables = require('Tables') for _, room in pairs(Tables.Room) do room.seconds = 0.01 end");
-        else
-            Lua(open);
-
-        _window.WaitUntil(() => TakeOffersBefore(shown));
-
+        _window.Open(shown, inRun, open);
         // The notice of a failure comes with the failure's own line, which is what it tells of.
-        _window.Errors.Clear();
+        if (open is not null)
+            _window.Errors.Clear();
         return Time.UnscaledTime;
     }
-
-    /// <summary>A level-up or a chest may come first in a fight, and is left with a click.</summary>
-    private static bool TakeOffersBefore(string shown)
-    {
-        if (Stage.Find(shown) is not null)
-            return Stage.Find("MaskView") is null;
-
-        foreach (string button in (string[])["UI_Shop.btn_fight", "UI_Choice.option1"])
-        {
-            if (Stage.Find(button) is { } offer && Stage.Find("MaskView") is null)
-                Input.PostClick(offer.ScreenCenter);
-        }
-
-        return false;
-    }
-
-    private static void Fail() => Lua("""
-        local Lobby = require('ui/Lobby')
-        local update = Lobby.update
-        Lobby.update = function(...)
-            Lobby.update = update
-            error('a failure for the notice')
-        end
-        """);
 }

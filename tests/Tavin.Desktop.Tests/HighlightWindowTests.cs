@@ -1,6 +1,5 @@
 using Framework;
 using GameLogic;
-using GameLogic.Battle;
 using GameLogic.Lua;
 using Tavin.Engine.Desktop;
 using Tavin.Engine.Widgets;
@@ -13,11 +12,7 @@ namespace Tavin.Desktop.Tests;
 /// </summary>
 public sealed class HighlightWindowTests : IDisposable
 {
-    private const string Harmless = "function() end";
-    private const string OpenShop = "require('battle/Dialogs').show(require('ui/Shop').open)";
-
     // At 20 frames a second.
-    private const int FramesToRestart = 20;
     private const int FramesAKeyIsHeld = 20;
     private const int FramesToSettle = 10;
 
@@ -28,44 +23,20 @@ public sealed class HighlightWindowTests : IDisposable
 
     public void Dispose() => _window.Dispose();
 
-    private static readonly (string Name, string Shown, bool InRun, string? Open)[] Screens =
-    [
-        ("lobby", "UI_Lobby", false, null),
-        ("settings", "UI_Settings", false, "click:UI_Lobby.btn_settings"),
-        ("talents", "UI_Talents", false, "click:UI_Lobby.btn_talents"),
-        ("question", "UI_Tips_PopUp", false,
-            $"require('ui/Panels').ask('Go on?', 'Something that loses nothing.', 'Yes', 'No', {Harmless})"),
-        ("notice", "UI_Tips_PopUp", false, "require('ui/Panels').tell('Told', 'Something happened.', 'OK')"),
-        ("connection question", "UI_Tips_PopUpNet", false,
-            $"require('Core').Tips.ShowPopUpNet('Not saved', 'Try again?', 'Retry', 'Quit', {Harmless}, {Harmless}, nil, false)"),
-        ("shop", "UI_Shop", true, OpenShop),
-        ("chooser", "UI_Choice", true, """
-            require('battle/Dialogs').show(function(done)
-                local function option(name) return { icon = '', name = name, description = name, take = function() end } end
-                require('ui/Choice').open('Choose', { option('A'), option('B'), option('C') }, done)
-            end)
-            """),
-        ("pause", "UI_Pause", true, "key:Escape"),
-        ("revive", "UI_Revive", true,
-            "require('Core').Host.GetGamePlayContext().Player.DamageCom:BeHurt(nil, 1e9)"),
-        ("result", "UI_Result", true, """
-            require('battle/Dialogs').show(function(done)
-                local record = require('Core').Host.GetGamePlayContext().GamePlayDataRecord
-                require('ui/Result').open({ Finished = false, ItemReward = {} }, record, done)
-            end)
-            """),
-    ];
+    private static readonly WindowScreen[] Screens = WindowScreens.Named(
+        "lobby", "settings", "talents", "question", "notice", "connection question", "shop", "chooser", "pause", "revive",
+        "result");
 
     [Theory]
     [InlineData(ELanguage.en_us)]
     [InlineData(ELanguage.zh_cn)]
     public void EveryScreenShowsItsHighlightAsItOpens(ELanguage language)
     {
-        StartAtTheLobby(language);
+        _window.StartAtTheLobby(language);
         var without = new List<string>();
         foreach ((string name, string shown, bool inRun, string? open) in Screens)
         {
-            Open(shown, inRun, open);
+            _window.Open(shown, inRun, open);
             _window.Host.Step(FramesToShowTheHighlight);
             if (!HasHighlight(Stage.Find(shown)!))
                 without.Add(name);
@@ -79,14 +50,12 @@ public sealed class HighlightWindowTests : IDisposable
     // A player steering through the fight rolls from one walking key to the next as the screen comes up: each is a
     // new press, after the screen's first moment, and none may move its highlight or press what it reaches.
     [Theory]
-    [InlineData("shop", true, OpenShop, "UI_Shop.offer1")]
-    [InlineData("connection question", false,
-        $"require('Core').Tips.ShowPopUpNet('Not saved', 'Try again?', 'Retry', 'Quit', {Harmless}, {Harmless}, nil, false)",
-        "UI_Tips_PopUpNet.c_tipsContent.btn_first")]
+    [InlineData("shop", true, WindowScreens.OpenShop, "UI_Shop.offer1")]
+    [InlineData("connection question", false, WindowScreens.AskToRetry, "UI_Tips_PopUpNet.c_tipsContent.btn_first")]
     public void WalkingKeysRolledAsAScreenOpensMoveNothingInIt(string screen, bool inRun, string open, string start)
     {
-        StartAtTheLobby();
-        Open("UI_Hud.btn_pause", inRun, open: null);
+        _window.StartAtTheLobby();
+        _window.Open("UI_Hud.btn_pause", inRun, open: null);
         // Enough for every card, so that the highlight starts on the first.
         if (inRun)
             Lua("require('Core').Host.GetGamePlayContext().GamePlayDataRecord.Coin = 1000");
@@ -121,10 +90,10 @@ public sealed class HighlightWindowTests : IDisposable
     [Fact]
     public void TheHighlightOnAGreyedCardKeepsItsColour()
     {
-        StartAtTheLobby();
-        Open("UI_Hud.btn_pause", inRun: true, open: null);
+        _window.StartAtTheLobby();
+        _window.Open("UI_Hud.btn_pause", inRun: true, open: null);
         Lua("require('Core').Host.GetGamePlayContext().GamePlayDataRecord.Coin = 0");
-        Lua(OpenShop);
+        Lua(WindowScreens.OpenShop);
         Widget first = _window.Await("UI_Shop.offer1");
         _window.Host.Step(FramesToSettle);
         Assert.True(first is Button { Selected: true, Grayed: true });
@@ -141,7 +110,7 @@ public sealed class HighlightWindowTests : IDisposable
     [Fact]
     public void AChangeOfLanguageKeepsTheHighlightOnTheLanguageAndThenOnTheGear()
     {
-        StartAtTheLobby();
+        _window.StartAtTheLobby();
         Press("Up", "Up", "Return");
         _window.Await("UI_Settings.window.focus");
         Press("Down", "Down", "Down", "Down", "Down", "Down", "Return");
@@ -159,7 +128,7 @@ public sealed class HighlightWindowTests : IDisposable
         Assert.True(Stage.Find("UI_Lobby.btn_settings") is Button { Selected: true });
         _window.Shoot("highlight-zh-lobby-after-language");
 
-        Open("UI_Pause", inRun: true, "key:Escape");
+        _window.Open("UI_Pause", inRun: true, "key:Escape");
         Input.PostClick(_window.Await("UI_Pause.btn_settings").ScreenCenter);
         _window.Await("UI_Settings");
         _window.Host.Step(FramesToSettle);
@@ -201,55 +170,4 @@ public sealed class HighlightWindowTests : IDisposable
     }
 
     private static object?[]? Lua(string source) => Singleton<LuaManager>.Get().DoString(source);
-
-    private void StartAtTheLobby(ELanguage? language = null)
-    {
-        _window.StartGameForTheKeys(language);
-        // The agreement takes the keys a moment after it opens.
-        _window.Host.Step(FramesToSettle);
-        TestWindow.Xdotool("key space");
-        _window.Await("UI_Lobby.btn_settings");
-    }
-
-    /// <summary>From the lobby, or from a fight just begun, opens the screen anew.</summary>
-    private void Open(string shown, bool inRun, string? open)
-    {
-        Lua("require('Core').Host.RestartGame()");
-        _window.Host.Step(FramesToRestart);
-        _window.Await("UI_Lobby.btn_settings");
-        if (inRun)
-        {
-            // A run left by the restart is continued.
-            _window.Host.Step(FramesToRestart);
-            Widget play = Stage.Find("UI_Lobby.btn_continue") ?? _window.Await("UI_Lobby.dungeon1.btn_play");
-            Input.PostClick(play.ScreenCenter);
-            _window.WaitUntil(() => Singleton<GamePlayContext>.Get() is
-            { IsPause: false, Player: not null, GamePlayDataRecord.BattleData.RoomIndex: > 0 });
-        }
-
-        if (open is null)
-            return;
-        if (open.StartsWith("click:", StringComparison.Ordinal))
-            Input.PostClick(_window.Await(open["click:".Length..]).ScreenCenter);
-        else if (open.StartsWith("key:", StringComparison.Ordinal))
-            TestWindow.Xdotool("key " + open["key:".Length..]);
-        else
-            Lua(open);
-        _window.WaitUntil(() => TakeOffersBefore(shown));
-    }
-
-    /// <summary>A level-up or a chest may come first in a fight, and is left with a click.</summary>
-    private static bool TakeOffersBefore(string shown)
-    {
-        if (Stage.Find(shown) is not null)
-            return Stage.Find("MaskView") is null;
-
-        foreach (string button in (string[])["UI_Shop.btn_fight", "UI_Choice.option1"])
-        {
-            if (Stage.Find(button) is { } offer && Stage.Find("MaskView") is null)
-                Input.PostClick(offer.ScreenCenter);
-        }
-
-        return false;
-    }
 }

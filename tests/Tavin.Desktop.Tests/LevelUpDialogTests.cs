@@ -226,37 +226,45 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
     [InlineData(ELanguage.en_us)]
     [InlineData(ELanguage.zh_cn)]
     [InlineData(ELanguage.zh_tw)]
-    public void EveryShopAndTalentLineShowsWholeAtItsOwnSize(ELanguage language)
+    public void EveryShopAndTalentLineShowsWholeAtItsOwnSize(ELanguage language) => WithTheWindowsFonts(language, () =>
     {
-        ITextMeasurer headless = TextMeasurer.Current;
-        using var fonts = new SkiaFonts();
-        TextMeasurer.Current = fonts;
-        try
-        {
-            Singleton<LocalizationManager>.Get().language = language;
-            List<string> cut = [];
-            Click("UI_Waiting_PopUp.btn_right");
-            Click("UI_Lobby.btn_talents");
-            CheckTalentRows((Container)Await("UI_Talents.list"), cut);
-            Click("UI_Talents.btn_close");
-            Click("UI_Lobby.dungeon1.btn_play");
-            Until(() => IsFighting);
-            CheckShops(cut);
-            CheckChestCards(cut);
-            Assert.Empty(cut);
-        }
-        finally
-        {
-            TextMeasurer.Current = headless;
-        }
-    }
+        List<string> cut = [];
+        Click("UI_Waiting_PopUp.btn_right");
+        Click("UI_Lobby.btn_talents");
+        CheckTalentRows((Container)Await("UI_Talents.list"), cut);
+        Click("UI_Talents.btn_close");
+        Click("UI_Lobby.dungeon1.btn_play");
+        Until(() => IsFighting);
+        CheckShops(cut);
+        CheckChestCards(cut);
+        Assert.Empty(cut);
+    });
 
     // A Chinese line breaks between any two characters, so one that wraps may leave half a word below it: every
     // hint shows whole on one line, that of a burst of levels with nothing to buy however wide its levels.
     [Theory]
     [InlineData(ELanguage.zh_cn)]
     [InlineData(ELanguage.zh_tw)]
-    public void EveryHintShowsOnOneLineInChinese(ELanguage language)
+    public void EveryHintShowsOnOneLineInChinese(ELanguage language) => WithTheWindowsFonts(language, () =>
+    {
+        StartRun();
+        Lua("require('Core').Tips.ShowHint('…', true, 1)");
+        var hint = (Container)Await("UI_Tips_Hint");
+        TextField? title = null;
+        Until(() => (title = HintLine(hint)) is not null, "the hint's line");
+        List<string> wrapped = [];
+        foreach ((string key, string field, string value) in Hints)
+        {
+            title!.Text = Text(key, field, value);
+            if (title.TextHeight >= OneLine * title.DrawnSize)
+                wrapped.Add(title.Text);
+        }
+
+        Assert.Empty(wrapped);
+    });
+
+    /// <summary>Plays in the language, with its texts measured by the fonts that the window draws them with.</summary>
+    private static void WithTheWindowsFonts(ELanguage language, Action play)
     {
         ITextMeasurer headless = TextMeasurer.Current;
         using var fonts = new SkiaFonts();
@@ -264,20 +272,7 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
         try
         {
             Singleton<LocalizationManager>.Get().language = language;
-            StartRun();
-            Lua("require('Core').Tips.ShowHint('…', true, 1)");
-            var hint = (Container)Await("UI_Tips_Hint");
-            TextField? title = null;
-            Until(() => (title = HintLine(hint)) is not null, "the hint's line");
-            List<string> wrapped = [];
-            foreach ((string key, string field, string value) in Hints)
-            {
-                title!.Text = Text(key, field, value);
-                if (title.TextHeight >= OneLine * title.DrawnSize)
-                    wrapped.Add(title.Text);
-            }
-
-            Assert.Empty(wrapped);
+            play();
         }
         finally
         {
