@@ -19,13 +19,6 @@ public sealed class LoopbackServer(
     private readonly Account _account = new(new RecordStore(dataFolder, report), clock ?? TimeProvider.System);
     private WebListener? _listener;
 
-    /// <inheritdoc cref="RecordStore.EarlierPlayFiles"/>
-    public IReadOnlyList<string> EarlierPlayFiles
-    {
-        get => _account.Store.EarlierPlayFiles;
-        init => _account.Store.EarlierPlayFiles = value;
-    }
-
     /// <summary>A free port, chosen by the first <see cref="Start"/> and kept for later ones.</summary>
     public int Port { get; private set; }
 

@@ -56,10 +56,7 @@ internal static class Launcher
 
     private static LoopbackServer StartLocalServer(string dataFolder)
     {
-        var server = new LoopbackServer(dataFolder, ServerRules.Load(), Log.Warning)
-        {
-            EarlierPlayFiles = [TavinGameAgreement.FileName],
-        };
+        var server = new LoopbackServer(dataFolder, ServerRules.Load(), Log.Warning);
         server.Start();
         return server;
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Tavin.Engine;
@@ -48,7 +49,7 @@ public static class Preferences
     }
 
     /// <summary>
-    /// Where a damaged file was moved when it was read, so that the player can be told once; then null.
+    /// Where a file that was damaged or could not be read was moved, so that the player can be told once; then null.
     /// </summary>
     public static string? TakeSetAsideFile()
     {
@@ -58,26 +59,20 @@ public static class Preferences
         return file;
     }
 
-    /// <summary>Replaces the file in one step. A failure is logged and leaves the old file.</summary>
+    /// <summary>Replaces the file durably. A failure is logged and leaves the old file.</summary>
     public static void Save()
     {
         if (!_isChanged)
             return;
 
-        string draft = FilePath + ".new";
         try
         {
-            // A draft is only ever left by a failed save; and writing into a pipe left there would wait for a reader.
-            File.Delete(draft);
-            File.WriteAllText(draft, Json.Write(Values, indented: true));
-            File.Move(draft, FilePath, overwrite: true);
+            DurableFile.Write(FilePath, Encoding.UTF8.GetBytes(Json.Write(Values, indented: true)));
             _isChanged = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The preferences could not be saved: {e.Message}");
-            if (File.Exists(draft))
-                File.Delete(draft);
         }
     }
 
@@ -93,33 +88,31 @@ public static class Preferences
         {
             // Set aside, or the next save would write the defaults over what may still be mended by hand.
             Log.Warning($"The preferences file {FilePath} is damaged and cannot be read, so the defaults apply.");
-            _setAside = SetAside();
+            _setAside = SetAside("damaged preferences file");
             return [];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The file may be sound, and the next save would write the defaults over it.
+            // Set aside though it may be sound, or the next save would write the defaults over it.
             Log.Warning($"The preferences could not be read, so the defaults apply: {e.Message}");
-            _setAside = SetAside();
+            _setAside = SetAside("preferences file that could not be read");
             return [];
         }
     }
 
-    private static string? SetAside()
+    /// <param name="what">What the file is, for the log.</param>
+    private static string? SetAside(string what)
     {
         try
         {
             string aside = DamagedFile.NextAsideName(FilePath);
-            if (Directory.Exists(FilePath))
-                Directory.Move(FilePath, aside);
-            else
-                File.Move(FilePath, aside);
-            Log.Warning($"The damaged preferences were set aside as {aside}.");
+            DamagedFile.Move(FilePath, aside);
+            Log.Warning($"The {what} was set aside as {aside}.");
             return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The damaged preferences could not be set aside: {e.Message}");
+            Log.Warning($"The {what} could not be set aside: {e.Message}");
             return null;
         }
     }

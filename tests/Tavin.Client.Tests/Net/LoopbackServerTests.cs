@@ -276,7 +276,8 @@ public sealed class LoopbackServerTests : NetworkTestBase
         string recordAside = RecordFile + ".damaged-1", copyAside = CopyFile + ".damaged-1";
         (int noticeId, string file)? told = (recordDamage, copyDamage) switch
         {
-            (null, null or Damage.Removed) or (Damage.Removed, Damage.Removed) => null,
+            (null, null or Damage.Removed) => null,
+            (Damage.Removed, Damage.Removed) => (RecordDamageNotice.NoneFound, RecordFile),
             (null, _) => (RecordDamageNotice.CopyDamaged, copyAside),
             (Damage.Removed, null) => (RecordDamageNotice.MissingGoesOnFromCopy, RecordFile),
             (_, null) => (RecordDamageNotice.GoesOnFromCopy, recordAside),

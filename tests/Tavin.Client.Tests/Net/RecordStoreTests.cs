@@ -7,12 +7,8 @@ namespace Tavin.Client.Tests.Net;
 /// <summary>The record's files on a real disk, broken at each step of a save and of the folder's opening.</summary>
 public sealed class RecordStoreTests : IDisposable
 {
-    // The system's number for an input or output error.
-    private const int InputOutputError = 5;
-
     private readonly ScratchFolder _folder = new("tavin-store-");
     private readonly List<string> _reports = [];
-    private bool _isSyncBroken;
 
     public void Dispose() => _folder.Dispose();
 
@@ -28,20 +24,17 @@ public sealed class RecordStoreTests : IDisposable
         RecordDraft,
         CopyMove,
         RecordMove,
-        FolderSync,
     }
 
     /// <summary>
-    /// Each step of a save fails once: the player is told why, the two files are as they were (after a failed sync
-    /// they are moved, but the save is not said to have been made), no draft is left, and the same save then goes
-    /// through once the cause is gone.
+    /// Each step of a save fails once: the player is told why, the two files are as they were, no draft is left, and
+    /// the same save then goes through once the cause is gone. A disk that fails the syncs is met in a game of its own.
     /// </summary>
     [Theory]
     [InlineData(SaveStep.CopyDraft, SaveFailureNotice.DiskFull, "")]
     [InlineData(SaveStep.RecordDraft, SaveFailureNotice.DiskFull, "")]
     [InlineData(SaveStep.CopyMove, SaveFailureNotice.InTheWay, "player.record.backup")]
     [InlineData(SaveStep.RecordMove, SaveFailureNotice.InTheWay, "player.record")]
-    [InlineData(SaveStep.FolderSync, SaveFailureNotice.Failed, "")]
     public void ASaveThatFailsAtAnyStepSaysSoAndChangesNothing(SaveStep step, int noticeId, string blocker)
     {
         RecordStore store = Open();
@@ -56,15 +49,8 @@ public sealed class RecordStoreTests : IDisposable
         Assert.Equal(new SaveFailure(noticeId, told), failure);
         Assert.Contains(Folder, Assert.Single(_reports));
         Assert.Empty(Directory.GetFileSystemEntries(Folder, "*.new"));
-        if (step == SaveStep.FolderSync)
-        {
-            Assert.Equal(record, File.ReadAllBytes(CopyFile));
-        }
-        else
-        {
-            AssertHolds(step == SaveStep.RecordMove ? null : record, RecordFile);
-            AssertHolds(step == SaveStep.CopyMove ? null : copy, CopyFile);
-        }
+        AssertHolds(step == SaveStep.RecordMove ? null : record, RecordFile);
+        AssertHolds(step == SaveStep.CopyMove ? null : copy, CopyFile);
 
         mend();
         Assert.Null(store.TrySave(Record(3)));
@@ -142,34 +128,55 @@ public sealed class RecordStoreTests : IDisposable
         Assert.False(File.Exists(CopyFile));
     }
 
-    // A first start has no consent to the terms yet; one without the two files after it has lost them.
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void BothFilesGoneWhereTheGameWasPlayedIsToldWithTheirFolder(bool wasPlayed)
+    public enum EarlierPlay
     {
-        if (wasPlayed)
-            File.WriteAllText(Path.Combine(Folder, "consent"), "");
+        None,
 
+        // A game killed in its first seconds leaves the consent to the terms, but no record.
+        ConsentOnly,
+        Saved,
+
+        // A record kept before the sign of a save was, found sound.
+        SavedWithoutSign,
+    }
+
+    /// <summary>Neither file in the folder is told of only where a record had been saved.</summary>
+    [Theory]
+    [InlineData(EarlierPlay.None, false)]
+    [InlineData(EarlierPlay.ConsentOnly, false)]
+    [InlineData(EarlierPlay.Saved, true)]
+    [InlineData(EarlierPlay.SavedWithoutSign, true)]
+    public void BothFilesGoneAreToldOnlyWhereARecordWasSaved(EarlierPlay earlier, bool isTold)
+    {
+        if (earlier != EarlierPlay.None)
+            File.WriteAllText(Path.Combine(Folder, "GameAgreement.data"), "");
+        if (earlier is EarlierPlay.Saved or EarlierPlay.SavedWithoutSign)
+        {
+            RecordStore earlierGame = Open();
+            Assert.Null(earlierGame.TrySave(Record(1)));
+            earlierGame.Close();
+        }
+
+        if (earlier == EarlierPlay.SavedWithoutSign)
+        {
+            File.Delete(Path.Combine(Folder, "player.record.saved"));
+            Open().Close();
+        }
+
+        File.Delete(RecordFile);
+        File.Delete(CopyFile);
         RecordStore store = Open();
 
-        Assert.Equal(wasPlayed ? new RecordDamage(RecordDamageNotice.NoneFound, RecordFile) : null, store.Damage);
+        Assert.Equal(isTold ? new RecordDamage(RecordDamageNotice.NoneFound, RecordFile) : null, store.Damage);
         store.Close();
-        Assert.Equal(wasPlayed, store.Open() == null && store.Damage != null);
+        Assert.Equal(isTold, store.Open() == null && store.Damage != null);
     }
 
     private RecordStore Open()
     {
-        var store = new RecordStore(Folder, _reports.Add, SyncFolder) { EarlierPlayFiles = ["consent"] };
+        var store = new RecordStore(Folder, _reports.Add);
         store.Open();
         return store;
-    }
-
-    private void SyncFolder(string folder)
-    {
-        if (_isSyncBroken)
-            throw new IOException($"The folder {folder} could not be synced.", InputOutputError);
-        FolderSync.Sync(folder);
     }
 
     /// <summary>Breaks the step for the next save; returns what mends it.</summary>
@@ -181,7 +188,7 @@ public sealed class RecordStoreTests : IDisposable
                 string draft = (step == SaveStep.CopyDraft ? CopyFile : RecordFile) + ".new";
                 File.CreateSymbolicLink(draft, "/dev/full");
                 return () => File.Delete(draft);
-            case SaveStep.CopyMove or SaveStep.RecordMove:
+            default:
                 string file = step == SaveStep.CopyMove ? CopyFile : RecordFile;
                 byte[] held = File.ReadAllBytes(file);
                 File.Delete(file);
@@ -191,9 +198,6 @@ public sealed class RecordStoreTests : IDisposable
                     Directory.Delete(file, recursive: true);
                     File.WriteAllBytes(file, held);
                 };
-            default:
-                _isSyncBroken = true;
-                return () => _isSyncBroken = false;
         }
     }
 

@@ -1,7 +1,5 @@
-using System.Runtime.InteropServices;
 using Framework;
 using GameLogic;
-using Microsoft.Win32.SafeHandles;
 using Tavin.Client.Tests.Support;
 using Tavin.LocalServer.Game;
 
@@ -162,17 +160,12 @@ public sealed class NotAFileTests : WholeGameTest
     private static bool IsSetAside(string path) =>
         Path.Exists(path + ".damaged-1") || new FileInfo(path + ".damaged-1").LinkTarget != null;
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
     /// <summary>
     /// Comes as the writer that a reader of the pipe waits for, once the patience is over; so a start-up that waits
     /// on it goes on, and the test fails where the game would hang.
     /// </summary>
     private sealed class Watchdog : IDisposable
     {
-        private const int WriteOnlyWithoutWaiting = 0x1 | 0x800;
-
         private readonly Timer? _timer;
         private bool _wasWaitedOn;
 
@@ -192,12 +185,15 @@ public sealed class NotAFileTests : WholeGameTest
         // taken the pipe's place, which is no sign of waiting.
         private void Release(string pipe)
         {
-            int handle = open(pipe, WriteOnlyWithoutWaiting);
-            if (handle < 0)
-                return;
-
-            using var opened = new FileStream(new SafeFileHandle(handle, ownsHandle: true), FileAccess.Write, bufferSize: 0);
-            _wasWaitedOn |= !opened.CanSeek;
+            try
+            {
+                using FileStream opened = PlainFile.OpenPipeToWrite(pipe);
+                _wasWaitedOn |= !opened.CanSeek;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Nobody reads the pipe, or nothing stands there any more.
+            }
         }
     }
 }

@@ -1,3 +1,5 @@
+using Tavin;
+
 namespace GameLogic.Platform;
 
 /// <summary>Writes an unhandled exception to a file in the data folder, in place of uploading it.</summary>
@@ -18,6 +20,6 @@ internal sealed class LocalCrashReporter : LocalService, ICrashReporter
     private void Save(object sender, UnhandledExceptionEventArgs crash)
     {
         if (!Offline)
-            AtomicFile.Write(_file, System.Text.Encoding.UTF8.GetBytes(crash.ExceptionObject.ToString()!));
+            DurableFile.Write(_file, System.Text.Encoding.UTF8.GetBytes(crash.ExceptionObject.ToString()!));
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Tavin;
 
 namespace Framework;
 
@@ -35,7 +36,7 @@ public sealed partial class AssetsManager
     public static void SaveBufferToFile(string path, byte[] buf)
     {
         Misc.CreateDirectory(Path.GetDirectoryName(path));
-        AtomicFile.Write(path, buf);
+        DurableFile.Write(path, buf);
     }
 
     public IEnumerator Init()

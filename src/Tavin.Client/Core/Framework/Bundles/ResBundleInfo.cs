@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Tavin;
 
 namespace Framework;
 
@@ -86,7 +87,7 @@ public sealed class ResBundleInfo
 
         if (sort)
             Array.ForEach(Lists, Array.Sort);
-        AtomicFile.Write($"{directory}/{FILE_NAME}", Encoding.UTF8.GetBytes(Json.Write(this)));
+        DurableFile.Write($"{directory}/{FILE_NAME}", Encoding.UTF8.GetBytes(Json.Write(this)));
         _dirty = false;
     }
 

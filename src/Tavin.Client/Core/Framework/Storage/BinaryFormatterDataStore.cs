@@ -62,7 +62,7 @@ public sealed class BinaryFormatterDataStore : IDataStore
     {
         try
         {
-            AtomicFile.Write(path, record);
+            DurableFile.Write(path, record);
             _unwritten.Remove(path);
             return true;
         }

@@ -11,7 +11,7 @@ public interface IDataStore
     void Write<T>(T? obj, string path, string key)
         where T : class, new();
 
-    /// <summary>Tries again to write what could not be written before, as the game quits or restarts.</summary>
+    /// <summary>Tries again to write what could not be written before; the game calls it as it quits.</summary>
     void Flush();
 
     void Delete(string path, string key);

@@ -9,21 +9,8 @@ namespace Tavin;
 /// of a named pipe waits for the other end, and a device such as /dev/zero never ends: either would stop the game where
 /// it reads. What is not a plain file is refused at once with a <see cref="NotAFileException"/>.
 /// </summary>
-internal static class PlainFile
+public static class PlainFile
 {
-    private const int ReadOnly = 0;
-    private const int WriteOnly = 1;
-
-    // The system's error numbers, alike on Linux and macOS.
-    private const int NotPermitted = 1;
-    private const int NoSuchFile = 2;
-    private const int NoSuchDevice = 6;
-    private const int AccessDenied = 13;
-
-    // The flags differ by system: not waiting for a pipe's writer, and not handed on to a child process.
-    private static readonly int NonBlocking = OperatingSystem.IsLinux() ? 0x800 : 0x4;
-    private static readonly int CloseOnExec = OperatingSystem.IsLinux() ? 0x80000 : 0x1000000;
-
     /// <exception cref="IOException">The file cannot be read, or is not a plain file.</exception>
     /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
     public static byte[] ReadAllBytes(string path)
@@ -55,7 +42,7 @@ internal static class PlainFile
         if (OperatingSystem.IsWindows() || !File.Exists(path))
             return false;
 
-        int handle = open(path, ReadOnly | NonBlocking | CloseOnExec);
+        int handle = Libc.open(path, Libc.ReadOnly | Libc.NonBlocking | Libc.CloseOnExec);
         if (handle < 0)
             return false;
 
@@ -70,11 +57,11 @@ internal static class PlainFile
     /// <exception cref="NotAFileException">Nobody reads the pipe.</exception>
     public static FileStream OpenPipeToWrite(string path)
     {
-        int handle = open(path, WriteOnly | NonBlocking | CloseOnExec);
+        int handle = Libc.open(path, Libc.WriteOnly | Libc.NonBlocking | Libc.CloseOnExec);
         if (handle < 0)
         {
-            int error = Marshal.GetLastPInvokeError();
-            throw error == NoSuchDevice ? new NotAFileException(path, "a pipe that nobody reads") : FailureToOpen(path, error);
+            int error = Libc.LastError;
+            throw error == Libc.NoSuchDevice ? new NotAFileException(path, "a pipe that nobody reads") : FailureToOpen(path, error);
         }
 
         return new FileStream(new SafeFileHandle(handle, ownsHandle: true), FileAccess.Write, bufferSize: 0);
@@ -85,9 +72,9 @@ internal static class PlainFile
         if (OperatingSystem.IsWindows())
             return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
 
-        int handle = open(path, ReadOnly | NonBlocking | CloseOnExec);
+        int handle = Libc.open(path, Libc.ReadOnly | Libc.NonBlocking | Libc.CloseOnExec);
         if (handle < 0)
-            throw FailureToOpen(path, Marshal.GetLastPInvokeError());
+            throw FailureToOpen(path, Libc.LastError);
         return new FileStream(new SafeFileHandle(handle, ownsHandle: true), FileAccess.Read, bufferSize: 0);
     }
 
@@ -96,17 +83,11 @@ internal static class PlainFile
         string reason = Marshal.GetPInvokeErrorMessage(error);
         return error switch
         {
-            NoSuchFile => new FileNotFoundException($"The file {path} does not exist.", path),
+            Libc.NoSuchFile => new FileNotFoundException($"The file {path} does not exist.", path),
             // Only a socket, or a device without its driver, opens to nothing.
-            NoSuchDevice => new NotAFileException(path, "a socket"),
-            NotPermitted or AccessDenied => new UnauthorizedAccessException($"The file {path} may not be opened: {reason}"),
+            Libc.NoSuchDevice => new NotAFileException(path, "a socket"),
+            Libc.NotPermitted or Libc.AccessDenied => new UnauthorizedAccessException($"The file {path} may not be opened: {reason}"),
             _ => new IOException($"The file {path} cannot be opened: {reason}", error),
         };
     }
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 }
-
-/// <summary>Something other than a plain file, or a link to one, stands where the game keeps a file.</summary>
-internal sealed class NotAFileException(string path, string kind) : IOException($"{path} is {kind}, not a file.");

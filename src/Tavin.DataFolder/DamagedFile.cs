@@ -4,7 +4,7 @@ namespace Tavin;
 /// Where a damaged file of the data folder is set aside: beside it, as the first free `.damaged-N`. The player is told
 /// this name, so the record and the settings number their damaged files alike.
 /// </summary>
-internal static class DamagedFile
+public static class DamagedFile
 {
     public static string NextAsideName(string path)
     {
@@ -14,6 +14,15 @@ internal static class DamagedFile
             if (!Path.Exists(aside) && !IsLink(aside))
                 return aside;
         }
+    }
+
+    /// <summary>Moves what stands at the path to the aside name; a folder in a file's place goes as a file would.</summary>
+    public static void Move(string path, string aside)
+    {
+        if (Directory.Exists(path))
+            Directory.Move(path, aside);
+        else
+            File.Move(path, aside);
     }
 
     // Path.Exists follows a link, and a dangling one would still be in the way of the move.
