@@ -2,7 +2,8 @@
 
 GAME_PACKAGES=(libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxext6 libxcursor1 libxfixes3 libxi6 libxrandr2
     libxss1 libxtst6 libfontconfig1 fonts-dejavu-core fonts-wqy-microhei)
-TEST_PACKAGES=(xvfb xauth xdotool)
+# The C compiler builds the library that gives a test a failing disk.
+TEST_PACKAGES=(xvfb xauth xdotool gcc libc6-dev)
 
 require_dotnet() {
     command -v dotnet >/dev/null && return

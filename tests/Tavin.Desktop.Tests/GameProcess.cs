@@ -9,10 +9,14 @@ internal static class GameProcess
     /// Plays with the arguments until the game ends, or kills it once the patience is over; returns its exit code and
     /// the lines of its standard error.
     /// </summary>
-    public static async Task<(int ExitCode, string[] Errors)> RunAsync(string[] arguments, TimeSpan patience)
+    /// <param name="environment">Variables set for the game alone.</param>
+    public static async Task<(int ExitCode, string[] Errors)> RunAsync(
+        string[] arguments, TimeSpan patience, IReadOnlyDictionary<string, string>? environment = null)
     {
         string game = Path.Combine(AppContext.BaseDirectory, "Tavin.dll");
         var start = new ProcessStartInfo("dotnet", [game, .. arguments]) { RedirectStandardError = true };
+        foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
+            start.Environment[name] = value;
         using Process process = Process.Start(start)!;
         using var timer = new CancellationTokenSource(patience);
         using CancellationTokenRegistration _ = timer.Token.Register(process.Kill);
