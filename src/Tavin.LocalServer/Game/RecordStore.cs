@@ -36,6 +36,7 @@ internal sealed class RecordStore
     {
         Directory.CreateDirectory(_folder);
         _folderLock = DataFolderLock.Claim(_folder);
+        (_current, _copy) = (null, null);
         try
         {
             RemoveDrafts();
