@@ -324,7 +324,6 @@ public sealed class ReferenceStepTests : IDisposable
         Assert.Contains("Base.csv:3: row 12, column \"energy_type\": is Electric (1), and skill 101 has the element_type 1, whose weapons deal Ore (0)", faults);
         Assert.DoesNotContain(faults, fault => fault.Contains("row 11, column \"energy_type\"") || fault.Contains("row 13"));
         Assert.Contains("Base.csv:5: row 99999, column \"cd_time\": must be below 0, so that a dead hero's weapon never fires", faults);
-        Assert.Contains("Base.csv:3: row 100001, column \"scale\": must be above 0", faults);
         Assert.Contains("Base.csv:3: row 100001, column \"prefab_id\": model 1 has no RVOController, so it would not avoid the crowd", faults);
         Assert.Contains("Base.csv:3: row 100001, column \"prefab_id\": model 1 has no clip \"breathe\" for the hero to stand with", faults);
         Assert.Contains("Base.csv:1: there is no row 900001, which the electric pile needs", faults);

@@ -29,8 +29,6 @@ internal static class TableRules
         [EShape.ObliqueRect] = 1,
     };
 
-    private static readonly string[] PositiveEntityNumbers = ["mass", "scale", "rvo_time_horizon"];
-
     /// <summary>A skill's element_type counts from 1; its weapons deal the energies of another numbering.</summary>
     private static readonly EEnergyType[] EnergyOfElement =
         [EEnergyType.Ore, EEnergyType.Electric, EEnergyType.Chemical, EEnergyType.Fiology, EEnergyType.Ice];
@@ -39,8 +37,6 @@ internal static class TableRules
     {
         foreach (TableRow entity in RowsOf(targets, "EntityCfg"))
         {
-            foreach (string column in PositiveEntityNumbers.Where(column => Number(entity, column) <= 0))
-                Report(context, entity, column, "must be above 0");
             if (Number(entity, "max_move_speed") < Number(entity, "move_speed"))
                 Report(context, entity, "max_move_speed", "is below move_speed, which would stall the mover");
             if (targets.ModelOf(entity.Number("prefab_id")) is { } model)
