@@ -3,6 +3,7 @@ using GameLogic.Common;
 using GameLogic.EntityModule;
 using Tavin.ContentBuild;
 using Tavin.ContentBuild.References;
+using Tavin.ContentBuild.Tables;
 
 namespace Tavin.Client.Tests.Content;
 
@@ -215,6 +216,50 @@ public sealed class ReferenceStepTests : IDisposable
             ],
             Build().Where(error => error.Reason.Contains("is called")).Select(error => (error.Line, error.Reason)));
         Assert.Equal(shop, Build().Last(error => error.Reason.Contains("is called")).File);
+    }
+
+    /// <summary>A line is checked only as far as it shows the type, and a member of a derived class is no fault.</summary>
+    [Fact]
+    public void AScriptCallsOnlyWhatTheBoundTypesHave()
+    {
+        string shop = Write("lua/ui/Shop.lua", """
+            local Host = Hostside.GameLogic.HostsideInterface
+            local function record()
+                return Host.GetGamePlayContext().GamePlayDataRecord
+            end
+            local best = record():GetMainMaxSkillById(1) or record():GetMainMaxSkillByID(1)
+            Host.GetUIManager():GetUI("shop"):ParseConfig(nil)
+            if record().NoSuchFlag then Host.NoSuchCall() end
+            print("Host.Nothing()") -- Host.Nothing()
+            local Missing = Hostside.GameLogic.NoSuchType
+            """);
+        string other = Write("lua/ui/Other.lua", """
+            local Host = Hostside.GameLogic.HostsideInterface
+            local function ask(Host) return Host.Nothing() end
+            """);
+
+        Assert.Equal(
+            [
+                (shop, 5, "GetMainMaxSkillById is used, and the GameLogic.Battle.GamePlayDataRecord that it is used on has no member GetMainMaxSkillById"),
+                (shop, 7, "HostsideInterface.NoSuchCall is used, and GameLogic.HostsideInterface has no static member NoSuchCall"),
+                (shop, 9, "Hostside.GameLogic.NoSuchType names no type or namespace that the scripts can reach"),
+            ],
+            Build().Where(error => error.File == shop || error.File == other).Select(error => (error.File, error.Line, error.Reason)));
+    }
+
+    /// <summary>A table's own fault comes first, before what the later checks find in files that sort before it.</summary>
+    [Fact]
+    public void ATablesOwnFaultIsPrintedFirst()
+    {
+        string graph = Write("ai/StateMachine/Chase.asset", """{ "datas": [{ "$type": "DataStateMove", "moveStrategyID": 9 }] }""");
+        string sounds = Write("tables/SoundCfg.csv", "ID,Loud\n1,1");
+
+        IReadOnlyList<ContentError> errors = ContentBuilder.Build(
+            Path.Combine(_root.Path, "content"), Path.Combine(_root.Path, "out"), new TableStep(), new ReferenceStep());
+
+        Assert.Equal(
+            [(sounds, 1), (graph, 1)],
+            errors.Where(error => error.File == sounds || error.File == graph).Select(error => (error.File, error.Line)));
     }
 
     [Fact]
