@@ -1,5 +1,3 @@
-using Framework;
-
 namespace GameLogic.Battle;
 
 /// <summary>What a wave adds to its monsters' attributes, in ten-thousandths; -10000 would leave none.</summary>

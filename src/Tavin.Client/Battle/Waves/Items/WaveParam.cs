@@ -1,5 +1,3 @@
-using Framework;
-
 namespace GameLogic.Battle;
 
 /// <summary>The parameters of one wave item. The field names are the table's keys; each kind reads its own.</summary>
