@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using CsCheck;
 using Framework;
 using Tavin.ContentBuild;
@@ -13,9 +12,6 @@ public sealed class ColumnRangeTests : IDisposable
     /// <summary>How far past its end a generated value may lie.</summary>
     private const double Spread = 1e6;
 
-    private static readonly string Source = typeof(ColumnRangeTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-        .Single(attribute => attribute.Key == "ContentSource").Value!;
-
     private readonly ScratchFolder _root = new("tavin-ranges-");
 
     public void Dispose() => _root.Dispose();
@@ -24,7 +20,7 @@ public sealed class ColumnRangeTests : IDisposable
     private static IEnumerable<(string Table, bool OfCore, TableColumn[] Columns)> NumericTables()
     {
         using var output = new ScratchFolder("tavin-ranges-read-");
-        foreach (Table table in TableStep.ReadTables(new ContentContext(Source, output.Path)).Values)
+        foreach (Table table in TableStep.ReadTables(new ContentContext(ContentMistakeTests.ShippedCopy.Source, output.Path)).Values)
         {
             TableColumn[] numbers = [.. table.Columns.Where(column => column.IsNumber)];
             if (numbers.Length > 0)

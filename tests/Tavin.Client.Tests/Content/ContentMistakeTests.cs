@@ -75,7 +75,8 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
     /// <summary>A copy of the shipped content, built once so that each mistake rebuilds only what it touches.</summary>
     public sealed class ShippedCopy : IDisposable
     {
-        private static readonly string Source = typeof(ShippedCopy).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+        /// <summary>The shipped content, where the game's sources are.</summary>
+        public static string Source { get; } = typeof(ShippedCopy).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .Single(attribute => attribute.Key == "ContentSource").Value!;
 
         private readonly ScratchFolder _root = new("tavin-mistakes-");
@@ -121,9 +122,9 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
                 if (index < 0)
                     continue;
 
-                string[] header = [.. Cells(lines.First(line => line.Length > 0 && !line.StartsWith('#')))
+                string[] header = [.. CsvCells.Of(lines.First(line => line.Length > 0 && !line.StartsWith('#')))
                     .Select(heading => heading.Split(':')[0].Trim())];
-                string[] cells = Cells(lines[index]);
+                string[] cells = CsvCells.Of(lines[index]);
                 for (int i = 0; i < columnsAndValues.Length; i += 2)
                     cells[Array.IndexOf(header, columnsAndValues[i])] = columnsAndValues[i + 1];
                 lines[index] = string.Join(',', cells);
@@ -163,28 +164,6 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             string path = Path.Combine(Content, file);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             return path;
-        }
-
-        /// <summary>The cells of a row, each with its quotes, so that joining them gives the row back.</summary>
-        private static string[] Cells(string line)
-        {
-            var cells = new List<string>();
-            int start = 0;
-            bool quoted = false;
-            for (int i = 0; i <= line.Length; i++)
-            {
-                if (i < line.Length && line[i] == '"')
-                {
-                    quoted = !quoted;
-                }
-                else if (i == line.Length || (line[i] == ',' && !quoted))
-                {
-                    cells.Add(line[start..i]);
-                    start = i + 1;
-                }
-            }
-
-            return [.. cells];
         }
     }
 }
