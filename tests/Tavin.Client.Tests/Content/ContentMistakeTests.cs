@@ -41,6 +41,9 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a wave that spawns on every frame"] = new(
             c => c.ReplaceFirst("tables/WaveCfg/Game.csv", "\"\"Interval\"\":500", "\"\"Interval\"\":0"),
             "Interval must be 1 or more, not 0"),
+        ["a wave item that leaves out its interval"] = new(
+            c => c.ReplaceFirst("tables/WaveCfg/Game.csv", "\"\"Interval\"\":500,", ""),
+            "a LittleMonster item reads Interval, which it leaves out: Interval must be 1 or more, not 0"),
         ["a column that the table does not have"] = new(
             c => c.ReplaceFirst("tables/BuffCfg/Game.csv", "ID,desc,", "ID,bogus,desc,"), "column \"bogus\": unknown column"),
         ["a quote that is never closed"] = new(
