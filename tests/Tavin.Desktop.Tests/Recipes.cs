@@ -179,7 +179,7 @@ internal static class Recipes
         public void AddRow(string file, int from, int id, Func<string[], string[]> change)
         {
             string source = File.ReadLines(PathOf(file)).Single(line => line.StartsWith($"{from},", StringComparison.Ordinal));
-            string[] cells = Cells(source);
+            string[] cells = CsvCells.Of(source);
             cells[0] = $"{id}";
             Append(file, string.Join(',', change(cells)));
         }
@@ -208,26 +208,6 @@ internal static class Recipes
         }
 
         private string PathOf(string file) => Path.Combine(root, file);
-
-        /// <summary>The cells of a row, keeping the quotes of a quoted one.</summary>
-        private static string[] Cells(string line)
-        {
-            var cells = new List<string>();
-            int start = 0;
-            bool quoted = false;
-            for (int i = 0; i <= line.Length; i++)
-            {
-                if (i < line.Length && line[i] == '"')
-                    quoted = !quoted;
-                else if (i == line.Length || (line[i] == ',' && !quoted))
-                {
-                    cells.Add(line[start..i]);
-                    start = i + 1;
-                }
-            }
-
-            return [.. cells];
-        }
     }
 
     private static string[] With(this string[] cells, int index, string value)

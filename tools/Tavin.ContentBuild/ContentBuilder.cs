@@ -27,7 +27,10 @@ public static class ContentBuilder
     {
         var context = new ContentContext(sourceRoot, outputRoot);
         foreach (IContentStep step in steps)
+        {
             context.Guard(() => step.Build(context));
+            context.NextStep();
+        }
 
         if (context.Errors.Count == 0)
             context.DeleteStaleOutputs();

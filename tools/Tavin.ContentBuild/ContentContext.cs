@@ -11,13 +11,22 @@ public sealed class ContentContext(string sourceRoot, string outputRoot)
     private static readonly DateTime ToolTime = File.GetLastWriteTimeUtc(typeof(ContentContext).Assembly.Location);
 
     private readonly ConcurrentDictionary<string, SourceFile?> _outputs = new();
-    private readonly ConcurrentBag<ContentError> _errors = [];
+    private readonly ConcurrentBag<(int Step, ContentError Error)> _errors = [];
+    private int _step;
 
     public string SourceRoot { get; } = Path.GetFullPath(sourceRoot);
 
     public string OutputRoot { get; } = Path.GetFullPath(outputRoot);
 
-    public IReadOnlyList<ContentError> Errors => [.. _errors.Distinct().OrderBy(e => e.File).ThenBy(e => e.Line)];
+    /// <summary>
+    /// By step, then by place: a source's own faults, which the early steps find, come before what the later checks
+    /// find in what was built of it.
+    /// </summary>
+    public IReadOnlyList<ContentError> Errors =>
+    [
+        .. _errors.OrderBy(e => e.Step).ThenBy(e => e.Error.File, StringComparer.Ordinal).ThenBy(e => e.Error.Line)
+            .Select(e => e.Error).Distinct(),
+    ];
 
     /// <summary>The files of this build so far, as paths below the output folder.</summary>
     public IEnumerable<string> Outputs => _outputs.Keys;
@@ -42,7 +51,7 @@ public sealed class ContentContext(string sourceRoot, string outputRoot)
         Parallel.ForEach(sources, source => Guard(() => Build(source, build)));
 
     public void Report(SourceFile file, int line, string reason) =>
-        _errors.Add(new ContentError(file.FullPath, line, reason));
+        _errors.Add((_step, new ContentError(file.FullPath, line, reason)));
 
     public bool HasOutput(string file) => _outputs.ContainsKey(file);
 
@@ -77,9 +86,12 @@ public sealed class ContentContext(string sourceRoot, string outputRoot)
         }
         catch (ContentException e)
         {
-            _errors.Add(e.Error);
+            _errors.Add((_step, e.Error));
         }
     }
+
+    /// <summary>Starts the next step, whose faults are listed after those of the steps before it.</summary>
+    internal void NextStep() => _step++;
 
     internal void DeleteStaleOutputs()
     {

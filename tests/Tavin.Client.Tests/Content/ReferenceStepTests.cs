@@ -3,6 +3,7 @@ using GameLogic.Common;
 using GameLogic.EntityModule;
 using Tavin.ContentBuild;
 using Tavin.ContentBuild.References;
+using Tavin.ContentBuild.Tables;
 
 namespace Tavin.Client.Tests.Content;
 
@@ -51,8 +52,8 @@ public sealed class ReferenceStepTests : IDisposable
     [InlineData("LaunchCfg", "launch_type,launch_param", "5,`'angleDelta':9,`", "5,`'angleDleta':9`", "angleDleta")]
     [InlineData("LaunchCfg", "launch_type,launch_param", "3,`'targetSelectID':1`", "3,`'targetSelectID':9`", "row 9")]
     [InlineData("WaveCfg", "monsterAttr", "`'HpRate':1`", "`'HPRate':1`", "HPRate")]
-    [InlineData("WaveCfg", "flushData", "`'Index':1|'Index':4`", "`'Index':1|'Limt':4`", "Limt")]
-    [InlineData("WaveCfg", "flushData", "`'BossPool':[2]`", "`'Index':1|'BossPool':[2,9]`", "EntityCfg has no row 9")]
+    [InlineData("WaveCfg", "flushData", "`'Index':1,'Interval':9|'Index':4`", "`'Index':1,'Interval':9|'Limt':4`", "Limt")]
+    [InlineData("WaveCfg", "flushData", "`'BossPool':[2]`", "`'Index':1,'Interval':9|'BossPool':[2,9]`", "EntityCfg has no row 9")]
     [InlineData("WaveCfg", "flushData", "`'AIName':'None'`", "`'AIName':'Flee'`", "no AI \"Flee\"")]
     [InlineData("WaveCfg", "flushData", "`'Index':4,'BossPool':[2]`", "`'Index':4,'Limit':9`", "a Boss item does not read Limit")]
     [InlineData("BuffCfg", "condition,condition_param", "7,1;3", "7,9;3", "BuffCfg has no row 9")]
@@ -217,6 +218,50 @@ public sealed class ReferenceStepTests : IDisposable
         Assert.Equal(shop, Build().Last(error => error.Reason.Contains("is called")).File);
     }
 
+    /// <summary>A line is checked only as far as it shows the type, and a member of a derived class is no fault.</summary>
+    [Fact]
+    public void AScriptCallsOnlyWhatTheBoundTypesHave()
+    {
+        string shop = Write("lua/ui/Shop.lua", """
+            local Host = Hostside.GameLogic.HostsideInterface
+            local function record()
+                return Host.GetGamePlayContext().GamePlayDataRecord
+            end
+            local best = record():GetMainMaxSkillById(1) or record():GetMainMaxSkillByID(1)
+            Host.GetUIManager():GetUI("shop"):ParseConfig(nil)
+            if record().NoSuchFlag then Host.NoSuchCall() end
+            print("Host.Nothing()") -- Host.Nothing()
+            local Missing = Hostside.GameLogic.NoSuchType
+            """);
+        string other = Write("lua/ui/Other.lua", """
+            local Host = Hostside.GameLogic.HostsideInterface
+            local function ask(Host) return Host.Nothing() end
+            """);
+
+        Assert.Equal(
+            [
+                (shop, 5, "GetMainMaxSkillById is used, and the GameLogic.Battle.GamePlayDataRecord that it is used on has no member GetMainMaxSkillById"),
+                (shop, 7, "HostsideInterface.NoSuchCall is used, and GameLogic.HostsideInterface has no static member NoSuchCall"),
+                (shop, 9, "Hostside.GameLogic.NoSuchType names no type or namespace that the scripts can reach"),
+            ],
+            Build().Where(error => error.File == shop || error.File == other).Select(error => (error.File, error.Line, error.Reason)));
+    }
+
+    /// <summary>A table's own fault comes first, before what the later checks find in files that sort before it.</summary>
+    [Fact]
+    public void ATablesOwnFaultIsPrintedFirst()
+    {
+        string graph = Write("ai/StateMachine/Chase.asset", """{ "datas": [{ "$type": "DataStateMove", "moveStrategyID": 9 }] }""");
+        string sounds = Write("tables/SoundCfg.csv", "ID,Loud\n1,1");
+
+        IReadOnlyList<ContentError> errors = ContentBuilder.Build(
+            Path.Combine(_root.Path, "content"), Path.Combine(_root.Path, "out"), new TableStep(), new ReferenceStep());
+
+        Assert.Equal(
+            [(sounds, 1), (graph, 1)],
+            errors.Where(error => error.File == sounds || error.File == graph).Select(error => (error.File, error.Line)));
+    }
+
     [Fact]
     public void ATextKeyGivenTwiceNamesBothRows()
     {
@@ -324,7 +369,6 @@ public sealed class ReferenceStepTests : IDisposable
         Assert.Contains("Base.csv:3: row 12, column \"energy_type\": is Electric (1), and skill 101 has the element_type 1, whose weapons deal Ore (0)", faults);
         Assert.DoesNotContain(faults, fault => fault.Contains("row 11, column \"energy_type\"") || fault.Contains("row 13"));
         Assert.Contains("Base.csv:5: row 99999, column \"cd_time\": must be below 0, so that a dead hero's weapon never fires", faults);
-        Assert.Contains("Base.csv:3: row 100001, column \"scale\": must be above 0", faults);
         Assert.Contains("Base.csv:3: row 100001, column \"prefab_id\": model 1 has no RVOController, so it would not avoid the crowd", faults);
         Assert.Contains("Base.csv:3: row 100001, column \"prefab_id\": model 1 has no clip \"breathe\" for the hero to stand with", faults);
         Assert.Contains("Base.csv:1: there is no row 900001, which the electric pile needs", faults);

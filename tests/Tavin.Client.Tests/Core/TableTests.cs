@@ -14,8 +14,8 @@ public sealed class TableTests : GameTest
     public void ATableGoesFromItsCsvFilesToTheHub()
     {
         Assert.Empty(Build(
-            ("SoundCfg/a.csv", "# It's \"loud, beware\nID,Volume,ResPath\n\n1,0.5,\"声, \"\"a\"\"\"\n"),
-            ("SoundCfg/b.csv", "CD,ID\n,2\n")));
+            ("SoundCfg/a.csv", "# It's \"loud, beware\nID,Volume,ResPath,MaxPlayingCount\n\n1,0.5,\"声, \"\"a\"\"\",1\n"),
+            ("SoundCfg/b.csv", "CD,ID,MaxPlayingCount\n,2,1\n")));
 
         Hub.GetDataList(out List<GameData_SoundCfg> rows);
         Assert.Equal([(1, 0.5f, "声, \"a\""), (2, 0f, "")], rows.Select(row => (row.ID, row.Volume, row.ResPath)));
@@ -47,8 +47,8 @@ public sealed class TableTests : GameTest
 
     [Theory]
     [InlineData("SoundCfg.csv", "#\nID,Loud\n1,1", 2, "\"Loud\"")]
-    [InlineData("SoundCfg.csv", "ID,CD\n1,1\n# note\n\n2,soon", 5, "\"CD\"")]
-    [InlineData("SoundCfg.csv", "ID\n1\n1", 3, "already used in SoundCfg.csv, line 2")]
+    [InlineData("SoundCfg.csv", "ID,CD,MaxPlayingCount\n1,1,1\n# note\n\n2,soon,1", 5, "\"CD\"")]
+    [InlineData("SoundCfg.csv", "ID,MaxPlayingCount\n1,1\n1,1", 3, "already used in SoundCfg.csv, line 2")]
     [InlineData("SoundCfg.csv", "CD\n1", 1, "\"ID\"")]
     [InlineData("SoundCfg.csv", "ID,ResPath\n1,a,b", 2, "3 cells")]
     [InlineData("Rooms.csv", "id:long\n1", 1, "\"id:long\"")]

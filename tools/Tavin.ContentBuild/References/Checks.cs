@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using System.Text.Json;
 using Framework;
 using GameLogic.EntityModule;
@@ -116,14 +117,27 @@ internal static class Checks
         try
         {
             object record = Activator.CreateInstance(recordType)!;
-            Json.Overwrite(ConfigTranslator.ToJsonObject(value), record, strict: true);
-            return [];
+            string json = ConfigTranslator.ToJsonObject(value);
+            Json.Overwrite(json, record, strict: true);
+            using var given = JsonDocument.Parse(json);
+            return [.. given.RootElement.EnumerateObject().SelectMany(member => RangeFaults(record, member.Name))];
         }
         catch (JsonException e)
         {
             return [e.Message];
         }
     };
+
+    /// <summary>Why a number of a parameter record is outside the range that its field declares.</summary>
+    public static IEnumerable<string> RangeFaults(object record, string member)
+    {
+        if (record.GetType().GetField(member) is not { } field || field.GetCustomAttribute<BetweenAttribute>() is not { } range)
+            yield break;
+
+        object? value = field.GetValue(record);
+        if (value is int or float && !range.Holds(Convert.ToDouble(value, CultureInfo.InvariantCulture)))
+            yield return string.Create(CultureInfo.InvariantCulture, $"{member} must be {range}, not {value}");
+    }
 
     /// <summary>One member of a parameter cell, or every item of it when it is an array.</summary>
     public static Check Member(string name, Check check) => (value, row, targets) =>

@@ -66,14 +66,18 @@ internal static class CoreReferences
 
     private static void CheckGlobalKeys(ContentContext context, ReferenceTargets targets)
     {
-        Dictionary<string, TableRow> rows = targets.Tables.GetValueOrDefault(GlobalTable)?.Rows.Values
+        Table? table = targets.Tables.GetValueOrDefault(GlobalTable);
+        Dictionary<string, TableRow> rows = table?.Rows.Values
             .DistinctBy(row => row.Text("key")).ToDictionary(row => row.Text("key")) ?? [];
         foreach (FieldInfo field in typeof(GlobalConfigKey).GetFields(BindingFlags.Public | BindingFlags.Static))
         {
             string key = (string)field.GetRawConstantValue()!;
             string type = KeyTypes.GetValueOrDefault(key, GlobalConfig.INTNAME);
             if (!rows.TryGetValue(key, out TableRow? row))
-                Report(context, targets, GlobalTable, $"there is no key {key}");
+            {
+                if (table?.LostRows != true)
+                    Report(context, targets, GlobalTable, $"there is no key {key}");
+            }
             else if (row.Text("type") != type)
                 context.Report(row.File, row.Line, $"the key {key} is read as {type}, not as {row.Text("type")}");
         }

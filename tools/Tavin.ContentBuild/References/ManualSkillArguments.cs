@@ -26,9 +26,7 @@ internal static class ManualSkillArguments
         [ContinuousRecover] = [Number],
         [SummonPet] = [Row("WeaponCfg")],
         [FlySword] = [Number, Number, Number],
-
-        // Its one argument may be left out, which the skill reports when it is used.
-        [AddAttack] = [],
+        [AddAttack] = [Number],
     };
 
     /// <summary>A kind without a line here would have its levels' arguments go unchecked.</summary>

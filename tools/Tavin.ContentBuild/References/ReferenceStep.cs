@@ -24,6 +24,7 @@ public sealed class ReferenceStep : IContentStep
         StateGraphNodes.Check(context);
         ScriptReferences.Check(context, targets);
         ScriptModules.Check(context);
+        ScriptBindings.Check(context);
     }
 
     private static void CheckColumn(

@@ -38,15 +38,16 @@ internal sealed class ReferenceTargets
 
     public IReadOnlyDictionary<string, Table> Tables { get; }
 
+    /// <summary>Also true of a table that lost rows to its own faults, which are reported in place of what follows.</summary>
     public bool HasRow(string table, string id) =>
         int.TryParse(id, CultureInfo.InvariantCulture, out int number)
-        && Tables.GetValueOrDefault(table)?.Rows.ContainsKey(number) == true;
+        && Tables.GetValueOrDefault(table) is { } rows && (rows.Rows.ContainsKey(number) || rows.LostRows);
 
     /// <summary>The kind of the manual skill that lists a level row, which decides how the row is read.</summary>
     public EManualSkillType? ManualSkillKindOf(int item) =>
         _manualSkillKinds.TryGetValue(item, out EManualSkillType kind) ? kind : null;
 
-    public bool HasText(string key) => _textKeys.Contains(key);
+    public bool HasText(string key) => _textKeys.Contains(key) || Tables[TextTable].LostRows;
 
     public bool HasAsset(string file) => _context.HasOutput(file);
 

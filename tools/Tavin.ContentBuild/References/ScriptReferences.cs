@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using System.Xml.Linq;
 using Tavin.ContentBuild.Tables;
 
 namespace Tavin.ContentBuild.References;
@@ -18,10 +19,45 @@ internal static partial class ScriptReferences
     /// <summary>The script that lays out the map for the widest view of any wave.</summary>
     private const string RoomScript = "battle/Room";
 
+    /// <summary>The script of the lobby, which shows the dungeons in order of id on the cards of its package.</summary>
+    private const string LobbyScript = "ui/Lobby";
+
+    private const string LobbyPackage = "UI_Lobby";
+
     public static void Check(ContentContext context, ReferenceTargets targets)
     {
         CheckScripts(context, targets);
         CheckViewSizes(context, targets);
+        CheckDungeonCards(context, targets);
+    }
+
+    /// <summary>A dungeon without a card of its own would fail the lobby as it opens.</summary>
+    private static void CheckDungeonCards(ContentContext context, ReferenceTargets targets)
+    {
+        if (context.Sources("lua", "*.lua").FirstOrDefault(script => script.Name == LobbyScript) is not { } lobby
+            || context.Sources("ui", "*.xml").FirstOrDefault(package => package.Name == LobbyPackage) is not { } package)
+            return;
+
+        if (DungeonCard().Match(lobby.ReadText()) is not { Success: true } card)
+        {
+            context.Report(lobby, 1, $"there is no call that matches \"{DungeonCard()}\" to check");
+            return;
+        }
+
+        HashSet<string> names = [.. XDocument.Load(package.FullPath).Descendants("component")
+            .Where(component => (string?)component.Attribute("name") == LobbyPackage)
+            .Descendants().Select(element => (string?)element.Attribute("name")).OfType<string>()];
+        IEnumerable<TableRow> rows = targets.Tables.GetValueOrDefault("Dungeon")?.Rows.Values ?? [];
+        TableRow[] dungeons = [.. rows.OrderBy(row => row.Number("ID"))];
+        for (int i = 0; i < dungeons.Length; i++)
+        {
+            string name = card.Groups[1].Value + (i + 1).ToString(CultureInfo.InvariantCulture);
+            if (!names.Contains(name))
+            {
+                context.Report(dungeons[i].File, dungeons[i].Line, $"row {dungeons[i].Number("ID")}: ui/{LobbyPackage}.xml has no "
+                    + $"card \"{name}\" in {LobbyPackage}, on which lua/{LobbyScript}.lua shows dungeon number {i + 1}");
+            }
+        }
     }
 
     private static void CheckScripts(ContentContext context, ReferenceTargets targets) =>
@@ -102,6 +138,9 @@ internal static partial class ScriptReferences
 
     [GeneratedRegex("\"((?:Effect|Icons|Banners)/[A-Za-z0-9_/]+)\"")]
     private static partial Regex AssetPath();
+
+    [GeneratedRegex("""GetChild\("(\w+)" \.\. index\)""")]
+    private static partial Regex DungeonCard();
 
     [GeneratedRegex(@"\bLARGEST_VIEW_SIZE = (\d+)")]
     private static partial Regex LargestViewSize();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Framework;
 using GameLogic.Battle;
 using GameLogic.EntityModule;
 using Tavin.ContentBuild.Art;
@@ -29,7 +30,13 @@ internal static class TableRules
         [EShape.ObliqueRect] = 1,
     };
 
-    private static readonly string[] PositiveEntityNumbers = ["mass", "scale", "rvo_time_horizon"];
+    /// <summary>Every text column of the texts' table but the key is a language.</summary>
+    private static readonly string[] Languages =
+    [
+        .. TableRecord.ColumnsOf(typeof(GameData_LocalizationUI))
+            .Where(field => field.FieldType == typeof(string) && field.Name != nameof(GameData_LocalizationUI.key))
+            .Select(field => field.Name),
+    ];
 
     /// <summary>A skill's element_type counts from 1; its weapons deal the energies of another numbering.</summary>
     private static readonly EEnergyType[] EnergyOfElement =
@@ -39,26 +46,33 @@ internal static class TableRules
     {
         foreach (TableRow entity in RowsOf(targets, "EntityCfg"))
         {
-            foreach (string column in PositiveEntityNumbers.Where(column => Number(entity, column) <= 0))
-                Report(context, entity, column, "must be above 0");
             if (Number(entity, "max_move_speed") < Number(entity, "move_speed"))
                 Report(context, entity, "max_move_speed", "is below move_speed, which would stall the mover");
             if (targets.ModelOf(entity.Number("prefab_id")) is { } model)
                 CheckActorModel(context, entity, model);
         }
 
+        ILookup<int, TableRow> straightLaunches = StraightLaunchesOf(targets);
         foreach (TableRow bullet in RowsOf(targets, "BulletCfg"))
+        {
             CheckShape(context, bullet);
+            CheckEnd(context, bullet, straightLaunches[bullet.Number("ID")].FirstOrDefault());
+        }
+
         foreach (TableRow wave in RowsOf(targets, "WaveCfg"))
             CheckBossWave(context, wave);
 
-        IReadOnlyDictionary<object, TableRow> weapons = targets.Tables.GetValueOrDefault("WeaponCfg")?.Rows ?? new Dictionary<object, TableRow>();
+        IReadOnlyDictionary<object, TableRow> weapons = RowsById(targets, "WeaponCfg");
         if (weapons.GetValueOrDefault(ComponentWeapon.DEAD_WEAPON_ID) is { } dead && Number(dead, "cd_time") >= 0)
             Report(context, dead, "cd_time", "must be below 0, so that a dead hero's weapon never fires");
 
+        CheckTexts(context, targets);
+        CheckPowerLevels(context, targets);
         foreach (TableRow skill in RowsOf(targets, "SkillCfg"))
         {
             CheckElement(context, skill);
+            if (skill.Number("resonance_skill") == skill.Number("ID"))
+                Report(context, skill, "resonance_skill", "is the skill itself, and a skill resonates with another");
             foreach (string id in skill.Text("normal_weapon").Split(';', StringSplitOptions.RemoveEmptyEntries))
             {
                 if (int.TryParse(id, CultureInfo.InvariantCulture, out int number)
@@ -91,6 +105,66 @@ internal static class TableRules
             Report(context, bullet, "shape_param", $"a {shape} reads {needed} numbers, and there are {numbers.Length}");
         else if (numbers.FirstOrDefault(number => !float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out _)) is { } text)
             Report(context, bullet, "shape_param", $"{text} is no number");
+    }
+
+    /// <summary>
+    /// A shot that a weapon sends straight on, and that neither times out, nor stops at a target, nor at a distance,
+    /// flies on for the rest of the room. A shot that circles or follows the hero may well last as long as its weapon.
+    /// </summary>
+    private static void CheckEnd(ContentContext context, TableRow bullet, TableRow? straightLaunch)
+    {
+        if (straightLaunch is not null && Number(bullet, "life_time") == 0 && Number(bullet, "through_count") == 0
+            && Number(bullet, "life_distance") == 0)
+        {
+            Report(context, bullet, "life_time", $"and through_count and life_distance are 0, and launch "
+                + $"{straightLaunch.Number("ID")} sends the shot straight on, so it never ends");
+        }
+    }
+
+    /// <summary>By shot, the launches that a weapon pairs with it whose every motion runs straight ahead.</summary>
+    private static ILookup<int, TableRow> StraightLaunchesOf(ReferenceTargets targets)
+    {
+        IReadOnlyDictionary<object, TableRow> launches = RowsById(targets, "LaunchCfg");
+        IReadOnlyDictionary<object, TableRow> motions = RowsById(targets, "MotionStrategy");
+        bool IsStraight(TableRow launch) => Ids(launch, "motion_type") is { Length: > 0 } kinds
+            && kinds.All(id => motions.GetValueOrDefault(id)?.Number("type") == (int)EMotionStrategy.Normal);
+
+        return RowsOf(targets, "WeaponCfg")
+            .SelectMany(weapon => Ids(weapon, "bullet_id").Zip(Ids(weapon, "launch_id")))
+            .Where(pair => launches.GetValueOrDefault(pair.Second) is { } launch && IsStraight(launch))
+            .ToLookup(pair => pair.First, pair => launches[pair.Second]);
+    }
+
+    private static int[] Ids(TableRow row, string column) =>
+    [
+        .. row.Text(column).Split(';', StringSplitOptions.RemoveEmptyEntries)
+            .Select(id => int.TryParse(id, CultureInfo.InvariantCulture, out int number) ? number : 0),
+    ];
+
+    private static IReadOnlyDictionary<object, TableRow> RowsById(ReferenceTargets targets, string table) =>
+        targets.Tables.GetValueOrDefault(table)?.Rows ?? new Dictionary<object, TableRow>();
+
+    /// <summary>An empty text shows nothing in its language: a weapon without a name, a button without a word.</summary>
+    private static void CheckTexts(ContentContext context, ReferenceTargets targets)
+    {
+        foreach (TableRow text in RowsOf(targets, ReferenceTargets.TextTable))
+        {
+            foreach (string language in Languages.Where(language => text.Text(language).Trim().Length == 0))
+                Report(context, text, language, $"the text of \"{text.Text("key")}\" is empty");
+        }
+    }
+
+    /// <summary>
+    /// A level with no arguments at all: the check of the cells passes over empty ones, and a kind that reads some
+    /// would fail each time the power is used.
+    /// </summary>
+    private static void CheckPowerLevels(ContentContext context, ReferenceTargets targets)
+    {
+        foreach (TableRow level in RowsOf(targets, "ManualSkillItemCfg").Where(row => row.Text("args").Trim().Length == 0))
+        {
+            foreach (string fault in ManualSkillArguments.Check("", level, targets))
+                Report(context, level, "args", fault);
+        }
     }
 
     /// <summary>

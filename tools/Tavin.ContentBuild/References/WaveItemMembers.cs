@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Framework;
 using GameLogic.Battle;
+using Tavin.Engine;
 using static GameLogic.Battle.WaveIndexType;
 
 namespace Tavin.ContentBuild.References;
@@ -34,6 +35,22 @@ internal static class WaveItemMembers
         [WaveIndexType.DropItem] = [nameof(WaveParam.Interval), nameof(WaveParam.ItemProbId), nameof(WaveParam.Count)],
     };
 
+    /// <summary>
+    /// A member that the item's kind reads and that it leaves out is read as its default, which must be in range too:
+    /// an item that leaves out its Interval would make its monsters on every frame. The given ones the check of the
+    /// cell's parameters reads.
+    /// </summary>
+    private static IEnumerable<string> UnsetFaults(string value, WaveIndexType kind, string[] read, JsonElement item)
+    {
+        var record = new WaveParam();
+        Json.Overwrite(ConfigTranslator.ToJsonObject(value), record);
+        foreach (string member in read.Where(member => !item.TryGetProperty(member, out _)))
+        {
+            foreach (string fault in Checks.RangeFaults(record, member))
+                yield return $"a {kind} item reads {member}, which it leaves out: {fault}";
+        }
+    }
+
     public static Check Check { get; } = (value, _, _) =>
     {
         try
@@ -48,6 +65,7 @@ internal static class WaveItemMembers
                 .. item.RootElement.EnumerateObject()
                     .Where(member => member.Name != nameof(WaveParam.Index) && !read.Contains(member.Name))
                     .Select(member => $"a {(WaveIndexType)number} item does not read {member.Name}"),
+                .. UnsetFaults(value, (WaveIndexType)number, read, item.RootElement),
             ];
         }
         catch (JsonException)

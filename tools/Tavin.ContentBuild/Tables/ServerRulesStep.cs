@@ -33,7 +33,9 @@ public sealed class ServerRulesStep : IContentStep
                 Numbers(context, row, "waves"),
                 Numbers(context, row, "times")))]);
 
-        foreach (RuleFault fault in RulesCheck.Faults(rules))
+        // The rules of rows that a table lost to its own faults would only be missed, and those faults are reported.
+        bool complete = !tables["Dungeon"].LostRows && !tables["Talent"].LostRows && !tables["Room"].LostRows;
+        foreach (RuleFault fault in complete ? RulesCheck.Faults(rules) : [])
         {
             TableRow row = tables[fault.Table].Rows[fault.Id];
             context.Report(row.File, row.Line, $"row {fault.Id}, column \"{fault.Column}\": {fault.Reason}");

@@ -19,7 +19,7 @@ public sealed class Table
         RecordType = RecordTypes.GetValueOrDefault(name);
         _columns = RecordType is null
             ? []
-            : [.. TableRecord.ColumnsOf(RecordType).Select(field => new TableColumn(field.Name, field.FieldType))];
+            : [.. TableRecord.ColumnsOf(RecordType).Select(TableColumn.Of)];
     }
 
     /// <summary>The record classes of the core, by table name.</summary>
@@ -38,6 +38,12 @@ public sealed class Table
     public IReadOnlyDictionary<object, TableRow> Rows => _rows;
 
     public IReadOnlyList<ContentError> Errors => _errors;
+
+    /// <summary>
+    /// Whether a file or a row was left out for its faults. What the others seem to miss may then be in it, so the
+    /// checks of what refers to the table do not report it.
+    /// </summary>
+    public bool LostRows { get; private set; }
 
     private string KeyName => RecordType is null ? _columns[0].Name : RecordKey;
 
@@ -60,7 +66,23 @@ public sealed class Table
             if (header is not null)
                 AddRow(file, line, header, cells);
             else if ((header = ReadHeader(file, line, cells)) is null)
+            {
+                LostRows = true;
                 return;
+            }
+        }
+    }
+
+    /// <summary>Notes every number outside its column's range, an empty cell and a column that a file leaves out too.</summary>
+    public void CheckRanges()
+    {
+        foreach ((object id, TableRow row) in _rows)
+        {
+            foreach (TableColumn column in _columns)
+            {
+                if (column.FaultOf(row[column]) is { } fault)
+                    _errors.Add(new ContentError(row.File.FullPath, row.Line, $"row {id}, column \"{column.Name}\": {fault}"));
+            }
         }
     }
 
@@ -131,7 +153,8 @@ public sealed class Table
     {
         if (cells.Length != header.Length)
         {
-            _errors.Add(new ContentError(file.FullPath, line, $"{cells.Length} cells under {header.Length} headings"));
+            _errors.Add(new ContentError(file.FullPath, line, $"{cells.Length} cells under {header.Length} headings{RunOn(line, cells)}"));
+            LostRows = true;
             return;
         }
 
@@ -139,16 +162,31 @@ public sealed class Table
         foreach ((TableColumn column, string cell) in header.Zip(cells))
         {
             if (column.Name == KeyName && string.IsNullOrWhiteSpace(cell))
+            {
                 Report(file, line, column.Name, "the id is empty");
+                LostRows = true;
+            }
             else if (column.Parse(cell) is { } value)
                 values[column.Name] = value;
             else
+            {
                 Report(file, line, column.Name, $"\"{cell}\" is not a valid {column.TypeName}");
+                LostRows |= column.Name == KeyName;
+            }
         }
 
         if (values.TryGetValue(KeyName, out object? id) && !_rows.TryAdd(id, new TableRow(file, line, values)))
             Report(file, line, KeyName, $"id {id} is already used in {_rows[id].File.Name}.csv, line {_rows[id].Line}");
     }
+
+    /// <summary>
+    /// A quote that is never closed makes one cell of the rest of the file, or of the lines up to the next quote, so
+    /// the row that it opens in is the fault and those lines are gone with it.
+    /// </summary>
+    private static string RunOn(int line, string[] cells) =>
+        cells.FirstOrDefault(cell => cell.Contains('\n')) is { } open
+            ? $": a quote opens a cell that runs on to line {line + open.Count('\n')}"
+            : "";
 
     private void Report(SourceFile file, int line, string column, string reason) =>
         _errors.Add(new ContentError(file.FullPath, line, $"column \"{column}\": {reason}"));

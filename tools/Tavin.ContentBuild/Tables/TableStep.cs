@@ -17,6 +17,9 @@ public sealed class TableStep : IContentStep
             tables[name].Add(file, file.ReadText());
         }
 
+        foreach (Table table in tables.Values)
+            table.CheckRanges();
+
         return tables;
     }
 

@@ -29,7 +29,7 @@ public sealed class UiStep : IContentStep
 
     private sealed class Checker(ContentContext context)
     {
-        private readonly HashSet<string> _textKeys = ReadTextKeys(context);
+        private readonly Table _texts = TableStep.ReadTables(context)[Table.NameOf(typeof(GameData_LocalizationUI))];
         private readonly Sprite _anySprite = new(Texture.FromPixels(1, 1, new byte[4]));
 
         public Dictionary<string, SourceFile> Sources { get; } =
@@ -43,9 +43,9 @@ public sealed class UiStep : IContentStep
             CheckTextKeys(file);
         });
 
-        private static HashSet<string> ReadTextKeys(ContentContext context) =>
+        private HashSet<string> TextKeys => field ??=
         [
-            .. TableStep.ReadTables(context)[Table.NameOf(typeof(GameData_LocalizationUI))].Rows.Values
+            .. _texts.Rows.Values
                 .Select(row => row.Cells.GetValueOrDefault(nameof(GameData_LocalizationUI.key)))
                 .OfType<string>(),
         ];
@@ -72,7 +72,8 @@ public sealed class UiStep : IContentStep
                 bool isKey = text.Name.LocalName is "text" or "prompt" && UIUtils.IsTextKey(text.Value);
                 if (isKey && text.Parent!.Name == "when")
                     context.Report(file, ((IXmlLineInfo)text).LineNumber, "a text set by <when> is never localised");
-                else if (isKey && !_textKeys.Contains(text.Value))
+                // A key of rows that the table lost to its own faults is no fault of the package.
+                else if (isKey && !TextKeys.Contains(text.Value) && !_texts.LostRows)
                     context.Report(file, ((IXmlLineInfo)text).LineNumber, $"no text key \"{text.Value}\"");
             }
         }

@@ -7,15 +7,19 @@ public sealed class WaveParam
     public int Index;
 
     /// <summary>Milliseconds between two generations.</summary>
+    [AtLeast(1)]
     public int Interval;
 
     /// <summary>How many to make in a generation. For little monsters, 0 fills up to <see cref="Limit"/>.</summary>
+    [AtLeast(0)]
     public int Count;
 
     /// <summary>The item has finished after this many monsters. With 0 it never does.</summary>
+    [AtLeast(0)]
     public int TotalCount;
 
     /// <summary>Seconds before a monster that is far off may be brought back to the view.</summary>
+    [AtLeast(0)]
     public float InitialDuration = 5;
 
     public string? AIName;
@@ -23,16 +27,22 @@ public sealed class WaveParam
     // Little monsters and elites, on a ring around the player.
     public int[]? EntityPool;
     public int[]? ElitePool;
+    [AtLeast(0)]
     public int IntervalCount;
+    [AtLeast(0)]
     public int Limit;
+    [AtLeast(0)]
     public int RadiusMin;
+    [AtLeast(0)]
     public int RadiusMax;
 
     // Fixed groups of Quantity monsters in the formation Type, at one of the Position offsets from the player.
     public int EntityId;
+    [AtLeast(1)]
     public int Quantity;
     public int Team;
     public int Type;
+    [AtLeast(0)]
     public float Spacing;
     public Vector2[]? Position;
     public bool UseAbsoluteX;

@@ -6,7 +6,7 @@ public sealed class GameData_DefaultValueDef : TableRecord
     public string key = "";
     public string type = ""; // "int32", "float64" or "string"
     public string value = "";
-    public int ID;
+    [AtLeast(1)] public int ID;
 
     public override int Key() => ID;
 }

@@ -3,15 +3,15 @@ namespace Framework;
 /// <summary>A kind of dropped item.</summary>
 public sealed class GameData_DropItemCfg : TableRecord
 {
-    public int ID;
+    [AtLeast(1)] public int ID;
     public string desc = "";
-    public int type; // EDropItemType
-    public int sub_type; // A drumstick heals a percentage when 1, else a fixed amount
-    public int Prefab_id; // Model id
+    [Between(1, (int)GameLogic.Battle.EDropItemType.Coin)] public int type; // EDropItemType
+    [Between(0, 1)] public int sub_type; // A drumstick heals a percentage when 1, else a fixed amount
+    [AtLeast(0)] public int Prefab_id; // Model id
     public string value = "";
-    public int max_count; // Per battle
-    public float scale;
-    public float collect_distance;
+    [AtLeast(0)] public int max_count; // Per battle
+    [Above(0)] public float scale;
+    [AtLeast(0)] public float collect_distance;
     public string effect = "";
 
     public override int Key() => ID;

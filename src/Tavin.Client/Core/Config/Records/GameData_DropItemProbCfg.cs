@@ -3,7 +3,7 @@ namespace Framework;
 /// <summary>The weighted lists that are rolled for one drop.</summary>
 public sealed class GameData_DropItemProbCfg : TableRecord
 {
-    public int ID;
+    [AtLeast(1)] public int ID;
     public string desc = "";
     public string prob_info = "";
     public string prob_info2 = "";

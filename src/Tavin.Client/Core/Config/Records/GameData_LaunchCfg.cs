@@ -3,16 +3,16 @@ namespace Framework;
 /// <summary>A launcher: its pattern and its schedule of volleys.</summary>
 public sealed class GameData_LaunchCfg : TableRecord
 {
-    public int ID;
+    [AtLeast(1)] public int ID;
     public string desc = "";
-    public int launch_type; // ELaunchType
+    [Between(0, (int)GameLogic.EntityModule.ELaunchType.FixedPosition)] public int launch_type; // ELaunchType
     public string launch_param = ""; // Parameter text
-    public float distance;
-    public float launch_interval; // Seconds between the shots of a volley
+    [AtLeast(0)] public float distance;
+    [AtLeast(0)] public float launch_interval; // Seconds between the shots of a volley
     public string motion_type = ""; // List of MotionStrategy
-    public int trajectory; // Shots per volley
-    public float times_interval; // Seconds between volleys
-    public int times_count; // Volleys
+    [AtLeast(1)] public int trajectory; // Shots per volley
+    [AtLeast(0)] public float times_interval; // Seconds between volleys
+    [AtLeast(1)] public int times_count; // Volleys
 
     public override int Key() => ID;
 }

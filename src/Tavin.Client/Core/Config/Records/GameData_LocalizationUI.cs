@@ -3,7 +3,7 @@ namespace Framework;
 /// <summary>One UI text in every language.</summary>
 public sealed class GameData_LocalizationUI : TableRecord
 {
-    public int ID;
+    [AtLeast(1)] public int ID;
     public string key = "";
     public string zh_cn = "";
     public string en_us = "";

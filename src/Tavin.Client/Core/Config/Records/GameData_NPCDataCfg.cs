@@ -3,14 +3,14 @@ namespace Framework;
 /// <summary>A character that the player can interact with.</summary>
 public sealed class GameData_NPCDataCfg : TableRecord
 {
-    public int ID;
-    public int modelID;
+    [AtLeast(1)] public int ID;
+    [AtLeast(0)] public int modelID;
     public string icon = "";
-    public float interactionRadius;
-    public int interactionType;
-    public int interactionTimes;
-    public int bubbleID;
-    public int scale; // Ten-thousandths
+    [AtLeast(0)] public float interactionRadius;
+    [Between(1, (int)GameLogic.EntityModule.InteractionType.Trigger)] public int interactionType;
+    [AtLeast(GameLogic.EntityModule.ParamInteraction.Unlimited)] public int interactionTimes;
+    [AtLeast(0)] public int bubbleID;
+    [AtLeast(0)] public int scale; // Ten-thousandths
 
     public override int Key() => ID;
 }

@@ -1,0 +1,172 @@
+using System.Reflection;
+using Tavin.ContentBuild;
+
+namespace Tavin.Client.Tests.Content;
+
+/// <summary>
+/// Mistakes that a contributor could make in the shipped content and that would otherwise only show in the game: each
+/// is made in a copy of the content, and the whole build must refuse it with its file and row on the first line.
+/// </summary>
+public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : IClassFixture<ContentMistakeTests.ShippedCopy>
+{
+    /// <summary>A mistake: it changes the copy and returns the file and line that the build must name first.</summary>
+    private sealed record Mistake(Func<ShippedCopy, (string File, int Line)> Make, string Reason, bool Alone = true);
+
+    private static readonly Dictionary<string, Mistake> Mistakes = new()
+    {
+        ["a dungeon without its card"] = new(
+            c => c.Append("tables/Dungeon.csv", "4,dungeon_frost,Banners/Frost,boss_frost,301,20,110,3"),
+            "has no card \"dungeon4\""),
+        ["a power's element outside 1 to 5"] = new(
+            c => c.SetCell("ManualSkillView", 101, "element1", "6"), "column \"element1\": must be 1 to 5, not 6"),
+        ["a script that calls what its bound type lacks"] = new(
+            c => c.ReplaceFirst("lua/battle/Weapons.lua", ":GetMainMaxSkillByID(", ":GetMainMaxSkillById("),
+            "GetMainMaxSkillById is used, and the GameLogic.Battle.GamePlayDataRecord that it is used on has no member"),
+        ["a shot that nothing ends"] = new(
+            c => c.SetCell("BulletCfg", 1010, "through_count", "", "life_time", ""), "so it never ends"),
+        ["a power level without the argument that its kind reads"] = new(
+            c => c.SetCell("ManualSkillItemCfg", 1111, "args", ""), "AddAttack reads 1 arguments, and there are 0"),
+        ["a weapon that resonates with itself"] = new(
+            c => c.SetCell("SkillCfg", 101, "resonance_skill", "101"), "column \"resonance_skill\": is the skill itself"),
+        ["an empty text in one language"] = new(
+            c => c.SetCell("LocalizationUI", 1000, "en_us", ""), "column \"en_us\": the text of \"skill_bolt\" is empty"),
+        ["a shot that flies backwards"] = new(
+            c => c.SetCell("BulletCfg", 1010, "speed", "-15"), "column \"speed\": must be 0 or more, not -15"),
+        ["a volley of no shots"] = new(
+            c => c.SetCell("LaunchCfg", 1011, "trajectory", "0"), "column \"trajectory\": must be 1 or more, not 0"),
+        ["a weapon that deals no damage"] = new(
+            c => c.SetCell("WeaponCfg", 1011, "ap_rate", "-10000"), "column \"ap_rate\": must be above -10000, not -10000"),
+        ["a buff that merges in no known way"] = new(
+            c => c.SetCell("BuffCfg", 1001, "merge_type", "9"), "column \"merge_type\": must be 1 to 4, not 9"),
+        ["a wave that spawns on every frame"] = new(
+            c => c.ReplaceFirst("tables/WaveCfg/Game.csv", "\"\"Interval\"\":500", "\"\"Interval\"\":0"),
+            "Interval must be 1 or more, not 0"),
+        ["a wave item that leaves out its interval"] = new(
+            c => c.ReplaceFirst("tables/WaveCfg/Game.csv", "\"\"Interval\"\":500,", ""),
+            "a LittleMonster item reads Interval, which it leaves out: Interval must be 1 or more, not 0"),
+        ["a column that the table does not have"] = new(
+            c => c.ReplaceFirst("tables/BuffCfg/Game.csv", "ID,desc,", "ID,bogus,desc,"), "column \"bogus\": unknown column"),
+        ["a quote that is never closed"] = new(
+            c => c.ReplaceFirst("tables/BuffCfg/Game.csv", ",Chilled,", ",\"Chilled,"), "a quote opens a cell that runs on"),
+    };
+
+    public static TheoryData<string> MistakeNames => [.. Mistakes.Keys];
+
+    [Theory]
+    [MemberData(nameof(MistakeNames))]
+    public void TheBuildRefusesItAndNamesItsFileAndRowFirst(string mistake)
+    {
+        Mistake made = Mistakes[mistake];
+        try
+        {
+            (string file, int line) = made.Make(copy);
+
+            IReadOnlyList<ContentError> errors = copy.Build();
+
+            Assert.NotEmpty(errors);
+            Assert.Equal((file, line), (errors[0].File, errors[0].Line));
+            Assert.Contains(made.Reason, errors[0].Reason);
+            if (made.Alone)
+                Assert.Single(errors);
+        }
+        finally
+        {
+            copy.Restore();
+        }
+    }
+
+    /// <summary>A copy of the shipped content, built once so that each mistake rebuilds only what it touches.</summary>
+    public sealed class ShippedCopy : IDisposable
+    {
+        /// <summary>The shipped content, where the game's sources are.</summary>
+        public static string Source { get; } = typeof(ShippedCopy).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .Single(attribute => attribute.Key == "ContentSource").Value!;
+
+        private readonly ScratchFolder _root = new("tavin-mistakes-");
+        private readonly HashSet<string> _changed = [];
+
+        public ShippedCopy()
+        {
+            foreach (string file in Directory.EnumerateFiles(Source, "*", SearchOption.AllDirectories))
+                File.Copy(file, Prepare(Path.GetRelativePath(Source, file)));
+            Assert.Empty(Build().Select(error => error.ToString()));
+        }
+
+        private string Content => Path.Combine(_root.Path, "content");
+
+        public IReadOnlyList<ContentError> Build() =>
+            ContentBuilder.Build(Content, Path.Combine(_root.Path, "out"), ContentBuilder.CreateSteps());
+
+        public (string File, int Line) Append(string file, string row)
+        {
+            File.AppendAllText(Changed(file), row + "\n");
+            return (Changed(file), File.ReadAllLines(Changed(file)).Length);
+        }
+
+        /// <summary>Replaces the first match of a text in a file.</summary>
+        public (string File, int Line) ReplaceFirst(string file, string text, string by)
+        {
+            string[] lines = File.ReadAllLines(Changed(file));
+            int index = Array.FindIndex(lines, line => line.Contains(text, StringComparison.Ordinal));
+            Assert.True(index >= 0, $"{file} has no \"{text}\"");
+            int at = lines[index].IndexOf(text, StringComparison.Ordinal);
+            lines[index] = lines[index][..at] + by + lines[index][(at + text.Length)..];
+            File.WriteAllLines(Changed(file), lines);
+            return (Changed(file), index + 1);
+        }
+
+        /// <summary>Sets cells of a row, in whichever file of the table it is, by pairs of column and value.</summary>
+        public (string File, int Line) SetCell(string table, int id, params string[] columnsAndValues)
+        {
+            foreach (string path in TableFiles(table))
+            {
+                string[] lines = File.ReadAllLines(path);
+                int index = Array.FindIndex(lines, line => line.StartsWith($"{id},", StringComparison.Ordinal));
+                if (index < 0)
+                    continue;
+
+                string[] header = [.. CsvCells.Of(lines.First(line => line.Length > 0 && !line.StartsWith('#')))
+                    .Select(heading => heading.Split(':')[0].Trim())];
+                string[] cells = CsvCells.Of(lines[index]);
+                for (int i = 0; i < columnsAndValues.Length; i += 2)
+                    cells[Array.IndexOf(header, columnsAndValues[i])] = columnsAndValues[i + 1];
+                lines[index] = string.Join(',', cells);
+                File.WriteAllLines(Changed(Path.GetRelativePath(Content, path)), lines);
+                return (path, index + 1);
+            }
+
+            throw new InvalidOperationException($"{table} has no row {id}");
+        }
+
+        /// <summary>Puts back the shipped files that a mistake changed.</summary>
+        public void Restore()
+        {
+            foreach (string file in _changed)
+                File.Copy(Path.Combine(Source, file), Path.Combine(Content, file), overwrite: true);
+            _changed.Clear();
+        }
+
+        public void Dispose() => _root.Dispose();
+
+        private IEnumerable<string> TableFiles(string table)
+        {
+            string folder = Path.Combine(Content, "tables", table);
+            return Directory.Exists(folder)
+                ? Directory.EnumerateFiles(folder, "*.csv").Order(StringComparer.Ordinal)
+                : [folder + ".csv"];
+        }
+
+        private string Changed(string file)
+        {
+            _changed.Add(file);
+            return Path.Combine(Content, file);
+        }
+
+        private string Prepare(string file)
+        {
+            string path = Path.Combine(Content, file);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            return path;
+        }
+    }
+}
