@@ -41,7 +41,9 @@ internal sealed class Dungeons(GameRules rules)
         if (dungeon.RequiredDungeon != 0 && change.History(dungeon.RequiredDungeon) is not { Finished: true })
             return ResultCode.DungeonLocked;
 
-        DungeonData history = change.History(dungeonId) ?? new DungeonData { ID = dungeonId };
+        DungeonData history = change.History(dungeonId) ?? new DungeonData();
+        // A record edited by hand may keep the history under another id than its own.
+        history.ID = dungeonId;
         history.State = Entered;
         history.LastEnterTime = change.Now;
         change.SetHistory(history);
@@ -82,7 +84,8 @@ internal sealed class Dungeons(GameRules rules)
     private static void Settle(Change change, DungeonRules dungeon)
     {
         DungeonData run = change.Run;
-        DungeonData before = change.History(dungeon.Id)!;
+        // A record edited by hand may have a run without the history that entering it wrote.
+        DungeonData before = change.History(dungeon.Id) ?? new DungeonData();
         bool won = IsWon(dungeon, run);
         change.SetHistory(new DungeonData
         {
@@ -104,8 +107,9 @@ internal sealed class Dungeons(GameRules rules)
 
     private static bool IsWon(DungeonRules dungeon, DungeonData run) => dungeon.Rooms.All(run.FinishedRoom.Contains);
 
+    // Only the dungeon's own rooms pay, each once: a history may hold rooms that an update took away.
     private static IEnumerable<Item> Rewards(DungeonRules dungeon, DungeonData run) =>
-        Enumerable.Repeat(dungeon.RoomReward, run.FinishedRoom.Count)
+        Enumerable.Repeat(dungeon.RoomReward, dungeon.Rooms.Count(run.FinishedRoom.Contains))
             .Concat(IsWon(dungeon, run) ? [dungeon.VictoryReward] : [])
             .Where(reward => reward.Count > 0)
             .GroupBy(reward => reward.ClassId)
