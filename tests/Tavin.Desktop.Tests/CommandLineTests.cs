@@ -162,11 +162,36 @@ public sealed class CommandLineTests
         Assert.Equal($"The game's file {file} is missing or damaged. Reinstall the game.", line);
     }
 
+    /// <summary>An ordinary read would wait for ever on the pipe, and fill the memory from the device.</summary>
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("/dev/zero")]
+    [InlineData("large")]
+    public void AnInstalledFileThatIsNotRulesIsNotReadAndGivesOneLine(string kind)
+    {
+        using var scratch = new ScratchFolder("tavin-install-");
+        string game = InstallWithRules(scratch.Path, "");
+        string file = Path.Combine(scratch.Path, "game", "assets", "ServerRules.json");
+        File.Delete(file);
+        if (kind == "pipe")
+            SpecialFiles.MakePipe(file);
+        else if (kind == "large")
+            File.WriteAllText(file, $"{{\"Dungeons\": [], \"Talents\": [], \"Rooms\": [], \"Text\": \"{new string('x', 5 << 20)}\"}}");
+        else
+            File.CreateSymbolicLink(file, kind);
+
+        string line = RefusalOf(Path.Combine(scratch.Path, "data"), "--headless --max-frames 1", game,
+            expectedExitCode: 1);
+
+        Assert.StartsWith($"The game's file {file} is ", line);
+        Assert.EndsWith(" Reinstall the game.", line);
+    }
+
     /// <summary>One flipped number in the installed rules, which still parse: the first fault, named with the file.</summary>
     [Theory]
     [InlineData("\"Rooms\":[101,", "\"Rooms\":[181,", "Dungeon 1, rooms: lists room 181, which is not a room")]
     [InlineData("\"Rooms\":[101,102,103,104,105]", "\"Rooms\":[]", "Dungeon 1, rooms: lists no room, so a run would never start")]
-    [InlineData("\"Count\":10}", "\"Count\":-10}", "Dungeon 1, roomReward: must not be below 0, not -10")]
+    [InlineData("\"Count\":10}", "\"Count\":-10}", "Dungeon 1, roomReward: must be from 0 to 1000000000, not -10")]
     [InlineData("\"RequiredDungeon\":0", "\"RequiredDungeon\":3", "Dungeon 1, requires: makes a cycle, 1 → 3 → 2 → 1, so none of them can be unlocked")]
     [InlineData("{\"Id\":101,\"Seconds\":60", "{\"Id\":101,\"Seconds\":-60", "Room 101, seconds: must be from 0 (won by its boss) to 3600, not -60")]
     public void InstalledRulesThatCannotBePlayedGiveOneLineAndExitCode1(string sound, string wrong, string fault)
