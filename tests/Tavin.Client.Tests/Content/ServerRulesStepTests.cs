@@ -75,6 +75,15 @@ public sealed class ServerRulesStepTests : IDisposable
         Assert.Equal((Path.Combine(_root.Path, "content/tables", table + ".csv"), index + 3), (error.File, error.Line));
     }
 
+    [Fact]
+    public void ADungeonTableWithoutRowsStopsTheBuildAtTheTable()
+    {
+        ContentError error = Assert.Single(Build([], SoundRooms, SoundTalents));
+
+        Assert.Equal(Path.Combine(_root.Path, "content/tables/Dungeon.csv"), error.File);
+        Assert.Equal("the table lists no dungeon, so no run could start", error.Reason);
+    }
+
     private IReadOnlyList<ContentError> Build(string[] dungeons, string[] rooms, string[] talents)
     {
         Write("Dungeon", Dungeons, dungeons);
