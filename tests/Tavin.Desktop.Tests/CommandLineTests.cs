@@ -193,6 +193,7 @@ public sealed class CommandLineTests
     [InlineData("\"Rooms\":[101,102,103,104,105]", "\"Rooms\":[]", "Dungeon 1, rooms: lists no room, so a run would never start")]
     [InlineData("\"Count\":10}", "\"Count\":-10}", "Dungeon 1, roomReward: must be from 0 to 1000000000, not -10")]
     [InlineData("\"RequiredDungeon\":0", "\"RequiredDungeon\":3", "Dungeon 1, requires: makes a cycle, 1 → 3 → 2 → 1, so none of them can be unlocked")]
+    [InlineData("\"Count\":40},\"Prerequisites\":[11]}", "\"Count\":40},\"Prerequisites\":[21,12]}", "Talent 12, requires: makes a cycle, 12 → 12, so none of them can be bought")]
     [InlineData("{\"Id\":101,\"Seconds\":60", "{\"Id\":101,\"Seconds\":-60", "Room 101, seconds: must be from 0 (won by its boss) to 3600, not -60")]
     public void InstalledRulesThatCannotBePlayedGiveOneLineAndExitCode1(string sound, string wrong, string fault)
     {
@@ -241,8 +242,12 @@ public sealed class CommandLineTests
             start.Environment.Remove(variable);
 
         using Process process = Process.Start(start)!;
-        string[] lines = process.StandardError.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        // A refusal comes at once; a game that waits on what it reads would otherwise hold the test for ever.
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+            process.Kill();
         process.WaitForExit();
+        string[] lines = errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
         Assert.Equal(expectedExitCode, process.ExitCode);
         return Assert.Single(lines);

@@ -69,11 +69,13 @@ public sealed class InstalledRulesTests : IDisposable
             iter: 2000,
             threads: 1);
 
-        // The shipped rules pass, and are played by every other test. Rules that change the dungeons change the run.
+        // The shipped rules pass, and are played by every other test. Rules that change the first dungeon, which the
+        // driver plays, change the run; the largest pay is the likeliest to break it.
         passed.Remove(JsonNode.Parse(shipped)!.ToJsonString());
-        string shippedDungeons = JsonSerializer.Serialize(ServerRules.Load().Dungeons);
+        string shippedDungeon = JsonSerializer.Serialize(ServerRules.Load().Dungeons[0]);
         IEnumerable<GameRules> played = passed.Values
-            .OrderBy(rules => JsonSerializer.Serialize(rules.Dungeons) == shippedDungeons)
+            .OrderByDescending(rules => Math.Max(rules.Dungeons[0].RoomReward.Count, rules.Dungeons[0].VictoryReward.Count))
+            .ThenBy(rules => JsonSerializer.Serialize(rules.Dungeons[0]) == shippedDungeon)
             .Take(PlayedRules);
         Assert.NotEmpty(played);
         foreach (GameRules rules in played)

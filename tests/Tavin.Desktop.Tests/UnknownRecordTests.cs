@@ -25,6 +25,8 @@ public sealed class UnknownRecordTests : IClassFixture<UnknownRecordTests.SavedR
     private const int Unknown = 9;
     private const int UnknownRoom = 199;
     private const string GivenUpTitle = "ui_run_given_up_title";
+    private const string DamagedTitle = "ui_record_damaged";
+    private const string OnDamagedRecord = "run in a dungeon that the rules do not have, in the copy of a damaged record";
 
     private readonly SavedRun _saved;
     private readonly ScratchFolder _root = new("tavin-unknown-");
@@ -57,6 +59,7 @@ public sealed class UnknownRecordTests : IClassFixture<UnknownRecordTests.SavedR
         "a won dungeon beyond the rules",
         "a talent that the rules do not have",
         "record without its dungeons and talents",
+        OnDamagedRecord,
     ];
 
     [Theory]
@@ -67,14 +70,19 @@ public sealed class UnknownRecordTests : IClassFixture<UnknownRecordTests.SavedR
         bool isGivenUp = Change(record, change);
         foreach ((string name, byte[] file) in _saved.Files)
             File.WriteAllBytes(Path.Combine(_root.Path, name), file);
-        File.WriteAllBytes(RecordPath, [.. SHA256.HashData(record.ToByteArray()), .. record.ToByteArray()]);
+        byte[] saved = [.. SHA256.HashData(record.ToByteArray()), .. record.ToByteArray()];
+        // The game goes on from the copy of a record whose sum fails, and tells of both.
+        bool isDamaged = change == OnDamagedRecord;
+        File.WriteAllBytes(isDamaged ? RecordPath + ".backup" : RecordPath, saved);
+        if (isDamaged)
+            File.WriteAllBytes(RecordPath, [.. saved[..^1], (byte)~saved[^1]]);
 
-        (RunReport report, int timesTold) = Play(_root.Path, eachFrame: null);
+        (RunReport report, Dictionary<string, int> told) = Play(_root.Path, eachFrame: null);
 
         Assert.True(report.IsFinished, "The run never reaches its result. " + _errors.FirstOrDefault());
         Assert.Empty(_errors);
         Assert.Equal(!isGivenUp, report.Resumed);
-        Assert.Equal(isGivenUp ? 1 : 0, timesTold);
+        Assert.Equal((isGivenUp ? 1 : 0, isDamaged ? 1 : 0), (told[GivenUpTitle], told[DamagedTitle]));
         AssertKept(Saved(), change);
     }
 
@@ -128,6 +136,9 @@ public sealed class UnknownRecordTests : IClassFixture<UnknownRecordTests.SavedR
             case "a talent that the rules do not have":
                 record.Talent.TalentMap[Unknown] = new TalentInfo { TalentID = Unknown };
                 return false;
+            case OnDamagedRecord:
+                run.ID = Unknown;
+                return true;
             default:
                 record.Dungeon = null;
                 record.Talent = null;
@@ -169,8 +180,8 @@ public sealed class UnknownRecordTests : IClassFixture<UnknownRecordTests.SavedR
 
     private GameDataHub Saved() => GameDataHub.Parser.ParseFrom(File.ReadAllBytes(RecordPath).AsSpan(SumSize));
 
-    /// <summary>Plays one run in the folder; returns its report and how often the player was told of a run given up.</summary>
-    private static (RunReport Report, int TimesTold) Play(string folder, Action? eachFrame)
+    /// <summary>Plays one run in the folder; returns its report and, by its title's key, how often each notice showed.</summary>
+    private static (RunReport Report, Dictionary<string, int> Told) Play(string folder, Action? eachFrame)
     {
         using var server = new LoopbackServer(folder, ServerRules.Load(), Log.Warning);
         server.Start();
@@ -178,22 +189,23 @@ public sealed class UnknownRecordTests : IClassFixture<UnknownRecordTests.SavedR
         Scenes.Load("Main");
         MonoSingleton<TavinGameInfo>.Get().UseDirectory(server.DirectoryUrl);
         AutoPlayer driver = new SceneObject().AddBehaviour<AutoPlayer>();
-        string? givenUp = null;
-        bool wasShowing = false;
-        int timesTold = 0;
+        var told = new Dictionary<string, int> { [GivenUpTitle] = 0, [DamagedTitle] = 0 };
+        Dictionary<string, string>? titles = null;
+        string? shown = null;
         for (int frame = 0; frame < MostFrames && !host.HasQuit; frame++)
         {
-            givenUp ??= Singleton<LuaManager>.Get() is { IsInited: true } scripts
-                ? (string?)scripts.DoString($"return require('Text')('{GivenUpTitle}')")![0]
+            titles ??= Singleton<LuaManager>.Get() is { IsInited: true } scripts
+                ? told.Keys.ToDictionary(key => (string)scripts.DoString($"return require('Text')('{key}')")![0]!)
                 : null;
-            bool isShowing = givenUp != null && Stage.Find("UI_Tips_PopUp.c_tipsContent.t_title")?.Text == givenUp;
-            timesTold += isShowing && !wasShowing ? 1 : 0;
-            wasShowing = isShowing;
+            string? title = Stage.Find("UI_Tips_PopUp.c_tipsContent.t_title")?.Text;
+            if (title != shown && title != null && titles?.GetValueOrDefault(title) is { } key)
+                told[key]++;
+            shown = title;
             eachFrame?.Invoke();
             host.Step();
         }
 
-        return (driver.Report, timesTold);
+        return (driver.Report, told);
     }
 
     private void Record(LogLevel level, string line)

@@ -41,9 +41,7 @@ internal sealed class Dungeons(GameRules rules)
         if (dungeon.RequiredDungeon != 0 && change.History(dungeon.RequiredDungeon) is not { Finished: true })
             return ResultCode.DungeonLocked;
 
-        DungeonData history = change.History(dungeonId) ?? new DungeonData();
-        // A record edited by hand may keep the history under another id than its own.
-        history.ID = dungeonId;
+        DungeonData history = change.History(dungeonId) ?? new DungeonData { ID = dungeonId };
         history.State = Entered;
         history.LastEnterTime = change.Now;
         change.SetHistory(history);
@@ -107,9 +105,8 @@ internal sealed class Dungeons(GameRules rules)
 
     private static bool IsWon(DungeonRules dungeon, DungeonData run) => dungeon.Rooms.All(run.FinishedRoom.Contains);
 
-    // Only the dungeon's own rooms pay, each once: a history may hold rooms that an update took away.
     private static IEnumerable<Item> Rewards(DungeonRules dungeon, DungeonData run) =>
-        Enumerable.Repeat(dungeon.RoomReward, dungeon.Rooms.Count(run.FinishedRoom.Contains))
+        Enumerable.Repeat(dungeon.RoomReward, run.FinishedRoom.Count)
             .Concat(IsWon(dungeon, run) ? [dungeon.VictoryReward] : [])
             .Where(reward => reward.Count > 0)
             .GroupBy(reward => reward.ClassId)
