@@ -20,6 +20,9 @@ public sealed class InstalledRulesTests : IDisposable
     // Each played run takes seconds; a handful shows that rules which pass can be played by.
     private const int PlayedRules = 3;
 
+    // More than the rows of the longest table, talents.
+    private const int CycleRows = 32;
+
     private static readonly long[] Extremes =
         [0, -1, 1L << 62, int.MinValue, int.MaxValue, long.MinValue, long.MaxValue];
 
@@ -50,22 +53,25 @@ public sealed class InstalledRulesTests : IDisposable
         string shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "ServerRules.json"));
         string path = Path.Combine(_root.Path, "ServerRules.json");
         var passed = new Dictionary<string, GameRules>();
-
-        Gen.Select(Gen.Enum<Damage>(), Gen.Int[0, 10_000], Gen.Int[0, 10_000]).Sample(
-            (damage, at, value) =>
+        void Check(string rules)
+        {
+            File.WriteAllText(path, rules);
+            try
             {
-                string rules = Damaged(shipped, damage, at, value);
-                File.WriteAllText(path, rules);
-                try
-                {
-                    passed.TryAdd(rules, ServerRules.Load(path));
-                }
-                catch (DamagedInstallationException e)
-                {
-                    Assert.DoesNotContain('\n', e.Message);
-                    Assert.Contains(path, e.Message);
-                }
-            },
+                passed.TryAdd(rules, ServerRules.Load(path));
+            }
+            catch (DamagedInstallationException e)
+            {
+                Assert.DoesNotContain('\n', e.Message);
+                Assert.Contains(path, e.Message);
+            }
+        }
+
+        // Every single damage, at every place and with every value; then two at once, drawn at random.
+        foreach ((Damage damage, int at, int value) in EveryDamage(shipped))
+            Check(Damaged(shipped, damage, at, value));
+        Gen.Int[0, 100_000].Array[6].Sample(
+            draw => Check(Damaged(Damaged(shipped, (Damage)(draw[0] % 6), draw[1], draw[2]), (Damage)(draw[3] % 6), draw[4], draw[5])),
             iter: 2000,
             threads: 1);
 
@@ -83,6 +89,23 @@ public sealed class InstalledRulesTests : IDisposable
             RunReport report = Play(rules);
             Assert.True(report.IsFinished, $"A run by rules that passed the check never ends: {JsonSerializer.Serialize(rules)}");
             Assert.Empty(_errors);
+        }
+    }
+
+    private static IEnumerable<(Damage, int, int)> EveryDamage(string shipped)
+    {
+        List<(JsonNode, string?, int)> places = [];
+        Walk(JsonNode.Parse(shipped)!, places);
+        foreach (Damage damage in Enum.GetValues<Damage>())
+        {
+            // A cycle starts at any talent or dungeon, as MakeCycle reads the place, and goes back up to three steps.
+            int ats = damage == Damage.Cycle ? 2 * CycleRows : places.Count;
+            int values = damage switch { Damage.Number => Extremes.Length, Damage.Cycle => 4, _ => 1 };
+            for (int at = 0; at < ats; at++)
+            {
+                for (int value = 0; value < values; value++)
+                    yield return (damage, at, value);
+            }
         }
     }
 
@@ -160,25 +183,32 @@ public sealed class InstalledRulesTests : IDisposable
     /// </summary>
     private static void MakeCycle(JsonNode root, int at, int steps)
     {
+        // After an earlier damage, a table, a row or its requirement may be gone; then there is no cycle to make.
         bool isTalent = at % 2 == 0;
-        JsonArray rows = root[isTalent ? "Talents" : "Dungeons"]!.AsArray();
-        JsonNode start = rows[at / 2 % rows.Count]!;
-        JsonNode end = start;
+        if (root[isTalent ? "Talents" : "Dungeons"] is not JsonArray { Count: > 0 } rows
+            || rows[at / 2 % rows.Count] is not JsonObject start || Id(start) is not { } id)
+            return;
+
+        JsonObject end = start;
         for (int step = 0; step < steps % 4; step++)
         {
-            int? next = isTalent
-                ? end["Prerequisites"]!.AsArray().FirstOrDefault()?.GetValue<int>()
-                : end["RequiredDungeon"]!.GetValue<int>();
-            if (rows.FirstOrDefault(row => row!["Id"]!.GetValue<int>() == next) is not { } found)
+            int? next = isTalent ? Id((end["Prerequisites"] as JsonArray)?.FirstOrDefault()) : Id(end["RequiredDungeon"]);
+            if (rows.OfType<JsonObject>().FirstOrDefault(row => Id(row) == next) is not { } found)
                 break;
             end = found;
         }
 
-        int id = start["Id"]!.GetValue<int>();
-        if (isTalent)
-            end["Prerequisites"]!.AsArray().Add(id);
-        else
+        if (!isTalent)
             end["RequiredDungeon"] = id;
+        else if (end["Prerequisites"] is JsonArray prerequisites)
+            prerequisites.Add(id);
+    }
+
+    /// <summary>A row's id, or a value's number; null where a damage left none.</summary>
+    private static int? Id(JsonNode? node)
+    {
+        JsonNode? value = node is JsonObject row ? row["Id"] : node;
+        return value is JsonValue number && number.TryGetValue(out int id) ? id : null;
     }
 
     private RunReport Play(GameRules rules)
