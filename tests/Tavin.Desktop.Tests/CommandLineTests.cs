@@ -176,7 +176,8 @@ public sealed class CommandLineTests
         if (kind == "pipe")
             SpecialFiles.MakePipe(file);
         else if (kind == "large")
-            File.WriteAllText(file, $"{{\"Dungeons\": [], \"Talents\": [], \"Rooms\": [], \"Text\": \"{new string('x', 5 << 20)}\"}}");
+            // Sound rules, but for a key that no reader knows and that makes them far larger than rules can be.
+            File.WriteAllText(file, $"{{\"Padding\": \"{new string('x', 5 << 20)}\", {File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "ServerRules.json"))[1..]}");
         else
             File.CreateSymbolicLink(file, kind);
 
