@@ -22,7 +22,7 @@ local Lobby = {}
 local frame, refresh
 local cardActions = {} -- By dungeon card, by button: what a click on it does, and so its key.
 local isStarting -- A run has been asked for, and the lobby stays until it has been read.
-local recordNotices = {} -- What the server said of the record as it was found, until the player has been told.
+local recordNotice -- What the server said of a damaged record, until the player has been told.
 local isNoticeDue -- A notice waits for the question on show to be gone.
 
 -- By the notice's id, its title and text.
@@ -64,8 +64,9 @@ local function tellOfDamage()
         return
     end
 
-    local notice = table.remove(recordNotices, 1)
+    local notice = recordNotice
     if notice then
+        recordNotice = nil
         -- Until the server hears that the player has seen it, the notice comes again with every start.
         local function read()
             Session.request(Messages.NoticeReadReq, { ID = notice.noticeID })
@@ -230,15 +231,7 @@ end
 
 for id in pairs(RECORD_NOTICES) do
     Notices.on(id, function(notice)
-        -- A damaged record and the run given up from its copy come together, and each is told; a notice that comes
-        -- again with a later login, before the player has read it, is told once.
-        for index, waiting in ipairs(recordNotices) do
-            if waiting.noticeID == notice.noticeID then
-                table.remove(recordNotices, index)
-                break
-            end
-        end
-        recordNotices[#recordNotices + 1] = notice
+        recordNotice = notice
         tellOfDamage()
     end)
 end
