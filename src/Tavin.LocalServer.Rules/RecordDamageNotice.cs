@@ -30,7 +30,8 @@ public static class RecordDamageNotice
 
     /// <summary>
     /// The saved run was in a dungeon that the installed rules do not have or keep locked, or in a room that its
-    /// dungeon does not have, as after an update; it was given up as Abandon gives one up. Its content is the record.
+    /// dungeon does not have, as after an update; it was given up as Abandon gives one up. Its content is the id of the
+    /// run's dungeon.
     /// </summary>
     public const int RunGivenUp = 7;
 }

@@ -15,7 +15,9 @@ public sealed class PlayerLog : IDisposable
     public const string FileName = "Tavin.log";
 
     /// <summary>The most that the file takes, in UTF-8 bytes; a game that runs well writes a few kilobytes.</summary>
-    public const long MostFileBytes = 8 * 1024 * 1024;
+    public const long MostFileBytes = 8 * Megabyte;
+
+    private const long Megabyte = 1024 * 1024;
 
     // Lines beyond this many different ones are written each time, as a game that logs that many is lost anyway.
     private const int MostRememberedLines = 4096;
@@ -105,10 +107,8 @@ public sealed class PlayerLog : IDisposable
 
     private static bool IsStep(int count)
     {
-        for (; count % CountStep == 0; count /= CountStep)
-        {
-        }
-
+        while (count % CountStep == 0)
+            count /= CountStep;
         return count == 1;
     }
 
@@ -151,10 +151,10 @@ public sealed class PlayerLog : IDisposable
     private void StopAtCap()
     {
         _terminalErrors.WriteLine(
-            $"The log {_filePath} has reached its cap of {MostFileBytes / (1024 * 1024)} MB, so the details of later errors are not kept.");
+            $"The log {_filePath} has reached its cap of {MostFileBytes / Megabyte} MB, so the details of later errors are not kept.");
         try
         {
-            _file!.WriteLine($"The log has reached its cap of {MostFileBytes / (1024 * 1024)} MB; later lines are not kept.");
+            _file!.WriteLine($"The log has reached its cap of {MostFileBytes / Megabyte} MB; later lines are not kept.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

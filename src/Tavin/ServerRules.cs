@@ -9,7 +9,7 @@ public static class ServerRules
 {
     private const string FileName = "ServerRules.json";
 
-    /// <summary>A thousand times the size of the shipped rules: anything larger is not rules, and is not read.</summary>
+    /// <summary>Over a thousand times the size of the shipped rules: anything larger is not rules, and is not read.</summary>
     private const long MostBytes = 4 * 1024 * 1024;
 
     /// <summary>The rules installed with the game.</summary>
@@ -34,8 +34,8 @@ public static class ServerRules
         {
             // An installed file may have been replaced as a data folder's file may: by a pipe or a device, which an
             // ordinary read would wait on or never finish.
-            if (new FileInfo(path) is { Exists: true, Length: > MostBytes })
-                throw new DamagedInstallationException(path, $"{new FileInfo(path).Length} bytes, more than rules can be");
+            if (SizeOf(path) is > MostBytes and var size)
+                throw new DamagedInstallationException(path, $"{size} bytes, more than rules can be");
 
             // "{}" reads as rules without lists; RulesCheck names a list that is missing further in.
             return JsonSerializer.Deserialize<GameRules>(PlainFile.ReadAllBytes(path))
@@ -47,5 +47,14 @@ public static class ServerRules
         {
             throw new DamagedInstallationException(path, e);
         }
+    }
+
+    // A link's own size is that of the path it holds.
+    private static long SizeOf(string path)
+    {
+        FileSystemInfo file = new FileInfo(path);
+        if (file.LinkTarget != null)
+            file = file.ResolveLinkTarget(returnFinalTarget: true) ?? file;
+        return file is FileInfo { Exists: true } plain ? plain.Length : 0;
     }
 }

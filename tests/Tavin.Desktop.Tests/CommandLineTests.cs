@@ -167,6 +167,7 @@ public sealed class CommandLineTests
     [InlineData("pipe")]
     [InlineData("/dev/zero")]
     [InlineData("large")]
+    [InlineData("link to large")]
     public void AnInstalledFileThatIsNotRulesIsNotReadAndGivesOneLine(string kind)
     {
         using var scratch = new ScratchFolder("tavin-install-");
@@ -175,11 +176,11 @@ public sealed class CommandLineTests
         File.Delete(file);
         if (kind == "pipe")
             SpecialFiles.MakePipe(file);
-        else if (kind == "large")
+        else if (kind.EndsWith("large", StringComparison.Ordinal))
             // Sound rules, but for a key that no reader knows and that makes them far larger than rules can be.
-            File.WriteAllText(file, $"{{\"Padding\": \"{new string('x', 5 << 20)}\", {File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "ServerRules.json"))[1..]}");
-        else
-            File.CreateSymbolicLink(file, kind);
+            File.WriteAllText(kind == "large" ? file : file + ".large", $"{{\"Padding\": \"{new string('x', 5 << 20)}\", {File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "ServerRules.json"))[1..]}");
+        if (kind is not ("pipe" or "large"))
+            File.CreateSymbolicLink(file, kind == "link to large" ? file + ".large" : kind);
 
         string line = RefusalOf(Path.Combine(scratch.Path, "data"), "--headless --max-frames 1", game,
             expectedExitCode: 1);
