@@ -11,12 +11,16 @@ namespace Tavin.LocalServer;
 /// The server directory and the game server for one player, on a loopback port of the game's own process.
 /// </summary>
 /// <param name="dataFolder">Where the player record is kept; one server at a time may use it.</param>
-/// <param name="report">Told of a damaged record, a failed save or a request that failed; from any thread.</param>
+/// <param name="report">
+/// Told of a damaged record, a saved run that the rules cannot continue, a failed save or a request that failed; from
+/// any thread.
+/// </param>
 /// <param name="clock">The source of the record's times; the system clock when null.</param>
 public sealed class LoopbackServer(
     string dataFolder, GameRules rules, Action<string> report, TimeProvider? clock = null) : IDisposable
 {
-    private readonly Account _account = new(new RecordStore(dataFolder, report), clock ?? TimeProvider.System);
+    private readonly Account _account =
+        new(new RecordStore(dataFolder, report), rules, clock ?? TimeProvider.System, report);
     private WebListener? _listener;
 
     /// <summary>A free port, chosen by the first <see cref="Start"/> and kept for later ones.</summary>

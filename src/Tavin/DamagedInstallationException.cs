@@ -1,7 +1,7 @@
 namespace Tavin;
 
 /// <summary>A file that comes with the game cannot be used. The message is one line that tells the player what to do.</summary>
-internal sealed class DamagedInstallationException : Exception
+public sealed class DamagedInstallationException : Exception
 {
     public DamagedInstallationException(string file, Exception? cause = null)
         : base($"The game's file {file} is missing or damaged. Reinstall the game.", cause)

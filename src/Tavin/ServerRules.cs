@@ -9,12 +9,19 @@ public static class ServerRules
 {
     private const string FileName = "ServerRules.json";
 
+    /// <summary>Over a thousand times the size of the shipped rules: anything larger is not rules, and is not read.</summary>
+    private const long MostBytes = 4 * 1024 * 1024;
+
+    /// <summary>The rules installed with the game.</summary>
     /// <exception cref="DamagedInstallationException">
-    /// The file is missing, unreadable, not the rules, or rules that <see cref="RulesCheck"/> refuses.
+    /// The file is missing, unreadable, not a plain file, too large, not the rules, or rules that
+    /// <see cref="RulesCheck"/> refuses.
     /// </exception>
-    public static GameRules Load()
+    public static GameRules Load() => Load(Path.Combine(HostOptions.DefaultAssetRoot, FileName));
+
+    /// <inheritdoc cref="Load()"/>
+    public static GameRules Load(string path)
     {
-        string path = Path.Combine(HostOptions.DefaultAssetRoot, FileName);
         GameRules rules = Read(path);
         if (RulesCheck.Faults(rules) is [var first, ..])
             throw new DamagedInstallationException(path, first.ToString());
@@ -25,8 +32,13 @@ public static class ServerRules
     {
         try
         {
-            // "{}" reads as rules without lists.
-            return JsonSerializer.Deserialize<GameRules>(File.ReadAllBytes(path))
+            // An installed file may have been replaced as a data folder's file may: by a pipe or a device, which an
+            // ordinary read would wait on or never finish.
+            if (SizeOf(path) is > MostBytes and var size)
+                throw new DamagedInstallationException(path, $"{size} bytes, more than rules can be");
+
+            // "{}" reads as rules without lists; RulesCheck names a list that is missing further in.
+            return JsonSerializer.Deserialize<GameRules>(PlainFile.ReadAllBytes(path))
                 is { Dungeons: not null, Talents: not null, Rooms: not null } rules
                 ? rules
                 : throw new DamagedInstallationException(path);
@@ -35,5 +47,14 @@ public static class ServerRules
         {
             throw new DamagedInstallationException(path, e);
         }
+    }
+
+    // A link's own size is that of the path it holds.
+    private static long SizeOf(string path)
+    {
+        FileSystemInfo file = new FileInfo(path);
+        if (file.LinkTarget != null)
+            file = file.ResolveLinkTarget(returnFinalTarget: true) ?? file;
+        return file is FileInfo { Exists: true } plain ? plain.Length : 0;
     }
 }

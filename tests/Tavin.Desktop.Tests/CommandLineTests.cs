@@ -162,12 +162,40 @@ public sealed class CommandLineTests
         Assert.Equal($"The game's file {file} is missing or damaged. Reinstall the game.", line);
     }
 
+    /// <summary>An ordinary read would wait for ever on the pipe, and fill the memory from the device.</summary>
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("/dev/zero")]
+    [InlineData("large")]
+    [InlineData("link to large")]
+    public void AnInstalledFileThatIsNotRulesIsNotReadAndGivesOneLine(string kind)
+    {
+        using var scratch = new ScratchFolder("tavin-install-");
+        string game = InstallWithRules(scratch.Path, "");
+        string file = Path.Combine(scratch.Path, "game", "assets", "ServerRules.json");
+        File.Delete(file);
+        if (kind == "pipe")
+            SpecialFiles.MakePipe(file);
+        else if (kind.EndsWith("large", StringComparison.Ordinal))
+            // Sound rules, but for a key that no reader knows and that makes them far larger than rules can be.
+            File.WriteAllText(kind == "large" ? file : file + ".large", $"{{\"Padding\": \"{new string('x', 5 << 20)}\", {File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "ServerRules.json"))[1..]}");
+        if (kind is not ("pipe" or "large"))
+            File.CreateSymbolicLink(file, kind == "link to large" ? file + ".large" : kind);
+
+        string line = RefusalOf(Path.Combine(scratch.Path, "data"), "--headless --max-frames 1", game,
+            expectedExitCode: 1);
+
+        Assert.StartsWith($"The game's file {file} is ", line);
+        Assert.EndsWith(" Reinstall the game.", line);
+    }
+
     /// <summary>One flipped number in the installed rules, which still parse: the first fault, named with the file.</summary>
     [Theory]
     [InlineData("\"Rooms\":[101,", "\"Rooms\":[181,", "Dungeon 1, rooms: lists room 181, which is not a room")]
     [InlineData("\"Rooms\":[101,102,103,104,105]", "\"Rooms\":[]", "Dungeon 1, rooms: lists no room, so a run would never start")]
-    [InlineData("\"Count\":10}", "\"Count\":-10}", "Dungeon 1, roomReward: must not be below 0, not -10")]
+    [InlineData("\"Count\":10}", "\"Count\":-10}", "Dungeon 1, roomReward: must be from 0 to 1000000000, not -10")]
     [InlineData("\"RequiredDungeon\":0", "\"RequiredDungeon\":3", "Dungeon 1, requires: makes a cycle, 1 → 3 → 2 → 1, so none of them can be unlocked")]
+    [InlineData("\"Count\":40},\"Prerequisites\":[11]}", "\"Count\":40},\"Prerequisites\":[21,12]}", "Talent 12, requires: makes a cycle, 12 → 12, so none of them can be bought")]
     [InlineData("{\"Id\":101,\"Seconds\":60", "{\"Id\":101,\"Seconds\":-60", "Room 101, seconds: must be from 0 (won by its boss) to 3600, not -60")]
     public void InstalledRulesThatCannotBePlayedGiveOneLineAndExitCode1(string sound, string wrong, string fault)
     {
@@ -216,8 +244,12 @@ public sealed class CommandLineTests
             start.Environment.Remove(variable);
 
         using Process process = Process.Start(start)!;
-        string[] lines = process.StandardError.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        // A refusal comes at once; a game that waits on what it reads would otherwise hold the test for ever.
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+            process.Kill();
         process.WaitForExit();
+        string[] lines = errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
         Assert.Equal(expectedExitCode, process.ExitCode);
         return Assert.Single(lines);

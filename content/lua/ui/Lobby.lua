@@ -34,6 +34,7 @@ local RECORD_NOTICES = {
     [DAMAGE.MissingAndCopyDamaged] = { "ui_record_missing_title", "ui_record_missing_copy_damaged" },
     [DAMAGE.CopyDamaged] = { "ui_record_copy_damaged", "ui_record_copy_set_aside" },
     [DAMAGE.NoneFound] = { "ui_record_missing_title", "ui_record_none_found" },
+    [DAMAGE.RunGivenUp] = { "ui_run_given_up_title", "ui_run_given_up" },
 }
 
 -- A path is one long word, which would shrink the whole text; the folder alone is shorter. Several files, one a

@@ -1,11 +1,14 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using CargoDef;
+using MsgDef;
 
 namespace Tavin.LocalServer.Game;
 
 /// <summary>The data folder's one account: its player record and the key of its latest login.</summary>
-internal sealed class Account(RecordStore store, TimeProvider clock)
+/// <param name="report">Told of a saved run that the rules cannot continue, and of a failure to save it given up.</param>
+internal sealed class Account(RecordStore store, GameRules rules, TimeProvider clock, Action<string> report)
 {
     public const ulong Id = 1;
     public const ulong PlayerId = 1;
@@ -13,6 +16,9 @@ internal sealed class Account(RecordStore store, TimeProvider clock)
     private const int SessionKeyLength = 32;
 
     private byte[]? _sessionKey;
+
+    // The dungeon of a run that was given up on opening, until the player has read of it; 0 when there is none.
+    private int _givenUpDungeon;
 
     public RecordStore Store => store;
 
@@ -25,16 +31,35 @@ internal sealed class Account(RecordStore store, TimeProvider clock)
     /// <summary>The time in Unix seconds.</summary>
     public int Now => (int)clock.GetUtcNow().ToUnixTimeSeconds();
 
+    /// <summary>Loads the record, and gives up a saved run that the rules cannot continue.</summary>
     public void Open()
     {
         lock (Gate)
-            Record = store.Open();
+        {
+            _givenUpDungeon = 0;
+            Record = store.Open() is { } found ? RecordCheck.WithEveryPart(found) : null;
+            if (Record != null && RecordCheck.WhyRunCannotGoOn(Record, rules) is { } why)
+                GiveUpRun(why);
+        }
     }
 
-    /// <summary>Damage to the record that the player has not yet read of.</summary>
-    public RecordDamage? UnreadDamage => store.Damage;
+    /// <summary>What the player has yet to read of the record as it was found: its damage, and a run given up.</summary>
+    public IEnumerable<MsgPCSendNotice> UnreadNotices()
+    {
+        if (store.Damage is { } damage)
+            yield return damage.ToNotice();
+        if (_givenUpDungeon != 0)
+            yield return PushedNotice.Of(RecordDamageNotice.RunGivenUp, _givenUpDungeon.ToString(CultureInfo.InvariantCulture));
+    }
 
-    public void ForgetDamage() => store.ForgetDamage();
+    /// <summary>The player has read the notice with this id, which need not be told again.</summary>
+    public void ForgetNotice(int noticeId)
+    {
+        if (store.Damage?.NoticeId == noticeId)
+            store.ForgetDamage();
+        else if (noticeId == RecordDamageNotice.RunGivenUp)
+            _givenUpDungeon = 0;
+    }
 
     public void Close()
     {
@@ -60,5 +85,16 @@ internal sealed class Account(RecordStore store, TimeProvider clock)
         if (failure == null)
             Record = record;
         return failure;
+    }
+
+    // Were the run kept, the lobby could neither continue it nor start another. Should the save fail, the run is
+    // given up all the same, and the next save that goes through takes that to the disk.
+    private void GiveUpRun(string why)
+    {
+        report(why);
+        GameDataHub given = RecordCheck.WithoutRun(Record!);
+        _givenUpDungeon = Record!.State.CurrentDungeonData.ID;
+        if (TryCommit(given) != null)
+            Record = given;
     }
 }

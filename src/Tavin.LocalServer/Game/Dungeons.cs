@@ -82,7 +82,8 @@ internal sealed class Dungeons(GameRules rules)
     private static void Settle(Change change, DungeonRules dungeon)
     {
         DungeonData run = change.Run;
-        DungeonData before = change.History(dungeon.Id)!;
+        // A record edited by hand may have a run without the history that entering it wrote.
+        DungeonData before = change.History(dungeon.Id) ?? new DungeonData();
         bool won = IsWon(dungeon, run);
         change.SetHistory(new DungeonData
         {

@@ -52,11 +52,10 @@ internal sealed class PlayRequests(Account account, GameRules rules)
         change => _talents.Activate(change, id),
         result => new MsgPCActiveTalentRep { Result = result, TalentID = id });
 
-    // Only the notice of a damaged record is kept; a repeat, or any other id, is read already.
+    // Only the notices of the record as it was found are kept; a repeat, or any other id, is read already.
     private Msg[] ReadNotice(int id)
     {
-        if (account.UnreadDamage?.NoticeId == id)
-            account.ForgetDamage();
+        account.ForgetNotice(id);
         return [new MsgPCNoticeReadRep()];
     }
 

@@ -74,7 +74,7 @@ internal sealed class Session(Account account, GameRules rules)
             return Error(ResultCode.UnknownPlayer);
 
         _playerSelected = true;
-        return account.UnreadDamage is { } damage ? [WholeRecord(), damage.ToNotice()] : [WholeRecord()];
+        return [WholeRecord(), .. account.UnreadNotices()];
     }
 
     private MsgPCLoginGameServerRep WholeRecord() => new() { ServerTime = account.Now, GameData = account.Record };

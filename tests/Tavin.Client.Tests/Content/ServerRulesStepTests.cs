@@ -45,8 +45,8 @@ public sealed class ServerRulesStepTests : IDisposable
     [InlineData("Dungeon", 0, "1,181;12,10,50,", "row 1, column \"rooms\": lists room 181, which is not a room")]
     [InlineData("Dungeon", 0, "1,,10,50,", "row 1, column \"rooms\": lists no room, so a run would never start")]
     [InlineData("Dungeon", 0, "1,11;11,10,50,", "row 1, column \"rooms\": lists room 11 twice")]
-    [InlineData("Dungeon", 0, "1,11;12,-10,50,", "row 1, column \"roomReward\": must not be below 0, not -10")]
-    [InlineData("Dungeon", 1, "2,21;22,15,-80,1", "row 2, column \"victoryReward\": must not be below 0, not -80")]
+    [InlineData("Dungeon", 0, "1,11;12,-10,50,", "row 1, column \"roomReward\": must be from 0 to 1000000000, not -10")]
+    [InlineData("Dungeon", 1, "2,21;22,15,-80,1", "row 2, column \"victoryReward\": must be from 0 to 1000000000, not -80")]
     [InlineData("Dungeon", 0, "1,11;12,10,50,2", "row 1, column \"requires\": makes a cycle, 1 → 2 → 1")]
     [InlineData("Dungeon", 1, "2,21;22,15,80,2", "row 2, column \"requires\": makes a cycle, 2 → 2")]
     [InlineData("Dungeon", 1, "2,21;22,15,80,7", "row 2, column \"requires\": names dungeon 7, which is not a dungeon")]
@@ -60,7 +60,7 @@ public sealed class ServerRulesStepTests : IDisposable
     [InlineData("Room", 0, "11,1;2,0;80,60", "row 11, column \"times\": starts a wave at 80 s, after the room's 60 s")]
     [InlineData("Room", 0, "11,1;2,18;0,60", "row 11, column \"times\": starts a wave at 0 s, before the wave listed")]
     [InlineData("Room", 0, "11,1;2,0;1x,60", "row 11, column \"times\": \"1x\" is not a number")]
-    [InlineData("Talent", 0, "5,-20,", "row 5, column \"cost\": must not be below 0, not -20")]
+    [InlineData("Talent", 0, "5,-20,", "row 5, column \"cost\": must be from 0 to 1000000000, not -20")]
     [InlineData("Talent", 0, "5,20,6", "row 5, column \"requires\": makes a cycle, 5 → 6 → 5")]
     [InlineData("Talent", 1, "6,40,9", "row 6, column \"requires\": names talent 9, which is not a talent")]
     public void AWrongRuleStopsTheBuildAtItsRow(string table, int index, string row, string expected)
@@ -73,6 +73,15 @@ public sealed class ServerRulesStepTests : IDisposable
 
         ContentError error = Assert.Single(errors, error => error.Reason.StartsWith(expected, StringComparison.Ordinal));
         Assert.Equal((Path.Combine(_root.Path, "content/tables", table + ".csv"), index + 3), (error.File, error.Line));
+    }
+
+    [Fact]
+    public void ADungeonTableWithoutRowsStopsTheBuildAtTheTable()
+    {
+        ContentError error = Assert.Single(Build([], SoundRooms, SoundTalents));
+
+        Assert.Equal(Path.Combine(_root.Path, "content/tables/Dungeon.csv"), error.File);
+        Assert.Equal("the table lists no dungeon, so no run could start", error.Reason);
     }
 
     private IReadOnlyList<ContentError> Build(string[] dungeons, string[] rooms, string[] talents)

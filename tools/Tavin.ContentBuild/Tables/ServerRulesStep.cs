@@ -37,12 +37,18 @@ public sealed class ServerRulesStep : IContentStep
         bool complete = !tables["Dungeon"].LostRows && !tables["Talent"].LostRows && !tables["Room"].LostRows;
         foreach (RuleFault fault in complete ? RulesCheck.Faults(rules) : [])
         {
-            TableRow row = tables[fault.Table].Rows[fault.Id];
-            context.Report(row.File, row.Line, $"row {fault.Id}, column \"{fault.Column}\": {fault.Reason}");
+            // A fault of a whole table, such as one without rows, has no row to be reported at.
+            if (tables[fault.Table].Rows.GetValueOrDefault(fault.Id) is { } row)
+                context.Report(row.File, row.Line, $"row {fault.Id}, column \"{fault.Column}\": {fault.Reason}");
+            else
+                context.Report(TableFile(context, fault.Table), 1, $"the table {fault.Reason}");
         }
 
         context.Write("ServerRules.json", JsonSerializer.Serialize(rules));
     }
+
+    private static SourceFile TableFile(ContentContext context, string table) =>
+        new(Path.Combine(context.SourceRoot, "tables", table + ".csv"), table);
 
     private static ItemAmount Crystals(TableRow row, string column) => new(CrystalClass, row.Number(column));
 

@@ -2,8 +2,9 @@ namespace Tavin.LocalServer;
 
 /// <summary>
 /// The ids of the notice (`SendNotice`, after the record on selecting the player) that tells the player of a damaged or
-/// missing record or copy. Its content is where the damaged files were set aside, one a line, or where the missing
-/// record belongs. It comes at every login until the player has read it (`NoticeReadReq` with its id).
+/// missing record or copy, or of a saved run that the installed rules cannot continue. Its content is where the damaged
+/// files were set aside, one a line, or where the missing record belongs. It comes at every login until the player has
+/// read it (`NoticeReadReq` with its id).
 /// </summary>
 public static class RecordDamageNotice
 {
@@ -26,4 +27,11 @@ public static class RecordDamageNotice
     /// Neither the record nor its copy was there, in a folder where the game had been played, so a new game begins.
     /// </summary>
     public const int NoneFound = 6;
+
+    /// <summary>
+    /// The saved run was in a dungeon that the installed rules do not have or keep locked, or in a room that its
+    /// dungeon does not have, as after an update; it was given up as Abandon gives one up. Its content is the id of the
+    /// run's dungeon.
+    /// </summary>
+    public const int RunGivenUp = 7;
 }

@@ -2,27 +2,46 @@ using System.Globalization;
 
 namespace Tavin.LocalServer;
 
-/// <summary>A rule that the game cannot play by, named by its table, row and column.</summary>
+/// <summary>
+/// A rule that the game cannot play by, named by its table, row and column. A fault of a whole table, or of a row
+/// that is missing and so has no id, has the id 0 and no column.
+/// </summary>
 public sealed record RuleFault(string Table, int Id, string Column, string Reason)
 {
-    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Table} {Id}, {Column}: {Reason}");
+    public override string ToString() => Column.Length == 0
+        ? string.Create(CultureInfo.InvariantCulture, $"{Table} table: {Reason}")
+        : string.Create(CultureInfo.InvariantCulture, $"{Table} {Id}, {Column}: {Reason}");
 }
 
 /// <summary>
 /// Finds the rules that parse but cannot be played: a run that never starts, hangs or pays wrongly. The content build
-/// runs it on the tables it writes the rules from, and the game on the rules it was installed with.
+/// runs it on the tables it writes the rules from, and the game on the rules it was installed with, which may lack any
+/// part of what the build writes.
 /// </summary>
 public static class RulesCheck
 {
     /// <summary>A room is lasted for minutes; more than this is a typing error, which no player would sit through.</summary>
     public const int LongestRoomSeconds = 3600;
 
+    /// <summary>
+    /// The most that one reward or price may be. Far above any that the game gives, and low enough that a run's pay,
+    /// summed over every room, and a bag filled by many lifetimes of runs stay far below the counts' limit.
+    /// </summary>
+    public const long MostItems = 1_000_000_000;
+
     public static IReadOnlyList<RuleFault> Faults(GameRules rules)
     {
         var faults = new List<RuleFault>();
+        CheckShape(rules, faults);
+        // The other checks read every list; where one is missing, its fault is the one to tell.
+        if (faults.Count > 0)
+            return faults;
+
         Dictionary<int, RoomRules> rooms = ById(rules.Rooms ?? [], room => room.Id, "Room", faults);
         Dictionary<int, DungeonRules> dungeons = ById(rules.Dungeons, dungeon => dungeon.Id, "Dungeon", faults);
         Dictionary<int, TalentRules> talents = ById(rules.Talents, talent => talent.Id, "Talent", faults);
+        if (dungeons.Count == 0 && faults.Count == 0)
+            faults.Add(new("Dungeon", 0, "", "lists no dungeon, so no run could start"));
         foreach (RoomRules room in rooms.Values)
             CheckRoom(room, faults);
         foreach (DungeonRules dungeon in dungeons.Values)
@@ -30,6 +49,45 @@ public static class RulesCheck
         foreach (TalentRules talent in talents.Values)
             CheckTalent(talent, talents, faults);
         return faults;
+    }
+
+    /// <summary>Every list there and every row in it: an installed file may lack what the content build writes.</summary>
+    private static void CheckShape(GameRules rules, List<RuleFault> faults)
+    {
+        foreach (DungeonRules dungeon in Rows("Dungeon", rules.Dungeons, faults))
+            Require(dungeon.Rooms, new("Dungeon", dungeon.Id, "rooms", ""), faults);
+        foreach (TalentRules talent in Rows("Talent", rules.Talents, faults))
+            Require(talent.Prerequisites, new("Talent", talent.Id, "requires", ""), faults);
+        foreach (RoomRules room in Rows("Room", rules.Rooms ?? [], faults))
+        {
+            Require(room.Waves, new("Room", room.Id, "waves", ""), faults);
+            Require(room.WaveTimes, new("Room", room.Id, "times", ""), faults);
+        }
+    }
+
+    /// <summary>The rows that are there; a missing table or row is a fault.</summary>
+    private static IEnumerable<T> Rows<T>(string table, IReadOnlyList<T?>? rows, List<RuleFault> faults)
+        where T : class
+    {
+        if (rows == null)
+        {
+            faults.Add(new(table, 0, "", "is missing"));
+            yield break;
+        }
+
+        for (int index = 0; index < rows.Count; index++)
+        {
+            if (rows[index] is { } row)
+                yield return row;
+            else
+                faults.Add(new(table, 0, "", $"its row {index + 1} is empty"));
+        }
+    }
+
+    private static void Require(object? list, RuleFault place, List<RuleFault> faults)
+    {
+        if (list == null)
+            faults.Add(place with { Reason = "is missing" });
     }
 
     private static Dictionary<int, T> ById<T>(IEnumerable<T> rows, Func<T, int> id, string table, List<RuleFault> faults)
@@ -83,17 +141,15 @@ public static class RulesCheck
             Fault("rooms", $"lists room {room}, which is not a room");
         foreach (int room in dungeon.Rooms.GroupBy(room => room).Where(same => same.Count() > 1).Select(same => same.Key))
             Fault("rooms", $"lists room {room} twice, and a run finishes each room once");
-        if (dungeon.RoomReward.Count < 0)
-            Fault("roomReward", $"must not be below 0, not {dungeon.RoomReward.Count}");
-        if (dungeon.VictoryReward.Count < 0)
-            Fault("victoryReward", $"must not be below 0, not {dungeon.VictoryReward.Count}");
+        CheckAmount(dungeon.RoomReward, "roomReward", Fault);
+        CheckAmount(dungeon.VictoryReward, "victoryReward", Fault);
 
         int required = dungeon.RequiredDungeon;
         if (required == 0)
             return;
         if (!dungeons.ContainsKey(required))
             Fault("requires", $"names dungeon {required}, which is not a dungeon");
-        else if (CycleFrom(dungeon.Id, id => dungeons.GetValueOrDefault(id)?.RequiredDungeon ?? 0) is { } cycle)
+        else if (CycleFrom(dungeon.Id, id => dungeons.TryGetValue(id, out DungeonRules? next) ? [next.RequiredDungeon] : []) is { } cycle)
             Fault("requires", $"makes a cycle, {cycle}, so none of them can be unlocked");
         else if (required > dungeon.Id)
             Fault("requires", $"names dungeon {required}, which comes after it; the lobby lists the dungeons by id, each after the one it needs");
@@ -103,26 +159,51 @@ public static class RulesCheck
     {
         void Fault(string column, string reason) => faults.Add(new("Talent", talent.Id, column, reason));
 
-        if (talent.Cost.Count < 0)
-            Fault("cost", $"must not be below 0, not {talent.Cost.Count}");
+        CheckAmount(talent.Cost, "cost", Fault);
         foreach (int required in talent.Prerequisites)
         {
             if (!talents.ContainsKey(required))
                 Fault("requires", $"names talent {required}, which is not a talent");
         }
 
-        if (CycleFrom(talent.Id, id => talents.GetValueOrDefault(id)?.Prerequisites.FirstOrDefault() ?? 0) is { } cycle)
+        if (CycleFrom(talent.Id, id => talents.TryGetValue(id, out TalentRules? next) ? next.Prerequisites : []) is { } cycle)
             Fault("requires", $"makes a cycle, {cycle}, so none of them can be bought");
     }
 
-    /// <summary>The chain of requirements that leads from the id back to it, as "2 → 3 → 2"; else null.</summary>
-    private static string? CycleFrom(int start, Func<int, int> requirementOf)
+    private static void CheckAmount(ItemAmount amount, string column, Action<string, string> fault)
     {
-        var chain = new List<int> { start };
-        for (int id = requirementOf(start); id != 0 && !chain.Contains(id); id = requirementOf(id))
-            chain.Add(id);
+        if (amount.Count is < 0 or > MostItems)
+            fault(column, string.Create(CultureInfo.InvariantCulture, $"must be from 0 to {MostItems}, not {amount.Count}"));
+    }
 
-        int last = requirementOf(chain[^1]);
-        return last == start ? string.Join(" → ", [.. chain, start]) : null;
+    /// <summary>
+    /// A chain of requirements that leads from the id back to it, as "2 → 3 → 2", through any of each row's
+    /// requirements; else null. Ids that are not rows end a chain.
+    /// </summary>
+    private static string? CycleFrom(int start, Func<int, IReadOnlyList<int>> requirementsOf)
+    {
+        // Depth first, without recursion, as a chain may be as long as the table. A row once explored leads back to
+        // the start along no path that was not followed then.
+        var chain = new List<(int Id, int Next)> { (start, 0) };
+        var explored = new HashSet<int> { start };
+        while (chain.Count > 0)
+        {
+            (int id, int next) = chain[^1];
+            IReadOnlyList<int> requirements = requirementsOf(id);
+            if (next == requirements.Count)
+            {
+                chain.RemoveAt(chain.Count - 1);
+                continue;
+            }
+
+            chain[^1] = (id, next + 1);
+            int required = requirements[next];
+            if (required == start)
+                return string.Join(" → ", [.. chain.Select(link => link.Id), start]);
+            if (explored.Add(required))
+                chain.Add((required, 0));
+        }
+
+        return null;
     }
 }
