@@ -43,7 +43,9 @@ public sealed class FailingDiskTests(FailingDiskTests.EarlierGame earlier) : ICl
             ["--headless", "--autoplay", "--data-dir", folder, "--seed", "2"], Patience, Disk(failure, folder, recordBefore));
 
         Assert.True(exitCode == 1, string.Join('\n', errors));
-        Assert.StartsWith($"--autoplay cannot answer \"Not saved\": {string.Format(why, folder)}", errors[^1]);
+        // The log's tally of repeated lines may follow the driver's last word.
+        string notSaved = $"--autoplay cannot answer \"Not saved\": {string.Format(why, folder)}";
+        Assert.Contains(errors, line => line.StartsWith(notSaved, StringComparison.Ordinal));
         if (failure != Failure.FolderSync)
         {
             Assert.Equal(recordBefore, File.ReadAllBytes(record));
