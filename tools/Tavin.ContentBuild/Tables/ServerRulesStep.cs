@@ -38,11 +38,17 @@ public sealed class ServerRulesStep : IContentStep
         foreach (RuleFault fault in complete ? RulesCheck.Faults(rules) : [])
         {
             TableRow row = tables[fault.Table].Rows[fault.Id];
-            context.Report(row.File, row.Line, $"row {fault.Id}, column \"{fault.Column}\": {fault.Reason}");
+            if (!RefusedByItsRange(tables[fault.Table], row, fault.Column))
+                context.Report(row.File, row.Line, $"row {fault.Id}, column \"{fault.Column}\": {fault.Reason}");
         }
 
         context.Write("ServerRules.json", JsonSerializer.Serialize(rules));
     }
+
+    /// <summary>A value outside the range that its heading declares is reported by the table, and once is enough.</summary>
+    private static bool RefusedByItsRange(Table table, TableRow row, string column) =>
+        table.Columns.FirstOrDefault(candidate => candidate.Name == column) is { } declared
+        && declared.FaultOf(row[declared]) is not null;
 
     private static ItemAmount Crystals(TableRow row, string column) => new(CrystalClass, row.Number(column));
 
