@@ -11,21 +11,22 @@ public sealed class ContentContext(string sourceRoot, string outputRoot)
     private static readonly DateTime ToolTime = File.GetLastWriteTimeUtc(typeof(ContentContext).Assembly.Location);
 
     private readonly ConcurrentDictionary<string, SourceFile?> _outputs = new();
-    private readonly ConcurrentBag<(int Step, ContentError Error)> _errors = [];
+    private readonly ConcurrentBag<(int Step, int Order, ContentError Error)> _errors = [];
     private int _step;
+    private int _reported;
 
     public string SourceRoot { get; } = Path.GetFullPath(sourceRoot);
 
     public string OutputRoot { get; } = Path.GetFullPath(outputRoot);
 
     /// <summary>
-    /// By step, then by place: a source's own faults, which the early steps find, come before what the later checks
-    /// find in what was built of it.
+    /// By step, then by place, then in the order found: a source's own faults, which the early steps find, come before
+    /// what the later checks find in what was built of it, and a step finds a cell's fault before what follows from it.
     /// </summary>
     public IReadOnlyList<ContentError> Errors =>
     [
         .. _errors.OrderBy(e => e.Step).ThenBy(e => e.Error.File, StringComparer.Ordinal).ThenBy(e => e.Error.Line)
-            .Select(e => e.Error).Distinct(),
+            .ThenBy(e => e.Order).Select(e => e.Error).Distinct(),
     ];
 
     /// <summary>The files of this build so far, as paths below the output folder.</summary>
@@ -50,8 +51,7 @@ public sealed class ContentContext(string sourceRoot, string outputRoot)
     public void ForEach(IEnumerable<SourceFile> sources, Action<SourceFile> build) =>
         Parallel.ForEach(sources, source => Guard(() => Build(source, build)));
 
-    public void Report(SourceFile file, int line, string reason) =>
-        _errors.Add((_step, new ContentError(file.FullPath, line, reason)));
+    public void Report(SourceFile file, int line, string reason) => Add(new ContentError(file.FullPath, line, reason));
 
     public bool HasOutput(string file) => _outputs.ContainsKey(file);
 
@@ -86,9 +86,12 @@ public sealed class ContentContext(string sourceRoot, string outputRoot)
         }
         catch (ContentException e)
         {
-            _errors.Add((_step, e.Error));
+            Add(e.Error);
         }
     }
+
+    /// <summary>The bag hands its items back in no set order, so each fault keeps its place in the finding.</summary>
+    private void Add(ContentError error) => _errors.Add((_step, Interlocked.Increment(ref _reported), error));
 
     /// <summary>Starts the next step, whose faults are listed after those of the steps before it.</summary>
     internal void NextStep() => _step++;

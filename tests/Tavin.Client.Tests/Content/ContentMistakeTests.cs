@@ -48,6 +48,10 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             c => c.ReplaceFirst("tables/BuffCfg/Game.csv", "ID,desc,", "ID,bogus,desc,"), "column \"bogus\": unknown column"),
         ["a quote that is never closed"] = new(
             c => c.ReplaceFirst("tables/BuffCfg/Game.csv", ",Chilled,", ",\"Chilled,"), "a quote opens a cell that runs on"),
+        ["a talent that pays crystals"] = new(
+            c => c.SetCell("Talent", 11, "cost", "-5"), "column \"cost\": must be 0 or more, not -5"),
+        ["a wave's start time that is no number"] = new(
+            c => c.SetCell("Room", 101, "times", "abc"), "column \"times\": \"abc\" is not a number", Alone: false),
     };
 
     public static TheoryData<string> MistakeNames => [.. Mistakes.Keys];
@@ -68,6 +72,24 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             Assert.Contains(made.Reason, errors[0].Reason);
             if (made.Alone)
                 Assert.Single(errors);
+        }
+        finally
+        {
+            copy.Restore();
+        }
+    }
+
+    [Fact]
+    public void AQuoteLeftOpenOnTheLastRowRunsOnToThatRowAlone()
+    {
+        try
+        {
+            (string file, int line) = copy.Append("tables/Dungeon.csv", "4,\"dungeon_frost,Banners/Frost,boss_frost,301,20,110,3");
+
+            ContentError error = Assert.Single(copy.Build());
+
+            Assert.Equal((file, line), (error.File, error.Line));
+            Assert.EndsWith($"a quote opens a cell that runs on to line {line}", error.Reason, StringComparison.Ordinal);
         }
         finally
         {

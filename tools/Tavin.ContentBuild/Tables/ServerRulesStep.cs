@@ -38,10 +38,10 @@ public sealed class ServerRulesStep : IContentStep
         foreach (RuleFault fault in complete ? RulesCheck.Faults(rules) : [])
         {
             // A fault of a whole table, such as one without rows, has no row to be reported at.
-            if (tables[fault.Table].Rows.GetValueOrDefault(fault.Id) is { } row)
-                context.Report(row.File, row.Line, $"row {fault.Id}, column \"{fault.Column}\": {fault.Reason}");
-            else
+            if (tables[fault.Table].Rows.GetValueOrDefault(fault.Id) is not { } row)
                 context.Report(TableFile(context, fault.Table), 1, $"the table {fault.Reason}");
+            else if (!RefusedByItsRange(tables[fault.Table], row, fault.Column))
+                context.Report(row.File, row.Line, $"row {fault.Id}, column \"{fault.Column}\": {fault.Reason}");
         }
 
         context.Write("ServerRules.json", JsonSerializer.Serialize(rules));
@@ -49,6 +49,11 @@ public sealed class ServerRulesStep : IContentStep
 
     private static SourceFile TableFile(ContentContext context, string table) =>
         new(Path.Combine(context.SourceRoot, "tables", table + ".csv"), table);
+
+    /// <summary>A value outside the range that its heading declares is reported by the table, and once is enough.</summary>
+    private static bool RefusedByItsRange(Table table, TableRow row, string column) =>
+        table.Columns.FirstOrDefault(candidate => candidate.Name == column) is { } declared
+        && declared.FaultOf(row[declared]) is not null;
 
     private static ItemAmount Crystals(TableRow row, string column) => new(CrystalClass, row.Number(column));
 

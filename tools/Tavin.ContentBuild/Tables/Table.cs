@@ -181,11 +181,12 @@ public sealed class Table
 
     /// <summary>
     /// A quote that is never closed makes one cell of the rest of the file, or of the lines up to the next quote, so
-    /// the row that it opens in is the fault and those lines are gone with it.
+    /// the row that it opens in is the fault and those lines are gone with it. The break that ends the file's last
+    /// line starts no line of its own.
     /// </summary>
     private static string RunOn(int line, string[] cells) =>
         cells.FirstOrDefault(cell => cell.Contains('\n')) is { } open
-            ? $": a quote opens a cell that runs on to line {line + open.Count('\n')}"
+            ? $": a quote opens a cell that runs on to line {line + open.TrimEnd('\n').Count('\n')}"
             : "";
 
     private void Report(SourceFile file, int line, string column, string reason) =>
