@@ -1,6 +1,4 @@
-using Framework;
 using GameLogic;
-using GameLogic.Lua;
 using Tavin.Engine.Widgets;
 using Xunit.Abstractions;
 
@@ -143,7 +141,6 @@ public sealed class EveryScreenKeysTests : IDisposable
     // Enough for a level 1 weapon, not for a level 3 one.
     private const int CoinsShortOfALevelThree = 20;
 
-    private static object?[]? Lua(string source) => Singleton<LuaManager>.Get().DoString(source);
 
     /// <summary>
     /// Presses a key once the screen takes the keys; true when the screen has gone, or another has come over it, as

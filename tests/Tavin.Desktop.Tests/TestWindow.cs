@@ -91,13 +91,16 @@ internal sealed class TestWindow : IDisposable
         return picture!;
     }
 
-    /// <summary>For things outside the process: steps frames until the condition holds.</summary>
+    /// <summary>
+    /// Steps frames until the condition holds, pausing a little between them for things outside the process. See
+    /// <see cref="Patience"/> for how long.
+    /// </summary>
     public void WaitUntil(Func<bool> condition)
     {
-        var waited = Stopwatch.StartNew();
+        Patience patience = Patience.ForAScreen();
         while (!condition())
         {
-            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "Still waiting. " + string.Join('\n', Errors));
+            patience.Frame("Still waiting. " + string.Join('\n', Errors));
             Thread.Sleep(5);
             Host.Step();
         }

@@ -1,7 +1,6 @@
 using Framework;
 using GameLogic;
 using GameLogic.Battle;
-using GameLogic.Lua;
 using Tavin.Engine.Widgets;
 
 namespace Tavin.Desktop.Tests;
@@ -46,7 +45,7 @@ internal static class WindowScreens
             """),
         new("pause", "UI_Pause", true, "key:Escape"),
         new("revive", "UI_Revive", true,
-            "require('Core').Host.GetGamePlayContext().Player.DamageCom:BeHurt(nil, 1e9)"),
+            "local hero = require('Core').Host.GetGamePlayContext().Player.DamageCom hero:ChangeHP(-hero.MaxHP)"),
         new("ad", "AdPlaceholder", true,
             $"require('Core').Host.GetAdsManager():ShowVideoAds({Harmless}, nil, {Harmless}, nil)"),
         new("result", "UI_Result", true, """
@@ -109,7 +108,6 @@ internal static class WindowScreens
         window.WaitUntil(() => TakeOffersBefore(shown));
     }
 
-    private static object?[]? Lua(string source) => Singleton<LuaManager>.Get().DoString(source);
 
     /// <summary>A level-up or a chest may come first in a fight, and is left with a click.</summary>
     private static bool TakeOffersBefore(string shown)
