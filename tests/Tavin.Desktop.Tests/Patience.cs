@@ -15,6 +15,9 @@ internal sealed class Patience(int frames, TimeSpan seconds)
     /// <summary>For one screen to come or go: some hundreds of frames at most.</summary>
     public static Patience ForAScreen() => new(1_200, TimeSpan.FromSeconds(30));
 
+    /// <summary>For what the game does by itself, which takes as many frames however busy the machine is.</summary>
+    public static Patience InFrames(int frames) => new(frames, TimeSpan.Zero);
+
     /// <summary>Counts one more frame, and fails with the reason once both the frames and the seconds are spent.</summary>
     public void Frame(string reason)
     {

@@ -92,12 +92,12 @@ internal sealed class TestWindow : IDisposable
     }
 
     /// <summary>
-    /// Steps frames until the condition holds, pausing a little between them for things outside the process. See
-    /// <see cref="Patience"/> for how long.
+    /// Steps frames until the condition holds, pausing a little between them for things outside the process; for as
+    /// long as <paramref name="patience"/> allows, by default that for a screen.
     /// </summary>
-    public void WaitUntil(Func<bool> condition)
+    public void WaitUntil(Func<bool> condition, Patience? patience = null)
     {
-        Patience patience = Patience.ForAScreen();
+        patience ??= Patience.ForAScreen();
         while (!condition())
         {
             patience.Frame("Still waiting. " + string.Join('\n', Errors));
