@@ -15,13 +15,15 @@ internal sealed class TestWindow : IDisposable
     private readonly ScratchFolder _root = new("tavin-window-");
     private LoopbackServer? _server;
 
-    public TestWindow()
+    /// <param name="dataFolderIn">The data folder's path in the window's own folder; by default "data" there.</param>
+    public TestWindow(Func<string, string>? dataFolderIn = null)
     {
         Log.Written += Record;
+        DataFolder = dataFolderIn?.Invoke(_root.Path) ?? Path.Combine(_root.Path, "data");
         Host = DesktopHost.Open(
             new HostOptions
             {
-                DataFolder = Path.Combine(_root.Path, "data"),
+                DataFolder = DataFolder,
                 AssetRoots = [AssetFolder, HostOptions.DefaultAssetRoot],
                 Title = Title,
                 Seed = 1,
@@ -33,6 +35,9 @@ internal sealed class TestWindow : IDisposable
     public DesktopHost Host { get; }
 
     public string Title => _root.Name;
+
+    /// <summary>Where the game and its server keep their files.</summary>
+    public string DataFolder { get; }
 
     public List<string> Errors { get; } = [];
 
