@@ -4,8 +4,8 @@ using Tavin.Engine.Widgets;
 namespace GameLogic.UI;
 
 /// <summary>
-/// A dialog with a title, a text that Up and Down scroll where it is long, and up to two answers, whose callback runs
-/// after it has closed.
+/// A dialog with a title, a text that Up and Down scroll where it is longer than its box, and up to two answers, whose
+/// callback runs after it has closed.
 /// </summary>
 public class UI_Tips_PopUp : UI2D
 {
@@ -40,8 +40,10 @@ public class UI_Tips_PopUp : UI2D
 
         float middle = (_buttonPlaces.First + _buttonPlaces.Second) / 2;
         (btn_first.X, btn_second.X) = btn_first.Visible && btn_second.Visible ? _buttonPlaces : (middle, middle);
+        // Up and Down scroll only a text that is longer than its box; on a short one they move as Left and Right.
+        Action<int>? scroll = t_text.Scroller.Range > 0 ? t_text.Scroller.Step : null;
         if (AnswersKeys)
-            _keys.Take([btn_first, btn_second], btn_first, BackOut, t_text.Scroller.Step);
+            _keys.Take([btn_first, btn_second], btn_first, BackOut, scroll);
     }
 
     public override void Tick(float deltaTime)
