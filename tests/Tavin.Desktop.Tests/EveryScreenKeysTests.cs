@@ -1,6 +1,4 @@
-using Framework;
 using GameLogic;
-using GameLogic.Lua;
 using Tavin.Engine.Widgets;
 using Xunit.Abstractions;
 
@@ -73,6 +71,61 @@ public sealed class EveryScreenKeysTests : IDisposable
         Assert.Empty(withoutWayOut);
     }
 
+    /// <summary>
+    /// What Esc does on each screen, as the README's table of keys says: it closes what may be closed; on a question
+    /// that must be answered it only moves to the answer that backs out at a cost, quitting or giving up the run; the
+    /// lobby asks whether to quit, and the healer's rest pauses; a chest's cards must be taken.
+    /// </summary>
+    private static readonly Dictionary<string, (string Does, string? What)> WhatEscDoes = new()
+    {
+        ["lobby"] = ("opens", "UI_Tips_PopUp"),
+        ["settings"] = ("closes", null),
+        ["talents"] = ("closes", null),
+        ["question"] = ("closes", null),
+        ["question before a loss"] = ("closes", null),
+        ["notice"] = ("closes", null),
+        ["connection question"] = ("moves to", "UI_Tips_PopUpNet.c_tipsContent.btn_second"),
+        ["failure notice"] = ("moves to", "UI_Tips_PopUpNet.c_tipsContent.btn_second"),
+        ["shop"] = ("closes", null),
+        ["chooser"] = ("stays", null),
+        ["pause"] = ("closes", null),
+        ["revive"] = ("moves to", "UI_Revive.window.btn_give_up"),
+        ["ad"] = ("closes", null),
+        ["result"] = ("closes", null),
+        ["healer"] = ("opens", "UI_Pause"),
+    };
+
+    [Fact]
+    public void EscOnEveryScreenDoesWhatTheReadmeSays()
+    {
+        _window.StartAtTheLobby();
+        var wrong = new List<string>();
+        foreach ((string name, string shown, bool inRun, string? open) in WindowScreens.All)
+        {
+            (string does, string? what) = WhatEscDoes[name];
+            Open(shown, inRun, open);
+            Press("Escape", name);
+            bool did = false;
+            for (int frame = 0; frame < FramesToGoOn && !did; frame++)
+            {
+                _window.Host.Step();
+                did = does switch
+                {
+                    "closes" => Stage.Find(shown) is null,
+                    "opens" => Stage.Find(what!) is not null,
+                    "moves to" => Stage.Find(shown) is not null && Stage.Find(what!) is Button { Selected: true },
+                    _ => false,
+                };
+            }
+
+            if (does == "stays" ? Stage.Find(shown) is null : !did)
+                wrong.Add($"Esc on the {name} does not do what the README says: {does} {what}");
+            Assert.True(_window.Errors.Count == 0, $"Esc on the {name}: {string.Join('\n', _window.Errors)}");
+        }
+
+        Assert.Empty(wrong);
+    }
+
     // The settings over the pause menu fail on a key; the notice's Enter leads to a lobby with nothing over it, which
     // takes the keys itself.
     [Fact]
@@ -143,7 +196,6 @@ public sealed class EveryScreenKeysTests : IDisposable
     // Enough for a level 1 weapon, not for a level 3 one.
     private const int CoinsShortOfALevelThree = 20;
 
-    private static object?[]? Lua(string source) => Singleton<LuaManager>.Get().DoString(source);
 
     /// <summary>
     /// Presses a key once the screen takes the keys; true when the screen has gone, or another has come over it, as

@@ -3,7 +3,6 @@ using Framework;
 using GameLogic;
 using GameLogic.Battle;
 using GameLogic.EntityModule;
-using GameLogic.Lua;
 using Tavin.Engine.Widgets;
 using Tavin.LocalServer;
 
@@ -58,7 +57,6 @@ public abstract class HeadlessPlayTest : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    protected static object?[]? Lua(string source) => Singleton<LuaManager>.Get().DoString(source);
 
     /// <summary>A text of the tables in the game's language.</summary>
     protected static string Text(string key) => (string)Lua($"return require('Text')('{key}')")![0]!;

@@ -1,6 +1,5 @@
 using Framework;
 using GameLogic;
-using GameLogic.Lua;
 using Tavin.Engine.Desktop;
 using Tavin.Engine.Widgets;
 
@@ -169,5 +168,4 @@ public sealed class HighlightWindowTests : IDisposable
         return false;
     }
 
-    private static object?[]? Lua(string source) => Singleton<LuaManager>.Get().DoString(source);
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Framework;
 using GameLogic.Battle;
 using GameLogic.EntityModule;
@@ -48,11 +47,11 @@ public sealed class InputLatencyTests : IDisposable
     {
         TestWindow.Xdotool(key);
         var steps = new List<float>();
-        var waited = Stopwatch.StartNew();
+        Patience patience = Patience.ForAScreen();
         float last = Hero.Transform!.Position.X;
         while (steps.Count < FramesToWatch)
         {
-            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "The key never arrived.");
+            patience.Frame("The key never arrived.");
             _window.Host.Step();
             float now = Hero.Transform!.Position.X;
             if (steps.Count > 0 || Input.IsHeld(Key.D) == held)

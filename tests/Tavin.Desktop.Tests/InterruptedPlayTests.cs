@@ -560,6 +560,28 @@ public sealed class InterruptedPlayTests : HeadlessPlayTest
         FightFor(1);
     }
 
+    // The directory answers, and the server behind it does not: a connection never made was never lost.
+    [Theory]
+    [InlineData(true, "ui_no_server_text")]
+    [InlineData(false, "ui_reconnect_text")]
+    public void TheConnectionQuestionSaysWhetherTheServerWasNeverReachedOrLost(bool neverReached, string told)
+    {
+        if (neverReached)
+        {
+            Await("UI_Waiting_PopUp.btn_right");
+            Proxy.Dispose();
+            Click("UI_Waiting_PopUp.btn_right");
+        }
+        else
+        {
+            StartRun();
+            Server.Stop();
+        }
+
+        Await("UI_Tips_PopUpNet");
+        Assert.Equal(Text(told), Stage.Find("UI_Tips_PopUpNet.c_tipsContent.t_text")!.Text);
+    }
+
     // A folder where the save's draft should go makes every write fail, even for an administrator.
     [Fact]
     public void AFirstStartThatCannotSaveSaysSoAndGoesOnOnceItCan()

@@ -19,6 +19,9 @@ public sealed class KeyboardRunTests : IDisposable
 
     private const int RunSeed = 1;
 
+    // About five times as many as the run takes.
+    private const int FramesOfARun = 40_000;
+
     private readonly TestWindow _window = new();
 
     public void Dispose() => _window.Dispose();
@@ -41,10 +44,10 @@ public sealed class KeyboardRunTests : IDisposable
         int clicks = 0;
         bool isShopTried = false;
 
-        var waited = Stopwatch.StartNew();
+        var patience = new Patience(FramesOfARun, TimeSpan.FromMinutes(10));
         while (!_window.Host.HasQuit)
         {
-            Assert.True(waited.Elapsed < TimeSpan.FromMinutes(10), "The run does not end. " + _window.Errors.FirstOrDefault());
+            patience.Frame("The run does not end. " + _window.Errors.FirstOrDefault());
             _window.Host.Step();
             clicks += Input.PointerPressed ? 1 : 0;
             shown.UnionWith(Dialogs.Where(dialog => Stage.Find(dialog) is not null));

@@ -43,6 +43,28 @@ public sealed class PlayTests : IDisposable
         Assert.False(File.Exists(damaged + ".notice"));
     }
 
+    // The lobby tells of a damaged record with one button, which the driver presses as a player would; the run that
+    // follows is not this test's.
+    [Fact]
+    public void TheDriverAnswersANoticeWithOneButtonAtOnce()
+    {
+        File.WriteAllBytes(Path.Combine(_root.Path, "player.record"), [1, 2, 3]);
+        int framesShown = 0;
+        Play(eachFrame: () =>
+        {
+            bool showing = Stage.Find("UI_Tips_PopUp") is not null;
+            if (framesShown > 0 && !showing)
+                Application.Quit();
+            framesShown += showing ? 1 : 0;
+            Assert.True(framesShown < FramesToReadANotice, "The driver leaves the notice unanswered.");
+        });
+
+        Assert.True(framesShown > 0, "The notice never showed.");
+    }
+
+    // Several times as many as the driver takes to read a notice and press its button.
+    private const int FramesToReadANotice = 600;
+
     // Retrying a save that cannot go through would only ask again, for ever.
     [Fact]
     public async Task ARunThatCannotSaveEndsWithTheQuestionAndExitCode1()

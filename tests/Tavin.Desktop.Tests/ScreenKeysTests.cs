@@ -70,6 +70,40 @@ public sealed class ScreenKeysTests : HeadlessPlayTest
         Assert.Empty(Errors);
     }
 
+    // A dialog may take the keys before it has rows, or have holes in them; every key on each shape fails nothing.
+    [Fact]
+    public void ADialogWithNoRowsOrHolesInThemTakesEveryKey()
+    {
+        Click("UI_Waiting_PopUp.btn_right");
+        Await("UI_Lobby.btn_settings");
+        string[] shapes = ["nil", "{}", "{ {} }", "{ [2] = { choice } }", "{ 'not a row', 5 }", "{ { false, choice } }"];
+        var failed = new List<string>();
+        foreach (string shape in shapes)
+        {
+            Lua($$"""
+                local choice = { widget = require('Core').Host.GetUI('UI_Lobby').Frame:GetChild('btn_settings'),
+                    press = function() end }
+                require('ui/DialogKeys').take({ rows = {{shape}}, numbered = { choice }, backOut = choice })
+                """);
+            Step(Second / 2);
+            foreach (Key key in EveryKey)
+                Press(key);
+            if (Errors.Count > 0)
+                failed.Add($"{shape}: {Errors[0]}");
+            Errors.Clear();
+        }
+
+        Lua("require('ui/DialogKeys').release()");
+        Assert.Empty(failed);
+    }
+
+    // Each key that a dialog reads, Esc last, as it may close what is beneath.
+    private static readonly Key[] EveryKey =
+    [
+        Key.Digit1, Key.Digit2, Key.Digit3, Key.Up, Key.W, Key.Down, Key.S, Key.Left, Key.A, Key.Right, Key.D, Key.Enter,
+        Key.Space, Key.Escape,
+    ];
+
     private static string LanguageShown() => Stage.Find("UI_Settings.btn_language")!.Text;
 
     private static string NameIn(string language) => (string)Lua($"""

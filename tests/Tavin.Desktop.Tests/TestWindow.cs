@@ -15,13 +15,15 @@ internal sealed class TestWindow : IDisposable
     private readonly ScratchFolder _root = new("tavin-window-");
     private LoopbackServer? _server;
 
-    public TestWindow()
+    /// <param name="dataFolderIn">The data folder's path in the window's own folder; by default "data" there.</param>
+    public TestWindow(Func<string, string>? dataFolderIn = null)
     {
         Log.Written += Record;
+        DataFolder = dataFolderIn?.Invoke(_root.Path) ?? Path.Combine(_root.Path, "data");
         Host = DesktopHost.Open(
             new HostOptions
             {
-                DataFolder = Path.Combine(_root.Path, "data"),
+                DataFolder = DataFolder,
                 AssetRoots = [AssetFolder, HostOptions.DefaultAssetRoot],
                 Title = Title,
                 Seed = 1,
@@ -33,6 +35,9 @@ internal sealed class TestWindow : IDisposable
     public DesktopHost Host { get; }
 
     public string Title => _root.Name;
+
+    /// <summary>Where the game and its server keep their files.</summary>
+    public string DataFolder { get; }
 
     public List<string> Errors { get; } = [];
 
@@ -91,13 +96,16 @@ internal sealed class TestWindow : IDisposable
         return picture!;
     }
 
-    /// <summary>For things outside the process: steps frames until the condition holds.</summary>
-    public void WaitUntil(Func<bool> condition)
+    /// <summary>
+    /// Steps frames until the condition holds, pausing a little between them for things outside the process; for as
+    /// long as <paramref name="patience"/> allows, by default that for a screen.
+    /// </summary>
+    public void WaitUntil(Func<bool> condition, Patience? patience = null)
     {
-        var waited = Stopwatch.StartNew();
+        patience ??= Patience.ForAScreen();
         while (!condition())
         {
-            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "Still waiting. " + string.Join('\n', Errors));
+            patience.Frame("Still waiting. " + string.Join('\n', Errors));
             Thread.Sleep(5);
             Host.Step();
         }

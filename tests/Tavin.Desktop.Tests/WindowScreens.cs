@@ -1,7 +1,6 @@
 using Framework;
 using GameLogic;
 using GameLogic.Battle;
-using GameLogic.Lua;
 using Tavin.Engine.Widgets;
 
 namespace Tavin.Desktop.Tests;
@@ -24,6 +23,8 @@ internal static class WindowScreens
     // At 20 frames a second.
     private const int FramesToRestart = 20;
     private const int FramesToSettle = 10;
+    // The longest, the revive, comes in about 30: after the hero's fall and the shop of a level-up that may come first.
+    private const int FramesToOpen = 200;
 
     public static readonly WindowScreen[] All =
     [
@@ -46,7 +47,7 @@ internal static class WindowScreens
             """),
         new("pause", "UI_Pause", true, "key:Escape"),
         new("revive", "UI_Revive", true,
-            "require('Core').Host.GetGamePlayContext().Player.DamageCom:BeHurt(nil, 1e9)"),
+            "local hero = require('Core').Host.GetGamePlayContext().Player.DamageCom hero:ChangeHP(-hero.MaxHP)"),
         new("ad", "AdPlaceholder", true,
             $"require('Core').Host.GetAdsManager():ShowVideoAds({Harmless}, nil, {Harmless}, nil)"),
         new("result", "UI_Result", true, """
@@ -95,21 +96,27 @@ internal static class WindowScreens
 
         if (open is null)
             return;
+        // A screen that a script opens comes in as many frames however busy the machine is; a click, a key or the
+        // save before the healer's rest waits for things outside the game's frames too.
+        Patience? patience = null;
         if (open.StartsWith("click:", StringComparison.Ordinal))
             Input.PostClick(window.Await(open["click:".Length..]).ScreenCenter);
         else if (open.StartsWith("key:", StringComparison.Ordinal))
             TestWindow.Xdotool("key " + open["key:".Length..]);
-        else if (open == "fail")
-            FailInTheLobby();
         else if (open == "rest")
             Lua("local Tables = require('Tables') for _, room in pairs(Tables.Room) do room.seconds = 0.01 end");
         else
-            Lua(open);
+        {
+            patience = Patience.InFrames(FramesToOpen);
+            if (open == "fail")
+                FailInTheLobby();
+            else
+                Lua(open);
+        }
 
-        window.WaitUntil(() => TakeOffersBefore(shown));
+        window.WaitUntil(() => TakeOffersBefore(shown), patience);
     }
 
-    private static object?[]? Lua(string source) => Singleton<LuaManager>.Get().DoString(source);
 
     /// <summary>A level-up or a chest may come first in a fight, and is left with a click.</summary>
     private static bool TakeOffersBefore(string shown)

@@ -39,6 +39,7 @@ local sentAt -- When the first request went out, on the game's clock; nil while 
 local isShowingSlowAnswer
 local saveFailure -- The notice that said why the next refusal's save failed.
 local endAskingToSaveAgain -- Set while the player is asked to try a failed save again; the first request waits.
+local hasConnected -- Whether the game has reached the server since it started, so that a failure may be called a loss.
 
 local connect
 
@@ -128,7 +129,9 @@ local function askToRetry(title, text)
             showReconnecting()
             connect()
         end
-        Core.Tips.ShowPopUpNet(title or Text("ui_no_connection"), text or Text("ui_reconnect_text"), Text("ui_retry"),
+        -- A connection that was never made was not lost: the server was not reached.
+        local lost = hasConnected and Text("ui_reconnect_text") or Text("ui_no_server_text")
+        Core.Tips.ShowPopUpNet(title or Text("ui_no_connection"), text or lost, Text("ui_retry"),
             Text("ui_quit"), retry, function() Host.QuitApplication() end, nil, false)
     end)
 end
@@ -170,6 +173,7 @@ end
 function connect()
     setState("connecting")
     Network.connect(function(connected)
+        hasConnected = hasConnected or connected
         if not connected then
             askToRetry()
         elseif account then

@@ -5,36 +5,25 @@
 -- the keys. Any shape of rows is allowed, none at all included, and holes in them are passed over.
 local Core = require "Core"
 
-local Input, Key, Time = Core.Input, Core.Key, Core.Time
+local Host, Input, Key, Time = Core.Host, Core.Input, Core.Key, Core.Time
 
 local DIGITS = { Key.Digit1, Key.Digit2, Key.Digit3 }
--- A key meant for the fight, such as a power's digit, must not answer a dialog that came up under it. Nor must the
--- walking keys of a player still steering: the keys are read only once all that a dialog answers have been let go.
-local ARMING_SECONDS = 0.3
-local ANSWERED = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Enter, Key.Space, Key.Escape, Key.Up, Key.W, Key.Down,
-    Key.S, Key.Left, Key.A, Key.Right, Key.D }
 
 local DialogKeys = {}
 
-local shown -- { dialog, rows, numbered, close, scroll, row, column, marked, openedAt, armed }, while a dialog takes the keys.
+-- { dialog, rows, numbered, close, backOut, scroll, row, column, marked, openedAt, armed }, while a dialog takes
+-- the keys.
+local shown
 local covered = {} -- The dialogs beneath it, the nearest last, each false where none was shown.
 
 local function pressed(first, second)
     return Input.WasPressed(first) or second ~= nil and Input.WasPressed(second)
 end
 
-local function anyHeld()
-    for _, key in ipairs(ANSWERED) do
-        if Input.IsHeld(key) then
-            return true
-        end
-    end
-    return false
-end
-
---- Whether the dialog reads the keys yet: a moment after it opened, and after every key held then was let go.
+--- Whether the dialog reads the keys yet: a moment after it opened, and after every key held then was let go. The
+--- core keeps the rule, which its own panels follow too.
 local function armed()
-    shown.armed = shown.armed or Time.UnscaledTime - shown.openedAt >= ARMING_SECONDS and not anyHeld()
+    shown.armed = shown.armed or Host.AreKeysArmed(shown.openedAt)
     return shown.armed
 end
 
@@ -161,27 +150,47 @@ local function show(layer)
     end
 end
 
+--- The row and column of a choice, if it is in the rows.
+local function placeOf(rows, wanted)
+    for row, choices in pairs(rows) do
+        for column, choice in pairs(type(choices) == "table" and choices or {}) do
+            if wanted ~= nil and choice == wanted and type(row) == "number" then
+                return row, column
+            end
+        end
+    end
+end
+
 -- The dialog's own `rows` stay its, so that one whose rows change, as a list's do, may change them in place.
 local function layerOf(dialog)
     dialog.rows = type(dialog.rows) == "table" and dialog.rows or {}
     local layer = { dialog = dialog, rows = dialog.rows, numbered = dialog.numbered or {}, close = dialog.close,
-        scroll = dialog.scroll }
-    layer.row, layer.column = 1, 1
-    for row, choices in pairs(layer.rows) do
-        for column, choice in pairs(type(choices) == "table" and choices or {}) do
-            if dialog.start ~= nil and choice == dialog.start and type(row) == "number" then
-                layer.row, layer.column = row, column
-            end
-        end
+        backOut = dialog.backOut, scroll = dialog.scroll }
+    layer.row, layer.column = placeOf(layer.rows, dialog.start)
+    if not layer.row then
+        layer.row, layer.column = 1, 1
     end
     return layer
+end
+
+--- Esc presses the choice that closes the dialog; where none may, it only moves the highlight to the one that backs
+--- out at a cost, which Enter or Space then gives.
+local function backOut()
+    if shown.close then
+        return press(shown.close)
+    end
+    local row, column = placeOf(shown.rows, shown.backOut)
+    if row and usable(shown.backOut) then
+        highlight(row, column)
+    end
 end
 
 --- Gives the keys to a dialog, in place of any that had them. `rows` holds rows of choices, each { widget, press,
 --- byHandOnly, adjust, mark }: `adjust(step)` takes Left (-1) and Right (1) for a choice that holds a value, and
 --- `mark(on)` shows the highlight where the widget's own selected look means something else, as a switch's does.
 --- `numbered` holds the choices that the digits press, in order; `close` the one that Esc presses, or nil where the
---- dialog must be answered or its opener reads Esc; `scroll(step)`, if any, takes Up (-1) and Down (1) beyond the
+--- dialog must be answered or its opener reads Esc; `backOut`, where the dialog must be answered, the choice that Esc
+--- moves the highlight to, as giving up a run is; `scroll(step)`, if any, takes Up (-1) and Down (1) beyond the
 --- rows. The highlight starts on `start`, or on the first choice.
 function DialogKeys.take(dialog)
     DialogKeys.release()
@@ -227,7 +236,7 @@ function DialogKeys.update()
     if pressed(Key.Enter, Key.Space) then
         press(highlighted())
     elseif pressed(Key.Escape) then
-        press(shown.close)
+        backOut()
     elseif pressed(Key.Up, Key.W) then
         moveRow(-1)
     elseif pressed(Key.Down, Key.S) then

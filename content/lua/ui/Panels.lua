@@ -87,12 +87,15 @@ function Panels.onClick(parent, path, handler)
 end
 
 --- The arrows move between the question's buttons and Enter or Space presses the highlighted one, which starts on
---- `start`; Esc is read by the screen that asked, which closes the question as dismissed.
+--- `start`; Up and Down scroll a long text. Esc is read by the screen that asked, which closes the question as
+--- dismissed.
 local function takeKeys(content, answers, start)
     local first = { widget = content:GetChild("btn_first"), press = answers[1] }
     local second = { widget = content:GetChild("btn_second"), press = answers[2] }
+    local text = content:GetChild("t_text")
     giveKeysBack()
-    questionKeys = { rows = { { first, second } }, start = start == 2 and second or first }
+    questionKeys = { rows = { { first, second } }, start = start == 2 and second or first,
+        scroll = function(step) text.Scroller:Step(step) end }
     DialogKeys.cover(questionKeys)
 end
 

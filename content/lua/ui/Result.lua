@@ -8,8 +8,6 @@ local Tables = require "Tables"
 local Text = require "Text"
 
 local NAME = "UI_Result"
--- Up and Down scroll the damage list by this share of its height.
-local SCROLL_SHARE = 1 / 3
 
 local Result = {}
 
@@ -61,7 +59,7 @@ function Result.open(reply, record, done)
     Panels.onClick(window, "btn_ok", close)
     local ok = { widget = window:GetChild("btn_ok"), press = close }
     local function scroll(step)
-        list.Scroller.Position = list.Scroller.Position + step * list.Height * SCROLL_SHARE
+        list.Scroller:Step(step)
     end
     DialogKeys.take({ rows = { { ok } }, close = ok, scroll = scroll })
 end

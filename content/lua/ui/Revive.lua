@@ -18,7 +18,8 @@ function Revive.raise(player)
     player.DamageCom:Reborn(param)
 end
 
---- `done` is told whether the hero lives again. The keys start on reviving; giving up takes a move to it first.
+--- `done` is told whether the hero lives again. The keys start on reviving; giving up takes a move to it first,
+--- which Esc makes too.
 function Revive.open(done)
     local window = Panels.open(NAME):GetChild("window")
     local isWatching = false -- The ad covers the dialog, and a second press must not ask for another.
@@ -58,7 +59,7 @@ function Revive.open(done)
     Panels.onClick(window, "btn_give_up", giveUp)
     local revive = { widget = window:GetChild("btn_revive"), press = watch }
     local giveUpChoice = { widget = window:GetChild("btn_give_up"), press = giveUp }
-    DialogKeys.take({ rows = { { giveUpChoice, revive } }, start = revive })
+    DialogKeys.take({ rows = { { giveUpChoice, revive } }, start = revive, backOut = giveUpChoice })
 end
 
 return Revive

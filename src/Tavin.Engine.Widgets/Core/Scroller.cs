@@ -10,6 +10,9 @@ public sealed class Scroller : IAnimation
     private const float BarThickness = 10;
     private const float ShortestBar = 60;
 
+    // A step of the keys moves the content by this share of what shows, so that a line read stays in sight.
+    private const float KeyStepShare = 1 / 3f;
+
     private static readonly ShapeStyle BarStyle = ShapeStyle.Solid(new Color(1, 0.9f, 0.75f, 0.45f));
 
     private readonly Widget _owner;
@@ -31,6 +34,9 @@ public sealed class Scroller : IAnimation
     }
 
     public float Range => Math.Max(0, _contentLength() - Along(_owner.Size));
+
+    /// <summary>Scrolls by a step of the keys: back for -1, on for 1.</summary>
+    public void Step(int step) => Position += step * Along(_owner.Size) * KeyStepShare;
 
     internal Vector2 Shift => Horizontal ? new Vector2(Position, 0) : new Vector2(0, Position);
 

@@ -1,9 +1,9 @@
 namespace Tavin.Engine.Widgets;
 
 /// <summary>
-/// Breaks spans into lines: at spaces, between Chinese characters, and in overlong words. A no-break space keeps the
-/// words on either side together, and a last line is never one Chinese character alone, nor one word where another
-/// can join it.
+/// Breaks spans into lines: at spaces, between Chinese characters, and in overlong words, after a path's separator
+/// where the word has one. A no-break space keeps the words on either side together, and a last line is never one
+/// Chinese character alone, nor one word where another can join it.
 /// </summary>
 internal sealed class TextLayout
 {
@@ -12,6 +12,7 @@ internal sealed class TextLayout
     private const string NeverFirst = "，。、；：！？）》」』】”’…,.;:!?)%";
     private const string NeverLast = "（《「『【“‘(";
     private const string Ellipsis = "…";
+    private const string PathSeparators = "/\\";
 
     private List<TextSpan> _spans = [];
     private string _text = "";
@@ -96,12 +97,26 @@ internal sealed class TextLayout
             x += _advances[i];
             if (x > width && i > start && _advances[i] > 0 && _text[i] != ' ')
             {
+                if (lastBreak == start)
+                    lastBreak = AfterLastSeparator(start, i);
                 SplitsAWord |= lastBreak == start;
                 return lastBreak > start ? lastBreak : i;
             }
         }
 
         return _text.Length;
+    }
+
+    // A folder's path is one long word, which reads best broken after one of its separators.
+    private int AfterLastSeparator(int start, int end)
+    {
+        for (int i = end; i > start + 1; i--)
+        {
+            if (PathSeparators.Contains(_text[i - 1]))
+                return i;
+        }
+
+        return start;
     }
 
     // A break that would leave one character for the last line moves back by one, where it may.

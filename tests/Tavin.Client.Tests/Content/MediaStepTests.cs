@@ -39,6 +39,8 @@ public sealed class MediaStepTests : IDisposable
     [InlineData("""<path d="M1 1 2 2 3z"/>""", "its 'M' has 5 numbers")]
     [InlineData("""<path d="M1 1q2 2 3 3Z1"/>""", "its 'Z' has 1 numbers, and takes none")]
     [InlineData("""<path d="M1 1B2 2z"/>""", "'B' is no path command")]
+    [InlineData("""<path d="M1 1a1 1 0 011"/>""", "its 'a' has 6 numbers, and takes them by 7")]
+    [InlineData("""<path d="M1 1A1 1 0 0 1 1 1 1"/>""", "its 'A' has 8 numbers")]
     [InlineData("""<path d="L1 1"/>""", "starts with 'L' and not with a move")]
     [InlineData("""<path/>""", "no data")]
     [InlineData("""<blob/>""", "<blob> is not drawn")]

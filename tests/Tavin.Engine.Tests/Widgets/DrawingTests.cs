@@ -14,6 +14,8 @@ public sealed class DrawingTests : StageFixture
     [InlineData("一二三四五六", 2, 80)]
     [InlineData("aa bb cc ddd", 2, 66)]
     [InlineData("a b ccccc dddd", 2, 99)]
+    [InlineData("ab/cdef/ghijk", 2, 88)]
+    [InlineData(@"a\bcdefgh\ij", 3, 88)]
     public void Text_wraps_at_spaces_and_between_Chinese_characters_and_leaves_none_alone(
         string markup, int lines, float width)
     {

@@ -30,7 +30,7 @@ internal static partial class SvgPath
         if (Unknown().Match(rest) is { Success: true } unknown)
             return $"'{unknown.Value}' is no path command";
 
-        MatchCollection commands = Command().Matches(Number().Replace(data, " # "));
+        MatchCollection commands = Command().Matches(data);
         if (commands.Count == 0)
             return data.Trim().Length == 0 ? "the path has no data" : "the path's data starts without a command";
         if (char.ToUpperInvariant(commands[0].Groups[1].Value[0]) != 'M')
@@ -39,7 +39,8 @@ internal static partial class SvgPath
         foreach (Match command in commands)
         {
             char letter = command.Groups[1].Value[0];
-            int given = command.Groups[2].Value.Count(c => c == '#');
+            string numbers = command.Groups[2].Value;
+            int given = char.ToUpperInvariant(letter) == 'A' ? ArcNumbersIn(numbers) : Number().Count(numbers);
             int needed = NumbersOf[char.ToUpperInvariant(letter)];
             if (needed == 0 ? given != 0 : given == 0 || given % needed != 0)
                 return $"its '{letter}' has {given} numbers, and takes {(needed == 0 ? "none" : $"them by {needed}")}";
@@ -47,6 +48,37 @@ internal static partial class SvgPath
 
         return null;
     }
+
+    /// <summary>
+    /// Counts an arc's numbers. Its two flags are one digit each and need nothing between them and what follows, so
+    /// "0 011 1" is a rotation, two flags and a 1, not one number.
+    /// </summary>
+    private static int ArcNumbersIn(string numbers)
+    {
+        int count = 0;
+        for (int at = 0; at < numbers.Length; count++)
+        {
+            at += Separators().Match(numbers, at).Length;
+            if (at >= numbers.Length)
+                break;
+
+            bool isFlag = count % ArcLength is LargeArcFlag or SweepFlag && numbers[at] is '0' or '1';
+            Match number = Number().Match(numbers, at);
+            // Not a number where one should be: the count alone tells of the fault.
+            if (!isFlag && (!number.Success || number.Index != at))
+                return Number().Count(numbers);
+            at += isFlag ? 1 : number.Length;
+        }
+
+        return count;
+    }
+
+    private const int ArcLength = 7;
+    private const int LargeArcFlag = 3;
+    private const int SweepFlag = 4;
+
+    [GeneratedRegex(@"\G[\s,]*")]
+    private static partial Regex Separators();
 
     [GeneratedRegex(@"[+-]?(?:\d+\.?\d*|\.\d+)(?:[eE][+-]?\d+)?")]
     private static partial Regex Number();

@@ -25,6 +25,9 @@ public static partial class HostsideInterface
     /// <summary>Whether a panel of the core's own, such as the notice of a failed script, takes the keys.</summary>
     public static bool AreKeysTaken() => ButtonKeys.IsTaken;
 
+    /// <summary>Whether a dialog that took the keys at this unscaled time reads them yet; see <see cref="KeyArming"/>.</summary>
+    public static bool AreKeysArmed(float takenAt) => KeyArming.IsArmed(takenAt);
+
     public static void ClearAllUI(string[]? exceptList) => GetUIManager().ClearAllUI(exceptList);
 
     public static void AddUIPackage(string name, bool resident) => ToolkitHelper.AddPackage(name, resident);

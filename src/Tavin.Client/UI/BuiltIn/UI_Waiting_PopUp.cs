@@ -10,8 +10,6 @@ public sealed class UI_Waiting_PopUp : SilentPanel
     public const string USER_PRIVACY_AGREEMENT_URL = "privacy";
 
     private const string Content = "c_tipsContent";
-    // A step of the keys moves a long text by this share of its height.
-    private const float TextScrollShare = 1 / 3f;
 
     private RichTextField t_text = null!;
     private Label t_title = null!;
@@ -178,7 +176,7 @@ public sealed class UI_Waiting_PopUp : SilentPanel
     }
 
     // A notice's text comes from the server, and may be longer than its page.
-    private void ScrollText(int step) => t_text.Scroller!.Position += step * t_text.Height * TextScrollShare;
+    private void ScrollText(int step) => t_text.Scroller!.Step(step);
 
     private void ShowNotice()
     {

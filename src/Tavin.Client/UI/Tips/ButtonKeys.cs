@@ -10,13 +10,6 @@ namespace GameLogic.UI;
 /// </summary>
 public sealed class ButtonKeys
 {
-    // A key meant for what the panel came up over must not answer it, nor one still held from it: the keys are read
-    // only once all that the panel answers have been let go, so that a player steering in a fight moves nothing.
-    private const float ArmingSeconds = 0.3f;
-
-    private static readonly Key[] Answered =
-        [Key.Enter, Key.Space, Key.Escape, Key.Left, Key.Up, Key.A, Key.W, Key.Right, Key.Down, Key.D, Key.S];
-
     private static readonly HashSet<ButtonKeys> Taking = [];
 
     private Button[] _buttons = [];
@@ -69,7 +62,7 @@ public sealed class ButtonKeys
         // The panel may still be coming up, or the highlighted button may have gone.
         if (!IsUsable(_highlighted))
             Highlight(IsUsable(_start) ? _start : Step(_highlighted, 1) ?? Step(null, 1));
-        _armed = _armed || (Time.UnscaledTime - _takenAt >= ArmingSeconds && !AnyHeld());
+        _armed = _armed || KeyArming.IsArmed(_takenAt);
         if (!_armed)
             return;
 
@@ -85,17 +78,6 @@ public sealed class ButtonKeys
             Highlight(Step(_highlighted, -1) ?? _highlighted);
         else if (Pressed(Key.Right) || Pressed(Key.Down) || Pressed(Key.D) || Pressed(Key.S))
             Highlight(Step(_highlighted, 1) ?? _highlighted);
-    }
-
-    private static bool AnyHeld()
-    {
-        foreach (Key key in Answered)
-        {
-            if (Input.IsHeld(key))
-                return true;
-        }
-
-        return false;
     }
 
     private static bool IsUsable(Button? button) => button is { IsOnScreen: true, Enabled: true };

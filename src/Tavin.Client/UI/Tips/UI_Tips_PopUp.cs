@@ -3,7 +3,10 @@ using Tavin.Engine.Widgets;
 
 namespace GameLogic.UI;
 
-/// <summary>A dialog with a title, a text and up to two answers, whose callback runs after it has closed.</summary>
+/// <summary>
+/// A dialog with a title, a text that Up and Down scroll where it is longer than its box, and up to two answers, whose
+/// callback runs after it has closed.
+/// </summary>
 public class UI_Tips_PopUp : UI2D
 {
     private TextField t_text = null!;
@@ -31,13 +34,16 @@ public class UI_Tips_PopUp : UI2D
     {
         t_title.Text = tipsParam?.title ?? "";
         t_text.Text = tipsParam?.content ?? "";
+        t_text.Scroller!.Position = 0;
         Offer(btn_first, tipsParam?.btn1Name, tipsParam?.Btn1CallBack);
         Offer(btn_second, tipsParam?.btn2Name, tipsParam?.Btn2CallBack);
 
         float middle = (_buttonPlaces.First + _buttonPlaces.Second) / 2;
         (btn_first.X, btn_second.X) = btn_first.Visible && btn_second.Visible ? _buttonPlaces : (middle, middle);
+        // Up and Down scroll only a text that is longer than its box; on a short one they move as Left and Right.
+        Action<int>? scroll = t_text.Scroller.Range > 0 ? t_text.Scroller.Step : null;
         if (AnswersKeys)
-            _keys.Take([btn_first, btn_second], btn_first, () => OnClickClose(null));
+            _keys.Take([btn_first, btn_second], btn_first, BackOut, scroll);
     }
 
     public override void Tick(float deltaTime)
@@ -79,6 +85,18 @@ public class UI_Tips_PopUp : UI2D
         button.Visible = !string.IsNullOrEmpty(name) && callback != null;
         if (button.Visible)
             button.Text = name!;
+    }
+
+    /// <summary>
+    /// Esc closes a dialog that may be closed. One that must be answered asks to go on or quit, and Esc only moves the
+    /// highlight to quitting, as at start-up, so that a stray press never closes the game unasked.
+    /// </summary>
+    private void BackOut()
+    {
+        if (tipsParam is { CanClickClose: false })
+            _keys.MoveTo(btn_second);
+        else
+            OnClickClose(null);
     }
 
     private void OnClickClose(WidgetEvent? context)

@@ -10,8 +10,6 @@ public sealed class WebView : Behaviour
     private const float ZoomStep = 6;
     private const float SmallestText = 24;
     private const float LargestText = 60;
-    // A step of the keys moves the page by this share of its height.
-    private const float ScrollShare = 1 / 3f;
 
     private Container _view = null!;
     private RichTextField _text = null!;
@@ -68,7 +66,7 @@ public sealed class WebView : Behaviour
     public void Hide() => _view.Visible = false;
 
     /// <summary>Scrolls the page by a step of the keys: up for -1, down for 1.</summary>
-    public void Scroll(int step) => _text.Scroller!.Position += step * _text.Height * ScrollShare;
+    public void Scroll(int step) => _text.Scroller!.Step(step);
 
     protected override void Awake()
     {
