@@ -88,6 +88,7 @@ public sealed class RunScriptTests : HeadlessPlayTest
         Lua("local P, T = require('battle/Powers'), require('Tables') "
             + $"P.gain(T.ManualSkillView[{Shipped.Power.Meteors}]) P.gain(T.ManualSkillView[{Shipped.Power.Quake}])");
         FightFor(6);
+        Crowd();
         foreach (ManualSkill power in Powers)
             power.DirectlyPrepare();
         Press(Key.Digit1);
@@ -115,6 +116,27 @@ public sealed class RunScriptTests : HeadlessPlayTest
         Assert.Equal("1", shown[Text("skill_saw")]);
         Assert.Equal(Text("ui_no_hits"), shown[Text("skill_boomerang")]);
         Assert.Empty(Errors);
+    }
+
+    /// <summary>Closer than a falling stone is wide, so that none falls between two of the crowd.</summary>
+    private const float CrowdSpacing = 2;
+
+    /// <summary>The field where the meteors fall, about the hero, in world units.</summary>
+    private static readonly Vector2 MeteorField = new(10, 14);
+
+    /// <summary>
+    /// Fills the meteors' field with monsters too sturdy for the quake to clear first, so that both powers have
+    /// something to hit whatever the waves bring.
+    /// </summary>
+    private static void Crowd()
+    {
+        var sturdy = new GameLogic.EntityModule.Attribute();
+        sturdy.Set(EAttribute.HP, 1e6f);
+        for (float x = -MeteorField.X / 2; x <= MeteorField.X / 2; x += CrowdSpacing)
+        {
+            for (float y = -MeteorField.Y / 2; y <= MeteorField.Y / 2; y += CrowdSpacing)
+                EntityHelper.CreateMonsterEntity(Shipped.Monster.Slime, Hero.Position + new Vector3(x, y, 0), Quaternion.Identity, attribute: sturdy);
+        }
     }
 
     [Fact]
@@ -238,6 +260,16 @@ public sealed class RunScriptTests : HeadlessPlayTest
         // powers that could come of it there; the third column says whether it is put there.
         object?[] found = Lua("""
             local Powers, Tables = require("battle/Powers"), require("Tables")
+            -- The pairs that the cases reason about, by power; one that the game gains later makes no other.
+            local PAIRS = { [101] = { 1, 2 }, [102] = { 4, 4 }, [103] = { 2, 2 }, [104] = { 1, 1 }, [105] = { 3, 4 },
+                [106] = { 1, 3 }, [107] = { 2, 3 }, [108] = { 4, 5 }, [109] = { 2, 4 }, [110] = { 1, 5 }, [111] = { 3, 3 } }
+            for id, view in pairs(Tables.ManualSkillView) do
+                if PAIRS[id] then
+                    view.element1, view.element2 = table.unpack(PAIRS[id])
+                else
+                    Tables.ManualSkillView[id] = nil
+                end
+            end
             local record = Hostside.GameLogic.HostsideInterface.GetGamePlayContext().GamePlayDataRecord
             local function clear() for key = 1, 6 do record:RemoveSuperSkillSlotData(key) end end
             local results = {}
