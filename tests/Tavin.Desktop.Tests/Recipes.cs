@@ -13,7 +13,7 @@ internal static class Recipes
     private const int Toadstool = 2004;
     private const int FirstWave = 1011;
     private const int SecondWave = 1012;
-    private const int ForestField = 101;
+    private const int ForestCorridor = 102;
     private const int ForestBossRoom = 105;
     private const int Quake = 104;
 
@@ -109,18 +109,19 @@ internal static class Recipes
         content.Append("tables/BuffCfg/Game.csv", $"{added.Buff},Jolted: slower,0,,20;-3000,2,1,,");
 
     /// <summary>
-    /// A short dungeon of a field and the first dungeon's boss room, open from the start: its first room has a shipped
-    /// wave and one of its own.
+    /// A short dungeon of a walled corridor and the first dungeon's boss room, open from the start: its first room has
+    /// a shipped wave and one of its own.
     /// </summary>
     private static void AddDungeon(ContentFolder content, Additions added)
     {
-        // 1: the ground, the wall and the banner, recoloured copies of the forest's.
+        // 1: the ground, the wall and the banner, copies of the forest's.
         content.Copy("art/Map/ForestGround.svg", "art/Map/GroveGround.svg");
         content.Copy("art/Map/ForestWall.svg", "art/Map/GroveWall.svg");
         content.Copy("art/Banners/Forest.svg", "art/Banners/Grove.svg");
 
         // 2 to 5: the map, a wave, the rooms and the dungeon.
-        content.AddRow("tables/MapCfg/Game.csv", ForestField, added.Map, row => row.With(1, "Map/GroveGround"));
+        content.AddRow("tables/MapCfg/Game.csv", ForestCorridor, added.Map,
+            row => row.With(1, "Map/GroveGround").With(3, "Map/GroveWall").With(4, "Map/GroveWall"));
         content.AddRow("tables/WaveCfg/Game.csv", SecondWave, added.Wave, row => row);
         content.Append("tables/Room.csv", $"{added.Room},{added.Map},{FirstWave};{added.Wave},0;12,30");
         content.AddRow("tables/Room.csv", ForestBossRoom, added.Room + 1, row => row);
