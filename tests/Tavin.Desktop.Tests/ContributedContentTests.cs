@@ -52,7 +52,7 @@ public sealed class ContributedContentTests : IDisposable
         Assert.Empty(ContentBuilder.Build(content, assets, ContentBuilder.CreateSteps()).Select(error => error.ToString()));
 
         (bool monsterSeen, bool buffGiven, float damage, string? lobby) = (false, false, 0, null);
-        RunReport report = Play(assets, added.Dungeon, () =>
+        RunReport report = Play(assets, added.DungeonPlace, () =>
         {
             lobby ??= Stage.Find("UI_Lobby") is null ? null : LobbyOverlaps();
             if (Singleton<GamePlayContext>.Get().GamePlayDataRecord?.GetDamageStatistic() is { } dealt)
@@ -88,7 +88,7 @@ public sealed class ContributedContentTests : IDisposable
         string data = Path.Combine(_root.Path, "data");
         string report = Path.Combine(_root.Path, "report.json");
         string game = Path.Combine(sources, "artifacts", "bin", "Tavin", "release", "Tavin.dll");
-        await Run([game, "--headless", "--autoplay", "--seed", "1", "--dungeon", $"{added.Dungeon}", "--data-dir", data,
+        await Run([game, "--headless", "--autoplay", "--seed", "1", "--dungeon", $"{added.DungeonPlace}", "--data-dir", data,
             "--report", report, "--max-frames", $"{LongestRunFrames}"]);
 
         JsonNode summary = JsonNode.Parse(File.ReadAllText(report))!;

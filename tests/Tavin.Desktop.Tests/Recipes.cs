@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tavin.Desktop.Tests;
 
 /// <summary>
@@ -38,7 +40,7 @@ internal static class Recipes
             ids.Next("tables/BuffCfg/Game.csv"), ids.Next("tables/LocalizationUI/Content.csv"),
             ids.Next("tables/SkillQuality.csv"), ids.Next("tables/BattleEventCfg/Mastery.csv"),
             ids.Next("tables/Dungeon.csv"), ids.Next("tables/MapCfg/Game.csv"), ids.Next("tables/WaveCfg/Game.csv"),
-            ids.Next("tables/Room.csv"), ids.Next("tables/ManualSkillView.csv"));
+            ids.Next("tables/Room.csv"), ids.Next("tables/ManualSkillView.csv"), DungeonCount(folder) + 1);
         var content = new ContentFolder(folder);
         AddWeapon(content, additions);
         AddMonster(content, additions);
@@ -115,22 +117,24 @@ internal static class Recipes
     private static void AddDungeon(ContentFolder content, Additions added)
     {
         // 1: the ground, the wall and the banner, copies of the forest's.
-        content.Copy("art/Map/ForestGround.svg", "art/Map/GroveGround.svg");
-        content.Copy("art/Map/ForestWall.svg", "art/Map/GroveWall.svg");
-        content.Copy("art/Banners/Forest.svg", "art/Banners/Grove.svg");
+        string name = $"Grove{added.Dungeon}";
+        content.Copy("art/Map/ForestGround.svg", $"art/Map/{name}Ground.svg");
+        content.Copy("art/Map/ForestWall.svg", $"art/Map/{name}Wall.svg");
+        content.Copy("art/Banners/Forest.svg", $"art/Banners/{name}.svg");
 
         // 2 to 5: the map, a wave, the rooms and the dungeon.
         content.AddRow("tables/MapCfg/Game.csv", ForestCorridor, added.Map,
-            row => row.With(1, "Map/GroveGround").With(3, "Map/GroveWall").With(4, "Map/GroveWall"));
+            row => row.With(1, $"Map/{name}Ground").With(3, $"Map/{name}Wall").With(4, $"Map/{name}Wall"));
         content.AddRow("tables/WaveCfg/Game.csv", SecondWave, added.Wave, row => row);
         content.Append("tables/Room.csv", $"{added.Room},{added.Map},{FirstWave};{added.Wave},0;12,30");
         content.AddRow("tables/Room.csv", ForestBossRoom, added.Room + 1, row => row);
         content.Append("tables/Dungeon.csv",
-            $"{added.Dungeon},dungeon_grove,Banners/Grove,boss_forest,{added.Room};{added.Room + 1},10,50,");
-        content.Append("tables/LocalizationUI/Content.csv", $"{added.Text + 2},dungeon_grove,幽林,Quiet Grove,幽林");
+            $"{added.Dungeon},dungeon_grove{added.Dungeon},Banners/{name},boss_forest,{added.Room};{added.Room + 1},10,50,");
+        content.Append("tables/LocalizationUI/Content.csv", $"{added.Text + 2},dungeon_grove{added.Dungeon},幽林,Quiet Grove,幽林");
 
         // 6: its card, after the others.
-        content.Set("ui/UI_Lobby.xml", @"(<DungeonCard name=""dungeon3""/>)", "$1\n    <DungeonCard name=\"dungeon4\"/>");
+        content.Set("ui/UI_Lobby.xml", @"(<DungeonCard name=""dungeon\d+""/>)(?![\s\S]*<DungeonCard)",
+            $"$1\n    <DungeonCard name=\"dungeon{added.DungeonPlace}\"/>");
     }
 
     /// <summary>
@@ -153,12 +157,14 @@ internal static class Recipes
     {
         // The copy's kinds are the tests' own.
         int kind = (int)GameLogic.EntityModule.EBuff.Max;
-        tree.Set("src/Tavin.Client/Combat/Buffs/EBuff.cs", @"Max = \d+,", $"Regeneration = {kind},\n    Max = {kind + 1},");
-        tree.Write("src/Tavin.Client/Combat/Buffs/Kinds/Health/BuffRegeneration.cs", """
+        // Named by its value, as a copy of sources that a contributor has already added to may have one of this name.
+        string name = $"Regeneration{kind}";
+        tree.Set("src/Tavin.Client/Combat/Buffs/EBuff.cs", @"Max = \d+,", $"{name} = {kind},\n    Max = {kind + 1},");
+        tree.Write($"src/Tavin.Client/Combat/Buffs/Kinds/Health/Buff{name}.cs", $$"""
             namespace GameLogic.EntityModule;
 
             /// <summary>Heals its value at a fixed interval. Parameters: the interval, in seconds.</summary>
-            public sealed class BuffRegeneration : Buff
+            public sealed class Buff{{name}} : Buff
             {
                 private float _interval;
                 private float _sinceLastHeal;
@@ -183,7 +189,7 @@ internal static class Recipes
 
             """);
         tree.Set("src/Tavin.Client/Battle/Loading/GameResPreloader.Factories.cs",
-            @"Register<Buff, BuffExtraAttribute>\(\);", "Register<Buff, BuffExtraAttribute>();\n        Register<Buff, BuffRegeneration>();");
+            @"Register<Buff, BuffExtraAttribute>\(\);", $"Register<Buff, BuffExtraAttribute>();\n        Register<Buff, Buff{name}>();");
         return kind;
     }
 
@@ -191,12 +197,13 @@ internal static class Recipes
     private static int AddPowerKind(ContentFolder tree)
     {
         int kind = (int)GameLogic.Battle.EManualSkillType.Count;
-        tree.Set("src/Tavin.Client/Combat/ManualSkills/EManualSkillType.cs", @"    Count,", "    Shockwave,\n    Count,");
-        tree.Write("src/Tavin.Client/Combat/ManualSkills/Kinds/ManualSkillShockwave.cs", """
+        string name = $"Shockwave{kind}";
+        tree.Set("src/Tavin.Client/Combat/ManualSkills/EManualSkillType.cs", @"    Count,", $"    {name},\n    Count,");
+        tree.Write($"src/Tavin.Client/Combat/ManualSkills/Kinds/ManualSkill{name}.cs", $$"""
             namespace GameLogic.Battle;
 
             /// <summary>Hits every monster on the screen, and gives the player a buff. Arguments: the buff, and the damage.</summary>
-            public sealed class ManualSkillShockwave : ManualSkill
+            public sealed class ManualSkill{{name}} : ManualSkill
             {
                 private readonly List<Entity> _monsters = [];
                 private int _buff;
@@ -234,11 +241,11 @@ internal static class Recipes
 
             """);
         tree.Set("tools/Tavin.ContentBuild/References/ManualSkillArguments.cs", @"(\[FlySword\] = \[Number, Number, Number\],)",
-            "$1\n        [Shockwave] = [Row(\"BuffCfg\"), Number],");
+            $"$1\n        [{name}] = [Row(\"BuffCfg\"), Number],");
         return kind;
     }
 
-    /// <summary>The power's rows copy the quake's, and chemistry and ice make it.</summary>
+    /// <summary>The power's rows copy the quake's, and two elements that make no other power make it.</summary>
     private static void AddPower(ContentFolder tree, Additions added, Kinds kinds)
     {
         int power = added.Power;
@@ -247,10 +254,12 @@ internal static class Recipes
             $"{power},1,{kinds.Power},{(10 * power) + 1};{(10 * power) + 2};{(10 * power) + 3}");
         for (int level = 1; level <= 3; level++)
             tree.AddRow(Items, (10 * Quake) + level, (10 * power) + level, row => row.With(1, $"{kinds.BuffRow};{level * 30000}"));
-        tree.Append("content/tables/ManualSkillView.csv", $"{power},Icons/Nova,manual_shockwave,3,5,3");
-        tree.Append("content/tables/LocalizationUI/Content.csv", $"{added.Text + 3},manual_shockwave,冲击波,Shockwave,衝擊波");
+        string key = $"manual_shockwave{power}";
+        (int first, int second) = FreePair(tree.Lines("content/tables/ManualSkillView.csv"));
+        tree.Append("content/tables/ManualSkillView.csv", $"{power},Icons/Nova,{key},{first},{second},3");
+        tree.Append("content/tables/LocalizationUI/Content.csv", $"{added.Text + 3},{key},冲击波,Shockwave,衝擊波");
         tree.Append("content/tables/LocalizationUI/Content.csv",
-            $"{added.Text + 4},manual_shockwave_desc,伤害屏幕内的怪物并回复生命。,Hits every monster on screen and heals.,傷害畫面內的怪物並回復生命。");
+            $"{added.Text + 4},{key}_desc,伤害屏幕内的怪物并回复生命。,Hits every monster on screen and heals.,傷害畫面內的怪物並回復生命。");
         tree.Set("content/lua/battle/Run.lua", @"(Weapons\.add\(run\.record:GenerateMainShowSkill\(Weapons\.STARTING_SKILL, 1\)\))",
             $"$1\n            require(\"battle/Powers\").gain(require(\"Tables\").ManualSkillView[{power}])");
     }
@@ -258,10 +267,37 @@ internal static class Recipes
     /// <summary>The ids of what was added.</summary>
     public sealed record Additions(
         int Weapon, int ShotModel, int Monster, int Buff, int Text, int Quality, int Mastery, int Dungeon, int Map, int Wave,
-        int Room, int Power);
+        int Room, int Power, int DungeonPlace);
 
     /// <summary>The values of the new kinds, and the rows that use them.</summary>
     public sealed record Kinds(int Buff, int Power, int BuffRow, int PowerRow);
+
+    /// <summary>The lobby lists the dungeons in the order of their ids, and a new one has the highest.</summary>
+    private static int DungeonCount(string folder) =>
+        new ContentFolder(folder).Lines("tables/Dungeon.csv").Count(line => line.Length > 0 && char.IsAsciiDigit(line[0]));
+
+    /// <summary>Two elements that no power is made of yet, from 1 ore to 5 ice.</summary>
+    private static (int First, int Second) FreePair(IEnumerable<string> views)
+    {
+        HashSet<(int, int)> taken = [];
+        foreach (string line in views.Where(line => line.Length > 0 && char.IsAsciiDigit(line[0])))
+        {
+            string[] cells = line.Split(',');
+            (int a, int b) = (int.Parse(cells[3], CultureInfo.InvariantCulture), int.Parse(cells[4], CultureInfo.InvariantCulture));
+            taken.Add((Math.Min(a, b), Math.Max(a, b)));
+        }
+
+        for (int first = 1; first <= 5; first++)
+        {
+            for (int second = first; second <= 5; second++)
+            {
+                if (!taken.Contains((first, second)))
+                    return (first, second);
+            }
+        }
+
+        throw new InvalidOperationException("Every pair of elements makes a power already.");
+    }
 
     /// <summary>What scripts/next-ids would print for the folder.</summary>
     private sealed class NextFreeIds(string folder)
@@ -278,13 +314,15 @@ internal static class Recipes
         private static int Number(string line, string before)
         {
             string rest = line[(line.IndexOf(before, StringComparison.Ordinal) + before.Length)..];
-            return int.Parse(new string([.. rest.TakeWhile(char.IsAsciiDigit)]), System.Globalization.CultureInfo.InvariantCulture);
+            return int.Parse(new string([.. rest.TakeWhile(char.IsAsciiDigit)]), CultureInfo.InvariantCulture);
         }
     }
 
     private sealed class ContentFolder(string root)
     {
         public void Write(string file, string text) => File.WriteAllText(PathOf(file), text);
+
+        public string[] Lines(string file) => File.ReadAllLines(PathOf(file));
 
         public void Copy(string from, string to) => File.Copy(PathOf(from), PathOf(to));
 
