@@ -1,7 +1,8 @@
 namespace GameLogic.Helper;
 
-// Every kind of buff, condition and launch pattern, every motion and its record, and the pooled states, each with a factory of its own.
-// The object cache makes a kind left out here by its class name, which works alike but costs a reflective call.
+// Every kind of buff, condition and launch pattern, every motion and its record, and the entities' states and AIs,
+// each with a factory of its own. The object cache makes a kind left out here by its class name, which works alike
+// but costs a reflective call.
 public sealed partial class GameResPreloader
 {
     public void RegisterObjectCacheCreator()
