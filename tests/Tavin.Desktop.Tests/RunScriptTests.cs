@@ -118,6 +118,23 @@ public sealed class RunScriptTests : HeadlessPlayTest
         Assert.Empty(Errors);
     }
 
+    /// <summary>
+    /// Makes the powers the pairs of elements that the power tests reason about, by their ids, and no others, so that a
+    /// power that the game gains later changes none of their cases.
+    /// </summary>
+    private static void KeepOnlyTheKnownPairs() => Lua("""
+        local PAIRS = { [101] = { 1, 2 }, [102] = { 4, 4 }, [103] = { 2, 2 }, [104] = { 1, 1 }, [105] = { 3, 4 },
+            [106] = { 1, 3 }, [107] = { 2, 3 }, [108] = { 4, 5 }, [109] = { 2, 4 }, [110] = { 1, 5 }, [111] = { 3, 3 } }
+        local views = require("Tables").ManualSkillView
+        for id, view in pairs(views) do
+            if PAIRS[id] then
+                view.element1, view.element2 = table.unpack(PAIRS[id])
+            else
+                views[id] = nil
+            end
+        end
+        """);
+
     /// <summary>Closer than a falling stone is wide, so that none falls between two of the crowd.</summary>
     private const float CrowdSpacing = 2;
 
@@ -205,6 +222,7 @@ public sealed class RunScriptTests : HeadlessPlayTest
     public void AShopWeaponCanTakeAPowerSlotAndTwoElementsMakeAPower()
     {
         StartRun();
+        KeepOnlyTheKnownPairs();
         RunRecord.AddCoin(200);
         int coins = RunRecord.Coin;
         int weapons = RunRecord.GetMainSkillContentCount();
@@ -254,22 +272,13 @@ public sealed class RunScriptTests : HeadlessPlayTest
     public void AHalfGoesOnlyWhereAPowerCanComeOfItAndItsCardNamesThatPower()
     {
         StartRun();
+        KeepOnlyTheKnownPairs();
         RunRecord.AddCoin(200);
 
         // Ice makes a power only with ore or life. Each case: a weapon and its level, the slot it would take and the
         // powers that could come of it there; the third column says whether it is put there.
         object?[] found = Lua("""
             local Powers, Tables = require("battle/Powers"), require("Tables")
-            -- The pairs that the cases reason about, by power; one that the game gains later makes no other.
-            local PAIRS = { [101] = { 1, 2 }, [102] = { 4, 4 }, [103] = { 2, 2 }, [104] = { 1, 1 }, [105] = { 3, 4 },
-                [106] = { 1, 3 }, [107] = { 2, 3 }, [108] = { 4, 5 }, [109] = { 2, 4 }, [110] = { 1, 5 }, [111] = { 3, 3 } }
-            for id, view in pairs(Tables.ManualSkillView) do
-                if PAIRS[id] then
-                    view.element1, view.element2 = table.unpack(PAIRS[id])
-                else
-                    Tables.ManualSkillView[id] = nil
-                end
-            end
             local record = Hostside.GameLogic.HostsideInterface.GetGamePlayContext().GamePlayDataRecord
             local function clear() for key = 1, 6 do record:RemoveSuperSkillSlotData(key) end end
             local results = {}
