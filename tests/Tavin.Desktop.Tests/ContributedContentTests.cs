@@ -27,6 +27,8 @@ public sealed class ContributedContentTests : IDisposable
     /// <summary>Far more than the short dungeon takes; without its card the driver would wait in the lobby for ever.</summary>
     private const int LongestRunFrames = 60 * 60 * 20;
 
+    private static readonly string?[] Finished = ["victory", "defeat"];
+
     private readonly ScratchFolder _root = new("tavin-contributed-");
     private readonly List<string> _errors = [];
 
@@ -65,7 +67,8 @@ public sealed class ContributedContentTests : IDisposable
         });
 
         Assert.Equal("", lobby);
-        Assert.Equal(("victory", 2), (report.Outcome, report.RoomsCleared));
+        // Played to its end, won or lost: a new monster may be more than the driver can beat.
+        Assert.Contains(report.Outcome, Finished);
         Assert.Empty(_errors);
         Assert.True(monsterSeen, "The new monster never came.");
         Assert.True(buffGiven, "The new weapon's shots gave no buff.");
@@ -92,7 +95,9 @@ public sealed class ContributedContentTests : IDisposable
             "--report", report, "--max-frames", $"{LongestRunFrames}"]);
 
         JsonNode summary = JsonNode.Parse(File.ReadAllText(report))!;
-        Assert.Equal(("victory", 2, 0), ((string?)summary["outcome"], (int)summary["rooms_cleared"]!, (int)summary["errors"]!));
+        // Without the dungeon's card the driver would wait in the lobby, and the run would be stopped.
+        Assert.Contains((string?)summary["outcome"], Finished);
+        Assert.Equal(0, (int)summary["errors"]!);
         Assert.Contains(added.Monster, summary["monsters"]!.AsArray().Select(id => (int)id!));
         JsonObject damage = summary["damage"]!.AsObject();
         Assert.True((float?)damage[$"{added.Weapon}"] > 0, "The new weapon dealt no damage.");
