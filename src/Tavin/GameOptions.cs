@@ -8,7 +8,7 @@ namespace Tavin;
 /// <summary>The command line.</summary>
 internal sealed record GameOptions(
     string DataFolder, Uri? Directory, bool Headless, bool Autoplay, int? Seed, int? MaxFrames, string? Screenshots,
-    string? Report, string? Progress, bool Verbose)
+    string? Report, string? Progress, bool Verbose, int Dungeon = 1)
 {
     /// <summary>The exit code when the game cannot start and the player has been told what to do.</summary>
     public const int CannotStart = 2;
@@ -46,10 +46,15 @@ internal sealed record GameOptions(
         {
             Description = "With --autoplay, write a line to this file whenever the save that the server acknowledged changes.",
         };
+        Option<int?> dungeon = new("--dungeon")
+        {
+            Description = "With --autoplay, the dungeon to play when no run is saved, counted from 1 as the lobby lists them.",
+            CustomParser = result => WholeNumber(result, "--dungeon"),
+        };
         Option<bool> verbose = new("--verbose") { Description = "Print the log's info lines too, not only its warnings and errors." };
         var command = new RootCommand("Tavin")
         {
-            dataDir, directory, headless, autoplay, seed, maxFrames, screenshots, report, progress, verbose,
+            dataDir, directory, headless, autoplay, seed, maxFrames, screenshots, report, progress, dungeon, verbose,
         };
 
         ParseResult parsed = command.Parse(args);
@@ -64,6 +69,10 @@ internal sealed record GameOptions(
             return Refuse("--directory takes an http or https address.");
         if (parsed.GetValue(maxFrames) < 1)
             return Refuse("--max-frames takes a number above 0.");
+        if (parsed.GetValue(dungeon) < 1)
+            return Refuse("--dungeon takes a number above 0.");
+        if (parsed.GetValue(dungeon) is not null && !parsed.GetValue(autoplay))
+            return Refuse("--dungeon tells the test driver which dungeon to play, so add --autoplay.");
         if (parsed.GetValue(headless) && parsed.GetValue(screenshots) is not null)
             return Refuse("--screenshots needs the window, so leave out --headless.");
         if (parsed.GetValue(progress) is not null && !parsed.GetValue(autoplay))
@@ -78,7 +87,8 @@ internal sealed record GameOptions(
         return run(new GameOptions(
             parsed.GetValue(dataDir) is { Length: > 0 } folder ? Path.GetFullPath(folder) : DefaultDataFolder, address,
             parsed.GetValue(headless), parsed.GetValue(autoplay), parsed.GetValue(seed), parsed.GetValue(maxFrames),
-            parsed.GetValue(screenshots), parsed.GetValue(report), parsed.GetValue(progress), parsed.GetValue(verbose)));
+            parsed.GetValue(screenshots), parsed.GetValue(report), parsed.GetValue(progress), parsed.GetValue(verbose),
+            parsed.GetValue(dungeon) ?? 1));
     }
 
     private static int? WholeNumber(ArgumentResult result, string option)

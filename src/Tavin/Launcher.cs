@@ -112,6 +112,7 @@ internal static class Launcher
     private static RunReport StartDriver(EngineHost host, GameOptions options, FileStream? progress)
     {
         AutoPlayer driver = new SceneObject().AddBehaviour<AutoPlayer>();
+        driver.Dungeon = options.Dungeon;
         if (options.Screenshots is { } folder)
             driver.ResultShown = () => SaveScreenshot((DesktopHost)host, PicturePath(folder, Time.FrameCount));
         if (progress is not null)

@@ -15,6 +15,8 @@ public sealed class CommandLineTests
     [InlineData("--max-frames 1", "--headless")]
     [InlineData("--report {missing}/report.json", "--report cannot write")]
     [InlineData("--report {folder}", "--report takes a file")]
+    [InlineData("--dungeon 2", "add --autoplay")]
+    [InlineData("--autoplay --dungeon 0", "above 0")]
     [InlineData("--progress {file}", "add --autoplay")]
     [InlineData("--autoplay --progress {folder}", "--progress takes a file")]
     [InlineData("--screenshots {file}", "--screenshots takes a folder")]

@@ -7,6 +7,7 @@ using GameLogic.Battle;
 using GameLogic.EntityModule;
 using Tavin.Autoplay;
 using Tavin.ContentBuild;
+using Tavin.Engine.Widgets;
 using Tavin.LocalServer;
 
 namespace Tavin.Desktop.Tests;
@@ -23,6 +24,11 @@ public sealed class ContributedContentTests : IDisposable
     private static readonly string[] SourceFiles =
         ["Directory.Build.props", "Directory.Build.targets", "Directory.Packages.props", ".editorconfig"];
 
+    /// <summary>Far more than the short dungeon takes; without its card the driver would wait in the lobby for ever.</summary>
+    private const int LongestRunFrames = 60 * 60 * 20;
+
+    private static readonly string?[] Finished = ["victory", "defeat"];
+
     private readonly ScratchFolder _root = new("tavin-contributed-");
     private readonly List<string> _errors = [];
 
@@ -34,8 +40,12 @@ public sealed class ContributedContentTests : IDisposable
         _root.Dispose();
     }
 
+    /// <summary>Where the keys start, and where they must end: no card may cover these, nor leave the lobby.</summary>
+    private static readonly string[] LobbyLandmarks =
+        ["UI_Lobby.crystals", "UI_Lobby.btn_settings", "UI_Lobby.hero", "UI_Lobby.btn_talents"];
+
     [Fact]
-    public void AWeaponAMonsterAndABuffAddedByTheGuideBuildAndPlayInASeededRun()
+    public void AWeaponAMonsterABuffAndADungeonAddedByTheGuideBuildAndPlayInASeededRun()
     {
         string content = Path.Combine(_root.Path, "content");
         string assets = Path.Combine(_root.Path, "assets");
@@ -43,9 +53,10 @@ public sealed class ContributedContentTests : IDisposable
 
         Assert.Empty(ContentBuilder.Build(content, assets, ContentBuilder.CreateSteps()).Select(error => error.ToString()));
 
-        (bool monsterSeen, bool buffGiven, float damage) = (false, false, 0);
-        RunReport report = Play(assets, () =>
+        (bool monsterSeen, bool buffGiven, float damage, string? lobby) = (false, false, 0, null);
+        RunReport report = Play(assets, added.DungeonPlace, () =>
         {
+            lobby ??= Stage.Find("UI_Lobby") is null ? null : LobbyOverlaps();
             if (Singleton<GamePlayContext>.Get().GamePlayDataRecord?.GetDamageStatistic() is { } dealt)
                 damage = Math.Max(damage, dealt.GetValueOrDefault(added.Weapon));
             foreach (Entity monster in Singleton<EntityManager>.Get().GetEntitiesByType(EntityType.ET_Monster) ?? [])
@@ -55,29 +66,79 @@ public sealed class ContributedContentTests : IDisposable
             }
         });
 
-        Assert.Equal("victory", report.Outcome);
+        Assert.Equal("", lobby);
+        // Played to its end, won or lost: a new monster may be more than the driver can beat.
+        Assert.Contains(report.Outcome, Finished);
         Assert.Empty(_errors);
         Assert.True(monsterSeen, "The new monster never came.");
         Assert.True(buffGiven, "The new weapon's shots gave no buff.");
         Assert.True(damage > 0, "The new weapon dealt no damage.");
     }
 
-    /// <summary>A kind is code, so this one builds the game anew from a copy of its sources and plays it as a player would.</summary>
+    /// <summary>
+    /// Kinds are code, so this builds the game anew from a copy of its sources with every addition of the guide, and
+    /// plays the new dungeon as a player would, in a process of its own, whose report shows what each addition did.
+    /// </summary>
     [Fact]
-    public async Task ABuffKindAddedByTheGuideCompilesAndPlaysInASeededRun()
+    public async Task EveryAdditionOfTheGuideCompilesWithTheGameAndPlaysInASeededRun()
     {
         string sources = Path.Combine(_root.Path, "sources");
         CopySources(sources);
-        Recipes.AddBuffKind(sources, Recipes.CopyWithAdditions(Path.Combine(sources, "content")));
+        Recipes.Additions added = Recipes.CopyWithAdditions(Path.Combine(sources, "content"));
+        Recipes.Kinds kinds = Recipes.AddKinds(sources, added);
 
         await Run(["build", Path.Combine(sources, "src", "Tavin"), "-c", "Release", "-v", "quiet", "-nologo"]);
         string data = Path.Combine(_root.Path, "data");
         string report = Path.Combine(_root.Path, "report.json");
         string game = Path.Combine(sources, "artifacts", "bin", "Tavin", "release", "Tavin.dll");
-        await Run([game, "--headless", "--autoplay", "--seed", "1", "--data-dir", data, "--report", report]);
+        await Run([game, "--headless", "--autoplay", "--seed", "1", "--dungeon", $"{added.DungeonPlace}", "--data-dir", data,
+            "--report", report, "--max-frames", $"{LongestRunFrames}"]);
 
         JsonNode summary = JsonNode.Parse(File.ReadAllText(report))!;
-        Assert.Equal(("victory", 0), ((string?)summary["outcome"], (int)summary["errors"]!));
+        // Without the dungeon's card the driver would wait in the lobby, and the run would be stopped.
+        Assert.Contains((string?)summary["outcome"], Finished);
+        Assert.Equal(0, (int)summary["errors"]!);
+        Assert.Contains(added.Monster, summary["monsters"]!.AsArray().Select(id => (int)id!));
+        JsonObject damage = summary["damage"]!.AsObject();
+        Assert.True((float?)damage[$"{added.Weapon}"] > 0, "The new weapon dealt no damage.");
+        Assert.True((float?)damage[$"{ManualSkill.DAMAGE_STATISTIC_ID_BASE + kinds.PowerRow}"] > 0, "The new power dealt no damage.");
+    }
+
+    /// <summary>Every card against the others and the landmarks, and whether it lies within the lobby; empty when all is well.</summary>
+    private static string LobbyOverlaps()
+    {
+        var lobby = (Container)Stage.Find("UI_Lobby")!;
+        List<(string Name, System.Drawing.RectangleF Box)> cards = [];
+        for (int index = 1; lobby.GetChild($"dungeon{index}") is { } card; index++)
+            cards.Add((card.Name, Box(card)));
+
+        System.Drawing.RectangleF whole = Box(lobby);
+        var problems = new List<string>();
+        foreach ((string name, System.Drawing.RectangleF box) in cards)
+        {
+            if (!whole.Contains(box))
+                problems.Add($"{name} leaves the lobby");
+            foreach (string other in LobbyLandmarks)
+            {
+                if (box.IntersectsWith(Box(Stage.Find(other)!)))
+                    problems.Add($"{name} covers {other}");
+            }
+
+            foreach ((string otherName, System.Drawing.RectangleF otherBox) in cards)
+            {
+                if (string.CompareOrdinal(name, otherName) < 0 && box.IntersectsWith(otherBox))
+                    problems.Add($"{name} covers {otherName}");
+            }
+        }
+
+        return string.Join("; ", problems);
+    }
+
+    private static System.Drawing.RectangleF Box(Widget widget)
+    {
+        System.Numerics.Vector2 from = widget.LocalToGlobal(System.Numerics.Vector2.Zero);
+        System.Numerics.Vector2 to = widget.LocalToGlobal(widget.Size);
+        return new System.Drawing.RectangleF(from.X, from.Y, to.X - from.X, to.Y - from.Y);
     }
 
     private static void CopySources(string sources)
@@ -114,7 +175,7 @@ public sealed class ContributedContentTests : IDisposable
         Assert.True(process.ExitCode == 0, $"dotnet {arguments[0]}: {await output}{await errors}");
     }
 
-    private RunReport Play(string assets, Action eachFrame)
+    private RunReport Play(string assets, int dungeon, Action eachFrame)
     {
         string data = Path.Combine(_root.Path, "data");
         GameRules rules = JsonSerializer.Deserialize<GameRules>(File.ReadAllBytes(Path.Combine(assets, "ServerRules.json")))!;
@@ -124,6 +185,7 @@ public sealed class ContributedContentTests : IDisposable
         Scenes.Load("Main");
         MonoSingleton<TavinGameInfo>.Get().UseDirectory(server.DirectoryUrl);
         AutoPlayer driver = new SceneObject().AddBehaviour<AutoPlayer>();
+        driver.Dungeon = dungeon;
 
         var waited = Stopwatch.StartNew();
         while (!host.HasQuit)

@@ -68,7 +68,7 @@ public sealed class KeyboardRunTests : IDisposable
     // A new player has no crystals: the first rank of a line is tried, and its row says what it lacks.
     private void BuyATalentWithTheKeys()
     {
-        Press("Down", () => Stage.Find("UI_Lobby.btn_talents") is Button { Selected: true });
+        MoveTo("Down", "UI_Lobby.btn_talents");
         Press("Return", () => Stage.Find("UI_Talents") is not null);
         _window.Await("UI_Talents");
         _window.Host.Step(10);
@@ -77,11 +77,10 @@ public sealed class KeyboardRunTests : IDisposable
         Press("Escape", () => Stage.Find("UI_Talents") is null);
     }
 
-    // Up twice reaches the gear; in the settings a volume is turned down and a switch flipped.
+    // Up reaches the gear; in the settings a volume is turned down and a switch flipped.
     private void ChangeTheSettingsWithTheKeys()
     {
-        Press("Up", () => Stage.Find("UI_Lobby.dungeon1.btn_play") is Button { Selected: true });
-        Press("Up", () => Stage.Find("UI_Lobby.btn_settings") is Button { Selected: true });
+        MoveTo("Up", "UI_Lobby.btn_settings");
         Press("Return", () => Stage.Find("UI_Settings") is not null);
         _window.Await("UI_Settings.focus");
         _window.Host.Step(10);
@@ -111,6 +110,52 @@ public sealed class KeyboardRunTests : IDisposable
         Press("Down", () => first is Button { Selected: false });
         Press("Up", () => first is Button { Selected: true });
         Press("space", () => first is Button { Enabled: false });
+    }
+
+    /// <summary>
+    /// Presses the arrow a step at a time until the lobby's highlight is on the button: the cards that a new player
+    /// can play lie between, as many as the lobby has.
+    /// </summary>
+    private void MoveTo(string arrow, string button)
+    {
+        var lobby = (Container)Stage.Find("UI_Lobby")!;
+        int cards = 0;
+        while (lobby.GetChild($"dungeon{cards + 1}") is not null)
+            cards++;
+
+        // The gear's row, the talents' row and one row for each card.
+        for (int step = 0; step < cards + 2 && Highlighted(lobby) != Stage.Find(button); step++)
+        {
+            Widget? from = Highlighted(lobby);
+            Press(arrow, () => Highlighted(lobby) != from);
+        }
+
+        Assert.True(Stage.Find(button) is Button { Selected: true }, $"{arrow} never reached {button}.");
+    }
+
+    private static Button? Highlighted(Container lobby)
+    {
+        foreach (Widget widget in Descendants(lobby))
+        {
+            if (widget is Button { Selected: true, IsOnScreen: true } button)
+                return button;
+        }
+
+        return null;
+    }
+
+    private static IEnumerable<Widget> Descendants(Container parent)
+    {
+        for (int index = 0; index < parent.ChildCount; index++)
+        {
+            Widget child = parent.GetChildAt(index);
+            yield return child;
+            if (child is Container container)
+            {
+                foreach (Widget inner in Descendants(container))
+                    yield return inner;
+            }
+        }
     }
 
     private void Press(string key, Func<bool> done)

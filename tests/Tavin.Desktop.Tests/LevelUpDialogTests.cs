@@ -130,7 +130,8 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
         RunRecord.Upgrade(BurstLevels, raiseSingal: true);
         var seen = new HashSet<string>();
         float end = Time.GameTime + HintsSeconds;
-        Until(() =>
+        // The fight goes on while the lines show, and the hero must last it whatever the waves hold.
+        Fight(() =>
         {
             seen.UnionWith(LinesShown(hint));
             return IsFighting && Time.GameTime > end;

@@ -1,9 +1,12 @@
+using System.Globalization;
+
 namespace Tavin.Desktop.Tests;
 
 /// <summary>
 /// The additions that the contributor's guide walks through, made to a copy of the content in the guide's own steps:
-/// a weapon that copies Spark Bolt's rows, a monster in the first wave, and a buff that the weapon's shots give. Every
-/// run starts with the weapon, as the guide suggests for trying one.
+/// a weapon that copies Spark Bolt's rows, a monster in the first wave, a buff that the weapon's shots give, and a
+/// fourth dungeon with its card, open to a new player. Every run starts with the weapon, as the guide suggests for
+/// trying one. In a copy of the sources besides, a kind of buff and a kind of power that gives it.
 /// </summary>
 internal static class Recipes
 {
@@ -11,6 +14,10 @@ internal static class Recipes
     private const int SparkBoltWeapon = 1011;
     private const int Toadstool = 2004;
     private const int FirstWave = 1011;
+    private const int SecondWave = 1012;
+    private const int ForestCorridor = 102;
+    private const int ForestBossRoom = 105;
+    private const int Quake = 104;
 
     /// <summary>The folder where the game's sources are, beside the tests' own.</summary>
     public static string ContentSource { get; } = typeof(Recipes).Assembly
@@ -18,7 +25,7 @@ internal static class Recipes
         .Cast<System.Reflection.AssemblyMetadataAttribute>()
         .Single(attribute => attribute.Key == "ContentSource").Value!;
 
-    /// <summary>Copies the content into a folder and makes the three additions there, with the ids that next-ids gives.</summary>
+    /// <summary>Copies the content into a folder and makes the additions there, with the ids that next-ids gives.</summary>
     public static Additions CopyWithAdditions(string folder)
     {
         foreach (string file in Directory.EnumerateFiles(ContentSource, "*", SearchOption.AllDirectories))
@@ -31,11 +38,14 @@ internal static class Recipes
         var ids = new NextFreeIds(folder);
         var additions = new Additions(ids.Weapon(), ids.Next("models 40xx"), ids.Next("tables/EntityCfg/Actors.csv", "20xx"),
             ids.Next("tables/BuffCfg/Game.csv"), ids.Next("tables/LocalizationUI/Content.csv"),
-            ids.Next("tables/SkillQuality.csv"), ids.Next("tables/BattleEventCfg/Mastery.csv"));
+            ids.Next("tables/SkillQuality.csv"), ids.Next("tables/BattleEventCfg/Mastery.csv"),
+            ids.Next("tables/Dungeon.csv"), ids.Next("tables/MapCfg/Game.csv"), ids.Next("tables/WaveCfg/Game.csv"),
+            ids.Next("tables/Room.csv"), ids.Next("tables/ManualSkillView.csv"), DungeonCount(folder) + 1);
         var content = new ContentFolder(folder);
         AddWeapon(content, additions);
         AddMonster(content, additions);
         AddBuff(content, additions);
+        AddDungeon(content, additions);
         return additions;
     }
 
@@ -101,22 +111,60 @@ internal static class Recipes
         content.Append("tables/BuffCfg/Game.csv", $"{added.Buff},Jolted: slower,0,,20;-3000,2,1,,");
 
     /// <summary>
-    /// Turns the added buff into a kind of its own, in a copy of the sources whose content has the additions: the
-    /// kind's value goes before its family's end, its class into the family's folder and a factory line beside the
-    /// others, and the row takes the new value.
+    /// A short dungeon of a walled corridor and the first dungeon's boss room, open from the start: its first room has
+    /// a shipped wave and one of its own.
     /// </summary>
-    public static void AddBuffKind(string sources, Additions added)
+    private static void AddDungeon(ContentFolder content, Additions added)
+    {
+        // 1: the ground, the wall and the banner, copies of the forest's.
+        string name = $"Grove{added.Dungeon}";
+        content.Copy("art/Map/ForestGround.svg", $"art/Map/{name}Ground.svg");
+        content.Copy("art/Map/ForestWall.svg", $"art/Map/{name}Wall.svg");
+        content.Copy("art/Banners/Forest.svg", $"art/Banners/{name}.svg");
+
+        // 2 to 5: the map, a wave, the rooms and the dungeon.
+        content.AddRow("tables/MapCfg/Game.csv", ForestCorridor, added.Map,
+            row => row.With(1, $"Map/{name}Ground").With(3, $"Map/{name}Wall").With(4, $"Map/{name}Wall"));
+        content.AddRow("tables/WaveCfg/Game.csv", SecondWave, added.Wave, row => row);
+        content.Append("tables/Room.csv", $"{added.Room},{added.Map},{FirstWave};{added.Wave},0;12,30");
+        content.AddRow("tables/Room.csv", ForestBossRoom, added.Room + 1, row => row);
+        content.Append("tables/Dungeon.csv",
+            $"{added.Dungeon},dungeon_grove{added.Dungeon},Banners/{name},boss_forest,{added.Room};{added.Room + 1},10,50,");
+        content.Append("tables/LocalizationUI/Content.csv", $"{added.Text + 2},dungeon_grove{added.Dungeon},幽林,Quiet Grove,幽林");
+
+        // 6: its card, after the others.
+        content.Set("ui/UI_Lobby.xml", @"(<DungeonCard name=""dungeon\d+""/>)(?![\s\S]*<DungeonCard)",
+            $"$1\n    <DungeonCard name=\"dungeon{added.DungeonPlace}\"/>");
+    }
+
+    /// <summary>
+    /// Adds a kind of buff and a kind of power, in a copy of the sources whose content has the additions: each kind's
+    /// value goes before its family's end, and its class into the family's folder, the buff's with a factory line
+    /// beside the others and the power's with the line that says what its levels' arguments are. The power hits every
+    /// monster on the screen and gives the hero a buff that heals, of the new kind. As the weapon does, every run
+    /// starts with the power.
+    /// </summary>
+    public static Kinds AddKinds(string sources, Additions added)
     {
         var tree = new ContentFolder(sources);
-        string kinds = File.ReadAllText(Path.Combine(sources, "src/Tavin.Client/Combat/Buffs/EBuff.cs"));
-        int kind = int.Parse(System.Text.RegularExpressions.Regex.Match(kinds, @"Max = (\d+),").Groups[1].Value,
-            System.Globalization.CultureInfo.InvariantCulture);
-        tree.Set("src/Tavin.Client/Combat/Buffs/EBuff.cs", @"Max = \d+,", $"Regeneration = {kind},\n    Max = {kind + 1},");
-        tree.Write("src/Tavin.Client/Combat/Buffs/Kinds/Health/BuffRegeneration.cs", """
+        var kinds = new Kinds(AddBuffKind(tree), AddPowerKind(tree), added.Buff + 1, added.Power);
+        tree.Append("content/tables/BuffCfg/Game.csv", $"{kinds.BuffRow},Regeneration,{kinds.Buff},20,0.5,2,5,,");
+        AddPower(tree, added, kinds);
+        return kinds;
+    }
+
+    private static int AddBuffKind(ContentFolder tree)
+    {
+        // The copy's kinds are the tests' own.
+        int kind = (int)GameLogic.EntityModule.EBuff.Max;
+        // Named by its value, as a copy of sources that a contributor has already added to may have one of this name.
+        string name = $"Regeneration{kind}";
+        tree.Set("src/Tavin.Client/Combat/Buffs/EBuff.cs", @"Max = \d+,", $"{name} = {kind},\n    Max = {kind + 1},");
+        tree.Write($"src/Tavin.Client/Combat/Buffs/Kinds/Health/Buff{name}.cs", $$"""
             namespace GameLogic.EntityModule;
 
             /// <summary>Heals its value at a fixed interval. Parameters: the interval, in seconds.</summary>
-            public sealed class BuffRegeneration : Buff
+            public sealed class Buff{{name}} : Buff
             {
                 private float _interval;
                 private float _sinceLastHeal;
@@ -141,12 +189,115 @@ internal static class Recipes
 
             """);
         tree.Set("src/Tavin.Client/Battle/Loading/GameResPreloader.Factories.cs",
-            @"Register<Buff, BuffExtraAttribute>\(\);", "Register<Buff, BuffExtraAttribute>();\n        Register<Buff, BuffRegeneration>();");
-        tree.Replace("content/tables/BuffCfg/Game.csv", $"{added.Buff},", "Jolted: slower,0,,20;-3000,", $"Regeneration,{kind},1,0.5,");
+            @"Register<Buff, BuffExtraAttribute>\(\);", $"Register<Buff, BuffExtraAttribute>();\n        Register<Buff, Buff{name}>();");
+        return kind;
+    }
+
+    /// <summary>A power whose first argument is a buff, as a shipped one's last is.</summary>
+    private static int AddPowerKind(ContentFolder tree)
+    {
+        int kind = (int)GameLogic.Battle.EManualSkillType.Count;
+        string name = $"Shockwave{kind}";
+        tree.Set("src/Tavin.Client/Combat/ManualSkills/EManualSkillType.cs", @"    Count,", $"    {name},\n    Count,");
+        tree.Write($"src/Tavin.Client/Combat/ManualSkills/Kinds/ManualSkill{name}.cs", $$"""
+            namespace GameLogic.Battle;
+
+            /// <summary>Hits every monster on the screen, and gives the player a buff. Arguments: the buff, and the damage.</summary>
+            public sealed class ManualSkill{{name}} : ManualSkill
+            {
+                private readonly List<Entity> _monsters = [];
+                private int _buff;
+                private float _damageRate;
+
+                public override bool Prepared => CDPrepared;
+
+                public override bool IsRemoveDefaultEffect => false;
+
+                protected override int ArgumentCount => 2;
+
+                protected override void ChangeArg(ReadOnlySpan<float> args) =>
+                    (_buff, _damageRate) = ((int)args[0], args[1] * Attribute.VALUE_CONVERT_TO_RATE);
+
+                protected override void Start(Entity player)
+                {
+                    float damage = default(BattleCalculator).CalcAttackRate(player.AttributeCom.FinalAttribute, _damageRate);
+                    _monsters.Clear();
+                    EntityQueryHelper.GetEntitiesInScreen(EntityType.ET_Monster, _monsters);
+                    float dealt = 0;
+                    foreach (EntityHandle handle in _monsters.ConvertAll(monster => new EntityHandle(monster)))
+                    {
+                        if (handle.Get()?.DamageCom is not { } monster)
+                            continue;
+
+                        float health = monster.CurHP;
+                        monster.BeHurt(player.DamageCom, damage);
+                        dealt += health - MathF.Max(monster.CurHP, 0);
+                    }
+
+                    EntityHelper.AddBuff(player, _buff, player, EBuffSourceType.Skill);
+                    Singleton<GamePlayContext>.Get().GamePlayDataRecord?.BattleData.RecordSkillDamage(DamageStatisticID, dealt);
+                }
+            }
+
+            """);
+        tree.Set("tools/Tavin.ContentBuild/References/ManualSkillArguments.cs", @"(\[FlySword\] = \[Number, Number, Number\],)",
+            $"$1\n        [{name}] = [Row(\"BuffCfg\"), Number],");
+        return kind;
+    }
+
+    /// <summary>The power's rows copy the quake's, and two elements that make no other power make it.</summary>
+    private static void AddPower(ContentFolder tree, Additions added, Kinds kinds)
+    {
+        int power = added.Power;
+        const string Items = "content/tables/ManualSkillItemCfg/Game.csv";
+        tree.Append("content/tables/ManualSkillCfg/Game.csv",
+            $"{power},1,{kinds.Power},{(10 * power) + 1};{(10 * power) + 2};{(10 * power) + 3}");
+        for (int level = 1; level <= 3; level++)
+            tree.AddRow(Items, (10 * Quake) + level, (10 * power) + level, row => row.With(1, $"{kinds.BuffRow};{level * 30000}"));
+        string key = $"manual_shockwave{power}";
+        (int first, int second) = FreePair(tree.Lines("content/tables/ManualSkillView.csv"));
+        tree.Append("content/tables/ManualSkillView.csv", $"{power},Icons/Nova,{key},{first},{second},3");
+        tree.Append("content/tables/LocalizationUI/Content.csv", $"{added.Text + 3},{key},冲击波,Shockwave,衝擊波");
+        tree.Append("content/tables/LocalizationUI/Content.csv",
+            $"{added.Text + 4},{key}_desc,伤害屏幕内的怪物并回复生命。,Hits every monster on screen and heals.,傷害畫面內的怪物並回復生命。");
+        tree.Set("content/lua/battle/Run.lua", @"(Weapons\.add\(run\.record:GenerateMainShowSkill\(Weapons\.STARTING_SKILL, 1\)\))",
+            $"$1\n            require(\"battle/Powers\").gain(require(\"Tables\").ManualSkillView[{power}])");
     }
 
     /// <summary>The ids of what was added.</summary>
-    public sealed record Additions(int Weapon, int ShotModel, int Monster, int Buff, int Text, int Quality, int Mastery);
+    public sealed record Additions(
+        int Weapon, int ShotModel, int Monster, int Buff, int Text, int Quality, int Mastery, int Dungeon, int Map, int Wave,
+        int Room, int Power, int DungeonPlace);
+
+    /// <summary>The values of the new kinds, and the rows that use them.</summary>
+    public sealed record Kinds(int Buff, int Power, int BuffRow, int PowerRow);
+
+    /// <summary>The lobby lists the dungeons in the order of their ids, and a new one has the highest.</summary>
+    private static int DungeonCount(string folder) =>
+        new ContentFolder(folder).Lines("tables/Dungeon.csv").Count(line => line.Length > 0 && char.IsAsciiDigit(line[0]));
+
+    /// <summary>Two elements that no power is made of yet, from 1 ore to 5 ice.</summary>
+    private static (int First, int Second) FreePair(IEnumerable<string> views)
+    {
+        HashSet<(int, int)> taken = [];
+        foreach (string line in views.Where(line => line.Length > 0 && char.IsAsciiDigit(line[0])))
+        {
+            string[] cells = line.Split(',');
+            (int a, int b) = (int.Parse(cells[3], CultureInfo.InvariantCulture), int.Parse(cells[4], CultureInfo.InvariantCulture));
+            taken.Add((Math.Min(a, b), Math.Max(a, b)));
+        }
+
+        for (int first = 1; first <= 5; first++)
+        {
+            for (int second = first; second <= 5; second++)
+            {
+                if (!taken.Contains((first, second)))
+                    return (first, second);
+            }
+        }
+
+        throw new InvalidOperationException("Every pair of elements makes a power already.");
+    }
 
     /// <summary>What scripts/next-ids would print for the folder.</summary>
     private sealed class NextFreeIds(string folder)
@@ -163,13 +314,15 @@ internal static class Recipes
         private static int Number(string line, string before)
         {
             string rest = line[(line.IndexOf(before, StringComparison.Ordinal) + before.Length)..];
-            return int.Parse(new string([.. rest.TakeWhile(char.IsAsciiDigit)]), System.Globalization.CultureInfo.InvariantCulture);
+            return int.Parse(new string([.. rest.TakeWhile(char.IsAsciiDigit)]), CultureInfo.InvariantCulture);
         }
     }
 
     private sealed class ContentFolder(string root)
     {
         public void Write(string file, string text) => File.WriteAllText(PathOf(file), text);
+
+        public string[] Lines(string file) => File.ReadAllLines(PathOf(file));
 
         public void Copy(string from, string to) => File.Copy(PathOf(from), PathOf(to));
 

@@ -88,6 +88,7 @@ public sealed class RunScriptTests : HeadlessPlayTest
         Lua("local P, T = require('battle/Powers'), require('Tables') "
             + $"P.gain(T.ManualSkillView[{Shipped.Power.Meteors}]) P.gain(T.ManualSkillView[{Shipped.Power.Quake}])");
         FightFor(6);
+        Crowd();
         foreach (ManualSkill power in Powers)
             power.DirectlyPrepare();
         Press(Key.Digit1);
@@ -115,6 +116,44 @@ public sealed class RunScriptTests : HeadlessPlayTest
         Assert.Equal("1", shown[Text("skill_saw")]);
         Assert.Equal(Text("ui_no_hits"), shown[Text("skill_boomerang")]);
         Assert.Empty(Errors);
+    }
+
+    /// <summary>
+    /// Makes the powers the pairs of elements that the power tests reason about, by their ids, and no others, so that a
+    /// power that the game gains later changes none of their cases.
+    /// </summary>
+    private static void KeepOnlyTheKnownPairs() => Lua("""
+        local PAIRS = { [101] = { 1, 2 }, [102] = { 4, 4 }, [103] = { 2, 2 }, [104] = { 1, 1 }, [105] = { 3, 4 },
+            [106] = { 1, 3 }, [107] = { 2, 3 }, [108] = { 4, 5 }, [109] = { 2, 4 }, [110] = { 1, 5 }, [111] = { 3, 3 } }
+        local views = require("Tables").ManualSkillView
+        for id, view in pairs(views) do
+            if PAIRS[id] then
+                view.element1, view.element2 = table.unpack(PAIRS[id])
+            else
+                views[id] = nil
+            end
+        end
+        """);
+
+    /// <summary>Closer than a falling stone is wide, so that none falls between two of the crowd.</summary>
+    private const float CrowdSpacing = 2;
+
+    /// <summary>The field where the meteors fall, about the hero, in world units.</summary>
+    private static readonly Vector2 MeteorField = new(10, 14);
+
+    /// <summary>
+    /// Fills the meteors' field with monsters too sturdy for the quake to clear first, so that both powers have
+    /// something to hit whatever the waves bring.
+    /// </summary>
+    private static void Crowd()
+    {
+        var sturdy = new GameLogic.EntityModule.Attribute();
+        sturdy.Set(EAttribute.HP, 1e6f);
+        for (float x = -MeteorField.X / 2; x <= MeteorField.X / 2; x += CrowdSpacing)
+        {
+            for (float y = -MeteorField.Y / 2; y <= MeteorField.Y / 2; y += CrowdSpacing)
+                EntityHelper.CreateMonsterEntity(Shipped.Monster.Slime, Hero.Position + new Vector3(x, y, 0), Quaternion.Identity, attribute: sturdy);
+        }
     }
 
     [Fact]
@@ -183,6 +222,7 @@ public sealed class RunScriptTests : HeadlessPlayTest
     public void AShopWeaponCanTakeAPowerSlotAndTwoElementsMakeAPower()
     {
         StartRun();
+        KeepOnlyTheKnownPairs();
         RunRecord.AddCoin(200);
         int coins = RunRecord.Coin;
         int weapons = RunRecord.GetMainSkillContentCount();
@@ -232,6 +272,7 @@ public sealed class RunScriptTests : HeadlessPlayTest
     public void AHalfGoesOnlyWhereAPowerCanComeOfItAndItsCardNamesThatPower()
     {
         StartRun();
+        KeepOnlyTheKnownPairs();
         RunRecord.AddCoin(200);
 
         // Ice makes a power only with ore or life. Each case: a weapon and its level, the slot it would take and the

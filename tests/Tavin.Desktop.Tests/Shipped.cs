@@ -21,6 +21,12 @@ internal static class Shipped
         public const int Regrowth = 108;
     }
 
+    /// <summary>The monsters, by their <c>EntityCfg</c> rows.</summary>
+    public static class Monster
+    {
+        public const int Slime = 2001;
+    }
+
     /// <summary>What a fallen monster may drop.</summary>
     public static class Drop
     {

@@ -153,6 +153,24 @@ function refresh()
     end
 end
 
+local CARD_GAP = 40 -- Between two cards at full size.
+
+--- Stacks the dungeons' cards from the top of the place kept for them, at full size while they fit and else all
+--- shrunk alike, so that the hero and the talents below stay in sight however many dungeons there are.
+local function layOutCards(count)
+    local place = frame:GetChild("cards")
+    local first = frame:GetChild("dungeon1")
+    local width, height = first.Width, first.Height
+    local scale = math.min(1, place.Height / (count * (height + CARD_GAP) - CARD_GAP))
+    -- A card scales about its middle, and its position is that of its unscaled top left.
+    local x = place.X + (place.Width - width) / 2
+    local top = place.Y - height * (1 - scale) / 2
+    for index = 1, count do
+        frame:GetChild("dungeon" .. index):SetScale(scale, scale)
+        frame:GetChild("dungeon" .. index):SetPosition(x, top + (index - 1) * (height + CARD_GAP) * scale)
+    end
+end
+
 --- The arrows move over the settings, the dungeons' buttons and the talents, from a run to continue or else the
 --- first dungeon, or from the gear where the settings were left; Enter or Space presses. Abandoning is reached only by
 --- the player's own move.
@@ -191,6 +209,7 @@ local function build(fromSettings)
     Panels.onClick(frame, "btn_talents", openTalents)
     Panels.onClick(frame, "hero", openTalents)
     Panels.onClick(frame, "btn_settings", openSettings)
+    layOutCards(#Tables.sorted(Tables.Dungeon))
     refresh()
     takeKeys(openSettings, openTalents, fromSettings)
     tellOfDamage()

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Framework;
 using Framework.Network;
 using GameLogic.Battle;
+using GameLogic.EntityModule;
 using GameLogic.Lua;
 using Tavin.Engine;
 using Tavin.Engine.Widgets;
@@ -89,6 +90,7 @@ public sealed class AutoPlayer : Behaviour
             // A dialog reads no key until every key held from the fight has been let go.
             Pilot.LetGo();
 
+        NoteMonsters();
         bool isResting = Stage.Find("UI_Hud.btn_next") is not null;
         if (isResting && !_wasResting)
         {
@@ -119,6 +121,15 @@ public sealed class AutoPlayer : Behaviour
         {
             Input.PostClick(button.ScreenCenter);
         }
+    }
+
+    private void NoteMonsters()
+    {
+        if (Singleton<EntityManager>.Get().GetEntitiesByType(EntityType.ET_Monster) is not { } monsters)
+            return;
+
+        foreach (Entity monster in monsters)
+            Report.Monsters.Add(monster.EntityClassID);
     }
 
     private void GiveUp()

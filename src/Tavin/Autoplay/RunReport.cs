@@ -27,6 +27,12 @@ public sealed class RunReport
     /// <summary>A digest of the run's figures, which any change to the simulation is all but certain to alter.</summary>
     public string StateHash { get; private set; } = "";
 
+    /// <summary>The kinds of monster that came, by their <c>EntityCfg</c> ids.</summary>
+    public SortedSet<int> Monsters { get; } = [];
+
+    /// <summary>What the result screen lists: the damage of each weapon by its skill, and of each power.</summary>
+    public SortedDictionary<int, float> Damage { get; } = [];
+
     internal bool HasStarted { get; set; }
 
     /// <summary>Why the driver gave up: a question that no click of its own can settle. Null while it plays.</summary>
@@ -42,6 +48,8 @@ public sealed class RunReport
         level = Level,
         errors = Log.ErrorCount,
         state_hash = StateHash,
+        monsters = Monsters,
+        damage = Damage,
     });
 
     public void Observe(GamePlayDataRecord record)
@@ -53,6 +61,9 @@ public sealed class RunReport
             record.BattleData.MissionUseTime,
         });
         StateHash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(state)), 0, 8);
+        Damage.Clear();
+        foreach ((int id, float damage) in record.GetDamageStatistic() ?? [])
+            Damage[id] = damage;
     }
 
     internal void Finish(bool won, GamePlayDataRecord record)

@@ -243,7 +243,7 @@ public sealed class BrawlTests : CombatTest
         Game.AddRows(new GameData_ManualSkillItemCfg
         {
             ID = id,
-            args = kind == EManualSkillType.SummonPet ? $"{_weapons[0]}" : $"100;100;3;{_mark}",
+            args = ShippedArguments(kind) ?? (kind == EManualSkillType.SummonPet ? $"{_weapons[0]}" : $"100;100;3;{_mark}"),
             duration = 0.4f,
             cd = 0.2f,
             layer_max = 2,
@@ -258,6 +258,19 @@ public sealed class BrawlTests : CombatTest
             item_list = $"{id};{id}",
         });
         return id;
+    }
+
+    /// <summary>
+    /// The arguments of the first level of a shipped power of the kind, which the content build has checked against what
+    /// the kind reads, such as a buff where others read a number; null for a kind that no power has.
+    /// </summary>
+    private static string? ShippedArguments(EManualSkillType kind)
+    {
+        Singleton<DataHub>.Get().GetDataList(out List<GameData_ManualSkillCfg> powers);
+        return powers.Find(power => power.skill_type == (int)kind) is { } power
+            && Singleton<DataHub>.Get().GetData<GameData_ManualSkillItemCfg>(ListCell.Ints(power.item_list)[0]) is { } level
+            ? level.args
+            : null;
     }
 
     private void AddFixedRows()

@@ -1,6 +1,8 @@
 namespace GameLogic.Helper;
 
-// The pooled kinds that get a factory. The object cache makes any other kind by its class name.
+// Every kind of buff, condition and launch pattern, every motion and its record, and the entities' states and AIs,
+// each with a factory of its own. The object cache makes a kind left out here by its class name, which works alike
+// but costs a reflective call.
 public sealed partial class GameResPreloader
 {
     public void RegisterObjectCacheCreator()
@@ -49,6 +51,18 @@ public sealed partial class GameResPreloader
         Register<Buff, BuffSarcasm>();
         Register<Buff, BuffUpgradeCure>();
         Register<Buff, BuffBlackHoleAbsorb>();
+        Register<Buff, BuffIgnite>();
+        Register<Buff, BuffDefeatAddBuff>();
+        Register<Buff, BuffIntervalCure>();
+        Register<Buff, BuffShield>();
+        Register<Buff, BuffDefeatCure>();
+        Register<Buff, BuffDesignateBloodlineAddBuff>();
+        Register<Buff, BuffHurtDecreaseAttribute>();
+        Register<Buff, BuffAddEvent>();
+        Register<Buff, BuffHurtAddBuff>();
+        Register<Buff, BuffKeepMovingAddBuff>();
+        Register<Buff, BuffGrapple>();
+        Register<Buff, BuffDelayAddBuff>();
 
         Register<Condition, ConditionOrientation>();
         Register<Condition, ConditionIsEntityInCollection>();
@@ -73,6 +87,7 @@ public sealed partial class GameResPreloader
         Register<Generator, GeneratorCircle>();
         Register<Generator, GeneratorMovementForward>();
         Register<Generator, GeneratorPlayerEntityForward>();
+        Register<Generator, GeneratorMatrix>();
         Register<Generator, GeneratorForwardBackAlternate>();
         Register<Generator, GeneratorLinearRandom>();
         Register<Generator, GeneratorPointsDistance>();
@@ -107,6 +122,7 @@ public sealed partial class GameResPreloader
         Register<MotionStrategy, MotionStrategyTraceArrow>();
         Register<MotionStrategy, MotionStrategyTracking>();
         Register<MotionStrategy, MotionStrategyYondu>();
+        Register<MotionStrategy, MotionStrategyPingPong>();
 
         Register<ParamMotion, ParamNormalMove>();
         Register<ParamMotion, ParamMoveToTarget>();
@@ -130,6 +146,8 @@ public sealed partial class GameResPreloader
         Register<ParamMotion, ParamTrackingCfg>();
         Register<ParamMotion, ParamTracking>();
         Register<ParamMotion, ParamyYondu>();
+        Register<ParamMotion, ParamPingPong>();
+        Register<ParamMotion, ParamTrackingStraightLine>();
     }
 
     private static void RegisterStateKinds()
