@@ -52,6 +52,8 @@ public sealed class UnknownRecordTests : IClassFixture<UnknownRecordTests.SavedR
         "run in a dungeon that the rules keep locked",
         "run with a finished room that its dungeon does not have",
         "run last in a room that its dungeon does not have",
+        "run with a finished room twice",
+        "run with rooms finished out of their dungeon's order",
         "history of a dungeon that the rules do not have",
         "history kept under another dungeon's id",
         "history with rooms that its dungeon does not have",
@@ -103,6 +105,13 @@ public sealed class UnknownRecordTests : IClassFixture<UnknownRecordTests.SavedR
                 return true;
             case "run with a finished room that its dungeon does not have":
                 run.FinishedRoom.Add(UnknownRoom);
+                return true;
+            case "run with a finished room twice":
+                run.FinishedRoom.Add(run.FinishedRoom[0]);
+                return true;
+            case "run with rooms finished out of their dungeon's order":
+                // As an update that puts the dungeon's rooms in another order leaves it: the second room is now third.
+                run.FinishedRoom[^1] += 1;
                 return true;
             case "run last in a room that its dungeon does not have":
                 run.EnterRoomList.Add(UnknownRoom);

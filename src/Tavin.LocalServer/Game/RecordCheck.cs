@@ -48,6 +48,12 @@ internal static class RecordCheck
                 return Say($"has room {room}, which dungeon {run.ID} does not have in the rules");
         }
 
+        // The game goes on at the room after as many as were finished, and the rules at the first one not finished:
+        // only rooms finished in the dungeon's order, each once, lead both to the same room.
+        int finished = run.FinishedRoom.Count;
+        if (finished > rulesOfRun.Rooms.Count || !run.FinishedRoom.Order().SequenceEqual(rulesOfRun.Rooms.Take(finished).Order()))
+            return Say($"has finished rooms {string.Join(", ", run.FinishedRoom)}, which are not the first of dungeon {run.ID} in the rules");
+
         return null;
     }
 
