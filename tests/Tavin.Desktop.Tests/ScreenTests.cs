@@ -2,7 +2,6 @@ using Framework;
 using GameLogic.Battle;
 using GameLogic.EntityModule;
 using GameLogic.Helper;
-using GameLogic.Lua;
 using Tavin.Engine.Widgets;
 
 namespace Tavin.Desktop.Tests;
@@ -203,8 +202,7 @@ public sealed class ScreenTests : IDisposable
         WaitInFight(() => power.Status is EManualSkillStatus.Running or EManualSkillStatus.Waiting);
 
         // One that is always on, beside it, for the pictures of the pause menu and of the fight.
-        Singleton<LuaManager>.Get().DoString(
-            "local P, T = require('battle/Powers'), require('Tables') "
+        Lua("local P, T = require('battle/Powers'), require('Tables') "
             + $"P.gain(T.ManualSkillView[{Shipped.Power.Regrowth}])");
     }
 

@@ -16,6 +16,16 @@ public sealed class SvgPathTests
     public void ArcsWithTheirFlagsWrittenCompactlyOrApartAreValid() =>
         Arc.Array[1, 4].Sample(arcs => Assert.Null(SvgPath.FaultOf("M1 1" + string.Concat(arcs))));
 
+    // Any digit but 0 and 1 where one of the two flags goes, the other flag and the numbers as they come.
+    [Fact]
+    public void AnArcWhoseFlagIsNeitherZeroNorOneIsRefused() =>
+        Gen.Select(Arc, Gen.Int[2, 9], Gen.Bool).Sample((arc, digit, large) =>
+        {
+            string[] parts = arc.Split(' ');
+            string wrong = $"{parts[0]} {parts[1]} {parts[2]} {(large ? $"{digit} 1" : $"1 {digit}")} 3 4";
+            Assert.Contains("neither 0 nor 1", SvgPath.FaultOf("M1 1" + wrong));
+        });
+
     [Fact]
     public void AnArcThatLacksItsLastNumberIsRefused() =>
         Arc.Sample(arc => Assert.Contains("has 6 numbers", SvgPath.FaultOf("M1 1" + arc[..arc.LastIndexOf(' ')])));

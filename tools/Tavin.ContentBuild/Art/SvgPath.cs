@@ -40,7 +40,12 @@ internal static partial class SvgPath
         {
             char letter = command.Groups[1].Value[0];
             string numbers = command.Groups[2].Value;
-            int given = char.ToUpperInvariant(letter) == 'A' ? ArcNumbersIn(numbers) : Number().Count(numbers);
+            bool badFlag = false;
+            int given = char.ToUpperInvariant(letter) == 'A'
+                ? ArcNumbersIn(numbers, out badFlag)
+                : Number().Count(numbers);
+            if (badFlag)
+                return $"its '{letter}' has a flag that is neither 0 nor 1";
             int needed = NumbersOf[char.ToUpperInvariant(letter)];
             if (needed == 0 ? given != 0 : given == 0 || given % needed != 0)
                 return $"its '{letter}' has {given} numbers, and takes {(needed == 0 ? "none" : $"them by {needed}")}";
@@ -51,22 +56,26 @@ internal static partial class SvgPath
 
     /// <summary>
     /// Counts an arc's numbers. Its two flags are one digit each and need nothing between them and what follows, so
-    /// "0 011 1" is a rotation, two flags and a 1, not one number.
+    /// "0 011 1" is a rotation, two flags and a 1, not one number. A flag is 0 or 1 and nothing else: another number
+    /// where one goes, such as 2, makes no valid path, and is <paramref name="badFlag"/>.
     /// </summary>
-    private static int ArcNumbersIn(string numbers)
+    private static int ArcNumbersIn(string numbers, out bool badFlag)
     {
         int count = 0;
+        badFlag = false;
         for (int at = 0; at < numbers.Length; count++)
         {
             at += Separators().Match(numbers, at).Length;
             if (at >= numbers.Length)
                 break;
 
-            bool isFlag = count % ArcLength is LargeArcFlag or SweepFlag && numbers[at] is '0' or '1';
+            bool atFlag = count % ArcLength is LargeArcFlag or SweepFlag;
+            bool isFlag = atFlag && numbers[at] is '0' or '1';
             Match number = Number().Match(numbers, at);
             // Not a number where one should be: the count alone tells of the fault.
             if (!isFlag && (!number.Success || number.Index != at))
                 return Number().Count(numbers);
+            badFlag |= atFlag && !isFlag;
             at += isFlag ? 1 : number.Length;
         }
 
