@@ -42,7 +42,8 @@ public sealed class FailingDiskTests(FailingDiskTests.EarlierGame earlier) : ICl
         (int exitCode, string[] errors) = await GameProcess.RunAsync(
             ["--headless", "--autoplay", "--data-dir", folder, "--seed", "2"], Patience, Disk(failure, folder, recordBefore));
 
-        Assert.True(exitCode == 1, string.Join('\n', errors));
+        Assert.True(exitCode == 1, $"Exit code {exitCode}, where a save that the disk did not keep must stop the driver: "
+            + string.Join('\n', errors));
         // The log's tally of repeated lines may follow the driver's last word.
         string notSaved = $"--autoplay cannot answer \"Not saved\": {string.Format(why, folder)}";
         Assert.Contains(errors, line => line.StartsWith(notSaved, StringComparison.Ordinal));
