@@ -14,9 +14,10 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
 
     private static readonly Dictionary<string, Mistake> Mistakes = new()
     {
+        // Whatever dungeons a contributor has added, the next one has no card.
         ["a dungeon without its card"] = new(
-            c => c.Append("tables/Dungeon.csv", "4,dungeon_frost,Banners/Frost,boss_frost,301,20,110,3"),
-            "has no card \"dungeon4\""),
+            c => c.Append("tables/Dungeon.csv", $"{c.NextId("Dungeon")},dungeon_frost,Banners/Frost,boss_frost,301,20,110,3"),
+            "has no card \"dungeon"),
         ["a power's element outside 1 to 5"] = new(
             c => c.SetCell("ManualSkillView", 101, "element1", "6"), "column \"element1\": must be 1 to 5, not 6"),
         ["a script that calls what its bound type lacks"] = new(
@@ -84,7 +85,8 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
     {
         try
         {
-            (string file, int line) = copy.Append("tables/Dungeon.csv", "4,\"dungeon_frost,Banners/Frost,boss_frost,301,20,110,3");
+            (string file, int line) = copy.Append(
+                "tables/Dungeon.csv", $"{copy.NextId("Dungeon")},\"dungeon_frost,Banners/Frost,boss_frost,301,20,110,3");
 
             ContentError error = Assert.Single(copy.Build());
 
@@ -159,6 +161,12 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
 
             throw new InvalidOperationException($"{table} has no row {id}");
         }
+
+        /// <summary>One more than the largest id of a table's rows, which no row has.</summary>
+        public int NextId(string table) => 1 + TableFiles(table)
+            .SelectMany(File.ReadLines)
+            .Select(line => int.TryParse(CsvCells.Of(line)[0], out int id) ? id : 0)
+            .Max();
 
         /// <summary>Puts back the shipped files that a mistake changed.</summary>
         public void Restore()
