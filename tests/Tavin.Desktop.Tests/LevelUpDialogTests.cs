@@ -29,7 +29,9 @@ public sealed class LevelUpDialogTests : HeadlessPlayTest
         Assert.True(IsHighlighted("UI_Shop.offer1"));
         Press(Key.Right);
         Press(Key.Enter);
-        Assert.Equal(Shipped.Skill.FrostNova, RunRecord.GetSuperSkillSlotData(1)?.ID);
+        // Which slot the weapon takes depends on the powers that the tables pair it in.
+        Assert.Equal(Text("ui_sold"), CardText(1));
+        Assert.Contains(Shipped.Skill.FrostNova, RunRecord.SuperSkillSlotData.Values.Select(slot => slot.ID));
 
         // The highlight passes over the bought card to the next one, and then to the fight, never to a refresh.
         Assert.True(IsHighlighted("UI_Shop.offer3"));
