@@ -39,7 +39,7 @@ internal sealed class NoticeFile(RecordFiles files, string path, string what)
             files.Report($"The {what}, {path}, could not be read and is not shown.");
     }
 
-    /// <summary>Keeps the notice until the player has read it; where it cannot be written, for this opening only.</summary>
+    /// <summary>Keeps the notice until the player has read it; where it cannot be written, for this opening.</summary>
     public void Tell(RecordDamage notice)
     {
         Unread = notice;

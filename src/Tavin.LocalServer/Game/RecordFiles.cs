@@ -20,7 +20,7 @@ internal sealed class RecordFiles(string folder, Action<string> report)
     /// <summary>Damage that the player has not yet read of.</summary>
     public string Notice { get; } = Path.Combine(folder, "player.record.notice");
 
-    /// <summary>A saved run given up, as the rules could not continue it, that the player has not yet read of.</summary>
+    /// <summary>A saved run given up, as the rules could not go on with it, that the player has not read of.</summary>
     public string GivenUpNotice { get; } = Path.Combine(folder, "player.run.notice");
 
     /// <summary>

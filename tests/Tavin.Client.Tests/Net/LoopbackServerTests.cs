@@ -388,7 +388,7 @@ public sealed class LoopbackServerTests : NetworkTestBase
         Assert.Equal(0, Saved(RecordFile).State.CurrentDungeonData.ID);
     }
 
-    /// <summary>What stands in the place of the notice of a run given up, and is not one, is reported and not shown.</summary>
+    /// <summary>Whatever stands in the place of the notice of a run given up and is not one is reported, not shown.</summary>
     [Theory]
     [InlineData("folder")]
     [InlineData("garbage")]
@@ -402,8 +402,10 @@ public sealed class LoopbackServerTests : NetworkTestBase
         _server.Dispose();
         if (kind == "folder")
             Directory.CreateDirectory(Path.Combine(GivenUpFile, "kept"));
+        else if (kind == "garbage")
+            File.WriteAllBytes(GivenUpFile, new Random(1).GetItems<byte>([0, 7, 10, 0xFF], 64));
         else
-            File.WriteAllBytes(GivenUpFile, kind == "garbage" ? new Random(1).GetItems<byte>([0, 7, 10, 0xFF], 64) : "7\n"u8.ToArray());
+            File.WriteAllText(GivenUpFile, "7\n");
 
         Assert.Equal([11], StartAndLogIn().State.CurrentDungeonData.FinishedRoom);
         Assert.Empty(Told());
