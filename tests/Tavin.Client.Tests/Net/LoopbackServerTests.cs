@@ -388,6 +388,32 @@ public sealed class LoopbackServerTests : NetworkTestBase
         Assert.Equal(0, Saved(RecordFile).State.CurrentDungeonData.ID);
     }
 
+    /// <summary>
+    /// A folder in the notice's place, which no write can replace, costs only the keeping of the notice: the run is
+    /// given up and saved so, the player is told of it at this start, and reading it leaves the folder to the player.
+    /// </summary>
+    [Fact]
+    public void ARunIsGivenUpAndToldThoughAFolderStandsWhereItsNoticeIsKept()
+    {
+        LogIn();
+        EnterDungeon(1);
+        PlayRoom(11);
+        Online.DestorySocket(Gate);
+        _server.Dispose();
+        string kept = Path.Combine(GivenUpFile, "kept");
+        Directory.CreateDirectory(kept);
+
+        Assert.Equal(new DungeonData(), StartAndLogIn(Updated).State.CurrentDungeonData);
+        Assert.Equal([GivenUp], Told());
+        Assert.Equal(0, Saved(RecordFile).State.CurrentDungeonData.ID);
+        Assert.Contains(_reports, line => line.StartsWith("The notice of a saved run given up could not be written", StringComparison.Ordinal));
+
+        Assert.Equal(0, Ask<MsgPCNoticeReadRep>(new MsgCPNoticeReadReq { ID = RecordDamageNotice.RunGivenUp }).Result);
+        Assert.True(Directory.Exists(kept));
+        Assert.Equal(Success, EnterDungeon(1));
+        Assert.Equal(Success, PlayRoom(13));
+    }
+
     /// <summary>Whatever stands in the place of the notice of a run given up and is not one is reported, not shown.</summary>
     [Theory]
     [InlineData("folder")]
