@@ -68,6 +68,56 @@ public sealed class UnknownRecordTests : IClassFixture<UnknownRecordTests.SavedR
     [MemberData(nameof(Changes))]
     public void ARecordThatTheRulesDoNotKnowIsPlayedToItsResult(string change)
     {
+        (bool isGivenUp, bool isDamaged) = WriteChanged(change);
+
+        (RunReport report, Dictionary<string, int> told) = Play(_root.Path, eachFrame: null);
+
+        Assert.True(report.IsFinished, "The run never reaches its result. " + _errors.FirstOrDefault());
+        Assert.Empty(_errors);
+        Assert.Equal(!isGivenUp, report.Resumed);
+        Assert.Equal((isGivenUp ? 1 : 0, isDamaged ? 1 : 0), (told[GivenUpTitle], told[DamagedTitle]));
+        AssertKept(Saved(), change);
+    }
+
+    /// <summary>
+    /// A game closed while it tells of the run given up tells of it again at the next start, once; and once it has
+    /// been read, never again.
+    /// </summary>
+    [Fact]
+    public void ARunGivenUpIsToldAgainAfterTheGameClosedUnreadAndOnceReadNever()
+    {
+        WriteChanged("run in a dungeon that the rules do not have");
+        string notice = Path.Combine(_root.Path, "player.run.notice");
+
+        (_, Dictionary<string, int> closed) = Play(_root.Path, eachFrame: () =>
+        {
+            if (Stage.Find("UI_Tips_PopUp.c_tipsContent.t_title") != null)
+                Application.Quit();
+        });
+        Assert.Equal(1, closed[GivenUpTitle]);
+        Assert.True(File.Exists(notice), "The notice was forgotten before the player read it.");
+
+        (RunReport report, Dictionary<string, int> told) = Play(_root.Path, eachFrame: null);
+        Assert.True(report.IsFinished, "The run never reaches its result. " + _errors.FirstOrDefault());
+        Assert.False(report.Resumed);
+        Assert.Equal(1, told[GivenUpTitle]);
+        Assert.False(File.Exists(notice), "The notice read is still kept.");
+
+        (_, Dictionary<string, int> afterwards) = Play(_root.Path, eachFrame: () =>
+        {
+            if (Singleton<GamePlayContext>.Get() is { Player: not null })
+                Application.Quit();
+        });
+        Assert.Equal(0, afterwards[GivenUpTitle]);
+        Assert.Empty(_errors);
+    }
+
+    /// <summary>
+    /// Puts the saved run's folder in place with the change made; returns whether its run is given up, and whether its
+    /// record is damaged.
+    /// </summary>
+    private (bool IsGivenUp, bool IsDamaged) WriteChanged(string change)
+    {
         GameDataHub record = GameDataHub.Parser.ParseFrom(_saved.Record.AsSpan(SumSize));
         bool isGivenUp = Change(record, change);
         foreach ((string name, byte[] file) in _saved.Files)
@@ -78,14 +128,7 @@ public sealed class UnknownRecordTests : IClassFixture<UnknownRecordTests.SavedR
         File.WriteAllBytes(isDamaged ? RecordPath + ".backup" : RecordPath, saved);
         if (isDamaged)
             File.WriteAllBytes(RecordPath, [.. saved[..^1], (byte)~saved[^1]]);
-
-        (RunReport report, Dictionary<string, int> told) = Play(_root.Path, eachFrame: null);
-
-        Assert.True(report.IsFinished, "The run never reaches its result. " + _errors.FirstOrDefault());
-        Assert.Empty(_errors);
-        Assert.Equal(!isGivenUp, report.Resumed);
-        Assert.Equal((isGivenUp ? 1 : 0, isDamaged ? 1 : 0), (told[GivenUpTitle], told[DamagedTitle]));
-        AssertKept(Saved(), change);
+        return (isGivenUp, isDamaged);
     }
 
     /// <summary>Changes the saved record; true where the rules cannot continue its run.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using CargoDef;
@@ -17,9 +16,6 @@ internal sealed class Account(RecordStore store, GameRules rules, TimeProvider c
 
     private byte[]? _sessionKey;
 
-    // The dungeon of a run that was given up on opening, until the player has read of it; 0 when there is none.
-    private int _givenUpDungeon;
-
     public RecordStore Store => store;
 
     /// <summary>Held for the whole of a request, so that connections take turns.</summary>
@@ -36,7 +32,6 @@ internal sealed class Account(RecordStore store, GameRules rules, TimeProvider c
     {
         lock (Gate)
         {
-            _givenUpDungeon = 0;
             Record = store.Open() is { } found ? RecordCheck.WithEveryPart(found) : null;
             if (Record != null && RecordCheck.WhyRunCannotGoOn(Record, rules) is { } why)
                 GiveUpRun(why);
@@ -48,8 +43,8 @@ internal sealed class Account(RecordStore store, GameRules rules, TimeProvider c
     {
         if (store.Damage is { } damage)
             yield return damage.ToNotice();
-        if (_givenUpDungeon != 0)
-            yield return PushedNotice.Of(RecordDamageNotice.RunGivenUp, _givenUpDungeon.ToString(CultureInfo.InvariantCulture));
+        if (store.GivenUp is { } givenUp)
+            yield return givenUp.ToNotice();
     }
 
     /// <summary>The player has read the notice with this id, which need not be told again.</summary>
@@ -57,8 +52,8 @@ internal sealed class Account(RecordStore store, GameRules rules, TimeProvider c
     {
         if (store.Damage?.NoticeId == noticeId)
             store.ForgetDamage();
-        else if (noticeId == RecordDamageNotice.RunGivenUp)
-            _givenUpDungeon = 0;
+        else if (store.GivenUp?.NoticeId == noticeId)
+            store.ForgetGivenUp();
     }
 
     public void Close()
@@ -87,13 +82,14 @@ internal sealed class Account(RecordStore store, GameRules rules, TimeProvider c
         return failure;
     }
 
-    // Were the run kept, the lobby could neither continue it nor start another. Should the save fail, the run is
-    // given up all the same, and the next save that goes through takes that to the disk.
+    // Were the run kept, the lobby could neither continue it nor start another. The notice is on disk first, so that
+    // a crash before the save leaves the run to be given up again, and one after it the player told. Should the save
+    // fail, the run is given up all the same, and the next save that goes through takes that to the disk.
     private void GiveUpRun(string why)
     {
         report(why);
         GameDataHub given = RecordCheck.WithoutRun(Record!);
-        _givenUpDungeon = Record!.State.CurrentDungeonData.ID;
+        store.TellGivenUp(Record!.State.CurrentDungeonData.ID);
         if (TryCommit(given) != null)
             Record = given;
     }

@@ -3,11 +3,14 @@ using MsgDef;
 
 namespace Tavin.LocalServer.Game;
 
-/// <summary>What became of a record that was found damaged or missing when the folder was opened.</summary>
+/// <summary>
+/// What became of a record that was found damaged or missing when the folder was opened, or of its run that the rules
+/// could not continue.
+/// </summary>
 /// <param name="NoticeId">One of <see cref="RecordDamageNotice"/>.</param>
 /// <param name="File">
 /// Where the damaged file now lies, or where the missing one belongs; where both files were damaged, where each lies,
-/// one a line.
+/// one a line. For a run given up, the id of its dungeon.
 /// </param>
 internal sealed record RecordDamage(int NoticeId, string File)
 {

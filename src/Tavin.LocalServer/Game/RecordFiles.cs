@@ -20,6 +20,9 @@ internal sealed class RecordFiles(string folder, Action<string> report)
     /// <summary>Damage that the player has not yet read of.</summary>
     public string Notice { get; } = Path.Combine(folder, "player.record.notice");
 
+    /// <summary>A saved run given up, as the rules could not go on with it, that the player has not read of.</summary>
+    public string GivenUpNotice { get; } = Path.Combine(folder, "player.run.notice");
+
     /// <summary>
     /// Left by the first save and kept: without the record and its copy beside it, the folder has lost them, where a
     /// folder without it never held a record.

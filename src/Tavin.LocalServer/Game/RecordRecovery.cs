@@ -7,7 +7,7 @@ namespace Tavin.LocalServer.Game;
 /// when the record is damaged or missing, so damage costs at most the last save. A damaged file is never written over:
 /// it is set aside, and the player is told until they have read the notice.
 /// </summary>
-internal sealed class RecordRecovery(RecordFiles files, DamageNoticeFile notice)
+internal sealed class RecordRecovery(RecordFiles files, NoticeFile notice)
 {
     /// <summary>The file that the record holds once the folder is open; null while there is none.</summary>
     public byte[]? Current { get; private set; }
@@ -36,7 +36,7 @@ internal sealed class RecordRecovery(RecordFiles files, DamageNoticeFile notice)
 
         if (file != null || copyFile != null)
             BeginAnew(isRecordDamaged: file != null, isCopyDamaged: copyFile != null);
-        else if (notice.Damage == null && File.Exists(files.Saved))
+        else if (notice.Unread == null && File.Exists(files.Saved))
             TellNoneFound();
         return null;
     }
@@ -77,7 +77,7 @@ internal sealed class RecordRecovery(RecordFiles files, DamageNoticeFile notice)
         if (isCopyDamaged)
         {
             string aside = DamagedFile.NextAsideName(files.Copy);
-            if (notice.Damage == null)
+            if (notice.Unread == null)
                 notice.Tell(new RecordDamage(RecordDamageNotice.CopyDamaged, aside));
             DamagedFile.Move(files.Copy, aside);
             DiskSync.Folder(files.Folder);
@@ -97,7 +97,7 @@ internal sealed class RecordRecovery(RecordFiles files, DamageNoticeFile notice)
     /// written again from the copy: that notice still names the damaged file, and stays.
     /// </summary>
     private bool IsRecordSetAsideUnread =>
-        notice.Damage is { NoticeId: RecordDamageNotice.GoesOnFromCopy or RecordDamageNotice.BeginsAnew };
+        notice.Unread is { NoticeId: RecordDamageNotice.GoesOnFromCopy or RecordDamageNotice.BeginsAnew };
 
     private void GoOnFromCopy(bool isMissing, byte[] copyFile)
     {
@@ -128,7 +128,7 @@ internal sealed class RecordRecovery(RecordFiles files, DamageNoticeFile notice)
         if (!isRecordDamaged && IsRecordSetAsideUnread)
         {
             // The record was set aside at an earlier start and the player not yet told; now both are lost.
-            string[] told = notice.Damage!.File.Split(RecordDamage.FileSeparator);
+            string[] told = notice.Unread!.File.Split(RecordDamage.FileSeparator);
             (noticeId, damaged) = (RecordDamageNotice.BeginsAnew, [.. told.Union(damaged)]);
         }
 

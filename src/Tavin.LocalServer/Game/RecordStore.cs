@@ -1,3 +1,4 @@
+using System.Globalization;
 using CargoDef;
 
 namespace Tavin.LocalServer.Game;
@@ -10,7 +11,8 @@ internal sealed class RecordStore
 {
     private readonly string _folder;
     private readonly RecordFiles _files;
-    private readonly DamageNoticeFile _notice;
+    private readonly NoticeFile _notice;
+    private readonly NoticeFile _givenUpNotice;
     private FileStream? _folderLock;
 
     // The file that the record holds now, which becomes the copy at the next save; null while there is none.
@@ -25,11 +27,18 @@ internal sealed class RecordStore
     {
         _folder = folder;
         _files = new RecordFiles(folder, report);
-        _notice = new DamageNoticeFile(_files);
+        _notice = new NoticeFile(_files, _files.Notice, "notice of a damaged record");
+        _givenUpNotice = new NoticeFile(_files, _files.GivenUpNotice, "notice of a saved run given up");
     }
 
     /// <summary>Damage that the player has not yet read of, found on this opening or an earlier one.</summary>
-    public RecordDamage? Damage => _notice.Damage;
+    public RecordDamage? Damage => _notice.Unread;
+
+    /// <summary>
+    /// A saved run given up on this opening or an earlier one, as the rules could not continue it, that the player has
+    /// not yet read of.
+    /// </summary>
+    public RecordDamage? GivenUp => _givenUpNotice.Unread;
 
     /// <summary>Claims the folder and returns its record, or null when it has no sound one.</summary>
     public GameDataHub? Open()
@@ -41,6 +50,7 @@ internal sealed class RecordStore
         {
             RemoveDrafts();
             _notice.Read();
+            _givenUpNotice.Read();
             var recovery = new RecordRecovery(_files, _notice);
             GameDataHub? record = recovery.Load();
             (_current, _copy) = (recovery.Current, recovery.Copy);
@@ -110,6 +120,16 @@ internal sealed class RecordStore
     /// <summary>The player has read of the damage, which need not be told again.</summary>
     public void ForgetDamage() => _notice.Forget();
 
+    /// <summary>
+    /// Keeps the notice of the run in the dungeon given up until the player has read it. Written before the record
+    /// without the run is saved, it outlasts a crash in between; one still unread is replaced.
+    /// </summary>
+    public void TellGivenUp(int dungeon) =>
+        _givenUpNotice.Tell(new RecordDamage(RecordDamageNotice.RunGivenUp, dungeon.ToString(CultureInfo.InvariantCulture)));
+
+    /// <summary>The player has read of the run given up, which need not be told again.</summary>
+    public void ForgetGivenUp() => _givenUpNotice.Forget();
+
     // The record stayed as it was, so the copy goes back to the one before it: else the two would be the same file.
     private void PutBackCopy()
     {
@@ -143,7 +163,7 @@ internal sealed class RecordStore
     // an empty folder in its place. One that holds something is left for the player, whom every save then tells.
     private void RemoveDrafts()
     {
-        foreach (string path in (string[])[_files.Record, _files.Copy, _files.Notice, _files.Saved])
+        foreach (string path in (string[])[_files.Record, _files.Copy, _files.Notice, _files.GivenUpNotice, _files.Saved])
         {
             string draft = path + DurableFile.DraftSuffix;
             if (Directory.Exists(draft) && !Directory.EnumerateFileSystemEntries(draft).Any())

@@ -1,4 +1,5 @@
 using System.Net.WebSockets;
+using System.Security.Cryptography;
 using CargoDef;
 using Framework.Network;
 using Google.Protobuf;
@@ -18,6 +19,14 @@ public sealed class LoopbackServerTests : NetworkTestBase
         [new(1, [11, 12], new(Gold, 10), new(Gold, 100)), new(2, [21], default, default, RequiredDungeon: 1)],
         [new(1, new(Gold, 100), []), new(2, new(Gold, 50), [1])]);
 
+    // As an update may leave them: the first dungeon's rooms are others, so no run saved in it can go on.
+    private static readonly GameRules Updated = Rules with
+    {
+        Dungeons = [Rules.Dungeons[0] with { Rooms = [13, 14] }, Rules.Dungeons[1]],
+    };
+
+    private static readonly (int, string) GivenUp = (RecordDamageNotice.RunGivenUp, "1");
+
     private readonly List<string> _reports = [];
     private LoopbackServer _server;
     private string _session = "";
@@ -35,6 +44,8 @@ public sealed class LoopbackServerTests : NetworkTestBase
     private string RecordFile => Path.Combine(Folder, "player.record");
 
     private string CopyFile => RecordFile + ".backup";
+
+    private string GivenUpFile => Path.Combine(Folder, "player.run.notice");
 
     public override void Dispose()
     {
@@ -303,6 +314,131 @@ public sealed class LoopbackServerTests : NetworkTestBase
         Assert.Equal(Success, PlayRoom(hasRun ? 12 : 11));
     }
 
+    /// <summary>
+    /// A run that the rules cannot continue is given up and told of at every start until the player has read of it,
+    /// though the game was closed before; beside the damage of a record whose copy held the run, each notice comes once.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARunGivenUpIsToldAtEveryStartUntilRead(bool isRecordDamaged)
+    {
+        LogIn();
+        EnterDungeon(1);
+        PlayRoom(11);
+        Online.DestorySocket(Gate);
+        _server.Dispose();
+        if (isRecordDamaged)
+            Spoil(RecordFile, Damage.CutToHalf);
+        (int, string)[] told = isRecordDamaged
+            ? [(RecordDamageNotice.GoesOnFromCopy, RecordFile + ".damaged-1"), GivenUp]
+            : [GivenUp];
+
+        Assert.Equal(new DungeonData(), StartAndLogIn(Updated).State.CurrentDungeonData);
+        Assert.Equal(told, Told());
+        Online.DestorySocket(Gate);
+        _server.Dispose();
+        Assert.Equal(new DungeonData(), StartAndLogIn(Updated).State.CurrentDungeonData);
+        Assert.Equal(told, Told());
+
+        foreach ((int id, _) in told)
+            Assert.Equal(0, Ask<MsgPCNoticeReadRep>(new MsgCPNoticeReadReq { ID = id }).Result);
+        Online.DestorySocket(Gate);
+        _server.Dispose();
+        StartAndLogIn(Updated);
+        Assert.Empty(Told());
+        Assert.False(File.Exists(GivenUpFile));
+        Assert.Single(_reports, line => line.StartsWith("The saved run", StringComparison.Ordinal));
+        Assert.Equal(Success, EnterDungeon(1));
+        Assert.Equal(Success, PlayRoom(13));
+    }
+
+    /// <summary>
+    /// The notice is on disk before the record without the run is saved. A save that fails, as a crash would, leaves
+    /// the run in the record, and the next start gives it up again and tells of it once.
+    /// </summary>
+    [Fact]
+    public void TheNoticeOfARunGivenUpIsOnDiskBeforeTheRecordWithoutIt()
+    {
+        LogIn();
+        EnterDungeon(1);
+        PlayRoom(11);
+        Online.DestorySocket(Gate);
+        _server.Dispose();
+        byte[] withRun = File.ReadAllBytes(RecordFile);
+        Directory.CreateDirectory(Path.Combine(RecordFile + ".new", "kept"));
+        bool? isToldBeforeTheSave = null;
+        _server = StartServer(Updated, line =>
+        {
+            _reports.Add(line);
+            if (line.StartsWith("The player record could not be saved", StringComparison.Ordinal))
+                isToldBeforeTheSave = File.Exists(GivenUpFile);
+        });
+
+        Assert.True(isToldBeforeTheSave, "The record was saved without the notice on disk.");
+        LogIn();
+        Assert.Equal([GivenUp], Told());
+        Assert.Equal(withRun, File.ReadAllBytes(RecordFile));
+
+        Online.DestorySocket(Gate);
+        _server.Dispose();
+        Directory.Delete(RecordFile + ".new", recursive: true);
+        StartAndLogIn(Updated);
+        Assert.Equal([GivenUp], Told());
+        Assert.Equal(0, Saved(RecordFile).State.CurrentDungeonData.ID);
+    }
+
+    /// <summary>
+    /// A folder in the notice's place, which no write can replace, costs only the keeping of the notice: the run is
+    /// given up and saved so, the player is told of it at this start, and reading it leaves the folder to the player.
+    /// </summary>
+    [Fact]
+    public void ARunIsGivenUpAndToldThoughAFolderStandsWhereItsNoticeIsKept()
+    {
+        LogIn();
+        EnterDungeon(1);
+        PlayRoom(11);
+        Online.DestorySocket(Gate);
+        _server.Dispose();
+        string kept = Path.Combine(GivenUpFile, "kept");
+        Directory.CreateDirectory(kept);
+
+        Assert.Equal(new DungeonData(), StartAndLogIn(Updated).State.CurrentDungeonData);
+        Assert.Equal([GivenUp], Told());
+        Assert.Equal(0, Saved(RecordFile).State.CurrentDungeonData.ID);
+        Assert.Contains(_reports, line => line.StartsWith("The notice of a saved run given up could not be written", StringComparison.Ordinal));
+
+        Assert.Equal(0, Ask<MsgPCNoticeReadRep>(new MsgCPNoticeReadReq { ID = RecordDamageNotice.RunGivenUp }).Result);
+        Assert.True(Directory.Exists(kept));
+        Assert.Equal(Success, EnterDungeon(1));
+        Assert.Equal(Success, PlayRoom(13));
+    }
+
+    /// <summary>Whatever stands in the place of the notice of a run given up and is not one is reported, not shown.</summary>
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("garbage")]
+    [InlineData("a notice without its content")]
+    public void ANoticeOfARunGivenUpThatCannotBeReadIsReportedAndThePlayGoesOn(string kind)
+    {
+        LogIn();
+        EnterDungeon(1);
+        PlayRoom(11);
+        Online.DestorySocket(Gate);
+        _server.Dispose();
+        if (kind == "folder")
+            Directory.CreateDirectory(Path.Combine(GivenUpFile, "kept"));
+        else if (kind == "garbage")
+            File.WriteAllBytes(GivenUpFile, new Random(1).GetItems<byte>([0, 7, 10, 0xFF], 64));
+        else
+            File.WriteAllText(GivenUpFile, "7\n");
+
+        Assert.Equal([11], StartAndLogIn().State.CurrentDungeonData.FinishedRoom);
+        Assert.Empty(Told());
+        Assert.Contains("notice of a saved run given up", Assert.Single(_reports));
+        Assert.Equal(Success, PlayRoom(12));
+    }
+
     // Nothing is lost to a damaged copy, so its notice does not take the place of an unread one that tells of a loss.
     [Fact]
     public void ADamagedCopyLeavesAnUnreadNoticeOfALossInItsPlace()
@@ -383,9 +519,11 @@ public sealed class LoopbackServerTests : NetworkTestBase
         Assert.Contains("Privacy", await http.GetStringAsync(answer.privacy_agreement_address));
     }
 
-    private LoopbackServer StartServer()
+    private LoopbackServer StartServer() => StartServer(Rules, _reports.Add);
+
+    private LoopbackServer StartServer(GameRules rules, Action<string> report)
     {
-        var server = new LoopbackServer(Folder, Rules, _reports.Add, Clock);
+        var server = new LoopbackServer(Folder, rules, report, Clock);
         server.Start();
         return server;
     }
@@ -397,11 +535,15 @@ public sealed class LoopbackServerTests : NetworkTestBase
         return StartAndLogIn();
     }
 
-    private GameDataHub StartAndLogIn()
+    private GameDataHub StartAndLogIn(GameRules? rules = null)
     {
-        _server = StartServer();
+        _server = StartServer(rules ?? Rules, _reports.Add);
         return LogIn();
     }
+
+    /// <summary>The record that the file holds.</summary>
+    private static GameDataHub Saved(string path) =>
+        GameDataHub.Parser.ParseFrom(File.ReadAllBytes(path).AsSpan(SHA256.HashSizeInBytes));
 
     /// <summary>Damages the file and returns what it now holds: nothing for a folder, null when it was removed.</summary>
     private static byte[]? Spoil(string path, Damage damage)
@@ -450,6 +592,22 @@ public sealed class LoopbackServerTests : NetworkTestBase
 
         NoticeData told = Assert.Single(Find<MsgPCSendNotice>().Notice);
         Assert.Equal(notice, (told.NoticeID, told.Content));
+    }
+
+    /// <summary>Every notice that came with the login, in order.</summary>
+    private List<(int, string)> Told()
+    {
+        Online.SendMsg(Gate, MsgCPNoticeReadReq.Code, [], withFlush: true);
+        RunUntil(() => Received.Exists(frame => frame.Code == MsgPCNoticeReadRep.Code));
+        var told = new List<(int, string)>();
+        foreach ((uint code, byte[] payload) in Received.Where(frame => frame.Code == MsgPCSendNotice.Code))
+        {
+            var message = new MsgPCSendNotice();
+            message.Generate(payload, 0, payload.Length);
+            told.AddRange(message.Notice.Select(notice => (notice.NoticeID, notice.Content)));
+        }
+
+        return told;
     }
 
     private static void Break(string draft, Broken broken)

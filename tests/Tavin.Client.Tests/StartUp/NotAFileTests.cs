@@ -16,7 +16,7 @@ public sealed class NotAFileTests : WholeGameTest
 
     private static readonly string[] Files =
     [
-        "player.record", "player.record.backup", "player.record.notice",
+        "player.record", "player.record.backup", "player.record.notice", "player.run.notice",
         "preferences.json", TavinGameAgreement.FileName, "GameSetting.data",
     ];
 
@@ -84,7 +84,7 @@ public sealed class NotAFileTests : WholeGameTest
                     Await("UI_Lobby");
                     Assert.Contains(Game.Warnings, line => line.StartsWith(refusal, StringComparison.Ordinal));
                     break;
-                case "player.record.notice":
+                case "player.record.notice" or "player.run.notice":
                     Await("UI_Lobby");
                     Assert.EndsWith(refusal, Assert.Single(Game.Errors));
                     break;
