@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Text;
+using Framework;
 
 namespace Tavin.Desktop.Tests;
 
@@ -191,7 +193,10 @@ public sealed class CommandLineTests
         Assert.EndsWith(" Reinstall the game.", line);
     }
 
-    /// <summary>One flipped number in the installed rules, which still parse: the first fault, named with the file.</summary>
+    /// <summary>
+    /// One flipped number in the installed rules, which still parse, or rules that agree with themselves but not with
+    /// the game's tables, which the scripts play: the first fault, named with the file.
+    /// </summary>
     [Theory]
     [InlineData("\"Rooms\":[101,", "\"Rooms\":[181,", "Dungeon 1, rooms: lists room 181, which is not a room")]
     [InlineData("\"Rooms\":[101,102,103,104,105]", "\"Rooms\":[]", "Dungeon 1, rooms: lists no room, so a run would never start")]
@@ -199,6 +204,11 @@ public sealed class CommandLineTests
     [InlineData("\"RequiredDungeon\":0", "\"RequiredDungeon\":3", "Dungeon 1, requires: makes a cycle, 1 → 3 → 2 → 1, so none of them can be unlocked")]
     [InlineData("\"Count\":40},\"Prerequisites\":[11]}", "\"Count\":40},\"Prerequisites\":[21,12]}", "Talent 12, requires: makes a cycle, 12 → 12, so none of them can be bought")]
     [InlineData("{\"Id\":101,\"Seconds\":60", "{\"Id\":101,\"Seconds\":-60", "Room 101, seconds: must be from 0 (won by its boss) to 3600, not -60")]
+    [InlineData("102,", "1102,", "Dungeon 1, rooms: 101;1102;103;104;105 where the game's tables give 101;102;103;104;105")]
+    [InlineData("\"Rooms\":[101,102,103,104,105]", "\"Rooms\":[101,102,103,104]", "Dungeon 1, rooms: 101;102;103;104 where the game's tables give 101;102;103;104;105")]
+    [InlineData("{\"Id\":104,\"Seconds\":60", "{\"Id\":104,\"Seconds\":90", "Room 104, seconds: 90 where the game's tables give 60")]
+    [InlineData("\"Count\":40},\"Prerequisites\":[11]}", "\"Count\":45},\"Prerequisites\":[11]}", "Talent 12, cost: 45 where the game's tables give 40")]
+    [InlineData(",{\"Id\":55,\"Cost\":{\"ClassId\":1,\"Count\":100},\"Prerequisites\":[54]}", "", "Talent table: lacks talent 55, which the game's tables give")]
     public void InstalledRulesThatCannotBePlayedGiveOneLineAndExitCode1(string sound, string wrong, string fault)
     {
         using var scratch = new ScratchFolder("tavin-install-");
@@ -211,6 +221,37 @@ public sealed class CommandLineTests
 
         string file = Path.Combine(scratch.Path, "game", "assets", "ServerRules.json");
         Assert.Equal($"The game's file {file} is damaged ({fault}). Reinstall the game.", line);
+    }
+
+    /// <summary>The rules are checked against the game's own tables, which are read as the rules are.</summary>
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("this is not a script")]
+    [InlineData("return 7")]
+    [InlineData("return { [101] = { [\"ID\"] = 101, [\"seconds\"] = \"60\" } }")]
+    [InlineData("return { [101] = 5 }")]
+    [InlineData("return { [101] = { [\"ID\"] = 101, [\"seconds\"] = 60, [\"waves\"] = \"1011;x\", [\"times\"] = \"0;18\" } }")]
+    public void AShippedTableThatCannotBeReadGivesOneLineAndExitCode1(string table)
+    {
+        using var scratch = new ScratchFolder("tavin-install-");
+        string game = InstallWithRules(
+            scratch.Path, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "ServerRules.json")));
+        string tables = Path.Combine(scratch.Path, "game", "assets", "Csv2Lua");
+        File.Delete(tables);
+        Directory.CreateDirectory(tables);
+        foreach (string file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", "Csv2Lua")))
+            File.CreateSymbolicLink(Path.Combine(tables, Path.GetFileName(file)), file);
+        string rooms = Path.Combine(tables, "Room.lua.bytes");
+        File.Delete(rooms);
+        if (table == "pipe")
+            SpecialFiles.MakePipe(rooms);
+        else
+            File.WriteAllBytes(rooms, ScriptScrambler.Apply(Encoding.UTF8.GetBytes(table)));
+
+        string line = RefusalOf(Path.Combine(scratch.Path, "data"), "--headless --max-frames 1", game,
+            expectedExitCode: 1);
+
+        Assert.Equal($"The game's file {rooms} is missing or damaged. Reinstall the game.", line);
     }
 
     // The host finds the assets beside the real path of the game, so the game's own files are copied, not linked.

@@ -9,8 +9,8 @@ using Tavin.LocalServer;
 namespace Tavin.Desktop.Tests;
 
 /// <summary>
-/// Installed rules damaged in every way that still parses as JSON: each is refused with one line that names the file,
-/// or is played by.
+/// Installed rules damaged in every way that still parses as JSON, or changed away from the game's tables as an update
+/// of the rules alone may change them: each is refused with one line that names the file, or is played by.
 /// </summary>
 public sealed class InstalledRulesTests : IDisposable
 {
@@ -21,7 +21,10 @@ public sealed class InstalledRulesTests : IDisposable
     private const int PlayedRules = 3;
 
     // More than the rows of the longest table, talents.
-    private const int CycleRows = 32;
+    private const int MostRows = 32;
+
+    // A room renumbered by this much has an id that no room has.
+    private const int Renumbering = 1000;
 
     private static readonly long[] Extremes =
         [0, -1, 1L << 62, int.MinValue, int.MaxValue, long.MinValue, long.MaxValue];
@@ -45,6 +48,7 @@ public sealed class InstalledRulesTests : IDisposable
         Empty,
         Twice,
         Cycle,
+        Renumber,
     }
 
     [Fact]
@@ -70,17 +74,22 @@ public sealed class InstalledRulesTests : IDisposable
         // Every single damage, at every place and with every value; then two at once, drawn at random.
         foreach ((Damage damage, int at, int value) in EveryDamage(shipped))
             Check(Damaged(shipped, damage, at, value));
+        int damages = Enum.GetValues<Damage>().Length;
         Gen.Int[0, 100_000].Array[6].Sample(
-            draw => Check(Damaged(Damaged(shipped, (Damage)(draw[0] % 6), draw[1], draw[2]), (Damage)(draw[3] % 6), draw[4], draw[5])),
+            draw => Check(Damaged(Damaged(shipped, (Damage)(draw[0] % damages), draw[1], draw[2]), (Damage)(draw[3] % damages), draw[4], draw[5])),
             iter: 2000,
             threads: 1);
 
-        // The shipped rules pass, and are played by every other test. Rules that change the first dungeon, which the
-        // driver plays, change the run; the largest pay is the likeliest to break it.
+        // The shipped rules pass, and are played by every other test. Rules that change the rooms of the first dungeon,
+        // which the driver plays, are the likeliest to leave the run without an end; of the others, the largest pay is
+        // the likeliest to break it, and rules that change the first dungeon change the run.
         passed.Remove(JsonNode.Parse(shipped)!.ToJsonString());
-        string shippedDungeon = JsonSerializer.Serialize(ServerRules.Load().Dungeons[0]);
+        GameRules shippedRules = ServerRules.Load();
+        string shippedDungeon = JsonSerializer.Serialize(shippedRules.Dungeons[0]);
+        string shippedRooms = RoomsOfFirstDungeon(shippedRules);
         IEnumerable<GameRules> played = passed.Values
-            .OrderByDescending(rules => Math.Max(rules.Dungeons[0].RoomReward.Count, rules.Dungeons[0].VictoryReward.Count))
+            .OrderBy(rules => RoomsOfFirstDungeon(rules) == shippedRooms)
+            .ThenByDescending(rules => Math.Max(rules.Dungeons[0].RoomReward.Count, rules.Dungeons[0].VictoryReward.Count))
             .ThenBy(rules => JsonSerializer.Serialize(rules.Dungeons[0]) == shippedDungeon)
             .Take(PlayedRules);
         Assert.NotEmpty(played);
@@ -98,8 +107,9 @@ public sealed class InstalledRulesTests : IDisposable
         Walk(JsonNode.Parse(shipped)!, places);
         foreach (Damage damage in Enum.GetValues<Damage>())
         {
-            // A cycle starts at any talent or dungeon, as MakeCycle reads the place, and goes back up to three steps.
-            int ats = damage == Damage.Cycle ? 2 * CycleRows : places.Count;
+            // A cycle starts at any talent or dungeon, as MakeCycle reads the place, and goes back up to three steps;
+            // a renumbering is of any room.
+            int ats = damage switch { Damage.Cycle => 2 * MostRows, Damage.Renumber => MostRows, _ => places.Count };
             int values = damage switch { Damage.Number => Extremes.Length, Damage.Cycle => 4, _ => 1 };
             for (int at = 0; at < ats; at++)
             {
@@ -113,9 +123,12 @@ public sealed class InstalledRulesTests : IDisposable
     private static string Damaged(string shipped, Damage damage, int at, int value)
     {
         JsonNode root = JsonNode.Parse(shipped)!;
-        if (damage == Damage.Cycle)
+        if (damage is Damage.Cycle or Damage.Renumber)
         {
-            MakeCycle(root, at, value);
+            if (damage == Damage.Cycle)
+                MakeCycle(root, at, value);
+            else
+                RenumberRoom(root, at);
             return root.ToJsonString();
         }
 
@@ -125,10 +138,11 @@ public sealed class InstalledRulesTests : IDisposable
         JsonNode? node = key != null ? parent[key] : parent[index];
         switch (damage)
         {
-            // Without a room in a dungeon's list, the rules no longer match the tables that the game plays, which
-            // the server cannot see: a key, not an element, is removed.
             case Damage.Remove when key != null:
                 parent.AsObject().Remove(key);
+                break;
+            case Damage.Remove:
+                parent.AsArray().RemoveAt(index);
                 break;
             case Damage.Null:
                 Set(parent, key, index, null);
@@ -203,6 +217,32 @@ public sealed class InstalledRulesTests : IDisposable
         else if (end["Prerequisites"] is JsonArray prerequisites)
             prerequisites.Add(id);
     }
+
+    /// <summary>
+    /// Gives a room another id, in the table of rooms and in every dungeon's list alike, as an update of the rules
+    /// alone may; the rules still agree with themselves, but no longer with the tables that the scripts play.
+    /// </summary>
+    private static void RenumberRoom(JsonNode root, int at)
+    {
+        // After an earlier damage, the rooms or this one's id may be gone; then there is nothing to renumber.
+        if (root["Rooms"] is not JsonArray { Count: > 0 } rooms || rooms[at % rooms.Count] is not JsonObject room
+            || Id(room) is not { } id)
+            return;
+
+        room["Id"] = id + Renumbering;
+        foreach (JsonArray list in (root["Dungeons"] as JsonArray ?? []).Select(dungeon => dungeon?["Rooms"]).OfType<JsonArray>())
+        {
+            for (int index = 0; index < list.Count; index++)
+            {
+                if (Id(list[index]) == id)
+                    list[index] = id + Renumbering;
+            }
+        }
+    }
+
+    /// <summary>The rooms of the first dungeon, in its order, as the rules give them; they make the driver's run.</summary>
+    private static string RoomsOfFirstDungeon(GameRules rules) => JsonSerializer.Serialize(
+        rules.Dungeons[0].Rooms.Select(id => rules.Rooms!.FirstOrDefault(room => room.Id == id)));
 
     /// <summary>A row's id, or a value's number; null where a damage left none.</summary>
     private static int? Id(JsonNode? node)

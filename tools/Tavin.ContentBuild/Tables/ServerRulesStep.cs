@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Tavin.LocalServer;
 
@@ -10,28 +9,15 @@ namespace Tavin.ContentBuild.Tables;
 /// </summary>
 public sealed class ServerRulesStep : IContentStep
 {
-    /// <summary>The item class of crystals, which runs pay and talents cost.</summary>
-    private const int CrystalClass = 1;
-
     public void Build(ContentContext context)
     {
         IReadOnlyDictionary<string, Table> tables = TableStep.ReadTables(context);
-        var rules = new GameRules(
-            [.. tables["Dungeon"].Rows.Values.Select(row => new DungeonRules(
-                row.Number("ID"),
-                Numbers(context, row, "rooms"),
-                Crystals(row, "roomReward"),
-                Crystals(row, "victoryReward"),
-                row.Number("requires")))],
-            [.. tables["Talent"].Rows.Values.Select(row => new TalentRules(
-                row.Number("ID"),
-                Crystals(row, "cost"),
-                row.Number("requires") is var id and not 0 ? [id] : []))],
-            [.. tables["Room"].Rows.Values.Select(row => new RoomRules(
-                row.Number("ID"),
-                row.Number("seconds"),
-                Numbers(context, row, "waves"),
-                Numbers(context, row, "times")))]);
+        GameRules rules = RulesTables.Read(
+            tables["Dungeon"].Rows.Values,
+            tables["Talent"].Rows.Values,
+            tables["Room"].Rows.Values,
+            (row, column, item) => context.Report(
+                row.File, row.Line, $"row {row.Number("ID")}, column \"{column}\": \"{item}\" is not a number"));
 
         // The rules of rows that a table lost to its own faults would only be missed, and those faults are reported.
         bool complete = !tables["Dungeon"].LostRows && !tables["Talent"].LostRows && !tables["Room"].LostRows;
@@ -54,20 +40,4 @@ public sealed class ServerRulesStep : IContentStep
     private static bool RefusedByItsRange(Table table, TableRow row, string column) =>
         table.Columns.FirstOrDefault(candidate => candidate.Name == column) is { } declared
         && declared.FaultOf(row[declared]) is not null;
-
-    private static ItemAmount Crystals(TableRow row, string column) => new(CrystalClass, row.Number(column));
-
-    private static int[] Numbers(ContentContext context, TableRow row, string column)
-    {
-        var numbers = new List<int>();
-        foreach (string item in row.Text(column).Split(';', StringSplitOptions.RemoveEmptyEntries))
-        {
-            if (int.TryParse(item, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int number))
-                numbers.Add(number);
-            else
-                context.Report(row.File, row.Line, $"row {row.Number("ID")}, column \"{column}\": \"{item}\" is not a number");
-        }
-
-        return [.. numbers];
-    }
 }

@@ -1,9 +1,10 @@
 using System.Globalization;
+using Tavin.LocalServer;
 
 namespace Tavin.ContentBuild.Tables;
 
 /// <summary>One row of a table and where it was written. It has only the cells that its file gives.</summary>
-public sealed record TableRow(SourceFile File, int Line, IReadOnlyDictionary<string, object> Cells)
+public sealed record TableRow(SourceFile File, int Line, IReadOnlyDictionary<string, object> Cells) : ITableRow
 {
     public object this[TableColumn column] => Cells.GetValueOrDefault(column.Name) ?? column.Parse("")!;
 
