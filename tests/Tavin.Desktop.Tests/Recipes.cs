@@ -276,27 +276,32 @@ internal static class Recipes
     private static int DungeonCount(string folder) =>
         new ContentFolder(folder).Lines("tables/Dungeon.csv").Count(line => line.Length > 0 && char.IsAsciiDigit(line[0]));
 
-    /// <summary>Two elements that no power is made of yet, from 1 ore to 5 ice.</summary>
+    /// <summary>
+    /// Two elements that no power is made of yet, from 1 ore to 5 ice; of those, the pair whose elements make the fewest
+    /// powers already, as the guide advises, so that a weapon's card in the shop still has room to name them all.
+    /// </summary>
     private static (int First, int Second) FreePair(IEnumerable<string> views)
     {
         HashSet<(int, int)> taken = [];
+        int[] powersOf = new int[6];
         foreach (string line in views.Where(line => line.Length > 0 && char.IsAsciiDigit(line[0])))
         {
             string[] cells = line.Split(',');
             (int a, int b) = (int.Parse(cells[3], CultureInfo.InvariantCulture), int.Parse(cells[4], CultureInfo.InvariantCulture));
             taken.Add((Math.Min(a, b), Math.Max(a, b)));
+            powersOf[a]++;
+            if (b != a)
+                powersOf[b]++;
         }
 
-        for (int first = 1; first <= 5; first++)
-        {
-            for (int second = first; second <= 5; second++)
-            {
-                if (!taken.Contains((first, second)))
-                    return (first, second);
-            }
-        }
-
-        throw new InvalidOperationException("Every pair of elements makes a power already.");
+        IEnumerable<(int First, int Second)> free =
+            from first in Enumerable.Range(1, 5)
+            from second in Enumerable.Range(first, 6 - first)
+            where !taken.Contains((first, second))
+            select (first, second);
+        return free.OrderBy(pair => Math.Max(powersOf[pair.First], powersOf[pair.Second])).FirstOrDefault() is { First: > 0 } pair
+            ? pair
+            : throw new InvalidOperationException("Every pair of elements makes a power already.");
     }
 
     /// <summary>What scripts/next-ids would print for the folder.</summary>
