@@ -44,10 +44,14 @@ public static class RulesCheck
             faults.Add(new("Dungeon", 0, "", "lists no dungeon, so no run could start"));
         foreach (RoomRules room in rooms.Values)
             CheckRoom(room, faults);
+        Dictionary<int, string> dungeonCycles = Cycles(
+            dungeons.Keys, id => dungeons.TryGetValue(id, out DungeonRules? next) ? [next.RequiredDungeon] : []);
         foreach (DungeonRules dungeon in dungeons.Values)
-            CheckDungeon(dungeon, rooms, dungeons, faults);
+            CheckDungeon(dungeon, rooms, dungeons, dungeonCycles, faults);
+        Dictionary<int, string> talentCycles = Cycles(
+            talents.Keys, id => talents.TryGetValue(id, out TalentRules? next) ? next.Prerequisites : []);
         foreach (TalentRules talent in talents.Values)
-            CheckTalent(talent, talents, faults);
+            CheckTalent(talent, talents, talentCycles, faults);
         return faults;
     }
 
@@ -131,6 +135,7 @@ public static class RulesCheck
         DungeonRules dungeon,
         Dictionary<int, RoomRules> rooms,
         Dictionary<int, DungeonRules> dungeons,
+        Dictionary<int, string> cycles,
         List<RuleFault> faults)
     {
         void Fault(string column, string reason) => faults.Add(new("Dungeon", dungeon.Id, column, reason));
@@ -149,13 +154,14 @@ public static class RulesCheck
             return;
         if (!dungeons.ContainsKey(required))
             Fault("requires", $"names dungeon {required}, which is not a dungeon");
-        else if (CycleFrom(dungeon.Id, id => dungeons.TryGetValue(id, out DungeonRules? next) ? [next.RequiredDungeon] : []) is { } cycle)
+        else if (cycles.TryGetValue(dungeon.Id, out string? cycle))
             Fault("requires", $"makes a cycle, {cycle}, so none of them can be unlocked");
         else if (required > dungeon.Id)
             Fault("requires", $"names dungeon {required}, which comes after it; the lobby lists the dungeons by id, each after the one it needs");
     }
 
-    private static void CheckTalent(TalentRules talent, Dictionary<int, TalentRules> talents, List<RuleFault> faults)
+    private static void CheckTalent(
+        TalentRules talent, Dictionary<int, TalentRules> talents, Dictionary<int, string> cycles, List<RuleFault> faults)
     {
         void Fault(string column, string reason) => faults.Add(new("Talent", talent.Id, column, reason));
 
@@ -166,7 +172,7 @@ public static class RulesCheck
                 Fault("requires", $"names talent {required}, which is not a talent");
         }
 
-        if (CycleFrom(talent.Id, id => talents.TryGetValue(id, out TalentRules? next) ? next.Prerequisites : []) is { } cycle)
+        if (cycles.TryGetValue(talent.Id, out string? cycle))
             Fault("requires", $"makes a cycle, {cycle}, so none of them can be bought");
     }
 
@@ -177,8 +183,91 @@ public static class RulesCheck
     }
 
     /// <summary>
+    /// Each cycle of requirements once, by the lowest id on it: the chain from that id back to it, as "2 → 3 → 2",
+    /// through any of each row's requirements. Ids that are not rows end a chain. It takes time in proportion to the
+    /// rows and their requirements, as an installed table may be one chain as long as the file allows.
+    /// </summary>
+    private static Dictionary<int, string> Cycles(IEnumerable<int> ids, Func<int, IReadOnlyList<int>> requirementsOf)
+    {
+        Dictionary<int, int> component = Components(ids, requirementsOf);
+        var cycles = new Dictionary<int, string>();
+        foreach (IGrouping<int, int> members in component.Keys.GroupBy(id => component[id]))
+        {
+            int lowest = members.Min();
+            if (CycleFrom(lowest, id => [.. requirementsOf(id).Where(next => component.GetValueOrDefault(next, -1) == members.Key)])
+                is { } cycle)
+                cycles.Add(lowest, cycle);
+        }
+
+        return cycles;
+    }
+
+    /// <summary>
+    /// The rows that reach each other through their requirements, numbered alike; a cycle lies within one such group.
+    /// Depth first without recursion (after Tarjan), as a chain may be as long as the table.
+    /// </summary>
+    private static Dictionary<int, int> Components(IEnumerable<int> ids, Func<int, IReadOnlyList<int>> requirementsOf)
+    {
+        HashSet<int> rows = [.. ids];
+        var order = new Dictionary<int, int>();
+        var low = new Dictionary<int, int>();
+        var component = new Dictionary<int, int>();
+        var open = new Stack<int>();
+        var chain = new Stack<(int Id, int Next)>();
+        foreach (int root in rows)
+        {
+            if (order.ContainsKey(root))
+                continue;
+
+            chain.Push((root, 0));
+            order[root] = low[root] = order.Count;
+            open.Push(root);
+            while (chain.Count > 0)
+            {
+                (int id, int next) = chain.Pop();
+                IReadOnlyList<int> requirements = requirementsOf(id);
+                if (next < requirements.Count)
+                {
+                    chain.Push((id, next + 1));
+                    int required = requirements[next];
+                    if (!rows.Contains(required))
+                        continue;
+                    if (!order.ContainsKey(required))
+                    {
+                        order[required] = low[required] = order.Count;
+                        open.Push(required);
+                        chain.Push((required, 0));
+                    }
+                    else if (!component.ContainsKey(required))
+                    {
+                        low[id] = Math.Min(low[id], order[required]);
+                    }
+
+                    continue;
+                }
+
+                if (low[id] == order[id])
+                {
+                    int member;
+                    do
+                    {
+                        member = open.Pop();
+                        component[member] = order[id];
+                    }
+                    while (member != id);
+                }
+
+                if (chain.TryPeek(out (int Id, int Next) caller))
+                    low[caller.Id] = Math.Min(low[caller.Id], low[id]);
+            }
+        }
+
+        return component;
+    }
+
+    /// <summary>
     /// A chain of requirements that leads from the id back to it, as "2 → 3 → 2", through any of each row's
-    /// requirements; else null. Ids that are not rows end a chain.
+    /// requirements; else null.
     /// </summary>
     private static string? CycleFrom(int start, Func<int, IReadOnlyList<int>> requirementsOf)
     {

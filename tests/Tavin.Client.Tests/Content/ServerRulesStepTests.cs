@@ -75,6 +75,35 @@ public sealed class ServerRulesStepTests : IDisposable
         Assert.Equal((Path.Combine(_root.Path, "content/tables", table + ".csv"), index + 3), (error.File, error.Line));
     }
 
+    /// <summary>
+    /// Installed rules may be one chain of requirements as long as their file allows: each is checked in one walk, and
+    /// a cycle is named once, at the lowest id on it, wherever the chain leads into it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task ALongChainOfRequirementsIsCheckedAndItsCycleNamedOnce(bool closed)
+    {
+        const int Length = 100_000;
+        var free = new ItemAmount(1, 0);
+        // Each needs the one before it; closed, the second needs the last, so all but the first lie on a cycle.
+        int Before(int id) => id > 1 ? id - 1 : 0;
+        int Required(int id) => closed && id == 2 ? Length : Before(id);
+        var rules = new GameRules(
+            [.. Enumerable.Range(1, Length).Select(id => new DungeonRules(id, [1], free, free, Required(id)))],
+            [.. Enumerable.Range(1, Length).Select(id => new TalentRules(id, free, Required(id) is var at and > 0 ? [at] : []))],
+            [new RoomRules(1, 60, [1], [0])]);
+
+        IReadOnlyList<RuleFault> faults = await Task.Run(() => RulesCheck.Faults(rules)).WaitAsync(TimeSpan.FromMinutes(1));
+
+        string cycle = string.Join(" → ", [2, .. Enumerable.Range(3, Length - 2).Reverse(), 2]);
+        string[] expected = closed
+            ? [$"Dungeon 2, requires: makes a cycle, {cycle}, so none of them can be unlocked",
+                $"Talent 2, requires: makes a cycle, {cycle}, so none of them can be bought"]
+            : [];
+        Assert.Equal(expected, faults.Select(fault => fault.ToString()));
+    }
+
     [Fact]
     public void ADungeonTableWithoutRowsStopsTheBuildAtTheTable()
     {
