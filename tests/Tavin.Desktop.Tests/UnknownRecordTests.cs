@@ -26,6 +26,8 @@ public sealed class UnknownRecordTests : IClassFixture<UnknownRecordTests.SavedR
     private const int UnknownRoom = 199;
     private const string GivenUpTitle = "ui_run_given_up_title";
     private const string DamagedTitle = "ui_record_damaged";
+    private const string CrystalsAtTheLimit = "crystals at the most that a count holds";
+    private const int Crystals = 1;
     private const string OnDamagedRecord = "run in a dungeon that the rules do not have, in the copy of a damaged record";
 
     private readonly SavedRun _saved;
@@ -61,6 +63,7 @@ public sealed class UnknownRecordTests : IClassFixture<UnknownRecordTests.SavedR
         "a won dungeon beyond the rules",
         "a talent that the rules do not have",
         "record without its dungeons and talents",
+        CrystalsAtTheLimit,
         OnDamagedRecord,
     ];
 
@@ -188,6 +191,15 @@ public sealed class UnknownRecordTests : IClassFixture<UnknownRecordTests.SavedR
             case "a talent that the rules do not have":
                 record.Talent.TalentMap[Unknown] = new TalentInfo { TalentID = Unknown };
                 return false;
+            case CrystalsAtTheLimit:
+                if (!record.Bag.ItemMap.Values.Any(item => item.ClassID == Crystals))
+                {
+                    ulong guid = ++record.Basic.IncreaseGUID;
+                    record.Bag.ItemMap[guid] = new Item { GUID = guid, ClassID = Crystals };
+                }
+
+                record.Bag.ItemMap.Values.Single(item => item.ClassID == Crystals).Count = long.MaxValue - 1;
+                return false;
             case OnDamagedRecord:
                 run.ID = Unknown;
                 return true;
@@ -226,6 +238,9 @@ public sealed class UnknownRecordTests : IClassFixture<UnknownRecordTests.SavedR
                 break;
             case "a talent that the rules do not have":
                 Assert.Contains(Unknown, record.Talent.TalentMap.Keys);
+                break;
+            case CrystalsAtTheLimit:
+                Assert.Equal(long.MaxValue, record.Bag.ItemMap.Values.Single(item => item.ClassID == Crystals).Count);
                 break;
         }
     }

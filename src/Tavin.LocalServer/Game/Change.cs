@@ -50,7 +50,9 @@ internal sealed class Change(GameDataHub saved, int now)
         Delta.Bag ??= new BagComponentDirty();
         if (FindItem(classId) is { } stack)
         {
-            stack.Count += count;
+            // A count that an edited record put near its limit stays there, rather than wrapping round to a debt.
+            long sum = unchecked(stack.Count + count);
+            stack.Count = ((stack.Count ^ sum) & (count ^ sum)) < 0 ? (count > 0 ? long.MaxValue : long.MinValue) : sum;
             Delta.Bag.DirtyItems.Add(stack);
             return;
         }
