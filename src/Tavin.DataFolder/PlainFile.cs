@@ -11,15 +11,20 @@ namespace Tavin;
 /// </summary>
 public static class PlainFile
 {
-    /// <exception cref="IOException">The file cannot be read, or is not a plain file.</exception>
+    /// <param name="mostBytes">A larger file is refused before any of it is read.</param>
+    /// <exception cref="IOException">The file cannot be read, is not a plain file, or is too large.</exception>
     /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
-    public static byte[] ReadAllBytes(string path)
+    public static byte[] ReadAllBytes(string path, long mostBytes = long.MaxValue)
     {
+        // A folder opens to read as a file does, and fails only at the read.
+        if (Directory.Exists(path))
+            throw new NotAFileException(path, "a folder");
+
         using FileStream file = OpenToRead(path);
         if (!file.CanSeek)
             throw new NotAFileException(path, "a pipe");
-        if (file.Length > Array.MaxLength)
-            throw new IOException($"The file {path} is too large to be read.");
+        if (file.Length > Math.Min(mostBytes, Array.MaxLength))
+            throw new IOException($"The file {path} is too large to be read: {file.Length} bytes.");
 
         byte[] bytes = new byte[file.Length];
         file.ReadExactly(bytes);
@@ -30,9 +35,9 @@ public static class PlainFile
     }
 
     /// <inheritdoc cref="ReadAllBytes"/>
-    public static string ReadAllText(string path)
+    public static string ReadAllText(string path, long mostBytes = long.MaxValue)
     {
-        using var reader = new StreamReader(new MemoryStream(ReadAllBytes(path)), Encoding.UTF8);
+        using var reader = new StreamReader(new MemoryStream(ReadAllBytes(path, mostBytes)), Encoding.UTF8);
         return reader.ReadToEnd();
     }
 

@@ -27,11 +27,16 @@ internal static class Launcher
             using EngineHost host = OpenHost(options);
             using PosixSignalRegistration interrupt = QuitOn(PosixSignal.SIGINT, host);
             using PosixSignalRegistration terminate = QuitOn(PosixSignal.SIGTERM, host);
+            // Loaded ahead, so that a missing scene is told of as the installation's fault, and only that.
+            if (Assets.Load<SceneAsset>(FirstScene) is null)
+                throw Assets.Damaged(FirstScene + ".scene");
             Scenes.Load(FirstScene);
             MonoSingleton<TavinGameInfo>.Get().UseDirectory(server?.DirectoryUrl ?? options.Directory!.OriginalString);
             using FileStream? progress = options.Progress is { } path ? OpenProgress(path) : null;
             RunReport report = options.Autoplay ? StartDriver(host, options, progress) : new RunReport();
             RunFrames(host, options, report);
+            if (Assets.DamagedFile is { } damaged)
+                throw new DamagedInstallationException(damaged);
             if (options.Report is { } file)
                 File.WriteAllText(file, report.ToJson());
             if (report.Stuck is { } why)
@@ -50,6 +55,11 @@ internal static class Launcher
         catch (DamagedInstallationException e)
         {
             Console.Error.WriteLine(e.Message);
+            return GameOptions.DamagedInstallation;
+        }
+        catch (DamagedAssetException e)
+        {
+            Console.Error.WriteLine(new DamagedInstallationException(e.File, e).Message);
             return GameOptions.DamagedInstallation;
         }
     }

@@ -89,7 +89,8 @@ public sealed class PlayerLog : IDisposable
     private void WriteOut(LogLevel level, string line)
     {
         KeepInFile(level, line);
-        if (level == LogLevel.Info && !_verbose)
+        // What fails once an installed file is found damaged follows from it; the player is told of the file alone.
+        if ((level == LogLevel.Info && !_verbose) || Assets.DamagedFile is not null)
             return;
 
         (level == LogLevel.Info ? _terminal : _terminalErrors).WriteLine(Shortened(line));

@@ -254,6 +254,67 @@ public sealed class CommandLineTests
         Assert.Equal($"The game's file {rooms} is missing or damaged. Reinstall the game.", line);
     }
 
+    /// <summary>
+    /// Whatever kind of asset it is, a file of the game's that is missing, is not a plain file, or is a main script that
+    /// does not start ends the start, or the run, with one line: a pipe would hold the open for ever, and the device would fill the memory. The driver plays a
+    /// whole run, so that the files read only in a fight are read too.
+    /// </summary>
+    [Theory]
+    [InlineData("Main.scene", "pipe")]
+    [InlineData("Main.scene", "/dev/zero")]
+    [InlineData("Main.scene", "folder")]
+    [InlineData("Main.scene", "missing")]
+    [InlineData("Lua/GameMain.lua.bytes", "pipe")]
+    [InlineData("Lua/GameMain.lua.bytes", "missing")]
+    [InlineData("Lua/GameMain.lua.bytes", "empty")]
+    [InlineData("Lua/ui/Lobby.lua.bytes", "/dev/zero")]
+    [InlineData("Lua/ui/Lobby.lua.bytes", "missing")]
+    [InlineData("Fonts/Simplified.asset", "folder")]
+    [InlineData("Model/Actor/Hero.png", "pipe")]
+    [InlineData("Music/Lobby.wav", "/dev/zero")]
+    public void AnInstalledAssetThatIsNotAFileGivesOneLineAndExitCode1(string asset, string kind)
+    {
+        using var scratch = new ScratchFolder("tavin-install-");
+        string game = InstallWithRules(
+            scratch.Path, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "ServerRules.json")));
+        string file = Unlinked(Path.Combine(scratch.Path, "game", "assets"), asset);
+        if (kind == "pipe")
+            SpecialFiles.MakePipe(file);
+        else if (kind == "folder")
+            Directory.CreateDirectory(file);
+        else if (kind == "empty")
+            File.WriteAllBytes(file, []);
+        else if (kind != "missing")
+            File.CreateSymbolicLink(file, kind);
+
+        string line = RefusalOf(Path.Combine(scratch.Path, "data"), "--headless --autoplay --seed 1", game,
+            expectedExitCode: 1);
+
+        Assert.Equal($"The game's file {file} is missing or damaged. Reinstall the game.", line);
+    }
+
+    // The installed assets link to the build's, entry by entry. Each folder on the way to the file becomes a folder of
+    // links of its own, so that the file is replaced without touching the build's.
+    private static string Unlinked(string assets, string asset)
+    {
+        string folder = assets;
+        foreach (string part in asset.Split('/')[..^1])
+        {
+            folder = Path.Combine(folder, part);
+            if (new DirectoryInfo(folder).LinkTarget is not { } target)
+                continue;
+
+            File.Delete(folder);
+            Directory.CreateDirectory(folder);
+            foreach (string entry in Directory.GetFileSystemEntries(target))
+                File.CreateSymbolicLink(Path.Combine(folder, Path.GetFileName(entry)), entry);
+        }
+
+        string file = Path.Combine(assets, asset);
+        File.Delete(file);
+        return file;
+    }
+
     // The host finds the assets beside the real path of the game, so the game's own files are copied, not linked.
     private static string InstallWithRules(string folder, string rules)
     {

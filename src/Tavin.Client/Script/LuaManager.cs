@@ -14,6 +14,7 @@ public sealed partial class LuaManager : IDisposable
     private bool _inited;
     private readonly ScriptFailureNotice _failureNotice = new();
     private LuaUpdater? _luaUpdater;
+    private bool _hasCustomLoaders;
     private float _lastGCTime;
 
     /// <summary>Null before <see cref="Init"/> and after <see cref="Dispose"/>.</summary>
@@ -34,12 +35,18 @@ public sealed partial class LuaManager : IDisposable
         _LuaEnv = new LuaEnv(CommonConfig.Catalog);
         _LuaEnv.SetGCStepMultiplier(GCStepMultiplier);
         _LuaEnv.AddLoader(_defaultLoader);
+        _hasCustomLoaders = false;
         _LuaEnv.ScriptFailed += OnScriptFailed;
         GCInterval = 0;
         _lastGCTime = Time.RealTime;
     }
 
-    public void AddCustomLoader(LuaLoader loader) => Env.AddLoader(loader);
+    /// <summary>Adds a source of modules, asked after the installed scripts.</summary>
+    public void AddCustomLoader(LuaLoader loader)
+    {
+        Env.AddLoader(loader);
+        _hasCustomLoaders = true;
+    }
 
     public void StartMain(string mainName)
     {
@@ -102,13 +109,24 @@ public sealed partial class LuaManager : IDisposable
             _failureNotice.Raise();
     }
 
-    private static byte[]? _defaultLoader(string path)
+    /// <summary>The installed file that the default loader reads a module from, as "Lua/GameMain.lua.bytes".</summary>
+    public static string FileOf(string module) => AssetPathOf(module) + ".bytes";
+
+    private static string AssetPathOf(string path)
     {
         bool isAssetPath = path.StartsWith(_luaDataTag, StringComparison.Ordinal)
             || path.StartsWith(_luaCodeTag, StringComparison.Ordinal);
-        string assetPath = isAssetPath ? $"{path}.lua" : $"{_luaCodeBasePath}{path}.lua";
+        return isAssetPath ? $"{path}.lua" : $"{_luaCodeBasePath}{path}.lua";
+    }
+
+    private byte[]? _defaultLoader(string path)
+    {
+        string assetPath = AssetPathOf(path);
         if (Singleton<AssetsManager>.Get().Load<TextAsset>(assetPath) is not { } asset)
         {
+            // With no other source, a module that the scripts need and the game did not install ends the game.
+            if (!_hasCustomLoaders)
+                _ = Assets.Damaged(FileOf(path));
             Log.Error("load lua failed:" + assetPath);
             return null;
         }

@@ -17,14 +17,29 @@ public sealed class AssetBundle : AssetStore
     public string[] ScenePaths =>
         [.. _files.Keys.Where(file => file.EndsWith(".scene", StringComparison.Ordinal)).Select(WithoutSuffix)];
 
-    /// <summary>Null, with an error logged, when the file is missing or is no bundle.</summary>
+    /// <summary>
+    /// A bundle holds many assets; one larger than this is not a bundle that the game made, and is not read.
+    /// </summary>
+    public const long MostFileBytes = 1024 * 1024 * 1024;
+
+    /// <summary>Null, with an error logged, when the file is missing, is not a plain file, or is no bundle.</summary>
     public static AssetBundle? LoadFromFile(string path)
     {
-        if (File.Exists(path))
-            return LoadFromMemory(File.ReadAllBytes(path));
+        if (!Path.Exists(path))
+        {
+            Log.Error($"There is no asset bundle at \"{path}\".");
+            return null;
+        }
 
-        Log.Error($"There is no asset bundle at \"{path}\".");
-        return null;
+        try
+        {
+            return LoadFromMemory(PlainFile.ReadAllBytes(path, MostFileBytes));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The asset bundle at \"{path}\" cannot be read: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>Null, with an error logged, when the bytes are no bundle.</summary>

@@ -6,6 +6,7 @@ using GameLogic.Lua;
 using GameLogic.Platform;
 using GameLogic.Setting;
 using GameLogic.UI;
+using Tavin.Engine.Lua;
 
 namespace GameLogic;
 
@@ -132,8 +133,23 @@ public sealed partial class TavinGame
         Singleton<StepExecutor>.Create();
         Singleton<GameSettingManager>.Create();
         _checkAndApplyHighPerfMode();
-        scripts.StartMain(MainScript);
+        StartScripts(scripts);
         yield return null;
+    }
+
+    // A main module that does not start leaves the game nothing to run and nothing to show: the installation is at
+    // fault, and the game ends with a line that says so rather than wait for ever on a blank window. One that is
+    // missing the loader has told of already.
+    private static void StartScripts(LuaManager scripts)
+    {
+        try
+        {
+            scripts.StartMain(MainScript);
+        }
+        catch (LuaException e)
+        {
+            throw Assets.Damaged(LuaManager.FileOf(MainScript), e);
+        }
     }
 
     private void _checkAndApplyHighPerfMode()

@@ -40,13 +40,32 @@ public sealed partial class AssetsManager
         result?.Invoke(bytes);
     }
 
-    /// <summary>Reads a URL or a file. A missing file gives the empty text.</summary>
+    /// <summary>
+    /// Reads a URL or a file. A missing file gives the empty text; one that cannot be read as a file, or is larger
+    /// than <see cref="Assets.MostFileBytes"/>, gives null.
+    /// </summary>
     public IEnumerator Task_ExtractTextFromPath(string path, Action<string?>? result)
     {
         if (path.Contains("://", StringComparison.Ordinal))
             yield return Task_DownloadTextFromWeb(path, result);
         else
-            result?.Invoke(File.Exists(path) ? File.ReadAllText(path) : "");
+            result?.Invoke(ReadTextFile(path));
+    }
+
+    private static string? ReadTextFile(string path)
+    {
+        if (!Path.Exists(path))
+            return "";
+
+        try
+        {
+            return PlainFile.ReadAllText(path, Assets.MostFileBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError(e.Message);
+            return null;
+        }
     }
 
     public IEnumerator Task_DownloadTextFromWeb(string uri, Action<string?>? result)

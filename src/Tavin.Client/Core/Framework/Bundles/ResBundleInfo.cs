@@ -9,6 +9,9 @@ public sealed class ResBundleInfo
 {
     public const string FILE_NAME = "ResBundleInfo.json";
 
+    /// <summary>A list of bundles with their hashes: a manifest of many thousand bundles is still far smaller.</summary>
+    private const long MostFileBytes = 16 * 1024 * 1024;
+
     public string version = "";
     public string gameVer = "";
     public ResBundle[] main = [];
@@ -38,10 +41,22 @@ public sealed class ResBundleInfo
 
     private ResBundle[][] Lists => [main, video, audio, data];
 
+    /// <summary>A manifest that is missing, or cannot be read as a file, is logged and leaves an empty one.</summary>
     public static ResBundleInfo GetResBundleInfoFromUri(string directory)
     {
         string file = $"{directory}/{FILE_NAME}";
-        return new ResBundleInfo(File.Exists(file) ? File.ReadAllText(file) : "", directory);
+        if (!Path.Exists(file))
+            return new ResBundleInfo("", directory);
+
+        try
+        {
+            return new ResBundleInfo(PlainFile.ReadAllText(file, MostFileBytes), directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Get ResBundleInfo error: {e.Message}");
+            return new ResBundleInfo("", directory);
+        }
     }
 
     /// <summary>Sorts the lists in place as it goes, up to the first one that differs.</summary>
