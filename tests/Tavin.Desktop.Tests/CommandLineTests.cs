@@ -156,41 +156,29 @@ public sealed class CommandLineTests
     [InlineData("{\"Dungeons\": 3}")]
     public void ADamagedInstalledFileGivesOneLineAndExitCode1(string rules)
     {
-        using var scratch = new ScratchFolder("tavin-install-");
-        string game = InstallWithRules(scratch.Path, rules);
+        using var game = new Installation(rules);
 
-        string line = RefusalOf(Path.Combine(scratch.Path, "data"), "--headless --max-frames 1", game,
-            expectedExitCode: 1);
-
-        string file = Path.Combine(scratch.Path, "game", "assets", "ServerRules.json");
-        Assert.Equal($"The game's file {file} is missing or damaged. Reinstall the game.", line);
+        Assert.Equal($"The game's file {game.Rules} is missing or damaged. Reinstall the game.", game.Refusal());
     }
 
-    /// <summary>An ordinary read would wait for ever on the pipe, and fill the memory from the device.</summary>
+    /// <summary>Rules far larger than rules can be are not read, though they parse, nor through a link.</summary>
     [Theory]
-    [InlineData("pipe")]
-    [InlineData("/dev/zero")]
-    [InlineData("large")]
-    [InlineData("link to large")]
-    public void AnInstalledFileThatIsNotRulesIsNotReadAndGivesOneLine(string kind)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void InstalledRulesTooLargeToBeRulesAreNotReadAndGiveOneLine(bool linked)
     {
-        using var scratch = new ScratchFolder("tavin-install-");
-        string game = InstallWithRules(scratch.Path, "");
-        string file = Path.Combine(scratch.Path, "game", "assets", "ServerRules.json");
-        File.Delete(file);
-        if (kind == "pipe")
-            SpecialFiles.MakePipe(file);
-        else if (kind.EndsWith("large", StringComparison.Ordinal))
-            // Sound rules, but for a key that no reader knows and that makes them far larger than rules can be.
-            File.WriteAllText(kind == "large" ? file : file + ".large", $"{{\"Padding\": \"{new string('x', 5 << 20)}\", {File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "ServerRules.json"))[1..]}");
-        if (kind is not ("pipe" or "large"))
-            File.CreateSymbolicLink(file, kind == "link to large" ? file + ".large" : kind);
+        using var game = new Installation();
+        string file = game.Unlinked("ServerRules.json");
+        // Sound rules, but for a key that no reader knows and that makes them far larger than rules can be.
+        string large = $"{{\"Padding\": \"{new string('x', 5 << 20)}\", {ShippedRules[1..]}";
+        File.WriteAllText(linked ? file + ".large" : file, large);
+        if (linked)
+            Spoil(file, file + ".large");
 
-        string line = RefusalOf(Path.Combine(scratch.Path, "data"), "--headless --max-frames 1", game,
-            expectedExitCode: 1);
+        string line = game.Refusal();
 
-        Assert.StartsWith($"The game's file {file} is ", line);
-        Assert.EndsWith(" Reinstall the game.", line);
+        Assert.StartsWith($"The game's file {file} is damaged (", line);
+        Assert.EndsWith(" bytes, more than rules can be). Reinstall the game.", line);
     }
 
     /// <summary>
@@ -211,21 +199,14 @@ public sealed class CommandLineTests
     [InlineData(",{\"Id\":55,\"Cost\":{\"ClassId\":1,\"Count\":100},\"Prerequisites\":[54]}", "", "Talent table: lacks talent 55, which the game's tables give")]
     public void InstalledRulesThatCannotBePlayedGiveOneLineAndExitCode1(string sound, string wrong, string fault)
     {
-        using var scratch = new ScratchFolder("tavin-install-");
-        string shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "ServerRules.json"));
-        Assert.Contains(sound, shipped);
-        string game = InstallWithRules(scratch.Path, shipped.Replace(sound, wrong, StringComparison.Ordinal));
+        Assert.Contains(sound, ShippedRules);
+        using var game = new Installation(ShippedRules.Replace(sound, wrong, StringComparison.Ordinal));
 
-        string line = RefusalOf(Path.Combine(scratch.Path, "data"), "--headless --max-frames 1", game,
-            expectedExitCode: 1);
-
-        string file = Path.Combine(scratch.Path, "game", "assets", "ServerRules.json");
-        Assert.Equal($"The game's file {file} is damaged ({fault}). Reinstall the game.", line);
+        Assert.Equal($"The game's file {game.Rules} is damaged ({fault}). Reinstall the game.", game.Refusal());
     }
 
     /// <summary>The rules are checked against the game's own tables, which are read as the rules are.</summary>
     [Theory]
-    [InlineData("pipe")]
     [InlineData("this is not a script")]
     [InlineData("return 7")]
     [InlineData("return { [101] = { [\"ID\"] = 101, [\"seconds\"] = \"60\" } }")]
@@ -233,33 +214,23 @@ public sealed class CommandLineTests
     [InlineData("return { [101] = { [\"ID\"] = 101, [\"seconds\"] = 60, [\"waves\"] = \"1011;x\", [\"times\"] = \"0;18\" } }")]
     public void AShippedTableThatCannotBeReadGivesOneLineAndExitCode1(string table)
     {
-        using var scratch = new ScratchFolder("tavin-install-");
-        string game = InstallWithRules(
-            scratch.Path, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "ServerRules.json")));
-        string tables = Path.Combine(scratch.Path, "game", "assets", "Csv2Lua");
-        File.Delete(tables);
-        Directory.CreateDirectory(tables);
-        foreach (string file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", "Csv2Lua")))
-            File.CreateSymbolicLink(Path.Combine(tables, Path.GetFileName(file)), file);
-        string rooms = Path.Combine(tables, "Room.lua.bytes");
-        File.Delete(rooms);
-        if (table == "pipe")
-            SpecialFiles.MakePipe(rooms);
-        else
-            File.WriteAllBytes(rooms, ScriptScrambler.Apply(Encoding.UTF8.GetBytes(table)));
+        using var game = new Installation();
+        string rooms = game.Unlinked("Csv2Lua/Room.lua.bytes");
+        File.WriteAllBytes(rooms, ScriptScrambler.Apply(Encoding.UTF8.GetBytes(table)));
 
-        string line = RefusalOf(Path.Combine(scratch.Path, "data"), "--headless --max-frames 1", game,
-            expectedExitCode: 1);
-
-        Assert.Equal($"The game's file {rooms} is missing or damaged. Reinstall the game.", line);
+        Assert.Equal($"The game's file {rooms} is missing or damaged. Reinstall the game.", game.Refusal());
     }
 
     /// <summary>
-    /// Whatever kind of asset it is, a file of the game's that is missing, is not a plain file, or is a main script that
-    /// does not start ends the start, or the run, with one line: a pipe would hold the open for ever, and the device would fill the memory. The driver plays a
-    /// whole run, so that the files read only in a fight are read too.
+    /// Whatever kind of file it is, the rules, a table they are checked against or an asset, a file of the game's that is
+    /// missing, is not a plain file, or is a main script that does not start ends the start, or the run, with one line:
+    /// a pipe would hold the open for ever, and the device would fill the memory. The driver plays a whole run, so that
+    /// the files read only in a fight are read too.
     /// </summary>
     [Theory]
+    [InlineData("ServerRules.json", "pipe")]
+    [InlineData("ServerRules.json", "/dev/zero")]
+    [InlineData("Csv2Lua/Room.lua.bytes", "pipe")]
     [InlineData("Main.scene", "pipe")]
     [InlineData("Main.scene", "/dev/zero")]
     [InlineData("Main.scene", "folder")]
@@ -272,68 +243,109 @@ public sealed class CommandLineTests
     [InlineData("Fonts/Simplified.asset", "folder")]
     [InlineData("Model/Actor/Hero.png", "pipe")]
     [InlineData("Music/Lobby.wav", "/dev/zero")]
-    public void AnInstalledAssetThatIsNotAFileGivesOneLineAndExitCode1(string asset, string kind)
+    public void AnInstalledFileThatIsNotAFileGivesOneLineAndExitCode1(string asset, string kind)
     {
-        using var scratch = new ScratchFolder("tavin-install-");
-        string game = InstallWithRules(
-            scratch.Path, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "ServerRules.json")));
-        string file = Unlinked(Path.Combine(scratch.Path, "game", "assets"), asset);
-        if (kind == "pipe")
-            SpecialFiles.MakePipe(file);
-        else if (kind == "folder")
-            Directory.CreateDirectory(file);
-        else if (kind == "empty")
-            File.WriteAllBytes(file, []);
-        else if (kind != "missing")
-            File.CreateSymbolicLink(file, kind);
+        using var game = new Installation();
+        string file = game.Unlinked(asset);
+        Spoil(file, kind);
 
-        string line = RefusalOf(Path.Combine(scratch.Path, "data"), "--headless --autoplay --seed 1", game,
-            expectedExitCode: 1);
+        string line = game.Refusal("--headless --autoplay --seed 1");
 
         Assert.Equal($"The game's file {file} is missing or damaged. Reinstall the game.", line);
     }
 
-    // The installed assets link to the build's, entry by entry. Each folder on the way to the file becomes a folder of
-    // links of its own, so that the file is replaced without touching the build's.
-    private static string Unlinked(string assets, string asset)
+    private static string ShippedRules { get; } =
+        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "ServerRules.json"));
+
+    /// <summary>
+    /// Puts in a file's place what an ordinary read would wait on, never finish or fail at: "pipe", "folder", "empty",
+    /// "missing", or the path that a link there leads to.
+    /// </summary>
+    private static void Spoil(string file, string kind)
     {
-        string folder = assets;
-        foreach (string part in asset.Split('/')[..^1])
+        switch (kind)
         {
-            folder = Path.Combine(folder, part);
-            if (new DirectoryInfo(folder).LinkTarget is not { } target)
-                continue;
-
-            File.Delete(folder);
-            Directory.CreateDirectory(folder);
-            foreach (string entry in Directory.GetFileSystemEntries(target))
-                File.CreateSymbolicLink(Path.Combine(folder, Path.GetFileName(entry)), entry);
+            case "pipe":
+                SpecialFiles.MakePipe(file);
+                break;
+            case "folder":
+                Directory.CreateDirectory(file);
+                break;
+            case "empty":
+                File.WriteAllBytes(file, []);
+                break;
+            case "missing":
+                break;
+            default:
+                File.CreateSymbolicLink(file, kind);
+                break;
         }
-
-        string file = Path.Combine(assets, asset);
-        File.Delete(file);
-        return file;
     }
 
-    // The host finds the assets beside the real path of the game, so the game's own files are copied, not linked.
-    private static string InstallWithRules(string folder, string rules)
+    /// <summary>
+    /// A copy of the game in a scratch folder, with installed rules of its own. The host finds the assets beside the
+    /// real path of the game, so the game's own files are copied, not linked; the assets link to the build's, entry by
+    /// entry.
+    /// </summary>
+    private sealed class Installation : IDisposable
     {
-        string game = Path.Combine(folder, "game");
-        string assets = Directory.CreateDirectory(Path.Combine(game, "assets")).FullName;
-        foreach (string file in Directory.GetFiles(AppContext.BaseDirectory))
-            File.Copy(file, Path.Combine(game, Path.GetFileName(file)));
-        foreach (string subfolder in Directory.GetDirectories(AppContext.BaseDirectory))
-        {
-            if (Path.GetFileName(subfolder) != "assets")
-                Directory.CreateSymbolicLink(Path.Combine(game, Path.GetFileName(subfolder)), subfolder);
-        }
-        foreach (string entry in Directory.GetFileSystemEntries(Path.Combine(AppContext.BaseDirectory, "assets")))
-            File.CreateSymbolicLink(Path.Combine(assets, Path.GetFileName(entry)), entry);
+        private readonly ScratchFolder _scratch = new("tavin-install-");
 
-        string rulesFile = Path.Combine(assets, "ServerRules.json");
-        File.Delete(rulesFile);
-        File.WriteAllText(rulesFile, rules);
-        return Path.Combine(game, "Tavin.dll");
+        public Installation(string? rules = null)
+        {
+            Directory.CreateDirectory(Assets);
+            foreach (string file in Directory.GetFiles(AppContext.BaseDirectory))
+                File.Copy(file, Path.Combine(Folder, Path.GetFileName(file)));
+            foreach (string subfolder in Directory.GetDirectories(AppContext.BaseDirectory))
+            {
+                if (Path.GetFileName(subfolder) != "assets")
+                    Directory.CreateSymbolicLink(Path.Combine(Folder, Path.GetFileName(subfolder)), subfolder);
+            }
+            foreach (string entry in Directory.GetFileSystemEntries(Path.Combine(AppContext.BaseDirectory, "assets")))
+                File.CreateSymbolicLink(Path.Combine(Assets, Path.GetFileName(entry)), entry);
+
+            File.Delete(Rules);
+            File.WriteAllText(Rules, rules ?? ShippedRules);
+        }
+
+        public string Rules => Path.Combine(Assets, "ServerRules.json");
+
+        private string Folder => Path.Combine(_scratch.Path, "game");
+
+        private string Assets => Path.Combine(Folder, "assets");
+
+        public void Dispose() => _scratch.Dispose();
+
+        /// <summary>The one line with which the game refuses to start, or to go on, with exit code 1.</summary>
+        public string Refusal(string arguments = "--headless --max-frames 1")
+        {
+            string game = Path.Combine(Folder, "Tavin.dll");
+            return RefusalOf(Path.Combine(_scratch.Path, "data"), arguments, game, expectedExitCode: 1);
+        }
+
+        /// <summary>
+        /// Takes an asset, as "Csv2Lua/Room.lua.bytes", out of the installation and returns its path, without touching
+        /// the build's: each folder on the way to it becomes a folder of links of its own.
+        /// </summary>
+        public string Unlinked(string asset)
+        {
+            string folder = Assets;
+            foreach (string part in asset.Split('/')[..^1])
+            {
+                folder = Path.Combine(folder, part);
+                if (new DirectoryInfo(folder).LinkTarget is not { } target)
+                    continue;
+
+                File.Delete(folder);
+                Directory.CreateDirectory(folder);
+                foreach (string entry in Directory.GetFileSystemEntries(target))
+                    File.CreateSymbolicLink(Path.Combine(folder, Path.GetFileName(entry)), entry);
+            }
+
+            string file = Path.Combine(Assets, asset);
+            File.Delete(file);
+            return file;
+        }
     }
 
     private static string RefusalOf(
