@@ -50,6 +50,7 @@ public sealed class RunReport
         state_hash = StateHash,
         monsters = Monsters,
         damage = Damage,
+        stuck = Stuck,
     });
 
     public void Observe(GamePlayDataRecord record)
