@@ -24,7 +24,7 @@ public sealed class ContributedContentTests : IDisposable
     private static readonly string[] SourceFiles =
         ["Directory.Build.props", "Directory.Build.targets", "Directory.Packages.props", ".editorconfig"];
 
-    /// <summary>Far more than the short dungeon takes; without its card the driver would wait in the lobby for ever.</summary>
+    /// <summary>Far more than the short dungeon takes.</summary>
     private const int LongestRunFrames = 60 * 60 * 20;
 
     private static readonly string?[] Finished = ["victory", "defeat"];
@@ -95,7 +95,7 @@ public sealed class ContributedContentTests : IDisposable
             "--report", report, "--max-frames", $"{LongestRunFrames}"]);
 
         JsonNode summary = JsonNode.Parse(File.ReadAllText(report))!;
-        // Without the dungeon's card the driver would wait in the lobby, and the run would be stopped.
+        // Without the dungeon's card, or with a lock on it, the driver would stop in the lobby and say so.
         Assert.Contains((string?)summary["outcome"], Finished);
         Assert.Equal(0, (int)summary["errors"]!);
         Assert.Contains(added.Monster, summary["monsters"]!.AsArray().Select(id => (int)id!));

@@ -79,6 +79,47 @@ public sealed class PlayTests : IDisposable
             lines[^1]);
     }
 
+    /// <summary>
+    /// Asked for a dungeon that it cannot play, the driver says at once what would open it, where it would otherwise
+    /// press a locked card for ever; the report is written all the same.
+    /// </summary>
+    [Theory]
+    [InlineData("2", "--autoplay cannot play dungeon 2, Ember Caves, which this player has not opened: Win Mossy Woods first.")]
+    [InlineData("4", "--autoplay cannot play dungeon 4: the lobby lists 3.")]
+    public async Task ADungeonThatIsNotOpenIsRefusedAtOnceWithWhatOpensIt(string dungeon, string refusal)
+    {
+        (int exitCode, string[] lines) = await Run("a", "--dungeon", dungeon);
+
+        Assert.Equal((1, refusal), (exitCode, lines[^1]));
+        JsonElement report = JsonDocument.Parse(File.ReadAllText(Path.Combine(_root.Path, "a.json"))).RootElement;
+        Assert.Equal(("stopped", refusal), (report.GetProperty("outcome").GetString(), report.GetProperty("stuck").GetString()));
+    }
+
+    /// <summary>
+    /// A screen that no click of the driver's changes, such as the talents opened over the lobby, which the driver
+    /// does not know, ends the run with a line that names what shows.
+    /// </summary>
+    [Fact]
+    public void TheDriverGivesUpWhereNothingChanges()
+    {
+        bool isOpened = false;
+        RunReport report = Play(driver => driver.Patience = (FramesOfPatience, TimeSpan.FromSeconds(1)), eachFrame: () =>
+        {
+            if (!isOpened && Stage.Find("UI_Lobby.btn_talents") is not null)
+            {
+                isOpened = true;
+                Scripts.Lua("require('ui/Talents').open(function() end)");
+            }
+
+            Assert.True(Time.FrameCount < 100 * FramesOfPatience, "The driver waits on the talents for ever.");
+        });
+
+        Assert.Matches(@"^--autoplay sees nothing change on UI_Lobby, UI_Talents(, \w+)* for \d+ frames", report.Stuck);
+    }
+
+    // Far more than any screen that the driver answers takes to change.
+    private const int FramesOfPatience = 600;
+
     [Fact]
     public void AHeroWhoStandsStillLoses()
     {

@@ -131,10 +131,16 @@ public sealed class StartUpKeysTests : IDisposable
         var page = (RichTextField)_window.Await("WebView.t_page");
         Press("Down", "terms");
         Assert.True(page.Scroller!.Position > 0, "Down did not scroll the terms.");
+        // From OK, Right reaches + and Left −, as they turn a volume in the settings.
         float size = page.FontSize;
+        Press("Right", "terms");
+        Press("Return", "terms");
+        Assert.True(page.FontSize > size, "Right and Enter did not make the terms larger.");
+        size = page.FontSize;
+        Press("Left", "terms");
         Press("Left", "terms");
         Press("Return", "terms");
-        Assert.True(page.FontSize > size, "The keys did not make the terms larger.");
+        Assert.True(page.FontSize < size, "Left and Enter did not make the terms smaller.");
         _window.Shoot("startkeys-en-terms");
         Press("Escape", "terms");
         _window.WaitUntil(() => IsShowing(PopUpType.Agreement) && IsHighlighted("btn_agreementLink"));

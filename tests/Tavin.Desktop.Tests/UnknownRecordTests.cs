@@ -83,6 +83,32 @@ public sealed class UnknownRecordTests : IClassFixture<UnknownRecordTests.SavedR
     }
 
     /// <summary>
+    /// Fight data that is not what the game wrote, in a record whose sum holds, is told as a saved run that cannot be
+    /// read is, with its question: the run never goes on with a fresh hero, the driver leaves the answer to the
+    /// player, and the record keeps the run as it was.
+    /// </summary>
+    [Theory]
+    [InlineData("no-blank-in-it")]
+    [InlineData("31")]
+    [InlineData("31 139 8 0 ")]
+    [InlineData("not a snapshot ")]
+    public void FightDataThatDoesNotDecodeIsAskedAboutAndTheRunIsKept(string fightData)
+    {
+        GameDataHub record = SavedRecord();
+        record.State.CurrentDungeonData.PlayerFightData = ByteString.CopyFromUtf8(fightData);
+        PutInPlace(record, isDamaged: false);
+        bool isHeroSeen = false;
+
+        (RunReport report, _) = Play(_root.Path, eachFrame: () =>
+            isHeroSeen |= Singleton<GamePlayContext>.Get() is { Player: not null });
+
+        Assert.Equal("--autoplay cannot answer \"Abandon\": The saved run cannot be read. Abandon it?", report.Stuck);
+        Assert.False(isHeroSeen, "The run went on with a hero that was not saved.");
+        Assert.Equal(record.State.CurrentDungeonData, Saved().State.CurrentDungeonData);
+        Assert.Empty(_errors);
+    }
+
+    /// <summary>
     /// A game closed while it tells of the run given up tells of it again at the next start, once; and once it has
     /// been read, never again.
     /// </summary>
@@ -121,17 +147,25 @@ public sealed class UnknownRecordTests : IClassFixture<UnknownRecordTests.SavedR
     /// </summary>
     private (bool IsGivenUp, bool IsDamaged) WriteChanged(string change)
     {
-        GameDataHub record = GameDataHub.Parser.ParseFrom(_saved.Record.AsSpan(SumSize));
+        GameDataHub record = SavedRecord();
         bool isGivenUp = Change(record, change);
+        bool isDamaged = change == OnDamagedRecord;
+        PutInPlace(record, isDamaged);
+        return (isGivenUp, isDamaged);
+    }
+
+    private GameDataHub SavedRecord() => GameDataHub.Parser.ParseFrom(_saved.Record.AsSpan(SumSize));
+
+    /// <summary>Puts the saved run's folder in place with this record, under its own sum.</summary>
+    private void PutInPlace(GameDataHub record, bool isDamaged)
+    {
         foreach ((string name, byte[] file) in _saved.Files)
             File.WriteAllBytes(Path.Combine(_root.Path, name), file);
         byte[] saved = [.. SHA256.HashData(record.ToByteArray()), .. record.ToByteArray()];
         // The game goes on from the copy of a record whose sum fails, and tells of both.
-        bool isDamaged = change == OnDamagedRecord;
         File.WriteAllBytes(isDamaged ? RecordPath + ".backup" : RecordPath, saved);
         if (isDamaged)
             File.WriteAllBytes(RecordPath, [.. saved[..^1], (byte)~saved[^1]]);
-        return (isGivenUp, isDamaged);
     }
 
     /// <summary>Changes the saved record; true where the rules cannot continue its run.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Framework;
 using Framework.Network;
 using GameLogic.Battle;
@@ -23,13 +24,25 @@ public sealed class AutoPlayer : Behaviour
 
     private static readonly TimeSpan LongestAnswer = TimeSpan.FromSeconds(5);
 
+    /// <summary>A minute of the game: far longer than any wait of its own, such as reading a saved run.</summary>
+    private const int FramesUntilStill = 60 * 60;
+
+    /// <summary>Real time that must pass too, as a server far away may keep start-up waiting for seconds.</summary>
+    private static readonly TimeSpan TimeUntilStill = TimeSpan.FromSeconds(10);
+
     /// <summary>
     /// The panel of the questions that only the player's own help settles: a save that failed, a server that cannot be
     /// reached, a script that failed. Retrying would only ask again.
     /// </summary>
     private const string Unanswerable = "UI_Tips_PopUpNet";
 
-    private const string Notice = "UI_Tips_PopUp.c_tipsContent";
+    /// <summary>The scripts' panel of notices and questions.</summary>
+    private const string Question = "UI_Tips_PopUp";
+
+    /// <summary>The page of the start-up's pop-up that only tells, and goes on with its one button.</summary>
+    private const string StartUpNotice = "notice";
+
+    private const string StartUpAgreement = "agreement";
 
     /// <summary>
     /// The key that answers each button as its click would. In the lobby the keys start on the run to continue, or
@@ -51,6 +64,8 @@ public sealed class AutoPlayer : Behaviour
     private int _framesResting;
     private bool _isHealed;
     private string _savedProgress = "";
+    private bool _hasAskedToQuit;
+    private Stillness<Moment>? _stillness;
 
     /// <summary>The dungeon to start when no run is saved, from 1.</summary>
     public int Dungeon { get; set; } = 1;
@@ -65,6 +80,12 @@ public sealed class AutoPlayer : Behaviour
     public Action<Key>? PressKey { get; set; }
 
     public RunReport Report { get; } = new();
+
+    /// <summary>
+    /// How long nothing on screen or in the run may change before the driver gives up: frames of the game, and real
+    /// time besides. A screen that no click of the driver's changes would otherwise hold it for ever.
+    /// </summary>
+    public (int Frames, TimeSpan Time) Patience { get; set; } = (FramesUntilStill, TimeUntilStill);
 
     /// <summary>Runs once, in the frame that still shows the result screen before the driver closes it.</summary>
     public Action? ResultShown { get; set; }
@@ -104,9 +125,9 @@ public sealed class AutoPlayer : Behaviour
         _wasResting = isResting;
         _framesResting++;
 
-        if (Stage.Find(Unanswerable) is not null)
+        if (WhyStuck(context) is { } why)
         {
-            GiveUp();
+            GiveUp(why);
             return;
         }
 
@@ -132,17 +153,41 @@ public sealed class AutoPlayer : Behaviour
             Report.Monsters.Add(monster.EntityClassID);
     }
 
-    private void GiveUp()
+    /// <summary>The line that tells why the driver cannot go on, or null while it can.</summary>
+    private string? WhyStuck(GamePlayContext context)
     {
-        string title = Stage.Find(Unanswerable + ".c_tipsContent.t_title")?.Text ?? "";
-        string text = Stage.Find(Unanswerable + ".c_tipsContent.t_text")?.Text ?? "";
-        Report.Stuck = $"--autoplay cannot answer \"{title}\": {text.ReplaceLineEndings(" ")}";
+        if (Screen.TopNotice() is { } notice && AnswerTo(notice) is null)
+            return notice.CannotAnswer();
+
+        _stillness ??= new Stillness<Moment>(Patience.Frames, Patience.Time);
+        return _stillness.IsStill(Moment.Of(context))
+            ? string.Create(
+                CultureInfo.InvariantCulture,
+                $"--autoplay sees nothing change on {Screen.Panels()} for {_stillness.FramesStill} frames ({_stillness.Time.TotalSeconds:0} s).")
+            : null;
+    }
+
+    private void GiveUp(string why)
+    {
+        Report.Stuck = why;
         Application.Quit();
     }
 
-    /// <summary>A panel that only tells, whose one button a player presses once they have read it.</summary>
-    private static Widget? NoticeButton() =>
-        Stage.Find(Notice + ".btn_second") is null ? Stage.Find(Notice + ".btn_first") : null;
+    /// <summary>
+    /// The button that settles a notice as a player would: the one button of a notice that only tells, the agreement
+    /// of the first start, and Quit on the question that the driver itself asked. Null for any other question, which
+    /// only a player could settle.
+    /// </summary>
+    private Button? AnswerTo(Notice notice)
+    {
+        if (notice.Panel == Unanswerable)
+            return null;
+        if (notice.Page == StartUpAgreement)
+            return Stage.Find("UI_Waiting_PopUp.btn_right") as Button;
+        if (notice.Panel == Question && _hasAskedToQuit)
+            return Stage.Find(Question + ".c_tipsContent.btn_first") as Button;
+        return notice is { Buttons: [Button only], Page: null or StartUpNotice } ? only : null;
+    }
 
     private static Key? KeyOf(Widget button)
     {
@@ -194,15 +239,18 @@ public sealed class AutoPlayer : Behaviour
             return ok;
         }
 
+        if (Screen.TopNotice() is { } notice)
+            return AnswerTo(notice);
+
         if (Stage.Find("UI_Lobby") is not null)
-            return NoticeButton() ?? ChooseInLobby();
+            return ChooseInLobby();
 
         if (Stage.Find("AdPlaceholder") is not null)
             return null;
 
         // The healer turns away a hero at full health, and her button stays; it is pressed once in each rest.
-        return NoticeButton() ?? First(
-            "UI_Waiting_PopUp.btn_right", "UI_Pause.btn_resume", "UI_Revive.btn_revive", "UI_Choice.option1",
+        return First(
+            "UI_Pause.btn_resume", "UI_Revive.btn_revive", "UI_Choice.option1",
             "UI_Shop.offer1", "UI_Shop.offer2", "UI_Shop.offer3", "UI_Shop.btn_fight")
             ?? (_isHealed ? null : First("UI_Hud.btn_interact"))
             ?? (WantsHealing(context) ? null : First("UI_Hud.btn_next"));
@@ -221,11 +269,38 @@ public sealed class AutoPlayer : Behaviour
         }
 
         if (Report.IsFinished)
-            return Stage.Find("UI_Tips_PopUp.c_tipsContent.btn_first") ?? Stage.Find("UI_Lobby");
+        {
+            // Esc in the lobby asks whether to quit, and Quit is then pressed.
+            _hasAskedToQuit = true;
+            return Stage.Find("UI_Lobby");
+        }
 
         Widget? saved = Stage.Find("UI_Lobby.btn_continue");
         Report.Resumed |= saved is not null && !Report.HasStarted;
         Report.HasStarted = true;
-        return saved ?? Stage.Find($"UI_Lobby.dungeon{Dungeon}.btn_play");
+        if (saved is not null)
+            return saved;
+        if (Stage.Find($"UI_Lobby.dungeon{Dungeon}.btn_play") is { } play)
+            return play;
+
+        GiveUp(WhyNotPlayable());
+        return null;
+    }
+
+    /// <summary>The line for a dungeon that the lobby does not list, or lists with a lock, which says what opens it.</summary>
+    private string WhyNotPlayable()
+    {
+        string card = $"UI_Lobby.dungeon{Dungeon}";
+        if (Stage.Find(card) is null)
+        {
+            int count = 0;
+            while (Stage.Find($"UI_Lobby.dungeon{count + 1}") is not null)
+                count++;
+            return $"--autoplay cannot play dungeon {Dungeon}: the lobby lists {count}.";
+        }
+
+        string name = Stage.Find(card + ".name")?.Text ?? "";
+        string status = Stage.Find(card + ".status")?.Text ?? "";
+        return $"--autoplay cannot play dungeon {Dungeon}, {name}, which this player has not opened: {status}.";
     }
 }

@@ -35,7 +35,10 @@ public sealed class RunReport
 
     internal bool HasStarted { get; set; }
 
-    /// <summary>Why the driver gave up: a question that no click of its own can settle. Null while it plays.</summary>
+    /// <summary>
+    /// Why the driver gave up: a question that no click of its own can settle, a dungeon that it cannot play, or a
+    /// screen on which nothing changes. Null while it plays.
+    /// </summary>
     public string? Stuck { get; internal set; }
 
     public string ToJson() => JsonSerializer.Serialize(new
@@ -50,6 +53,7 @@ public sealed class RunReport
         state_hash = StateHash,
         monsters = Monsters,
         damage = Damage,
+        stuck = Stuck,
     });
 
     public void Observe(GamePlayDataRecord record)

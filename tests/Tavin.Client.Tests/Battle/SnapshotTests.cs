@@ -168,6 +168,9 @@ public sealed class SnapshotTests : ArmedBattleTest
 
         Assert.Throws<InvalidDataException>(() => Record.LoadDataBytesStr(text[..^9], () => loads++));
         Assert.Throws<OverflowException>(() => Record.LoadDataBytesStr("31 256 ", () => loads++));
+        // Text with no blank would spell no bytes, which is how a fresh run is asked for.
+        foreach (string noBytes in (string[])["31", "garbage", "\n", "31\t139\t8\t"])
+            Assert.Throws<FormatException>(() => Record.LoadDataBytesStr(noBytes, () => loads++));
         Assert.Throws<InvalidDataException>(() => Record.LoadData(Zip(new byte[5_000_000]), () => loads++));
         byte[] endlessHeader = [31, 139, 8, 4, .. Zip(bytes)[4..10], 255, 255, .. Ints(1, 1, 0)];
         Assert.Throws<InvalidDataException>(() => Record.LoadData(endlessHeader, () => loads++));
@@ -175,7 +178,7 @@ public sealed class SnapshotTests : ArmedBattleTest
         Game.Step(30);
         Assert.Equal((0, 7, 1), (loads, Record.Coin, Game.Errors.Length));
 
-        Record.LoadDataBytesStr("31", () => loads++);
+        Record.LoadDataBytesStr("", () => loads++);
         Assert.Equal((1, 0), (loads, Record.Coin));
     }
 

@@ -10,10 +10,16 @@ public static class GamePlayDataHelper
     // A real run is a few kilobytes. The text comes from outside, and gzip can expand a thousandfold.
     private const int MaxSnapshotBytes = 4 * 1024 * 1024;
 
-    /// <summary>Reads decimal byte values, each ended by a blank. Whatever follows the last blank is ignored.</summary>
+    /// <summary>
+    /// Reads decimal byte values, each ended by a blank. Whatever follows the last blank is ignored, but a text that
+    /// holds no blank at all is refused: only the empty text stands for no run, and a damaged one must never pass for it.
+    /// </summary>
     public static byte[] StringToBytes(string? data)
     {
         ReadOnlySpan<char> rest = data;
+        if (!rest.IsEmpty && !rest.Contains(' '))
+            throw new FormatException("A saved run's text holds no byte values.");
+
         byte[] bytes = new byte[rest.Count(' ')];
         for (int i = 0; i < bytes.Length; i++)
         {

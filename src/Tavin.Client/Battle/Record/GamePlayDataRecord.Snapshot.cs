@@ -16,6 +16,10 @@ public sealed partial class GamePlayDataRecord
         GameMain.RunTask(SerializeGameData(finishCallback));
     }
 
+    /// <summary>
+    /// Restores the text form. An empty text starts a fresh run; one that is not what <see cref="CovertToBytesStr"/>
+    /// wrote throws, and changes nothing.
+    /// </summary>
     public void LoadDataBytesStr(string? data, Action? finishCallback) =>
         LoadData(GamePlayDataHelper.StringToBytes(data), finishCallback);
 

@@ -117,7 +117,8 @@ public sealed class UI_Waiting_PopUp : SilentPanel
 
     /// <summary>
     /// Shows a page, whose keys start on the answer that goes on (agreeing, trying again), or on
-    /// <paramref name="start"/>. They go in reading order: the links of the text, then the buttons.
+    /// <paramref name="start"/>. They go in reading order: the links of the text, then the buttons; but a document's −
+    /// and + lie on either side of its OK, where it starts, so that Left reaches the one and Right the other.
     /// </summary>
     private void TurnTo(PopUpType page, Button? start = null)
     {
@@ -130,7 +131,11 @@ public sealed class UI_Waiting_PopUp : SilentPanel
             _ => btn_mid,
         };
         Button[] zoom = EngineObject.IsAlive(_webView) ? _webView.Buttons : [];
-        Button[] row = [btn_agreementLink, btn_privacyLink, .. zoom, btn_left, btn_first, btn_mid, btn_second, btn_right];
+        Button[] row =
+        [
+            btn_agreementLink, btn_privacyLink, btn_left, btn_first, .. zoom.Take(1), btn_mid, .. zoom.Skip(1), btn_second,
+            btn_right,
+        ];
         Action<int>? scroll = page switch
         {
             PopUpType.AgreementShow or PopUpType.PrivacyShow when EngineObject.IsAlive(_webView) => _webView.Scroll,
