@@ -40,13 +40,16 @@ internal sealed class RecordFiles(string folder, Action<string> report)
         return [.. SHA256.HashData(encoding), .. encoding];
     }
 
-    /// <summary>The file's record, or null and why the file is damaged: its sum does not match, or it does not decode.</summary>
+    /// <summary>
+    /// The file's record, or null and why the file is damaged, in a sentence: its sum does not match, or it does not
+    /// decode.
+    /// </summary>
     public static (GameDataHub? Record, string? Damage) Decode(byte[] file)
     {
         const int SumSize = SHA256.HashSizeInBytes;
         ReadOnlySpan<byte> bytes = file;
         if (bytes.Length <= SumSize || !bytes[..SumSize].SequenceEqual(SHA256.HashData(bytes[SumSize..])))
-            return (null, "its sum does not match its contents");
+            return (null, "Its sum does not match its contents.");
 
         try
         {
@@ -54,7 +57,7 @@ internal sealed class RecordFiles(string folder, Action<string> report)
         }
         catch (InvalidProtocolBufferException e)
         {
-            return (null, $"its contents do not decode: {e.Message}");
+            return (null, $"Its contents do not decode: {e.Message}");
         }
     }
 

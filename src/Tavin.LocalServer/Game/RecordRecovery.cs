@@ -105,7 +105,7 @@ internal sealed class RecordRecovery(RecordFiles files, NoticeFile notice)
                 notice.Tell(new RecordDamage(RecordDamageNotice.CopyDamaged, aside));
             DamagedFile.Move(files.Copy, aside);
             DiskSync.Folder(files.Folder);
-            files.Report($"The copy of the player record is damaged, as {copyDamage}. It was set aside as {aside}.");
+            files.Report($"The copy of the player record is damaged. {copyDamage} It was set aside as {aside}.");
         }
         else if (File.Exists(files.Copy))
         {
@@ -137,7 +137,7 @@ internal sealed class RecordRecovery(RecordFiles files, NoticeFile notice)
             string aside = DamagedFile.NextAsideName(files.Record);
             notice.Tell(new RecordDamage(RecordDamageNotice.GoesOnFromCopy, aside));
             DamagedFile.Move(files.Record, aside);
-            files.Report($"The player record is damaged, as {recordDamage}. It was set aside as {aside}, and the game goes on from its copy.");
+            files.Report($"The player record is damaged. {recordDamage} It was set aside as {aside}, and the game goes on from its copy.");
         }
 
         (Current, Copy) = (copyFile, copyFile);
@@ -167,8 +167,8 @@ internal sealed class RecordRecovery(RecordFiles files, NoticeFile notice)
             DamagedFile.Move(files.Copy, copyAside);
         DiskSync.Folder(files.Folder);
         string what = isRecordDamaged ? "is damaged. It has no sound copy" : "is missing and its copy is damaged";
-        string why = string.Join("; ", ((string?[])[recordDamage, copyDamage]).OfType<string>());
-        files.Report($"The player record {what}, so a new game begins. Set aside: {string.Join(", ", damaged)}. Why: {why}.");
+        string why = string.Join(" ", ((string?[])[recordDamage, copyDamage]).OfType<string>());
+        files.Report($"The player record {what}, so a new game begins. Set aside: {string.Join(", ", damaged)}. {why}");
     }
 
     /// <summary>What reading one of the files gave.</summary>

@@ -172,6 +172,52 @@ public sealed class RecordStoreTests : IDisposable
         Assert.Equal(isTold, store.Open() == null && store.Damage != null);
     }
 
+    public enum Spoil
+    {
+        Sum,
+        Encoding,
+        OverLimit,
+    }
+
+    /// <summary>
+    /// A record whose sum does not match, whose contents do not decode though the sum holds, or that is larger than a
+    /// record can be (and is not read), is damage: it is set aside, the game goes on from the copy, and the log says why.
+    /// </summary>
+    [Theory]
+    [InlineData(Spoil.Sum, "Its sum does not match its contents.")]
+    [InlineData(Spoil.Encoding, "Its contents do not decode")]
+    [InlineData(Spoil.OverLimit, "is too large to be read")]
+    public void ADamagedRecordIsSetAsideWithWhy(Spoil spoil, string why)
+    {
+        RecordStore store = Open();
+        Assert.Null(store.TrySave(Record(1)));
+        Assert.Null(store.TrySave(Record(2)));
+        store.Close();
+        switch (spoil)
+        {
+            case Spoil.Sum:
+                byte[] spoilt = File.ReadAllBytes(RecordFile);
+                spoilt[^1] ^= 0xFF;
+                File.WriteAllBytes(RecordFile, spoilt);
+                break;
+            case Spoil.Encoding:
+                // A field that says it is longer than the file, under a sum that holds.
+                byte[] cut = [0x0A, 0x05, 0x01];
+                File.WriteAllBytes(RecordFile, [.. System.Security.Cryptography.SHA256.HashData(cut), .. cut]);
+                break;
+            default:
+                // Sparse, so that it takes no room; read whole, it would only fail its sum.
+                using (FileStream file = File.OpenWrite(RecordFile))
+                    file.SetLength(RecordFiles.MostFileBytes + 1);
+                break;
+        }
+
+        _reports.Clear();
+        Assert.Equal(1, store.Open()!.Basic.Level);
+        Assert.True(File.Exists(RecordFile + ".damaged-1"));
+        Assert.Contains(_reports, line => line.Contains("player record is damaged", StringComparison.Ordinal) && line.Contains(why, StringComparison.Ordinal));
+    }
+
     private RecordStore Open()
     {
         var store = new RecordStore(Folder, _reports.Add);

@@ -125,6 +125,8 @@ public sealed partial class TavinGame
         LuaManager scripts = Singleton<LuaManager>.Get();
         scripts.Init();
         scripts.GCInterval = ScriptCollectionSeconds;
+        // Before the scripts' panels take the place of the built-in ones, so that the start-up's pop-up can still ask.
+        yield return DataFolderRead.Until(Singleton<GameSettingManager>.Create);
         Singleton<UIManager>.Get().BindUIConfigLoader(UIConfigLoader.GetUIConfig);
         Singleton<CameraManager>.Get().InitCamera();
         Singleton<InteractionManager>.Create();
@@ -132,7 +134,6 @@ public sealed partial class TavinGame
         Singleton<GamePlayContext>.Create();
         Singleton<EntityManager>.Create();
         Singleton<StepExecutor>.Create();
-        yield return DataFolderRead.Until(Singleton<GameSettingManager>.Create);
         _checkAndApplyHighPerfMode();
         StartScripts(scripts);
         yield return null;
