@@ -172,6 +172,51 @@ public sealed class RecordStoreTests : IDisposable
         Assert.Equal(isTold, store.Open() == null && store.Damage != null);
     }
 
+    /// <summary>
+    /// A file of the folder that the disk will not let be read stops the opening before anything in the folder
+    /// changes, not even a draft that a crash left; the folder is not held, and opens once the disk lets it.
+    /// </summary>
+    [Theory]
+    [InlineData("player.record.notice")]
+    [InlineData("player.run.notice")]
+    [InlineData("player.record")]
+    [InlineData("player.record.backup")]
+    [InlineData("player.record.saved")]
+    public void AFileThatTheDiskWillNotLetBeReadStopsTheOpeningAndChangesNothing(string name)
+    {
+        RecordStore store = Open();
+        Assert.Null(store.TrySave(Record(1)));
+        Assert.Null(store.TrySave(Record(2)));
+        store.Close();
+        string file = Path.Combine(Folder, name);
+        byte[]? held = File.Exists(file) ? File.ReadAllBytes(file) : null;
+        File.Delete(file);
+        // Reading the process's own memory from its start fails as a failing disk does, with an input or output error.
+        File.CreateSymbolicLink(file, "/proc/self/mem");
+        File.WriteAllBytes(RecordFile + ".new", [1, 2, 3]);
+        string[] before = Snapshot();
+        _reports.Clear();
+
+        var refused = Assert.Throws<RefusedReadException>(() => store.Open());
+
+        Assert.Equal(file, refused.Path);
+        Assert.Equal(before, Snapshot());
+        Assert.Empty(_reports);
+        File.Delete(file);
+        if (held != null)
+            File.WriteAllBytes(file, held);
+        Assert.Equal(2, new RecordStore(Folder, _reports.Add).Open()!.Basic.Level);
+    }
+
+    // Each entry of the folder but the lock, with what it holds or where it leads.
+    private string[] Snapshot() =>
+    [
+        .. Directory.GetFileSystemEntries(Folder).Where(path => !path.EndsWith("server.lock", StringComparison.Ordinal)).Order()
+            .Select(path => new FileInfo(path).LinkTarget is { } target
+                ? $"{path} -> {target}"
+                : $"{path}: {Convert.ToHexString(File.ReadAllBytes(path))}"),
+    ];
+
     public enum Spoil
     {
         Sum,
