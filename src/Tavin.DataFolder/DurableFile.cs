@@ -9,9 +9,13 @@ public static class DurableFile
 {
     public const string DraftSuffix = ".new";
 
-    /// <summary>Replaces the file with the contents, or leaves it as it was and removes the draft.</summary>
-    /// <exception cref="IOException">The contents may not be on disk.</exception>
-    /// <exception cref="UnauthorizedAccessException">The folder or the file may not be written.</exception>
+    /// <summary>
+    /// Replaces the file with the contents. A failure before the move leaves the file as it was and removes the draft;
+    /// one of the folder's sync, after it, leaves the new file in its place, which a power cut may still undo.
+    /// </summary>
+    /// <exception cref="UnsyncedFolderException">The file holds the contents, but its folder could not be synced.</exception>
+    /// <exception cref="IOException">The file is as it was.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder or the file may not be written; the file is as it was.</exception>
     public static void Write(string path, ReadOnlySpan<byte> contents)
     {
         try
@@ -27,7 +31,14 @@ public static class DurableFile
             throw;
         }
 
-        DiskSync.Folder(FolderOf(path));
+        try
+        {
+            DiskSync.Folder(FolderOf(path));
+        }
+        catch (IOException e)
+        {
+            throw new UnsyncedFolderException(path, e);
+        }
     }
 
     /// <summary>Writes the draft of the file through to the disk; the file itself is untouched.</summary>

@@ -15,13 +15,14 @@ internal static class Libc
     public const int WriteOnly = 1;
 
     // The system's error numbers, alike on Linux and macOS.
-    public const int NotPermitted = 1;
     public const int NoSuchFile = 2;
     public const int NoSuchDevice = 6;
     public const int AccessDenied = 13;
     public const int InvalidArgument = 22;
 
     public static readonly int NotSupported = OperatingSystem.IsLinux() ? 95 : 45;
+    public static readonly int LinkLoop = OperatingSystem.IsLinux() ? 40 : 62;
+    public static readonly int WouldBlock = OperatingSystem.IsLinux() ? 11 : 35;
 
     // The flags differ by system: not waiting for a pipe's writer, and not handed on to a child process.
     public static readonly int NonBlocking = OperatingSystem.IsLinux() ? 0x800 : 0x4;

@@ -7,13 +7,16 @@ namespace Tavin;
 /// <summary>
 /// Opens the files of the data folder, whatever a player or another program has put in their places. An ordinary open
 /// of a named pipe waits for the other end, and a device such as /dev/zero never ends: either would stop the game where
-/// it reads. What is not a plain file is refused at once with a <see cref="NotAFileException"/>.
+/// it reads. What is not a plain file is refused at once with a <see cref="NotAFileException"/>. A file that the disk or
+/// the system will not let be read gives a <see cref="RefusedReadException"/>, so that its callers never take it for a
+/// damaged one.
 /// </summary>
 public static class PlainFile
 {
     /// <param name="mostBytes">A larger file is refused before any of it is read.</param>
-    /// <exception cref="IOException">The file cannot be read, is not a plain file, or is too large.</exception>
-    /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
+    /// <exception cref="FileNotFoundException">Nothing stands at the path.</exception>
+    /// <exception cref="RefusedReadException">The disk or the system would not let the file be read.</exception>
+    /// <exception cref="IOException">The file is not a plain file, or is too large.</exception>
     public static byte[] ReadAllBytes(string path, long mostBytes = long.MaxValue)
     {
         // A folder opens to read as a file does, and fails only at the read.
@@ -23,15 +26,17 @@ public static class PlainFile
         using FileStream file = OpenToRead(path);
         if (!file.CanSeek)
             throw new NotAFileException(path, "a pipe");
-        if (file.Length > Math.Min(mostBytes, Array.MaxLength))
-            throw new IOException($"The file {path} is too large to be read: {file.Length} bytes.");
 
-        byte[] bytes = new byte[file.Length];
-        file.ReadExactly(bytes);
-        // A device gives no length, and /dev/zero has no end.
-        if (file.ReadByte() != -1)
-            throw new NotAFileException(path, "a device");
-        return bytes;
+        try
+        {
+            return ReadWhole(file, path, mostBytes);
+        }
+        // The system's own words, without the path that .NET adds: a read that fails for want of a permission is
+        // one that the system refused as well.
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException and not NotAFileException and not TooLargeException)
+        {
+            throw new RefusedReadException(path, ReasonOf(e), e);
+        }
     }
 
     /// <inheritdoc cref="ReadAllBytes"/>
@@ -72,10 +77,27 @@ public static class PlainFile
         return new FileStream(new SafeFileHandle(handle, ownsHandle: true), FileAccess.Write, bufferSize: 0);
     }
 
+    private static byte[] ReadWhole(FileStream file, string path, long mostBytes)
+    {
+        if (file.Length > Math.Min(mostBytes, Array.MaxLength))
+            throw new TooLargeException($"The file {path} is too large to be read: {file.Length} bytes.");
+
+        byte[] bytes = new byte[file.Length];
+        file.ReadExactly(bytes);
+        // A device gives no length, and /dev/zero has no end.
+        if (file.ReadByte() != -1)
+            throw new NotAFileException(path, "a device");
+        return bytes;
+    }
+
+    private static string ReasonOf(Exception e) => e is UnauthorizedAccessException && !OperatingSystem.IsWindows()
+        ? Marshal.GetPInvokeErrorMessage(Libc.AccessDenied)
+        : e.Message.Split(" : '")[0];
+
     private static FileStream OpenToRead(string path)
     {
         if (OperatingSystem.IsWindows())
-            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+            return OpenOnWindows(path);
 
         int handle = Libc.open(path, Libc.ReadOnly | Libc.NonBlocking | Libc.CloseOnExec);
         if (handle < 0)
@@ -91,8 +113,24 @@ public static class PlainFile
             Libc.NoSuchFile => new FileNotFoundException($"The file {path} does not exist.", path),
             // Only a socket, or a device without its driver, opens to nothing.
             Libc.NoSuchDevice => new NotAFileException(path, "a socket"),
-            Libc.NotPermitted or Libc.AccessDenied => new UnauthorizedAccessException($"The file {path} may not be opened: {reason}"),
-            _ => new IOException($"The file {path} cannot be opened: {reason}", error),
+            _ when error == Libc.LinkLoop => new NotAFileException(path, "a link that leads round to itself"),
+            // Whatever else the system answers, the file may be sound, and only the disk or a permission stands between.
+            _ => new RefusedReadException(path, reason),
         };
     }
+
+    private static FileStream OpenOnWindows(string path)
+    {
+        try
+        {
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException and not FileNotFoundException and not DirectoryNotFoundException)
+        {
+            throw new RefusedReadException(path, ReasonOf(e), e);
+        }
+    }
+
+    /// <summary>Larger than its reader allows: what it holds is not what the game wrote there.</summary>
+    private sealed class TooLargeException(string message) : IOException(message);
 }

@@ -23,20 +23,25 @@ internal static class Launcher
         {
             RequireWritable(options.DataFolder);
             log.KeepIn(options.DataFolder);
-            using LoopbackServer? server = options.Directory is null ? StartLocalServer(options.DataFolder) : null;
+            bool canAsk = !options.Headless && !options.Autoplay;
+            using LoopbackServer? server = options.Directory is null ? NewLocalServer(options.DataFolder) : null;
+            bool isOpen = server is null || TryStart(server, canAsk);
             using EngineHost host = OpenHost(options);
+            RefusedReads.CanAsk = canAsk;
             using PosixSignalRegistration interrupt = QuitOn(PosixSignal.SIGINT, host);
             using PosixSignalRegistration terminate = QuitOn(PosixSignal.SIGTERM, host);
             // Loaded ahead, so that a missing scene is told of as the installation's fault, and only that.
             if (Assets.Load<SceneAsset>(FirstScene) is null)
                 throw Assets.Damaged(FirstScene + ".scene");
             Scenes.Load(FirstScene);
-            MonoSingleton<TavinGameInfo>.Get().UseDirectory(server?.DirectoryUrl ?? options.Directory!.OriginalString);
+            UseDirectory(MonoSingleton<TavinGameInfo>.Get(), server, isOpen, options);
             using FileStream? progress = options.Progress is { } path ? OpenProgress(path) : null;
             RunReport report = options.Autoplay ? StartDriver(host, options, progress) : new RunReport();
             RunFrames(host, options, report);
             if (Assets.DamagedFile is { } damaged)
                 throw new DamagedInstallationException(damaged);
+            if (RefusedReads.Ended is { } refused)
+                throw refused;
             if (options.Report is { } file)
                 File.WriteAllText(file, report.ToJson());
             if (report.Stuck is { } why)
@@ -46,6 +51,13 @@ internal static class Launcher
             }
 
             return 0;
+        }
+        catch (RefusedReadException e)
+        {
+            Log.Info($"{e.Message}. Nothing in the data folder was changed, and the game ends.\n{e}");
+            Console.Error.WriteLine(
+                $"The game could not read its file {e.Path} ({e.Reason}). Nothing was changed. Check the disk and the file's permissions, then start the game again.");
+            return GameOptions.UnreadableDataFolder;
         }
         catch (Exception e) when (e is HostStartException or IOException or UnauthorizedAccessException)
         {
@@ -64,11 +76,37 @@ internal static class Launcher
         }
     }
 
-    private static LoopbackServer StartLocalServer(string dataFolder)
+    private static LoopbackServer NewLocalServer(string dataFolder) => new(dataFolder, ServerRules.Load(), Log.Warning);
+
+    // Where a player can answer, a record that the disk will not let be read is asked about in the window, and read
+    // again at each retry; else the game ends here.
+    private static bool TryStart(LoopbackServer server, bool canAsk)
     {
-        var server = new LoopbackServer(dataFolder, ServerRules.Load(), Log.Warning);
-        server.Start();
-        return server;
+        try
+        {
+            server.Start();
+            return true;
+        }
+        catch (RefusedReadException e) when (canAsk)
+        {
+            Log.Info($"{e.Message}. Nothing in the data folder was changed, and the player is asked to retry.\n{e}");
+            return false;
+        }
+    }
+
+    private static void UseDirectory(TavinGameInfo info, LoopbackServer? server, bool isOpen, GameOptions options)
+    {
+        if (isOpen)
+        {
+            info.UseDirectory(server?.DirectoryUrl ?? options.Directory!.OriginalString);
+            return;
+        }
+
+        info.OpenDataFolder = () =>
+        {
+            server!.Start();
+            info.UseDirectory(server.DirectoryUrl);
+        };
     }
 
     // The folder holds the settings even when the server is elsewhere. Left to the local server, a read-only folder

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 using System.Text;
 using Framework;
 
@@ -44,6 +45,8 @@ public sealed class CommandLineTests
     [InlineData("locked", "", "The data folder's lock file {folder}/server.lock cannot be opened. Delete it, or choose another folder.")]
     [InlineData("dangling", "", "The data folder's lock file {folder}/server.lock is a link to {folder}/gone/lock, which does not exist. Delete it, or choose another folder.")]
     [InlineData("pipe", "", "The data folder's lock file {folder}/server.lock is a pipe, not a file. Delete it, or choose another folder.")]
+    [InlineData("socket", "", "The data folder's lock file {folder}/server.lock cannot be opened: No such device or address. Delete it, or choose another folder.")]
+    [InlineData("loop", "", "The data folder's lock file {folder}/server.lock is a link that cannot be followed: Too many levels of symbolic links. Delete it, or choose another folder.")]
     public void ADataFolderThatCannotBeUsedGivesOneLineAndExitCode2(string kind, string server, string expected)
     {
         using var scratch = new ScratchFolder("tavin-data-");
@@ -58,6 +61,12 @@ public sealed class CommandLineTests
         // Opened to write only, a pipe would wait for ever for a reader.
         if (kind == "pipe")
             SpecialFiles.MakePipe(Path.Combine(Directory.CreateDirectory(folder).FullName, "server.lock"));
+        // Neither is another game's lock, though both fail to open. A socket's file goes with the socket.
+        using Socket? socket = kind == "socket" ? new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified) : null;
+        socket?.Bind(new UnixDomainSocketEndPoint(Path.Combine(Directory.CreateDirectory(folder).FullName, "server.lock")));
+
+        if (kind == "loop")
+            File.CreateSymbolicLink(Path.Combine(Directory.CreateDirectory(folder).FullName, "server.lock"), Path.Combine(folder, "server.lock"));
 
         string line = RefusalOf(folder, "--headless --max-frames 1" + server);
 

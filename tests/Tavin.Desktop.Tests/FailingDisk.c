@@ -3,9 +3,14 @@
 //   FAILING_DISK_SYNC   paths, separated by ':', whose sync fails with an input or output error
 //   FAILING_DISK_FILES  paths, separated by ':', whose writes share the room of FAILING_DISK_ROOM bytes; a write
 //                       beyond it fails as on a full disk
+//   FAILING_DISK_OPEN   paths, separated by ':', whose opening fails with the error FAILING_DISK_ERROR
+//   FAILING_DISK_READ   paths, separated by ':', that open, but whose reads fail with the error FAILING_DISK_ERROR
+//   FAILING_DISK_ERROR  the system's number of that error; an input or output error when not given
 #define _GNU_SOURCE
 #include <dlfcn.h>
 #include <errno.h>
+#include <fcntl.h>
+#include <stdarg.h>
 #include <stdio.h>
 #include <stdlib.h>
 #include <string.h>
@@ -13,18 +18,11 @@
 #include <sys/uio.h>
 #include <unistd.h>
 
-static int is_listed(const char *variable, int handle)
+static int is_named(const char *variable, const char *path, size_t length)
 {
     const char *list = getenv(variable);
-    if (list == NULL)
+    if (list == NULL || path == NULL)
         return 0;
-
-    char link[64], path[4096];
-    snprintf(link, sizeof link, "/proc/self/fd/%d", handle);
-    ssize_t length = readlink(link, path, sizeof path - 1);
-    if (length < 0)
-        return 0;
-    path[length] = '\0';
 
     for (const char *entry = list; *entry != '\0';)
     {
@@ -34,6 +32,43 @@ static int is_listed(const char *variable, int handle)
         entry = *end == ':' ? end + 1 : end;
     }
     return 0;
+}
+
+static int is_listed(const char *variable, int handle)
+{
+    if (getenv(variable) == NULL)
+        return 0;
+
+    char link[64], path[4096];
+    snprintf(link, sizeof link, "/proc/self/fd/%d", handle);
+    ssize_t length = readlink(link, path, sizeof path - 1);
+    if (length < 0)
+        return 0;
+    path[length] = '\0';
+    return is_named(variable, path, (size_t)length);
+}
+
+static int failing_error(void)
+{
+    const char *given = getenv("FAILING_DISK_ERROR");
+    return given != NULL ? atoi(given) : EIO;
+}
+
+// Whether the opening of the path is to fail, setting the error if so.
+static int refuses_open(const char *path)
+{
+    if (path == NULL || !is_named("FAILING_DISK_OPEN", path, strlen(path)))
+        return 0;
+    errno = failing_error();
+    return 1;
+}
+
+static int refuses_read(int handle)
+{
+    if (!is_listed("FAILING_DISK_READ", handle))
+        return 0;
+    errno = failing_error();
+    return 1;
 }
 
 // The bytes still free on the disk of the listed files; -1 until first read.
@@ -73,6 +108,62 @@ static size_t total(const struct iovec *parts, int count)
 }
 
 #define NEXT(name) ((__typeof__(&name))dlsym(RTLD_NEXT, #name))
+
+// The mode is there only when a file may be created.
+#define MODE_OF(flags, mode)                                                                                       \
+    do                                                                                                             \
+    {                                                                                                              \
+        if ((flags) & (O_CREAT | O_TMPFILE))                                                                       \
+        {                                                                                                          \
+            va_list rest;                                                                                          \
+            va_start(rest, flags);                                                                                 \
+            mode = va_arg(rest, mode_t);                                                                           \
+            va_end(rest);                                                                                          \
+        }                                                                                                          \
+    } while (0)
+
+int open(const char *path, int flags, ...)
+{
+    mode_t mode = 0;
+    MODE_OF(flags, mode);
+    return refuses_open(path) ? -1 : NEXT(open)(path, flags, mode);
+}
+
+int open64(const char *path, int flags, ...)
+{
+    mode_t mode = 0;
+    MODE_OF(flags, mode);
+    return refuses_open(path) ? -1 : NEXT(open64)(path, flags, mode);
+}
+
+int openat(int folder, const char *path, int flags, ...)
+{
+    mode_t mode = 0;
+    MODE_OF(flags, mode);
+    return refuses_open(path) ? -1 : NEXT(openat)(folder, path, flags, mode);
+}
+
+int openat64(int folder, const char *path, int flags, ...)
+{
+    mode_t mode = 0;
+    MODE_OF(flags, mode);
+    return refuses_open(path) ? -1 : NEXT(openat64)(folder, path, flags, mode);
+}
+
+ssize_t read(int handle, void *bytes, size_t count)
+{
+    return refuses_read(handle) ? -1 : NEXT(read)(handle, bytes, count);
+}
+
+ssize_t pread(int handle, void *bytes, size_t count, off_t offset)
+{
+    return refuses_read(handle) ? -1 : NEXT(pread)(handle, bytes, count, offset);
+}
+
+ssize_t pread64(int handle, void *bytes, size_t count, off_t offset)
+{
+    return refuses_read(handle) ? -1 : NEXT(pread64)(handle, bytes, count, offset);
+}
 
 int fsync(int handle)
 {

@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace Tavin.Desktop.Tests;
 
 /// <summary>
-/// The game on a disk that fails it as a real one can: a sync that reports an input or output error, or a disk that
-/// fills up part-way through a save. The failures come from a library preloaded into the game, below .NET.
+/// The game on a disk that fails it as a real one can: a sync that reports an input or output error, a disk that fills
+/// up part-way through a save, or a file that will not open or be read. The failures come from a library preloaded into
+/// the game, below .NET.
 /// </summary>
 public sealed class FailingDiskTests(FailingDiskTests.EarlierGame earlier) : IClassFixture<FailingDiskTests.EarlierGame>, IDisposable
 {
@@ -81,6 +82,139 @@ public sealed class FailingDiskTests(FailingDiskTests.EarlierGame earlier) : ICl
         }
 
         Assert.Empty(Directory.GetFiles(folder, "*.new"));
+    }
+
+    // The system's numbers of the errors that a refused read gives.
+    private const int InputOutputError = 5;
+    private const int PermissionDenied = 13;
+
+    /// <summary>Every file of the data folder that the game reads, in the order in which it reads them.</summary>
+    private static readonly string[] ReadFiles =
+    [
+        "player.record.notice", "player.run.notice", "player.record", "player.record.backup", "player.record.saved",
+        "preferences.json", "GameAgreement.data", "GameSetting.data",
+    ];
+
+    public static TheoryData<string, string, int> Refusals()
+    {
+        var refusals = new TheoryData<string, string, int>();
+        foreach (string file in ReadFiles)
+        {
+            refusals.Add(file, "OPEN", InputOutputError);
+            refusals.Add(file, "OPEN", PermissionDenied);
+            refusals.Add(file, "READ", InputOutputError);
+        }
+
+        return refusals;
+    }
+
+    /// <summary>
+    /// A file of the data folder that the disk or the system will not let be opened or read is no damage: the game
+    /// ends with one line that names the file and the reason, and every file of the folder is as it was, byte for
+    /// byte, with nothing set aside, begun anew or copied.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public async Task AFileThatTheDiskWillNotLetBeReadIsToldOfAndChangesNothing(string file, string step, int error)
+    {
+        string folder = earlier.CopyTo(Path.Combine(_root.Path, "data"));
+        WriteTheRestOfTheFolder(folder);
+        Dictionary<string, byte[]> before = Directory.GetFiles(folder).ToDictionary(path => Path.GetFileName(path), File.ReadAllBytes);
+        string refused = Path.Combine(folder, file);
+        var disk = new Dictionary<string, string>
+        {
+            ["LD_PRELOAD"] = EarlierGame.Library,
+            [$"FAILING_DISK_{step}"] = refused,
+            ["FAILING_DISK_ERROR"] = error.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        };
+
+        (int exitCode, string[] errors) = await GameProcess.RunAsync(
+            ["--headless", "--autoplay", "--data-dir", folder, "--seed", "1"], Patience, disk);
+
+        string reason = error == InputOutputError ? "Input/output error" : "Permission denied";
+        string told = $"The game could not read its file {refused} ({reason}). Nothing was changed. "
+            + "Check the disk and the file's permissions, then start the game again.";
+        Assert.True(exitCode == 1 && errors.SequenceEqual([told]), $"Exit code {exitCode}: {string.Join('\n', errors)}");
+        string[] made = [.. Directory.GetFiles(folder).Select(path => Path.GetFileName(path)).Except(before.Keys).Order()];
+        Assert.Equal(["Tavin.log", "server.lock"], made);
+        foreach ((string name, byte[] contents) in before)
+            Assert.True(contents.SequenceEqual(File.ReadAllBytes(Path.Combine(folder, name))), $"{name} was changed.");
+        Assert.Contains($"The file {refused} could not be read: {reason}", File.ReadAllText(Path.Combine(folder, "Tavin.log")));
+    }
+
+    /// <summary>
+    /// Each file's reader refuses one larger than the game would write before it reads any of it, and takes it for
+    /// damage; the game plays on. The disk fails every read of the file, so a reader that read it would end the game.
+    /// </summary>
+    [Theory]
+    [InlineData("player.record.notice", 64 << 10)]
+    [InlineData("player.run.notice", 64 << 10)]
+    [InlineData("player.record", 16 << 20)]
+    [InlineData("player.record.backup", 16 << 20)]
+    [InlineData("player.record.saved", 0)]
+    [InlineData("preferences.json", 1 << 20)]
+    [InlineData("GameAgreement.data", 1 << 20)]
+    [InlineData("GameSetting.data", 1 << 20)]
+    public async Task AFileOverItsReadersLimitIsDamageAndNoneOfItIsRead(string file, int limit)
+    {
+        string folder = earlier.CopyTo(Path.Combine(_root.Path, "data"));
+        WriteTheRestOfTheFolder(folder);
+        string large = Path.Combine(folder, file);
+        // Sparse, so that it takes no room.
+        using (FileStream stream = File.OpenWrite(large))
+            stream.SetLength(limit + 1L);
+        var disk = new Dictionary<string, string> { ["LD_PRELOAD"] = EarlierGame.Library, ["FAILING_DISK_READ"] = large };
+
+        (int exitCode, string[] errors) = await GameProcess.RunAsync(
+            ["--headless", "--autoplay", "--data-dir", folder, "--seed", "1", "--max-frames", "600"], Patience, disk);
+
+        Assert.True(exitCode == 0, $"Exit code {exitCode}: {string.Join('\n', errors)}");
+    }
+
+    /// <summary>
+    /// Where only the folder's sync fails, a file that was moved into place or removed is told as such: the sign of an
+    /// earlier save as written, and a notice that the player has read as removed, each with the folder not synced.
+    /// </summary>
+    [Fact]
+    public async Task WhatTheFoldersSyncFailedAfterIsToldAsDoneButNotSynced()
+    {
+        string folder = earlier.CopyTo(Path.Combine(_root.Path, "data"));
+        string sign = Path.Combine(folder, "player.record.saved"), notice = Path.Combine(folder, "player.record.notice");
+        File.Delete(sign);
+        File.WriteAllText(notice, $"5\n{Path.Combine(folder, "player.record.backup.damaged-1")}");
+        var disk = new Dictionary<string, string> { ["LD_PRELOAD"] = EarlierGame.Library, ["FAILING_DISK_SYNC"] = folder };
+
+        (_, string[] errors) = await GameProcess.RunAsync(["--headless", "--autoplay", "--data-dir", folder, "--seed", "1"], Patience, disk);
+
+        Assert.True(File.Exists(sign) && !File.Exists(notice), string.Join('\n', errors));
+        Assert.Contains(errors, line => line.StartsWith("The sign of an earlier save was written, but its folder could not be synced", StringComparison.Ordinal));
+        Assert.Contains(errors, line => line.StartsWith("The notice of a damaged record was removed, but its folder could not be synced", StringComparison.Ordinal));
+    }
+
+    /// <summary>A lock file that the disk fails to open is told as what it is, and not as another game holding the folder.</summary>
+    [Fact]
+    public async Task ALockFileThatTheDiskFailsToOpenIsNotTakenForAnotherGame()
+    {
+        string folder = earlier.CopyTo(Path.Combine(_root.Path, "data"));
+        string lockFile = Path.Combine(folder, "server.lock");
+        var disk = new Dictionary<string, string> { ["LD_PRELOAD"] = EarlierGame.Library, ["FAILING_DISK_OPEN"] = lockFile };
+
+        (int exitCode, string[] errors) = await GameProcess.RunAsync(["--headless", "--data-dir", folder, "--max-frames", "1"], Patience, disk);
+
+        Assert.Equal(2, exitCode);
+        Assert.Equal(
+            $"The data folder's lock file {lockFile} cannot be opened: Input/output error. Delete it, or choose another folder.",
+            Assert.Single(errors));
+    }
+
+    // Notices that an earlier game left unread, preferences and settings, so that every file that the game reads is
+    // there. The preferences hold all that a start would add.
+    private static void WriteTheRestOfTheFolder(string folder)
+    {
+        File.WriteAllText(Path.Combine(folder, "preferences.json"), "{\n  \"Engine.DeviceId\": \"0123456789abcdef0123456789abcdef\"\n}");
+        File.WriteAllText(Path.Combine(folder, "player.record.notice"), $"5\n{Path.Combine(folder, "player.record.backup.damaged-1")}");
+        File.WriteAllText(Path.Combine(folder, "player.run.notice"), "7\n1");
+        File.WriteAllText(Path.Combine(folder, "GameSetting.data"), "settings");
     }
 
     private static Dictionary<string, string> Disk(Failure failure, string folder, byte[] record)

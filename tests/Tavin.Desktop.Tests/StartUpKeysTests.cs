@@ -62,6 +62,7 @@ public sealed class StartUpKeysTests : IDisposable
         new("privacy", PopUpType.PrivacyShow, [], _ => HostsideInterface.ShowAgreement(true)),
         new("notice", PopUpType.Notice, [], test => test.Notify(0)),
         new("last notice", PopUpType.NoticeFoceQuit, ["quit"], test => test.Notify(Greeting.QuitFlag)),
+        new("unreadable file", PopUpType.Unreadable, ["quit"], test => test.Ask(PopUpType.Unreadable)),
     ];
 
     [Fact]
@@ -176,7 +177,17 @@ public sealed class StartUpKeysTests : IDisposable
             PopUpType.UnderVersion => ("quit", "update"),
             _ => ("quit", "retry"),
         };
-        Panels.Open(PopUp, new WaitingPopUpParam { PopType = page, Btn1CallBack = Answer(first), Btn2CallBack = Answer(second) });
+        // A deep folder's path, longer than the page, which the keys must scroll.
+        string? text = page == PopUpType.Unreadable
+            ? $"游戏无法读取文件[br]/{string.Join('/', Enumerable.Repeat("存档文件夹", 40))}/player.record[br]（Input/output error）"
+            : null;
+        Panels.Open(PopUp, new WaitingPopUpParam
+        {
+            PopType = page,
+            Btn1CallBack = Answer(first),
+            Btn2CallBack = Answer(second),
+            Text = text,
+        });
     }
 
     private void Notify(int flag)

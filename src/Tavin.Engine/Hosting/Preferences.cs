@@ -5,10 +5,15 @@ using System.Text.Json;
 namespace Tavin.Engine;
 
 /// <summary>
-/// Small key-value settings in the data folder, written by <see cref="Save"/> and when the host stops.
+/// Small key-value settings in the data folder, written by <see cref="Save"/> and when the host stops. While the disk
+/// refuses to let the file be read, every access fails with the <see cref="RefusedReadException"/>, and nothing writes
+/// over the file.
 /// </summary>
 public static class Preferences
 {
+    /// <summary>A larger file is not one that the game wrote, and is taken as damaged.</summary>
+    public const long MostFileBytes = 1 << 20;
+
     private static Dictionary<string, string>? _values;
     private static bool _isChanged;
     private static string? _setAside;
@@ -18,6 +23,10 @@ public static class Preferences
     private static Dictionary<string, string> Values => _values ??= Read();
 
     private static string FilePath => Path.Combine(Application.PersistentDataPath, "preferences.json");
+
+    /// <summary>Reads the file, unless it has been read.</summary>
+    /// <exception cref="RefusedReadException">The disk or the system would not let it be read.</exception>
+    public static void Load() => _ = Values;
 
     public static bool HasKey(string key) => Values.ContainsKey(key);
 
@@ -80,9 +89,11 @@ public static class Preferences
     {
         try
         {
-            if (!Path.Exists(FilePath))
-                return [];
-            return Json.Read<Dictionary<string, string>>(PlainFile.ReadAllText(FilePath)) ?? throw new JsonException("null");
+            return Json.Read<Dictionary<string, string>>(PlainFile.ReadAllText(FilePath, MostFileBytes)) ?? throw new JsonException("null");
+        }
+        catch (FileNotFoundException)
+        {
+            return [];
         }
         catch (JsonException)
         {
@@ -91,11 +102,11 @@ public static class Preferences
             _setAside = SetAside("damaged preferences file");
             return [];
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e) when (e is not RefusedReadException)
         {
-            // Set aside though it may be sound, or the next save would write the defaults over it.
-            Log.Warning($"The preferences could not be read, so the defaults apply: {e.Message}");
-            _setAside = SetAside("preferences file that could not be read");
+            // What stands in its place is not the game's: a pipe, a folder, a file too large.
+            Log.Warning($"The preferences file is not one that the game wrote, so the defaults apply: {e.Message}");
+            _setAside = SetAside("preferences file that is not the game's");
             return [];
         }
     }

@@ -6,16 +6,18 @@ namespace Tavin.LocalServer.Game;
 /// </summary>
 internal static class DataFolderLock
 {
+    // What the system answers to a lock that another process holds: "would block" on Linux and macOS, and a sharing
+    // violation on Windows.
+    private static readonly int HeldElsewhere =
+        OperatingSystem.IsWindows() ? unchecked((int)0x80070020) : OperatingSystem.IsLinux() ? 11 : 35;
+
     /// <summary>Claims the folder until the returned file is closed.</summary>
     /// <exception cref="DataFolderInUseException">Another game holds the folder.</exception>
     /// <exception cref="IOException">The lock file cannot be held, and the player must clear its place.</exception>
     public static FileStream Claim(string folder)
     {
         string path = Path.Combine(folder, "server.lock");
-        // The system's checks of a file count a dangling link as one, and then opening it fails as if it were held.
-        var lockFile = new FileInfo(path);
-        if (lockFile.LinkTarget is { } target && lockFile.ResolveLinkTarget(returnFinalTarget: true) is not { Exists: true })
-            throw NotALockFile(path, $"is a link to {target}, which does not exist");
+        RefuseDanglingLink(path);
 
         FileStream held;
         try
@@ -23,13 +25,18 @@ internal static class DataFolderLock
             // Read and write, because opening a pipe to write only would wait for a reader.
             held = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException e) when (File.Exists(path))
+        catch (IOException e) when (e.HResult == HeldElsewhere)
         {
             throw new DataFolderInUseException(folder, e);
         }
         catch (UnauthorizedAccessException e)
         {
             throw new IOException($"The data folder's lock file {path} cannot be opened. Delete it, or choose another folder.", e);
+        }
+        catch (IOException e)
+        {
+            // A socket, a link that leads round to itself, a disk that fails: nothing that another game would do.
+            throw NotALockFile(path, $"cannot be opened: {ReasonOf(e)}", e);
         }
 
         if (!held.CanSeek)
@@ -41,6 +48,30 @@ internal static class DataFolderLock
         return held;
     }
 
-    private static IOException NotALockFile(string path, string what) =>
-        new($"The data folder's lock file {path} {what}. Delete it, or choose another folder.");
+    // The system's checks of a file count a dangling link as one, and then opening it fails as if it were held.
+    private static void RefuseDanglingLink(string path)
+    {
+        var lockFile = new FileInfo(path);
+        if (lockFile.LinkTarget is not { } target)
+            return;
+
+        FileSystemInfo? final;
+        try
+        {
+            final = lockFile.ResolveLinkTarget(returnFinalTarget: true);
+        }
+        catch (IOException e)
+        {
+            throw NotALockFile(path, $"is a link that cannot be followed: {ReasonOf(e)}", e);
+        }
+
+        if (final is not { Exists: true })
+            throw NotALockFile(path, $"is a link to {target}, which does not exist");
+    }
+
+    // The system's message ends with the path, which the player is told already.
+    private static string ReasonOf(IOException e) => e.Message.Split(" : '")[0].Split(" in '")[0];
+
+    private static IOException NotALockFile(string path, string what, Exception? cause = null) =>
+        new($"The data folder's lock file {path} {what}. Delete it, or choose another folder.", cause);
 }

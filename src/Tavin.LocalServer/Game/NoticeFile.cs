@@ -12,24 +12,29 @@ namespace Tavin.LocalServer.Game;
 /// <param name="what">What the notice is, for the log: "notice of …".</param>
 internal sealed class NoticeFile(RecordFiles files, string path, string what)
 {
+    /// <summary>A notice larger than this is not one that the game wrote; its longest names two files.</summary>
+    public const long MostBytes = 64 << 10;
+
     /// <summary>The notice that the player has not yet read, given on this opening or an earlier one.</summary>
     public RecordDamage? Unread { get; private set; }
 
     /// <summary>
-    /// Takes up the notice that an earlier opening left unread; one that cannot be read, or whatever else stands in its
+    /// Takes up the notice that an earlier opening left unread; one that is damaged, or whatever else stands in its
     /// place, is not shown.
     /// </summary>
+    /// <exception cref="RefusedReadException">The disk or the system would not let the notice be read.</exception>
     public void Read()
     {
         Unread = null;
-        if (!Path.Exists(path))
-            return;
-
         try
         {
-            Unread = RecordDamage.Read(PlainFile.ReadAllText(path));
+            Unread = RecordDamage.Read(PlainFile.ReadAllText(path, MostBytes));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (FileNotFoundException)
+        {
+            return;
+        }
+        catch (Exception e) when (e is IOException and not RefusedReadException)
         {
             files.Report($"The {what} could not be read and is not shown: {e.Message}");
             return;
@@ -53,11 +58,21 @@ internal sealed class NoticeFile(RecordFiles files, string path, string what)
         try
         {
             File.Delete(path);
-            DiskSync.Folder(files.Folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             files.Report($"The {what} could not be removed: {e.Message}");
+            return;
+        }
+
+        try
+        {
+            DiskSync.Folder(files.Folder);
+        }
+        catch (IOException e)
+        {
+            // The notice is gone from the folder, but a power cut may bring it back, to be told once more.
+            files.Report($"The {what} was removed, but its folder could not be synced: {e.Message}");
         }
     }
 }

@@ -10,6 +10,9 @@ namespace Tavin.LocalServer.Game;
 /// </summary>
 internal sealed class RecordFiles(string folder, Action<string> report)
 {
+    /// <summary>A record or copy larger than this is not one that the game wrote; a player's is a few kilobytes.</summary>
+    public const long MostFileBytes = 16 << 20;
+
     public string Folder => folder;
 
     public string Record { get; } = Path.Combine(folder, "player.record");
@@ -37,25 +40,64 @@ internal sealed class RecordFiles(string folder, Action<string> report)
         return [.. SHA256.HashData(encoding), .. encoding];
     }
 
-    /// <summary>Null when the file's sum does not match its encoding.</summary>
-    public static GameDataHub? Decode(byte[] file)
+    /// <summary>
+    /// The file's record, or null and why the file is damaged, in a sentence: its sum does not match, or it does not
+    /// decode.
+    /// </summary>
+    public static (GameDataHub? Record, string? Damage) Decode(byte[] file)
     {
         const int SumSize = SHA256.HashSizeInBytes;
         ReadOnlySpan<byte> bytes = file;
-        if (bytes.Length > SumSize && bytes[..SumSize].SequenceEqual(SHA256.HashData(bytes[SumSize..])))
-            return GameDataHub.Parser.ParseFrom(bytes[SumSize..]);
-        return null;
+        if (bytes.Length <= SumSize || !bytes[..SumSize].SequenceEqual(SHA256.HashData(bytes[SumSize..])))
+            return (null, "Its sum does not match its contents.");
+
+        try
+        {
+            return (GameDataHub.Parser.ParseFrom(bytes[SumSize..]), null);
+        }
+        catch (InvalidProtocolBufferException e)
+        {
+            return (null, $"Its contents do not decode: {e.Message}");
+        }
     }
 
     /// <summary>
-    /// Writes a file that the game can go on without, from what it has read; a failure is reported and leaves the old
-    /// file.
+    /// Whether the sign of an earlier save stands. It is empty, so whatever stands in its place counts; only a read
+    /// that the disk refuses leaves it unknown.
+    /// </summary>
+    /// <exception cref="RefusedReadException">The disk or the system would not let the sign be read.</exception>
+    public bool IsSavedBefore()
+    {
+        try
+        {
+            PlainFile.ReadAllBytes(Saved, mostBytes: 0);
+            return true;
+        }
+        catch (FileNotFoundException)
+        {
+            return false;
+        }
+        catch (Exception e) when (e is IOException and not RefusedReadException)
+        {
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Writes a file that the game can go on without, from what it has read. Whether the file now holds the contents:
+    /// a failure before its move is reported and leaves the old file; a failure of the folder's sync after it is
+    /// reported and leaves the new one.
     /// </summary>
     public bool TryWrite(string target, byte[] contents, string what)
     {
         try
         {
             DurableFile.Write(target, contents);
+            return true;
+        }
+        catch (UnsyncedFolderException e)
+        {
+            report($"The {what} was written, but its folder could not be synced: {e.InnerException!.Message}");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

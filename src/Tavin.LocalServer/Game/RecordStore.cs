@@ -41,6 +41,9 @@ internal sealed class RecordStore
     public RecordDamage? GivenUp => _givenUpNotice.Unread;
 
     /// <summary>Claims the folder and returns its record, or null when it has no sound one.</summary>
+    /// <exception cref="RefusedReadException">
+    /// The disk or the system would not let one of the folder's files be read; the folder is as it was, and unclaimed.
+    /// </exception>
     public GameDataHub? Open()
     {
         Directory.CreateDirectory(_folder);
@@ -48,13 +51,16 @@ internal sealed class RecordStore
         (_current, _copy) = (null, null);
         try
         {
-            RemoveDrafts();
+            // Everything is read before anything changes, so that a read that the disk refuses leaves the folder as
+            // it was.
             _notice.Read();
             _givenUpNotice.Read();
             var recovery = new RecordRecovery(_files, _notice);
+            recovery.Read();
+            RemoveDrafts();
             GameDataHub? record = recovery.Load();
             (_current, _copy) = (recovery.Current, recovery.Copy);
-            _isSavedBefore = File.Exists(_files.Saved);
+            _isSavedBefore = recovery.IsSavedBefore;
             if (record != null)
                 KeepSavedSign();
             return record;

@@ -172,6 +172,97 @@ public sealed class RecordStoreTests : IDisposable
         Assert.Equal(isTold, store.Open() == null && store.Damage != null);
     }
 
+    /// <summary>
+    /// A file of the folder that the disk will not let be read stops the opening before anything in the folder
+    /// changes, not even a draft that a crash left; the folder is not held, and opens once the disk lets it.
+    /// </summary>
+    [Theory]
+    [InlineData("player.record.notice")]
+    [InlineData("player.run.notice")]
+    [InlineData("player.record")]
+    [InlineData("player.record.backup")]
+    [InlineData("player.record.saved")]
+    public void AFileThatTheDiskWillNotLetBeReadStopsTheOpeningAndChangesNothing(string name)
+    {
+        RecordStore store = Open();
+        Assert.Null(store.TrySave(Record(1)));
+        Assert.Null(store.TrySave(Record(2)));
+        store.Close();
+        string file = Path.Combine(Folder, name);
+        byte[]? held = File.Exists(file) ? File.ReadAllBytes(file) : null;
+        File.Delete(file);
+        // Reading the process's own memory from its start fails as a failing disk does, with an input or output error.
+        File.CreateSymbolicLink(file, "/proc/self/mem");
+        File.WriteAllBytes(RecordFile + ".new", [1, 2, 3]);
+        string[] before = Snapshot();
+        _reports.Clear();
+
+        var refused = Assert.Throws<RefusedReadException>(() => store.Open());
+
+        Assert.Equal(file, refused.Path);
+        Assert.Equal(before, Snapshot());
+        Assert.Empty(_reports);
+        File.Delete(file);
+        if (held != null)
+            File.WriteAllBytes(file, held);
+        Assert.Equal(2, new RecordStore(Folder, _reports.Add).Open()!.Basic.Level);
+    }
+
+    // Each entry of the folder but the lock, with what it holds or where it leads.
+    private string[] Snapshot() =>
+    [
+        .. Directory.GetFileSystemEntries(Folder).Where(path => !path.EndsWith("server.lock", StringComparison.Ordinal)).Order()
+            .Select(path => new FileInfo(path).LinkTarget is { } target
+                ? $"{path} -> {target}"
+                : $"{path}: {Convert.ToHexString(File.ReadAllBytes(path))}"),
+    ];
+
+    public enum Spoil
+    {
+        Sum,
+        Encoding,
+        OverLimit,
+    }
+
+    /// <summary>
+    /// A record whose sum does not match, whose contents do not decode though the sum holds, or that is larger than a
+    /// record can be (and is not read), is damage: it is set aside, the game goes on from the copy, and the log says why.
+    /// </summary>
+    [Theory]
+    [InlineData(Spoil.Sum, "Its sum does not match its contents.")]
+    [InlineData(Spoil.Encoding, "Its contents do not decode")]
+    [InlineData(Spoil.OverLimit, "is too large to be read")]
+    public void ADamagedRecordIsSetAsideWithWhy(Spoil spoil, string why)
+    {
+        RecordStore store = Open();
+        Assert.Null(store.TrySave(Record(1)));
+        Assert.Null(store.TrySave(Record(2)));
+        store.Close();
+        switch (spoil)
+        {
+            case Spoil.Sum:
+                byte[] spoilt = File.ReadAllBytes(RecordFile);
+                spoilt[^1] ^= 0xFF;
+                File.WriteAllBytes(RecordFile, spoilt);
+                break;
+            case Spoil.Encoding:
+                // A field that says it is longer than the file, under a sum that holds.
+                byte[] cut = [0x0A, 0x05, 0x01];
+                File.WriteAllBytes(RecordFile, [.. System.Security.Cryptography.SHA256.HashData(cut), .. cut]);
+                break;
+            default:
+                // Sparse, so that it takes no room; read whole, it would only fail its sum.
+                using (FileStream file = File.OpenWrite(RecordFile))
+                    file.SetLength(RecordFiles.MostFileBytes + 1);
+                break;
+        }
+
+        _reports.Clear();
+        Assert.Equal(1, store.Open()!.Basic.Level);
+        Assert.True(File.Exists(RecordFile + ".damaged-1"));
+        Assert.Contains(_reports, line => line.Contains("player record is damaged", StringComparison.Ordinal) && line.Contains(why, StringComparison.Ordinal));
+    }
+
     private RecordStore Open()
     {
         var store = new RecordStore(Folder, _reports.Add);

@@ -186,6 +186,54 @@ public sealed class StartUpTests : WholeGameTest
         Assert.Equal(CurrencyType.NWD, Info.Currency);
     }
 
+    /// <summary>
+    /// A file of the data folder that the disk will not let be read is asked about in so many words, with nothing set
+    /// aside or written over; Retry reads it again, and start-up goes on once the disk lets it, or Quit ends the game.
+    /// The record is opened by the server, which start-up opens again at each retry where the executable could not.
+    /// </summary>
+    [Theory]
+    [InlineData("player.record", true)]
+    [InlineData("preferences.json", true)]
+    [InlineData("preferences.json", false)]
+    [InlineData("GameAgreement.data", true)]
+    [InlineData("GameSetting.data", true)]
+    public void AFileThatTheDiskWillNotLetBeReadIsAskedAboutAndReadAgainAtRetry(string name, bool retry)
+    {
+        string file = Path.Combine(Game.DataFolder, name);
+        // Reading the process's own memory from its start fails as a failing disk does, with an input or output error.
+        File.CreateSymbolicLink(file, "/proc/self/mem");
+        if (name == "player.record")
+            Server.Stop();
+        Launch();
+        if (name == "player.record")
+            Info.OpenDataFolder = Server.Start;
+        if (name == "GameSetting.data")
+            Click("btn_right");
+        string text = Await("t_unreadable").Text;
+        Assert.Contains(file, text);
+        Assert.Contains("Input/output error", text);
+        Game.Step(30);
+        Assert.NotNull(Stage.Find("t_unreadable"));
+        Assert.Equal([file], Directory.GetFileSystemEntries(Game.DataFolder, name + "*"));
+        Assert.Equal("/proc/self/mem", new FileInfo(file).LinkTarget);
+
+        if (!retry)
+        {
+            Click("btn_first");
+            AssertQuitsBeforeTheScripts();
+            Assert.Equal("/proc/self/mem", new FileInfo(file).LinkTarget);
+            return;
+        }
+
+        Click("btn_second");
+        Await("t_unreadable");
+        File.Delete(file);
+        Click("btn_second");
+        if (name != "GameSetting.data")
+            Click("btn_right");
+        Await("UI_Lobby");
+    }
+
     private void AssertQuitsBeforeTheScripts()
     {
         Game.WaitUntil(() => Game.Host.HasQuit);

@@ -53,6 +53,12 @@ public sealed partial class TavinGameInfo
 
     public bool IsAbroad => !BaseDir.Contains("palvem", StringComparison.Ordinal);
 
+    /// <summary>
+    /// Opens the data folder where the executable could not, as its disk refused a read: start-up runs it before it
+    /// asks the directory, and again at each retry, until it goes through. Null when there is nothing to open.
+    /// </summary>
+    public Action? OpenDataFolder { get; set; }
+
     /// <summary>Puts a URL template before the one that the scene gives for the region.</summary>
     public void UseDirectory(string template) => _allDirInfo.Insert(0, new DirInfo { Region = Region, Dir = template });
 

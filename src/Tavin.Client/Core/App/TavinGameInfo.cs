@@ -17,7 +17,11 @@ public sealed partial class TavinGameInfo : Behaviour
 
     public string gpuName { get; private set; } = "";
 
-    public string deviceUniqueIdentifier { get; private set; } = "";
+    /// <summary>
+    /// Read when first asked for, once start-up has read the preferences that keep it: a read that the disk refuses
+    /// is asked about there, where the player can retry.
+    /// </summary>
+    public string deviceUniqueIdentifier => field ??= Device.UniqueIdentifier;
 
     public string os { get; private set; } = "";
 
@@ -37,7 +41,6 @@ public sealed partial class TavinGameInfo : Behaviour
         deviceType = device.Type;
         cpuName = device.Processor;
         gpuName = device.GraphicsDevice;
-        deviceUniqueIdentifier = Device.UniqueIdentifier;
         os = device.OperatingSystem;
         memSize = device.MemoryMegabytes;
         Debug.LogFormat(

@@ -3,7 +3,10 @@ using Tavin.Engine.Widgets;
 
 namespace GameLogic.UI;
 
-/// <summary>The pop-up of start-up: its errors, the agreement with its two documents, and the notice.</summary>
+/// <summary>
+/// The pop-up of start-up: its errors, a file of the data folder that cannot be read, the agreement with its two
+/// documents, and the notice.
+/// </summary>
 public sealed class UI_Waiting_PopUp : SilentPanel
 {
     public const string USER_SERVICE_AGREEMENT_URL = "agreement";
@@ -12,6 +15,7 @@ public sealed class UI_Waiting_PopUp : SilentPanel
     private const string Content = "c_tipsContent";
 
     private RichTextField t_text = null!;
+    private RichTextField t_unreadable = null!;
     private Label t_title = null!;
     private Shape btn_close = null!;
     private Controller ctrl_popType = null!;
@@ -39,6 +43,7 @@ public sealed class UI_Waiting_PopUp : SilentPanel
         RequestParamMissing,
         Notice,
         NoticeFoceQuit,
+        Unreadable,
     }
 
     private static TavinGameInfo GameInfo => MonoSingleton<TavinGameInfo>.Get();
@@ -68,6 +73,7 @@ public sealed class UI_Waiting_PopUp : SilentPanel
         t_text = content.Require<RichTextField>("t_text");
         t_text.OnClickLink.Set(OnClickLink);
         t_title = content.Require<Label>("t_title");
+        t_unreadable = content.Require<RichTextField>("t_unreadable");
         btn_close = Child<Shape>("btn_close");
         ctrl_popType = content.GetController("ctrl_popType")!;
     }
@@ -87,6 +93,10 @@ public sealed class UI_Waiting_PopUp : SilentPanel
                 break;
             case PopUpType.Notice:
                 ShowNotice();
+                break;
+            case PopUpType.Unreadable:
+                t_unreadable.Text = Param.Text ?? "";
+                t_unreadable.Scroller!.Position = 0;
                 break;
         }
     }
@@ -126,7 +136,7 @@ public sealed class UI_Waiting_PopUp : SilentPanel
         start ??= page switch
         {
             PopUpType.Agreement => btn_right,
-            PopUpType.GetServerInfoFailed or PopUpType.GetResourceFailed or PopUpType.UnderVersion => btn_second,
+            PopUpType.GetServerInfoFailed or PopUpType.GetResourceFailed or PopUpType.UnderVersion or PopUpType.Unreadable => btn_second,
             PopUpType.RequestParamMissing => btn_first,
             _ => btn_mid,
         };
@@ -140,6 +150,7 @@ public sealed class UI_Waiting_PopUp : SilentPanel
         {
             PopUpType.AgreementShow or PopUpType.PrivacyShow when EngineObject.IsAlive(_webView) => _webView.Scroll,
             PopUpType.Notice or PopUpType.NoticeFoceQuit => ScrollText,
+            PopUpType.Unreadable => step => t_unreadable.Scroller!.Step(step),
             _ => null,
         };
         _keys.Take(row, start, BackOut, scroll);

@@ -12,4 +12,7 @@ public sealed class WaitingPopUpParam
 
     /// <summary>Leaving a document closes the pop-up, instead of going back to the agreement.</summary>
     public bool notBackToAgreement;
+
+    /// <summary>What the page of a file that cannot be read says: the file, and why.</summary>
+    public string? Text;
 }

@@ -8,11 +8,13 @@ internal sealed class StartUpQuestion : Wait
 {
     private bool? _answer;
 
-    public StartUpQuestion(UI_Waiting_PopUp.PopUpType page) => Singleton<UIManager>.Get().Open(
+    /// <param name="text">What the page says, for one that says what went wrong in so many words.</param>
+    public StartUpQuestion(UI_Waiting_PopUp.PopUpType page, string? text = null) => Singleton<UIManager>.Get().Open(
         nameof(UI_Waiting_PopUp),
         new WaitingPopUpParam
         {
             PopType = page,
+            Text = text,
             Btn1CallBack = () => _answer = false,
             Btn2CallBack = () => _answer = true,
         });

@@ -112,6 +112,7 @@ public sealed partial class TavinGame
     private IEnumerator Task_Init_VersionCheck()
     {
         ToolkitHelper.AddPackage("UI_PrePackage/UI_PrePackage", resident: true);
+        yield return DataFolderRead.Until(ReadDataFolder);
         yield return GameInfo.RequestDirInfo();
         RegisterLocalizationAllFonts();
         yield return null;
@@ -124,6 +125,8 @@ public sealed partial class TavinGame
         LuaManager scripts = Singleton<LuaManager>.Get();
         scripts.Init();
         scripts.GCInterval = ScriptCollectionSeconds;
+        // Before the scripts' panels take the place of the built-in ones, so that the start-up's pop-up can still ask.
+        yield return DataFolderRead.Until(Singleton<GameSettingManager>.Create);
         Singleton<UIManager>.Get().BindUIConfigLoader(UIConfigLoader.GetUIConfig);
         Singleton<CameraManager>.Get().InitCamera();
         Singleton<InteractionManager>.Create();
@@ -131,7 +134,6 @@ public sealed partial class TavinGame
         Singleton<GamePlayContext>.Create();
         Singleton<EntityManager>.Create();
         Singleton<StepExecutor>.Create();
-        Singleton<GameSettingManager>.Create();
         _checkAndApplyHighPerfMode();
         StartScripts(scripts);
         yield return null;
@@ -150,6 +152,19 @@ public sealed partial class TavinGame
         {
             throw Assets.Damaged(LuaManager.FileOf(MainScript), e);
         }
+    }
+
+    // The record, where the executable could not open it, and the preferences: the first is served by the directory
+    // that comes next, and the second would otherwise be found refused wherever it is first asked for.
+    private static void ReadDataFolder()
+    {
+        if (GameInfo.OpenDataFolder is { } open)
+        {
+            open();
+            GameInfo.OpenDataFolder = null;
+        }
+
+        Preferences.Load();
     }
 
     private void _checkAndApplyHighPerfMode()

@@ -16,7 +16,9 @@ public static class TavinGameAgreement
     public static IEnumerator AgreeCheck()
     {
         DataStoreManager store = Singleton<DataStoreManager>.Get();
-        if (store.Read<GameLicense>(path, localStoreKey) is { isAgree: true })
+        GameLicense? license = null;
+        yield return DataFolderRead.Until(() => license = store.Read<GameLicense>(path, localStoreKey));
+        if (license is { isAgree: true })
             yield break;
 
         var consent = new StartUpQuestion(UI_Waiting_PopUp.PopUpType.Agreement);

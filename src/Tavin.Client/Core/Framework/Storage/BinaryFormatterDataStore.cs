@@ -11,21 +11,28 @@ public sealed class BinaryFormatterDataStore : IDataStore
     // The latest record of each file that could not be written, by path.
     private readonly Dictionary<string, byte[]> _unwritten = [];
 
+    /// <summary>A larger file is not a record that the game wrote; the largest, the settings, is under a kilobyte.</summary>
+    public const long MostFileBytes = 1 << 20;
+
+    /// <summary>The record, or none when the file is missing or damaged.</summary>
+    /// <exception cref="RefusedReadException">
+    /// The disk or the system would not let the file be read: it may be sound, and must not be taken for none.
+    /// </exception>
     public T? Read<T>(string path, string key)
         where T : class, new()
     {
         try
         {
-            return BinaryFormatterHelper.CovertToObject<T>(PlainFile.ReadAllBytes(path));
+            return BinaryFormatterHelper.CovertToObject<T>(PlainFile.ReadAllBytes(path, MostFileBytes));
         }
-        catch (NotAFileException e)
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+        catch (IOException e) when (e is not RefusedReadException)
         {
             // Not the game's own damage, so it is named: else the player is asked again for the consent with no word why.
             Debug.LogWarning($"{e.Message} The game goes on without it, and puts a file in its place at its next save.");
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
             return null;
         }
     }
