@@ -169,9 +169,11 @@ public sealed class ReferenceStepTests : IDisposable
             """);
         string waves = Write("tables/WaveCfg/Base.csv", "ID,viewSize\n1,13\n2,14");
         Write("lua/battle/Room.lua", "local LARGEST_VIEW_SIZE = 13\n");
+        WriteTablesAndTexts();
         string script = Write("lua/battle/Healer.lua", """
             local NPC_ID = 9
-            Host.PlayEffect("Effect/Game/Heal", player)
+            Hostside.GameLogic.HostsideInterface.PlayEffect("Effect/Game/Heal", nil)
+            local Tables, Text = require "Tables", require "Text"
             local hint = Text("name") .. Text("title", { n = 1 })
             local rows = Tables.sorted(Tables.BuffCfg), Tables.Buffs
             """);
@@ -183,8 +185,8 @@ public sealed class ReferenceStepTests : IDisposable
                 (graph, 6, "effectPath: there is no effect \"Boom\""),
                 (script, 1, "NPCDataCfg has no row 9"),
                 (script, 2, "there is no asset \"Effect/Game/Heal\""),
-                (script, 3, "there is no text \"title\""),
-                (script, 4, "there is no table Buffs"),
+                (script, 4, "there is no text \"title\""),
+                (script, 5, "Tables.Buffs is read, and lua/Tables.lua defines no Buffs, nor is there a table Buffs"),
                 (waves, 3, "row 2, column \"viewSize\": 14 is above the 13 of lua/battle/Room.lua, for which the map is laid out"),
             ],
             Build().Select(error => (error.File, error.Line, error.Reason)));
@@ -408,6 +410,17 @@ public sealed class ReferenceStepTests : IDisposable
     }
 
     private string Write(string file, string text) => _root.Write(Path.Combine("content", file), text);
+
+    /// <summary>The two modules that the scripts name rows and texts by, as the shipped ones make them.</summary>
+    private void WriteTablesAndTexts()
+    {
+        Write("lua/Tables.lua", """
+            local Tables = {}
+            function Tables.sorted(rows) return rows end
+            return setmetatable(Tables, { __index = function(_, name) return require("Csv2Lua/" .. name) end })
+            """);
+        Write("lua/Text.lua", "local Text = {}\nreturn setmetatable(Text, { __call = function(_, key) return key end })");
+    }
 
     private IReadOnlyList<ContentError> Build() => ContentBuilder.Build(
         Path.Combine(_root.Path, "content"),
