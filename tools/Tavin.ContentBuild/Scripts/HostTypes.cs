@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Framework;
 
@@ -20,6 +21,11 @@ internal static class HostTypes
     private static readonly Lazy<HashSet<string>> Namespaces = new(() =>
         [.. ExportedTypes.Value.Values.Select(type => type.Namespace ?? "").SelectMany(PrefixesOf)]);
 
+    // The checks ask after the same members again and again, and reflection is slow.
+    private static readonly ConcurrentDictionary<(Type Type, string Name), bool> DerivedMembers = new();
+    private static readonly ConcurrentDictionary<(Type Type, string Name), MemberInfo[]> Statics = new();
+    private static readonly ConcurrentDictionary<(Type Type, string Name), MemberInfo[]> Instances = new();
+
     private static readonly Lazy<Type[]> OwnTypes = new(() => [.. OwnAssemblies.SelectMany(assembly => assembly.GetTypes())]);
 
     /// <summary>What a name below a namespace is: a namespace, an exported type, or nothing that the scripts can reach.</summary>
@@ -31,20 +37,21 @@ internal static class HostTypes
             : null;
     }
 
-    public static MemberInfo[] StaticMembers(Type type, string name) =>
-        type.GetMember(name, BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy);
+    public static MemberInfo[] StaticMembers(Type type, string name) => Statics.GetOrAdd((type, name), key =>
+        key.Type.GetMember(key.Name, BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy));
 
-    public static MemberInfo[] InstanceMembers(Type type, string name)
+    public static MemberInfo[] InstanceMembers(Type type, string name) => Instances.GetOrAdd((type, name), key =>
     {
-        MemberInfo[] members = type.GetMember(name, BindingFlags.Public | BindingFlags.Instance);
+        MemberInfo[] members = key.Type.GetMember(key.Name, BindingFlags.Public | BindingFlags.Instance);
         return members.Length > 0
             ? members
-            : [.. type.GetInterfaces().SelectMany(face => face.GetMember(name, BindingFlags.Public | BindingFlags.Instance))];
-    }
+            : [.. key.Type.GetInterfaces().SelectMany(face => face.GetMember(key.Name, BindingFlags.Public | BindingFlags.Instance))];
+    });
 
     /// <summary>Whether a class derived from the type has the member, which an object of the type may then well be.</summary>
-    public static bool HasDerivedMember(Type type, string name) => !type.IsSealed && OwnTypes.Value.Any(derived =>
-        derived != type && derived.IsAssignableTo(type) && derived.GetMember(name, BindingFlags.Public | BindingFlags.Instance).Length > 0);
+    public static bool HasDerivedMember(Type type, string name) => !type.IsSealed && DerivedMembers.GetOrAdd((type, name), key =>
+        OwnTypes.Value.Any(derived => derived != key.Type && derived.IsAssignableTo(key.Type)
+            && derived.GetMember(key.Name, BindingFlags.Public | BindingFlags.Instance).Length > 0));
 
     /// <summary>What a member gives: a nested type, the result of a method whose overloads agree, or a value.</summary>
     public static Value? ValueOf(MemberInfo[] members)

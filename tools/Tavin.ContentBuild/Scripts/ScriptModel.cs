@@ -17,9 +17,11 @@ internal sealed partial class ScriptModel
     private const string ScriptPrefix = "Lua/";
 
     private readonly Dictionary<Variable, Value?> _variables = [];
+    private readonly Dictionary<Variable, ModuleValue> _moduleTables = [];
     private readonly HashSet<object> _evaluating = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<FunctionExpression, List<IReadOnlyList<Expression>>> _calls = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<FunctionExpression> _escaped = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Expression, Value?> _values = new(ReferenceEqualityComparer.Instance);
     private bool _knowsCalls;
 
     public ScriptModel(ScriptSet scripts, IReadOnlyDictionary<string, Table> tables)
@@ -32,13 +34,15 @@ internal sealed partial class ScriptModel
             {
                 Modules[script.Name] = module;
                 if (module.Table is { } table)
-                    _variables[table] = new ModuleValue(module);
+                    _moduleTables[table] = new ModuleValue(module);
             }
         }
 
         AddMembersSetElsewhere();
+        Forget();
         FindHelpers();
         FindCalls();
+        Forget();
     }
 
     public ScriptSet Scripts { get; }
@@ -51,7 +55,15 @@ internal sealed partial class ScriptModel
     /// <summary>The global names that some script assigns, which the others may then read.</summary>
     public HashSet<string> ScriptGlobals { get; } = new(StringComparer.Ordinal);
 
-    public Value? ValueOf(Expression expression) => expression switch
+    /// <summary>What an expression is. The checks ask of one many times, and the answer holds until more is learnt.</summary>
+    public Value? ValueOf(Expression expression)
+    {
+        if (!_values.TryGetValue(expression, out Value? value))
+            _values[expression] = value = Evaluate(expression);
+        return value;
+    }
+
+    private Value? Evaluate(Expression expression) => expression switch
     {
         Constant { Value: string } or Binary { Operator: ".." } => TextValue.Any,
         NameExpression { Local: { } local } => ValueOf(local),
@@ -92,6 +104,13 @@ internal sealed partial class ScriptModel
     private static string WithoutPrefix(string name) =>
         name.StartsWith(ScriptPrefix, StringComparison.Ordinal) ? name[ScriptPrefix.Length..] : name;
 
+    /// <summary>Drops what was worked out before the members given elsewhere, or the calls, were known.</summary>
+    private void Forget()
+    {
+        _values.Clear();
+        _variables.Clear();
+    }
+
     private Value? GlobalValue(string name) =>
         name == HostTypes.Root ? new NamespaceValue("")
         : !ScriptGlobals.Contains(name) && LuaGlobals.Libraries.TryGetValue(name, out HashSet<string>? fields) ? new LibraryValue(name, fields)
@@ -99,6 +118,8 @@ internal sealed partial class ScriptModel
 
     private Value? ValueOf(Variable variable)
     {
+        if (_moduleTables.TryGetValue(variable, out ModuleValue? module))
+            return module;
         if (_variables.TryGetValue(variable, out Value? known))
             return known;
         if (variable.IsReassigned)
@@ -113,10 +134,7 @@ internal sealed partial class ScriptModel
             _ => ParameterValue(variable),
         };
         _evaluating.Remove(variable);
-
-        // Until the calls are known, a parameter may yet turn out to be known.
-        if (_knowsCalls)
-            _variables[variable] = value;
+        _variables[variable] = value;
         return value;
     }
 
@@ -303,7 +321,7 @@ internal sealed partial class ScriptModel
     /// <summary>Every assignment of every script, as its targets and their values; a function statement is one too.</summary>
     private static IEnumerable<(Expression Target, Expression? Value)> Assignments(Script script)
     {
-        foreach (Statement statement in Walker.Statements(script.Tree))
+        foreach (Statement statement in script.Statements)
         {
             if (statement is Assignment assignment)
             {

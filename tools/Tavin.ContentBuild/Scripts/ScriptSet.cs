@@ -12,6 +12,9 @@ internal sealed record Script(SourceFile File, Block Tree)
 
     /// <summary>Every expression of the tree, with what it is there for; listed once, for every check.</summary>
     public List<(Expression Expression, Use Use)> Expressions { get; } = Walker.Expressions(Tree);
+
+    /// <summary>Every statement of the tree, those of its functions included.</summary>
+    public IReadOnlyList<Statement> Statements => field ??= [.. Walker.Statements(Tree)];
 }
 
 /// <summary>The scripts of content/lua, each read once into its tree, which every check of the scripts reads.</summary>
