@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using Framework;
 
 namespace Tavin.ContentBuild.Scripts;
 
