@@ -16,8 +16,8 @@ public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy)
     /// <summary>Each misspelling is a whole build of the shipped content.</summary>
     private const int Misspellings = 60;
 
-    /// <summary>A name of a script, and where it stands.</summary>
-    private sealed record Occurrence(string File, int Line, string Name, bool IsMember);
+    /// <summary>A name of a script, and where it stands; a member's target, where it is a name.</summary>
+    private sealed record Occurrence(string File, int Line, string Name, bool IsMember, string? Target = null);
 
     [Fact]
     public void AMisspeltNameIsRefusedAtItsLineOrStillResolves()
@@ -68,11 +68,17 @@ public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy)
     {
         string relative = Path.GetRelativePath(copy.Content, name.File);
         string[] lines = File.ReadAllLines(name.File);
-        // A name before a single = is a field's key or a target, which is not the name that is read.
-        string pattern = name.IsMember ? $@"(?<=[.:]\s*){name.Name}(?!\w)" : $@"(?<![\w.:]){name.Name}(?!\w)(?!\s*=[^=])";
-        Match found = Regex.Match(lines[name.Line - 1], pattern);
-        if (!found.Success)
+        // A name before a single = is a field's key or a target, which is not the name that is read. A member is
+        // found after its target's name; and a line that has the name more than once, perhaps as a target in a
+        // list, is passed over.
+        string pattern = name.Target is { } target ? $@"(?<=(?<![\w.:]){target}\s*[.:]\s*){name.Name}(?!\w)"
+            : name.IsMember ? $@"(?<=[.:]\s*){name.Name}(?!\w)"
+            : $@"(?<![\w.:]){name.Name}(?!\w)(?!\s*=[^=])";
+        MatchCollection matches = Regex.Matches(lines[name.Line - 1], pattern);
+        if (matches.Count != 1)
             return false;
+
+        Match found = matches[0];
 
         lines[name.Line - 1] = lines[name.Line - 1][..found.Index] + wrong + lines[name.Line - 1][(found.Index + found.Length)..];
         copy.Write(relative, string.Join('\n', lines));
@@ -102,7 +108,7 @@ public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy)
                 if (expression is NameExpression name)
                     names.Add(new(script.File.FullPath, name.Line, name.Name, IsMember: false));
                 else if (expression is Indexing { Member: { } member } index && IsResolved(model.ValueOf(index.Target)))
-                    names.Add(new(script.File.FullPath, index.KeyLine, member, IsMember: true));
+                    names.Add(new(script.File.FullPath, index.KeyLine, member, IsMember: true, (index.Target as NameExpression)?.Name));
             }
         }
 
