@@ -7,10 +7,11 @@ namespace Tavin.Benchmarks;
 /// <param name="CallsPerRound">Lua calls in a round.</param>
 /// <param name="TimedLaunches">Starts of the game that are timed, after the one that accepts the agreement.</param>
 /// <param name="RunFrames">Frames of the run whose memory is measured; null for the whole run.</param>
+/// <param name="ContentBuilds">Content builds, and checks of the scripts, that are timed.</param>
 internal sealed record Form(
-    int WarmUpFrames, int MeasuredFrames, int LuaRounds, int CallsPerRound, int TimedLaunches, int? RunFrames)
+    int WarmUpFrames, int MeasuredFrames, int LuaRounds, int CallsPerRound, int TimedLaunches, int? RunFrames, int ContentBuilds)
 {
-    public static readonly Form Full = new(600, 600, 21, 500_000, 3, null);
+    public static readonly Form Full = new(600, 600, 21, 500_000, 3, null, 9);
 
-    public static readonly Form Short = new(10, 10, 3, 1_000, 1, 300);
+    public static readonly Form Short = new(10, 10, 3, 1_000, 1, 300, 1);
 }

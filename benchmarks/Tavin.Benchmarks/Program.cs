@@ -13,6 +13,7 @@ OrderedDictionary<string, Func<Form, Figure[]>> benchmarks = new()
     ["lua_call"] = LuaCallBenchmark.Run,
     ["draw_800"] = form => DrawBenchmark.Run(800, form),
     ["startup"] = StartupBenchmark.Run,
+    ["content"] = ContentBenchmark.Run,
 };
 
 var json = new Option<FileInfo>("--json") { Description = "Also write the figures to this file.", HelpName = "FILE" };

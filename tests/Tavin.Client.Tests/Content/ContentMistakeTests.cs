@@ -51,6 +51,18 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             c => c.ReplaceFirst("tables/BuffCfg/Game.csv", ",Chilled,", ",\"Chilled,"), "a quote opens a cell that runs on"),
         ["a talent that pays crystals"] = new(
             c => c.SetCell("Talent", 11, "cost", "-5"), "column \"cost\": must be 0 or more, not -5"),
+        ["a script that requires a module that does not exist"] = new(
+            c => c.ReplaceFirst("lua/ui/Lobby.lua", "require \"ui/Talents\"", "require \"ui/Talent\""),
+            "require \"ui/Talent\" names no script of lua/ and no module of the core"),
+        ["a script that calls a global that nothing defines"] = new(
+            c => c.ReplaceFirst("lua/ui/Lobby.lua", "tostring(Record.crystals())", "tostrin(Record.crystals())"),
+            "tostrin is called, and no script, Lua's library or the bindings define a global tostrin"),
+        ["a script that calls what Lua's library lacks"] = new(
+            c => c.ReplaceFirst("lua/util/Lists.lua", "table.remove(", "table.remov("),
+            "table.remov is called, and Lua's table library has no remov"),
+        ["a script that reads a column that a table's rows lack"] = new(
+            c => c.ReplaceFirst("lua/ui/Lobby.lua", "dungeon.banner", "dungeon.baner"),
+            "dungeon.baner is read, and the rows of Dungeon have no column \"baner\""),
         ["a wave's start time that is no number"] = new(
             c => c.SetCell("Room", 101, "times", "abc"), "column \"times\": \"abc\" is not a number", Alone: false),
     };
@@ -99,6 +111,28 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         }
     }
 
+    /// <summary>
+    /// Without the lobby's script or its package, the dungeons' cards would go unchecked, and without the room's script
+    /// the waves' view sizes. The table's first file names it.
+    /// </summary>
+    [Theory]
+    [InlineData("ui/UI_Lobby.xml", "ui/UI_Hall.xml", "Dungeon.csv", "there is no ui/UI_Lobby.xml, so the dungeons' cards in the lobby cannot be checked")]
+    [InlineData("lua/ui/Lobby.lua", "lua/ui/Hall.lua", "Dungeon.csv", "there is no lua/ui/Lobby.lua, so the dungeons' cards in the lobby cannot be checked")]
+    [InlineData("lua/battle/Room.lua", "lua/battle/Place.lua", "Game.csv", "there is no lua/battle/Room.lua, whose LARGEST_VIEW_SIZE the viewSize is checked against")]
+    public void AScriptThatIsRenamedAwayIsReportedAndNotPassedOver(string file, string renamed, string table, string reason)
+    {
+        try
+        {
+            copy.Rename(file, renamed);
+
+            Assert.Contains(copy.Build(), error => Path.GetFileName(error.File) == table && error.Line == 1 && error.Reason == reason);
+        }
+        finally
+        {
+            copy.Restore();
+        }
+    }
+
     /// <summary>A copy of the shipped content, built once so that each mistake rebuilds only what it touches.</summary>
     public sealed class ShippedCopy : IDisposable
     {
@@ -108,6 +142,7 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
 
         private readonly ScratchFolder _root = new("tavin-mistakes-");
         private readonly HashSet<string> _changed = [];
+        private readonly HashSet<string> _made = [];
 
         public ShippedCopy()
         {
@@ -116,7 +151,7 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             Assert.Empty(Build().Select(error => error.ToString()));
         }
 
-        private string Content => Path.Combine(_root.Path, "content");
+        public string Content => Path.Combine(_root.Path, "content");
 
         public IReadOnlyList<ContentError> Build() =>
             ContentBuilder.Build(Content, Path.Combine(_root.Path, "out"), ContentBuilder.CreateSteps());
@@ -168,11 +203,24 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             .Select(line => int.TryParse(CsvCells.Of(line)[0], out int id) ? id : 0)
             .Max();
 
-        /// <summary>Puts back the shipped files that a mistake changed.</summary>
+        /// <summary>Writes a file of the content anew.</summary>
+        public void Write(string file, string text) => File.WriteAllText(Changed(file), text);
+
+        /// <summary>Moves a file to another name below the content.</summary>
+        public void Rename(string file, string to)
+        {
+            File.Move(Changed(file), Path.Combine(Content, to));
+            _made.Add(to);
+        }
+
+        /// <summary>Puts back the shipped files that a mistake changed, and takes away those that it made.</summary>
         public void Restore()
         {
+            foreach (string file in _made)
+                File.Delete(Path.Combine(Content, file));
             foreach (string file in _changed)
                 File.Copy(Path.Combine(Source, file), Path.Combine(Content, file), overwrite: true);
+            _made.Clear();
             _changed.Clear();
         }
 

@@ -169,9 +169,11 @@ public sealed class ReferenceStepTests : IDisposable
             """);
         string waves = Write("tables/WaveCfg/Base.csv", "ID,viewSize\n1,13\n2,14");
         Write("lua/battle/Room.lua", "local LARGEST_VIEW_SIZE = 13\n");
+        WriteTablesAndTexts();
         string script = Write("lua/battle/Healer.lua", """
             local NPC_ID = 9
-            Host.PlayEffect("Effect/Game/Heal", player)
+            Hostside.GameLogic.HostsideInterface.PlayEffect("Effect/Game/Heal", nil)
+            local Tables, Text = require "Tables", require "Text"
             local hint = Text("name") .. Text("title", { n = 1 })
             local rows = Tables.sorted(Tables.BuffCfg), Tables.Buffs
             """);
@@ -183,8 +185,8 @@ public sealed class ReferenceStepTests : IDisposable
                 (graph, 6, "effectPath: there is no effect \"Boom\""),
                 (script, 1, "NPCDataCfg has no row 9"),
                 (script, 2, "there is no asset \"Effect/Game/Heal\""),
-                (script, 3, "there is no text \"title\""),
-                (script, 4, "there is no table Buffs"),
+                (script, 4, "there is no text \"title\""),
+                (script, 5, "Tables.Buffs is read, and lua/Tables.lua defines no Buffs, nor is there a table Buffs"),
                 (waves, 3, "row 2, column \"viewSize\": 14 is above the 13 of lua/battle/Room.lua, for which the map is laid out"),
             ],
             Build().Select(error => (error.File, error.Line, error.Reason)));
@@ -207,15 +209,96 @@ public sealed class ReferenceStepTests : IDisposable
             local offers = Weapons.drawOffers(Weapons.STARTING_SKILL) -- Weapons.inAComment()
             Weapons:refresh(Weapons.price())
             Made.go(Weapons.shuffleOffers(), string.format("%d", 1))
+            local dashes = "--" .. Weapons.afterDashes() --[[ Weapons.inABlock()
+              Weapons.stillInTheBlock() ]] Weapons.afterTheBlock()
+            local price = Weapons.prise
             """);
 
         Assert.Equal(
             [
                 (3, "Weapons.shuffle is called, and lua/battle/Weapons.lua defines no shuffle"),
                 (5, "Weapons.shuffleOffers is called, and lua/battle/Weapons.lua defines no shuffleOffers"),
+                (6, "Weapons.afterDashes is called, and lua/battle/Weapons.lua defines no afterDashes"),
+                (7, "Weapons.afterTheBlock is called, and lua/battle/Weapons.lua defines no afterTheBlock"),
+                (8, "Weapons.prise is read, and lua/battle/Weapons.lua defines no prise"),
             ],
-            Build().Where(error => error.Reason.Contains("is called")).Select(error => (error.Line, error.Reason)));
-        Assert.Equal(shop, Build().Last(error => error.Reason.Contains("is called")).File);
+            Build().Where(error => error.Reason.Contains("lua/battle/Weapons.lua")).Select(error => (error.Line, error.Reason)));
+        Assert.Equal(shop, Build().Last(error => error.Reason.Contains("lua/battle/Weapons.lua")).File);
+    }
+
+    /// <summary>
+    /// A name is what Lua would make of it: a local where one is in scope, and otherwise a global, which a script,
+    /// Lua's library or the bindings must define. Texts and comments of every form are no code.
+    /// </summary>
+    [Fact]
+    public void AScriptReadsOnlyTheGlobalsModulesAndLibraryThatThereAre()
+    {
+        Write("lua/GameMain.lua", "GameMain = {}\nfunction OnServeMsgHandler() end\n_G.Extra = 1");
+        string script = Write("lua/ui/Shop.lua", """
+            local s = "-- no comment" .. 'it\'s' .. [==[
+            missingInALongText() ]] ]==] --[[ missingInAComment()
+            ]] local u = missingAfterTheComment(GameMain, OnServeMsgHandler, Extra, Hostside, typeof, warn)
+            do local inner = 1 end
+            local v = inner
+            repeat local r = s until r
+            local function count(n) return n > 0 and count(n - 1) or table.remov(n) end
+            local w = w
+            local tidy, json = require "protobuf", require "GameMain", require "Csv2Lua/SoundCfg"
+            local gone, empty = require "ui/Gone", require("Csv2Lua/Nothing")
+            local text = ("%d"):format(1) .. ("x"):formt() .. string.rep("-", 2) .. math.flor(1.5)
+            """);
+
+        Assert.Equal(
+            [
+                (3, "missingAfterTheComment is called, and no script, Lua's library or the bindings define a global missingAfterTheComment"),
+                (5, "inner is read, and no script, Lua's library or the bindings define a global inner"),
+                (7, "table.remov is called, and Lua's table library has no remov"),
+                (8, "w is read, and no script, Lua's library or the bindings define a global w"),
+                (10, "require \"ui/Gone\" names no script of lua/ and no module of the core"),
+                (10, "require \"Csv2Lua/Nothing\" names no table"),
+                (11, "formt is called on a text, and Lua's string library has no formt"),
+                (11, "math.flor is called, and Lua's math library has no flor"),
+            ],
+            Build().Where(error => error.File == script).Select(error => (error.Line, error.Reason)));
+    }
+
+    /// <summary>Where the reader can tell that a name holds a row of a table, each column that it reads must be there.</summary>
+    [Fact]
+    public void AScriptReadsOnlyTheColumnsThatATablesRowsHave()
+    {
+        WriteTablesAndTexts();
+        Write("tables/Dungeon.csv", "ID:int,banner,rooms\n1,Banners/A,1");
+        Write("lua/util/Lists.lua", """
+            local Lists = {}
+            function Lists.where(list, matches) return list end
+            function Lists.find(list, matches) return list[1] end
+            function Lists.map(list, convert) return list end
+            return Lists
+            """);
+        string script = Write("lua/ui/Lobby.lua", """
+            local Tables, Lists = require "Tables", require "util/Lists"
+            local first = Tables.Dungeon[1].banner .. Tables.Dungeon[1].baner
+            local function describe(dungeon) return dungeon.rooms .. dungeon.roms end
+            local function either(row) return row.anything end
+            for index, dungeon in ipairs(Tables.sorted(Tables.Dungeon)) do
+                describe(dungeon)
+                either(dungeon)
+                local sound = require("Csv2Lua/SoundCfg")[index].Loudness
+            end
+            either(Tables.SoundCfg[1])
+            local open = Lists.find(Tables.sorted(Tables.Dungeon), function(d) return d.requires end)
+            local banner = open and open.bannr
+            """);
+
+        Assert.Equal(
+            [
+                (2, "Tables.Dungeon[…].baner is read, and the rows of Dungeon have no column \"baner\""),
+                (3, "dungeon.roms is read, and the rows of Dungeon have no column \"roms\""),
+                (8, "require()[…].Loudness is read, and the rows of SoundCfg have no column \"Loudness\""),
+                (11, "d.requires is read, and the rows of Dungeon have no column \"requires\""),
+                (12, "open.bannr is read, and the rows of Dungeon have no column \"bannr\""),
+            ],
+            Build().Where(error => error.File == script).Select(error => (error.Line, error.Reason)));
     }
 
     /// <summary>A line is checked only as far as it shows the type, and a member of a derived class is no fault.</summary>
@@ -408,6 +491,17 @@ public sealed class ReferenceStepTests : IDisposable
     }
 
     private string Write(string file, string text) => _root.Write(Path.Combine("content", file), text);
+
+    /// <summary>The two modules that the scripts name rows and texts by, as the shipped ones make them.</summary>
+    private void WriteTablesAndTexts()
+    {
+        Write("lua/Tables.lua", """
+            local Tables = {}
+            function Tables.sorted(rows) return rows end
+            return setmetatable(Tables, { __index = function(_, name) return require("Csv2Lua/" .. name) end })
+            """);
+        Write("lua/Text.lua", "local Text = {}\nreturn setmetatable(Text, { __call = function(_, key) return key end })");
+    }
 
     private IReadOnlyList<ContentError> Build() => ContentBuilder.Build(
         Path.Combine(_root.Path, "content"),

@@ -22,9 +22,7 @@ public sealed class ReferenceStep : IContentStep
         context.ForEach(context.Sources("effects", "*.json"), file => CheckEffect(context, file, targets));
         StateGraphReferences.Check(context, targets);
         StateGraphNodes.Check(context);
-        ScriptReferences.Check(context, targets);
-        ScriptModules.Check(context);
-        ScriptBindings.Check(context);
+        ScriptChecks.Check(context, targets);
     }
 
     private static void CheckColumn(

@@ -1,95 +1,123 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
+using Tavin.ContentBuild.Scripts;
+using Tavin.ContentBuild.Scripts.Syntax;
 using Tavin.ContentBuild.Tables;
 
 namespace Tavin.ContentBuild.References;
 
-/// <summary>What the scripts name: the rows behind their constants, and the tables, effects, pictures and texts they ask for.</summary>
+/// <summary>What the scripts name: the rows behind their constants, and the effects, pictures and texts they ask for.</summary>
 internal static partial class ScriptReferences
 {
-    /// <summary>The scripts' constants that hold ids, and the table of each. A constant that is gone is an error too.</summary>
-    private static readonly (string Script, Regex Constant, string Table)[] Constants =
+    /// <summary>
+    /// The scripts' constants that hold ids, and the table of each; a constant that is gone is an error too. Without a
+    /// name, every constant in capitals that the module gives.
+    /// </summary>
+    private static readonly (string Script, string? Constant, string Table)[] Constants =
     [
-        ("Sounds", SoundConstant(), "SoundCfg"),
-        ("battle/Healer", HealerConstant(), "NPCDataCfg"),
-        ("battle/Weapons", StartingSkillConstant(), "SkillCfg"),
+        ("Sounds", null, "SoundCfg"),
+        ("battle/Healer", "NPC_ID", "NPCDataCfg"),
+        ("battle/Weapons", "STARTING_SKILL", "SkillCfg"),
     ];
 
-    /// <summary>The script that lays out the map for the widest view of any wave.</summary>
+    /// <summary>The script that lays out the map for the widest view of any wave, and its constant of that width.</summary>
     private const string RoomScript = "battle/Room";
+
+    private const string LargestViewSize = "LARGEST_VIEW_SIZE";
 
     /// <summary>The script of the lobby, which shows the dungeons in order of id on the cards of its package.</summary>
     private const string LobbyScript = "ui/Lobby";
 
     private const string LobbyPackage = "UI_Lobby";
 
-    public static void Check(ContentContext context, ReferenceTargets targets)
+    /// <summary>The module whose call gives the text of a key.</summary>
+    private const string TextModule = "Text";
+
+    public static void Check(ContentContext context, ScriptModel model, ReferenceTargets targets)
     {
-        CheckScripts(context, targets);
-        CheckViewSizes(context, targets);
-        CheckDungeonCards(context, targets);
+        foreach (Script script in model.Scripts.All)
+            CheckScript(context, script, model, targets);
+        CheckViewSizes(context, model, targets);
+        CheckDungeonCards(context, model, targets);
     }
 
-    /// <summary>A dungeon without a card of its own would fail the lobby as it opens.</summary>
-    private static void CheckDungeonCards(ContentContext context, ReferenceTargets targets)
+    private static void CheckScript(ContentContext context, Script script, ScriptModel model, ReferenceTargets targets)
     {
-        if (context.Sources("lua", "*.lua").FirstOrDefault(script => script.Name == LobbyScript) is not { } lobby
-            || context.Sources("ui", "*.xml").FirstOrDefault(package => package.Name == LobbyPackage) is not { } package)
-            return;
-
-        if (DungeonCard().Match(lobby.ReadText()) is not { Success: true } card)
+        foreach ((_, string? name, string table) in Constants.Where(entry => entry.Script == script.Name))
         {
-            context.Report(lobby, 1, $"there is no call that matches \"{DungeonCard()}\" to check");
-            return;
+            List<(string Name, Constant Value)> constants = ConstantsOf(script, model, name);
+            if (constants.Count == 0)
+                context.Report(script.File, 1, $"there is no constant {name ?? "in capitals"} to check against {table}");
+            foreach ((_, Constant value) in constants.Where(constant => !targets.HasRow(table, Convert.ToString(constant.Value.Value, CultureInfo.InvariantCulture)!)))
+                context.Report(script.File, value.Line, $"{table} has no row {value.Value}");
         }
 
-        HashSet<string> names = [.. XDocument.Load(package.FullPath).Descendants("component")
-            .Where(component => (string?)component.Attribute("name") == LobbyPackage)
-            .Descendants().Select(element => (string?)element.Attribute("name")).OfType<string>()];
-        IEnumerable<TableRow> rows = targets.Tables.GetValueOrDefault("Dungeon")?.Rows.Values ?? [];
-        TableRow[] dungeons = [.. rows.OrderBy(row => row.Number("ID"))];
-        for (int i = 0; i < dungeons.Length; i++)
+        foreach ((Expression expression, _) in script.Expressions)
         {
-            string name = card.Groups[1].Value + (i + 1).ToString(CultureInfo.InvariantCulture);
-            if (!names.Contains(name))
-            {
-                context.Report(dungeons[i].File, dungeons[i].Line, $"row {dungeons[i].Number("ID")}: ui/{LobbyPackage}.xml has no "
-                    + $"card \"{name}\" in {LobbyPackage}, on which lua/{LobbyScript}.lua shows dungeon number {i + 1}");
-            }
+            if (FaultOf(expression, model, targets) is { } fault)
+                context.Report(script.File, expression.Line, fault);
         }
     }
 
-    private static void CheckScripts(ContentContext context, ReferenceTargets targets) =>
-        context.ForEach(context.Sources("lua", "*.lua"), script =>
-        {
-            string[] lines = File.ReadAllLines(script.FullPath);
-            foreach ((_, Regex constant, _) in Constants.Where(entry => entry.Script == script.Name))
-            {
-                if (!lines.Any(constant.IsMatch))
-                    context.Report(script, 1, $"there is no constant that matches \"{constant}\" to check");
-            }
-
-            for (int i = 0; i < lines.Length; i++)
-            {
-                foreach (string fault in FaultsOf(script.Name, lines[i], targets))
-                    context.Report(script, i + 1, fault);
-            }
-        });
-
-    private static void CheckViewSizes(ContentContext context, ReferenceTargets targets)
+    private static string? FaultOf(Expression expression, ScriptModel model, ReferenceTargets targets) => expression switch
     {
-        if (context.Sources("lua", "*.lua").FirstOrDefault(script => script.Name == RoomScript) is not { } room)
+        Constant { Value: string text } when AssetPath().IsMatch(text)
+            && !targets.HasAsset(text.StartsWith("Effect/", StringComparison.Ordinal) ? $"{text}.template" : $"{text}.sprite") =>
+            $"there is no asset \"{text}\"",
+        Call { Arguments: [Constant { Value: string key }, ..] } call
+            when model.ValueOf(call.Function) is ModuleValue { Module: { Name: TextModule, IsCallable: true } } && !targets.HasText(key) =>
+            $"there is no text \"{key}\"",
+        _ => null,
+    };
+
+    /// <summary>
+    /// The whole-number constants of a script by that name: a local of its top level, or a member of its module. Without
+    /// a name, every member in capitals of its module.
+    /// </summary>
+    private static List<(string Name, Constant Value)> ConstantsOf(Script script, ScriptModel model, string? name)
+    {
+        var found = new List<(string, Constant)>();
+        foreach (Statement statement in script.Tree.Statements)
+        {
+            if (name is not null && statement is LocalStatement local)
+            {
+                found.AddRange(local.Variables.Where(variable => variable.Name == name && variable.Initial is Constant { Value: long })
+                    .Select(variable => (variable.Name, (Constant)variable.Initial!)));
+            }
+        }
+
+        if (model.Modules.TryGetValue(script.Name, out Module? module))
+        {
+            found.AddRange(module.Members.Where(member => (name is null ? Capitals().IsMatch(member.Key) : member.Key == name)
+                    && member.Value is Constant { Value: long })
+                .Select(member => (member.Key, (Constant)member.Value!)));
+        }
+
+        return found;
+    }
+
+    private static void CheckViewSizes(ContentContext context, ScriptModel model, ReferenceTargets targets)
+    {
+        if (targets.Tables.GetValueOrDefault("WaveCfg") is not { Rows.Count: > 0 } waves)
             return;
 
-        if (LargestViewSize().Match(room.ReadText()) is not { Success: true } constant)
+        // Without the script or its constant, a wave could outgrow the map without a word.
+        if (!model.Scripts.ByName.TryGetValue(RoomScript, out Script? room))
         {
-            context.Report(room, 1, $"there is no constant that matches \"{LargestViewSize()}\" to check");
+            if (model.Scripts.Names.Count == 0)
+                return;
+            context.Report(waves.Rows.Values.First().File, 1, $"there is no lua/{RoomScript}.lua, whose {LargestViewSize} the viewSize is checked against");
             return;
         }
 
-        int largest = int.Parse(constant.Groups[1].Value, CultureInfo.InvariantCulture);
-        foreach (TableRow wave in targets.Tables.GetValueOrDefault("WaveCfg")?.Rows.Values ?? [])
+        if (ConstantsOf(room, model, LargestViewSize) is not [(_, Constant { Value: long largest })])
+        {
+            context.Report(room.File, 1, $"there is no constant {LargestViewSize} to check the waves' viewSize against");
+            return;
+        }
+
+        foreach (TableRow wave in waves.Rows.Values)
         {
             if (wave.Number("viewSize") > largest)
             {
@@ -99,55 +127,52 @@ internal static partial class ScriptReferences
         }
     }
 
-    private static IEnumerable<string> FaultsOf(string script, string line, ReferenceTargets targets)
+    /// <summary>A dungeon without a card of its own would fail the lobby as it opens.</summary>
+    private static void CheckDungeonCards(ContentContext context, ScriptModel model, ReferenceTargets targets)
     {
-        foreach ((_, Regex constant, string table) in Constants.Where(entry => entry.Script == script))
+        if (targets.Tables.GetValueOrDefault("Dungeon") is not { Rows.Count: > 0 } table)
+            return;
+
+        SourceFile dungeonFile = table.Rows.Values.First().File;
+        SourceFile? package = context.Sources("ui", "*.xml").FirstOrDefault(file => file.Name == LobbyPackage);
+        if (!model.Scripts.ByName.TryGetValue(LobbyScript, out Script? lobby) || package is null)
         {
-            if (constant.Match(line) is { Success: true } match && !targets.HasRow(table, match.Groups[1].Value))
-                yield return $"{table} has no row {match.Groups[1].Value}";
+            if (model.Scripts.Names.Count == 0)
+                return;
+            context.Report(dungeonFile, 1, $"there is no {(lobby is null ? $"lua/{LobbyScript}.lua" : $"ui/{LobbyPackage}.xml")}, "
+                + "so the dungeons' cards in the lobby cannot be checked");
+            return;
         }
 
-        foreach (Match path in AssetPath().Matches(line))
+        if (CardPrefix(lobby) is not { } prefix)
         {
-            string asset = path.Groups[1].Value;
-            if (!targets.HasAsset(asset.StartsWith("Effect/", StringComparison.Ordinal) ? $"{asset}.template" : $"{asset}.sprite"))
-                yield return $"there is no asset \"{asset}\"";
+            context.Report(lobby.File, 1, "there is no call GetChild(\"<card>\" .. index) that shows a dungeon on its card, to check the cards by");
+            return;
         }
 
-        foreach (Match table in TableName().Matches(line))
+        HashSet<string> names = [.. XDocument.Load(package.FullPath).Descendants("component")
+            .Where(component => (string?)component.Attribute("name") == LobbyPackage)
+            .Descendants().Select(element => (string?)element.Attribute("name")).OfType<string>()];
+        TableRow[] dungeons = [.. table.Rows.Values.OrderBy(row => row.Number("ID"))];
+        for (int i = 0; i < dungeons.Length; i++)
         {
-            if (!targets.Tables.ContainsKey(table.Groups[1].Value))
-                yield return $"there is no table {table.Groups[1].Value}";
-        }
-
-        foreach (Match key in TextKey().Matches(line))
-        {
-            if (!targets.HasText(key.Groups[1].Value))
-                yield return $"there is no text \"{key.Groups[1].Value}\"";
+            string name = prefix + (i + 1).ToString(CultureInfo.InvariantCulture);
+            if (!names.Contains(name))
+            {
+                context.Report(dungeons[i].File, dungeons[i].Line, $"row {dungeons[i].Number("ID")}: ui/{LobbyPackage}.xml has no "
+                    + $"card \"{name}\" in {LobbyPackage}, on which lua/{LobbyScript}.lua shows dungeon number {i + 1}");
+            }
         }
     }
 
-    [GeneratedRegex(@"^\s+[A-Z_]+ = (\d+),")]
-    private static partial Regex SoundConstant();
+    /// <summary>The name that the lobby joins a dungeon's number to, to find its card: "dungeon" in GetChild("dungeon" .. index).</summary>
+    private static string? CardPrefix(Script lobby) => lobby.Expressions.Select(found => found.Expression)
+        .OfType<MethodCall>().Select(call => call is { Method: "GetChild", Arguments: [Binary { Operator: "..", Left: Constant { Value: string prefix } }] } ? prefix : null)
+        .FirstOrDefault(prefix => prefix is not null);
 
-    [GeneratedRegex(@"\bNPC_ID = (\d+)")]
-    private static partial Regex HealerConstant();
-
-    [GeneratedRegex(@"\bSTARTING_SKILL = (\d+)")]
-    private static partial Regex StartingSkillConstant();
-
-    [GeneratedRegex("\"((?:Effect|Icons|Banners)/[A-Za-z0-9_/]+)\"")]
+    [GeneratedRegex("^(?:Effect|Icons|Banners)/[A-Za-z0-9_/]+$")]
     private static partial Regex AssetPath();
 
-    [GeneratedRegex("""GetChild\("(\w+)" \.\. index\)""")]
-    private static partial Regex DungeonCard();
-
-    [GeneratedRegex(@"\bLARGEST_VIEW_SIZE = (\d+)")]
-    private static partial Regex LargestViewSize();
-
-    [GeneratedRegex(@"\bTables\.([A-Z][A-Za-z0-9]+)")]
-    private static partial Regex TableName();
-
-    [GeneratedRegex("\\bText\\(\"([a-z0-9_]+)\"\\s*[,)]")]
-    private static partial Regex TextKey();
+    [GeneratedRegex("^[A-Z][A-Z0-9_]*$")]
+    private static partial Regex Capitals();
 }

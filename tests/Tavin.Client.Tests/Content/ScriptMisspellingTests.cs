@@ -1,0 +1,123 @@
+using System.Text.RegularExpressions;
+using CsCheck;
+using Tavin.ContentBuild;
+using Tavin.ContentBuild.Scripts;
+using Tavin.ContentBuild.Scripts.Syntax;
+using Tavin.ContentBuild.Tables;
+
+namespace Tavin.Client.Tests.Content;
+
+/// <summary>
+/// Every name that a shipped script reads and that the build can resolve, misspelt at random: the build must refuse
+/// it at its line, or the new name must be one that is there after all.
+/// </summary>
+public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy) : IClassFixture<ContentMistakeTests.ShippedCopy>
+{
+    /// <summary>Each misspelling is a whole build of the shipped content.</summary>
+    private const int Misspellings = 60;
+
+    /// <summary>A name of a script, and where it stands; a member's target, where it is a name.</summary>
+    private sealed record Occurrence(string File, int Line, string Name, bool IsMember, string? Target = null);
+
+    [Fact]
+    public void AMisspeltNameIsRefusedAtItsLineOrStillResolves()
+    {
+        (List<Occurrence> names, HashSet<string> known) = NamesOfTheScripts();
+        Gen<(int, int, int)> misspellings = Gen.Select(Gen.Int[0, names.Count - 1], Gen.Int[0, 2], Gen.Int[0, 63]);
+
+        misspellings.Sample(
+            ((int Name, int Kind, int At) pick) =>
+            {
+                Occurrence name = names[pick.Name];
+                string wrong = Misspelt(name.Name, pick.Kind, pick.At);
+                if (known.Contains(wrong) || !Regex.IsMatch(wrong, "^[A-Za-z_][A-Za-z0-9_]*$"))
+                    return;
+
+                try
+                {
+                    if (!Misspell(name, wrong))
+                        return;
+
+                    IReadOnlyList<ContentError> errors = copy.Build();
+                    Assert.True(
+                        errors.Any(error => error.File == name.File && error.Line == name.Line),
+                        $"{name.Name} as {wrong} at {Path.GetFileName(name.File)}({name.Line}) built, with: {string.Join("; ", errors)}");
+                }
+                finally
+                {
+                    copy.Restore();
+                }
+            },
+            iter: Misspellings,
+            threads: 1);
+    }
+
+    private static string Misspelt(string name, int kind, int at) => kind switch
+    {
+        0 when name.Length > 1 => name.Remove(at % name.Length, 1),
+        1 => name.Insert(at % name.Length, name[at % name.Length].ToString()),
+        _ when name.Length > 1 => Swapped(name, at % (name.Length - 1)),
+        _ => name + "x",
+    };
+
+    private static string Swapped(string name, int at) =>
+        name[..at] + name[at + 1] + name[at] + name[(at + 2)..];
+
+    /// <summary>Changes the first such name on its line, if that is the name outside strings and comments.</summary>
+    private bool Misspell(Occurrence name, string wrong)
+    {
+        string relative = Path.GetRelativePath(copy.Content, name.File);
+        string[] lines = File.ReadAllLines(name.File);
+        // A name before a single = is a field's key or a target, which is not the name that is read. A member is
+        // found after its target's name; and a line that has the name more than once, perhaps as a target in a
+        // list, is passed over.
+        string pattern = name.Target is { } target ? $@"(?<=(?<![\w.:]){target}\s*[.:]\s*){name.Name}(?!\w)"
+            : name.IsMember ? $@"(?<=[.:]\s*){name.Name}(?!\w)"
+            : $@"(?<![\w.:]){name.Name}(?!\w)(?!\s*=[^=])";
+        MatchCollection matches = Regex.Matches(lines[name.Line - 1], pattern);
+        if (matches.Count != 1)
+            return false;
+
+        Match found = matches[0];
+
+        lines[name.Line - 1] = lines[name.Line - 1][..found.Index] + wrong + lines[name.Line - 1][(found.Index + found.Length)..];
+        copy.Write(relative, string.Join('\n', lines));
+        return LexedNames(name.File).Contains((name.Line, wrong));
+    }
+
+    private static HashSet<(int, string)> LexedNames(string file) =>
+        [.. Lexer.Read(File.ReadAllText(file)).Where(token => token.Kind == TokenKind.Name).Select(token => (token.Line, token.Text))];
+
+    /// <summary>
+    /// The names that the reader resolves: every local or global that is read, and every member read of Lua's library,
+    /// of a module whose members are all known, or of a table's row. Also every name that is there to misspell into.
+    /// </summary>
+    private (List<Occurrence> Names, HashSet<string> Known) NamesOfTheScripts()
+    {
+        using var output = new ScratchFolder("tavin-misspelling-");
+        var context = new ContentContext(copy.Content, output.Path);
+        IReadOnlyDictionary<string, Table> tables = TableStep.ReadTables(context);
+        var model = new ScriptModel(ScriptSet.Read(context), tables);
+        var names = new List<Occurrence>();
+        foreach (Tavin.ContentBuild.Scripts.Script script in model.Scripts.All)
+        {
+            foreach ((Expression expression, Use use) in script.Expressions)
+            {
+                if (use == Use.Assigned)
+                    continue;
+                if (expression is NameExpression name)
+                    names.Add(new(script.File.FullPath, name.Line, name.Name, IsMember: false));
+                else if (expression is Indexing { Member: { } member } index && IsResolved(model.ValueOf(index.Target)))
+                    names.Add(new(script.File.FullPath, index.KeyLine, member, IsMember: true, (index.Target as NameExpression)?.Name));
+            }
+        }
+
+        HashSet<string> known = [.. LuaGlobals.Names, .. LuaGlobals.Libraries.Values.SelectMany(fields => fields),
+            .. tables.Values.SelectMany(table => table.Columns.Select(column => column.Name)), .. tables.Keys,
+            .. model.Scripts.All.SelectMany(script => LexedNames(script.File.FullPath).Select(name => name.Item2))];
+        return (names, known);
+    }
+
+    private static bool IsResolved(Value? target) => target is LibraryValue or RowValue { Table.LostRows: false }
+        or ModuleValue { Module: { IsOpen: false } or { LoadsTables: true } };
+}

@@ -1,0 +1,39 @@
+using Tavin.ContentBuild.Scripts;
+using Tavin.ContentBuild.Scripts.Syntax;
+
+namespace Tavin.ContentBuild.References;
+
+/// <summary>Reads the scripts once, and runs every check of them on what was read.</summary>
+internal static class ScriptChecks
+{
+    public static void Check(ContentContext context, ReferenceTargets targets)
+    {
+        var model = new ScriptModel(ScriptSet.Read(context), targets.Tables);
+        foreach ((Module module, string function) in model.MissingHelpers)
+        {
+            context.Report(module.Script.File, 1,
+                $"lua/{module.Name}.lua defines no {function}, whose rows the content build follows, so there is nothing to check");
+        }
+
+        ScriptNames.Check(context, model);
+        ScriptModules.Check(context, model);
+        ScriptRows.Check(context, model);
+        ScriptBindings.Check(context, model);
+        ScriptReferences.Check(context, model, targets);
+    }
+
+    /// <summary>How a fault names an expression: "Weapons.pick", "record()", or "…" where it is no chain of names.</summary>
+    public static string Describe(Expression expression) => expression switch
+    {
+        NameExpression name => name.Name,
+        Indexing { Member: { } member } index => $"{Describe(index.Target)}.{member}",
+        Indexing index => $"{Describe(index.Target)}[…]",
+        Call call => $"{Describe(call.Function)}()",
+        MethodCall call => $"{Describe(call.Target)}:{call.Method}()",
+        Parenthesised inner => $"({Describe(inner.Inner)})",
+        _ => "…",
+    };
+
+    /// <summary>"called" or "read", as the use of a member decides whether its absence fails at once.</summary>
+    public static string Verb(Use use) => use == Use.Called ? "called" : use == Use.Indexed ? "used" : "read";
+}

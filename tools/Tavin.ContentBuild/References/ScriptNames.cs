@@ -1,0 +1,47 @@
+using GameLogic.Lua;
+using Tavin.ContentBuild.Scripts;
+using Tavin.ContentBuild.Scripts.Syntax;
+
+namespace Tavin.ContentBuild.References;
+
+/// <summary>
+/// What a script names outside itself: a global that some script defines, or Lua's library or the bindings give; a
+/// module of content/ or of the core; and only the fields that Lua's library has. Each of them would fail only when
+/// the line runs, or give a nil that fails further on.
+/// </summary>
+internal static class ScriptNames
+{
+    public static void Check(ContentContext context, ScriptModel model)
+    {
+        foreach (Script script in model.Scripts.All)
+        {
+            foreach ((Expression expression, Use use) in script.Expressions)
+            {
+                if (FaultOf(expression, use, model, context) is ({ } fault, int line))
+                    context.Report(script.File, line, fault);
+            }
+        }
+    }
+
+    private static (string? Fault, int Line) FaultOf(Expression expression, Use use, ScriptModel model, ContentContext context) => expression switch
+    {
+        NameExpression { Local: null } global when use != Use.Assigned
+            && !LuaGlobals.Names.Contains(global.Name) && !model.ScriptGlobals.Contains(global.Name) =>
+            ($"{global.Name} is {ScriptChecks.Verb(use)}, and no script, Lua's library or the bindings define a global {global.Name}", global.Line),
+        Call call when ScriptModel.RequiredName(call) is { } name && !Exists(name, model, context) =>
+            (name.StartsWith(ScriptModel.TablePrefix, StringComparison.Ordinal)
+                ? $"require \"{name}\" names no table"
+                : $"require \"{name}\" names no script of lua/ and no module of the core", call.Line),
+        Indexing { Member: { } member } index when use != Use.Assigned
+            && model.ValueOf(index.Target) is LibraryValue library && !library.Fields.Contains(member) =>
+            ($"{library.Name}.{member} is {ScriptChecks.Verb(use)}, and Lua's {library.Name} library has no {member}", index.KeyLine),
+        MethodCall call when model.ValueOf(call.Target) is TextValue && !LuaGlobals.Libraries["string"].Contains(call.Method) =>
+            ($"{call.Method} is called on a text, and Lua's string library has no {call.Method}", call.MethodLine),
+        _ => (null, 0),
+    };
+
+    /// <summary>A module is a script or a table, one that the build writes of its own, or one of Lua or the core.</summary>
+    private static bool Exists(string module, ScriptModel model, ContentContext context) =>
+        model.TableOfModule(module) is not null || model.IsScript(module)
+        || context.HasOutput(LuaManager.FileOf(module)) || LuaGlobals.Modules.Contains(module);
+}

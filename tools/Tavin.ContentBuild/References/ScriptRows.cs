@@ -1,0 +1,29 @@
+using Tavin.ContentBuild.Scripts;
+using Tavin.ContentBuild.Scripts.Syntax;
+
+namespace Tavin.ContentBuild.References;
+
+/// <summary>
+/// The columns that a script reads of a table's rows, where the reader can tell that it holds a row: one indexed out
+/// of the table, a loop over its rows, or a parameter that every call passes one. A column that is not there reads as
+/// nil, and the game goes on without a word.
+/// </summary>
+internal static class ScriptRows
+{
+    public static void Check(ContentContext context, ScriptModel model)
+    {
+        foreach (Script script in model.Scripts.All)
+        {
+            foreach ((Expression expression, Use use) in script.Expressions)
+            {
+                if (expression is Indexing { Member: { } column } index && use != Use.Assigned
+                    && model.ValueOf(index.Target) is RowValue { Table: { LostRows: false } table }
+                    && !table.Columns.Any(present => present.Name == column))
+                {
+                    context.Report(script.File, index.KeyLine,
+                        $"{ScriptChecks.Describe(index)} is {ScriptChecks.Verb(use)}, and the rows of {table.Name} have no column \"{column}\"");
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,81 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Tavin.ContentBuild.Scripts;
+
+/// <summary>The core's types as the scripts reach them through the bindings, and what their members give.</summary>
+internal static class HostTypes
+{
+    /// <summary>The global under which the bindings put the core's namespaces.</summary>
+    public const string Root = "Hostside";
+
+    /// <summary>The assemblies whose objects show their members to the scripts.</summary>
+    private static readonly Assembly[] OwnAssemblies =
+        [typeof(CommonConfig).Assembly, typeof(Tavin.Engine.Behaviour).Assembly, typeof(Tavin.Engine.Widgets.Widget).Assembly];
+
+    private static readonly Lazy<Dictionary<string, Type>> ExportedTypes = new(() => CommonConfig.LuaCallHostside
+        .Concat(CommonConfig.LuaCallHostside_precise).Where(type => !type.IsNested && type.FullName is not null)
+        .DistinctBy(type => type.FullName).ToDictionary(type => type.FullName!));
+
+    private static readonly Lazy<HashSet<string>> Namespaces = new(() =>
+        [.. ExportedTypes.Value.Values.Select(type => type.Namespace ?? "").SelectMany(PrefixesOf)]);
+
+    // The checks ask after the same members again and again, and reflection is slow.
+    private static readonly ConcurrentDictionary<(Type Type, string Name), bool> DerivedMembers = new();
+    private static readonly ConcurrentDictionary<(Type Type, string Name), MemberInfo[]> Statics = new();
+    private static readonly ConcurrentDictionary<(Type Type, string Name), MemberInfo[]> Instances = new();
+
+    private static readonly Lazy<Type[]> OwnTypes = new(() => [.. OwnAssemblies.SelectMany(assembly => assembly.GetTypes())]);
+
+    /// <summary>What a name below a namespace is: a namespace, an exported type, or nothing that the scripts can reach.</summary>
+    public static Value? Below(NamespaceValue space, string name)
+    {
+        string full = space.Name.Length == 0 ? name : $"{space.Name}.{name}";
+        return Namespaces.Value.Contains(full) ? new NamespaceValue(full)
+            : ExportedTypes.Value.TryGetValue(full, out Type? named) ? new TypeValue(named)
+            : null;
+    }
+
+    public static MemberInfo[] StaticMembers(Type type, string name) => Statics.GetOrAdd((type, name), key =>
+        key.Type.GetMember(key.Name, BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy));
+
+    public static MemberInfo[] InstanceMembers(Type type, string name) => Instances.GetOrAdd((type, name), key =>
+    {
+        MemberInfo[] members = key.Type.GetMember(key.Name, BindingFlags.Public | BindingFlags.Instance);
+        return members.Length > 0
+            ? members
+            : [.. key.Type.GetInterfaces().SelectMany(face => face.GetMember(key.Name, BindingFlags.Public | BindingFlags.Instance))];
+    });
+
+    /// <summary>Whether a class derived from the type has the member, which an object of the type may then well be.</summary>
+    public static bool HasDerivedMember(Type type, string name) => !type.IsSealed && DerivedMembers.GetOrAdd((type, name), key =>
+        OwnTypes.Value.Any(derived => derived != key.Type && derived.IsAssignableTo(key.Type)
+            && derived.GetMember(key.Name, BindingFlags.Public | BindingFlags.Instance).Length > 0));
+
+    /// <summary>What a member gives: a nested type, the result of a method whose overloads agree, or a value.</summary>
+    public static Value? ValueOf(MemberInfo[] members)
+    {
+        Type? type = members switch
+        {
+            [Type nested] => nested,
+            [PropertyInfo property] => property.PropertyType,
+            [FieldInfo field] => field.FieldType,
+            _ when members.Length > 0 && members.All(member => member is MethodInfo) =>
+                members.Cast<MethodInfo>().Select(method => method.ReturnType).Distinct().ToArray() is [Type only] ? only : null,
+            _ => null,
+        };
+
+        if (members is [Type])
+            return new TypeValue(type!);
+        if (type is null || !OwnAssemblies.Contains(type.Assembly) || type.ContainsGenericParameters)
+            return null;
+        Value result = new ObjectValue(type);
+        return members[0] is MethodInfo ? new HostFunctionValue(result) : result;
+    }
+
+    private static IEnumerable<string> PrefixesOf(string space)
+    {
+        for (string? name = space; !string.IsNullOrEmpty(name); name = name.LastIndexOf('.') is > 0 and int dot ? name[..dot] : null)
+            yield return name;
+    }
+}

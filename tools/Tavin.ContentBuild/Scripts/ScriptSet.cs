@@ -1,0 +1,61 @@
+using System.Collections.Concurrent;
+using Tavin.ContentBuild.Scripts.Syntax;
+using Tavin.Engine.Lua;
+
+namespace Tavin.ContentBuild.Scripts;
+
+/// <summary>One script of content/lua and its tree.</summary>
+internal sealed record Script(SourceFile File, Block Tree)
+{
+    /// <summary>The module name that <c>require</c> takes, such as "ui/Lobby".</summary>
+    public string Name => File.Name;
+
+    /// <summary>Every expression of the tree, with what it is there for; listed once, for every check.</summary>
+    public List<(Expression Expression, Use Use)> Expressions { get; } = Walker.Expressions(Tree);
+
+    /// <summary>Every statement of the tree, those of its functions included.</summary>
+    public IReadOnlyList<Statement> Statements => field ??= [.. Walker.Statements(Tree)];
+}
+
+/// <summary>The scripts of content/lua, each read once into its tree, which every check of the scripts reads.</summary>
+internal sealed class ScriptSet
+{
+    private ScriptSet(IReadOnlyList<Script> scripts, IEnumerable<SourceFile> sources)
+    {
+        All = scripts;
+        Names = sources.Select(source => source.Name).ToHashSet(StringComparer.Ordinal);
+        ByName = scripts.ToDictionary(script => script.Name, StringComparer.Ordinal);
+    }
+
+    public IReadOnlyList<Script> All { get; }
+
+    public IReadOnlyDictionary<string, Script> ByName { get; }
+
+    /// <summary>The module names of every script, also of those that could not be read.</summary>
+    public IReadOnlySet<string> Names { get; }
+
+    /// <summary>
+    /// Reads every script. One that Lua itself refuses was reported by the syntax check and is left out; one that Lua
+    /// loads and this reader cannot read is a fault of its own, since the checks would pass over it.
+    /// </summary>
+    public static ScriptSet Read(ContentContext context)
+    {
+        var scripts = new ConcurrentBag<Script>();
+        IReadOnlyList<SourceFile> sources = context.Sources("lua", "*.lua");
+        context.ForEach(sources, file =>
+        {
+            try
+            {
+                scripts.Add(new Script(file, Parser.Parse(file.ReadText())));
+            }
+            catch (ScriptSyntaxException e) when (LuaEnv.FindSyntaxError(file.ReadBytes(), "module") is null)
+            {
+                context.Report(file, e.Line, $"the content build cannot read this line as Lua: {e.Message}");
+            }
+            catch (ScriptSyntaxException)
+            {
+            }
+        });
+        return new ScriptSet([.. scripts.OrderBy(script => script.Name, StringComparer.Ordinal)], sources);
+    }
+}

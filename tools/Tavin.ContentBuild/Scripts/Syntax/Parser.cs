@@ -1,0 +1,566 @@
+using System.Globalization;
+
+namespace Tavin.ContentBuild.Scripts.Syntax;
+
+/// <summary>
+/// Reads a Lua 5.4 chunk into its tree, and resolves every name as Lua does: to the local that is in scope where the
+/// name stands, or else to a global.
+/// </summary>
+internal sealed class Parser
+{
+    /// <summary>The binding strength of each binary operator on its left and its right, as in Lua's own parser.</summary>
+    private static readonly Dictionary<string, (int Left, int Right)> Priorities = new()
+    {
+        ["or"] = (1, 1),
+        ["and"] = (2, 2),
+        ["<"] = (3, 3),
+        [">"] = (3, 3),
+        ["<="] = (3, 3),
+        [">="] = (3, 3),
+        ["~="] = (3, 3),
+        ["=="] = (3, 3),
+        ["|"] = (4, 4),
+        ["~"] = (5, 5),
+        ["&"] = (6, 6),
+        ["<<"] = (7, 7),
+        [">>"] = (7, 7),
+        [".."] = (9, 8),
+        ["+"] = (10, 10),
+        ["-"] = (10, 10),
+        ["*"] = (11, 11),
+        ["/"] = (11, 11),
+        ["//"] = (11, 11),
+        ["%"] = (11, 11),
+        ["^"] = (14, 13),
+    };
+
+    private const int UnaryPriority = 12;
+
+    private readonly List<Token> _tokens;
+    private readonly List<Dictionary<string, Variable>> _scopes = [];
+    private int _at;
+
+    private Parser(string text) => _tokens = Lexer.Read(text);
+
+    /// <summary>The tree of a chunk. Throws <see cref="ScriptSyntaxException"/> for what Lua would not load.</summary>
+    public static Block Parse(string text)
+    {
+        var parser = new Parser(text);
+        Block chunk = parser.WithScope(parser.ReadBlock);
+        parser.Expect(TokenKind.End);
+        return chunk;
+    }
+
+    private Token Current => _tokens[_at];
+
+    private Token Advance() => _tokens[_at++];
+
+    private bool Accept(string symbol)
+    {
+        if (!Current.Is(symbol))
+            return false;
+        _at++;
+        return true;
+    }
+
+    private Token Expect(string symbol) =>
+        Current.Is(symbol) ? Advance() : throw Unexpected($"'{symbol}' expected");
+
+    private Token Expect(TokenKind kind) =>
+        Current.Kind == kind ? Advance() : throw Unexpected($"{kind.ToString().ToLowerInvariant()} expected");
+
+    private ScriptSyntaxException Unexpected(string what) => new(Current.Line, $"{what} near '{Current.Text}'");
+
+    private T WithScope<T>(Func<T> read)
+    {
+        _scopes.Add([]);
+        try
+        {
+            return read();
+        }
+        finally
+        {
+            _scopes.RemoveAt(_scopes.Count - 1);
+        }
+    }
+
+    private Variable Declare(Token name, VariableKind kind)
+    {
+        var variable = new Variable(name.Text, name.Line, kind);
+        _scopes[^1][name.Text] = variable;
+        return variable;
+    }
+
+    private Variable? Resolve(string name)
+    {
+        for (int i = _scopes.Count - 1; i >= 0; i--)
+        {
+            if (_scopes[i].TryGetValue(name, out Variable? variable))
+                return variable;
+        }
+
+        return null;
+    }
+
+    private static bool EndsBlock(Token token) =>
+        token.Kind == TokenKind.End || token.Kind == TokenKind.Keyword && token.Text is "end" or "else" or "elseif" or "until";
+
+    private Block ReadBlock()
+    {
+        var statements = new List<Statement>();
+        while (!EndsBlock(Current))
+        {
+            if (Current.Is("return"))
+            {
+                statements.Add(ReadReturn());
+                break;
+            }
+
+            if (ReadStatement() is { } statement)
+                statements.Add(statement);
+        }
+
+        return new Block(statements);
+    }
+
+    private Return ReadReturn()
+    {
+        int line = Advance().Line;
+        IReadOnlyList<Expression> values = EndsBlock(Current) || Current.Is(";") ? [] : ReadExpressionList();
+        Accept(";");
+        return new Return(line, values);
+    }
+
+    private Statement? ReadStatement()
+    {
+        Token token = Current;
+        int line = token.Line;
+        switch (token.Kind == TokenKind.Symbol || token.Kind == TokenKind.Keyword ? token.Text : "")
+        {
+            case ";":
+                _at++;
+                return null;
+            case "::":
+                _at++;
+                Expect(TokenKind.Name);
+                Expect("::");
+                return new Jump(line);
+            case "break":
+                _at++;
+                return new Jump(line);
+            case "goto":
+                _at++;
+                Expect(TokenKind.Name);
+                return new Jump(line);
+            case "do":
+                _at++;
+                Block body = WithScope(ReadBlock);
+                Expect("end");
+                return new Do(line, body);
+            case "while":
+                return ReadWhile();
+            case "repeat":
+                return ReadRepeat();
+            case "if":
+                return ReadIf();
+            case "for":
+                return ReadFor();
+            case "function":
+                return ReadFunctionStatement();
+            case "local":
+                _at++;
+                return Accept("function") ? ReadLocalFunction(line) : ReadLocal(line);
+            default:
+                return ReadExpressionStatement();
+        }
+    }
+
+    private While ReadWhile()
+    {
+        int line = Advance().Line;
+        Expression condition = ReadExpression();
+        Expect("do");
+        Block body = WithScope(ReadBlock);
+        Expect("end");
+        return new While(line, condition, body);
+    }
+
+    /// <summary>The condition of a repeat loop sees the locals of its body.</summary>
+    private Repeat ReadRepeat()
+    {
+        int line = Advance().Line;
+        return WithScope(() =>
+        {
+            Block body = ReadBlock();
+            Expect("until");
+            return new Repeat(line, body, ReadExpression());
+        });
+    }
+
+    private If ReadIf()
+    {
+        int line = Advance().Line;
+        var branches = new List<(Expression?, Block)>();
+        Expression condition = ReadExpression();
+        Expect("then");
+        branches.Add((condition, WithScope(ReadBlock)));
+        while (true)
+        {
+            if (Accept("elseif"))
+            {
+                Expression next = ReadExpression();
+                Expect("then");
+                branches.Add((next, WithScope(ReadBlock)));
+            }
+            else if (Accept("else"))
+            {
+                branches.Add((null, WithScope(ReadBlock)));
+            }
+            else
+            {
+                Expect("end");
+                return new If(line, branches);
+            }
+        }
+    }
+
+    private Statement ReadFor()
+    {
+        int line = Advance().Line;
+        Token first = Expect(TokenKind.Name);
+        if (Accept("="))
+        {
+            Expression start = ReadExpression();
+            Expect(",");
+            Expression stop = ReadExpression();
+            Expression? step = Accept(",") ? ReadExpression() : null;
+            Expect("do");
+            return WithScope(() =>
+            {
+                Variable counter = Declare(first, VariableKind.LoopVariable);
+                Block body = ReadBlock();
+                Expect("end");
+                return new NumericFor(line, counter, start, stop, step, body);
+            });
+        }
+
+        var names = new List<Token> { first };
+        while (Accept(","))
+            names.Add(Expect(TokenKind.Name));
+        Expect("in");
+        IReadOnlyList<Expression> values = ReadExpressionList();
+        Expect("do");
+        return WithScope(() =>
+        {
+            Variable[] variables = [.. names.Select(name => Declare(name, VariableKind.LoopVariable))];
+            Block body = ReadBlock();
+            Expect("end");
+            var loop = new GenericFor(line, variables, values, body);
+            for (int i = 0; i < variables.Length; i++)
+                variables[i].Loop = (loop, i);
+            return loop;
+        });
+    }
+
+    private FunctionStatement ReadFunctionStatement()
+    {
+        int line = Advance().Line;
+        Token name = Expect(TokenKind.Name);
+        Expression target = NameOf(name);
+        bool isMethod = false;
+        while (Current.Is(".") || Current.Is(":"))
+        {
+            isMethod = Advance().Text == ":";
+            Token member = Expect(TokenKind.Name);
+            target = new Indexing(line, target, new Constant(member.Line, member.Text), member.Line);
+            if (isMethod)
+                break;
+        }
+
+        if (target is NameExpression { Local: { } local })
+            local.IsReassigned = true;
+        return new FunctionStatement(line, target, ReadFunctionBody(line, isMethod));
+    }
+
+    private LocalFunction ReadLocalFunction(int line)
+    {
+        Variable variable = Declare(Expect(TokenKind.Name), VariableKind.Local);
+        FunctionExpression function = ReadFunctionBody(line, isMethod: false);
+        variable.Initial = function;
+        return new LocalFunction(line, variable, function);
+    }
+
+    private LocalStatement ReadLocal(int line)
+    {
+        var names = new List<Token>();
+        do
+        {
+            names.Add(Expect(TokenKind.Name));
+
+            // An attribute such as <const> or <close> changes nothing that the checks read.
+            if (Accept("<"))
+            {
+                Expect(TokenKind.Name);
+                Expect(">");
+            }
+        }
+        while (Accept(","));
+
+        IReadOnlyList<Expression> values = Accept("=") ? ReadExpressionList() : [];
+        Variable[] variables = [.. names.Select(name => Declare(name, VariableKind.Local))];
+        for (int i = 0; i < variables.Length; i++)
+        {
+            // A call that ends the list gives the names past it its further values, which are not known.
+            variables[i].Initial = i < values.Count ? values[i] : values.Count == 0 ? new Constant(names[i].Line, null) : null;
+        }
+
+        return new LocalStatement(line, variables, values);
+    }
+
+    private Statement ReadExpressionStatement()
+    {
+        int line = Current.Line;
+        Expression first = ReadSuffixed();
+        if (!Current.Is("=") && !Current.Is(","))
+        {
+            return first is Call or MethodCall
+                ? new CallStatement(line, first)
+                : throw new ScriptSyntaxException(line, "syntax error: a statement is neither a call nor an assignment");
+        }
+
+        var targets = new List<Expression> { first };
+        while (Accept(","))
+            targets.Add(ReadSuffixed());
+        Expect("=");
+        IReadOnlyList<Expression> values = ReadExpressionList();
+        foreach (Expression target in targets)
+        {
+            switch (target)
+            {
+                case NameExpression { Local: { } local }:
+                    local.IsReassigned = true;
+                    break;
+                case NameExpression or Indexing:
+                    break;
+                default:
+                    throw new ScriptSyntaxException(line, "syntax error: cannot assign to this expression");
+            }
+        }
+
+        return new Assignment(line, targets, values);
+    }
+
+    private FunctionExpression ReadFunctionBody(int line, bool isMethod) => WithScope(() =>
+    {
+        var parameters = new List<Variable>();
+        if (isMethod)
+            parameters.Add(Declare(new Token(TokenKind.Name, "self", line), VariableKind.Parameter));
+
+        bool isVararg = false;
+        Expect("(");
+        if (!Current.Is(")"))
+        {
+            do
+            {
+                if (Accept("..."))
+                {
+                    isVararg = true;
+                    break;
+                }
+
+                parameters.Add(Declare(Expect(TokenKind.Name), VariableKind.Parameter));
+            }
+            while (Accept(","));
+        }
+
+        Expect(")");
+        Block body = ReadBlock();
+        Expect("end");
+        var function = new FunctionExpression(line, parameters, isVararg, body);
+        for (int i = 0; i < parameters.Count; i++)
+            parameters[i].Parameter = (function, i);
+        return function;
+    });
+
+    private List<Expression> ReadExpressionList()
+    {
+        var list = new List<Expression> { ReadExpression() };
+        while (Accept(","))
+            list.Add(ReadExpression());
+        return list;
+    }
+
+    private Expression ReadExpression(int limit = 0)
+    {
+        Token token = Current;
+        Expression left;
+        if (token.Kind is TokenKind.Keyword or TokenKind.Symbol && token.Text is "not" or "-" or "#" or "~")
+        {
+            _at++;
+            left = new Unary(token.Line, token.Text, ReadExpression(UnaryPriority));
+        }
+        else
+        {
+            left = ReadSimple();
+        }
+
+        while (Current.Kind is TokenKind.Keyword or TokenKind.Symbol
+            && Priorities.TryGetValue(Current.Text, out (int Left, int Right) priority) && priority.Left > limit)
+        {
+            Token op = Advance();
+            left = new Binary(op.Line, op.Text, left, ReadExpression(priority.Right));
+        }
+
+        return left;
+    }
+
+    private Expression ReadSimple()
+    {
+        Token token = Current;
+        switch (token.Kind)
+        {
+            case TokenKind.Number:
+                _at++;
+                return new Constant(token.Line, NumberOf(token));
+            case TokenKind.String:
+                _at++;
+                return new Constant(token.Line, token.Text);
+            case TokenKind.Keyword when token.Text is "nil" or "true" or "false":
+                _at++;
+                return new Constant(token.Line, token.Text == "nil" ? null : token.Text == "true");
+            case TokenKind.Symbol when token.Text == "...":
+                _at++;
+                return new Vararg(token.Line);
+            case TokenKind.Symbol when token.Text == "{":
+                return ReadTable();
+            case TokenKind.Keyword when token.Text == "function":
+                _at++;
+                return ReadFunctionBody(token.Line, isMethod: false);
+            default:
+                return ReadSuffixed();
+        }
+    }
+
+    private Expression ReadPrimary()
+    {
+        Token token = Current;
+        if (token.Kind == TokenKind.Name)
+        {
+            _at++;
+            return NameOf(token);
+        }
+
+        if (Accept("("))
+        {
+            Expression inner = ReadExpression();
+            Expect(")");
+            return new Parenthesised(token.Line, inner);
+        }
+
+        throw Unexpected("unexpected symbol");
+    }
+
+    private Expression ReadSuffixed()
+    {
+        Expression expression = ReadPrimary();
+        while (true)
+        {
+            Token token = Current;
+            if (Accept("."))
+            {
+                Token member = Expect(TokenKind.Name);
+                expression = new Indexing(expression.Line, expression, new Constant(member.Line, member.Text), member.Line);
+            }
+            else if (Accept("["))
+            {
+                Expression key = ReadExpression();
+                Expect("]");
+                expression = new Indexing(expression.Line, expression, key, key.Line);
+            }
+            else if (Accept(":"))
+            {
+                Token method = Expect(TokenKind.Name);
+                expression = new MethodCall(expression.Line, expression, method.Text, ReadArguments(), method.Line);
+            }
+            else if (token.Is("(") || token.Is("{") || token.Kind == TokenKind.String)
+            {
+                expression = new Call(token.Line, expression, ReadArguments());
+            }
+            else
+            {
+                return expression;
+            }
+        }
+    }
+
+    private List<Expression> ReadArguments()
+    {
+        Token token = Current;
+        if (token.Kind == TokenKind.String)
+        {
+            _at++;
+            return [new Constant(token.Line, token.Text)];
+        }
+
+        if (token.Is("{"))
+            return [ReadTable()];
+
+        Expect("(");
+        if (Accept(")"))
+            return [];
+        List<Expression> arguments = ReadExpressionList();
+        Expect(")");
+        return arguments;
+    }
+
+    private TableConstructor ReadTable()
+    {
+        int line = Expect("{").Line;
+        var fields = new List<TableField>();
+        while (!Current.Is("}"))
+        {
+            if (Accept("["))
+            {
+                Expression key = ReadExpression();
+                Expect("]");
+                Expect("=");
+                fields.Add(new TableField(key, ReadExpression()));
+            }
+            else if (Current.Kind == TokenKind.Name && _tokens[_at + 1].Is("="))
+            {
+                Token name = Advance();
+                _at++;
+                fields.Add(new TableField(new Constant(name.Line, name.Text), ReadExpression()));
+            }
+            else
+            {
+                fields.Add(new TableField(null, ReadExpression()));
+            }
+
+            if (!Accept(",") && !Accept(";"))
+                break;
+        }
+
+        Expect("}");
+        return new TableConstructor(line, fields);
+    }
+
+    private NameExpression NameOf(Token name) => new(name.Line, name.Text, Resolve(name.Text));
+
+    private static object NumberOf(Token token)
+    {
+        string text = token.Text;
+        if (text.StartsWith("0x", StringComparison.OrdinalIgnoreCase))
+        {
+            string digits = text[2..];
+            return !digits.Contains('.') && !digits.Contains('p', StringComparison.OrdinalIgnoreCase)
+                && ulong.TryParse(digits, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out ulong hex)
+                ? (object)(long)hex
+                : double.NaN;
+        }
+
+        return long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long whole) ? (object)whole
+            : double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double real) ? real
+            : throw new ScriptSyntaxException(token.Line, $"malformed number near '{text}'");
+    }
+}
