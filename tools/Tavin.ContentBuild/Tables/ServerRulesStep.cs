@@ -16,8 +16,7 @@ public sealed class ServerRulesStep : IContentStep
             tables["Dungeon"].Rows.Values,
             tables["Talent"].Rows.Values,
             tables["Room"].Rows.Values,
-            (row, column, item) => context.Report(
-                row.File, row.Line, $"row {row.Number("ID")}, column \"{column}\": \"{item}\" is not a number"));
+            (row, column, item) => context.Report(row.Fault(column, $"\"{item}\" is not a number")));
 
         // The rules of rows that a table lost to its own faults would only be missed, and those faults are reported.
         bool complete = !tables["Dungeon"].LostRows && !tables["Talent"].LostRows && !tables["Room"].LostRows;
@@ -27,7 +26,7 @@ public sealed class ServerRulesStep : IContentStep
             if (tables[fault.Table].Rows.GetValueOrDefault(fault.Id) is not { } row)
                 context.Report(TableFile(context, fault.Table), 1, $"the table {fault.Reason}");
             else if (!RefusedByItsRange(tables[fault.Table], row, fault.Column))
-                context.Report(row.File, row.Line, $"row {fault.Id}, column \"{fault.Column}\": {fault.Reason}");
+                context.Report(row.Fault(fault.Column, fault.Reason));
         }
 
         context.Write("ServerRules.json", JsonSerializer.Serialize(rules));
