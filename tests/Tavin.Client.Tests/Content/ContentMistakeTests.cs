@@ -65,6 +65,9 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             "dungeon.baner is read, and the rows of Dungeon have no column \"baner\""),
         ["a shot of no radius"] = new(
             c => c.SetCell("BulletCfg", 1010, "shape_param", "0"), "column \"shape_param\": a Circle's radius must be above 0, not 0"),
+        ["a shot of a negative radius"] = new(
+            c => c.SetCell("BulletCfg", 1010, "shape_param", "-1"),
+            "column \"shape_param\": item 1, \"-1\", number 1: must be 0 or more, not -1"),
         ["a drop of a negative weight"] = new(
             c => c.SetCell("DropItemProbCfg", 1, "prob_info", "\"101,-80,1;100,20,1\""),
             "column \"prob_info\": item 1, \"101,-80,1\", number 2: must be 0 or more, not -80"),

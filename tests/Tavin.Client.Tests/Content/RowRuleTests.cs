@@ -33,7 +33,7 @@ public sealed class RowRuleTests(ContentMistakeTests.ShippedCopy copy) : IClassF
             Gen.Select(Gen.Float[0.01f, 10], Gen.Float[0.01f, 10]).Select((outer, by) =>
                 Ring(outer + by, outer, "a Ring's inner radius")),
             Gen.Select(Gen.Int[0, 4], Gen.Float[0.01f, 360]).Select((shape, extent) => Shape(shape, extent, null))),
-        ["volleys that all come at once"] = Gen.Select(Gen.Int[1, 100], Gen.Float[0, 2]).Select((count, interval) =>
+        ["volleys that all come at once"] = Gen.Select(Gen.Int[1, 100], Gen.OneOf(Gen.Const(0f), Gen.Float[0.01f, 2])).Select((count, interval) =>
             new Case(
                 c => c.SetCell("LaunchCfg", 1011, "times_count", Text(count), "times_interval", Text(interval)),
                 count > 1 && interval == 0 ? "row 1011, column \"times_interval\": must be above 0" : null)),
@@ -42,7 +42,7 @@ public sealed class RowRuleTests(ContentMistakeTests.ShippedCopy copy) : IClassF
                 c => c.ReplaceFirst("tables/WaveCfg/Game.csv", "\"\"RadiusMin\"\":12,\"\"RadiusMax\"\":14",
                     $"\"\"RadiusMin\"\":{min},\"\"RadiusMax\"\":{max}"),
                 min > max ? $"row 1011, column \"flushData\": RadiusMin {min} is above RadiusMax {max}" : null)),
-        ["a room that never ends"] = Gen.Select(Gen.Int[0, 7], Gen.Bool, Gen.Int[0, 120]).Select((waves, boss, seconds) =>
+        ["a room that never ends"] = Gen.Select(Gen.Int[0, 7], Gen.Bool, Gen.OneOf(Gen.Const(0), Gen.Int[1, 120])).Select((waves, boss, seconds) =>
         {
             // Room 105's last wave brings its boss; 1011 to 1013 bring none.
             string[] chosen = [.. new[] { "1011", "1012", "1013" }.Where((_, i) => (waves & (1 << i)) != 0), .. boss ? new[] { "1052" } : []];
