@@ -86,7 +86,7 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             c => c.SetCell("ManualSkillView", 103, "element1", "2", "element2", "1"),
             "row 103, column \"element1\": and element2 make the pair 1 and 2, which makes power 101"),
         ["a wave's start time that is no number"] = new(
-            c => c.SetCell("Room", 101, "times", "abc"), "column \"times\": \"abc\" is not a number", Alone: false),
+            c => c.SetCell("Room", 101, "times", "abc"), "column \"times\": \"abc\" is not a number"),
     };
 
     public static TheoryData<string> MistakeNames => [.. Mistakes.Keys];
