@@ -20,7 +20,7 @@ internal static class ContentBenchmark
         var context = new ContentContext(source, output.Path);
         foreach (IContentStep step in ContentBuilder.CreateSteps().Where(step => step is not ReferenceStep and not CoreRulesStep))
             step.Build(context);
-        var targets = new ReferenceTargets(context);
+        ReferenceTargets targets = ReferenceTargets.Of(context);
         var checks = new Timings(form.ContentBuilds);
         for (int i = 0; i < form.ContentBuilds; i++)
             checks.Measure(() => ScriptChecks.Check(context, targets));

@@ -11,6 +11,7 @@ public sealed class ContentContext(string sourceRoot, string outputRoot)
     private static readonly DateTime ToolTime = File.GetLastWriteTimeUtc(typeof(ContentContext).Assembly.Location);
 
     private readonly ConcurrentDictionary<string, SourceFile?> _outputs = new();
+    private readonly ConcurrentDictionary<Type, Lazy<object>> _shared = new();
     private readonly ConcurrentBag<(int Step, int Order, ContentError Error)> _errors = [];
     private int _step;
     private int _reported;
@@ -52,6 +53,15 @@ public sealed class ContentContext(string sourceRoot, string outputRoot)
         Parallel.ForEach(sources, source => Guard(() => Build(source, build)));
 
     public void Report(SourceFile file, int line, string reason) => Add(new ContentError(file.FullPath, line, reason));
+
+    public void Report(ContentError error) => Add(error);
+
+    /// <summary>
+    /// What several steps read of the sources, such as every table, made once in a build by the first step that asks:
+    /// the sources do not change while it runs. One of each type.
+    /// </summary>
+    public T Shared<T>(Func<T> make)
+        where T : class => (T)_shared.GetOrAdd(typeof(T), _ => new Lazy<object>(make)).Value;
 
     public bool HasOutput(string file) => _outputs.ContainsKey(file);
 

@@ -78,6 +78,95 @@ public sealed class ColumnRangeTests : IDisposable
         }, iter: 20, threads: 1); // The iterations share one folder.
     }
 
+    [Fact]
+    public void EveryNumberOfAListCellRefusesAValueOutsideTheRangeOfItsPlaceAtItsRow()
+    {
+        (string Table, TableColumn[] Numbers, TableColumn[] Lists)[] tables =
+        [
+            .. TablesOfTheCore().Select(table => (table.Name, Columns: table.Columns.Where(column => column.IsNumber).ToArray(),
+                    Lists: table.Columns.Where(column => column.Items is { Count: > 0 }).ToArray()))
+                .Where(table => table.Lists.Length > 0),
+        ];
+        (string Table, TableColumn List, ItemBetweenAttribute Place)[] places =
+            [.. tables.SelectMany(table => table.Lists.SelectMany(list => list.Items!.Select(place => (table.Table, list, place))))];
+        Assert.True(places.Length >= 10, $"only {places.Length} numbers of lists declare their range");
+        Assert.All(tables.SelectMany(table => table.Lists), list =>
+            Assert.Equal(Enumerable.Range(0, list.Items!.Count), list.Items!.Select(place => place.Place)));
+
+        Gen.Select(Gen.Double[0, 1].Array[places.Length], Gen.Bool.Array[places.Length], Gen.Int[0, 2].Array[places.Length]).Sample(
+            (distances, below, kinds) =>
+            {
+                var expected = new HashSet<(string File, int Line, string Reason)>();
+                int walked = 0;
+                foreach ((string table, TableColumn[] numbers, TableColumn[] lists) in tables)
+                {
+                    string file = Path.Combine(_root.Path, "content", "tables", $"{table}/Walk.csv");
+                    var lines = new List<string> { string.Join(',', [.. numbers.Select(column => column.Name), .. lists.Select(list => list.Name)]) };
+                    foreach (TableColumn list in lists)
+                    {
+                        foreach (ItemBetweenAttribute place in list.Items!)
+                        {
+                            int id = walked + 1;
+                            (string item, string fault) = Damaged(list, place, distances[walked], below[walked], kinds[walked]);
+                            string[] cells =
+                            [
+                                .. numbers.Select(column => column.Name == "ID" ? $"{id}" : Inside(column)),
+                                .. lists.Select(other => other == list ? $"\"{InsideList(other)};{item}\"" : $"\"{InsideList(other)}\""),
+                            ];
+                            lines.Add(string.Join(',', cells));
+                            expected.Add((file, lines.Count, $"row {id}, column \"{list.Name}\": item 2, \"{item}\", {fault}"));
+                            walked++;
+                        }
+                    }
+
+                    _root.Write(Path.GetRelativePath(_root.Path, file), string.Join('\n', lines));
+                }
+
+                IReadOnlyList<ContentError> errors = ContentBuilder.Build(
+                    Path.Combine(_root.Path, "content"), Path.Combine(_root.Path, "out"), new TableStep());
+
+                HashSet<(string File, int Line, string Reason)> found = [.. errors.Select(error => (error.File, error.Line, error.Reason))];
+                string[] wrong =
+                [
+                    .. expected.Except(found).Select(error => $"missing {error}"),
+                    .. found.Except(expected).Select(error => $"not expected {error}"),
+                ];
+                Assert.True(wrong.Length == 0, string.Join('\n', wrong));
+            }, iter: 20, threads: 1); // The iterations share one folder.
+    }
+
+    private static IEnumerable<Table> TablesOfTheCore()
+    {
+        using var output = new ScratchFolder("tavin-ranges-read-");
+        return [.. TableStep.ReadTables(new ContentContext(ContentMistakeTests.ShippedCopy.Source, output.Path)).Values
+            .Where(table => table.RecordType is not null)];
+    }
+
+    /// <summary>
+    /// An item whose number at the place is outside its range, or no number of its kind, or an item that stops short of
+    /// the place; the others are inside. With the fault that the build must name.
+    /// </summary>
+    private static (string Item, string Fault) Damaged(TableColumn list, ItemBetweenAttribute place, double distance, bool below, int kind)
+    {
+        string[] numbers = [.. list.Items!.Select(other => Inside(AsColumn(other)))];
+        string type = place.Whole ? "int" : "float";
+        if (kind == 2 && place.Place > 0)
+            return (string.Join(',', numbers[..place.Place]), $"reads {list.Items!.Count} numbers, and there are {place.Place}");
+        if (kind == 0 && CanBeLeft(AsColumn(place)))
+        {
+            numbers[place.Place] = Outside(AsColumn(place), distance, below);
+            return (string.Join(',', numbers), $"number {place.Place + 1}: must be {place.Range}, not {numbers[place.Place]}");
+        }
+
+        numbers[place.Place] = place.Whole ? "1.5" : "x";
+        return (string.Join(',', numbers), $"number {place.Place + 1}: \"{numbers[place.Place]}\" is not a valid {type}");
+    }
+
+    private static string InsideList(TableColumn list) => string.Join(',', list.Items!.Select(place => Inside(AsColumn(place))));
+
+    private static TableColumn AsColumn(ItemBetweenAttribute place) =>
+        new($"number {place.Place + 1}", place.Whole ? typeof(int) : typeof(float), place.Range);
+
     /// <summary>Whether a column has an end to step past: every column but those that take any number.</summary>
     private static bool CanBeLeft(TableColumn column) =>
         column.Range is { } range && (range.Min > Least(column) || range.Max < Most(column));

@@ -34,7 +34,7 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a shot that flies backwards"] = new(
             c => c.SetCell("BulletCfg", 1010, "speed", "-15"), "column \"speed\": must be 0 or more, not -15"),
         ["a volley of no shots"] = new(
-            c => c.SetCell("LaunchCfg", 1011, "trajectory", "0"), "column \"trajectory\": must be 1 or more, not 0"),
+            c => c.SetCell("LaunchCfg", 1011, "trajectory", "0"), "column \"trajectory\": must be 1 to 200, not 0"),
         ["a weapon that deals no damage"] = new(
             c => c.SetCell("WeaponCfg", 1011, "ap_rate", "-10000"), "column \"ap_rate\": must be above -10000, not -10000"),
         ["a buff that merges in no known way"] = new(
@@ -63,8 +63,30 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a script that reads a column that a table's rows lack"] = new(
             c => c.ReplaceFirst("lua/ui/Lobby.lua", "dungeon.banner", "dungeon.baner"),
             "dungeon.baner is read, and the rows of Dungeon have no column \"baner\""),
+        ["a shot of no radius"] = new(
+            c => c.SetCell("BulletCfg", 1010, "shape_param", "0"), "column \"shape_param\": a Circle's radius must be above 0, not 0"),
+        ["a shot of a negative radius"] = new(
+            c => c.SetCell("BulletCfg", 1010, "shape_param", "-1"),
+            "column \"shape_param\": item 1, \"-1\", number 1: must be 0 or more, not -1"),
+        ["a drop of a negative weight"] = new(
+            c => c.SetCell("DropItemProbCfg", 1, "prob_info", "\"101,-80,1;100,20,1\""),
+            "column \"prob_info\": item 1, \"101,-80,1\", number 2: must be 0 or more, not -80"),
+        ["a drop weight that is no number"] = new(
+            c => c.SetCell("DropItemProbCfg", 1, "prob_info", "\"101,8x,1\""), "number 2: \"8x\" is not a valid int"),
+        ["a spawning ring whose inside is beyond its outside"] = new(
+            c => c.ReplaceFirst("tables/WaveCfg/Game.csv", "\"\"RadiusMin\"\":12", "\"\"RadiusMin\"\":15"),
+            "column \"flushData\": RadiusMin 15 is above RadiusMax 14"),
+        ["a volley of 100,000 shots"] = new(
+            c => c.SetCell("LaunchCfg", 1011, "trajectory", "100000"), "column \"trajectory\": must be 1 to 200, not 100000"),
+        ["a count that is no number"] = new(
+            c => c.SetCell("LaunchCfg", 1011, "trajectory", "many"), "column \"trajectory\": \"many\" is not a valid int"),
+        ["a room of no time without a boss"] = new(
+            c => c.SetCell("Room", 101, "seconds", ""), "column \"seconds\": is 0, so the room ends with its boss, and none"),
+        ["a power whose pair an earlier power takes"] = new(
+            c => c.SetCell("ManualSkillView", 103, "element1", "2", "element2", "1"),
+            "row 103, column \"element1\": and element2 make the pair 1 and 2, which makes power 101"),
         ["a wave's start time that is no number"] = new(
-            c => c.SetCell("Room", 101, "times", "abc"), "column \"times\": \"abc\" is not a number", Alone: false),
+            c => c.SetCell("Room", 101, "times", "abc"), "column \"times\": \"abc\" is not a number"),
     };
 
     public static TheoryData<string> MistakeNames => [.. Mistakes.Keys];
@@ -211,6 +233,15 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         {
             File.Move(Changed(file), Path.Combine(Content, to));
             _made.Add(to);
+        }
+
+        /// <summary>Writes a file that the shipped content does not have; <see cref="Restore"/> takes it away.</summary>
+        public (string File, int Line) Add(string file, string text)
+        {
+            string path = Path.Combine(Content, file);
+            File.WriteAllText(path, text + "\n");
+            _made.Add(file);
+            return (path, File.ReadAllLines(path).Length);
         }
 
         /// <summary>Puts back the shipped files that a mistake changed, and takes away those that it made.</summary>

@@ -8,9 +8,10 @@ public sealed class CoreRulesStep : IContentStep
 {
     public void Build(ContentContext context)
     {
-        var targets = new ReferenceTargets(context);
+        ReferenceTargets targets = ReferenceTargets.Of(context);
         CoreReferences.Check(context, targets);
         TableRules.Check(context, targets);
+        RowRules.Check(context, targets);
         GraphWeapons.Check(context, targets);
         SceneRules.Check(context);
     }

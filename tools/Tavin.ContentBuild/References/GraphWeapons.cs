@@ -85,5 +85,5 @@ internal static class GraphWeapons
     }
 
     private static void Report(ContentContext context, TableRow monster, string fault) =>
-        context.Report(monster.File, monster.Line, $"row {monster.Number("ID")}, column \"weapon_ids\": {fault}");
+        context.Report(monster.Fault("weapon_ids", fault));
 }

@@ -8,7 +8,7 @@ public sealed class ReferenceStep : IContentStep
 {
     public void Build(ContentContext context)
     {
-        var targets = new ReferenceTargets(context);
+        ReferenceTargets targets = ReferenceTargets.Of(context);
         foreach ((string name, string columns, Check check) in TableReferences.All)
         {
             if (targets.Tables.GetValueOrDefault(name) is not { Rows.Count: > 0 } table)
@@ -32,29 +32,29 @@ public sealed class ReferenceStep : IContentStep
         if (!table.Columns.Any(present => present.Name == column))
             context.Report(table.Rows.Values.First().File, 1, $"there is no column \"{column}\" to check");
 
-        foreach ((object id, TableRow row) in table.Rows)
+        foreach (TableRow row in table.Rows.Values)
         {
             if (row.Cells.GetValueOrDefault(column) is null or 0 or "")
                 continue;
 
             foreach (string fault in check(row.Text(column), row, targets))
-                context.Report(row.File, row.Line, $"row {id}, column \"{column}\": {fault}");
+                context.Report(row.Fault(column, fault));
         }
     }
 
     /// <summary>The game keeps the first row of a key, so a second one would never be shown.</summary>
     private static void CheckTextKeys(ContentContext context, Table texts)
     {
-        var first = new Dictionary<string, (object ID, TableRow Row)>();
-        foreach ((object id, TableRow row) in texts.Rows)
+        var first = new Dictionary<string, TableRow>();
+        foreach (TableRow row in texts.Rows.Values)
         {
             string key = row.Text("key");
-            if (first.TryAdd(key, (id, row)))
+            if (first.TryAdd(key, row))
                 continue;
 
-            (object firstID, TableRow firstRow) = first[key];
-            context.Report(row.File, row.Line, $"row {id}, column \"key\": \"{key}\" is already the key of row "
-                + $"{firstID}, at {Path.GetRelativePath(context.SourceRoot, firstRow.File.FullPath)}({firstRow.Line})");
+            TableRow firstRow = first[key];
+            context.Report(row.Fault("key", $"\"{key}\" is already the key of row {firstRow.Id}, at "
+                + $"{Path.GetRelativePath(context.SourceRoot, firstRow.File.FullPath)}({firstRow.Line})"));
         }
     }
 

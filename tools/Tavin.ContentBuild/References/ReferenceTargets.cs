@@ -16,7 +16,7 @@ internal sealed class ReferenceTargets
     private readonly HashSet<string> _textKeys;
     private readonly Dictionary<int, EManualSkillType> _manualSkillKinds = [];
 
-    public ReferenceTargets(ContentContext context)
+    private ReferenceTargets(ContentContext context)
     {
         _context = context;
         Tables = TableStep.ReadTables(context);
@@ -37,6 +37,12 @@ internal sealed class ReferenceTargets
     }
 
     public IReadOnlyDictionary<string, Table> Tables { get; }
+
+    /// <summary>
+    /// The targets of a build, made once for its checks, which run after the steps that build the assets: what a
+    /// target is made of is read then, while <see cref="HasAsset"/> asks the build as it stands.
+    /// </summary>
+    public static ReferenceTargets Of(ContentContext context) => context.Shared(() => new ReferenceTargets(context));
 
     /// <summary>Also true of a table that lost rows to its own faults, which are reported in place of what follows.</summary>
     public bool HasRow(string table, string id) =>

@@ -121,8 +121,8 @@ internal static partial class ScriptReferences
         {
             if (wave.Number("viewSize") > largest)
             {
-                context.Report(wave.File, wave.Line, $"row {wave.Number("ID")}, column \"viewSize\": {wave.Number("viewSize")} "
-                    + $"is above the {largest} of lua/{RoomScript}.lua, for which the map is laid out");
+                context.Report(wave.Fault("viewSize", $"{wave.Number("viewSize")} is above the {largest} of "
+                    + $"lua/{RoomScript}.lua, for which the map is laid out"));
             }
         }
     }

@@ -9,8 +9,8 @@ using Tavin.ContentBuild.Tables;
 namespace Tavin.ContentBuild.References;
 
 /// <summary>
-/// What the core's rules ask of the numbers in the tables, where a wrong one gives no error, only a battle that
-/// plays wrongly: a mover that stalls or divides by zero, or a hero whose every hit is blocked.
+/// What the core's rules ask of the tables, where a wrong value gives no error, only a battle that plays wrongly: a
+/// hero whose every hit is blocked, or a shot that flies on for ever. The rules between numbers are in RowRules.
 /// </summary>
 internal static class TableRules
 {
@@ -46,8 +46,6 @@ internal static class TableRules
     {
         foreach (TableRow entity in RowsOf(targets, "EntityCfg"))
         {
-            if (Number(entity, "max_move_speed") < Number(entity, "move_speed"))
-                Report(context, entity, "max_move_speed", "is below move_speed, which would stall the mover");
             if (targets.ModelOf(entity.Number("prefab_id")) is { } model)
                 CheckActorModel(context, entity, model);
         }
@@ -217,5 +215,5 @@ internal static class TableRules
         float.TryParse(row.Text(column), NumberStyles.Float, CultureInfo.InvariantCulture, out float number) ? number : 0;
 
     private static void Report(ContentContext context, TableRow row, string column, string fault) =>
-        context.Report(row.File, row.Line, $"row {row.Cells.GetValueOrDefault("ID")}, column \"{column}\": {fault}");
+        context.Report(row.Fault(column, fault));
 }

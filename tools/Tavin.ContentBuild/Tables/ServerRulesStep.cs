@@ -12,12 +12,16 @@ public sealed class ServerRulesStep : IContentStep
     public void Build(ContentContext context)
     {
         IReadOnlyDictionary<string, Table> tables = TableStep.ReadTables(context);
+        HashSet<(TableRow, string)> notNumbers = [];
         GameRules rules = RulesTables.Read(
             tables["Dungeon"].Rows.Values,
             tables["Talent"].Rows.Values,
             tables["Room"].Rows.Values,
-            (row, column, item) => context.Report(
-                row.File, row.Line, $"row {row.Number("ID")}, column \"{column}\": \"{item}\" is not a number"));
+            (row, column, item) =>
+            {
+                notNumbers.Add((row, column));
+                context.Report(row.Fault(column, $"\"{item}\" is not a number"));
+            });
 
         // The rules of rows that a table lost to its own faults would only be missed, and those faults are reported.
         bool complete = !tables["Dungeon"].LostRows && !tables["Talent"].LostRows && !tables["Room"].LostRows;
@@ -26,8 +30,9 @@ public sealed class ServerRulesStep : IContentStep
             // A fault of a whole table, such as one without rows, has no row to be reported at.
             if (tables[fault.Table].Rows.GetValueOrDefault(fault.Id) is not { } row)
                 context.Report(TableFile(context, fault.Table), 1, $"the table {fault.Reason}");
-            else if (!RefusedByItsRange(tables[fault.Table], row, fault.Column))
-                context.Report(row.File, row.Line, $"row {fault.Id}, column \"{fault.Column}\": {fault.Reason}");
+            // A list is read without the items that are not numbers, whose faults are told.
+            else if (!notNumbers.Contains((row, fault.Column)) && !RefusedAlready(tables[fault.Table], row, fault.Column))
+                context.Report(row.Fault(fault.Column, fault.Reason));
         }
 
         context.Write("ServerRules.json", JsonSerializer.Serialize(rules));
@@ -36,8 +41,12 @@ public sealed class ServerRulesStep : IContentStep
     private static SourceFile TableFile(ContentContext context, string table) =>
         new(Path.Combine(context.SourceRoot, "tables", table + ".csv"), table);
 
-    /// <summary>A value outside the range that its heading declares is reported by the table, and once is enough.</summary>
-    private static bool RefusedByItsRange(Table table, TableRow row, string column) =>
-        table.Columns.FirstOrDefault(candidate => candidate.Name == column) is { } declared
-        && declared.FaultOf(row[declared]) is not null;
+    /// <summary>
+    /// A cell that is not of its type, or a value outside the range that its heading declares, is reported by the
+    /// table, and once is enough.
+    /// </summary>
+    private static bool RefusedAlready(Table table, TableRow row, string column) =>
+        row.Unread.Contains(column)
+        || (table.Columns.FirstOrDefault(candidate => candidate.Name == column) is { } declared
+            && declared.FaultOf(row[declared]) is not null);
 }

@@ -73,15 +73,20 @@ public sealed class Table
         }
     }
 
-    /// <summary>Notes every number outside its column's range, an empty cell and a column that a file leaves out too.</summary>
+    /// <summary>
+    /// Notes every number outside its column's range, an empty cell and a column that a file leaves out too, and every
+    /// number of a list cell outside the range of its place. A cell that is not of its type has had its fault told.
+    /// </summary>
     public void CheckRanges()
     {
-        foreach ((object id, TableRow row) in _rows)
+        foreach (TableRow row in _rows.Values)
         {
-            foreach (TableColumn column in _columns)
+            foreach (TableColumn column in _columns.Where(column => !row.Unread.Contains(column.Name)))
             {
                 if (column.FaultOf(row[column]) is { } fault)
-                    _errors.Add(new ContentError(row.File.FullPath, row.Line, $"row {id}, column \"{column.Name}\": {fault}"));
+                    _errors.Add(row.Fault(column.Name, fault));
+                foreach (string itemFault in column.ItemFaultsOf(row[column]))
+                    _errors.Add(row.Fault(column.Name, itemFault));
             }
         }
     }
@@ -159,6 +164,7 @@ public sealed class Table
         }
 
         Dictionary<string, object> values = [];
+        HashSet<string> unread = [];
         foreach ((TableColumn column, string cell) in header.Zip(cells))
         {
             if (column.Name == KeyName && string.IsNullOrWhiteSpace(cell))
@@ -171,11 +177,12 @@ public sealed class Table
             else
             {
                 Report(file, line, column.Name, $"\"{cell}\" is not a valid {column.TypeName}");
+                unread.Add(column.Name);
                 LostRows |= column.Name == KeyName;
             }
         }
 
-        if (values.TryGetValue(KeyName, out object? id) && !_rows.TryAdd(id, new TableRow(file, line, values)))
+        if (values.TryGetValue(KeyName, out object? id) && !_rows.TryAdd(id, new TableRow(file, line, values, id, unread)))
             Report(file, line, KeyName, $"id {id} is already used in {_rows[id].File.Name}.csv, line {_rows[id].Line}");
     }
 

@@ -7,9 +7,11 @@ namespace Tavin.ContentBuild.Tables;
 
 /// <summary>
 /// A column and the type of its cells: int, float, string or, for the scripts alone, bool. A number's range is null
-/// only in a table of the scripts whose heading gives none.
+/// only in a table of the scripts whose heading gives none. A list of numbers has the range of each place of its
+/// items, by place.
 /// </summary>
-public sealed partial record TableColumn(string Name, Type Type, BetweenAttribute? Range = null)
+public sealed partial record TableColumn(
+    string Name, Type Type, BetweenAttribute? Range = null, IReadOnlyList<ItemBetweenAttribute>? Items = null)
 {
     private static readonly Dictionary<string, Type> TypesByName = new()
     {
@@ -19,13 +21,17 @@ public sealed partial record TableColumn(string Name, Type Type, BetweenAttribut
         ["bool"] = typeof(bool),
     };
 
+    private const char ListSeparator = ';';
+    private const char NumberSeparator = ',';
+
     public string TypeName => TypesByName.First(pair => pair.Value == Type).Key;
 
     public bool IsNumber => Type == typeof(int) || Type == typeof(float);
 
     /// <summary>A column of a record of the core, with the range that its field declares.</summary>
     public static TableColumn Of(FieldInfo field) =>
-        new(field.Name, field.FieldType, field.GetCustomAttribute<BetweenAttribute>());
+        new(field.Name, field.FieldType, field.GetCustomAttribute<BetweenAttribute>(),
+            [.. field.GetCustomAttributes<ItemBetweenAttribute>().OrderBy(item => item.Place)]);
 
     /// <summary>
     /// Reads the heading "name:type", or "name" for a text. A number may name its range after its type, as
@@ -66,6 +72,42 @@ public sealed partial record TableColumn(string Name, Type Type, BetweenAttribut
         Range is { } range && value is int or float && !range.Holds(Convert.ToDouble(value, CultureInfo.InvariantCulture))
             ? string.Create(CultureInfo.InvariantCulture, $"must be {range}, not {value}")
             : null;
+
+    /// <summary>
+    /// Why the numbers of a list cell are not what the game reads: an item with fewer numbers than it reads, a number
+    /// that is not one, or one outside the range of its place. One fault an item, the first, since what follows may
+    /// only be that fault's echo.
+    /// </summary>
+    public IEnumerable<string> ItemFaultsOf(object value)
+    {
+        if (Items is not { Count: > 0 } places || value is not string cell)
+            yield break;
+
+        string[] items = cell.Split(ListSeparator, StringSplitOptions.RemoveEmptyEntries);
+        for (int index = 0; index < items.Length; index++)
+        {
+            string[] numbers = items[index].Split(NumberSeparator);
+            string? fault = numbers.Length < places.Count
+                ? $"reads {places.Count} numbers, and there are {numbers.Length}"
+                : places.Select(place => NumberFault(place, numbers[place.Place].Trim())).FirstOrDefault(reason => reason is not null);
+            if (fault is not null)
+                yield return $"item {index + 1}, \"{items[index]}\", {fault}";
+        }
+    }
+
+    private static string? NumberFault(ItemBetweenAttribute place, string text)
+    {
+        bool parsed = place.Whole
+            ? int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)
+            : float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float number) && float.IsFinite(number);
+        if (!parsed)
+            return $"number {place.Place + 1}: \"{text}\" is not a valid {(place.Whole ? "int" : "float")}";
+
+        double value = double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+        return place.Range.Holds(value)
+            ? null
+            : string.Create(CultureInfo.InvariantCulture, $"number {place.Place + 1}: must be {place.Range}, not {text}");
+    }
 
     [GeneratedRegex(@"^(?<name>[^:()]+)(?::(?<type>\w+)(?:\((?<min>-?\d+(?:\.\d+)?)\.\.(?<max>-?\d+(?:\.\d+)?)?\))?)?$")]
     private static partial Regex Heading();

@@ -6,8 +6,11 @@ namespace Tavin.ContentBuild.Tables;
 /// <summary>Builds content/tables into the core's binary tables and into a "Csv2Lua/" script for every table.</summary>
 public sealed class TableStep : IContentStep
 {
-    /// <summary>Every table by name. A table of the core that has no file is there too, empty.</summary>
-    public static IReadOnlyDictionary<string, Table> ReadTables(ContentContext context)
+    /// <summary>Every table by name, read once in a build. A table of the core that has no file is there too, empty.</summary>
+    public static IReadOnlyDictionary<string, Table> ReadTables(ContentContext context) =>
+        context.Shared(() => Read(context));
+
+    private static IReadOnlyDictionary<string, Table> Read(ContentContext context)
     {
         Dictionary<string, Table> tables = Table.RecordTypes.Keys.ToDictionary(name => name, name => new Table(name));
         foreach (SourceFile file in context.Sources("tables", "*.csv"))

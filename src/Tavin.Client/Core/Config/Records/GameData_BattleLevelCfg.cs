@@ -1,3 +1,5 @@
+using RewardType = GameLogic.Battle.GamePlayDataRecord.RewardType;
+
 namespace Framework;
 
 /// <summary>A level that the player reaches within a run; the id is the level.</summary>
@@ -6,7 +8,10 @@ public sealed class GameData_BattleLevelCfg : TableRecord
     [AtLeast(1)] public int ID;
     [AtLeast(1)] public int nextLevelExp;
     [AtLeast(0)] public int totalExp;
-    public string reward = ""; // List of "reward id,count"
+    [ItemBetween(0, (int)RewardType.Coin, (int)RewardType.MainSkillSlot, Whole = true)]
+    [ItemAtLeast(1, 0, Whole = true)]
+    public string reward = ""; // List of "reward id,count": 1 coins, 2 weapon slots
+    [ItemAtLeast(0, 1, Whole = true), ItemAtLeast(1, 0, Whole = true)]
     public string weaponProb = ""; // List of "level,weight"
 
     public override int Key() => ID;

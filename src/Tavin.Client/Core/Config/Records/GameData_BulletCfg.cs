@@ -18,8 +18,8 @@ public sealed class GameData_BulletCfg : TableRecord
     [AtLeast(0)] public float hit_middle_time; // Seconds between two hits of one target
     [Between(0, (int)GameLogic.EntityModule.EShape.ObliqueRect)] public int shape_type; // EShape: 0 circle, 1 rectangle, 2 sector, 3 ring, 4 a beam between two points
     // Numbers separated by ";": circle radius; rectangle width;height; sector radius;angle (degrees, the whole
-    // opening); ring inner radius;outer radius; beam width
-    public string shape_param = "";
+    // opening); ring inner radius;outer radius; beam width. What each shape needs of its sizes is checked with it.
+    [ItemAtLeast(0, 0)] public string shape_param = "";
     [AtLeast(0)] public float speed; // Units per second, for its motion
     [Between(double.NegativeInfinity, double.PositiveInfinity)] public float rotSpeed; // Degrees per second that it spins, whatever its motion
     [AtLeast(0)] public float life_distance; // It ends after travelling this far; 0 for no limit

@@ -11,8 +11,8 @@ public sealed class GameData_MapCfg : TableRecord
     public string rEdgeResourcePath = "";
     public string upEdgeResourcePath = "";
     public string downEdgeResourcePath = "";
-    public string udEdgeSize = ""; // "above,below" the centre; empty is unbounded
-    public string lrEdgeSize = ""; // "left,right" of the centre; empty is unbounded
+    [ItemAtLeast(0, 0), ItemAtLeast(1, 0)] public string udEdgeSize = ""; // "above,below" the centre; empty is unbounded
+    [ItemAtLeast(0, 0), ItemAtLeast(1, 0)] public string lrEdgeSize = ""; // "left,right" of the centre; empty is unbounded
     [AtLeast(0)] public float upDownScale;
 
     public override int Key() => ID;

@@ -1,0 +1,125 @@
+using System.Globalization;
+using CsCheck;
+using Tavin.ContentBuild;
+using Tavin.ContentBuild.References;
+
+namespace Tavin.Client.Tests.Content;
+
+/// <summary>
+/// Every rule between the numbers of a row, or between rows, refuses the rows that break it at the row and column,
+/// and passes those that keep it: each is walked with generated rows laid over the shipped tables.
+/// </summary>
+public sealed class RowRuleTests(ContentMistakeTests.ShippedCopy copy) : IClassFixture<ContentMistakeTests.ShippedCopy>
+{
+    /// <summary>A change to the shipped tables, and the fault that it must make, or null for one that keeps the rule.</summary>
+    private sealed record Case(Func<ContentMistakeTests.ShippedCopy, (string File, int Line)> Make, string? Fault);
+
+    /// <summary>Ice with ice makes no power.</summary>
+    private static readonly (int, int) FreePair = (5, 5);
+
+    /// <summary>The shipped pairs of powers 101 to 110, in order: each makes its power now.</summary>
+    private static readonly (int, int)[] ShippedPairs = [(1, 2), (4, 4), (2, 2), (1, 1), (3, 4), (1, 3), (2, 3), (4, 5), (2, 4), (1, 5)];
+
+    /// <summary>By rule, the cases that break it and those that keep it.</summary>
+    private static readonly Dictionary<string, Gen<Case>> Walks = new()
+    {
+        ["a mover that stalls"] = Gen.Select(Gen.Float[0.1f, 50], Gen.Float[0.01f, 1], Gen.Bool).Select((speed, by, below) =>
+            new Case(
+                c => c.SetCell("EntityCfg", 2001, "move_speed", Text(speed), "max_move_speed", Text(speed * (below ? 1 - by : 1 + by))),
+                below ? "row 2001, column \"max_move_speed\": is below move_speed" : null)),
+        ["a shot without an extent"] = Gen.OneOf(
+            Gen.Int[0, 4].Select(shape => Shape(shape, extent: 0, "must be above 0, not 0")),
+            Gen.Float[360.01f, 1e4f].Select(angle => Shape(2, angle, "a Sector's angle must be at most 360")),
+            Gen.Select(Gen.Float[0.01f, 10], Gen.Float[0.01f, 10]).Select((outer, by) =>
+                Ring(outer + by, outer, "a Ring's inner radius")),
+            Gen.Select(Gen.Int[0, 4], Gen.Float[0.01f, 360]).Select((shape, extent) => Shape(shape, extent, null))),
+        ["volleys that all come at once"] = Gen.Select(Gen.Int[1, 100], Gen.OneOf(Gen.Const(0f), Gen.Float[0.01f, 2])).Select((count, interval) =>
+            new Case(
+                c => c.SetCell("LaunchCfg", 1011, "times_count", Text(count), "times_interval", Text(interval)),
+                count > 1 && interval == 0 ? "row 1011, column \"times_interval\": must be above 0" : null)),
+        ["a spawning ring whose inside is beyond its outside"] = Gen.Select(Gen.Int[0, 40], Gen.Int[0, 40]).Select((min, max) =>
+            new Case(
+                c => c.ReplaceFirst("tables/WaveCfg/Game.csv", "\"\"RadiusMin\"\":12,\"\"RadiusMax\"\":14",
+                    $"\"\"RadiusMin\"\":{min},\"\"RadiusMax\"\":{max}"),
+                min > max ? $"row 1011, column \"flushData\": RadiusMin {min} is above RadiusMax {max}" : null)),
+        ["a room that never ends"] = Gen.Select(Gen.Int[0, 7], Gen.Bool, Gen.OneOf(Gen.Const(0), Gen.Int[1, 120])).Select((waves, boss, seconds) =>
+        {
+            // Room 105's last wave brings its boss; 1011 to 1013 bring none.
+            string[] chosen = [.. new[] { "1011", "1012", "1013" }.Where((_, i) => (waves & (1 << i)) != 0), .. boss ? new[] { "1052" } : []];
+            string times = string.Join(';', chosen.Select((_, i) => i.ToString(CultureInfo.InvariantCulture)));
+            return new Case(
+                c => c.SetCell("Room", 101, "waves", string.Join(';', chosen), "times", times, "seconds", seconds == 0 ? "" : Text(seconds + chosen.Length)),
+                seconds == 0 && !boss ? "row 101, column \"seconds\": is 0, so the room ends with its boss, and none" : null);
+        }),
+        ["a power that can never be made"] = Gen.OneOf(
+            Gen.Int[102, 111].SelectMany(power => Gen.Int[101, power - 1].Select(earlier => (power, earlier))).Select(pair =>
+                Pair(pair.power, ShippedPairs[pair.earlier - 101], $"row {pair.power}, column \"element1\": and element2 make the pair")),
+            Gen.Int[101, 111].Select(power => Pair(power, FreePair, null))),
+    };
+
+    [Fact]
+    public void EveryRuleIsWalked() =>
+        Assert.Equal(RowRules.All.Select(rule => rule.Name).Order(), Walks.Keys.Order());
+
+    [Fact]
+    public void EveryRuleRefusesTheRowsThatBreakItAtTheirRowAndPassesTheOthers()
+    {
+        foreach ((string rule, Gen<Case> walk) in Walks)
+        {
+            walk.Sample(made =>
+            {
+                try
+                {
+                    (string file, int line) = made.Make(copy);
+                    var context = new ContentContext(copy.Content, Path.Combine(copy.Content, "..", "rules-out"));
+
+                    RowRules.Check(context, ReferenceTargets.Of(context));
+
+                    string[] errors = [.. context.Errors.Select(error => error.ToString())];
+                    if (made.Fault is null)
+                    {
+                        Assert.True(errors.Length == 0, $"{rule}: {string.Join('\n', errors)}");
+                        return;
+                    }
+
+                    ContentError error = Assert.Single(context.Errors);
+                    Assert.Equal((file, line), (error.File, error.Line));
+                    Assert.Contains(made.Fault, error.Reason, StringComparison.Ordinal);
+                }
+                finally
+                {
+                    copy.Restore();
+                }
+            }, iter: 20, threads: 1); // The iterations share one copy.
+        }
+    }
+
+    /// <summary>A shot of a shape whose one extent is given, its others sound: a ring's inner radius is the outer's half.</summary>
+    private static Case Shape(int shape, float extent, string? fault)
+    {
+        string sizes = shape switch
+        {
+            1 => $"{Text(extent)};1",
+            2 => $"1;{Text(extent)}",
+            3 => $"{Text(extent / 2)};{Text(extent)}",
+            _ => Text(extent),
+        };
+        return Shot(shape, sizes, fault);
+    }
+
+    private static Case Ring(float inner, float outer, string fault) => Shot(3, $"{Text(inner)};{Text(outer)}", fault);
+
+    /// <summary>A shot of its own file, as the shipped ones give no shape_type.</summary>
+    private static Case Shot(int shape, string sizes, string? fault) => new(
+        c => c.Add("tables/BulletCfg/Walk.csv", $"ID,shape_type,shape_param\n{ShotId},{shape},{sizes}"),
+        fault);
+
+    /// <summary>A power given a pair, in either order.</summary>
+    private static Case Pair(int power, (int, int) pair, string? fault) => new(
+        c => c.SetCell("ManualSkillView", power, "element1", Text(pair.Item2), "element2", Text(pair.Item1)),
+        fault);
+
+    private const int ShotId = 99990;
+
+    private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,158 @@
+using System.Globalization;
+using System.Text.Json;
+using Framework;
+using GameLogic.Battle;
+using GameLogic.EntityModule;
+using Tavin.ContentBuild.Tables;
+using Tavin.Engine;
+
+namespace Tavin.ContentBuild.References;
+
+/// <summary>
+/// A rule between numbers that the game reads together, which no range of one cell can say: a room that lasts no time
+/// must have a boss to end it, a minimum must not be above its maximum. Its faults are told at its column.
+/// </summary>
+/// <param name="Name">What the rule keeps from happening, for the tests that walk every rule.</param>
+internal sealed record RowRule(
+    string Name, string Table, string Column, Func<TableRow, ReferenceTargets, IEnumerable<string>> FaultsOf);
+
+/// <summary>The rules between cells and rows that the game relies on where it reads them, and their check.</summary>
+internal static class RowRules
+{
+    /// <summary>A sector's opening, in degrees, is at most the whole turn.</summary>
+    private const float WholeTurn = 360;
+
+    private const char WaveItemSeparator = '|';
+
+    public static IReadOnlyList<RowRule> All { get; } =
+    [
+        new("a mover that stalls", "EntityCfg", "max_move_speed", (row, _) =>
+            Number(row, "max_move_speed") < Number(row, "move_speed")
+                ? ["is below move_speed, which would stall the mover"]
+                : []),
+        new("a shot without an extent", "BulletCfg", "shape_param", (row, _) => ShapeFaults(row)),
+        new("volleys that all come at once", "LaunchCfg", "times_interval", (row, _) =>
+            row.Number("times_count") > 1 && Number(row, "times_interval") <= 0
+                ? [$"must be above 0, so that the {row.Number("times_count")} volleys of times_count come one after another"]
+                : []),
+        new("a spawning ring whose inside is beyond its outside", "WaveCfg", "flushData", (row, _) =>
+            WaveItems(row).Where(item => item.RadiusMin > item.RadiusMax)
+                .Select(item => $"RadiusMin {item.RadiusMin} is above RadiusMax {item.RadiusMax}")),
+        new("a room that never ends", "Room", "seconds", (row, targets) =>
+            row.Number("seconds") == 0 && !HasBoss(row, targets)
+                ? ["is 0, so the room ends with its boss, and none of its waves brings a boss"]
+                : []),
+        new("a power that can never be made", "ManualSkillView", "element1", PairFaults),
+    ];
+
+    public static void Check(ContentContext context, ReferenceTargets targets)
+    {
+        foreach (RowRule rule in All)
+        {
+            if (targets.Tables.GetValueOrDefault(rule.Table) is not { } table
+                || table.Columns.FirstOrDefault(column => column.Name == rule.Column) is not { } column)
+                continue;
+
+            foreach (TableRow row in table.Rows.Values.Where(row => !FaultedAlready(row, column)))
+            {
+                foreach (string fault in rule.FaultsOf(row, targets))
+                    context.Report(row.Fault(rule.Column, fault));
+            }
+        }
+    }
+
+    /// <summary>A cell whose type or range is refused has had its fault told, and once is enough.</summary>
+    private static bool FaultedAlready(TableRow row, TableColumn column) =>
+        row.Unread.Contains(column.Name) || column.FaultOf(row[column]) is not null || column.ItemFaultsOf(row[column]).Any();
+
+    /// <summary>
+    /// A shape with no extent never touches anything, and a ring whose inner radius is beyond its outer one touches
+    /// nothing either. Too few numbers, or one that is none, the shape's own check tells.
+    /// </summary>
+    private static IEnumerable<string> ShapeFaults(TableRow bullet)
+    {
+        float[] sizes = [.. bullet.Text("shape_param").Split(';', StringSplitOptions.RemoveEmptyEntries)
+            .Select(text => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float size) ? size : float.NaN)];
+        var shape = (EShape)bullet.Number("shape_type");
+        (string Name, int Place)[] extents = shape switch
+        {
+            EShape.Circle => [("radius", 0)],
+            EShape.Rect => [("width", 0), ("height", 1)],
+            EShape.Sector => [("radius", 0), ("angle", 1)],
+            EShape.Ring => [("outer radius", 1)],
+            EShape.ObliqueRect => [("width", 0)],
+            _ => [],
+        };
+        if (sizes.Any(float.IsNaN) || extents.Any(extent => extent.Place >= sizes.Length))
+            yield break;
+
+        foreach ((string name, int place) in extents.Where(extent => sizes[extent.Place] <= 0))
+            yield return string.Create(CultureInfo.InvariantCulture, $"a {shape}'s {name} must be above 0, not {sizes[place]}");
+        if (shape == EShape.Sector && sizes[1] > WholeTurn)
+            yield return string.Create(CultureInfo.InvariantCulture, $"a {shape}'s angle must be at most {WholeTurn}, not {sizes[1]}");
+        if (shape == EShape.Ring && sizes[0] > sizes[1])
+            yield return string.Create(CultureInfo.InvariantCulture, $"a {shape}'s inner radius {sizes[0]} is above its outer radius {sizes[1]}");
+    }
+
+    /// <summary>A boss ends the room when it dies, and the game knows a boss by the type of its row.</summary>
+    private static bool HasBoss(TableRow room, ReferenceTargets targets)
+    {
+        if (targets.Tables.GetValueOrDefault("WaveCfg") is not { } waves || targets.Tables.GetValueOrDefault("EntityCfg") is not { } entities)
+            return true;
+
+        // What a lost row would have brought cannot be told.
+        if (waves.LostRows || entities.LostRows)
+            return true;
+
+        return Ids(room.Text("waves"))
+            .Select(id => waves.Rows.GetValueOrDefault(id))
+            .OfType<TableRow>()
+            .SelectMany(WaveItems)
+            .Where(item => item.Index == (int)WaveIndexType.Boss)
+            .SelectMany(item => (item.BossPool ?? []).Take(item.ScreenPos?.Length ?? 0))
+            .Any(id => entities.Rows.GetValueOrDefault(id)?.Number("type") == (int)ERoleType.Boss);
+    }
+
+    /// <summary>Two elements make the power of the first row by id that names them, in either order.</summary>
+    private static IEnumerable<string> PairFaults(TableRow power, ReferenceTargets targets)
+    {
+        (int, int) pair = PairOf(power);
+        TableRow? first = targets.Tables["ManualSkillView"].Rows.Values
+            .Where(other => PairOf(other) == pair)
+            .MinBy(other => other.Number("ID"));
+        if (first is not null && first != power)
+        {
+            yield return $"and element2 make the pair {pair.Item1} and {pair.Item2}, which makes power "
+                + $"{first.Number("ID")}, so this one could never be made";
+        }
+    }
+
+    private static (int, int) PairOf(TableRow power) =>
+        (Math.Min(power.Number("element1"), power.Number("element2")), Math.Max(power.Number("element1"), power.Number("element2")));
+
+    /// <summary>The wave items that can be read. One that cannot be is the check of the cell's parameters to tell.</summary>
+    private static IEnumerable<WaveParam> WaveItems(TableRow wave)
+    {
+        foreach (string text in wave.Text("flushData").Split(WaveItemSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var item = new WaveParam();
+            try
+            {
+                Json.Overwrite(ConfigTranslator.ToJsonObject(text), item);
+            }
+            catch (JsonException)
+            {
+                continue;
+            }
+
+            yield return item;
+        }
+    }
+
+    private static IEnumerable<object> Ids(string list) =>
+        list.Split(';', StringSplitOptions.RemoveEmptyEntries)
+            .Select(id => int.TryParse(id, CultureInfo.InvariantCulture, out int number) ? (object)number : null)
+            .OfType<object>();
+
+    private static float Number(TableRow row, string column) => TableRules.Number(row, column);
+}
