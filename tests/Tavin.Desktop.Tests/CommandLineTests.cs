@@ -342,6 +342,29 @@ public sealed class CommandLineTests
         Assert.Contains("   at ", log);
     }
 
+    /// <summary>
+    /// An error that no guard of the start knows, as from a scene of a contributor's own without the object that holds
+    /// the build's settings: one line that says where the rest is, exit code 1, and the trace in the log alone.
+    /// </summary>
+    [Fact]
+    public void AnErrorThatNothingElseCatchesEndsInOneLineWithItsTraceInTheLog()
+    {
+        using var game = new Installation();
+        string scene = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "Main.scene"));
+        int start = scene.LastIndexOf('{', scene.IndexOf("\"$type\": \"TavinGameInfo\"", StringComparison.Ordinal));
+        int end = scene.IndexOf("\n          ]\n        },\n        {\n          \"name\": \"Main Camera\"", StringComparison.Ordinal);
+        Assert.True(start > 0 && end > start, "The scene's settings are no longer where this looks for them.");
+        File.WriteAllText(game.Unlinked("Main.scene"), scene[..start].TrimEnd().TrimEnd(',') + scene[end..]);
+        game.Relist();
+
+        (int exitCode, string line, string log) = game.Ending("--headless --autoplay --seed 1");
+
+        Assert.Equal(1, exitCode);
+        Assert.StartsWith("The game stopped on an error: System.NullReferenceException: ", line);
+        Assert.EndsWith($" (more in {game.Log})", line);
+        Assert.Contains("   at Tavin.Launcher.Run(", log);
+    }
+
     private static string ShippedRules { get; } =
         File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "ServerRules.json"));
 
@@ -409,6 +432,8 @@ public sealed class CommandLineTests
 
         private string DataFolder => Path.Combine(_scratch.Path, "data");
 
+        public string Log => Path.Combine(DataFolder, PlayerLog.FileName);
+
         /// <summary>The one line with which the game refuses to start, or to go on, with exit code 1.</summary>
         public string Refusal(string arguments = "--headless --max-frames 1")
         {
@@ -420,8 +445,7 @@ public sealed class CommandLineTests
         public (int ExitCode, string Line, string Log) Ending(string arguments)
         {
             (int exitCode, string[] lines) = Run(DataFolder, arguments, Path.Combine(Folder, "Tavin.dll"));
-            string log = Path.Combine(DataFolder, PlayerLog.FileName);
-            return (exitCode, Assert.Single(lines), File.Exists(log) ? File.ReadAllText(log) : "");
+            return (exitCode, Assert.Single(lines), File.Exists(Log) ? File.ReadAllText(Log) : "");
         }
 
         /// <summary>Puts a spoiled copy of an asset, as "Main.scene", in the installation, and returns its path.</summary>
