@@ -54,7 +54,8 @@ public abstract class AssetStore
     /// <returns>Null to let the reader's exception go on.</returns>
     protected virtual Exception? Unreadable(string file, Exception cause) => null;
 
-    private static bool IsConfined(string file) =>
+    /// <summary>Whether a path names a file below the store's root: relative, with forward slashes, and never "..".</summary>
+    internal static bool IsConfined(string file) =>
         file.AsSpan().IndexOfAny('\\', ':', '\0') < 0 && !file.Split('/').Any(part => part is "" or "." or "..");
 
     private EngineObject? Load(string path, AssetFormat format)

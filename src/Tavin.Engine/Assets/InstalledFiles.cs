@@ -97,7 +97,8 @@ public static class InstalledFiles
     private static Listed? Parse(string line)
     {
         string[] fields = line.Split(Separator, FieldCount);
-        if (fields.Length != FieldCount || !IsBelowRoot(fields[2]))
+        // A list that named a file elsewhere would have the game read, and judge, what it never installed.
+        if (fields.Length != FieldCount || !AssetStore.IsConfined(fields[2]))
             return null;
         if (!ulong.TryParse(fields[0], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out ulong hash))
             return null;
@@ -105,10 +106,6 @@ public static class InstalledFiles
             ? new Listed(fields[2], bytes, hash)
             : null;
     }
-
-    // A list that named a file elsewhere would have the game read, and judge, what it never installed.
-    private static bool IsBelowRoot(string file) =>
-        file.AsSpan().IndexOfAny('\\', ':', '\0') < 0 && !file.Split('/').Any(part => part is "" or "." or "..");
 
     private readonly record struct Listed(string Path, long Bytes, ulong Hash);
 }
