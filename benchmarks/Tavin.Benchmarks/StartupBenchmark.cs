@@ -16,11 +16,17 @@ internal static class StartupBenchmark
     private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(20);
 
     public static Figure[] Run(Form form) =>
-        [new("lobby_ms", TimeLobby(form.TimedLaunches)), new("peak_rss_mb", PeakMegabytesOfARun(form.RunFrames))];
+    [
+        new("lobby_ms", TimeLobby(form.TimedLaunches)),
+        new("check_ms", TimeCheck(form.LuaRounds)),
+        new("peak_rss_mb", PeakMegabytesOfARun(form.RunFrames)),
+    ];
 
     /// <summary>Starts the game in its window, and says when the lobby has been drawn.</summary>
     public static int OpenLobby(string dataFolder)
     {
+        // As the executable does, before any file is read.
+        CheckInstalledFiles();
         using var game = new RunningGame(options => DesktopHost.Open(options), dataFolder);
         game.StartAndReach("the lobby", () => Stage.Find("UI_Lobby") is not null);
         Console.WriteLine(LobbyLine);
@@ -36,6 +42,24 @@ internal static class StartupBenchmark
         for (int i = 0; i < count; i++)
             Launch(data, launches);
         return launches.Median;
+    }
+
+    /// <summary>
+    /// The check of every installed file against its build's list, which each start makes. The files are in the
+    /// system's cache, as they are at a start after the first.
+    /// </summary>
+    private static double TimeCheck(int rounds)
+    {
+        var timings = new Timings(rounds);
+        for (int i = 0; i < rounds; i++)
+            timings.Measure(CheckInstalledFiles);
+        return timings.Median;
+    }
+
+    private static void CheckInstalledFiles()
+    {
+        if (InstalledFiles.FirstDamaged(HostOptions.DefaultAssetRoot) is { } damaged)
+            throw new BenchmarkException($"The installed file {damaged} is not as its build listed it.");
     }
 
     private static void Launch(TempFolder data, Timings timings)

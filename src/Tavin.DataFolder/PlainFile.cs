@@ -13,7 +13,7 @@ namespace Tavin;
 /// </summary>
 public static class PlainFile
 {
-    /// <param name="mostBytes">A larger file is refused before any of it is read.</param>
+    /// <param name="mostBytes">A larger file is refused before any of it is read, as <see cref="FileTooLargeException"/>.</param>
     /// <exception cref="FileNotFoundException">Nothing stands at the path.</exception>
     /// <exception cref="RefusedReadException">The disk or the system would not let the file be read.</exception>
     /// <exception cref="IOException">The file is not a plain file, or is too large.</exception>
@@ -33,7 +33,7 @@ public static class PlainFile
         }
         // The system's own words, without the path that .NET adds: a read that fails for want of a permission is
         // one that the system refused as well.
-        catch (Exception e) when (e is UnauthorizedAccessException or IOException and not NotAFileException and not TooLargeException)
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException and not NotAFileException and not FileTooLargeException)
         {
             throw new RefusedReadException(path, ReasonOf(e), e);
         }
@@ -80,7 +80,7 @@ public static class PlainFile
     private static byte[] ReadWhole(FileStream file, string path, long mostBytes)
     {
         if (file.Length > Math.Min(mostBytes, Array.MaxLength))
-            throw new TooLargeException($"The file {path} is too large to be read: {file.Length} bytes.");
+            throw new FileTooLargeException(path, file.Length);
 
         byte[] bytes = new byte[file.Length];
         file.ReadExactly(bytes);
@@ -130,7 +130,4 @@ public static class PlainFile
             throw new RefusedReadException(path, ReasonOf(e), e);
         }
     }
-
-    /// <summary>Larger than its reader allows: what it holds is not what the game wrote there.</summary>
-    private sealed class TooLargeException(string message) : IOException(message);
 }

@@ -19,6 +19,9 @@ internal sealed record GameOptions(
     /// <summary>The exit code when the disk or the system would not let a file of the data folder be read.</summary>
     public const int UnreadableDataFolder = 1;
 
+    /// <summary>The exit code when an error that nothing else caught stopped the game.</summary>
+    public const int Failed = 1;
+
     /// <summary>The exit code of an --autoplay run that met a question it cannot answer.</summary>
     public const int AutoplayStuck = 1;
 

@@ -23,6 +23,7 @@ internal static class Launcher
         {
             RequireWritable(options.DataFolder);
             log.KeepIn(options.DataFolder);
+            RequireInstalledFiles();
             bool canAsk = !options.Headless && !options.Autoplay;
             using LoopbackServer? server = options.Directory is null ? NewLocalServer(options.DataFolder) : null;
             bool isOpen = server is null || TryStart(server, canAsk);
@@ -59,21 +60,39 @@ internal static class Launcher
                 $"The game could not read its file {e.Path} ({e.Reason}). Nothing was changed. Check the disk and the file's permissions, then start the game again.");
             return GameOptions.UnreadableDataFolder;
         }
-        catch (Exception e) when (e is HostStartException or IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine(e.Message);
-            return GameOptions.CannotStart;
-        }
         catch (DamagedInstallationException e)
         {
-            Console.Error.WriteLine(e.Message);
+            log.Stopped(e.Message, e);
             return GameOptions.DamagedInstallation;
         }
         catch (DamagedAssetException e)
         {
-            Console.Error.WriteLine(new DamagedInstallationException(e.File, e).Message);
+            log.Stopped(new DamagedInstallationException(e.File).Message, e);
             return GameOptions.DamagedInstallation;
         }
+        catch (Exception e) when (Assets.DamagedFile is { } damaged)
+        {
+            // What fails once an installed file is found damaged follows from it.
+            log.Stopped(new DamagedInstallationException(damaged).Message, e);
+            return GameOptions.DamagedInstallation;
+        }
+        catch (Exception e) when (e is HostStartException or IOException or UnauthorizedAccessException)
+        {
+            log.Stopped(e.Message, e);
+            return GameOptions.CannotStart;
+        }
+        catch (Exception e)
+        {
+            log.Failed(e);
+            return GameOptions.Failed;
+        }
+    }
+
+    // Before any of them is read: a reader given a file cut short or changed may fail in any way, or never end.
+    private static void RequireInstalledFiles()
+    {
+        if (InstalledFiles.FirstDamaged(HostOptions.DefaultAssetRoot) is { } damaged)
+            throw new DamagedInstallationException(damaged);
     }
 
     private static LoopbackServer NewLocalServer(string dataFolder) => new(dataFolder, ServerRules.Load(), Log.Warning);

@@ -64,6 +64,27 @@ public sealed class PlayerLog : IDisposable
         }
     }
 
+    /// <summary>
+    /// Tells the player, in a line of its own on the terminal, what stopped the game, and keeps what caused it in the
+    /// file alone.
+    /// </summary>
+    public void Stopped(string line, Exception cause)
+    {
+        KeepInFile(LogLevel.Error, $"{line}\n{cause}");
+        _terminalErrors.WriteLine(line);
+    }
+
+    /// <summary>
+    /// Tells of an error that nothing else caught: its first line on the terminal, with where the rest is kept, and
+    /// the whole of it, trace included, in the file.
+    /// </summary>
+    public void Failed(Exception error)
+    {
+        string line = $"The game stopped on an error: {error}";
+        KeepInFile(LogLevel.Error, line);
+        _terminalErrors.WriteLine(Shortened(line));
+    }
+
     public void Dispose()
     {
         Log.Written -= Write;

@@ -10,8 +10,8 @@ public static class ServerRules
     private const string FileName = "ServerRules.json";
 
     /// <summary>
-    /// Over a thousand times the size of the shipped rules, and of the largest table that they are checked against:
-    /// anything larger is not what the game installed, and is not read.
+    /// Over a thousand times the size of the shipped rules: anything larger is not what the game installed, and is not
+    /// read.
     /// </summary>
     private const long MostBytes = 4 * 1024 * 1024;
 
@@ -35,32 +35,12 @@ public static class ServerRules
         return rules;
     }
 
-    /// <summary>
-    /// The bytes of a file installed with the game, which may have been replaced as a data folder's file may: by a
-    /// pipe or a device, which an ordinary read would wait on or never finish.
-    /// </summary>
-    /// <param name="holding">What the file holds, as "rules", for the line that refuses one that is too large.</param>
-    /// <exception cref="DamagedInstallationException">The file is missing, unreadable, not a plain file or too large.</exception>
-    internal static byte[] ReadInstalled(string path, string holding)
-    {
-        try
-        {
-            if (SizeOf(path) is > MostBytes and var size)
-                throw new DamagedInstallationException(path, $"{size} bytes, more than {holding} can be");
-            return PlainFile.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new DamagedInstallationException(path, e);
-        }
-    }
-
     private static GameRules Read(string path)
     {
         try
         {
             // "{}" reads as rules without lists; RulesCheck names a list that is missing further in.
-            return JsonSerializer.Deserialize<GameRules>(ReadInstalled(path, "rules"))
+            return JsonSerializer.Deserialize<GameRules>(InstalledFile.ReadAllBytes(path, MostBytes, "rules"))
                 is { Dungeons: not null, Talents: not null, Rooms: not null } rules
                 ? rules
                 : throw new DamagedInstallationException(path);
@@ -69,14 +49,5 @@ public static class ServerRules
         {
             throw new DamagedInstallationException(path, e);
         }
-    }
-
-    // A link's own size is that of the path it holds.
-    private static long SizeOf(string path)
-    {
-        FileSystemInfo file = new FileInfo(path);
-        if (file.LinkTarget != null)
-            file = file.ResolveLinkTarget(returnFinalTarget: true) ?? file;
-        return file is FileInfo { Exists: true } plain ? plain.Length : 0;
     }
 }

@@ -16,12 +16,45 @@ internal static class ShippedTables
     /// <summary>The tables' scripts among the assets, as the scripts' loader finds them.</summary>
     private const string Folder = "Csv2Lua";
 
+    /// <summary>
+    /// Over sixty times the largest table script that the game installs: anything larger is not what it installed, and
+    /// is not read.
+    /// </summary>
+    private const long MostScriptBytes = 1024 * 1024;
+
+    /// <summary>
+    /// Far more steps of Lua than the largest table takes (a few for each cell), and far fewer than a machine runs in a
+    /// second: a script that has not returned by then never will.
+    /// </summary>
+    private const int MostScriptSteps = 10_000_000;
+
+    /// <summary>
+    /// Runs a table's script in an environment of its own, empty, as a table's script needs nothing but its values: a
+    /// damaged one can neither end the game nor reach anything else. A count hook ends it after the steps given.
+    /// </summary>
+    private const string TableRunner = """
+        return function(source, name, steps)
+            local chunk, fault = load(source, name, "t", {})
+            if not chunk then
+                error(fault, 0)
+            end
+            debug.sethook(function() error(name .. " has not returned after " .. steps .. " steps", 0) end, "", steps)
+            local results = table.pack(pcall(chunk))
+            debug.sethook()
+            if not results[1] then
+                error(results[2], 0)
+            end
+            return table.unpack(results, 2, results.n)
+        end
+        """;
+
     /// <summary>The rules of the tables in the assets, read as the scripts read them.</summary>
     /// <exception cref="DamagedInstallationException">A table cannot be read, or is not a table of rows.</exception>
     public static GameRules Read(string assetRoot)
     {
         using var lua = new LuaEnv(new BindingCatalog([], []));
-        List<Row> Rows(string table) => ReadTable(lua, Path.Combine(assetRoot, Folder, table + ".lua.bytes"));
+        var runner = (LuaFunction)lua.DoString(TableRunner)![0]!;
+        List<Row> Rows(string table) => ReadTable(runner, Path.Combine(assetRoot, Folder, table + ".lua.bytes"));
 
         return RulesTables.Read(
             Rows("Dungeon"), Rows("Talent"), Rows("Room"), (row, _, _) => throw new DamagedInstallationException(row.File));
@@ -83,12 +116,13 @@ internal static class ShippedTables
     /// A table's script is <c>return { [id] = { [column] = value, ... }, ... }</c>, scrambled as the content build
     /// writes every script and as the scene's <see cref="DebugConfig"/> has the loader read them.
     /// </summary>
-    private static List<Row> ReadTable(LuaEnv lua, string path)
+    private static List<Row> ReadTable(LuaFunction runner, string path)
     {
-        string script = Encoding.UTF8.GetString(ScriptScrambler.Apply(ServerRules.ReadInstalled(path, "a table")));
+        byte[] scrambled = InstalledFile.ReadAllBytes(path, MostScriptBytes, "a table");
+        string script = Encoding.UTF8.GetString(ScriptScrambler.Apply(scrambled));
         try
         {
-            return lua.DoString(script, Path.GetFileName(path)) is [LuaTable rows, ..]
+            return runner.Call(script, Path.GetFileName(path), MostScriptSteps) is [LuaTable rows, ..]
                 ? [.. rows.Cast<Dictionary<object, Dictionary<string, object>>>().Values.Select(cells => new Row(path, cells))]
                 : throw new DamagedInstallationException(path);
         }

@@ -183,6 +183,7 @@ public sealed class CommandLineTests
         File.WriteAllText(linked ? file + ".large" : file, large);
         if (linked)
             Spoil(file, file + ".large");
+        game.Relist();
 
         string line = game.Refusal();
 
@@ -221,11 +222,15 @@ public sealed class CommandLineTests
     [InlineData("return { [101] = { [\"ID\"] = 101, [\"seconds\"] = \"60\" } }")]
     [InlineData("return { [101] = 5 }")]
     [InlineData("return { [101] = { [\"ID\"] = 101, [\"seconds\"] = 60, [\"waves\"] = \"1011;x\", [\"times\"] = \"0;18\" } }")]
+    [InlineData("while true do end")]
+    [InlineData("os.exit(0)")]
+    [InlineData("return setmetatable({}, { __index = function() os.exit(0) end })")]
     public void AShippedTableThatCannotBeReadGivesOneLineAndExitCode1(string table)
     {
         using var game = new Installation();
         string rooms = game.Unlinked("Csv2Lua/Room.lua.bytes");
         File.WriteAllBytes(rooms, ScriptScrambler.Apply(Encoding.UTF8.GetBytes(table)));
+        game.Relist();
 
         Assert.Equal($"The game's file {rooms} is missing or damaged. Reinstall the game.", game.Refusal());
     }
@@ -254,13 +259,110 @@ public sealed class CommandLineTests
     [InlineData("Music/Lobby.wav", "/dev/zero")]
     public void AnInstalledFileThatIsNotAFileGivesOneLineAndExitCode1(string asset, string kind)
     {
+        foreach (bool isListed in (bool[])[true, false])
+        {
+            using var game = new Installation();
+            string file = game.Spoiled(asset, kind);
+            // Left out of the list, as by a build of a contributor's own, the file is refused where it is read.
+            if (!isListed)
+                game.Relist(asset);
+
+            string line = game.Refusal("--headless --autoplay --seed 1");
+
+            Assert.Equal($"The game's file {file} is missing or damaged. Reinstall the game.", line);
+        }
+    }
+
+    /// <summary>Every kind of file that the game installs, and the list of them.</summary>
+    private static readonly string[] InstalledKinds =
+    [
+        InstalledFiles.ListName, "Main.scene", "SortingLayers.asset", "ServerRules.json", "Lua/GameMain.lua.bytes",
+        "Csv2Lua/Room.lua.bytes", "Bytes/GameData_EntityCfg.bytes", "Fonts/Simplified.asset",
+        "StateMachine/ChongFeng.asset", "Game/Sprite.shader", "AnimationConfig/AllFrameAnimationInfo.asset",
+        "Model/Actor/Hero.png", "Music/Lobby.wav",
+    ];
+
+    public static TheoryData<string, string> SpoiledFiles
+    {
+        get
+        {
+            var cases = new TheoryData<string, string>();
+            foreach (string asset in InstalledKinds)
+            {
+                foreach (string kind in Spoiling.Kinds)
+                    cases.Add(asset, kind);
+            }
+
+            return cases;
+        }
+    }
+
+    /// <summary>Any change to a file that the build listed is found before the file is read, and the game never starts.</summary>
+    [Theory]
+    [MemberData(nameof(SpoiledFiles))]
+    public void AnInstalledFileSpoiledInAnyWayIsFoundAtTheStartAndGivesOneLine(string asset, string kind)
+    {
         using var game = new Installation();
-        string file = game.Unlinked(asset);
-        Spoil(file, kind);
+        string file = game.Spoiled(asset, kind);
 
-        string line = game.Refusal("--headless --autoplay --seed 1");
+        (int exitCode, string line, string log) = game.Ending("--headless --autoplay --seed 1");
 
-        Assert.Equal($"The game's file {file} is missing or damaged. Reinstall the game.", line);
+        Assert.Equal((1, $"The game's file {file} is missing or damaged. Reinstall the game."), (exitCode, line));
+        Assert.DoesNotContain("Info: [Game]", log);
+    }
+
+    /// <summary>
+    /// A build of a contributor's own lists what it built, damage and all: the damage is found where the file is read,
+    /// and ends the game with the same line, its cause and trace in the log alone, never a crash or a wait for ever.
+    /// </summary>
+    [Theory]
+    [InlineData("Main.scene", Spoiling.CutShort)]
+    [InlineData("Main.scene", Spoiling.Random)]
+    [InlineData("SortingLayers.asset", Spoiling.Emptied)]
+    [InlineData("SortingLayers.asset", Spoiling.CutShort)]
+    [InlineData("SortingLayers.asset", Spoiling.Random)]
+    [InlineData("Lua/GameMain.lua.bytes", Spoiling.CutShort)]
+    [InlineData("Lua/GameMain.lua.bytes", Spoiling.Random)]
+    [InlineData("Bytes/GameData_EntityCfg.bytes", Spoiling.CutShort)]
+    [InlineData("Bytes/GameData_EntityCfg.bytes", Spoiling.Random)]
+    [InlineData("Fonts/Simplified.asset", Spoiling.CutShort)]
+    [InlineData("StateMachine/ChongFeng.asset", Spoiling.Random)]
+    [InlineData("Game/Sprite.shader", Spoiling.CutShort)]
+    [InlineData("AnimationConfig/AllFrameAnimationInfo.asset", Spoiling.CutShort)]
+    public void ASpoiledFileThatItsBuildListedEndsTheGameWhereItIsReadInOneLine(string asset, string kind)
+    {
+        using var game = new Installation();
+        string file = game.Spoiled(asset, kind);
+        game.Relist();
+
+        (int exitCode, string line, string log) = game.Ending("--headless --autoplay --seed 1");
+
+        Assert.Equal((1, $"The game's file {file} is missing or damaged. Reinstall the game."), (exitCode, line));
+        Assert.Contains($"Error: The game's file {file} is missing or damaged. Reinstall the game.\n", log);
+        Assert.Contains("   at ", log);
+    }
+
+    /// <summary>
+    /// An error that no guard of the start knows, as from a scene of a contributor's own without the object that holds
+    /// the build's settings: one line that says where the rest is, exit code 1, and the trace in the log alone.
+    /// </summary>
+    [Fact]
+    public void AnErrorThatNothingElseCatchesEndsInOneLineWithItsTraceInTheLog()
+    {
+        using var game = new Installation();
+        string scene = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "Main.scene"));
+        int start = scene.LastIndexOf('{', scene.IndexOf("\"$type\": \"TavinGameInfo\"", StringComparison.Ordinal));
+        int end = scene.IndexOf("\n          ]\n        },\n        {\n          \"name\": \"Main Camera\"", StringComparison.Ordinal);
+        Assert.True(start > 0 && end > start, "The scene's settings are no longer where this looks for them.");
+        File.WriteAllText(game.Unlinked("Main.scene"), scene[..start].TrimEnd().TrimEnd(',') + scene[end..]);
+        game.Relist();
+
+        (int exitCode, string line, string log) = game.Ending("--headless --autoplay --seed 1");
+
+        Assert.Equal(1, exitCode);
+        Assert.StartsWith("The game stopped on an error: System.NullReferenceException: ", line);
+        Assert.EndsWith($" (more in {game.Log})", line);
+        Assert.Contains("   at Tavin.Launcher.Run(", log);
     }
 
     private static string ShippedRules { get; } =
@@ -315,6 +417,9 @@ public sealed class CommandLineTests
 
             File.Delete(Rules);
             File.WriteAllText(Rules, rules ?? ShippedRules);
+            // Rules of its own are those of a build of its own, which listed them.
+            if (rules is not null)
+                Relist();
         }
 
         public string Rules => Path.Combine(Assets, "ServerRules.json");
@@ -325,11 +430,44 @@ public sealed class CommandLineTests
 
         public void Dispose() => _scratch.Dispose();
 
+        private string DataFolder => Path.Combine(_scratch.Path, "data");
+
+        public string Log => Path.Combine(DataFolder, PlayerLog.FileName);
+
         /// <summary>The one line with which the game refuses to start, or to go on, with exit code 1.</summary>
         public string Refusal(string arguments = "--headless --max-frames 1")
         {
             string game = Path.Combine(Folder, "Tavin.dll");
-            return RefusalOf(Path.Combine(_scratch.Path, "data"), arguments, game, expectedExitCode: 1);
+            return RefusalOf(DataFolder, arguments, game, expectedExitCode: 1);
+        }
+
+        /// <summary>How the game ended: its exit code, its one line on the terminal, and its log.</summary>
+        public (int ExitCode, string Line, string Log) Ending(string arguments)
+        {
+            (int exitCode, string[] lines) = Run(DataFolder, arguments, Path.Combine(Folder, "Tavin.dll"));
+            return (exitCode, Assert.Single(lines), File.Exists(Log) ? File.ReadAllText(Log) : "");
+        }
+
+        /// <summary>Puts a spoiled copy of an asset, as "Main.scene", in the installation, and returns its path.</summary>
+        /// <param name="kind">One of <see cref="Spoiling.Kinds"/>, or as <see cref="Spoil"/> takes.</param>
+        public string Spoiled(string asset, string kind)
+        {
+            byte[] contents = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "assets", asset));
+            string file = Unlinked(asset);
+            if (Spoiling.Kinds.Contains(kind))
+                File.WriteAllBytes(file, Spoiling.Spoil(contents, kind));
+            else
+                Spoil(file, kind);
+            return file;
+        }
+
+        /// <summary>Lists the installation's files as they now stand, as their build would have, but those left out.</summary>
+        public void Relist(params string[] leftOut)
+        {
+            string[] listed = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "assets", InstalledFiles.ListName));
+            string[] files = [.. listed.Select(line => line.Split(' ', 3)[2]).Except(leftOut)];
+            string list = InstalledFiles.Describe(Assets, files);
+            File.WriteAllText(Unlinked(InstalledFiles.ListName), list);
         }
 
         /// <summary>
@@ -360,7 +498,14 @@ public sealed class CommandLineTests
     private static string RefusalOf(
         string dataFolder, string arguments, string? game = null, int expectedExitCode = 2)
     {
-        game ??= Path.Combine(AppContext.BaseDirectory, "Tavin.dll");
+        (int exitCode, string[] lines) = Run(dataFolder, arguments, game ?? Path.Combine(AppContext.BaseDirectory, "Tavin.dll"));
+
+        Assert.Equal(expectedExitCode, exitCode);
+        return Assert.Single(lines);
+    }
+
+    private static (int ExitCode, string[] Lines) Run(string dataFolder, string arguments, string game)
+    {
         var start = new ProcessStartInfo("dotnet", [game, "--data-dir", dataFolder, .. arguments.Split(' ')])
         {
             RedirectStandardError = true,
@@ -374,9 +519,6 @@ public sealed class CommandLineTests
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
             process.Kill();
         process.WaitForExit();
-        string[] lines = errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-
-        Assert.Equal(expectedExitCode, process.ExitCode);
-        return Assert.Single(lines);
+        return (process.ExitCode, errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 }

@@ -20,6 +20,7 @@ public static class ContentBuilder
         new AssetCheckStep(),
         new References.ReferenceStep(),
         new References.CoreRulesStep(),
+        new InstalledFilesStep(),
     ];
 
     /// <summary>Runs the steps and returns all that is wrong with the sources.</summary>

@@ -56,6 +56,10 @@ public sealed partial class LuaManager : IDisposable
         }
         catch (LuaException e)
         {
+            // An installed main module that does not start is the installation's fault, of which the player is told
+            // alone; the error itself goes to the log.
+            if (!_hasCustomLoaders)
+                _ = Assets.Damaged(FileOf(mainName), e);
             Debug.LogError(e.Message);
         }
 

@@ -50,7 +50,12 @@ public abstract class AssetStore
 
     protected abstract byte[]? ReadConfinedFile(string file);
 
-    private static bool IsConfined(string file) =>
+    /// <summary>What to throw in place of the exception of a reader that could not make an asset of a file's bytes.</summary>
+    /// <returns>Null to let the reader's exception go on.</returns>
+    protected virtual Exception? Unreadable(string file, Exception cause) => null;
+
+    /// <summary>Whether a path names a file below the store's root: relative, with forward slashes, and never "..".</summary>
+    internal static bool IsConfined(string file) =>
         file.AsSpan().IndexOfAny('\\', ':', '\0') < 0 && !file.Split('/').Any(part => part is "" or "." or "..");
 
     private EngineObject? Load(string path, AssetFormat format)
@@ -66,9 +71,11 @@ public abstract class AssetStore
         {
             asset = format.Read(this, path, bytes);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not DamagedAssetException)
         {
             e.Data[BrokenFileKey] ??= path + format.Suffix;
+            if (Unreadable(path + format.Suffix, e) is { } instead)
+                throw instead;
             throw;
         }
         finally

@@ -85,5 +85,9 @@ public static class Assets
 
             return null;
         }
+
+        // The file was read, so it stands in one of the roots; what it holds is not what the game installed.
+        protected override Exception Unreadable(string file, Exception cause) =>
+            Damaged(roots.Select(root => Path.Combine(root, file)).FirstOrDefault(Path.Exists) ?? file, cause);
     }
 }

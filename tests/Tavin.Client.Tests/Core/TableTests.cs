@@ -60,14 +60,16 @@ public sealed class TableTests : GameTest
     }
 
     [Fact]
-    public void TheFirstOfTwoIdsWinsAndACutTableLeavesTheOldOne()
+    public void TheFirstOfTwoIdsWinsAndACutTableLeavesTheOldOneAndEndsTheGame()
     {
         Game.SetRows<GameData_SoundCfg>([new() { ID = 7, ResPath = "first" }, new() { ID = 7 }]);
         Assert.Equal(["Same key (7) already existed in file: Bytes/GameData_SoundCfg"], Game.Errors);
 
         byte[] whole = Table.Encode([new GameData_SoundCfg { ID = 8 }, new GameData_SoundCfg { ID = 9 }]);
         Game.AddAsset("Bytes/GameData_SoundCfg.bytes", whole[..^1]);
-        Assert.Throws<EndOfStreamException>(Hub.ReloadAll);
+        DamagedAssetException damaged = Assert.Throws<DamagedAssetException>(Hub.ReloadAll);
+        Assert.IsType<EndOfStreamException>(damaged.InnerException);
+        Assert.Equal(damaged.File, Assets.DamagedFile);
 
         Assert.Equal("first", Hub.GetData<GameData_SoundCfg>(7)!.ResPath);
         Assert.Null(Hub.GetData<GameData_SoundCfg>(8));

@@ -34,7 +34,10 @@ public static class Mutator
         Assert.InRange(accepted, 1, count - 1);
     }
 
-    /// <summary>False when the read ends in one of the two errors by which a binary reader reports damage.</summary>
+    /// <summary>
+    /// False when the read ends in one of the two errors by which a binary reader reports damage, or in the asset store's
+    /// refusal of an installed file that does not decode.
+    /// </summary>
     public static bool Reads(Action read)
     {
         try
@@ -42,7 +45,7 @@ public static class Mutator
             read();
             return true;
         }
-        catch (Exception e) when (e is InvalidDataException or EndOfStreamException)
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or DamagedAssetException)
         {
             return false;
         }

@@ -38,6 +38,11 @@ public abstract class EngineTest : IDisposable
 
     protected void AddAsset(string file, string text) => _root.Write(Path.Combine("assets", file), text);
 
+    /// <summary>Where an asset's file stands, with its folders made.</summary>
+    protected string AssetPath(string file) =>
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(_root.Path, "assets", file))!).FullName
+        + Path.DirectorySeparatorChar + Path.GetFileName(file);
+
     public class Diarist : Behaviour
     {
         public List<int> numbers = [];

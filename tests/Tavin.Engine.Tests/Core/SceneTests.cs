@@ -151,11 +151,12 @@ public sealed class SceneTests : EngineTest
     [InlineData("""{ "$type": "Diarist", "number": 1 }""", "number")]
     [InlineData("""{ "$type": "Diarist", "text": "Missing" }""", "Missing")]
     [InlineData("""{ "$type": "Diarist", "numbers": ["one"] }""", "one")]
-    public void ABrokenTemplateNamesItsLineAndReason(string behaviour, string reason)
+    public void ABrokenTemplateIsDamagedAndNamesItsLineAndReason(string behaviour, string reason)
     {
         AddAsset("Broken.template", $"{{\n\"behaviours\": [\n{behaviour}\n]}}");
 
-        JsonException error = Assert.Throws<JsonException>(() => Assets.Load<SceneObject>("Broken"));
+        DamagedAssetException damaged = Assert.Throws<DamagedAssetException>(() => Assets.Load<SceneObject>("Broken"));
+        JsonException error = Assert.IsType<JsonException>(damaged.InnerException, exactMatch: false);
 
         Assert.Contains(reason, error.Message);
         Assert.Equal(2, error.LineNumber);

@@ -4,6 +4,9 @@ namespace Framework;
 public sealed class DataManagerGeneric<T> : DataManager
     where T : class, DataBase, new()
 {
+    /// <summary>The suffix of a table's file, which its asset path leaves out.</summary>
+    private const string TableSuffix = ".bytes";
+
     private Dictionary<int, T> _data = [];
     private List<int>? _keys;
     private List<T>? _values;
@@ -11,14 +14,22 @@ public sealed class DataManagerGeneric<T> : DataManager
 
     public List<T> Values => _values ??= [.. _data.Values];
 
-    /// <summary>A missing or damaged asset throws and leaves the table as it was.</summary>
+    /// <summary>
+    /// A missing asset, or one that does not decode, leaves the table as it was and ends the game after this frame
+    /// (see <see cref="Assets.Damaged"/>): every table is installed with it, and none can be done without.
+    /// </summary>
+    /// <exception cref="DamagedAssetException">The table is missing or does not decode.</exception>
     public void Load(string dataFile)
     {
-        TextAsset asset = Singleton<AssetsManager>.Get().Load<TextAsset>(dataFile)
-            ?? throw new FileNotFoundException($"The table {dataFile} is missing.");
+        string file = dataFile + TableSuffix;
+        TextAsset asset = Singleton<AssetsManager>.Get().Load<TextAsset>(dataFile) ?? throw Assets.Damaged(file);
         try
         {
             _data = Decode(asset.Bytes, dataFile);
+        }
+        catch (Exception e) when (e is EndOfStreamException or InvalidDataException)
+        {
+            throw Assets.Damaged(file, e);
         }
         finally
         {

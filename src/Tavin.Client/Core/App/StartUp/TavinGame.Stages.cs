@@ -14,6 +14,9 @@ namespace GameLogic;
 public sealed partial class TavinGame
 {
     private const string MainScript = "GameMain";
+
+    /// <summary>Whether the main module defined what the game calls in it as it quits.</summary>
+    private const string IsMainModuleWhole = "return type(GameMain) == 'table' and type(GameMain.QuitGame) == 'function'";
     private const int PreallocatedSounds = 32;
     private const float ScriptCollectionSeconds = 5;
 
@@ -141,12 +144,15 @@ public sealed partial class TavinGame
 
     // A main module that does not start leaves the game nothing to run and nothing to show: the installation is at
     // fault, and the game ends with a line that says so rather than wait for ever on a blank window. One that is
-    // missing the loader has told of already.
+    // missing the loader has told of already. A module cut short may still run, up to where it was cut, but never
+    // reaches its end, where it defines what the game calls as it quits.
     private static void StartScripts(LuaManager scripts)
     {
         try
         {
             scripts.StartMain(MainScript);
+            if (scripts.DoString(IsMainModuleWhole) is not [true, ..])
+                throw Assets.Damaged(LuaManager.FileOf(MainScript));
         }
         catch (LuaException e)
         {
