@@ -15,11 +15,24 @@ internal static class ScriptChecks
                 $"lua/{module.Name}.lua defines no {function}, whose rows the content build follows, so there is nothing to check");
         }
 
-        ScriptNames.Check(context, model);
-        ScriptModules.Check(context, model);
-        ScriptRows.Check(context, model);
-        ScriptBindings.Check(context, model);
+        // Each check walks every script in turn, so that its faults come together, in the order of the files.
+        Walk(context, model, (expression, use) => ScriptNames.FaultOf(expression, use, model, context));
+        Walk(context, model, (expression, use) => ScriptModules.FaultOf(expression, use, model));
+        Walk(context, model, (expression, use) => ScriptRows.FaultOf(expression, use, model));
+        Walk(context, model, (expression, use) => ScriptBindings.FaultOf(expression, use, model));
         ScriptReferences.Check(context, model, targets);
+    }
+
+    private static void Walk(ContentContext context, ScriptModel model, Func<Expression, Use, (string? Fault, int Line)> faultOf)
+    {
+        foreach (Script script in model.Scripts.All)
+        {
+            foreach ((Expression expression, Use use) in script.Expressions)
+            {
+                if (faultOf(expression, use) is ({ } fault, int line))
+                    context.Report(script.File, line, fault);
+            }
+        }
     }
 
     /// <summary>How a fault names an expression: "Weapons.pick", "record()", or "…" where it is no chain of names.</summary>

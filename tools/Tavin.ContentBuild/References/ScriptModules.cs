@@ -11,19 +11,7 @@ namespace Tavin.ContentBuild.References;
 /// </summary>
 internal static class ScriptModules
 {
-    public static void Check(ContentContext context, ScriptModel model)
-    {
-        foreach (Script script in model.Scripts.All)
-        {
-            foreach ((Expression expression, Use use) in script.Expressions)
-            {
-                if (FaultOf(expression, use, model) is ({ } fault, int line))
-                    context.Report(script.File, line, fault);
-            }
-        }
-    }
-
-    private static (string? Fault, int Line) FaultOf(Expression expression, Use use, ScriptModel model)
+    public static (string? Fault, int Line) FaultOf(Expression expression, Use use, ScriptModel model)
     {
         (Expression target, string member, int line, Use used) = expression switch
         {

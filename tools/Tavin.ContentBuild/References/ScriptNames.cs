@@ -11,19 +11,7 @@ namespace Tavin.ContentBuild.References;
 /// </summary>
 internal static class ScriptNames
 {
-    public static void Check(ContentContext context, ScriptModel model)
-    {
-        foreach (Script script in model.Scripts.All)
-        {
-            foreach ((Expression expression, Use use) in script.Expressions)
-            {
-                if (FaultOf(expression, use, model, context) is ({ } fault, int line))
-                    context.Report(script.File, line, fault);
-            }
-        }
-    }
-
-    private static (string? Fault, int Line) FaultOf(Expression expression, Use use, ScriptModel model, ContentContext context) => expression switch
+    public static (string? Fault, int Line) FaultOf(Expression expression, Use use, ScriptModel model, ContentContext context) => expression switch
     {
         NameExpression { Local: null } global when use != Use.Assigned
             && !LuaGlobals.Names.Contains(global.Name) && !model.ScriptGlobals.Contains(global.Name) =>

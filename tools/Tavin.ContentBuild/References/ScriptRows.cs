@@ -10,20 +10,10 @@ namespace Tavin.ContentBuild.References;
 /// </summary>
 internal static class ScriptRows
 {
-    public static void Check(ContentContext context, ScriptModel model)
-    {
-        foreach (Script script in model.Scripts.All)
-        {
-            foreach ((Expression expression, Use use) in script.Expressions)
-            {
-                if (expression is Indexing { Member: { } column } index && use != Use.Assigned
-                    && model.ValueOf(index.Target) is RowValue { Table: { LostRows: false } table }
-                    && !table.Columns.Any(present => present.Name == column))
-                {
-                    context.Report(script.File, index.KeyLine,
-                        $"{ScriptChecks.Describe(index)} is {ScriptChecks.Verb(use)}, and the rows of {table.Name} have no column \"{column}\"");
-                }
-            }
-        }
-    }
+    public static (string? Fault, int Line) FaultOf(Expression expression, Use use, ScriptModel model) =>
+        expression is Indexing { Member: { } column } index && use != Use.Assigned
+            && model.ValueOf(index.Target) is RowValue { Table: { LostRows: false } table }
+            && !table.Columns.Any(present => present.Name == column)
+            ? ($"{ScriptChecks.Describe(index)} is {ScriptChecks.Verb(use)}, and the rows of {table.Name} have no column \"{column}\"", index.KeyLine)
+            : (null, 0);
 }
