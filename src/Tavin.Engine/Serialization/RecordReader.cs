@@ -187,8 +187,19 @@ internal ref struct RecordReader
                 ?? throw Error($"There is no {type.Name} asset \"{text}\".");
         }
 
-        return ParseScalar(type, text) ?? throw Error($"\"{text}\" is not a {type.Name}.");
+        return ParseScalar(type, text) ?? throw Error($"\"{text}\" is not {KindOf(type)}.");
     }
+
+    /// <summary>What a value of the type is, in the words of a fault: "a whole number", not "a Int32".</summary>
+    private static string KindOf(Type type) => Type.GetTypeCode(type) switch
+    {
+        _ when type.IsEnum => $"a {type.Name}",
+        TypeCode.Boolean => "true or false",
+        TypeCode.Byte or TypeCode.SByte or TypeCode.Int16 or TypeCode.UInt16 or TypeCode.Int32 or TypeCode.UInt32
+            or TypeCode.Int64 or TypeCode.UInt64 => "a whole number",
+        TypeCode.Single or TypeCode.Double or TypeCode.Decimal => "a number",
+        _ => $"a {type.Name}",
+    };
 
     private static object? ParseScalar(Type type, string text)
     {

@@ -93,7 +93,7 @@ public sealed class ColumnRangeTests : IDisposable
         Assert.All(tables.SelectMany(table => table.Lists), list =>
             Assert.Equal(Enumerable.Range(0, list.Items!.Count), list.Items!.Select(place => place.Place)));
 
-        Gen.Select(Gen.Double[0, 1].Array[places.Length], Gen.Bool.Array[places.Length], Gen.Int[0, 2].Array[places.Length]).Sample(
+        Gen.Select(Gen.Double[0, 1].Array[places.Length], Gen.Bool.Array[places.Length], Gen.Int[0, 3].Array[places.Length]).Sample(
             (distances, below, kinds) =>
             {
                 var expected = new HashSet<(string File, int Line, string Reason)>();
@@ -144,7 +144,8 @@ public sealed class ColumnRangeTests : IDisposable
 
     /// <summary>
     /// An item whose number at the place is outside its range, or no number of its kind, or an item that stops short of
-    /// the place; the others are inside. With the fault that the build must name.
+    /// the place, or one with a number more than the game reads; the others are inside. With the fault that the build
+    /// must name.
     /// </summary>
     private static (string Item, string Fault) Damaged(TableColumn list, ItemBetweenAttribute place, double distance, bool below, int kind)
     {
@@ -152,6 +153,8 @@ public sealed class ColumnRangeTests : IDisposable
         string type = place.Whole ? "int" : "float";
         if (kind == 2 && place.Place > 0)
             return (string.Join(',', numbers[..place.Place]), $"reads {list.Items!.Count} numbers, and there are {place.Place}");
+        if (kind == 3)
+            return (string.Join(',', [.. numbers, "1"]), $"reads {list.Items!.Count} numbers, and there are {numbers.Length + 1}");
         if (kind == 0 && CanBeLeft(AsColumn(place)))
         {
             numbers[place.Place] = Outside(AsColumn(place), distance, below);

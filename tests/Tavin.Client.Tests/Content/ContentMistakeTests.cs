@@ -79,7 +79,7 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a volley of 100,000 shots"] = new(
             c => c.SetCell("LaunchCfg", 1011, "trajectory", "100000"), "column \"trajectory\": must be 1 to 200, not 100000"),
         ["a count that is no number"] = new(
-            c => c.SetCell("LaunchCfg", 1011, "trajectory", "many"), "column \"trajectory\": \"many\" is not a valid int"),
+            c => c.SetCell("LaunchCfg", 1011, "trajectory", "many"), "row 1011, column \"trajectory\": \"many\" is not a valid int"),
         ["a room of no time without a boss"] = new(
             c => c.SetCell("Room", 101, "seconds", ""), "column \"seconds\": is 0, so the room ends with its boss, and none"),
         ["a power whose pair an earlier power takes"] = new(

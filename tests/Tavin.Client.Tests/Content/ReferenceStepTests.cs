@@ -463,14 +463,14 @@ public sealed class ReferenceStepTests : IDisposable
         Assert.DoesNotContain(faults, fault => fault.Contains("RVOSimulator"));
     }
 
-    /// <summary>Numbers that the core reads without a word, and that make a fight go wrong.</summary>
+    /// <summary>Numbers that the core reads without a word, and that make a fight go wrong, each told once.</summary>
     [Theory]
     [InlineData("SkillCfg", "ID,type,element_type", "7,1,0", "element_type\": is 0, and the elements are 1 to 5")]
-    [InlineData("SkillCfg", "ID,type,element_type", "7,2,6", "element_type\": is 6, and the elements are 1 to 5")]
+    [InlineData("SkillCfg", "ID,type,element_type", "7,2,6", "element_type\": must be 0 to 5, not 6")]
     [InlineData("BulletCfg", "ID,shape_type,shape_param", "7,1,0.5", "shape_param\": a Rect reads 2 numbers, and there are 1")]
     [InlineData("BulletCfg", "ID,shape_type,shape_param", "7,0,", "shape_param\": a Circle reads 1 numbers, and there are 0")]
-    [InlineData("BulletCfg", "ID,shape_type,shape_param", "7,2,1;wide", "shape_param\": wide is no number")]
-    [InlineData("BulletCfg", "ID,shape_type,shape_param", "7,9,1", "shape_type\": 9 is no EShape")]
+    [InlineData("BulletCfg", "ID,shape_type,shape_param", "7,2,1;wide", "shape_param\": item 2, \"wide\", number 1: \"wide\" is not a valid float")]
+    [InlineData("BulletCfg", "ID,shape_type,shape_param", "7,9,1", "shape_type\": must be 0 to 4, not 9")]
     [InlineData("WaveCfg", "ID,noticeType,viewSize", "7,2,", "viewSize\": must be above 0 in a boss's wave")]
     [InlineData("EntityCfg", "ID,state_name,weapon_ids", "7,Shooter,",
         "weapon_ids\": the graph Shooter fires the monster's first weapon, and the row lists 0")]
@@ -485,9 +485,11 @@ public sealed class ReferenceStepTests : IDisposable
         string file = Write($"tables/{table}/Tested.csv", $"{columns}\n{row}");
 
         IReadOnlyList<ContentError> errors = ContentBuilder.Build(
-            Path.Combine(_root.Path, "content"), Path.Combine(_root.Path, "out"), new CoreRulesStep());
+            Path.Combine(_root.Path, "content"), Path.Combine(_root.Path, "out"), new TableStep(), new CoreRulesStep());
 
-        Assert.Contains(errors, error => (error.File, error.Line) == (file, 2) && error.Reason.StartsWith($"row 7, column \"{reason}", StringComparison.Ordinal));
+        string cell = $"row 7, column \"{reason[..reason.IndexOf('"', StringComparison.Ordinal)]}\"";
+        ContentError fault = Assert.Single(errors, error => (error.File, error.Line) == (file, 2) && error.Reason.StartsWith(cell, StringComparison.Ordinal));
+        Assert.StartsWith($"row 7, column \"{reason}", fault.Reason, StringComparison.Ordinal);
     }
 
     private string Write(string file, string text) => _root.Write(Path.Combine("content", file), text);

@@ -80,11 +80,14 @@ internal static class TableRules
         }
     }
 
-    /// <summary>The shop pairs the main skills by element, so each has one; a secondary one may leave it empty.</summary>
+    /// <summary>
+    /// The shop pairs the main skills by element, so each has one; a secondary one may leave it empty. An element past
+    /// the last is outside the column's range, and told there.
+    /// </summary>
     private static void CheckElement(ContentContext context, TableRow skill)
     {
         int element = (int)Number(skill, "element_type");
-        if ((element != 0 || Number(skill, "type") == MainSkillType) && (element < 1 || element > EnergyOfElement.Length))
+        if (element == 0 && Number(skill, "type") == MainSkillType)
             Report(context, skill, "element_type", $"is {element}, and the elements are 1 to {EnergyOfElement.Length}");
     }
 
@@ -92,17 +95,14 @@ internal static class TableRules
     private static void CheckShape(ContentContext context, TableRow bullet)
     {
         var shape = (EShape)(int)Number(bullet, "shape_type");
+        // A shape that is none is outside the range of its column, and told there.
         if (!NumbersOfShape.TryGetValue(shape, out int needed))
-        {
-            Report(context, bullet, "shape_type", $"{(int)shape} is no {nameof(EShape)}");
             return;
-        }
 
         string[] numbers = bullet.Text("shape_param").Split(';', StringSplitOptions.RemoveEmptyEntries);
+        // A size that is no number is the cell's own fault, told where its items are read.
         if (numbers.Length < needed)
             Report(context, bullet, "shape_param", $"a {shape} reads {needed} numbers, and there are {numbers.Length}");
-        else if (numbers.FirstOrDefault(number => !float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out _)) is { } text)
-            Report(context, bullet, "shape_param", $"{text} is no number");
     }
 
     /// <summary>

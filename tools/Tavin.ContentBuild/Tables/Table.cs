@@ -165,6 +165,7 @@ public sealed class Table
 
         Dictionary<string, object> values = [];
         HashSet<string> unread = [];
+        object? rowId = IdOf(header, cells);
         foreach ((TableColumn column, string cell) in header.Zip(cells))
         {
             if (column.Name == KeyName && string.IsNullOrWhiteSpace(cell))
@@ -176,7 +177,7 @@ public sealed class Table
                 values[column.Name] = value;
             else
             {
-                Report(file, line, column.Name, $"\"{cell}\" is not a valid {column.TypeName}");
+                ReportCell(file, line, rowId, column.Name, $"\"{cell}\" is not a valid {column.TypeName}");
                 unread.Add(column.Name);
                 LostRows |= column.Name == KeyName;
             }
@@ -195,6 +196,21 @@ public sealed class Table
         cells.FirstOrDefault(cell => cell.Contains('\n')) is { } open
             ? $": a quote opens a cell that runs on to line {line + open.TrimEnd('\n').Count('\n')}"
             : "";
+
+    /// <summary>The row's id, where its cell holds one, so that a fault of another cell can name the row.</summary>
+    private object? IdOf(TableColumn[] header, string[] cells)
+    {
+        int key = Array.FindIndex(header, column => column.Name == KeyName);
+        return key < 0 || string.IsNullOrWhiteSpace(cells[key]) ? null : header[key].Parse(cells[key]);
+    }
+
+    private void ReportCell(SourceFile file, int line, object? id, string column, string reason)
+    {
+        if (id is null)
+            Report(file, line, column, reason);
+        else
+            _errors.Add(TableRow.FaultAt(file.FullPath, line, id, column, reason));
+    }
 
     private void Report(SourceFile file, int line, string column, string reason) =>
         _errors.Add(new ContentError(file.FullPath, line, $"column \"{column}\": {reason}"));

@@ -74,7 +74,7 @@ public sealed partial record TableColumn(
             : null;
 
     /// <summary>
-    /// Why the numbers of a list cell are not what the game reads: an item with fewer numbers than it reads, a number
+    /// Why the numbers of a list cell are not what the game reads: an item with more or fewer numbers than it reads, a number
     /// that is not one, or one outside the range of its place. One fault an item, the first, since what follows may
     /// only be that fault's echo.
     /// </summary>
@@ -87,7 +87,7 @@ public sealed partial record TableColumn(
         for (int index = 0; index < items.Length; index++)
         {
             string[] numbers = items[index].Split(NumberSeparator);
-            string? fault = numbers.Length < places.Count
+            string? fault = numbers.Length != places.Count
                 ? $"reads {places.Count} numbers, and there are {numbers.Length}"
                 : places.Select(place => NumberFault(place, numbers[place.Place].Trim())).FirstOrDefault(reason => reason is not null);
             if (fault is not null)

@@ -17,6 +17,9 @@ public sealed record TableRow(
     public int Number(string column) => Cells.GetValueOrDefault(column) as int? ?? 0;
 
     /// <summary>A fault of one of the row's cells, told at the row's line as every check of a cell tells it.</summary>
-    public ContentError Fault(string column, string reason) =>
-        new(File.FullPath, Line, string.Create(CultureInfo.InvariantCulture, $"row {Id}, column \"{column}\": {reason}"));
+    public ContentError Fault(string column, string reason) => FaultAt(File.FullPath, Line, Id, column, reason);
+
+    /// <summary>The one form of a fault of a row's cell, also for a row that is still being read.</summary>
+    public static ContentError FaultAt(string file, int line, object id, string column, string reason) =>
+        new(file, line, string.Create(CultureInfo.InvariantCulture, $"row {id}, column \"{column}\": {reason}"));
 }

@@ -4,7 +4,7 @@ namespace Framework;
 /// The values that one number of each item of a list cell may hold, as <see cref="BetweenAttribute"/> does for a
 /// numeric column. A list's items are separated by ";" and the numbers of an item by ","; <see cref="Place"/> counts
 /// those numbers from 0. A field declares one for each place that the game reads, and the content build refuses an
-/// item with fewer numbers, a number that is not one, or one outside its range.
+/// item with more or fewer numbers, a number that is not one, or one outside its range.
 /// </summary>
 [AttributeUsage(AttributeTargets.Field, AllowMultiple = true, Inherited = false)]
 public class ItemBetweenAttribute(int place, double min, double max) : System.Attribute
