@@ -201,12 +201,19 @@ public sealed class FailingDiskTests(FailingDiskTests.EarlierGame earlier) : ICl
         Assert.Contains(errors, line => line.StartsWith("The notice of a damaged record was removed, but its folder could not be synced", StringComparison.Ordinal));
     }
 
-    /// <summary>A lock file that the disk fails to open is told as what it is, and not as another game holding the folder.</summary>
-    [Fact]
-    public async Task ALockFileThatTheDiskFailsToOpenIsNotTakenForAnotherGame()
+    /// <summary>
+    /// A lock file that the disk fails to open, whether an earlier game left one or not, is told as what it is with the
+    /// system's reason, and not as another game holding the folder.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task ALockFileThatTheDiskFailsToOpenIsNotTakenForAnotherGame(bool leftByAnEarlierGame)
     {
         string folder = earlier.CopyTo(Path.Combine(_root.Path, "data"));
         string lockFile = Path.Combine(folder, "server.lock");
+        if (leftByAnEarlierGame)
+            File.WriteAllBytes(lockFile, []);
         var disk = new Dictionary<string, string> { ["LD_PRELOAD"] = EarlierGame.Library, ["FAILING_DISK_OPEN"] = lockFile };
 
         (int exitCode, string[] errors) = await GameProcess.RunAsync(["--headless", "--data-dir", folder, "--max-frames", "1"], Patience, disk);
