@@ -43,6 +43,8 @@ internal static class Launcher
                 throw new DamagedInstallationException(damaged);
             if (RefusedReads.Ended is { } refused)
                 throw refused;
+            // Into the catches below, as the same failure of the first read would have come.
+            RefusedReads.Failed?.Throw();
             if (options.Report is { } file)
                 File.WriteAllText(file, report.ToJson());
             if (report.Stuck is { } why)

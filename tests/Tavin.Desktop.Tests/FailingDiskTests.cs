@@ -95,30 +95,40 @@ public sealed class FailingDiskTests(FailingDiskTests.EarlierGame earlier) : ICl
         "preferences.json", "GameAgreement.data", "GameSetting.data",
     ];
 
-    public static TheoryData<string, string, int> Refusals()
+    // The files that the local server reads beside the record, before it acts on what it read.
+    private static readonly string[] ReadBesideTheRecord =
+        ["player.record.notice", "player.run.notice", "player.record.backup", "player.record.saved"];
+
+    // Each file with each error on a sound record; and, beside a damaged record, which the server would set aside and
+    // go on from its copy, each file that it reads with it, so that acting before all is read changes the folder.
+    public static TheoryData<string, string, int, bool> Refusals()
     {
-        var refusals = new TheoryData<string, string, int>();
+        var refusals = new TheoryData<string, string, int, bool>();
         foreach (string file in ReadFiles)
         {
-            refusals.Add(file, "OPEN", InputOutputError);
-            refusals.Add(file, "OPEN", PermissionDenied);
-            refusals.Add(file, "READ", InputOutputError);
+            refusals.Add(file, "OPEN", InputOutputError, false);
+            refusals.Add(file, "OPEN", PermissionDenied, false);
+            refusals.Add(file, "READ", InputOutputError, false);
         }
 
+        foreach (string file in ReadBesideTheRecord)
+            refusals.Add(file, "READ", InputOutputError, true);
         return refusals;
     }
 
     /// <summary>
     /// A file of the data folder that the disk or the system will not let be opened or read is no damage: the game
     /// ends with one line that names the file and the reason, and every file of the folder is as it was, byte for
-    /// byte, with nothing set aside, begun anew or copied.
+    /// byte, with nothing set aside, begun anew or copied, even beside a damaged record.
     /// </summary>
     [Theory]
     [MemberData(nameof(Refusals))]
-    public async Task AFileThatTheDiskWillNotLetBeReadIsToldOfAndChangesNothing(string file, string step, int error)
+    public async Task AFileThatTheDiskWillNotLetBeReadIsToldOfAndChangesNothing(string file, string step, int error, bool damagedRecord)
     {
         string folder = earlier.CopyTo(Path.Combine(_root.Path, "data"));
         WriteTheRestOfTheFolder(folder);
+        if (damagedRecord)
+            File.WriteAllBytes(Path.Combine(folder, "player.record"), [1, 2, 3]);
         Dictionary<string, byte[]> before = Directory.GetFiles(folder).ToDictionary(path => Path.GetFileName(path), File.ReadAllBytes);
         string refused = Path.Combine(folder, file);
         var disk = new Dictionary<string, string>
@@ -191,12 +201,19 @@ public sealed class FailingDiskTests(FailingDiskTests.EarlierGame earlier) : ICl
         Assert.Contains(errors, line => line.StartsWith("The notice of a damaged record was removed, but its folder could not be synced", StringComparison.Ordinal));
     }
 
-    /// <summary>A lock file that the disk fails to open is told as what it is, and not as another game holding the folder.</summary>
-    [Fact]
-    public async Task ALockFileThatTheDiskFailsToOpenIsNotTakenForAnotherGame()
+    /// <summary>
+    /// A lock file that the disk fails to open, whether an earlier game left one or not, is told as what it is with the
+    /// system's reason, and not as another game holding the folder.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task ALockFileThatTheDiskFailsToOpenIsNotTakenForAnotherGame(bool leftByAnEarlierGame)
     {
         string folder = earlier.CopyTo(Path.Combine(_root.Path, "data"));
         string lockFile = Path.Combine(folder, "server.lock");
+        if (leftByAnEarlierGame)
+            File.WriteAllBytes(lockFile, []);
         var disk = new Dictionary<string, string> { ["LD_PRELOAD"] = EarlierGame.Library, ["FAILING_DISK_OPEN"] = lockFile };
 
         (int exitCode, string[] errors) = await GameProcess.RunAsync(["--headless", "--data-dir", folder, "--max-frames", "1"], Patience, disk);

@@ -13,11 +13,23 @@ internal static class DataFolderRead
 {
     private const string TextKey = "ui_cannot_read_text";
 
-    /// <summary>Runs the read until it is not refused, or the game ends.</summary>
+    /// <summary>
+    /// Runs the read until it is not refused, or the game ends. A first read and each retry take this one path, so that
+    /// whatever a retry meets is met as at the first: a refusal asks again, naming the file refused this time, and any
+    /// other failure ends the game for the executable to tell (<see cref="RefusedReads.Fail"/>).
+    /// </summary>
     public static IEnumerator Until(Action read)
     {
-        while (TryRead(read) is { } refused)
+        while (TryRead(read) is { } failure)
         {
+            if (failure is not RefusedReadException refused)
+            {
+                Debug.Log($"A read of the data folder failed, and the game ends: {failure.Message}\n{failure}");
+                RefusedReads.Fail(failure);
+                TavinGame.AbortStartUp();
+                yield break;
+            }
+
             if (!RefusedReads.CanAsk)
             {
                 RefusedReads.End(refused);
@@ -38,14 +50,14 @@ internal static class DataFolderRead
         }
     }
 
-    private static RefusedReadException? TryRead(Action read)
+    private static Exception? TryRead(Action read)
     {
         try
         {
             read();
             return null;
         }
-        catch (RefusedReadException e)
+        catch (Exception e)
         {
             return e;
         }
