@@ -45,6 +45,7 @@ public sealed class CommandLineTests
     [InlineData("locked", "", "The data folder's lock file {folder}/server.lock cannot be opened. Delete it, or choose another folder.")]
     [InlineData("dangling", "", "The data folder's lock file {folder}/server.lock is a link to {folder}/gone/lock, which does not exist. Delete it, or choose another folder.")]
     [InlineData("pipe", "", "The data folder's lock file {folder}/server.lock is a pipe, not a file. Delete it, or choose another folder.")]
+    [InlineData("each its own", "", "The data folder's lock file {folder}/server.lock is a link to /proc/self/mem, not a file. Delete it, or choose another folder.")]
     [InlineData("socket", "", "The data folder's lock file {folder}/server.lock cannot be opened: No such device or address. Delete it, or choose another folder.")]
     [InlineData("loop", "", "The data folder's lock file {folder}/server.lock is a link that cannot be followed: Too many levels of symbolic links. Delete it, or choose another folder.")]
     public void ADataFolderThatCannotBeUsedGivesOneLineAndExitCode2(string kind, string server, string expected)
@@ -65,6 +66,9 @@ public sealed class CommandLineTests
         using Socket? socket = kind == "socket" ? new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified) : null;
         socket?.Bind(new UnixDomainSocketEndPoint(Path.Combine(Directory.CreateDirectory(folder).FullName, "server.lock")));
 
+        // Each process that opens it opens its own memory, so two games would each hold a lock of their own.
+        if (kind == "each its own")
+            File.CreateSymbolicLink(Path.Combine(Directory.CreateDirectory(folder).FullName, "server.lock"), "/proc/self/mem");
         if (kind == "loop")
             File.CreateSymbolicLink(Path.Combine(Directory.CreateDirectory(folder).FullName, "server.lock"), Path.Combine(folder, "server.lock"));
 

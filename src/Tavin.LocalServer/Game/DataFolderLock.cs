@@ -17,7 +17,7 @@ internal static class DataFolderLock
     public static FileStream Claim(string folder)
     {
         string path = Path.Combine(folder, "server.lock");
-        RefuseDanglingLink(path);
+        RefuseLink(path);
 
         FileStream held;
         try
@@ -48,8 +48,12 @@ internal static class DataFolderLock
         return held;
     }
 
-    // The system's checks of a file count a dangling link as one, and then opening it fails as if it were held.
-    private static void RefuseDanglingLink(string path)
+    /// <summary>
+    /// The game makes its lock file itself, and never a link. A link to a file that each process sees as its own, such
+    /// as /proc/self/mem, would let two games hold the folder at once; and the system's checks count a dangling link as
+    /// a file, whose opening then fails as if it were held.
+    /// </summary>
+    private static void RefuseLink(string path)
     {
         var lockFile = new FileInfo(path);
         if (lockFile.LinkTarget is not { } target)
@@ -67,6 +71,7 @@ internal static class DataFolderLock
 
         if (final is not { Exists: true })
             throw NotALockFile(path, $"is a link to {target}, which does not exist");
+        throw NotALockFile(path, $"is a link to {target}, not a file");
     }
 
     // The system's message ends with the path, which the player is told already.
