@@ -277,6 +277,27 @@ public sealed class CommandLineTests
         }
     }
 
+    /// <summary>
+    /// An installed file that the disk will not let be read may be sound: it is told as a read refused, with the
+    /// system's reason, and not as one to reinstall.
+    /// </summary>
+    [Theory]
+    [InlineData(InstalledFiles.ListName)]
+    [InlineData("Main.scene")]
+    [InlineData("Lua/GameMain.lua.bytes")]
+    public void AnInstalledFileThatTheDiskWillNotLetBeReadIsToldAsSuch(string asset)
+    {
+        using var game = new Installation();
+        string file = game.Unlinked(asset);
+        File.Delete(file);
+        // Each read of it fails with an input or output error.
+        File.CreateSymbolicLink(file, "/proc/self/mem");
+
+        Assert.Equal(
+            $"The game could not read its file {file} (Input/output error). Nothing was changed. Check the disk and the file's permissions, then start the game again.",
+            game.Refusal("--headless --autoplay --seed 1"));
+    }
+
     /// <summary>Every kind of file that the game installs, and the list of them.</summary>
     private static readonly string[] InstalledKinds =
     [

@@ -40,6 +40,9 @@ public static class InstalledFiles
     /// The full path of the first file of the list that is missing, is not a plain file, or differs from the list in
     /// its size or its hash; the list's own path when it is missing or damaged; null when every file is as listed.
     /// </summary>
+    /// <exception cref="RefusedReadException">
+    /// The disk or the system would not let a file be read: what it holds is unknown, so it is not told as damaged.
+    /// </exception>
     public static string? FirstDamaged(string root)
     {
         string listPath = Path.Combine(root, ListName);
@@ -64,7 +67,7 @@ public static class InstalledFiles
             byte[] bytes = PlainFile.ReadAllBytes(path, file.Bytes);
             return bytes.Length == file.Bytes && XxHash3.HashToUInt64(bytes) == file.Hash;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException and not RefusedReadException or UnauthorizedAccessException)
         {
             return false;
         }
@@ -78,7 +81,7 @@ public static class InstalledFiles
         {
             text = PlainFile.ReadAllText(path, MostListBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException and not RefusedReadException or UnauthorizedAccessException)
         {
             return null;
         }
