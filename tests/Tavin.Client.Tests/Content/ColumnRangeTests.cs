@@ -7,7 +7,7 @@ using Tavin.ContentBuild.Tables;
 namespace Tavin.Client.Tests.Content;
 
 /// <summary>Every numeric column says what values the game can play by, and the build refuses any other at its row.</summary>
-public sealed class ColumnRangeTests : IDisposable
+public sealed partial class ColumnRangeTests : IDisposable
 {
     /// <summary>How far past its end a generated value may lie.</summary>
     private const double Spread = 1e6;
@@ -35,6 +35,25 @@ public sealed class ColumnRangeTests : IDisposable
             .Select(column => $"{table.Table}.{column.Name}"))];
 
         Assert.Empty(bare);
+    }
+
+    /// <summary>
+    /// Every text column of the core whose shipped cells are all lists of numbers declares the range of each place,
+    /// unless its numbers are checked elsewhere.
+    /// </summary>
+    [Fact]
+    public void EveryListCellOfNumbersDeclaresTheRangeOfEachPlace()
+    {
+        string[] bare =
+        [
+            .. TablesOfTheCore().SelectMany(table => table.Columns
+                .Where(column => column.Type == typeof(string) && column.Items is not { Count: > 0 })
+                .Where(column => HoldsListsOfNumbers(table, column))
+                .Select(column => $"{table.Name}.{column.Name}"))
+                .Except(CheckedElsewhere),
+        ];
+
+        Assert.True(bare.Length == 0, $"declare the ranges of the numbers of {string.Join(", ", bare)}");
     }
 
     [Fact]
@@ -134,6 +153,29 @@ public sealed class ColumnRangeTests : IDisposable
                 Assert.True(wrong.Length == 0, string.Join('\n', wrong));
             }, iter: 20, threads: 1); // The iterations share one folder.
     }
+
+    /// <summary>
+    /// Lists whose numbers mean one thing or another by the row's kind, so no range of a place holds for every row:
+    /// the kind that reads them is what can say.
+    /// </summary>
+    private static readonly string[] CheckedElsewhere =
+    [
+        "BattleEventCfg.args", // By the event's type
+        "BuffCfg.string_value", // By the buff's type
+        "DropItemCfg.value", // By the drop's type
+        "ManualSkillItemCfg.args", // By the power's kind, in its own check of counts
+        "TargetSelectCfg.select_param", // By select_type
+    ];
+
+    /// <summary>Whether the shipped rows fill the column and every cell is a list of numbers.</summary>
+    private static bool HoldsListsOfNumbers(Table table, TableColumn column)
+    {
+        string[] cells = [.. table.Rows.Values.Select(row => (string)row[column]).Where(cell => cell.Length > 0)];
+        return cells.Length > 0 && cells.All(cell => NumberList().IsMatch(cell));
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^\s*-?\d+(\.\d+)?(\s*[,;]\s*-?\d+(\.\d+)?)*\s*;?\s*$")]
+    private static partial System.Text.RegularExpressions.Regex NumberList();
 
     private static IEnumerable<Table> TablesOfTheCore()
     {

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Reflection;
+using Framework;
 using GameLogic.Battle;
 using static GameLogic.Battle.EManualSkillType;
 using static Tavin.ContentBuild.References.Checks;
@@ -43,9 +45,26 @@ internal static class ManualSkillArguments
         if (targets.ManualSkillKindOf(row.Number("ID")) is not { } kind || !ByKind.TryGetValue(kind, out Check[]? checks))
             return [];
 
-        int count = value.Split(';', StringSplitOptions.RemoveEmptyEntries).Length;
-        return count < checks.Length
-            ? [$"{kind} reads {checks.Length} arguments, and there are {count}"]
-            : Items(';', checks)(value, row, targets);
+        string[] arguments = value.Split(';', StringSplitOptions.RemoveEmptyEntries);
+        return arguments.Length < checks.Length
+            ? [$"{kind} reads {checks.Length} arguments, and there are {arguments.Length}"]
+            : [.. Items(';', checks)(value, row, targets), .. RangeFaults(kind, arguments)];
     };
+
+    /// <summary>The arguments outside the ranges that the kind's class declares where it reads them.</summary>
+    private static IEnumerable<string> RangeFaults(EManualSkillType kind, string[] arguments)
+    {
+        if (typeof(ManualSkill).Assembly.GetType($"{typeof(ManualSkill).FullName}{kind}") is not { } type)
+            yield break;
+
+        foreach (ArgumentBetweenAttribute declared in type.GetCustomAttributes<ArgumentBetweenAttribute>(inherit: true)
+            .Where(declared => declared.Place < arguments.Length))
+        {
+            // One that is no number the check of its place reports.
+            string text = arguments[declared.Place].Trim();
+            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float number)
+                && !declared.Range.Holds(number))
+                yield return $"{kind} argument {declared.Place + 1}: must be {declared.Range}, not {text}";
+        }
+    }
 }

@@ -1,6 +1,7 @@
 namespace GameLogic.Battle;
 
 /// <summary>Opens a black hole inside the map for as long as the skill runs.</summary>
+[ArgumentAbove(0, -10000), ArgumentAbove(1, -10000)] // Rates added to 10000; the size gives the hole its radius
 public sealed class ManualSkillBlackHole : LauncherManualSkill
 {
     public const int BLACK_HOLE_LAUNCH_ID = 903;

@@ -9,8 +9,8 @@ public sealed class GameData_BulletCfg : TableRecord
     [Above(-10000)] public float model_scale;
     [AtLeast(0)] public int is_crit_unified; // Not read by the game
     [AtLeast(0)] public int prefab_id; // Model id
-    public string buffs = ""; // List of BuffCfg, put on the bullet
-    public string debuffs = ""; // List of BuffCfg, put on what it hits
+    [ItemAtLeast(0, 1, Whole = true)] public string buffs = ""; // List of BuffCfg, put on the bullet
+    [ItemAtLeast(0, 1, Whole = true)] public string debuffs = ""; // List of BuffCfg, put on what it hits
     [Between(0, 1)] public int can_damage; // Flag: its hits deal damage
     [AtLeast(0)] public int rigidity; // A hit needs at least the defender's rigidity
     [Between(0, 3)] public int bullet_collider_type; // 1 hits bullets, 2 also can be harmed, 3 only can be harmed
@@ -29,8 +29,8 @@ public sealed class GameData_BulletCfg : TableRecord
     [AtLeast(0)] public float hit_strength; // The start speed of the knock-back that a BeatOff buff among its buffs gives
     [AtLeast(0)] public float hit_stiff_time; // Seconds that the knocked-back target then stands stunned
     [Between(0, 1)] public int ignore_mass; // Flag: its knock-back slows alike on every target, not sooner on heavier ones
-    public string destroy_create_bullet_id = ""; // List of BulletCfg, made when it ends
-    public string launch_id = ""; // List of LaunchCfg, fired when it ends
+    [ItemAtLeast(0, 1, Whole = true)] public string destroy_create_bullet_id = ""; // List of BulletCfg, made when it ends
+    [ItemAtLeast(0, 1, Whole = true)] public string launch_id = ""; // List of LaunchCfg, fired when it ends
     [Between(0, 1)] public int weaken_appearance;
     public string born_effect = "";
     public string destroy_effect = "";

@@ -3,6 +3,9 @@ namespace Framework;
 /// <summary>A player role, monster, elite, boss or box. Resistances are in ten-thousandths.</summary>
 public sealed class GameData_EntityCfg : TableRecord
 {
+    /// <summary>The bits of the avoidance layer mask; a shift by more wraps around onto another layer.</summary>
+    private const int LayerBits = 32;
+
     [AtLeast(1)] public int ID;
     public string desc = "";
     [AtLeast(0)] public int name_id;
@@ -16,7 +19,8 @@ public sealed class GameData_EntityCfg : TableRecord
     [AtLeast(0)] public float rvo_radius;
     [Above(0)] public float rvo_time_horizon;
     [Between(0, 30)] public int rvo_layer; // A bit index
-    public string rvo_collides_with = ""; // Bit indices; empty or "-1" is all, "-2" is none
+    // Bit indices of the 32-bit layer mask, shifted by; empty or "-1" is all, "-2" is none.
+    [ItemBetween(0, -2, LayerBits - 1, Whole = true)] public string rvo_collides_with = "";
     [AtLeast(0)] public float move_priority;
     [Between(0, 1)] public int through_wall;
     [Between(0, 1)] public int cannot_be_beatoff;
@@ -35,7 +39,7 @@ public sealed class GameData_EntityCfg : TableRecord
     [AtLeast(0)] public float move_speed;
     [AtLeast(0)] public float max_move_speed;
     [AtLeast(1)] public int mass;
-    public string weapon_ids = ""; // List of WeaponCfg
+    [ItemAtLeast(0, 1, Whole = true)] public string weapon_ids = ""; // List of WeaponCfg
     public string state_name = ""; // A state graph; empty chases the player, "None" stands still
     [AtLeast(0)] public float life_time; // Seconds; 0 is unlimited
     public string on_death_launch_ids = ""; // List of LaunchCfg

@@ -15,7 +15,7 @@ public sealed class GameData_LaunchCfg : TableRecord
     public string launch_param = ""; // Parameter text
     [AtLeast(0)] public float distance;
     [AtLeast(0)] public float launch_interval; // Seconds between the shots of a volley
-    public string motion_type = ""; // List of MotionStrategy
+    [ItemAtLeast(0, 1, Whole = true)] public string motion_type = ""; // List of MotionStrategy
     [Between(1, MostShotsAVolley)] public int trajectory; // Shots per volley
     [AtLeast(0)] public float times_interval; // Seconds between volleys
     [AtLeast(1)] public int times_count; // Volleys

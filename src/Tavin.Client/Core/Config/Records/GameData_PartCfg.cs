@@ -9,7 +9,7 @@ public sealed class GameData_PartCfg : TableRecord
     [AtLeast(0)] public int name; // A localisation id
     [AtLeast(0)] public int desc;
     public string icon = "";
-    public string eventID = ""; // List of BattleEventCfg
+    [ItemAtLeast(0, 1, Whole = true)] public string eventID = ""; // List of BattleEventCfg
 
     public override int Key() => ID;
 }

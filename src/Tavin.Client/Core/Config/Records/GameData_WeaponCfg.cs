@@ -21,13 +21,13 @@ public sealed class GameData_WeaponCfg : TableRecord
     [AtLeast(-1)] public float cd_time;
     [Between(0, 1)] public int reset_cd_timer;
     [AtLeast(0)] public float limit_cd; // The shortest that reductions can make the cooldown
-    public string launch_id = ""; // List of LaunchCfg, paired by position with bullet_id
-    public string bullet_id = ""; // List of BulletCfg, or of EntityCfg when is_entity_id is 1
+    [ItemAtLeast(0, 1, Whole = true)] public string launch_id = ""; // List of LaunchCfg, paired by position with bullet_id
+    [ItemAtLeast(0, 1, Whole = true)] public string bullet_id = ""; // List of BulletCfg, or of EntityCfg when is_entity_id is 1
     public string bullet_params = "";
-    public string create_event = ""; // List of BattleEventCfg, like the other event columns
+    [ItemAtLeast(0, 1, Whole = true)] public string create_event = ""; // List of BattleEventCfg, like the other event columns
     public string resonance_event = "";
-    public string resonance_params_generator = ""; // List of BuffCfg
-    public string double_three_event = "";
+    [ItemAtLeast(0, 1, Whole = true)] public string resonance_params_generator = ""; // List of BuffCfg
+    [ItemAtLeast(0, 1, Whole = true)] public string double_three_event = "";
     [AtLeast(0)] public int get_sound;
     [AtLeast(0)] public int fire_sound;
     public string fire_effect = "";

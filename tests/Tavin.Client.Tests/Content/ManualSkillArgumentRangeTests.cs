@@ -1,0 +1,92 @@
+using System.Globalization;
+using System.Reflection;
+using CsCheck;
+using Framework;
+using GameLogic.Battle;
+using Tavin.ContentBuild;
+using Tavin.ContentBuild.References;
+
+namespace Tavin.Client.Tests.Content;
+
+/// <summary>The arguments of a power's level are refused outside the ranges that its kind's class declares.</summary>
+public sealed class ManualSkillArgumentRangeTests : IDisposable
+{
+    /// <summary>How far past its end a generated value may lie.</summary>
+    private const double Spread = 1e6;
+
+    /// <summary>More than any kind reads, so that every declared place has an argument.</summary>
+    private const int Arguments = 6;
+
+    private readonly ScratchFolder _root = new("tavin-power-ranges-");
+
+    public void Dispose() => _root.Dispose();
+
+    private static (EManualSkillType Kind, ArgumentBetweenAttribute[] Declared)[] Declaring() =>
+    [
+        .. Enum.GetValues<EManualSkillType>()
+            .Select(kind => (kind, Class: typeof(ManualSkill).Assembly.GetType($"{typeof(ManualSkill).FullName}{kind}")))
+            .Where(pair => pair.Class is not null)
+            .Select(pair => (pair.kind, pair.Class!.GetCustomAttributes<ArgumentBetweenAttribute>(inherit: true).ToArray()))
+            .Where(pair => pair.Item2.Length > 0),
+    ];
+
+    /// <summary>A barrage fires its layers' shots one an inner cooldown, and lasts as long as they take.</summary>
+    [Theory]
+    [InlineData(EManualSkillType.FallingStone)]
+    [InlineData(EManualSkillType.FlySword)]
+    public void ABarragesShotsALayerStopAtTheCapOfAVolley(EManualSkillType kind) =>
+        Assert.Contains(Declaring().Single(pair => pair.Kind == kind).Declared,
+            declared => declared.Place == 2 && declared.Range.Max == GameData_LaunchCfg.MostShotsAVolley);
+
+    [Fact]
+    public void EveryDeclaredArgumentRefusesAValueOutsideItsRangeAtItsRow()
+    {
+        (EManualSkillType Kind, ArgumentBetweenAttribute Declared)[] places =
+            [.. Declaring().SelectMany(kind => kind.Declared.Select(declared => (kind.Kind, declared)))];
+        Assert.True(places.Length >= 8, $"only {places.Length} arguments of powers declare their range");
+
+        Gen.Select(Gen.Double[0, 1].Array[places.Length], Gen.Bool.Array[places.Length]).Sample((distances, below) =>
+        {
+            var skills = new List<string> { "ID,type,skill_type,item_list" };
+            var items = new List<string> { "ID,args" };
+            var expected = new HashSet<(int Line, string Reason)>();
+            for (int index = 0; index < places.Length; index++)
+            {
+                (EManualSkillType kind, ArgumentBetweenAttribute declared) = places[index];
+                int id = index + 1;
+                string[] arguments = [.. Enumerable.Range(0, Arguments).Select(place => Inside(kind, place))];
+                arguments[declared.Place] = Outside(declared.Range, distances[index], below[index]);
+                skills.Add($"{id},1,{(int)kind},{id}");
+                items.Add($"{id},\"{string.Join(';', arguments)}\"");
+                expected.Add((items.Count,
+                    $"row {id}, column \"args\": {kind} argument {declared.Place + 1}: must be {declared.Range}, not {arguments[declared.Place]}"));
+            }
+
+            _root.Write("content/tables/ManualSkillCfg/Walk.csv", string.Join('\n', skills));
+            string file = _root.Write("content/tables/ManualSkillItemCfg/Walk.csv", string.Join('\n', items));
+            IReadOnlyList<ContentError> errors = ContentBuilder.Build(
+                Path.Combine(_root.Path, "content"), Path.Combine(_root.Path, "out"), new ReferenceStep());
+
+            HashSet<(int Line, string Reason)> found = [.. errors.Where(error => error.File == file).Select(error => (error.Line, error.Reason))];
+            Assert.Equal(expected.OrderBy(error => error.Line), found.OrderBy(error => error.Line));
+        }, iter: 20, threads: 1); // The iterations share one folder.
+    }
+
+    /// <summary>A value that the kind's declaration at the place holds, or 1 where it declares none.</summary>
+    private static string Inside(EManualSkillType kind, int place)
+    {
+        BetweenAttribute? range = Declaring().Single(pair => pair.Kind == kind).Declared
+            .FirstOrDefault(declared => declared.Place == place)?.Range;
+        double value = range is null ? 1 : range.Holds(range.Min) ? range.Min : range.Min + 1;
+        return value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A value past one of the range's finite ends; an end that is itself refused is the value at no distance.</summary>
+    private static string Outside(BetweenAttribute range, double distance, bool below)
+    {
+        bool fromBelow = !double.IsFinite(range.Max) || below;
+        double end = fromBelow ? range.Min : range.Max;
+        double step = range.Holds(end) ? 1 + Math.Floor(distance * Spread) : Math.Floor(distance * Spread);
+        return (fromBelow ? end - step : end + step).ToString(CultureInfo.InvariantCulture);
+    }
+}
