@@ -164,7 +164,6 @@ public sealed partial class ColumnRangeTests : IDisposable
         "BuffCfg.string_value", // By the buff's type
         "DropItemCfg.value", // By the drop's type
         "ManualSkillItemCfg.args", // By the power's kind, in its own check of counts
-        "TargetSelectCfg.select_param", // By select_type
     ];
 
     /// <summary>Whether the shipped rows fill the column and every cell is a list of numbers.</summary>

@@ -71,6 +71,12 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a drop of a negative weight"] = new(
             c => c.SetCell("DropItemProbCfg", 1, "prob_info", "\"101,-80,1;100,20,1\""),
             "column \"prob_info\": item 1, \"101,-80,1\", number 2: must be 0 or more, not -80"),
+        ["a target rule whose number is none"] = new(
+            c => c.SetCell("TargetSelectCfg", 102, "select_param", "x"),
+            "row 102, column \"select_param\": item 1, \"x\", number 1: \"x\" is not a valid float"),
+        ["a list that ends in its separator"] = new(
+            c => c.SetCell("BulletCfg", 1010, "shape_param", "\"0.3;\""),
+            "row 1010, column \"shape_param\": item 2, \"\", number 1: \"\" is not a valid float"),
         ["a drop weight that is no number"] = new(
             c => c.SetCell("DropItemProbCfg", 1, "prob_info", "\"101,8x,1\""), "number 2: \"8x\" is not a valid int"),
         ["a spawning ring whose inside is beyond its outside"] = new(

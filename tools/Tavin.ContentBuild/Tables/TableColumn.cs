@@ -83,7 +83,8 @@ public sealed partial record TableColumn(
         if (Items is not { Count: > 0 } places || value is not string cell)
             yield break;
 
-        string[] items = cell.Split(ListSeparator, StringSplitOptions.RemoveEmptyEntries);
+        // The game parses every piece between separators, so an empty one, as after a last ";", fails as it is read.
+        string[] items = cell.Length == 0 ? [] : cell.Split(ListSeparator);
         for (int index = 0; index < items.Length; index++)
         {
             string[] numbers = items[index].Split(NumberSeparator);
