@@ -84,16 +84,7 @@ public sealed partial class ColumnRangeTests : IDisposable
                 _root.Write(Path.GetRelativePath(_root.Path, file), string.Join('\n', lines));
             }
 
-            IReadOnlyList<ContentError> errors = ContentBuilder.Build(
-                Path.Combine(_root.Path, "content"), Path.Combine(_root.Path, "out"), new TableStep());
-
-            HashSet<(string File, int Line, string Reason)> found = [.. errors.Select(error => (error.File, error.Line, error.Reason))];
-            string[] wrong =
-            [
-                .. expected.Except(found).Select(error => $"missing {error}"),
-                .. found.Except(expected).Select(error => $"not expected {error}"),
-            ];
-            Assert.True(wrong.Length == 0, string.Join('\n', wrong));
+            AssertTheTablesBuildWith(expected);
         }, iter: 20, threads: 1); // The iterations share one folder.
     }
 
@@ -141,16 +132,7 @@ public sealed partial class ColumnRangeTests : IDisposable
                     _root.Write(Path.GetRelativePath(_root.Path, file), string.Join('\n', lines));
                 }
 
-                IReadOnlyList<ContentError> errors = ContentBuilder.Build(
-                    Path.Combine(_root.Path, "content"), Path.Combine(_root.Path, "out"), new TableStep());
-
-                HashSet<(string File, int Line, string Reason)> found = [.. errors.Select(error => (error.File, error.Line, error.Reason))];
-                string[] wrong =
-                [
-                    .. expected.Except(found).Select(error => $"missing {error}"),
-                    .. found.Except(expected).Select(error => $"not expected {error}"),
-                ];
-                Assert.True(wrong.Length == 0, string.Join('\n', wrong));
+                AssertTheTablesBuildWith(expected);
             }, iter: 20, threads: 1); // The iterations share one folder.
     }
 
@@ -175,6 +157,21 @@ public sealed partial class ColumnRangeTests : IDisposable
 
     [System.Text.RegularExpressions.GeneratedRegex(@"^\s*-?\d+(\.\d+)?(\s*[,;]\s*-?\d+(\.\d+)?)*\s*;?\s*$")]
     private static partial System.Text.RegularExpressions.Regex NumberList();
+
+    /// <summary>Builds the tables written and finds exactly the faults expected, each once.</summary>
+    private void AssertTheTablesBuildWith(HashSet<(string File, int Line, string Reason)> expected)
+    {
+        IReadOnlyList<ContentError> errors = ContentBuilder.Build(
+            Path.Combine(_root.Path, "content"), Path.Combine(_root.Path, "out"), new TableStep());
+
+        HashSet<(string File, int Line, string Reason)> found = [.. errors.Select(error => (error.File, error.Line, error.Reason))];
+        string[] wrong =
+        [
+            .. expected.Except(found).Select(error => $"missing {error}"),
+            .. found.Except(expected).Select(error => $"not expected {error}"),
+        ];
+        Assert.True(wrong.Length == 0, string.Join('\n', wrong));
+    }
 
     private static IEnumerable<Table> TablesOfTheCore()
     {
