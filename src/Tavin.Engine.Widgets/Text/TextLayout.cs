@@ -2,7 +2,7 @@ namespace Tavin.Engine.Widgets;
 
 /// <summary>
 /// Breaks spans into lines: at spaces, between Chinese characters, and in overlong words, after a path's separator
-/// where the word has one. A no-break space keeps the words on either side together, and a last line is never one
+/// where the word has one, or else after a hyphen, so that no line starts with one. A no-break space keeps the words on either side together, and a last line is never one
 /// Chinese character alone, nor one word where another can join it.
 /// </summary>
 internal sealed class TextLayout
@@ -13,6 +13,7 @@ internal sealed class TextLayout
     private const string NeverLast = "（《「『【“‘(";
     private const string Ellipsis = "…";
     private const string PathSeparators = "/\\";
+    private const string Hyphens = "-";
 
     private List<TextSpan> _spans = [];
     private string _text = "";
@@ -98,7 +99,9 @@ internal sealed class TextLayout
             if (x > width && i > start && _advances[i] > 0 && _text[i] != ' ')
             {
                 if (lastBreak == start)
-                    lastBreak = AfterLastSeparator(start, i);
+                    lastBreak = AfterLast(PathSeparators, start, i);
+                if (lastBreak == start)
+                    lastBreak = AfterLast(Hyphens, start, i);
                 SplitsAWord |= lastBreak == start;
                 return lastBreak > start ? lastBreak : i;
             }
@@ -107,12 +110,13 @@ internal sealed class TextLayout
         return _text.Length;
     }
 
-    // A folder's path is one long word, which reads best broken after one of its separators.
-    private int AfterLastSeparator(int start, int end)
+    // A folder's path is one long word, which reads best broken after one of its separators; a folder's name that is
+    // longer than a line, after one of its hyphens.
+    private int AfterLast(string breakers, int start, int end)
     {
         for (int i = end; i > start + 1; i--)
         {
-            if (PathSeparators.Contains(_text[i - 1]))
+            if (breakers.Contains(_text[i - 1]))
                 return i;
         }
 

@@ -211,7 +211,8 @@ public sealed class StartUpTests : WholeGameTest
             Click("btn_right");
         string text = Await("t_unreadable").Text;
         Assert.Contains(file, text);
-        Assert.Contains("Input/output error", text);
+        // The reason and the advice come before the path, which may be long enough to scroll them out of sight.
+        Assert.True(text.IndexOf("Input/output error", StringComparison.Ordinal) < text.IndexOf(file, StringComparison.Ordinal), text);
         Game.Step(30);
         Assert.NotNull(Stage.Find("t_unreadable"));
         Assert.Equal([file], Directory.GetFileSystemEntries(Game.DataFolder, name + "*"));

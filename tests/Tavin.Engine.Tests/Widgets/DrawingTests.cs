@@ -16,6 +16,7 @@ public sealed class DrawingTests : StageFixture
     [InlineData("a b ccccc dddd", 2, 99)]
     [InlineData("ab/cdef/ghijk", 2, 88)]
     [InlineData(@"a\bcdefgh\ij", 3, 88)]
+    [InlineData("abcd-efghijkl", 2, 88)]
     public void Text_wraps_at_spaces_and_between_Chinese_characters_and_leaves_none_alone(
         string markup, int lines, float width)
     {
