@@ -3,7 +3,6 @@ using System.Reflection;
 using CsCheck;
 using Framework;
 using GameLogic.Battle;
-using Tavin.ContentBuild;
 using Tavin.ContentBuild.References;
 
 namespace Tavin.Client.Tests.Content;
@@ -50,11 +49,7 @@ public sealed class WaveItemRangeTests : IDisposable
             }
 
             string file = _root.Write("content/tables/WaveCfg/Walk.csv", string.Join('\n', lines));
-            IReadOnlyList<ContentError> errors = ContentBuilder.Build(
-                Path.Combine(_root.Path, "content"), Path.Combine(_root.Path, "out"), new ReferenceStep());
-
-            HashSet<(int Line, string Reason)> found = [.. errors.Where(error => error.File == file).Select(error => (error.Line, error.Reason))];
-            Assert.Equal(expected.OrderBy(error => error.Line), found.OrderBy(error => error.Line));
+            Assert.Equal(expected.OrderBy(error => error.Line), BuiltFaults.Of(_root, file, new ReferenceStep()));
         }, iter: 20, threads: 1); // The iterations share one folder.
     }
 
