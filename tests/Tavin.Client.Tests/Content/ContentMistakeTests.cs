@@ -77,6 +77,14 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a list that ends in its separator"] = new(
             c => c.SetCell("BulletCfg", 1010, "shape_param", "\"0.3;\""),
             "row 1010, column \"shape_param\": item 2, \"\", number 1: \"\" is not a valid float"),
+        ["a potion drawn with a negative weight"] = new(
+            c => c.SetCell("DropItemCfg", 110, "value", "\"1011;-1;1012;1\""),
+            "row 110, column \"value\": BuffRandomChest argument 2: must be 0 or more, not -1"),
+        ["a potion whose last buff has no weight"] = new(
+            c => c.SetCell("DropItemCfg", 110, "value", "\"1011;1;1012\""),
+            "row 110, column \"value\": 1011;1;1012 is no list of id;weight pairs"),
+        ["a heal of a part of a point"] = new(
+            c => c.SetCell("DropItemCfg", 103, "value", "2.5"), "row 103, column \"value\": 2.5 is no whole number"),
         ["a drop weight that is no number"] = new(
             c => c.SetCell("DropItemProbCfg", 1, "prob_info", "\"101,8x,1\""), "number 2: \"8x\" is not a valid int"),
         ["a spawning ring whose inside is beyond its outside"] = new(

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Framework;
 using GameLogic.Battle;
 using static GameLogic.Battle.EManualSkillType;
@@ -40,6 +39,10 @@ internal static class ManualSkillArguments
 
     public static bool Knows(EManualSkillType kind) => ByKind.ContainsKey(kind);
 
+    /// <summary>The ranges that the kind's class declares where it reads the arguments.</summary>
+    public static ArgumentBetweenAttribute[] DeclaredBy(EManualSkillType kind, string column) =>
+        ArgumentRanges.DeclaredBy(ArgumentRanges.ClassOf<ManualSkill>(kind.ToString()), column);
+
     public static Check Check { get; } = (value, row, targets) =>
     {
         if (targets.ManualSkillKindOf(row.Number("ID")) is not { } kind || !ByKind.TryGetValue(kind, out Check[]? checks))
@@ -48,23 +51,7 @@ internal static class ManualSkillArguments
         string[] arguments = value.Split(';', StringSplitOptions.RemoveEmptyEntries);
         return arguments.Length < checks.Length
             ? [$"{kind} reads {checks.Length} arguments, and there are {arguments.Length}"]
-            : [.. Items(';', checks)(value, row, targets), .. RangeFaults(kind, arguments)];
+            : [.. Items(';', checks)(value, row, targets), .. ArgumentRanges.Faults(kind.ToString(), DeclaredBy(kind, "args"), arguments)];
     };
 
-    /// <summary>The arguments outside the ranges that the kind's class declares where it reads them.</summary>
-    private static IEnumerable<string> RangeFaults(EManualSkillType kind, string[] arguments)
-    {
-        if (typeof(ManualSkill).Assembly.GetType($"{typeof(ManualSkill).FullName}{kind}") is not { } type)
-            yield break;
-
-        foreach (ArgumentBetweenAttribute declared in type.GetCustomAttributes<ArgumentBetweenAttribute>(inherit: true)
-            .Where(declared => declared.Place < arguments.Length))
-        {
-            // One that is no number the check of its place reports.
-            string text = arguments[declared.Place].Trim();
-            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float number)
-                && !declared.Range.Holds(number))
-                yield return $"{kind} argument {declared.Place + 1}: must be {declared.Range}, not {text}";
-        }
-    }
 }

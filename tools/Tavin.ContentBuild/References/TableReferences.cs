@@ -30,6 +30,12 @@ internal static class TableReferences
             ? [$"\"{RandomArgument}\" stands for a random value, and the row has no random_args"]
             : [];
 
+    /// <summary>"id;weight" pairs, each weight a whole number, as a drawing by weight reads them.</summary>
+    private static readonly Check Pairs = (value, row, targets) =>
+        value.Split(';').Length % 2 == 0
+            ? Each(Integer)(value, row, targets)
+            : [$"{value} is no list of id;weight pairs"];
+
     /// <summary>Columns of one table that share a check are named together, with blanks between them.</summary>
     public static IReadOnlyList<(string Table, string Columns, Check Check)> All { get; } =
     [
@@ -94,6 +100,12 @@ internal static class TableReferences
         ("DropItemCfg", "Prefab_id", Model),
         ("DropItemCfg", "effect", Effect),
         ("DropItemCfg", "value", When("type", EDropItemType.BuffRandomChest, Each(Buff, stride: 2))),
+        ("DropItemCfg", "value", When("type", EDropItemType.BuffRandomChest, Pairs)),
+        ("DropItemCfg", "value", Amount(EDropItemType.Drumstick)),
+        ("DropItemCfg", "value", Amount(EDropItemType.SkillChest)),
+        ("DropItemCfg", "value", Amount(EDropItemType.EnergyStone)),
+        ("DropItemCfg", "value", Amount(EDropItemType.SuperSkillChest)),
+        ("DropItemCfg", "value", Amount(EDropItemType.Coin)),
         ("DropItemCfg", "value", When("type", EDropItemType.PartChest, Rows("PartCfg"))),
         ("DropItemCfg", "value", When("type", EDropItemType.PartInitChest, Rows("PartCfg"))),
         ("DropItemCfg", "value", When("type", EDropItemType.PartRandomChest, Rows("PartCfg"))),
@@ -184,7 +196,11 @@ internal static class TableReferences
         ("Talent", "requires", Row("Talent")),
         ("SkillQuality", "skill", Row("SkillCfg")),
         ("SkillQuality", "events", Rows("BattleEventCfg")),
+        .. ArgumentRanges.Families.Select(family => (family.Table, family.Column, family.Check)),
     ];
+
+    /// <summary>A drop whose value is the whole amount that it gives.</summary>
+    private static Check Amount(EDropItemType kind) => When("type", kind, Integer);
 
     /// <summary>A battle event's argument, which is drawn at random when it is "%".</summary>
     private static Check Argument(Check check) => Except(RandomArgument, check);

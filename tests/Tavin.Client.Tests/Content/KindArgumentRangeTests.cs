@@ -1,0 +1,85 @@
+using System.Globalization;
+using CsCheck;
+using Framework;
+using Tavin.ContentBuild.References;
+
+namespace Tavin.Client.Tests.Content;
+
+/// <summary>
+/// The arguments of a list that its rows' kinds read are refused outside the ranges that each kind declares, at their
+/// rows, for every family of such lists.
+/// </summary>
+public sealed class KindArgumentRangeTests : IDisposable
+{
+    /// <summary>How far past its end a generated value may lie.</summary>
+    private const double Spread = 1e6;
+
+    /// <summary>How many groups a list of repeated groups is given, so that a fault may lie in any of them.</summary>
+    private const int Groups = 3;
+
+    private readonly ScratchFolder _root = new("tavin-kind-ranges-");
+
+    public void Dispose() => _root.Dispose();
+
+    public static TheoryData<string> Families() => [.. ArgumentRanges.Families.Select(Name)];
+
+    [Theory]
+    [MemberData(nameof(Families))]
+    public void EveryDeclaredArgumentRefusesAValueOutsideItsRangeAtItsRow(string name)
+    {
+        ArgumentFamily family = ArgumentRanges.Families.Single(family => Name(family) == name);
+        (int Kind, ArgumentBetweenAttribute[] All, ArgumentBetweenAttribute Declared)[] places =
+            [.. family.Declarations.SelectMany(kind => kind.Declared.Select(declared => (kind.Kind, kind.Declared, declared)))];
+        if (places.Length == 0)
+            return; // A family whose kinds read no numbers that need a range.
+
+        Gen.Select(Gen.Double[0, 1].Array[places.Length], Gen.Bool.Array[places.Length], Gen.Int[0, Groups - 1].Array[places.Length])
+            .Sample((distances, below, groups) =>
+            {
+                var lines = new List<string> { $"ID,{family.KindColumn},{family.Column}" };
+                var expected = new HashSet<(int Line, string Reason)>();
+                for (int index = 0; index < places.Length; index++)
+                {
+                    (int kind, ArgumentBetweenAttribute[] all, ArgumentBetweenAttribute declared) = places[index];
+                    int id = index + 1;
+                    string[] arguments = [.. Enumerable.Range(0, LengthFor(all)).Select(place => Inside(all, place))];
+                    int place = declared.Place + (declared.Every > 0 ? groups[index] * declared.Every : 0);
+                    arguments[place] = Outside(declared.Range, distances[index], below[index]);
+                    lines.Add($"{id},{kind},\"{string.Join(';', arguments)}\"");
+                    string kindName = Enum.GetName(family.Kinds, kind)!;
+                    expected.Add((lines.Count,
+                        $"row {id}, column \"{family.Column}\": {kindName} argument {place + 1}: must be {declared.Range}, not {arguments[place]}"));
+                }
+
+                string file = _root.Write($"content/tables/{family.Table}/Walk.csv", string.Join('\n', lines));
+                Assert.Equal(expected.OrderBy(error => error.Line),
+                    BuiltFaults.Of(_root, file, new ReferenceStep()).Where(error => IsRangeFault(error.Reason)));
+            }, iter: 20, threads: 1); // The iterations share one folder.
+    }
+
+    private static string Name(ArgumentFamily family) => $"{family.Table}.{family.Column}";
+
+    private static bool IsRangeFault(string reason) =>
+        System.Text.RegularExpressions.Regex.IsMatch(reason, @" argument \d+: must be ");
+
+    /// <summary>Long enough for every declared place, and for every group of a list of repeated groups.</summary>
+    private static int LengthFor(ArgumentBetweenAttribute[] declared) =>
+        declared.Max(range => range.Place + 1 + (range.Every > 0 ? (Groups - 1) * range.Every : 0));
+
+    /// <summary>A value that every declaration at the place holds, or 1 where none is declared.</summary>
+    private static string Inside(ArgumentBetweenAttribute[] declared, int place)
+    {
+        BetweenAttribute? range = declared.FirstOrDefault(range => range.PlacesIn(place + 1).Contains(place))?.Range;
+        double value = range is null ? 1 : range.Holds(range.Min) ? range.Min : range.Min + 1;
+        return value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A value past one of the range's finite ends; an end that is itself refused is the value at no distance.</summary>
+    private static string Outside(BetweenAttribute range, double distance, bool below)
+    {
+        bool fromBelow = !double.IsFinite(range.Max) || below;
+        double end = fromBelow ? range.Min : range.Max;
+        double step = range.Holds(end) ? 1 + Math.Floor(distance * Spread) : Math.Floor(distance * Spread);
+        return (fromBelow ? end - step : end + step).ToString(CultureInfo.InvariantCulture);
+    }
+}
