@@ -42,7 +42,8 @@ public sealed class KindArgumentRangeTests : IDisposable
                 {
                     (int kind, ArgumentBetweenAttribute[] all, ArgumentBetweenAttribute declared) = places[index];
                     int id = index + 1;
-                    string[] arguments = [.. Enumerable.Range(0, LengthFor(all)).Select(place => Inside(all, place))];
+                    ArgumentsAttribute? shape = ArgumentRanges.ShapeBy(family.DeclarerOf(Enum.GetName(family.Kinds, kind)!), family.Column, family.IsList);
+                    string[] arguments = [.. Enumerable.Range(0, LengthFor(all, shape)).Select(place => Inside(all, place))];
                     int place = declared.Place + (declared.Every > 0 ? groups[index] * declared.Every : 0);
                     arguments[place] = Outside(declared.Range, distances[index], below[index]);
                     lines.Add($"{id},{kind},\"{string.Join(';', arguments)}\"");
@@ -62,9 +63,16 @@ public sealed class KindArgumentRangeTests : IDisposable
     private static bool IsRangeFault(string reason) =>
         System.Text.RegularExpressions.Regex.IsMatch(reason, @" argument \d+: must be ");
 
-    /// <summary>Long enough for every declared place, and for every group of a list of repeated groups.</summary>
-    private static int LengthFor(ArgumentBetweenAttribute[] declared) =>
-        declared.Max(range => range.Place + 1 + (range.Every > 0 ? (Groups - 1) * range.Every : 0));
+    /// <summary>
+    /// Long enough for every declared place, and for every group of a list of repeated groups, and as long as the kind
+    /// parses, so that only the range is at fault.
+    /// </summary>
+    private static int LengthFor(ArgumentBetweenAttribute[] declared, ArgumentsAttribute? shape)
+    {
+        int length = declared.Max(range => range.Place + 1 + (range.Every > 0 ? (Groups - 1) * range.Every : 0));
+        int every = shape?.Every ?? 1;
+        return Math.Max(length + ((every - (length % every)) % every), shape?.Least ?? 0);
+    }
 
     /// <summary>A value that every declaration at the place holds, or 1 where none is declared.</summary>
     private static string Inside(ArgumentBetweenAttribute[] declared, int place)
