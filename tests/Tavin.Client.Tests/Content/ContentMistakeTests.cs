@@ -85,6 +85,15 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             "row 110, column \"value\": 1011;1;1012 is no list of id;weight pairs"),
         ["a heal of a part of a point"] = new(
             c => c.SetCell("DropItemCfg", 103, "value", "2.5"), "row 103, column \"value\": 2.5 is no whole number"),
+        ["a chill whose amount is no number"] = new(
+            c => c.SetCell("BuffCfg", 1003, "string_value", "\"20;x\""),
+            "row 1003, column \"string_value\": ExtraAttribute argument 2: \"x\" is no number"),
+        ["a healing herb without its interval"] = new(
+            c => c.SetCell("BuffCfg", 1406, "string_value", ""),
+            "row 1406, column \"string_value\": IntervalCure reads 2 arguments, and there are 0"),
+        ["a link that ends at a distance below 0"] = new(
+            c => c.SetCell("BuffCfg", 900002, "value", "-10"),
+            "row 900002, column \"value\": DieWhenTooFarWithSource argument 1: must be 0 or more, not -10"),
         ["a drop weight that is no number"] = new(
             c => c.SetCell("DropItemProbCfg", 1, "prob_info", "\"101,8x,1\""), "number 2: \"8x\" is not a valid int"),
         ["a spawning ring whose inside is beyond its outside"] = new(

@@ -38,33 +38,58 @@ public sealed class KindArgumentRangeTests : IDisposable
             {
                 var lines = new List<string> { $"ID,{family.KindColumn},{family.Column}" };
                 var expected = new HashSet<(int Line, string Reason)>();
+
+                // A single number that a file leaves out is the 0 that the game reads.
+                var withoutColumn = new List<string> { $"ID,{family.KindColumn}" };
+                var expectedWithout = new HashSet<(int Line, string Reason)>();
                 for (int index = 0; index < places.Length; index++)
                 {
                     (int kind, ArgumentBetweenAttribute[] all, ArgumentBetweenAttribute declared) = places[index];
                     int id = index + 1;
-                    string[] arguments = [.. Enumerable.Range(0, LengthFor(all)).Select(place => Inside(all, place))];
+                    ArgumentsAttribute? shape = ArgumentRanges.ShapeBy(family.DeclarerOf(Enum.GetName(family.Kinds, kind)!), family.Column, family.IsList);
+                    string[] arguments = [.. Enumerable.Range(0, LengthFor(all, shape)).Select(place => Inside(all, place))];
                     int place = declared.Place + (declared.Every > 0 ? groups[index] * declared.Every : 0);
                     arguments[place] = Outside(declared.Range, distances[index], below[index]);
-                    lines.Add($"{id},{kind},\"{string.Join(';', arguments)}\"");
                     string kindName = Enum.GetName(family.Kinds, kind)!;
-                    expected.Add((lines.Count,
-                        $"row {id}, column \"{family.Column}\": {kindName} argument {place + 1}: must be {declared.Range}, not {arguments[place]}"));
+                    string fault = $"row {id}, column \"{family.Column}\": {kindName} argument {place + 1}: must be {declared.Range}, not ";
+                    if (!family.IsList && !declared.Range.Holds(0) && below[index])
+                    {
+                        withoutColumn.Add($"{id},{kind}");
+                        expectedWithout.Add((withoutColumn.Count, fault + "0"));
+                    }
+                    else
+                    {
+                        lines.Add($"{id},{kind},\"{string.Join(';', arguments)}\"");
+                        expected.Add((lines.Count, fault + arguments[place]));
+                    }
                 }
 
                 string file = _root.Write($"content/tables/{family.Table}/Walk.csv", string.Join('\n', lines));
-                Assert.Equal(expected.OrderBy(error => error.Line),
-                    BuiltFaults.Of(_root, file, new ReferenceStep()).Where(error => IsRangeFault(error.Reason)));
+                string fileWithout = _root.Write($"content/tables/{family.Table}/WalkWithout.csv", string.Join('\n', withoutColumn));
+                Assert.Equal(expected.OrderBy(error => error.Line), RangeFaults(family, file));
+                Assert.Equal(expectedWithout.OrderBy(error => error.Line), RangeFaults(family, fileWithout));
             }, iter: 20, threads: 1); // The iterations share one folder.
     }
+
+    private IEnumerable<(int Line, string Reason)> RangeFaults(ArgumentFamily family, string file) =>
+        BuiltFaults.Of(_root, file, new ReferenceStep(), new CoreRulesStep()).Where(error =>
+            IsRangeFault(error.Reason) && error.Reason.Contains($"column \"{family.Column}\"", StringComparison.Ordinal));
 
     private static string Name(ArgumentFamily family) => $"{family.Table}.{family.Column}";
 
     private static bool IsRangeFault(string reason) =>
         System.Text.RegularExpressions.Regex.IsMatch(reason, @" argument \d+: must be ");
 
-    /// <summary>Long enough for every declared place, and for every group of a list of repeated groups.</summary>
-    private static int LengthFor(ArgumentBetweenAttribute[] declared) =>
-        declared.Max(range => range.Place + 1 + (range.Every > 0 ? (Groups - 1) * range.Every : 0));
+    /// <summary>
+    /// Long enough for every declared place, and for every group of a list of repeated groups, and as long as the kind
+    /// parses, so that only the range is at fault.
+    /// </summary>
+    private static int LengthFor(ArgumentBetweenAttribute[] declared, ArgumentsAttribute? shape)
+    {
+        int length = declared.Max(range => range.Place + 1 + (range.Every > 0 ? (Groups - 1) * range.Every : 0));
+        int every = shape?.Every ?? 1;
+        return Math.Max(length + ((every - (length % every)) % every), shape?.Least ?? 0);
+    }
 
     /// <summary>A value that every declaration at the place holds, or 1 where none is declared.</summary>
     private static string Inside(ArgumentBetweenAttribute[] declared, int place)

@@ -79,12 +79,6 @@ internal static class Checks
             ? null
             : $"{value} is no whole number");
 
-    /// <summary>A list of exactly as many items as there are checks.</summary>
-    public static Check Exactly(char separator, params Check[] checks) => (value, row, targets) =>
-        Split(value, separator) is { } items && items.Length != checks.Length
-            ? [$"it has {items.Length} items in place of {checks.Length}"]
-            : Items(separator, checks)(value, row, targets);
-
     public static Check Except(string harmless, Check check) =>
         (value, row, targets) => value == harmless ? [] : check(value, row, targets);
 

@@ -66,6 +66,7 @@ internal static class TableRules
 
         CheckTexts(context, targets);
         CheckPowerLevels(context, targets);
+        ArgumentRanges.CheckEmptyCells(context, targets);
         foreach (TableRow skill in RowsOf(targets, "SkillCfg"))
         {
             CheckElement(context, skill);

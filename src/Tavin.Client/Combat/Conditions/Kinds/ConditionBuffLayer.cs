@@ -1,6 +1,7 @@
 namespace GameLogic.Common;
 
 /// <summary>The holder has a buff stacked at least so high. Parameter: buff id; layers.</summary>
+[Arguments(2, Most = 2, Whole = true)]
 public sealed class ConditionBuffLayer : Condition
 {
     private int _ID;

@@ -4,6 +4,8 @@ using GameLogic.Lua;
 namespace GameLogic.Common;
 
 /// <summary>Holds for a number of combat rooms, counted from the room of its first test.</summary>
+[Arguments(1, Most = 1, Whole = true)]
+[ArgumentAtLeast(0, 0)]
 public sealed class ConditionPassCombatRoomCountLessEqual : Condition, IStorable
 {
     private const int NotTested = -1;

@@ -6,6 +6,7 @@ public sealed class GameData_BuffCfg : TableRecord
     [AtLeast(1)] public int ID;
     public string desc = "";
     [Between(0, (int)GameLogic.EntityModule.EBuff.Max - 1)] public int type; // EBuff
+    // Its meaning, and so its range, is the kind's: each kind's class declares it with Column = "value".
     [Between(double.NegativeInfinity, double.PositiveInfinity)] public float value;
     public string string_value = "";
     [Between(1, (int)GameLogic.EntityModule.EBuffMergeType.NotAdd)] public int merge_type; // EBuffMergeType

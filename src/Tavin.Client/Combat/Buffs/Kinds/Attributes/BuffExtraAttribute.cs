@@ -1,6 +1,8 @@
 namespace GameLogic.EntityModule;
 
 /// <summary>Adds to attributes while its condition holds. Parameters: pairs of attribute number and amount.</summary>
+[Arguments(2, Every = 2)]
+[ArgumentBetween(0, 0, (int)EAttribute.Max - 1, Every = 2)]
 public sealed class BuffExtraAttribute : Buff, IStorable
 {
     private readonly List<(EAttribute Key, float Amount)> _attributeParams = [];

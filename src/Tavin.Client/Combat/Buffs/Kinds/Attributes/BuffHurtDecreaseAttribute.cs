@@ -1,6 +1,9 @@
 namespace GameLogic.EntityModule;
 
 /// <summary>A bonus that loses its value with every hit taken. Parameters: attribute number; first amount.</summary>
+[Arguments(2)]
+[ArgumentBetween(0, 0, (int)EAttribute.Max - 1)]
+[ArgumentAtLeast(0, 1, Column = "value")] // Taken whole from the bonus at each hit; below 1 it would never fade.
 public sealed class BuffHurtDecreaseAttribute : Buff, IHitEffect
 {
     private EAttribute _attributeType;

@@ -1,6 +1,9 @@
 namespace GameLogic.EntityModule;
 
 /// <summary>Hurts its holder at intervals. Parameters: ten-thousandths of the attack; hits; interval.</summary>
+[Arguments(3)]
+[ArgumentAtLeast(1, 0)]
+[ArgumentAtLeast(2, 0)]
 public sealed class BuffBleed : Buff
 {
     private float _damage;

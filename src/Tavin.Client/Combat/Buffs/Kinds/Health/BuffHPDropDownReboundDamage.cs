@@ -6,6 +6,10 @@ namespace GameLogic.EntityModule;
 /// Sends damage back for a while when a hit brings its holder low, once per room. Parameters: HP in ten-thousandths;
 /// seconds of rebound; triggers.
 /// </summary>
+[Arguments(3)]
+[ArgumentBetween(0, 0, BattleCalculator.RATE_CONVERT_TO_RATE)]
+[ArgumentAtLeast(1, 0)]
+[ArgumentAtLeast(2, 0)]
 public sealed class BuffHPDropDownReboundDamage : Buff, IBeforeHitEffect, IStorable
 {
     private float _hpPercent;

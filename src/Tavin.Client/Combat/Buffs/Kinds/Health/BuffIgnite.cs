@@ -4,6 +4,8 @@ namespace GameLogic.EntityModule;
 /// Burns its holder for its value, in ten-thousandths of the base harm, per layer. Catching fire and each further
 /// layer take a roll. Parameter: the interval.
 /// </summary>
+[Arguments(1, Most = 1)]
+[ArgumentAtLeast(0, 0)]
 public sealed class BuffIgnite : Buff
 {
     private BattleCalculator _battleCalculator;

@@ -1,6 +1,10 @@
 namespace GameLogic.EntityModule;
 
 /// <summary>Heals its value at intervals. Parameters: the interval; 1 when the value is a rate of maximum HP.</summary>
+[Arguments(2)]
+[ArgumentAtLeast(0, 0)]
+[ArgumentBetween(1, 0, 1)]
+[ArgumentAtLeast(0, 0, Column = "value")]
 public sealed class BuffIntervalCure : Buff
 {
     private float _intervalTime;

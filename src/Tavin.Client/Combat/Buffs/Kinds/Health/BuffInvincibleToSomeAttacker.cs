@@ -1,6 +1,7 @@
 namespace GameLogic.EntityModule;
 
 /// <summary>Cancels the hits of attackers of the listed rows.</summary>
+[Arguments(0, Whole = true)]
 public sealed class BuffInvincibleToSomeAttacker : Buff, IBeforeHitEffect
 {
     private readonly List<int> _entityIDs = [];

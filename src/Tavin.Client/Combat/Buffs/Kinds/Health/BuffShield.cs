@@ -1,6 +1,7 @@
 namespace GameLogic.EntityModule;
 
 /// <summary>Absorbs its value in damage. With the parameter "1", heals beyond the maximum HP feed it.</summary>
+[ArgumentAtLeast(0, 0, Column = "value")] // A shield below 0 would add to every hit that breaks it.
 public sealed class BuffShield : Buff, IDamageModifier, IAfterCureEffect
 {
     private float _currentShieldValue;

@@ -1,6 +1,7 @@
 namespace GameLogic.EntityModule;
 
 /// <summary>Heals like an item of its rate whenever the player gains a level.</summary>
+[ArgumentAtLeast(0, 0, Column = "value")]
 public sealed class BuffUpgradeCure : Buff
 {
     // Made once, since a pooled buff subscribes at every use.

@@ -1,6 +1,7 @@
 namespace GameLogic.EntityModule;
 
 /// <summary>Removes its holder when it strays from the giver. The condition is tested at the start only.</summary>
+[ArgumentAtLeast(0, 0, Column = "value")]
 public sealed class BuffDieWhenTooFarWithSource : Buff
 {
     /// <summary>The greatest distance; the row's value unless it is set after the start.</summary>

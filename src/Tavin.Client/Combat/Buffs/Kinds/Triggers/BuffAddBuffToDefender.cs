@@ -1,6 +1,7 @@
 namespace GameLogic.EntityModule;
 
 /// <summary>Gives the listed buffs to whatever its holder hits.</summary>
+[Arguments(0, Whole = true)]
 public sealed class BuffAddBuffToDefender : Buff, IAttackEffect
 {
     private readonly List<int> _buffIDs = [];

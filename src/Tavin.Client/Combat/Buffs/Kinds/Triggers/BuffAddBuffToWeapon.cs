@@ -4,6 +4,7 @@ namespace GameLogic.EntityModule;
 /// Makes its holder's weapons, later ones too, give a buff to what they emit. Parameters: the buff; optionally the
 /// one weapon row.
 /// </summary>
+[Arguments(1, Whole = true)]
 public sealed class BuffAddBuffToWeapon : Buff
 {
     // Made once, since a pooled buff subscribes at every use.

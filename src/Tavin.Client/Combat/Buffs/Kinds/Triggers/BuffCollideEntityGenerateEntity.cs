@@ -4,6 +4,8 @@ namespace GameLogic.EntityModule;
 /// Launches copies of its holder when that is first hit. Parameters: launcher row; generations; optionally the bullet
 /// row, which is otherwise the holder's own.
 /// </summary>
+[Arguments(2, Whole = true)]
+[ArgumentAtLeast(1, 0)]
 public sealed class BuffCollideEntityGenerateEntity : Buff, IBeforeHitEffect
 {
     private static readonly float[] CloneArguments = [0];

@@ -4,6 +4,9 @@ namespace GameLogic.EntityModule;
 /// Counts all kills, and gives the buff of its value when one of a role type completes the count. Parameters: the
 /// role type; the kills.
 /// </summary>
+[Arguments(2)]
+[ArgumentBetween(0, (int)ERoleType.Player, (int)ERoleType.Box)]
+[ArgumentAtLeast(1, 0)]
 public sealed class BuffDefeatAddBuff : Buff, IDefeatEffect
 {
     private ERoleType _defeatType;

@@ -4,6 +4,9 @@ namespace GameLogic.EntityModule;
 /// Gives the buff of its value when a hit finds its holder on one side of an HP line, and takes it when one finds it
 /// on the other. Parameters: 1 for above the line; the line in ten-thousandths.
 /// </summary>
+[Arguments(2)]
+[ArgumentBetween(0, 0, 1)]
+[ArgumentBetween(1, 0, BattleCalculator.RATE_CONVERT_TO_RATE)]
 public sealed class BuffDesignateBloodlineAddBuff : Buff, IHitEffect
 {
     private bool _isGreaterThan;

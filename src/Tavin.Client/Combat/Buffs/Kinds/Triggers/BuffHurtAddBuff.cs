@@ -1,6 +1,7 @@
 namespace GameLogic.EntityModule;
 
 /// <summary>Gives its buff when its holder is hit, with a cooldown.</summary>
+[ArgumentAtLeast(0, 0)]
 public sealed class BuffHurtAddBuff : TimedGiftBuff, IHitEffect
 {
     public override void Start()

@@ -1,6 +1,7 @@
 namespace GameLogic.EntityModule;
 
 /// <summary>Gives its buff for each period that its holder spends away from where this buff started.</summary>
+[ArgumentAbove(0, 0)] // At a period of 0 it would give its buff in every update, moving or not.
 public sealed class BuffKeepMovingAddBuff : TimedGiftBuff
 {
     private Vector3 _startPos;

@@ -1,6 +1,7 @@
 namespace GameLogic.EntityModule;
 
 /// <summary>A buff that gives its holder the buff of its value, paced by its parameter, a time in seconds.</summary>
+[Arguments(1, Most = 1)]
 public abstract class TimedGiftBuff : Buff
 {
     protected float _period;
