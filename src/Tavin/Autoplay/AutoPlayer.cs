@@ -27,8 +27,11 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>A minute of the game: far longer than any wait of its own, such as reading a saved run.</summary>
     private const int FramesUntilStill = 60 * 60;
 
-    /// <summary>Real time that must pass too, as a server far away may keep start-up waiting for seconds.</summary>
-    private static readonly TimeSpan TimeUntilStill = TimeSpan.FromSeconds(10);
+    /// <summary>
+    /// Real time that must pass too: longer than the game itself shows the same while a server has hung, before it
+    /// says so. That is 40 s without an answer to its ping, then three tries to connect of 10 s, a second apart.
+    /// </summary>
+    private static readonly TimeSpan TimeUntilStill = TimeSpan.FromSeconds(90);
 
     /// <summary>
     /// The panel of the questions that only the player's own help settles: a save that failed, a server that cannot be
