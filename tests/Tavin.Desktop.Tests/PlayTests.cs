@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Text.Json;
 using Framework;
 using GameLogic;
@@ -158,21 +159,31 @@ public sealed class PlayTests : IDisposable
     }
 
     // The healer's heal is saved only as the player leaves the rest, so a game closed there must give her offer again.
+    // The hero walks there as after a room of this game: the driver holds the clock only until the run has begun.
     [Fact]
     public void AGameClosedAtRestContinuesAtRestAndThenToTheEnd()
     {
         string? before = null;
         string? after = null;
+        var placesAtRest = new HashSet<Vector3>();
 
         Play(eachFrame: () =>
         {
             if (AtRest(ref before))
                 Application.Quit();
         });
-        RunReport report = Play(eachFrame: () => AtRest(ref after));
+        bool isAtFirstRest = true;
+        RunReport report = Play(eachFrame: () =>
+        {
+            AtRest(ref after);
+            isAtFirstRest &= after == null || Stage.Find("UI_Hud.btn_next") is not null;
+            if (after != null && isAtFirstRest)
+                placesAtRest.Add(Singleton<GamePlayContext>.Get().Player!.Position);
+        });
 
         Assert.NotNull(before);
         Assert.Equal(before, after);
+        Assert.True(placesAtRest.Count > 1, "The hero stands still at the rest.");
         Assert.True(report.Resumed);
         Assert.Equal(("victory", 4), (report.Outcome, report.RoomsCleared));
         Assert.Empty(_errors);

@@ -100,7 +100,8 @@ public sealed class AutoPlayer : Behaviour
     /// </summary>
     public Action<string>? SaveToldOf { get; set; }
 
-    // A seeded run must not depend on how many frames start-up took. The scripts start the clock with the first room.
+    // A seeded run must not depend on how many frames start-up took. The scripts start the clock once the battle has
+    // loaded.
     protected override void Awake() => Time.TimeScale = 0;
 
     protected override void Update()
