@@ -69,6 +69,7 @@ public sealed class AutoPlayer : Behaviour
     private string _savedProgress = "";
     private bool _hasAskedToQuit;
     private Stillness<Moment>? _stillness;
+    private long? _awaitedSince; // Since when the scripts have awaited the server's answer, while they do.
 
     /// <summary>The dungeon to start when no run is saved, from 1.</summary>
     public int Dungeon { get; set; } = 1;
@@ -204,18 +205,28 @@ public sealed class AutoPlayer : Behaviour
         return null;
     }
 
-    /// <summary>Lets each answer arrive within one frame, however long the server takes, for the same reason.</summary>
-    private static void AwaitServer()
+    /// <summary>
+    /// Lets each answer arrive within one frame, however long the server takes, for the same reason. An answer that
+    /// has not come in the longest time allowed is waited for no longer, in this frame or the next, so that the frames
+    /// go on and the stillness of a server that never answers can be told.
+    /// </summary>
+    private void AwaitServer()
     {
-        long start = Stopwatch.GetTimestamp();
-        while (Singleton<LuaManager>.Get() is { IsInited: true } scripts
-            && scripts.Call("GameMain.IsAwaitingServer") is [true]
-            && Stopwatch.GetElapsedTime(start) < LongestAnswer)
+        while (IsAwaitingServer())
         {
+            _awaitedSince ??= Stopwatch.GetTimestamp();
+            if (Stopwatch.GetElapsedTime(_awaitedSince.Value) >= LongestAnswer)
+                return;
+
             Thread.Sleep(1);
             Singleton<GameOnlineManager>.Get().UpdateSockets();
         }
+
+        _awaitedSince = null;
     }
+
+    private static bool IsAwaitingServer() =>
+        Singleton<LuaManager>.Get() is { IsInited: true } scripts && scripts.Call("GameMain.IsAwaitingServer") is [true];
 
     private void TellOfSavedProgress()
     {
