@@ -1,12 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using System.Text.Json;
 using Framework;
-using MsgDef;
 using GameLogic;
 using GameLogic.Battle;
 using GameLogic.EntityModule;
+using MsgDef;
 using Tavin.Autoplay;
 using Tavin.Engine.Widgets;
 using Tavin.LocalServer;
