@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
@@ -14,21 +13,15 @@ public sealed partial class BenchmarkTests
     {
         using var scratch = new ScratchFolder("tavin-bench-");
         string json = Path.Combine(scratch.Path, "figures.json");
-        string program = Path.Combine(AppContext.BaseDirectory, "Tavin.Benchmarks.dll");
-        var start = new ProcessStartInfo("dotnet", [program, "--short", "--json", json])
+        using GameProcess benchmarks = GameProcess.Start(["--short", "--json", json], Patience, start =>
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
+            start.RedirectStandardOutput = true;
+            start.RedirectStandardError = true;
+        }, "Tavin.Benchmarks.dll");
+        Task<string> table = benchmarks.Process.StandardOutput.ReadToEndAsync();
+        Task<string> errors = benchmarks.Process.StandardError.ReadToEndAsync();
 
-        using Process benchmarks = Process.Start(start)!;
-        Task<string> table = benchmarks.StandardOutput.ReadToEndAsync();
-        Task<string> errors = benchmarks.StandardError.ReadToEndAsync();
-        using var patience = new CancellationTokenSource(Patience);
-        using CancellationTokenRegistration _ = patience.Token.Register(() => benchmarks.Kill(entireProcessTree: true));
-        await benchmarks.WaitForExitAsync();
-
-        Assert.True(benchmarks.ExitCode == 0, await errors);
+        Assert.True(await benchmarks.WaitForExitAsync() == 0, await errors);
         string[] rows = (await table).ReplaceLineEndings("\n").Split('\n', StringSplitOptions.RemoveEmptyEntries)[1..];
         Assert.All(rows, row => Assert.Matches(Row(), row));
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net.Sockets;
 using System.Text;
 using Framework;
@@ -7,6 +6,8 @@ namespace Tavin.Desktop.Tests;
 
 public sealed class CommandLineTests
 {
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
+
     // Each is checked before the window opens: without a display, a late check would give the display's line.
     [Theory]
     [InlineData("--colour", "--help")]
@@ -83,18 +84,12 @@ public sealed class CommandLineTests
     public void ThePlayersTerminalShowsTheInfoLinesOnlyWhenAsked(string option, string shown)
     {
         using var data = new ScratchFolder("tavin-options-");
-        string game = Path.Combine(AppContext.BaseDirectory, "Tavin.dll");
-        var start = new ProcessStartInfo(
-            "dotnet", [game, "--data-dir", data.Path, .. ("--headless --max-frames 30" + option).Split(' ')])
-        {
-            RedirectStandardOutput = true,
-        };
+        using GameProcess game = GameProcess.Start(
+            ["--data-dir", data.Path, .. ("--headless --max-frames 30" + option).Split(' ')], Patience,
+            start => start.RedirectStandardOutput = true);
+        string output = game.Process.StandardOutput.ReadToEnd();
 
-        using Process process = Process.Start(start)!;
-        string output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-
-        Assert.Equal(0, process.ExitCode);
+        Assert.Equal(0, game.WaitForExit());
         if (shown == "")
             Assert.Equal("", output);
         else
@@ -108,17 +103,11 @@ public sealed class CommandLineTests
         using var data = new ScratchFolder("tavin-full-");
         string log = Path.Combine(data.Path, PlayerLog.FileName);
         File.CreateSymbolicLink(log, "/dev/full");
-        string game = Path.Combine(AppContext.BaseDirectory, "Tavin.dll");
-        var start = new ProcessStartInfo("dotnet", [game, "--data-dir", data.Path, "--headless", "--max-frames", "30"])
-        {
-            RedirectStandardError = true,
-        };
+        using GameProcess game = GameProcess.Start(
+            ["--data-dir", data.Path, "--headless", "--max-frames", "30"], Patience, start => start.RedirectStandardError = true);
+        string errors = game.Process.StandardError.ReadToEnd();
 
-        using Process process = Process.Start(start)!;
-        string errors = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-
-        Assert.Equal(0, process.ExitCode);
+        Assert.Equal(0, game.WaitForExit());
         string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith($"The log {log} cannot be written any more, so the details of errors are not kept", line);
     }
@@ -531,19 +520,15 @@ public sealed class CommandLineTests
 
     private static (int ExitCode, string[] Lines) Run(string dataFolder, string arguments, string game)
     {
-        var start = new ProcessStartInfo("dotnet", [game, "--data-dir", dataFolder, .. arguments.Split(' ')])
+        // A refusal comes at once, where a game that waits on what it reads would play on.
+        using GameProcess process = GameProcess.Start(["--data-dir", dataFolder, .. arguments.Split(' ')], Patience, start =>
         {
-            RedirectStandardError = true,
-        };
-        foreach (string variable in (string[])["DISPLAY", "WAYLAND_DISPLAY", "XDG_RUNTIME_DIR", "SDL_VIDEO_DRIVER"])
-            start.Environment.Remove(variable);
-
-        using Process process = Process.Start(start)!;
-        Task<string> errors = process.StandardError.ReadToEndAsync();
-        // A refusal comes at once; a game that waits on what it reads would otherwise hold the test for ever.
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-            process.Kill();
-        process.WaitForExit();
-        return (process.ExitCode, errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            start.RedirectStandardError = true;
+            foreach (string variable in (string[])["DISPLAY", "WAYLAND_DISPLAY", "XDG_RUNTIME_DIR", "SDL_VIDEO_DRIVER"])
+                start.Environment.Remove(variable);
+        }, program: game);
+        Task<string> errors = process.Process.StandardError.ReadToEndAsync();
+        int exitCode = process.WaitForExit();
+        return (exitCode, errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 }

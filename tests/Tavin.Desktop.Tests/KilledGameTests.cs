@@ -42,11 +42,12 @@ public sealed partial class KilledGameTests(ITestOutputHelper output) : IDisposa
         for (int launch = 1; inSave + inRun < LongForm.Kills; launch++)
         {
             Snapshot before = Read();
-            using Process game = Launch(launch, out Task<string> errors);
+            using GameProcess launched = Launch(launch, out Task<string> errors);
+            Process game = launched.Process;
             TimeSpan moment = random.NextDouble() * LatestKill;
             bool isInSave = OperatingSystem.IsLinux() && random.Next(3) == 0;
             bool wasKilled = isInSave ? await KillInSaveAsync(game, moment) : await KillAtAsync(game, moment);
-            await game.WaitForExitAsync();
+            await launched.WaitForExitAsync();
             File.Delete(DraftPath);
 
             if (!wasKilled)
@@ -68,9 +69,8 @@ public sealed partial class KilledGameTests(ITestOutputHelper output) : IDisposa
         }
 
         Snapshot last = Read();
-        using Process finish = Launch(0, out Task<string> finishErrors);
-        await finish.WaitForExitAsync().WaitAsync(Patience);
-        Assert.True(finish.ExitCode == 0, await finishErrors);
+        using GameProcess finish = Launch(0, out Task<string> finishErrors);
+        Assert.True(await finish.WaitForExitAsync() == 0, await finishErrors);
         paidRuns += Check(last, Read()) ? 1 : 0;
         string[] told = ToldOf(0);
         Assert.NotEmpty(told);
@@ -206,22 +206,17 @@ public sealed partial class KilledGameTests(ITestOutputHelper output) : IDisposa
     }
 
     /// <summary>Starts the game on the data folder. Its error lines are gathered for the failure message.</summary>
-    private Process Launch(int seed, out Task<string> errors)
+    private GameProcess Launch(int seed, out Task<string> errors)
     {
-        string game = Path.Combine(AppContext.BaseDirectory, "Tavin.dll");
-        var start = new ProcessStartInfo(
-            "dotnet",
+        GameProcess game = GameProcess.Start(
             [
-                game, "--headless", "--autoplay", "--seed", $"{seed}", "--data-dir", Folder, "--report", ReportPath(seed),
+                "--headless", "--autoplay", "--seed", $"{seed}", "--data-dir", Folder, "--report", ReportPath(seed),
                 "--progress", ProgressPath(seed),
-            ])
-        {
-            RedirectStandardError = true,
-        };
-
-        Process process = Process.Start(start)!;
-        errors = process.StandardError.ReadToEndAsync();
-        return process;
+            ],
+            Patience,
+            start => start.RedirectStandardError = true);
+        errors = game.Process.StandardError.ReadToEndAsync();
+        return game;
     }
 
     private string ReportPath(int seed) => Path.Combine(_root.Path, $"report-{seed}.json");

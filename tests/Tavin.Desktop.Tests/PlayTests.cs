@@ -1,9 +1,11 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 using Framework;
 using GameLogic;
 using GameLogic.Battle;
 using GameLogic.EntityModule;
+using MsgDef;
 using Tavin.Autoplay;
 using Tavin.Engine.Widgets;
 using Tavin.LocalServer;
@@ -96,25 +98,33 @@ public sealed class PlayTests : IDisposable
     }
 
     /// <summary>
-    /// A screen that no click of the driver's changes, such as the talents opened over the lobby, which the driver
-    /// does not know, ends the run with a line that names what shows.
+    /// A screen that no click of the driver's changes ends the run with a line that names what shows, soon: the talents
+    /// opened over the lobby, which the driver does not know, and a request that the server never answers, while the
+    /// driver would otherwise hold each frame until the answer came.
     /// </summary>
-    [Fact]
-    public void TheDriverGivesUpWhereNothingChanges()
+    [Theory]
+    [InlineData("require('ui/Talents').open(function() end)", "UI_Lobby, UI_Talents")]
+    [InlineData(
+        "require('net/Session').request({{ name = 'RequestMail', code = {0}, reply = {{ name = 'LoadMailList', code = {1} }} }}, {{}})",
+        "UI_Lobby, UI_Waiting_Net")]
+    public void TheDriverGivesUpWhereNothingChanges(string script, string panels)
     {
         bool isOpened = false;
+        var waited = Stopwatch.StartNew();
         RunReport report = Play(driver => driver.Patience = (FramesOfPatience, TimeSpan.FromSeconds(1)), eachFrame: () =>
         {
             if (!isOpened && Stage.Find("UI_Lobby.btn_talents") is not null)
             {
                 isOpened = true;
-                Scripts.Lua("require('ui/Talents').open(function() end)");
+                Scripts.Lua(string.Format(CultureInfo.InvariantCulture, script, MsgCPRequestMail.Code, MsgPCLoadMailList.Code));
             }
 
-            Assert.True(Time.FrameCount < 100 * FramesOfPatience, "The driver waits on the talents for ever.");
+            // Without a window, a second of the lobby may take a hundred thousand frames.
+            Assert.True(Time.FrameCount < 2_000 * FramesOfPatience, "The driver waits for ever.");
+            Assert.True(waited.Elapsed < TimeSpan.FromMinutes(1), "The driver waits for ever.");
         });
 
-        Assert.Matches(@"^--autoplay sees nothing change on UI_Lobby, UI_Talents(, \w+)* for \d+ frames", report.Stuck);
+        Assert.Matches($@"^--autoplay sees nothing change on {panels}(, \w+)* for \d+ frames", report.Stuck);
     }
 
     // Far more than any screen that the driver answers takes to change.
@@ -158,21 +168,31 @@ public sealed class PlayTests : IDisposable
     }
 
     // The healer's heal is saved only as the player leaves the rest, so a game closed there must give her offer again.
+    // The hero walks there as after a room of this game: the driver holds the clock only until the run has begun.
     [Fact]
     public void AGameClosedAtRestContinuesAtRestAndThenToTheEnd()
     {
         string? before = null;
         string? after = null;
+        var placesAtRest = new HashSet<Vector3>();
 
         Play(eachFrame: () =>
         {
             if (AtRest(ref before))
                 Application.Quit();
         });
-        RunReport report = Play(eachFrame: () => AtRest(ref after));
+        bool isAtFirstRest = true;
+        RunReport report = Play(eachFrame: () =>
+        {
+            AtRest(ref after);
+            isAtFirstRest &= after == null || Stage.Find("UI_Hud.btn_next") is not null;
+            if (after != null && isAtFirstRest)
+                placesAtRest.Add(Singleton<GamePlayContext>.Get().Player!.Position);
+        });
 
         Assert.NotNull(before);
         Assert.Equal(before, after);
+        Assert.True(placesAtRest.Count > 1, "The hero stands still at the rest.");
         Assert.True(report.Resumed);
         Assert.Equal(("victory", 4), (report.Outcome, report.RoomsCleared));
         Assert.Empty(_errors);

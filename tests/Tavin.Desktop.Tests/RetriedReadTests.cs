@@ -46,36 +46,29 @@ public sealed class RetriedReadTests : IDisposable
     {
         string record = Path.Combine(Directory.CreateDirectory(Folder).FullName, "player.record");
         File.CreateSymbolicLink(record, RefusingTarget);
-        using Process game = StartInTheWindow();
+        using GameProcess started = StartInTheWindow();
+        Process game = started.Process;
         Task<string> errors = game.StandardError.ReadToEndAsync();
-        try
+        WaitForLog($"The file {record} could not be read: Input/output error. Nothing in the data folder was changed, and the player is asked to retry.", "question", times: 2);
+        File.Delete(record);
+        switch (outcome)
         {
-            WaitForLog($"The file {record} could not be read: Input/output error. Nothing in the data folder was changed, and the player is asked to retry.", "question", times: 2);
-            File.Delete(record);
-            switch (outcome)
-            {
-                case Outcome.InUse:
-                    await RetryWhileAnotherGameHoldsTheFolder(game, errors);
-                    break;
-                case Outcome.Damaged:
-                    File.WriteAllBytes(record, [1, 2, 3]);
-                    RetryUntil(game, () => TimesLogged("The player record is damaged. It has no sound copy, so a new game begins") > 0);
-                    Assert.True(File.Exists(record + ".damaged-1"), "The damaged record was not set aside.");
-                    Assert.False(game.HasExited, "The game ended where the record was damaged; it must go on.");
-                    break;
-                default:
-                    File.WriteAllText(record, "from an earlier game");
-                    File.CreateSymbolicLink(record + ".backup", RefusingTarget);
-                    string copyAsked = $"The file {record}.backup could not be read: Input/output error. Nothing in the data folder was changed, and the player is asked to retry.";
-                    RetryUntil(game, () => TimesLogged(copyAsked) > 0);
-                    Assert.False(game.HasExited, "The game ended where the copy was refused; it must ask.");
-                    break;
-            }
-        }
-        finally
-        {
-            if (!game.HasExited)
-                game.Kill();
+            case Outcome.InUse:
+                await RetryWhileAnotherGameHoldsTheFolder(game, errors);
+                break;
+            case Outcome.Damaged:
+                File.WriteAllBytes(record, [1, 2, 3]);
+                RetryUntil(game, () => TimesLogged("The player record is damaged. It has no sound copy, so a new game begins") > 0);
+                Assert.True(File.Exists(record + ".damaged-1"), "The damaged record was not set aside.");
+                Assert.False(game.HasExited, "The game ended where the record was damaged; it must go on.");
+                break;
+            default:
+                File.WriteAllText(record, "from an earlier game");
+                File.CreateSymbolicLink(record + ".backup", RefusingTarget);
+                string copyAsked = $"The file {record}.backup could not be read: Input/output error. Nothing in the data folder was changed, and the player is asked to retry.";
+                RetryUntil(game, () => TimesLogged(copyAsked) > 0);
+                Assert.False(game.HasExited, "The game ended where the copy was refused; it must ask.");
+                break;
         }
     }
 
@@ -91,11 +84,8 @@ public sealed class RetriedReadTests : IDisposable
         Assert.True(game.ExitCode == firstExit && firstErrors.All(told.Contains), $"Exit code {game.ExitCode}: {string.Join('\n', told)}");
     }
 
-    private Process StartInTheWindow()
-    {
-        string dll = Path.Combine(AppContext.BaseDirectory, "Tavin.dll");
-        return Process.Start(new ProcessStartInfo("dotnet", [dll, "--data-dir", Folder]) { RedirectStandardError = true })!;
-    }
+    private GameProcess StartInTheWindow() =>
+        GameProcess.Start(["--data-dir", Folder], 2 * Patience, start => start.RedirectStandardError = true);
 
     // The keys start on Retry. The question fades in after it is logged, and takes no key until it shows, so the key
     // is pressed again until the retry is answered.

@@ -94,12 +94,10 @@ public sealed class StartUpWindowTests : IDisposable
     public void ClosingTheGameEndsItCleanlyAndWritesTheReport(bool byItsWindow)
     {
         string report = Path.Combine(_data.Path, "report.json");
-        string game = Path.Combine(AppContext.BaseDirectory, "Tavin.dll");
-        using Process process = Process.Start(
-            new ProcessStartInfo("dotnet", [game, "--data-dir", _data.Path, "--report", report, "--verbose"])
-            {
-                RedirectStandardOutput = true,
-            })!;
+        using GameProcess game = GameProcess.Start(
+            ["--data-dir", _data.Path, "--report", report, "--verbose"], TimeSpan.FromMinutes(2),
+            start => start.RedirectStandardOutput = true);
+        Process process = game.Process;
         Assert.Contains("device info", process.StandardOutput.ReadLine());
 
         if (byItsWindow)
@@ -107,12 +105,9 @@ public sealed class StartUpWindowTests : IDisposable
         else
             Process.Start("bash", ["-c", $"kill -TERM {process.Id}"]).WaitForExit();
         if (!process.WaitForExit(TimeSpan.FromSeconds(30)))
-        {
-            process.Kill();
             Assert.Fail("The game is still running.");
-        }
 
-        Assert.Equal(0, process.ExitCode);
+        Assert.Equal(0, game.WaitForExit());
         JsonNode summary = JsonNode.Parse(File.ReadAllText(report))!;
         Assert.Equal(("stopped", 0), ((string?)summary["outcome"], (int)summary["errors"]!));
     }

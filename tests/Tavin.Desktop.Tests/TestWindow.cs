@@ -12,6 +12,9 @@ internal sealed class TestWindow : IDisposable
 {
     private const string Assets = "assets";
 
+    /// <summary>Far longer than a window takes to open.</summary>
+    private static readonly TimeSpan LongestTool = TimeSpan.FromMinutes(1);
+
     private readonly ScratchFolder _root = new("tavin-window-");
     private LoopbackServer? _server;
 
@@ -71,14 +74,22 @@ internal sealed class TestWindow : IDisposable
     /// <summary>Focuses this window, so that real key presses reach it.</summary>
     public void TakeTheKeys() => Xdotool($"windowfocus --sync {Xdotool($"search --sync --name {Title}")}");
 
-    /// <summary>Runs xdotool and returns what it printed.</summary>
+    /// <summary>
+    /// Runs xdotool and returns what it printed. A search that waits for a window which never comes fails the test
+    /// once the patience is over.
+    /// </summary>
     public static string Xdotool(string arguments)
     {
         using Process tool =
             Process.Start(new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true })!;
-        string output = tool.StandardOutput.ReadToEnd();
-        tool.WaitForExit();
-        return output.Trim();
+        Task<string> output = tool.StandardOutput.ReadToEndAsync();
+        if (!tool.WaitForExit(LongestTool))
+        {
+            tool.Kill();
+            Assert.Fail($"xdotool {arguments} did not end within {LongestTool}.");
+        }
+
+        return output.Result.Trim();
     }
 
     public void AddAsset(string file, byte[] bytes) => _root.Write(Path.Combine(Assets, file), bytes);

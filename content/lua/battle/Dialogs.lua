@@ -35,6 +35,11 @@ function Dialogs.update()
     end
 end
 
+--- Lets the battle's clock run unless a dialog holds it: a battle that has loaded runs, whatever held the clock before.
+function Dialogs.settle()
+    holdBattle(Dialogs.isBusy())
+end
+
 function Dialogs.isBusy()
     return openCount > 0 or #waiting > 0
 end

@@ -216,6 +216,8 @@ local function loadBattle(isFresh, isAtRest)
         end
         Host.GetGamePlayContext().BattleContext:Excute(false)
         Sounds.playMusic(Sounds.BATTLE_MUSIC)
+        -- A rest that goes on from a closed game asks nothing of the server before the hero may walk.
+        Dialogs.settle()
         if isAtRest then
             restAgain()
         else

@@ -89,7 +89,7 @@ local function showReconnecting()
         showConnecting()
         endReconnecting = function()
             endReconnecting = nil
-            -- At once: the indicator's own fading counts game time, which the held battle has stopped.
+            -- At once: its own ending would keep the battle held for the rest of its least second.
             Host.UIClose(WAITING, nil)
             done()
         end

@@ -7,6 +7,9 @@ public sealed class RichTextField : TextField
 
     public Listeners OnClickLink => On(Events.ClickLink);
 
+    /// <summary>The words as they read on screen, without the markup.</summary>
+    public string PlainText => string.Concat(TextSpan.FromMarkup(Text).Select(span => span.Text));
+
     /// <summary>The place to click a link, in stage coordinates; null when the text has no such link.</summary>
     public Vector2? LinkCenter(string link)
     {

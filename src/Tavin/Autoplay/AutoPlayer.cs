@@ -27,8 +27,11 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>A minute of the game: far longer than any wait of its own, such as reading a saved run.</summary>
     private const int FramesUntilStill = 60 * 60;
 
-    /// <summary>Real time that must pass too, as a server far away may keep start-up waiting for seconds.</summary>
-    private static readonly TimeSpan TimeUntilStill = TimeSpan.FromSeconds(10);
+    /// <summary>
+    /// Real time that must pass too: longer than the game itself shows the same while a server has hung, before it
+    /// says so. That is 40 s without an answer to its ping, then three tries to connect of 10 s, a second apart.
+    /// </summary>
+    private static readonly TimeSpan TimeUntilStill = TimeSpan.FromSeconds(90);
 
     /// <summary>
     /// The panel of the questions that only the player's own help settles: a save that failed, a server that cannot be
@@ -66,6 +69,7 @@ public sealed class AutoPlayer : Behaviour
     private string _savedProgress = "";
     private bool _hasAskedToQuit;
     private Stillness<Moment>? _stillness;
+    private long? _awaitedSince; // Since when the scripts have awaited the server's answer, while they do.
 
     /// <summary>The dungeon to start when no run is saved, from 1.</summary>
     public int Dungeon { get; set; } = 1;
@@ -97,7 +101,8 @@ public sealed class AutoPlayer : Behaviour
     /// </summary>
     public Action<string>? SaveToldOf { get; set; }
 
-    // A seeded run must not depend on how many frames start-up took. The scripts start the clock with the first room.
+    // A seeded run must not depend on how many frames start-up took. The scripts start the clock once the battle has
+    // loaded.
     protected override void Awake() => Time.TimeScale = 0;
 
     protected override void Update()
@@ -200,18 +205,28 @@ public sealed class AutoPlayer : Behaviour
         return null;
     }
 
-    /// <summary>Lets each answer arrive within one frame, however long the server takes, for the same reason.</summary>
-    private static void AwaitServer()
+    /// <summary>
+    /// Lets each answer arrive within one frame, however long the server takes, for the same reason. An answer that
+    /// has not come in the longest time allowed is waited for no longer, in this frame or the next, so that the frames
+    /// go on and the stillness of a server that never answers can be told.
+    /// </summary>
+    private void AwaitServer()
     {
-        long start = Stopwatch.GetTimestamp();
-        while (Singleton<LuaManager>.Get() is { IsInited: true } scripts
-            && scripts.Call("GameMain.IsAwaitingServer") is [true]
-            && Stopwatch.GetElapsedTime(start) < LongestAnswer)
+        while (IsAwaitingServer())
         {
+            _awaitedSince ??= Stopwatch.GetTimestamp();
+            if (Stopwatch.GetElapsedTime(_awaitedSince.Value) >= LongestAnswer)
+                return;
+
             Thread.Sleep(1);
             Singleton<GameOnlineManager>.Get().UpdateSockets();
         }
+
+        _awaitedSince = null;
     }
+
+    private static bool IsAwaitingServer() =>
+        Singleton<LuaManager>.Get() is { IsInited: true } scripts && scripts.Call("GameMain.IsAwaitingServer") is [true];
 
     private void TellOfSavedProgress()
     {

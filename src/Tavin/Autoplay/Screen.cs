@@ -74,6 +74,8 @@ internal static class Screen
                 if (button is { Touchable: true, Enabled: true })
                     buttons.Add(button);
             }
+            else if (child is RichTextField { Text.Length: > 0 } rich)
+                texts.Add(rich.PlainText);
             else if (child is TextField { Text.Length: > 0 } field)
                 texts.Add(field.Text);
             else if (child is Container container)

@@ -5,7 +5,7 @@ namespace GameLogic.UI;
 /// <summary>The waiting indicator of network requests. Once shown it stays a while, so it never flickers.</summary>
 public sealed class UI_Waiting_Net : SilentPanel
 {
-    /// <summary>Seconds of game time.</summary>
+    /// <summary>Seconds of the screen's time, which a held battle does not stop.</summary>
     private const float miniHideTime = 1;
 
     private enum Reason

@@ -75,7 +75,10 @@ public sealed partial class TavinGame : GameMain
             Singleton<GamePlayContext>.Get().Update();
             Singleton<MapManager>.Get().Update();
             Singleton<InteractionManager>.Get().Update();
-            Singleton<UIManager>.Get().Update(Time.DeltaTime);
+            // The screen's own time, as the panels' animations count it: a battle held still by a dialog, or the
+            // test driver's held clock, must not keep a panel from ending, such as the waiting indicator before the
+            // question of a server that cannot be reached.
+            Singleton<UIManager>.Get().Update(Time.UnscaledDeltaTime);
             Singleton<TimerManager>.Get().Update();
         }
         catch (Exception e)
