@@ -22,6 +22,9 @@ internal sealed partial class ScriptModel
     private readonly Dictionary<FunctionExpression, List<IReadOnlyList<Expression>>> _calls = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<FunctionExpression> _escaped = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Expression, Value?> _values = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The returns of each function, asked for at every call of it that the reader follows.</summary>
+    private readonly Dictionary<FunctionExpression, Return[]> _returns = new(ReferenceEqualityComparer.Instance);
     private bool _knowsCalls;
 
     public ScriptModel(ScriptSet scripts, IReadOnlyDictionary<string, Table> tables)
@@ -81,8 +84,8 @@ internal sealed partial class ScriptModel
     public Value? MemberOf(Value target, string member) => target switch
     {
         NamespaceValue space => HostTypes.Below(space, member),
-        TypeValue type => HostTypes.ValueOf(HostTypes.StaticMembers(type.Type, member)),
-        ObjectValue instance => HostTypes.ValueOf(HostTypes.InstanceMembers(instance.Type, member)),
+        TypeValue type => HostTypes.StaticValue(type.Type, member),
+        ObjectValue instance => HostTypes.InstanceValue(instance.Type, member),
         ModuleValue module => ModuleMember(module.Module, member),
         _ => null,
     };
@@ -209,7 +212,9 @@ internal sealed partial class ScriptModel
             return null;
 
         Value? agreed = null;
-        foreach (Return result in Walker.Returns(function))
+        if (!_returns.TryGetValue(function, out Return[]? returns))
+            _returns[function] = returns = [.. Walker.Returns(function)];
+        foreach (Return result in returns)
         {
             Value? value = result.Values.Count > 0 ? ValueOf(result.Values[0]) : null;
             if (value is null || agreed is not null && value != agreed)

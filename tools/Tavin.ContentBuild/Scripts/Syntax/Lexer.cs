@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 
@@ -15,16 +16,42 @@ internal sealed class Lexer
         "not", "or", "repeat", "return", "then", "true", "until", "while",
     ];
 
-    /// <summary>Longest first, so that "..." is not read as ".." and ".".</summary>
-    private static readonly string[] Symbols =
-    [
-        "...", "..", "==", "~=", "<=", ">=", "<<", ">>", "//", "::",
-        "+", "-", "*", "/", "%", "^", "#", "&", "~", "|", "<", ">", "=", "(", ")", "{", "}", "[", "]", ";", ":", ",", ".",
-    ];
+    /// <summary>Looked up by the span of the source, so that a keyword costs no text of its own.</summary>
+    private static readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> KeywordLookup =
+        Keywords.GetAlternateLookup<ReadOnlySpan<char>>();
+
+    /// <summary>The symbols of one character, at their character; a symbol of two or three starts with one of them.</summary>
+    private static readonly Dictionary<char, string> ShortSymbols =
+        "+-*/%^#&~|<>=(){}[];:,.".ToDictionary(symbol => symbol, symbol => string.Intern(symbol.ToString()));
+
+    /// <summary>The symbols of two characters, by their first and second.</summary>
+    private static readonly Dictionary<(char, char), string> PairSymbols =
+        new[] { "..", "==", "~=", "<=", ">=", "<<", ">>", "//", "::" }.ToDictionary(symbol => (symbol[0], symbol[1]));
+
+    /// <summary>What ends the plain run of a quoted text: its quote, an escape, or a line end, which is a fault.</summary>
+    private static readonly SearchValues<char> EndsDoubleQuoted = SearchValues.Create("\"\\\n\r");
+
+    private static readonly SearchValues<char> EndsSingleQuoted = SearchValues.Create("'\\\n\r");
+
+    private static readonly SearchValues<char> NameCharacters =
+        SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789_");
+
+    /// <summary>The white space that is not a line end, which counts lines.</summary>
+    private static readonly SearchValues<char> Spaces = SearchValues.Create(" \t\v\f");
+
+    private static readonly SearchValues<char> LineEnds = SearchValues.Create("\n\r");
 
     private const int LongestDecimalEscape = 3;
 
+    /// <summary>About how many characters of a script make a token, so that the list is seldom copied as it grows.</summary>
+    private const int CharactersPerToken = 5;
+
     private readonly string _text;
+
+    /// <summary>One text for each name, however often it is written, so that a script of many uses keeps few.</summary>
+    private readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> _names =
+        new HashSet<string>(StringComparer.Ordinal).GetAlternateLookup<ReadOnlySpan<char>>();
+
     private int _at;
     private int _line = 1;
 
@@ -46,7 +73,7 @@ internal sealed class Lexer
     public static List<Token> Read(string text)
     {
         var lexer = new Lexer(text);
-        var tokens = new List<Token>();
+        var tokens = new List<Token>(text.Length / CharactersPerToken);
         Token token;
         do
         {
@@ -69,11 +96,15 @@ internal sealed class Lexer
         char c = _text[_at];
         if (char.IsAsciiLetter(c) || c == '_')
         {
-            int start = _at;
-            while (char.IsAsciiLetterOrDigit(Peek()) || Peek() == '_')
-                _at++;
-            string word = _text[start.._at];
-            return new Token(Keywords.Contains(word) ? TokenKind.Keyword : TokenKind.Name, word, line);
+            ReadOnlySpan<char> word = _text.AsSpan(_at);
+            int length = word.IndexOfAnyExcept(NameCharacters);
+            word = length < 0 ? word : word[..length];
+            _at += word.Length;
+            if (KeywordLookup.TryGetValue(word, out string? keyword))
+                return new Token(TokenKind.Keyword, keyword, line);
+            if (!_names.TryGetValue(word, out string? name))
+                _names.Add(name = word.ToString());
+            return new Token(TokenKind.Name, name, line);
         }
 
         if (char.IsAsciiDigit(c) || c == '.' && char.IsAsciiDigit(Peek(1)))
@@ -83,13 +114,28 @@ internal sealed class Lexer
         if (c == '[' && LongBracketLevel() is int level)
             return new Token(TokenKind.String, ReadLong(level), line);
 
-        foreach (string symbol in Symbols)
+        return new Token(TokenKind.Symbol, ReadSymbol(c, line), line);
+    }
+
+    /// <summary>The longest symbol that starts here, so that "..." is not read as ".." and ".".</summary>
+    private string ReadSymbol(char c, int line)
+    {
+        if (c == '.' && Peek(1) == '.' && Peek(2) == '.')
         {
-            if (_text.AsSpan(_at).StartsWith(symbol, StringComparison.Ordinal))
-            {
-                _at += symbol.Length;
-                return new Token(TokenKind.Symbol, symbol, line);
-            }
+            _at += 3;
+            return "...";
+        }
+
+        if (PairSymbols.TryGetValue((c, Peek(1)), out string? pair))
+        {
+            _at += 2;
+            return pair;
+        }
+
+        if (ShortSymbols.TryGetValue(c, out string? symbol))
+        {
+            _at++;
+            return symbol;
         }
 
         throw new ScriptSyntaxException(line, $"unexpected symbol '{c}'");
@@ -104,6 +150,11 @@ internal sealed class Lexer
             {
                 SkipNewline();
             }
+            else if (Spaces.Contains(c))
+            {
+                int length = _text.AsSpan(_at).IndexOfAnyExcept(Spaces);
+                _at = length < 0 ? _text.Length : _at + length;
+            }
             else if (char.IsWhiteSpace(c))
             {
                 _at++;
@@ -117,8 +168,8 @@ internal sealed class Lexer
                     continue;
                 }
 
-                while (_at < _text.Length && _text[_at] is not ('\n' or '\r'))
-                    _at++;
+                int length = _text.AsSpan(_at).IndexOfAny(LineEnds);
+                _at = length < 0 ? _text.Length : _at + length;
             }
             else
             {
@@ -153,33 +204,43 @@ internal sealed class Lexer
             SkipNewline();
 
         string close = "]" + new string('=', level) + "]";
-        var text = new StringBuilder();
-        while (_at < _text.Length)
-        {
-            if (_text.AsSpan(_at).StartsWith(close, StringComparison.Ordinal))
-            {
-                _at += close.Length;
-                return text.ToString();
-            }
+        int end = _text.IndexOf(close, _at, StringComparison.Ordinal);
+        if (end < 0)
+            throw new ScriptSyntaxException(line, "unfinished long string or comment");
 
-            if (_text[_at] is '\n' or '\r')
+        // Each line end reads as one "\n", whichever of "\n", "\r", "\r\n" or "\n\r" it is.
+        var text = new StringBuilder(end - _at);
+        while (_at < end)
+        {
+            int lineEnd = _text.AsSpan(_at, end - _at).IndexOfAny('\n', '\r');
+            int length = lineEnd < 0 ? end - _at : lineEnd;
+            text.Append(_text, _at, length);
+            _at += length;
+            if (lineEnd >= 0)
             {
                 SkipNewline();
                 text.Append('\n');
             }
-            else
-            {
-                text.Append(_text[_at++]);
-            }
         }
 
-        throw new ScriptSyntaxException(line, "unfinished long string or comment");
+        _at = end + close.Length;
+        return text.ToString();
     }
 
     private string ReadQuoted(char quote)
     {
         int line = _line;
         _at++;
+
+        // Most texts hold no escape, and are the source as it stands.
+        int end = _text.AsSpan(_at).IndexOfAny(quote == '"' ? EndsDoubleQuoted : EndsSingleQuoted);
+        if (end >= 0 && _text[_at + end] == quote)
+        {
+            string plain = _text.Substring(_at, end);
+            _at += end + 1;
+            return plain;
+        }
+
         var text = new StringBuilder();
         while (true)
         {

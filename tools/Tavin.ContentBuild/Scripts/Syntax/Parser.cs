@@ -36,11 +36,16 @@ internal sealed class Parser
 
     private const int UnaryPriority = 12;
 
-    private readonly List<Token> _tokens;
-    private readonly List<Dictionary<string, Variable>> _scopes = [];
+    private readonly Token[] _tokens;
+    /// <summary>The local that each name stands for where the reading is.</summary>
+    private readonly Dictionary<string, Variable> _inScope = new(StringComparer.Ordinal);
+
+    /// <summary>Each local declared in the scopes open, with the one of its name that it hides, put back as its scope ends.</summary>
+    private readonly List<(Variable Declared, Variable? Hidden)> _declared = [];
+
     private int _at;
 
-    private Parser(string text) => _tokens = Lexer.Read(text);
+    private Parser(string text) => _tokens = [.. Lexer.Read(text)];
 
     /// <summary>The tree of a chunk. Throws <see cref="ScriptSyntaxException"/> for what Lua would not load.</summary>
     public static Block Parse(string text)
@@ -73,34 +78,35 @@ internal sealed class Parser
 
     private T WithScope<T>(Func<T> read)
     {
-        _scopes.Add([]);
+        int outer = _declared.Count;
         try
         {
             return read();
         }
         finally
         {
-            _scopes.RemoveAt(_scopes.Count - 1);
+            for (int i = _declared.Count - 1; i >= outer; i--)
+            {
+                (Variable declared, Variable? hidden) = _declared[i];
+                if (hidden is null)
+                    _inScope.Remove(declared.Name);
+                else
+                    _inScope[declared.Name] = hidden;
+            }
+
+            _declared.RemoveRange(outer, _declared.Count - outer);
         }
     }
 
     private Variable Declare(Token name, VariableKind kind)
     {
         var variable = new Variable(name.Text, name.Line, kind);
-        _scopes[^1][name.Text] = variable;
+        _declared.Add((variable, _inScope.GetValueOrDefault(name.Text)));
+        _inScope[name.Text] = variable;
         return variable;
     }
 
-    private Variable? Resolve(string name)
-    {
-        for (int i = _scopes.Count - 1; i >= 0; i--)
-        {
-            if (_scopes[i].TryGetValue(name, out Variable? variable))
-                return variable;
-        }
-
-        return null;
-    }
+    private Variable? Resolve(string name) => _inScope.GetValueOrDefault(name);
 
     private static bool EndsBlock(Token token) =>
         token.Kind == TokenKind.End || token.Kind == TokenKind.Keyword && token.Text is "end" or "else" or "elseif" or "until";
