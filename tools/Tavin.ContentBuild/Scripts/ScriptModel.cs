@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tavin.ContentBuild.Scripts.Syntax;
 using Tavin.ContentBuild.Tables;
 
@@ -58,7 +59,10 @@ internal sealed partial class ScriptModel
     /// <summary>The global names that some script assigns, which the others may then read.</summary>
     public HashSet<string> ScriptGlobals { get; } = new(StringComparer.Ordinal);
 
+    // The methods that run for every expression are compiled optimised at once. A build runs them a few times at most,
+    // too few for the runtime to optimise them by itself, and unoptimised code calls a helper for each test of a type.
     /// <summary>What an expression is. The checks ask of one many times, and the answer holds until more is learnt.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Value? ValueOf(Expression expression)
     {
         if (!_values.TryGetValue(expression, out Value? value))
@@ -66,6 +70,7 @@ internal sealed partial class ScriptModel
         return value;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Value? Evaluate(Expression expression) => expression switch
     {
         Constant { Value: string } or Binary { Operator: ".." } => TextValue.Any,
@@ -81,6 +86,7 @@ internal sealed partial class ScriptModel
     };
 
     /// <summary>The member of a value, where the reader knows it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Value? MemberOf(Value target, string member) => target switch
     {
         NamespaceValue space => HostTypes.Below(space, member),
@@ -119,6 +125,7 @@ internal sealed partial class ScriptModel
         : !ScriptGlobals.Contains(name) && LuaGlobals.Libraries.TryGetValue(name, out HashSet<string>? fields) ? new LibraryValue(name, fields)
         : null;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Value? ValueOf(Variable variable)
     {
         if (_moduleTables.TryGetValue(variable, out ModuleValue? module))
@@ -178,6 +185,7 @@ internal sealed partial class ScriptModel
         return value;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Value? ResultOf(Call call)
     {
         if (RequiredName(call) is { } required)
@@ -264,6 +272,7 @@ internal sealed partial class ScriptModel
         return module;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddOwnMembers(Module module, Script script, Variable self)
     {
         foreach ((Expression target, Expression? value) in Assignments(script))
@@ -341,6 +350,7 @@ internal sealed partial class ScriptModel
     }
 
     /// <summary>The globals that scripts assign, and the members that a script gives another's module.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddMembersSetElsewhere()
     {
         foreach (Script script in Scripts.All)
@@ -368,6 +378,7 @@ internal sealed partial class ScriptModel
     /// Notes every call of a function of the scripts whose callee the reader can tell, and every function that goes
     /// elsewhere as a value, whose calls it cannot see.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindCalls()
     {
         var handedToHelpers = new HashSet<Expression>(ReferenceEqualityComparer.Instance);

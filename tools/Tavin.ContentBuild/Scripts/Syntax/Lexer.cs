@@ -1,5 +1,5 @@
-using System.Buffers;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Tavin.ContentBuild.Scripts.Syntax;
@@ -10,47 +10,12 @@ namespace Tavin.ContentBuild.Scripts.Syntax;
 /// </summary>
 internal sealed class Lexer
 {
-    private static readonly HashSet<string> Keywords =
-    [
-        "and", "break", "do", "else", "elseif", "end", "false", "for", "function", "goto", "if", "in", "local", "nil",
-        "not", "or", "repeat", "return", "then", "true", "until", "while",
-    ];
-
-    /// <summary>Looked up by the span of the source, so that a keyword costs no text of its own.</summary>
-    private static readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> KeywordLookup =
-        Keywords.GetAlternateLookup<ReadOnlySpan<char>>();
-
-    /// <summary>The symbols of one character, at their character; a symbol of two or three starts with one of them.</summary>
-    private static readonly Dictionary<char, string> ShortSymbols =
-        "+-*/%^#&~|<>=(){}[];:,.".ToDictionary(symbol => symbol, symbol => string.Intern(symbol.ToString()));
-
-    /// <summary>The symbols of two characters, by their first and second.</summary>
-    private static readonly Dictionary<(char, char), string> PairSymbols =
-        new[] { "..", "==", "~=", "<=", ">=", "<<", ">>", "//", "::" }.ToDictionary(symbol => (symbol[0], symbol[1]));
-
-    /// <summary>What ends the plain run of a quoted text: its quote, an escape, or a line end, which is a fault.</summary>
-    private static readonly SearchValues<char> EndsDoubleQuoted = SearchValues.Create("\"\\\n\r");
-
-    private static readonly SearchValues<char> EndsSingleQuoted = SearchValues.Create("'\\\n\r");
-
-    private static readonly SearchValues<char> NameCharacters =
-        SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789_");
-
-    /// <summary>The white space that is not a line end, which counts lines.</summary>
-    private static readonly SearchValues<char> Spaces = SearchValues.Create(" \t\v\f");
-
-    private static readonly SearchValues<char> LineEnds = SearchValues.Create("\n\r");
-
     private const int LongestDecimalEscape = 3;
 
     /// <summary>About how many characters of a script make a token, so that the list is seldom copied as it grows.</summary>
     private const int CharactersPerToken = 5;
 
     private readonly string _text;
-
-    /// <summary>One text for each name, however often it is written, so that a script of many uses keeps few.</summary>
-    private readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> _names =
-        new HashSet<string>(StringComparer.Ordinal).GetAlternateLookup<ReadOnlySpan<char>>();
 
     private int _at;
     private int _line = 1;
@@ -69,7 +34,10 @@ internal sealed class Lexer
         }
     }
 
+    // The methods that run for every token are compiled optimised at once. A build runs them a few times at most,
+    // too few for the runtime to optimise them by itself, and unoptimised code calls a helper for each test of a type.
     /// <summary>Every token of a source, ending with one of kind <see cref="TokenKind.End"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<Token> Read(string text)
     {
         var lexer = new Lexer(text);
@@ -86,6 +54,7 @@ internal sealed class Lexer
 
     private char Peek(int ahead = 0) => _at + ahead < _text.Length ? _text[_at + ahead] : '\0';
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Token Next()
     {
         SkipSpaceAndComments();
@@ -96,15 +65,13 @@ internal sealed class Lexer
         char c = _text[_at];
         if (char.IsAsciiLetter(c) || c == '_')
         {
-            ReadOnlySpan<char> word = _text.AsSpan(_at);
-            int length = word.IndexOfAnyExcept(NameCharacters);
-            word = length < 0 ? word : word[..length];
-            _at += word.Length;
-            if (KeywordLookup.TryGetValue(word, out string? keyword))
-                return new Token(TokenKind.Keyword, keyword, line);
-            if (!_names.TryGetValue(word, out string? name))
-                _names.Add(name = word.ToString());
-            return new Token(TokenKind.Name, name, line);
+            int start = _at;
+            while (_at < _text.Length && (char.IsAsciiLetterOrDigit(_text[_at]) || _text[_at] == '_'))
+                _at++;
+            ReadOnlySpan<char> word = _text.AsSpan(start, _at - start);
+            return KeywordOf(word) is { } keyword
+                ? new Token(TokenKind.Keyword, keyword, line)
+                : new Token(TokenKind.Name, word.ToString(), line);
         }
 
         if (char.IsAsciiDigit(c) || c == '.' && char.IsAsciiDigit(Peek(1)))
@@ -117,30 +84,86 @@ internal sealed class Lexer
         return new Token(TokenKind.Symbol, ReadSymbol(c, line), line);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static string? KeywordOf(ReadOnlySpan<char> word) => word switch
+    {
+        "and" => "and",
+        "break" => "break",
+        "do" => "do",
+        "else" => "else",
+        "elseif" => "elseif",
+        "end" => "end",
+        "false" => "false",
+        "for" => "for",
+        "function" => "function",
+        "goto" => "goto",
+        "if" => "if",
+        "in" => "in",
+        "local" => "local",
+        "nil" => "nil",
+        "not" => "not",
+        "or" => "or",
+        "repeat" => "repeat",
+        "return" => "return",
+        "then" => "then",
+        "true" => "true",
+        "until" => "until",
+        "while" => "while",
+        _ => null,
+    };
+
     /// <summary>The longest symbol that starts here, so that "..." is not read as ".." and ".".</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private string ReadSymbol(char c, int line)
     {
-        if (c == '.' && Peek(1) == '.' && Peek(2) == '.')
+        char next = Peek(1);
+        string? symbol = (c, next) switch
         {
-            _at += 3;
-            return "...";
-        }
+            ('.', '.') => Peek(2) == '.' ? "..." : "..",
+            ('=', '=') => "==",
+            ('~', '=') => "~=",
+            ('<', '=') => "<=",
+            ('>', '=') => ">=",
+            ('<', '<') => "<<",
+            ('>', '>') => ">>",
+            ('/', '/') => "//",
+            (':', ':') => "::",
+            _ => c switch
+            {
+                '+' => "+",
+                '-' => "-",
+                '*' => "*",
+                '/' => "/",
+                '%' => "%",
+                '^' => "^",
+                '#' => "#",
+                '&' => "&",
+                '~' => "~",
+                '|' => "|",
+                '<' => "<",
+                '>' => ">",
+                '=' => "=",
+                '(' => "(",
+                ')' => ")",
+                '{' => "{",
+                '}' => "}",
+                '[' => "[",
+                ']' => "]",
+                ';' => ";",
+                ':' => ":",
+                ',' => ",",
+                '.' => ".",
+                _ => null,
+            },
+        };
 
-        if (PairSymbols.TryGetValue((c, Peek(1)), out string? pair))
-        {
-            _at += 2;
-            return pair;
-        }
-
-        if (ShortSymbols.TryGetValue(c, out string? symbol))
-        {
-            _at++;
-            return symbol;
-        }
-
-        throw new ScriptSyntaxException(line, $"unexpected symbol '{c}'");
+        if (symbol is null)
+            throw new ScriptSyntaxException(line, $"unexpected symbol '{c}'");
+        _at += symbol.Length;
+        return symbol;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SkipSpaceAndComments()
     {
         while (_at < _text.Length)
@@ -149,11 +172,6 @@ internal sealed class Lexer
             if (c is '\n' or '\r')
             {
                 SkipNewline();
-            }
-            else if (Spaces.Contains(c))
-            {
-                int length = _text.AsSpan(_at).IndexOfAnyExcept(Spaces);
-                _at = length < 0 ? _text.Length : _at + length;
             }
             else if (char.IsWhiteSpace(c))
             {
@@ -168,8 +186,8 @@ internal sealed class Lexer
                     continue;
                 }
 
-                int length = _text.AsSpan(_at).IndexOfAny(LineEnds);
-                _at = length < 0 ? _text.Length : _at + length;
+                while (_at < _text.Length && _text[_at] is not ('\n' or '\r'))
+                    _at++;
             }
             else
             {
@@ -227,17 +245,20 @@ internal sealed class Lexer
         return text.ToString();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private string ReadQuoted(char quote)
     {
         int line = _line;
         _at++;
 
         // Most texts hold no escape, and are the source as it stands.
-        int end = _text.AsSpan(_at).IndexOfAny(quote == '"' ? EndsDoubleQuoted : EndsSingleQuoted);
-        if (end >= 0 && _text[_at + end] == quote)
+        int end = _at;
+        while (end < _text.Length && _text[end] is not ('\\' or '\n' or '\r') && _text[end] != quote)
+            end++;
+        if (end < _text.Length && _text[end] == quote)
         {
-            string plain = _text.Substring(_at, end);
-            _at += end + 1;
+            string plain = _text[_at..end];
+            _at = end + 1;
             return plain;
         }
 

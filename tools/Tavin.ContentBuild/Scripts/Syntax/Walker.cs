@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tavin.ContentBuild.Scripts.Syntax;
 
 /// <summary>What an expression is there for, which decides what a missing member of it would do.</summary>
@@ -54,6 +56,9 @@ internal static class Walker
         }
     }
 
+    // The methods that run for every node are compiled optimised at once. A build runs them a few times at most,
+    // too few for the runtime to optimise them by itself, and unoptimised code calls a helper for each test of a type.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Visit(Block block, Found found)
     {
         IReadOnlyList<Statement> statements = block.Statements;
@@ -64,6 +69,7 @@ internal static class Walker
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Visit(Statement statement, Found found)
     {
         switch (statement)
@@ -124,12 +130,14 @@ internal static class Walker
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void VisitAll(IReadOnlyList<Expression> expressions, Found found)
     {
         for (int i = 0; i < expressions.Count; i++)
             Visit(expressions[i], Use.Read, found);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Visit(Expression expression, Use use, Found found)
     {
         found.Expressions.Add((expression, use));
