@@ -246,6 +246,7 @@ public sealed class ReferenceStepTests : IDisposable
             local tidy, json = require "protobuf", require "GameMain", require "Csv2Lua/SoundCfg"
             local gone, empty = require "ui/Gone", require("Csv2Lua/Nothing")
             local text = ("%d"):format(1) .. ("x"):formt() .. string.rep("-", 2) .. math.flor(1.5)
+            do local s = 1 end local after = s
             """);
 
         Assert.Equal(

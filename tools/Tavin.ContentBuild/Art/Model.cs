@@ -6,7 +6,7 @@ public sealed class Model
     public Model(ContentContext context, SourceFile file)
     {
         File = file;
-        Source = file.ReadJson<ModelSource>();
+        Source = ModelSources.Read(context, file);
         CheckSource();
 
         string artName = Source.Art ?? file.Name;

@@ -31,7 +31,7 @@ internal sealed class ReferenceTargets
         }
         context.ForEach(context.Sources("models", "*.json"), file =>
         {
-            var model = file.ReadJson<ModelSource>();
+            ModelSource model = ModelSources.Read(context, file);
             _models[model.Id] = model;
         });
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tavin.ContentBuild.Scripts;
 using Tavin.ContentBuild.Scripts.Syntax;
 
@@ -12,6 +13,9 @@ namespace Tavin.ContentBuild.References;
 /// </summary>
 internal static class ScriptBindings
 {
+    // The methods that run for every expression are compiled optimised at once. A build runs them a few times at most,
+    // too few for the runtime to optimise them by itself, and unoptimised code calls a helper for each test of a type.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static (string? Fault, int Line) FaultOf(Expression expression, Use use, ScriptModel model)
     {
         (Expression target, string member, int line, bool isMethod) = expression switch

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tavin.ContentBuild.Scripts;
 using Tavin.ContentBuild.Scripts.Syntax;
 
@@ -23,6 +24,9 @@ internal static class ScriptChecks
         ScriptReferences.Check(context, model, targets);
     }
 
+    // The methods that run for every expression are compiled optimised at once. A build runs them a few times at most,
+    // too few for the runtime to optimise them by itself, and unoptimised code calls a helper for each test of a type.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Walk(ContentContext context, ScriptModel model, Func<Expression, Use, (string? Fault, int Line)> faultOf)
     {
         foreach (Script script in model.Scripts.All)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
 using Tavin.ContentBuild.Scripts;
@@ -42,6 +43,9 @@ internal static partial class ScriptReferences
         CheckDungeonCards(context, model, targets);
     }
 
+    // The methods that run for every expression are compiled optimised at once. A build runs them a few times at most,
+    // too few for the runtime to optimise them by itself, and unoptimised code calls a helper for each test of a type.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void CheckScript(ContentContext context, Script script, ScriptModel model, ReferenceTargets targets)
     {
         foreach ((_, string? name, string table) in Constants.Where(entry => entry.Script == script.Name))
@@ -60,6 +64,7 @@ internal static partial class ScriptReferences
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static string? FaultOf(Expression expression, ScriptModel model, ReferenceTargets targets) => expression switch
     {
         Constant { Value: string text } when AssetPath().IsMatch(text)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tavin.ContentBuild.Scripts;
 using Tavin.ContentBuild.Scripts.Syntax;
 
@@ -10,6 +11,9 @@ namespace Tavin.ContentBuild.References;
 /// </summary>
 internal static class ScriptRows
 {
+    // The methods that run for every expression are compiled optimised at once. A build runs them a few times at most,
+    // too few for the runtime to optimise them by itself, and unoptimised code calls a helper for each test of a type.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static (string? Fault, int Line) FaultOf(Expression expression, Use use, ScriptModel model) =>
         expression is Indexing { Member: { } column } index && use != Use.Assigned
             && model.ValueOf(index.Target) is RowValue { Table: { LostRows: false } table }

@@ -22,8 +22,8 @@ internal static class HostTypes
 
     // The checks ask after the same members again and again, and reflection is slow.
     private static readonly ConcurrentDictionary<(Type Type, string Name), bool> DerivedMembers = new();
-    private static readonly ConcurrentDictionary<(Type Type, string Name), MemberInfo[]> Statics = new();
-    private static readonly ConcurrentDictionary<(Type Type, string Name), MemberInfo[]> Instances = new();
+    private static readonly ConcurrentDictionary<(Type Type, string Name), Member> Statics = new();
+    private static readonly ConcurrentDictionary<(Type Type, string Name), Member> Instances = new();
 
     private static readonly Lazy<Type[]> OwnTypes = new(() => [.. OwnAssemblies.SelectMany(assembly => assembly.GetTypes())]);
 
@@ -36,24 +36,34 @@ internal static class HostTypes
             : null;
     }
 
-    public static MemberInfo[] StaticMembers(Type type, string name) => Statics.GetOrAdd((type, name), key =>
-        key.Type.GetMember(key.Name, BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy));
+    public static MemberInfo[] StaticMembers(Type type, string name) => StaticMember(type, name).Infos;
 
-    public static MemberInfo[] InstanceMembers(Type type, string name) => Instances.GetOrAdd((type, name), key =>
-    {
-        MemberInfo[] members = key.Type.GetMember(key.Name, BindingFlags.Public | BindingFlags.Instance);
-        return members.Length > 0
-            ? members
-            : [.. key.Type.GetInterfaces().SelectMany(face => face.GetMember(key.Name, BindingFlags.Public | BindingFlags.Instance))];
-    });
+    public static MemberInfo[] InstanceMembers(Type type, string name) => InstanceMember(type, name).Infos;
+
+    /// <summary>What a static member gives, as <see cref="ValueOf"/> tells it.</summary>
+    public static Value? StaticValue(Type type, string name) => StaticMember(type, name).Value;
+
+    /// <summary>What an instance member gives, as <see cref="ValueOf"/> tells it.</summary>
+    public static Value? InstanceValue(Type type, string name) => InstanceMember(type, name).Value;
 
     /// <summary>Whether a class derived from the type has the member, which an object of the type may then well be.</summary>
     public static bool HasDerivedMember(Type type, string name) => !type.IsSealed && DerivedMembers.GetOrAdd((type, name), key =>
         OwnTypes.Value.Any(derived => derived != key.Type && derived.IsAssignableTo(key.Type)
             && derived.GetMember(key.Name, BindingFlags.Public | BindingFlags.Instance).Length > 0));
 
+    private static Member StaticMember(Type type, string name) => Statics.GetOrAdd((type, name), key =>
+        new(key.Type.GetMember(key.Name, BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy)));
+
+    private static Member InstanceMember(Type type, string name) => Instances.GetOrAdd((type, name), key =>
+    {
+        MemberInfo[] members = key.Type.GetMember(key.Name, BindingFlags.Public | BindingFlags.Instance);
+        return new(members.Length > 0
+            ? members
+            : [.. key.Type.GetInterfaces().SelectMany(face => face.GetMember(key.Name, BindingFlags.Public | BindingFlags.Instance))]);
+    });
+
     /// <summary>What a member gives: a nested type, the result of a method whose overloads agree, or a value.</summary>
-    public static Value? ValueOf(MemberInfo[] members)
+    private static Value? ValueOf(MemberInfo[] members)
     {
         Type? type = members switch
         {
@@ -71,6 +81,12 @@ internal static class HostTypes
             return null;
         Value result = new ObjectValue(type);
         return members[0] is MethodInfo ? new HostFunctionValue(result) : result;
+    }
+
+    /// <summary>The members of a type by one name, and what they give, which the checks ask after again and again.</summary>
+    private sealed record Member(MemberInfo[] Infos)
+    {
+        public Value? Value { get; } = ValueOf(Infos);
     }
 
     private static IEnumerable<string> PrefixesOf(string space)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tavin.ContentBuild.Scripts.Syntax;
 using Tavin.ContentBuild.Tables;
 
@@ -22,6 +23,9 @@ internal sealed partial class ScriptModel
     private readonly Dictionary<FunctionExpression, List<IReadOnlyList<Expression>>> _calls = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<FunctionExpression> _escaped = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Expression, Value?> _values = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The returns of each function, asked for at every call of it that the reader follows.</summary>
+    private readonly Dictionary<FunctionExpression, Return[]> _returns = new(ReferenceEqualityComparer.Instance);
     private bool _knowsCalls;
 
     public ScriptModel(ScriptSet scripts, IReadOnlyDictionary<string, Table> tables)
@@ -55,7 +59,10 @@ internal sealed partial class ScriptModel
     /// <summary>The global names that some script assigns, which the others may then read.</summary>
     public HashSet<string> ScriptGlobals { get; } = new(StringComparer.Ordinal);
 
+    // The methods that run for every expression are compiled optimised at once. A build runs them a few times at most,
+    // too few for the runtime to optimise them by itself, and unoptimised code calls a helper for each test of a type.
     /// <summary>What an expression is. The checks ask of one many times, and the answer holds until more is learnt.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Value? ValueOf(Expression expression)
     {
         if (!_values.TryGetValue(expression, out Value? value))
@@ -63,6 +70,7 @@ internal sealed partial class ScriptModel
         return value;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Value? Evaluate(Expression expression) => expression switch
     {
         Constant { Value: string } or Binary { Operator: ".." } => TextValue.Any,
@@ -78,11 +86,12 @@ internal sealed partial class ScriptModel
     };
 
     /// <summary>The member of a value, where the reader knows it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Value? MemberOf(Value target, string member) => target switch
     {
         NamespaceValue space => HostTypes.Below(space, member),
-        TypeValue type => HostTypes.ValueOf(HostTypes.StaticMembers(type.Type, member)),
-        ObjectValue instance => HostTypes.ValueOf(HostTypes.InstanceMembers(instance.Type, member)),
+        TypeValue type => HostTypes.StaticValue(type.Type, member),
+        ObjectValue instance => HostTypes.InstanceValue(instance.Type, member),
         ModuleValue module => ModuleMember(module.Module, member),
         _ => null,
     };
@@ -116,6 +125,7 @@ internal sealed partial class ScriptModel
         : !ScriptGlobals.Contains(name) && LuaGlobals.Libraries.TryGetValue(name, out HashSet<string>? fields) ? new LibraryValue(name, fields)
         : null;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Value? ValueOf(Variable variable)
     {
         if (_moduleTables.TryGetValue(variable, out ModuleValue? module))
@@ -175,6 +185,7 @@ internal sealed partial class ScriptModel
         return value;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Value? ResultOf(Call call)
     {
         if (RequiredName(call) is { } required)
@@ -209,7 +220,9 @@ internal sealed partial class ScriptModel
             return null;
 
         Value? agreed = null;
-        foreach (Return result in Walker.Returns(function))
+        if (!_returns.TryGetValue(function, out Return[]? returns))
+            _returns[function] = returns = [.. Walker.Returns(function)];
+        foreach (Return result in returns)
         {
             Value? value = result.Values.Count > 0 ? ValueOf(result.Values[0]) : null;
             if (value is null || agreed is not null && value != agreed)
@@ -259,6 +272,7 @@ internal sealed partial class ScriptModel
         return module;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddOwnMembers(Module module, Script script, Variable self)
     {
         foreach ((Expression target, Expression? value) in Assignments(script))
@@ -336,6 +350,7 @@ internal sealed partial class ScriptModel
     }
 
     /// <summary>The globals that scripts assign, and the members that a script gives another's module.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddMembersSetElsewhere()
     {
         foreach (Script script in Scripts.All)
@@ -363,6 +378,7 @@ internal sealed partial class ScriptModel
     /// Notes every call of a function of the scripts whose callee the reader can tell, and every function that goes
     /// elsewhere as a value, whose calls it cannot see.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindCalls()
     {
         var handedToHelpers = new HashSet<Expression>(ReferenceEqualityComparer.Instance);

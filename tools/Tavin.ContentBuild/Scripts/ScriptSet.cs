@@ -10,11 +10,13 @@ internal sealed record Script(SourceFile File, Block Tree)
     /// <summary>The module name that <c>require</c> takes, such as "ui/Lobby".</summary>
     public string Name => File.Name;
 
+    private readonly Walked _walked = Walker.Read(Tree);
+
     /// <summary>Every expression of the tree, with what it is there for; listed once, for every check.</summary>
-    public List<(Expression Expression, Use Use)> Expressions { get; } = Walker.Expressions(Tree);
+    public List<(Expression Expression, Use Use)> Expressions => _walked.Expressions;
 
     /// <summary>Every statement of the tree, those of its functions included.</summary>
-    public IReadOnlyList<Statement> Statements => field ??= [.. Walker.Statements(Tree)];
+    public IReadOnlyList<Statement> Statements => _walked.Statements;
 }
 
 /// <summary>The scripts of content/lua, each read once into its tree, which every check of the scripts reads.</summary>

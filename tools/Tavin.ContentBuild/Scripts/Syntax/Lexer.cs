@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Tavin.ContentBuild.Scripts.Syntax;
@@ -9,22 +10,13 @@ namespace Tavin.ContentBuild.Scripts.Syntax;
 /// </summary>
 internal sealed class Lexer
 {
-    private static readonly HashSet<string> Keywords =
-    [
-        "and", "break", "do", "else", "elseif", "end", "false", "for", "function", "goto", "if", "in", "local", "nil",
-        "not", "or", "repeat", "return", "then", "true", "until", "while",
-    ];
-
-    /// <summary>Longest first, so that "..." is not read as ".." and ".".</summary>
-    private static readonly string[] Symbols =
-    [
-        "...", "..", "==", "~=", "<=", ">=", "<<", ">>", "//", "::",
-        "+", "-", "*", "/", "%", "^", "#", "&", "~", "|", "<", ">", "=", "(", ")", "{", "}", "[", "]", ";", ":", ",", ".",
-    ];
-
     private const int LongestDecimalEscape = 3;
 
+    /// <summary>About how many characters of a script make a token, so that the list is seldom copied as it grows.</summary>
+    private const int CharactersPerToken = 5;
+
     private readonly string _text;
+
     private int _at;
     private int _line = 1;
 
@@ -42,11 +34,14 @@ internal sealed class Lexer
         }
     }
 
+    // The methods that run for every token are compiled optimised at once. A build runs them a few times at most,
+    // too few for the runtime to optimise them by itself, and unoptimised code calls a helper for each test of a type.
     /// <summary>Every token of a source, ending with one of kind <see cref="TokenKind.End"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<Token> Read(string text)
     {
         var lexer = new Lexer(text);
-        var tokens = new List<Token>();
+        var tokens = new List<Token>(text.Length / CharactersPerToken);
         Token token;
         do
         {
@@ -59,6 +54,7 @@ internal sealed class Lexer
 
     private char Peek(int ahead = 0) => _at + ahead < _text.Length ? _text[_at + ahead] : '\0';
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Token Next()
     {
         SkipSpaceAndComments();
@@ -70,10 +66,12 @@ internal sealed class Lexer
         if (char.IsAsciiLetter(c) || c == '_')
         {
             int start = _at;
-            while (char.IsAsciiLetterOrDigit(Peek()) || Peek() == '_')
+            while (_at < _text.Length && (char.IsAsciiLetterOrDigit(_text[_at]) || _text[_at] == '_'))
                 _at++;
-            string word = _text[start.._at];
-            return new Token(Keywords.Contains(word) ? TokenKind.Keyword : TokenKind.Name, word, line);
+            ReadOnlySpan<char> word = _text.AsSpan(start, _at - start);
+            return KeywordOf(word) is { } keyword
+                ? new Token(TokenKind.Keyword, keyword, line)
+                : new Token(TokenKind.Name, word.ToString(), line);
         }
 
         if (char.IsAsciiDigit(c) || c == '.' && char.IsAsciiDigit(Peek(1)))
@@ -83,18 +81,89 @@ internal sealed class Lexer
         if (c == '[' && LongBracketLevel() is int level)
             return new Token(TokenKind.String, ReadLong(level), line);
 
-        foreach (string symbol in Symbols)
-        {
-            if (_text.AsSpan(_at).StartsWith(symbol, StringComparison.Ordinal))
-            {
-                _at += symbol.Length;
-                return new Token(TokenKind.Symbol, symbol, line);
-            }
-        }
-
-        throw new ScriptSyntaxException(line, $"unexpected symbol '{c}'");
+        return new Token(TokenKind.Symbol, ReadSymbol(c, line), line);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static string? KeywordOf(ReadOnlySpan<char> word) => word switch
+    {
+        "and" => "and",
+        "break" => "break",
+        "do" => "do",
+        "else" => "else",
+        "elseif" => "elseif",
+        "end" => "end",
+        "false" => "false",
+        "for" => "for",
+        "function" => "function",
+        "goto" => "goto",
+        "if" => "if",
+        "in" => "in",
+        "local" => "local",
+        "nil" => "nil",
+        "not" => "not",
+        "or" => "or",
+        "repeat" => "repeat",
+        "return" => "return",
+        "then" => "then",
+        "true" => "true",
+        "until" => "until",
+        "while" => "while",
+        _ => null,
+    };
+
+    /// <summary>The longest symbol that starts here, so that "..." is not read as ".." and ".".</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private string ReadSymbol(char c, int line)
+    {
+        char next = Peek(1);
+        string? symbol = (c, next) switch
+        {
+            ('.', '.') => Peek(2) == '.' ? "..." : "..",
+            ('=', '=') => "==",
+            ('~', '=') => "~=",
+            ('<', '=') => "<=",
+            ('>', '=') => ">=",
+            ('<', '<') => "<<",
+            ('>', '>') => ">>",
+            ('/', '/') => "//",
+            (':', ':') => "::",
+            _ => c switch
+            {
+                '+' => "+",
+                '-' => "-",
+                '*' => "*",
+                '/' => "/",
+                '%' => "%",
+                '^' => "^",
+                '#' => "#",
+                '&' => "&",
+                '~' => "~",
+                '|' => "|",
+                '<' => "<",
+                '>' => ">",
+                '=' => "=",
+                '(' => "(",
+                ')' => ")",
+                '{' => "{",
+                '}' => "}",
+                '[' => "[",
+                ']' => "]",
+                ';' => ";",
+                ':' => ":",
+                ',' => ",",
+                '.' => ".",
+                _ => null,
+            },
+        };
+
+        if (symbol is null)
+            throw new ScriptSyntaxException(line, $"unexpected symbol '{c}'");
+        _at += symbol.Length;
+        return symbol;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SkipSpaceAndComments()
     {
         while (_at < _text.Length)
@@ -153,33 +222,46 @@ internal sealed class Lexer
             SkipNewline();
 
         string close = "]" + new string('=', level) + "]";
-        var text = new StringBuilder();
-        while (_at < _text.Length)
-        {
-            if (_text.AsSpan(_at).StartsWith(close, StringComparison.Ordinal))
-            {
-                _at += close.Length;
-                return text.ToString();
-            }
+        int end = _text.IndexOf(close, _at, StringComparison.Ordinal);
+        if (end < 0)
+            throw new ScriptSyntaxException(line, "unfinished long string or comment");
 
-            if (_text[_at] is '\n' or '\r')
+        // Each line end reads as one "\n", whichever of "\n", "\r", "\r\n" or "\n\r" it is.
+        var text = new StringBuilder(end - _at);
+        while (_at < end)
+        {
+            int lineEnd = _text.AsSpan(_at, end - _at).IndexOfAny('\n', '\r');
+            int length = lineEnd < 0 ? end - _at : lineEnd;
+            text.Append(_text, _at, length);
+            _at += length;
+            if (lineEnd >= 0)
             {
                 SkipNewline();
                 text.Append('\n');
             }
-            else
-            {
-                text.Append(_text[_at++]);
-            }
         }
 
-        throw new ScriptSyntaxException(line, "unfinished long string or comment");
+        _at = end + close.Length;
+        return text.ToString();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private string ReadQuoted(char quote)
     {
         int line = _line;
         _at++;
+
+        // Most texts hold no escape, and are the source as it stands.
+        int end = _at;
+        while (end < _text.Length && _text[end] is not ('\\' or '\n' or '\r') && _text[end] != quote)
+            end++;
+        if (end < _text.Length && _text[end] == quote)
+        {
+            string plain = _text[_at..end];
+            _at = end + 1;
+            return plain;
+        }
+
         var text = new StringBuilder();
         while (true)
         {

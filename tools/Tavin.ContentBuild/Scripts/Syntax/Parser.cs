@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace Tavin.ContentBuild.Scripts.Syntax;
 
@@ -8,39 +9,18 @@ namespace Tavin.ContentBuild.Scripts.Syntax;
 /// </summary>
 internal sealed class Parser
 {
-    /// <summary>The binding strength of each binary operator on its left and its right, as in Lua's own parser.</summary>
-    private static readonly Dictionary<string, (int Left, int Right)> Priorities = new()
-    {
-        ["or"] = (1, 1),
-        ["and"] = (2, 2),
-        ["<"] = (3, 3),
-        [">"] = (3, 3),
-        ["<="] = (3, 3),
-        [">="] = (3, 3),
-        ["~="] = (3, 3),
-        ["=="] = (3, 3),
-        ["|"] = (4, 4),
-        ["~"] = (5, 5),
-        ["&"] = (6, 6),
-        ["<<"] = (7, 7),
-        [">>"] = (7, 7),
-        [".."] = (9, 8),
-        ["+"] = (10, 10),
-        ["-"] = (10, 10),
-        ["*"] = (11, 11),
-        ["/"] = (11, 11),
-        ["//"] = (11, 11),
-        ["%"] = (11, 11),
-        ["^"] = (14, 13),
-    };
-
     private const int UnaryPriority = 12;
 
-    private readonly List<Token> _tokens;
-    private readonly List<Dictionary<string, Variable>> _scopes = [];
+    private readonly Token[] _tokens;
+    /// <summary>The local that each name stands for where the reading is.</summary>
+    private readonly Dictionary<string, Variable> _inScope = new(StringComparer.Ordinal);
+
+    /// <summary>Each local declared in the scopes open, with the one of its name that it hides, put back as its scope ends.</summary>
+    private readonly List<(Variable Declared, Variable? Hidden)> _declared = [];
+
     private int _at;
 
-    private Parser(string text) => _tokens = Lexer.Read(text);
+    private Parser(string text) => _tokens = [.. Lexer.Read(text)];
 
     /// <summary>The tree of a chunk. Throws <see cref="ScriptSyntaxException"/> for what Lua would not load.</summary>
     public static Block Parse(string text)
@@ -73,38 +53,42 @@ internal sealed class Parser
 
     private T WithScope<T>(Func<T> read)
     {
-        _scopes.Add([]);
+        int outer = _declared.Count;
         try
         {
             return read();
         }
         finally
         {
-            _scopes.RemoveAt(_scopes.Count - 1);
+            for (int i = _declared.Count - 1; i >= outer; i--)
+            {
+                (Variable declared, Variable? hidden) = _declared[i];
+                if (hidden is null)
+                    _inScope.Remove(declared.Name);
+                else
+                    _inScope[declared.Name] = hidden;
+            }
+
+            _declared.RemoveRange(outer, _declared.Count - outer);
         }
     }
 
     private Variable Declare(Token name, VariableKind kind)
     {
         var variable = new Variable(name.Text, name.Line, kind);
-        _scopes[^1][name.Text] = variable;
+        _declared.Add((variable, _inScope.GetValueOrDefault(name.Text)));
+        _inScope[name.Text] = variable;
         return variable;
     }
 
-    private Variable? Resolve(string name)
-    {
-        for (int i = _scopes.Count - 1; i >= 0; i--)
-        {
-            if (_scopes[i].TryGetValue(name, out Variable? variable))
-                return variable;
-        }
-
-        return null;
-    }
+    private Variable? Resolve(string name) => _inScope.GetValueOrDefault(name);
 
     private static bool EndsBlock(Token token) =>
         token.Kind == TokenKind.End || token.Kind == TokenKind.Keyword && token.Text is "end" or "else" or "elseif" or "until";
 
+    // The methods that run for every token are compiled optimised at once. A build runs them a few times at most,
+    // too few for the runtime to optimise them by itself, and unoptimised code calls a helper for each test of a type.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Block ReadBlock()
     {
         var statements = new List<Statement>();
@@ -131,6 +115,7 @@ internal sealed class Parser
         return new Return(line, values);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Statement? ReadStatement()
     {
         Token token = Current;
@@ -317,6 +302,7 @@ internal sealed class Parser
         return new LocalStatement(line, variables, values);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Statement ReadExpressionStatement()
     {
         int line = Current.Line;
@@ -382,6 +368,7 @@ internal sealed class Parser
         return function;
     });
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private List<Expression> ReadExpressionList()
     {
         var list = new List<Expression> { ReadExpression() };
@@ -390,6 +377,7 @@ internal sealed class Parser
         return list;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Expression ReadExpression(int limit = 0)
     {
         Token token = Current;
@@ -405,7 +393,7 @@ internal sealed class Parser
         }
 
         while (Current.Kind is TokenKind.Keyword or TokenKind.Symbol
-            && Priorities.TryGetValue(Current.Text, out (int Left, int Right) priority) && priority.Left > limit)
+            && PriorityOf(Current.Text) is { } priority && priority.Left > limit)
         {
             Token op = Advance();
             left = new Binary(op.Line, op.Text, left, ReadExpression(priority.Right));
@@ -414,6 +402,25 @@ internal sealed class Parser
         return left;
     }
 
+    /// <summary>The binding strength of a binary operator on its left and its right, as in Lua's own parser.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static (int Left, int Right)? PriorityOf(string symbol) => symbol switch
+    {
+        "or" => (1, 1),
+        "and" => (2, 2),
+        "<" or ">" or "<=" or ">=" or "~=" or "==" => (3, 3),
+        "|" => (4, 4),
+        "~" => (5, 5),
+        "&" => (6, 6),
+        "<<" or ">>" => (7, 7),
+        ".." => (9, 8),
+        "+" or "-" => (10, 10),
+        "*" or "/" or "//" or "%" => (11, 11),
+        "^" => (14, 13),
+        _ => null,
+    };
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Expression ReadSimple()
     {
         Token token = Current;
@@ -441,6 +448,7 @@ internal sealed class Parser
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Expression ReadPrimary()
     {
         Token token = Current;
@@ -460,6 +468,7 @@ internal sealed class Parser
         throw Unexpected("unexpected symbol");
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Expression ReadSuffixed()
     {
         Expression expression = ReadPrimary();
@@ -493,6 +502,7 @@ internal sealed class Parser
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private List<Expression> ReadArguments()
     {
         Token token = Current;
@@ -513,6 +523,7 @@ internal sealed class Parser
         return arguments;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private TableConstructor ReadTable()
     {
         int line = Expect("{").Line;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tavin.ContentBuild.Scripts.Syntax;
 
 /// <summary>What an expression is there for, which decides what a missing member of it would do.</summary>
@@ -19,17 +21,16 @@ internal enum Use
 /// <summary>Lists every expression of a tree, nested ones included, with what each is there for.</summary>
 internal static class Walker
 {
-    public static List<(Expression Expression, Use Use)> Expressions(Block block)
-    {
-        var found = new List<(Expression, Use)>();
-        Visit(block, found);
-        return found;
-    }
+    public static List<(Expression Expression, Use Use)> Expressions(Block block) => Read(block).Expressions;
 
-    /// <summary>Every statement of a tree, those in the bodies of its functions included.</summary>
-    public static IEnumerable<Statement> Statements(Block block) =>
-        Expressions(block).Select(found => found.Expression).OfType<FunctionExpression>()
-            .Select(function => function.Body).Prepend(block).SelectMany(body => StatementsOf(body));
+    /// <summary>Every expression and every statement of a tree, in one walk of it.</summary>
+    public static Walked Read(Block block)
+    {
+        var found = new Found();
+        found.Enter(found.Chunk);
+        Visit(block, found);
+        return new Walked(found.Expressions, [.. found.Chunk, .. found.Functions.SelectMany(body => body)]);
+    }
 
     /// <summary>The return statements of a function itself, leaving out those of the functions that it defines.</summary>
     public static IEnumerable<Return> Returns(FunctionExpression function) =>
@@ -55,13 +56,21 @@ internal static class Walker
         }
     }
 
-    private static void Visit(Block block, List<(Expression, Use)> found)
+    // The methods that run for every node are compiled optimised at once. A build runs them a few times at most,
+    // too few for the runtime to optimise them by itself, and unoptimised code calls a helper for each test of a type.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Visit(Block block, Found found)
     {
-        foreach (Statement statement in block.Statements)
-            Visit(statement, found);
+        IReadOnlyList<Statement> statements = block.Statements;
+        for (int i = 0; i < statements.Count; i++)
+        {
+            found.Statements.Add(statements[i]);
+            Visit(statements[i], found);
+        }
     }
 
-    private static void Visit(Statement statement, List<(Expression, Use)> found)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Visit(Statement statement, Found found)
     {
         switch (statement)
         {
@@ -69,8 +78,8 @@ internal static class Walker
                 VisitAll(local.Values, found);
                 break;
             case Assignment assignment:
-                foreach (Expression target in assignment.Targets)
-                    Visit(target, Use.Assigned, found);
+                for (int i = 0; i < assignment.Targets.Count; i++)
+                    Visit(assignment.Targets[i], Use.Assigned, found);
                 VisitAll(assignment.Values, found);
                 break;
             case CallStatement call:
@@ -88,8 +97,9 @@ internal static class Walker
                 Visit(loop.Condition, Use.Read, found);
                 break;
             case If branches:
-                foreach ((Expression? condition, Block body) in branches.Branches)
+                for (int i = 0; i < branches.Branches.Count; i++)
                 {
+                    (Expression? condition, Block body) = branches.Branches[i];
                     if (condition is not null)
                         Visit(condition, Use.Read, found);
                     Visit(body, found);
@@ -120,15 +130,17 @@ internal static class Walker
         }
     }
 
-    private static void VisitAll(IEnumerable<Expression> expressions, List<(Expression, Use)> found)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void VisitAll(IReadOnlyList<Expression> expressions, Found found)
     {
-        foreach (Expression expression in expressions)
-            Visit(expression, Use.Read, found);
+        for (int i = 0; i < expressions.Count; i++)
+            Visit(expressions[i], Use.Read, found);
     }
 
-    private static void Visit(Expression expression, Use use, List<(Expression, Use)> found)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Visit(Expression expression, Use use, Found found)
     {
-        found.Add((expression, use));
+        found.Expressions.Add((expression, use));
         switch (expression)
         {
             case Indexing index:
@@ -144,11 +156,16 @@ internal static class Walker
                 VisitAll(call.Arguments, found);
                 break;
             case FunctionExpression function:
+                List<Statement> outer = found.Statements;
+                found.Enter([]);
+                found.Functions.Add(found.Statements);
                 Visit(function.Body, found);
+                found.Enter(outer);
                 break;
             case TableConstructor table:
-                foreach (TableField field in table.Fields)
+                for (int i = 0; i < table.Fields.Count; i++)
                 {
+                    TableField field = table.Fields[i];
                     if (field.Key is not null)
                         Visit(field.Key, Use.Read, found);
                     Visit(field.Value, Use.Read, found);
@@ -167,4 +184,25 @@ internal static class Walker
                 break;
         }
     }
+
+    /// <summary>What a walk has found so far, and the list of statements of the function or chunk that it is in.</summary>
+    private sealed class Found
+    {
+        public List<(Expression Expression, Use Use)> Expressions { get; } = [];
+
+        public List<Statement> Chunk { get; } = [];
+
+        /// <summary>The statements of each function, in the order that the functions are found.</summary>
+        public List<List<Statement>> Functions { get; } = [];
+
+        public List<Statement> Statements { get; private set; } = [];
+
+        public void Enter(List<Statement> statements) => Statements = statements;
+    }
 }
+
+/// <summary>
+/// What a walk of a tree found: every expression, nested ones included, and every statement, those of the chunk and
+/// then those of each function in the order that they are written.
+/// </summary>
+internal sealed record Walked(List<(Expression Expression, Use Use)> Expressions, IReadOnlyList<Statement> Statements);
