@@ -479,7 +479,8 @@ public sealed class CommandLineTests
         public void Relist(params string[] leftOut)
         {
             string[] listed = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "assets", InstalledFiles.ListName));
-            string[] files = [.. listed.Select(line => line.Split(' ', 3)[2]).Except(leftOut)];
+            // The last line lists the lines above it, and Describe writes it anew.
+            string[] files = [.. listed.SkipLast(1).Select(line => line.Split(' ', 3)[2]).Except(leftOut)];
             string list = InstalledFiles.Describe(Assets, files);
             File.WriteAllText(Unlinked(InstalledFiles.ListName), list);
         }

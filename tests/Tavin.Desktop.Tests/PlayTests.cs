@@ -81,13 +81,26 @@ public sealed class PlayTests : IDisposable
             lines[^1]);
     }
 
+    /// <summary>The second dungeon, which the first opens, and the one after the last, counted as content may add more.</summary>
+    public static TheoryData<string, string> UnopenedDungeons
+    {
+        get
+        {
+            int listed = Recipes.DungeonCount(Recipes.ContentSource);
+            return new()
+            {
+                { "2", "--autoplay cannot play dungeon 2, Ember Caves, which this player has not opened: Win Mossy Woods first." },
+                { $"{listed + 1}", $"--autoplay cannot play dungeon {listed + 1}: the lobby lists {listed}." },
+            };
+        }
+    }
+
     /// <summary>
     /// Asked for a dungeon that it cannot play, the driver says at once what would open it, where it would otherwise
     /// press a locked card for ever; the report is written all the same.
     /// </summary>
     [Theory]
-    [InlineData("2", "--autoplay cannot play dungeon 2, Ember Caves, which this player has not opened: Win Mossy Woods first.")]
-    [InlineData("4", "--autoplay cannot play dungeon 4: the lobby lists 3.")]
+    [MemberData(nameof(UnopenedDungeons))]
     public async Task ADungeonThatIsNotOpenIsRefusedAtOnceWithWhatOpensIt(string dungeon, string refusal)
     {
         (int exitCode, string[] lines) = await Run("a", "--dungeon", dungeon);

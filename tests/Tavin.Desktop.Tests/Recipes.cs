@@ -273,7 +273,7 @@ internal static class Recipes
     public sealed record Kinds(int Buff, int Power, int BuffRow, int PowerRow);
 
     /// <summary>The lobby lists the dungeons in the order of their ids, and a new one has the highest.</summary>
-    private static int DungeonCount(string folder) =>
+    public static int DungeonCount(string folder) =>
         new ContentFolder(folder).Lines("tables/Dungeon.csv").Count(line => line.Length > 0 && char.IsAsciiDigit(line[0]));
 
     /// <summary>

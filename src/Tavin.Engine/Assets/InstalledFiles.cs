@@ -7,7 +7,9 @@ namespace Tavin.Engine;
 /// <summary>
 /// The list that the content build writes beside what it installs: the size and hash of every installed file. The game
 /// checks its files against the list before it reads any, so that a file cut short, emptied or changed is told of as
-/// damage at once, and never reaches a reader that would crash on it, or read it for ever.
+/// damage at once, and never reaches a reader that would crash on it, or read it for ever. Its last line lists the
+/// lines above it under the list's own name, so that a list cut short or changed is itself the damaged file, and is
+/// never taken for a shorter list or for damage to the file that a changed line names.
 /// </summary>
 public static class InstalledFiles
 {
@@ -28,13 +30,13 @@ public static class InstalledFiles
     {
         var list = new StringBuilder();
         foreach (string file in files)
-        {
-            byte[] bytes = File.ReadAllBytes(Path.Combine(root, file));
-            list.Append(CultureInfo.InvariantCulture, $"{XxHash3.HashToUInt64(bytes):x16}{Separator}{bytes.Length}{Separator}{file}\n");
-        }
+            list.Append(Line(File.ReadAllBytes(Path.Combine(root, file)), file));
 
-        return list.ToString();
+        return list.Append(Line(Encoding.UTF8.GetBytes(list.ToString()), ListName)).ToString();
     }
+
+    private static string Line(byte[] contents, string path) =>
+        string.Create(CultureInfo.InvariantCulture, $"{XxHash3.HashToUInt64(contents):x16}{Separator}{contents.Length}{Separator}{path}\n");
 
     /// <summary>
     /// The full path of the first file of the list that is missing, is not a plain file, or differs from the list in
@@ -73,21 +75,27 @@ public static class InstalledFiles
         }
     }
 
-    /// <summary>The list's lines, or null when it cannot be read or a line is not one that the build writes.</summary>
+    /// <summary>
+    /// The list's lines, or null when it cannot be read, does not end with the line that lists the lines above it as they
+    /// are, or has a line that is not one that the build writes.
+    /// </summary>
     private static List<Listed>? ReadList(string path)
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = PlainFile.ReadAllText(path, MostListBytes);
+            bytes = PlainFile.ReadAllBytes(path, MostListBytes);
         }
         catch (Exception e) when (e is IOException and not RefusedReadException or UnauthorizedAccessException)
         {
             return null;
         }
 
+        if (LinesAboveTheSeal(bytes) is not { } length)
+            return null;
+
         var listed = new List<Listed>();
-        foreach (string line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        foreach (string line in Encoding.UTF8.GetString(bytes, 0, length).Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
             if (Parse(line) is not { } file)
                 return null;
@@ -95,6 +103,21 @@ public static class InstalledFiles
         }
 
         return listed.Count == 0 ? null : listed;
+    }
+
+    /// <summary>
+    /// The length in bytes of the lines above the list's last line, or null when that line does not list them as they are.
+    /// </summary>
+    private static int? LinesAboveTheSeal(byte[] bytes)
+    {
+        if (bytes.Length < 2 || bytes[^1] != (byte)'\n')
+            return null;
+
+        int start = Array.LastIndexOf(bytes, (byte)'\n', bytes.Length - 2) + 1;
+        return Parse(Encoding.UTF8.GetString(bytes, start, bytes.Length - start - 1)) is { Path: ListName } seal
+            && seal.Bytes == start && seal.Hash == XxHash3.HashToUInt64(bytes.AsSpan(0, start))
+                ? start
+                : null;
     }
 
     private static Listed? Parse(string line)

@@ -14,11 +14,14 @@ public sealed class RowRuleTests(ContentMistakeTests.ShippedCopy copy) : IClassF
     /// <summary>A change to the shipped tables, and the fault that it must make, or null for one that keeps the rule.</summary>
     private sealed record Case(Func<ContentMistakeTests.ShippedCopy, (string File, int Line)> Make, string? Fault);
 
-    /// <summary>Ice with ice makes no power.</summary>
-    private static readonly (int, int) FreePair = (5, 5);
+    /// <summary>
+    /// The shipped powers by id, each with the pair of elements that makes it now: read from the table, since a new
+    /// power takes a pair that was free.
+    /// </summary>
+    private static readonly (int Power, (int, int) Pair)[] ShippedPowers = [.. ShippedPairs()];
 
-    /// <summary>The shipped pairs of powers 101 to 110, in order: each makes its power now.</summary>
-    private static readonly (int, int)[] ShippedPairs = [(1, 2), (4, 4), (2, 2), (1, 1), (3, 4), (1, 3), (2, 3), (4, 5), (2, 4), (1, 5)];
+    /// <summary>A pair of elements that makes no power.</summary>
+    private static readonly (int, int) FreePair = UntakenPair();
 
     /// <summary>By rule, the cases that break it and those that keep it.</summary>
     private static readonly Dictionary<string, Gen<Case>> Walks = new()
@@ -52,9 +55,10 @@ public sealed class RowRuleTests(ContentMistakeTests.ShippedCopy copy) : IClassF
                 seconds == 0 && !boss ? "row 101, column \"seconds\": is 0, so the room ends with its boss, and none" : null);
         }),
         ["a power that can never be made"] = Gen.OneOf(
-            Gen.Int[102, 111].SelectMany(power => Gen.Int[101, power - 1].Select(earlier => (power, earlier))).Select(pair =>
-                Pair(pair.power, ShippedPairs[pair.earlier - 101], $"row {pair.power}, column \"element1\": and element2 make the pair")),
-            Gen.Int[101, 111].Select(power => Pair(power, FreePair, null))),
+            Gen.Int[1, ShippedPowers.Length - 1].SelectMany(later => Gen.Int[0, later - 1].Select(earlier => (later, earlier))).Select(
+                pair => Pair(ShippedPowers[pair.later].Power, ShippedPowers[pair.earlier].Pair,
+                    $"row {ShippedPowers[pair.later].Power}, column \"element1\": and element2 make the pair")),
+            Gen.Int[0, ShippedPowers.Length - 1].Select(index => Pair(ShippedPowers[index].Power, FreePair, null))),
     };
 
     [Fact]
@@ -118,6 +122,26 @@ public sealed class RowRuleTests(ContentMistakeTests.ShippedCopy copy) : IClassF
     private static Case Pair(int power, (int, int) pair, string? fault) => new(
         c => c.SetCell("ManualSkillView", power, "element1", Text(pair.Item2), "element2", Text(pair.Item1)),
         fault);
+
+    private static IEnumerable<(int Power, (int, int) Pair)> ShippedPairs() =>
+        from line in File.ReadLines(Path.Combine(ContentMistakeTests.ShippedCopy.Source, "tables", "ManualSkillView.csv"))
+        where line.Length > 0 && char.IsAsciiDigit(line[0])
+        let cells = line.Split(',')
+        let power = Number(cells[0])
+        orderby power
+        select (power, (Number(cells[3]), Number(cells[4])));
+
+    /// <summary>The first pair of elements, from 1 ore to 5 ice, that no shipped power takes in either order.</summary>
+    private static (int, int) UntakenPair()
+    {
+        HashSet<(int, int)> taken = [.. ShippedPowers.Select(shipped => shipped.Pair).SelectMany(pair => new[] { pair, (pair.Item2, pair.Item1) })];
+        return (from first in Enumerable.Range(1, 5) from second in Enumerable.Range(first, 6 - first) select (first, second))
+            .FirstOrDefault(pair => !taken.Contains(pair)) is { Item1: > 0 } free
+            ? free
+            : throw new InvalidOperationException("Every pair of elements makes a power already.");
+    }
+
+    private static int Number(string cell) => int.Parse(cell, CultureInfo.InvariantCulture);
 
     private const int ShotId = 99990;
 

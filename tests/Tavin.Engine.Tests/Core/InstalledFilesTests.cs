@@ -65,25 +65,67 @@ public sealed class InstalledFilesTests : IDisposable
         Assert.Null(InstalledFiles.FirstDamaged(_installed.Path));
     }
 
-    /// <summary>A list that cannot be trusted is itself the damaged file, and names no file outside the assets.</summary>
+    /// <summary>
+    /// A list that cannot be trusted is itself the damaged file, and names no file outside the assets: each line but the
+    /// last stands under a last line that lists them as they are, so that only the line's own fault refuses it.
+    /// </summary>
     [Theory]
-    [InlineData(null)]
-    [InlineData("")]
-    [InlineData("0123456789abcdef four Main.scene\n")]
-    [InlineData("not a hash 4 Main.scene\n")]
-    [InlineData("0123456789abcdef -4 Main.scene\n")]
-    [InlineData("0123456789abcdef 4\n")]
-    [InlineData("0123456789abcdef 4 ../Main.scene\n")]
-    [InlineData("0123456789abcdef 4 /etc/passwd\n")]
-    public void AListThatIsMissingOrNotAsTheBuildWritesItIsTheDamagedFile(string? list)
+    [InlineData(null, false)]
+    [InlineData("", false)]
+    [InlineData("", true)]
+    [InlineData("0123456789abcdef four Main.scene\n", true)]
+    [InlineData("not a hash 4 Main.scene\n", true)]
+    [InlineData("0123456789abcdef -4 Main.scene\n", true)]
+    [InlineData("0123456789abcdef 4\n", true)]
+    [InlineData("0123456789abcdef 4 ../Main.scene\n", true)]
+    [InlineData("0123456789abcdef 4 /etc/passwd\n", true)]
+    [InlineData("0123456789abcdef 13 Lua/GameMain.lua.bytes\n", false)]
+    public void AListThatIsMissingOrNotAsTheBuildWritesItIsTheDamagedFile(string? list, bool underItsLastLine)
     {
         Install();
         string path = Path.Combine(_installed.Path, InstalledFiles.ListName);
         File.Delete(path);
         if (list is not null)
-            File.WriteAllText(path, list);
+            File.WriteAllText(path, underItsLastLine ? list + Seal(list) : list);
 
         Assert.Equal(path, InstalledFiles.FirstDamaged(_installed.Path));
+    }
+
+    /// <summary>
+    /// A list cut short anywhere, at the end of a line too, or with any one byte changed, is itself the damaged file,
+    /// never a shorter list that leaves files unchecked, nor damage to a file that a changed line names.
+    /// </summary>
+    [Fact]
+    public void AListCutAnywhereOrChangedInAnyByteIsItselfTheDamagedFile()
+    {
+        Install();
+        string path = Path.Combine(_installed.Path, InstalledFiles.ListName);
+        byte[] written = File.ReadAllBytes(path);
+        IEnumerable<(string Spoil, byte[] List)> spoiled =
+        [
+            .. Enumerable.Range(0, written.Length).Select(length => ($"cut to {length} bytes", written[..length])),
+            .. Enumerable.Range(0, written.Length).Select(at => ($"byte {at} changed", Changed(written, at))),
+        ];
+
+        foreach ((string spoil, byte[] list) in spoiled)
+        {
+            File.WriteAllBytes(path, list);
+            Assert.True(InstalledFiles.FirstDamaged(_installed.Path) == path, $"a list {spoil} is not told as damaged");
+        }
+    }
+
+    private static byte[] Changed(byte[] bytes, int at)
+    {
+        byte[] changed = [.. bytes];
+        changed[at] ^= 0x5a;
+        return changed;
+    }
+
+    /// <summary>The last line that a build writes under these lines.</summary>
+    private static string Seal(string lines)
+    {
+        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(lines);
+        return $"{System.IO.Hashing.XxHash3.HashToUInt64(bytes):x16} {bytes.Length} {InstalledFiles.ListName}\n";
     }
 
     /// <summary>Three files of the kinds that the game installs, as a build lists them.</summary>
