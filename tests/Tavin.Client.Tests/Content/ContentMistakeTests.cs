@@ -94,6 +94,10 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a link that ends at a distance below 0"] = new(
             c => c.SetCell("BuffCfg", 900002, "value", "-10"),
             "row 900002, column \"value\": DieWhenTooFarWithSource argument 1: must be 0 or more, not -10"),
+        ["a lobby card for a dungeon that there is not"] = new(
+            c => c.ReplaceFirst("ui/UI_Lobby.xml", "<DungeonCard name=\"dungeon1\"/>",
+                "<DungeonCard name=\"dungeon9\"/>\n    <DungeonCard name=\"dungeon1\"/>"),
+            "card \"dungeon9\" shows no dungeon: the Dungeon table has"),
         ["a drop weight that is no number"] = new(
             c => c.SetCell("DropItemProbCfg", 1, "prob_info", "\"101,8x,1\""), "number 2: \"8x\" is not a valid int"),
         ["a spawning ring whose inside is beyond its outside"] = new(
@@ -107,7 +111,7 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             c => c.SetCell("Room", 101, "seconds", ""), "column \"seconds\": is 0, so the room ends with its boss, and none"),
         ["a power whose pair an earlier power takes"] = new(
             c => c.SetCell("ManualSkillView", 103, "element1", "2", "element2", "1"),
-            "row 103, column \"element1\": and element2 make the pair 1 and 2, which makes power 101"),
+            "row 103, column \"element1\": with element2, makes the pair 1 and 2, which power 101 already takes"),
         ["a wave's start time that is no number"] = new(
             c => c.SetCell("Room", 101, "times", "abc"), "column \"times\": \"abc\" is not a number"),
     };

@@ -57,7 +57,7 @@ public sealed class RowRuleTests(ContentMistakeTests.ShippedCopy copy) : IClassF
         ["a power that can never be made"] = Gen.OneOf(
             Gen.Int[1, ShippedPowers.Length - 1].SelectMany(later => Gen.Int[0, later - 1].Select(earlier => (later, earlier))).Select(
                 pair => Pair(ShippedPowers[pair.later].Power, ShippedPowers[pair.earlier].Pair,
-                    $"row {ShippedPowers[pair.later].Power}, column \"element1\": and element2 make the pair")),
+                    $"row {ShippedPowers[pair.later].Power}, column \"element1\": with element2, makes the pair")),
             Gen.Int[0, ShippedPowers.Length - 1].Select(index => Pair(ShippedPowers[index].Power, FreePair, null))),
     };
 

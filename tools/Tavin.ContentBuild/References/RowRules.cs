@@ -122,8 +122,8 @@ internal static class RowRules
             .MinBy(other => other.Number("ID"));
         if (first is not null && first != power)
         {
-            yield return $"and element2 make the pair {pair.Item1} and {pair.Item2}, which makes power "
-                + $"{first.Number("ID")}, so this one could never be made";
+            yield return $"with element2, makes the pair {pair.Item1} and {pair.Item2}, which power {first.Number("ID")} "
+                + "already takes, so this one could never be made";
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
+using System.Xml;
 using System.Xml.Linq;
 using Tavin.ContentBuild.Scripts;
 using Tavin.ContentBuild.Scripts.Syntax;
@@ -155,10 +156,11 @@ internal static partial class ScriptReferences
             return;
         }
 
-        HashSet<string> names = [.. XDocument.Load(package.FullPath).Descendants("component")
-            .Where(component => (string?)component.Attribute("name") == LobbyPackage)
-            .Descendants().Select(element => (string?)element.Attribute("name")).OfType<string>()];
+        XElement[] elements = [.. XDocument.Load(package.FullPath, LoadOptions.SetLineInfo).Descendants("component")
+            .Where(component => (string?)component.Attribute("name") == LobbyPackage).Descendants()];
+        HashSet<string> names = [.. elements.Select(element => (string?)element.Attribute("name")).OfType<string>()];
         TableRow[] dungeons = [.. table.Rows.Values.OrderBy(row => row.Number("ID"))];
+        CheckCardsWithoutDungeon(context, package, elements, prefix, dungeons.Length);
         for (int i = 0; i < dungeons.Length; i++)
         {
             string name = prefix + (i + 1).ToString(CultureInfo.InvariantCulture);
@@ -166,6 +168,22 @@ internal static partial class ScriptReferences
             {
                 context.Report(dungeons[i].File, dungeons[i].Line, $"row {dungeons[i].Number("ID")}: ui/{LobbyPackage}.xml has no "
                     + $"card \"{name}\" in {LobbyPackage}, on which lua/{LobbyScript}.lua shows dungeon number {i + 1}");
+            }
+        }
+    }
+
+    /// <summary>A card numbered past the last dungeon shows in the lobby with nothing on it but a Play button.</summary>
+    private static void CheckCardsWithoutDungeon(
+        ContentContext context, SourceFile package, XElement[] elements, string prefix, int dungeons)
+    {
+        foreach (XElement card in elements)
+        {
+            if ((string?)card.Attribute("name") is { } name && name.StartsWith(prefix, StringComparison.Ordinal)
+                && int.TryParse(name.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int number)
+                && number > dungeons)
+            {
+                context.Report(package, ((IXmlLineInfo)card).LineNumber, $"card \"{name}\" shows no dungeon: the Dungeon "
+                    + $"table has {dungeons} rows, and lua/{LobbyScript}.lua shows dungeon number {number} on it, so it would be blank");
             }
         }
     }
