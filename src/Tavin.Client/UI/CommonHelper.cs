@@ -5,8 +5,8 @@ namespace GameLogic.Helper;
 /// <summary>Input blocking and the top safe-area inset, for the UI and the battle alike.</summary>
 public static class CommonHelper
 {
-    /// <summary>The height that the battle UI takes at the top, in UI units.</summary>
-    private const float TopBarHeight = 200;
+    /// <summary>The height that the battle UI takes at the top, in UI units: pixels of the design screen.</summary>
+    public const float TopBarHeight = 200;
 
     /// <summary>Blocks or unblocks both UI and gameplay input under a name.</summary>
     public static void EnableAllInput(string blockName, bool enable)

@@ -40,7 +40,7 @@ public sealed class RowRuleTests(ContentMistakeTests.ShippedCopy copy) : IClassF
             new Case(
                 c => c.SetCell("LaunchCfg", 1011, "times_count", Text(count), "times_interval", Text(interval)),
                 count > 1 && interval == 0 ? "row 1011, column \"times_interval\": must be above 0" : null)),
-        ["a spawning ring whose inside is beyond its outside"] = Gen.Select(Gen.Int[0, 40], Gen.Int[0, 40]).Select((min, max) =>
+        ["a spawning ring whose inside is beyond its outside"] = Gen.Select(Gen.Int[0, 19], Gen.Int[0, 19]).Select((min, max) =>
             new Case(
                 c => c.ReplaceFirst("tables/WaveCfg/Game.csv", "\"\"RadiusMin\"\":12,\"\"RadiusMax\"\":14",
                     $"\"\"RadiusMin\"\":{min},\"\"RadiusMax\"\":{max}"),
@@ -59,6 +59,16 @@ public sealed class RowRuleTests(ContentMistakeTests.ShippedCopy copy) : IClassF
                 pair => Pair(ShippedPowers[pair.later].Power, ShippedPowers[pair.earlier].Pair,
                     $"row {ShippedPowers[pair.later].Power}, column \"element1\": with element2, makes the pair")),
             Gen.Int[0, ShippedPowers.Length - 1].Select(index => Pair(ShippedPowers[index].Power, FreePair, null))),
+        ["a monster placed out of reach"] = Gen.OneOf(
+            // Wave 1052 opens a view of 13: the boss's walls stand within x 6.81 and y -12.5 to 9.79.
+            Gen.Select(Gen.Float[-6.8f, 6.8f], Gen.Float[-12.4f, 9.7f]).Select((x, y) => Boss(x, y, null)),
+            Gen.Select(Gen.Float[6.82f, 1e5f], Gen.Bool, Gen.Float[-6.8f, 6.8f]).Select((far, sideways, near) =>
+                sideways ? Boss(far, near, "ScreenPos") : Boss(near, far + 3, "ScreenPos")),
+            Gen.Float[12.6f, 1e5f].Select(far => Boss(0, -far, "ScreenPos")),
+            // Wave 1043 keeps x within 12.31 and y within 18 of the player, and a ring within 21.81.
+            Gen.Select(Gen.Float[-12.3f, 12.3f], Gen.Float[-18, 18]).Select((x, y) => Formation(x, y, null)),
+            Gen.Select(Gen.Float[12.32f, 1e5f], Gen.Bool).Select((far, sideways) => sideways ? Formation(-far, 0, "Position") : Formation(0, far + 6, "Position")),
+            Gen.Int[22, 100_000].Select(radius => Ring(radius, "RadiusMax"))),
     };
 
     [Fact]
@@ -117,6 +127,24 @@ public sealed class RowRuleTests(ContentMistakeTests.ShippedCopy copy) : IClassF
     private static Case Shot(int shape, string sizes, string? fault) => new(
         c => c.Add("tables/BulletCfg/Walk.csv", $"ID,shape_type,shape_param\n{ShotId},{shape},{sizes}"),
         fault);
+
+    /// <summary>Wave 1052's boss at the place given.</summary>
+    private static Case Boss(float x, float y, string? member) => new(
+        c => c.ReplaceFirst("tables/WaveCfg/Game.csv", "\"\"ScreenPos\"\":[{\"\"x\"\":0,\"\"y\"\":7}]",
+            $"\"\"ScreenPos\"\":[{{\"\"x\"\":{Text(x)},\"\"y\"\":{Text(y)}}}]"),
+        member is null ? null : $"row 1052, column \"flushData\": {member} (");
+
+    /// <summary>Wave 1043's formations with one place in the stead of their first.</summary>
+    private static Case Formation(float x, float y, string? member) => new(
+        c => c.ReplaceFirst("tables/WaveCfg/Game.csv", "\"\"Position\"\":[{\"\"x\"\":0,\"\"y\"\":13}",
+            $"\"\"Position\"\":[{{\"\"x\"\":{Text(x)},\"\"y\"\":{Text(y)}}}"),
+        member is null ? null : $"row 1043, column \"flushData\": {member} (");
+
+    /// <summary>Wave 1011's horde on a ring reaching out to the radius.</summary>
+    private static Case Ring(int radius, string member) => new(
+        c => c.ReplaceFirst("tables/WaveCfg/Game.csv", "\"\"RadiusMin\"\":12,\"\"RadiusMax\"\":14",
+            $"\"\"RadiusMin\"\":12,\"\"RadiusMax\"\":{radius}"),
+        $"row 1011, column \"flushData\": {member} {radius} is beyond");
 
     /// <summary>A power given a pair, in either order.</summary>
     private static Case Pair(int power, (int, int) pair, string? fault) => new(

@@ -43,6 +43,7 @@ internal static class RowRules
                 ? ["is 0, so the room ends with its boss, and none of its waves brings a boss"]
                 : []),
         new("a power that can never be made", "ManualSkillView", "element1", PairFaults),
+        new("a monster placed out of reach", "WaveCfg", "flushData", (row, targets) => WaveReach.FaultsOf(row, WaveItems(row), targets)),
     ];
 
     public static void Check(ContentContext context, ReferenceTargets targets)

@@ -5,7 +5,8 @@ namespace GameLogic.Battle;
 // The boss encounter: an open room is closed around the view for as long as the boss lives.
 public sealed partial class BattleContext
 {
-    private const float WallThickness = 0.5f;
+    /// <summary>In world units; the boss stands inside the walls, so the content build keeps its place off them.</summary>
+    public const float WallThickness = 0.5f;
 
     // In half views, so that the walls overlap at the corners wherever the player stands.
     private const float WallLength = 4;
