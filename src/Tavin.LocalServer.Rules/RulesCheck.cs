@@ -119,13 +119,17 @@ public static class RulesCheck
         if (room.WaveTimes.Count != room.Waves.Count)
             Fault("times", $"gives {room.WaveTimes.Count} start times for {room.Waves.Count} waves");
 
+        // A room won by its boss may last as long as any room, and a wave after that would keep the boss away.
+        int lasts = room.Seconds > 0 ? room.Seconds : LongestRoomSeconds;
         for (int wave = 0; wave < room.WaveTimes.Count; wave++)
         {
             int time = room.WaveTimes[wave];
             if (time < 0)
                 Fault("times", $"starts a wave at {time} s, before the room");
-            else if (room.Seconds > 0 && time >= room.Seconds)
-                Fault("times", $"starts a wave at {time} s, after the room's {room.Seconds} s are over");
+            else if (time >= lasts)
+                Fault("times", room.Seconds > 0
+                    ? $"starts a wave at {time} s, after the room's {lasts} s are over"
+                    : $"starts a wave at {time} s, after the {lasts} s that a room may last");
             else if (wave > 0 && time < room.WaveTimes[wave - 1])
                 Fault("times", $"starts a wave at {time} s, before the wave listed ahead of it");
         }

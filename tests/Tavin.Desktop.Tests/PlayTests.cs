@@ -143,6 +143,35 @@ public sealed class PlayTests : IDisposable
     // Far more than any screen that the driver answers takes to change.
     private const int FramesOfPatience = 600;
 
+    /// <summary>
+    /// A first room that lasts no time and has no boss never ends, while its waves, its clock and the hero keep every
+    /// frame new: the driver gives up after its patience of fighting, with a line naming the room.
+    /// </summary>
+    [Fact]
+    public void TheDriverGivesUpOnAFightThatCannotEnd()
+    {
+        bool isChanged = false;
+        var waited = Stopwatch.StartNew();
+        RunReport report = Play(driver => driver.FightPatience = SecondsOfFightingPatience, eachFrame: () =>
+        {
+            if (!isChanged && Stage.Find("UI_Lobby") is not null)
+            {
+                isChanged = true;
+                Scripts.Lua($"require('Tables').Room[{FirstRoom}].seconds = 0");
+            }
+
+            Assert.True(waited.Elapsed < TimeSpan.FromMinutes(2), "The driver waits for ever.");
+        });
+
+        Assert.Matches(@"^--autoplay sees no new room and no boss hit in room 1 on UI_Hud(, \w+)* for \d+ s of fighting\.$", report.Stuck);
+        Assert.Equal("stopped", report.Outcome);
+    }
+
+    private const int FirstRoom = 101;
+
+    // Twice what the first room lasts as shipped, and far shorter than the driver's own.
+    private const float SecondsOfFightingPatience = 120;
+
     [Fact]
     public void AHeroWhoStandsStillLoses()
     {

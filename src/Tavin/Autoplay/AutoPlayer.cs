@@ -7,6 +7,7 @@ using GameLogic.EntityModule;
 using GameLogic.Lua;
 using Tavin.Engine;
 using Tavin.Engine.Widgets;
+using Tavin.LocalServer;
 
 namespace Tavin.Autoplay;
 
@@ -32,6 +33,12 @@ public sealed class AutoPlayer : Behaviour
     /// says so. That is 40 s without an answer to its ping, then three tries to connect of 10 s, a second apart.
     /// </summary>
     private static readonly TimeSpan TimeUntilStill = TimeSpan.FromSeconds(90);
+
+    /// <summary>
+    /// Seconds of fighting beyond the longest that a room may last, its last wave's included: long enough for the boss
+    /// that such a wave brings to be hit.
+    /// </summary>
+    private const float FightMargin = 60;
 
     /// <summary>
     /// The panel of the questions that only the player's own help settles: a save that failed, a server that cannot be
@@ -69,6 +76,7 @@ public sealed class AutoPlayer : Behaviour
     private string _savedProgress = "";
     private bool _hasAskedToQuit;
     private Stillness<Moment>? _stillness;
+    private readonly Headway _headway = new();
     private long? _awaitedSince; // Since when the scripts have awaited the server's answer, while they do.
 
     /// <summary>The dungeon to start when no run is saved, from 1.</summary>
@@ -90,6 +98,12 @@ public sealed class AutoPlayer : Behaviour
     /// time besides. A screen that no click of the driver's changes would otherwise hold it for ever.
     /// </summary>
     public (int Frames, TimeSpan Time) Patience { get; set; } = (FramesUntilStill, TimeUntilStill);
+
+    /// <summary>
+    /// Seconds of the game's clock that a fight may go on without a new room or a boss hit before the driver gives
+    /// up: a room that cannot end would otherwise hold it for ever, while its clock and the hero keep every frame new.
+    /// </summary>
+    public float FightPatience { get; set; } = RulesCheck.LongestRoomSeconds + FightMargin;
 
     /// <summary>Runs once, in the frame that still shows the result screen before the driver closes it.</summary>
     public Action? ResultShown { get; set; }
@@ -163,6 +177,14 @@ public sealed class AutoPlayer : Behaviour
     {
         if (Screen.TopNotice() is { } notice && AnswerTo(notice) is null)
             return notice.CannotAnswer();
+
+        float fought = _headway.SecondsWithout(context);
+        if (fought >= FightPatience)
+        {
+            return string.Create(
+                CultureInfo.InvariantCulture,
+                $"--autoplay sees no new room and no boss hit in room {context.GamePlayDataRecord!.BattleData.RoomIndex} on {Screen.Panels()} for {fought:0} s of fighting.");
+        }
 
         _stillness ??= new Stillness<Moment>(Patience.Frames, Patience.Time);
         return _stillness.IsStill(Moment.Of(context))

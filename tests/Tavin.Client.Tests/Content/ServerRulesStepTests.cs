@@ -58,6 +58,7 @@ public sealed class ServerRulesStepTests : IDisposable
     [InlineData("Room", 0, "11,1;2,0,60", "row 11, column \"times\": gives 1 start times for 2 waves")]
     [InlineData("Room", 0, "11,1;2,0;-18,60", "row 11, column \"times\": starts a wave at -18 s, before the room")]
     [InlineData("Room", 0, "11,1;2,0;80,60", "row 11, column \"times\": starts a wave at 80 s, after the room's 60 s")]
+    [InlineData("Room", 0, "11,1;2,0;100000,0", "row 11, column \"times\": starts a wave at 100000 s, after the 3600 s that a room")]
     [InlineData("Room", 0, "11,1;2,18;0,60", "row 11, column \"times\": starts a wave at 0 s, before the wave listed")]
     [InlineData("Room", 0, "11,1;2,0;1x,60", "row 11, column \"times\": \"1x\" is not a number")]
     [InlineData("Talent", 0, "5,-20,", "row 5, column \"cost\": must be from 0 to 1000000000, not -20")]
