@@ -63,6 +63,9 @@ public sealed partial class ColumnRangeTests : IDisposable
             [.. NumericTables().Select(table => table with { Columns = [.. table.Columns.Where(CanBeLeft)] })];
         int count = tables.Sum(table => table.Columns.Length);
         Assert.True(count > 150, $"only {count} columns have a value outside their range");
+        // A list that must hold items is given sound ones, so that its rows fail for their numbers alone.
+        Dictionary<string, TableColumn[]> filledLists = TablesOfTheCore().ToDictionary(table => table.Name,
+            table => table.Columns.Where(column => column.Items is { Count: > 0 } places && places.Max(place => place.LeastItems) > 0).ToArray());
 
         Gen.Select(Gen.Double[0, 1].Array[count], Gen.Bool.Array[count]).Sample((distances, below) =>
         {
@@ -71,13 +74,17 @@ public sealed partial class ColumnRangeTests : IDisposable
             foreach ((string table, bool ofCore, TableColumn[] columns) in tables)
             {
                 string file = Path.Combine(_root.Path, "content", "tables", ofCore ? $"{table}/Walk.csv" : $"{table}.csv");
-                var lines = new List<string> { string.Join(',', columns.Select(column => ofCore ? column.Name : HeadingOf(column))) };
+                TableColumn[] lists = ofCore ? filledLists.GetValueOrDefault(table, []) : [];
+                var lines = new List<string>
+                {
+                    string.Join(',', [.. columns.Select(column => ofCore ? column.Name : HeadingOf(column)), .. lists.Select(list => list.Name)]),
+                };
                 for (int row = 0; row < columns.Length; row++, walked++)
                 {
                     string[] cells = [.. columns.Select(Inside)];
                     cells[row] = Outside(columns[row], distances[walked], below[walked]);
                     cells[0] = row == 0 ? cells[0] : $"{row}";
-                    lines.Add(string.Join(',', cells));
+                    lines.Add(string.Join(',', [.. cells, .. lists.Select(list => $"\"{InsideList(list)}\"")]));
                     expected.Add((file, row + 2, $"row {(row == 0 ? cells[0] : row)}, column \"{columns[row].Name}\": must be {columns[row].Range}, not {cells[row]}"));
                 }
 

@@ -114,6 +114,16 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             "row 103, column \"element1\": with element2, makes the pair 1 and 2, which power 101 already takes"),
         ["a wave's start time that is no number"] = new(
             c => c.SetCell("Room", 101, "times", "abc"), "column \"times\": \"abc\" is not a number"),
+        ["a shop with no level to offer"] = new(
+            c => c.SetCell("BattleLevelCfg", 1, "weaponProb", ""),
+            "row 1, column \"weaponProb\": holds 0 items, and the game reads at least 1"),
+        ["a shop level past a weapon's last"] = new(
+            c => c.SetCell("BattleLevelCfg", 1, "weaponProb", "\"4,100\""),
+            "row 1, column \"weaponProb\": item 1, \"4,100\", offers level 4, and MAIN_SKILL_MAX_LEVEL ends a weapon's levels at 3"),
+        // Told at the row before the gap, where the lost one went.
+        ["a run level without its row"] = new(
+            c => c.ReplaceFirst("tables/BattleLevelCfg.csv", "3,22,\"1,13\",\"1,100;2,0;3,0\"", "") is var (file, line) ? (file, line - 1) : default,
+            "row 2, column \"ID\": there is no row 3, and the run reads a row for every level from 1 to MAX_BATTLE_LEVEL 30"),
     };
 
     public static TheoryData<string> MistakeNames => [.. Mistakes.Keys];

@@ -69,6 +69,14 @@ public sealed class RowRuleTests(ContentMistakeTests.ShippedCopy copy) : IClassF
             Gen.Select(Gen.Float[-12.3f, 12.3f], Gen.Float[-18, 18]).Select((x, y) => Formation(x, y, null)),
             Gen.Select(Gen.Float[12.32f, 1e5f], Gen.Bool).Select((far, sideways) => sideways ? Formation(-far, 0, "Position") : Formation(0, far + 6, "Position")),
             Gen.Int[22, 100_000].Select(radius => Ring(radius, "RadiusMax"))),
+        ["a shop level past a weapon's last"] = Gen.Int[1, ShippedMainSkillMaxLevel + 3].Select(level =>
+            new Case(
+                c => c.SetCell("BattleLevelCfg", 2, "weaponProb", $"\"1,100;{level},5\""),
+                level > ShippedMainSkillMaxLevel ? $"row 2, column \"weaponProb\": item 2, \"{level},5\", offers level {level}" : null)),
+        ["a part of a rarity that is never drawn"] = Gen.Int[1, ShippedRarities + 3].Select(rarity =>
+            new Case(
+                c => c.SetCell("PartCfg", 101, "rarity", Text(rarity)),
+                rarity > ShippedRarities ? $"row 101, column \"rarity\": is {rarity}, and PART_RARITY_RANDOM_PROBE weighs rarities 1 to 3" : null)),
     };
 
     [Fact]
@@ -172,6 +180,9 @@ public sealed class RowRuleTests(ContentMistakeTests.ShippedCopy copy) : IClassF
     private static int Number(string cell) => int.Parse(cell, CultureInfo.InvariantCulture);
 
     private const int ShotId = 99990;
+
+    /// <summary>The shipped MAIN_SKILL_MAX_LEVEL, and the count of the shipped PART_RARITY_RANDOM_PROBE weights.</summary>
+    private const int ShippedMainSkillMaxLevel = 3, ShippedRarities = 3;
 
     private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

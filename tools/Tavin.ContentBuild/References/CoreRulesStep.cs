@@ -12,6 +12,7 @@ public sealed class CoreRulesStep : IContentStep
         CoreReferences.Check(context, targets);
         TableRules.Check(context, targets);
         RowRules.Check(context, targets);
+        LevelRows.Check(context, targets);
         GraphWeapons.Check(context, targets);
         SceneRules.Check(context);
     }

@@ -44,6 +44,11 @@ internal static class RowRules
                 : []),
         new("a power that can never be made", "ManualSkillView", "element1", PairFaults),
         new("a monster placed out of reach", "WaveCfg", "flushData", (row, targets) => WaveReach.FaultsOf(row, WaveItems(row), targets)),
+        new("a shop level past a weapon's last", "BattleLevelCfg", "weaponProb", ShopLevelFaults),
+        new("a part of a rarity that is never drawn", "PartCfg", "rarity", (row, targets) =>
+            GlobalValues.Ints(targets, GlobalConfigKey.PART_RARITY_RANDOM_PROBE) is { } weights && row.Number("rarity") > weights.Length
+                ? [$"is {row.Number("rarity")}, and {GlobalConfigKey.PART_RARITY_RANDOM_PROBE} weighs rarities 1 to {weights.Length}, so the part is never offered"]
+                : []),
     ];
 
     public static void Check(ContentContext context, ReferenceTargets targets)
@@ -125,6 +130,24 @@ internal static class RowRules
         {
             yield return $"with element2, makes the pair {pair.Item1} and {pair.Item2}, which power {first.Number("ID")} "
                 + "already takes, so this one could never be made";
+        }
+    }
+
+    /// <summary>
+    /// The shop offers a weapon at a level of the list, and a weapon's levels, with their prices, end at the main
+    /// skills' last level. The numbers are whole, as the cell's own check has made sure.
+    /// </summary>
+    private static IEnumerable<string> ShopLevelFaults(TableRow level, ReferenceTargets targets)
+    {
+        if (GlobalValues.Int(targets, GlobalConfigKey.MAIN_SKILL_MAX_LEVEL) is not { } last)
+            yield break;
+
+        string[] items = level.Text("weaponProb").Split(';', StringSplitOptions.RemoveEmptyEntries);
+        for (int index = 0; index < items.Length; index++)
+        {
+            int offered = int.Parse(items[index].Split(',')[0], CultureInfo.InvariantCulture);
+            if (offered > last)
+                yield return $"item {index + 1}, \"{items[index]}\", offers level {offered}, and {GlobalConfigKey.MAIN_SKILL_MAX_LEVEL} ends a weapon's levels at {last}";
         }
     }
 

@@ -76,7 +76,7 @@ public sealed partial record TableColumn(
     /// <summary>
     /// Why the numbers of a list cell are not what the game reads: an item with more or fewer numbers than it reads, a number
     /// that is not one, or one outside the range of its place. One fault an item, the first, since what follows may
-    /// only be that fault's echo.
+    /// only be that fault's echo. A list with fewer items than its field asks for is a fault of the whole cell.
     /// </summary>
     public IEnumerable<string> ItemFaultsOf(object value)
     {
@@ -85,6 +85,9 @@ public sealed partial record TableColumn(
 
         // The game parses every piece between separators, so an empty one, as after a last ";", fails as it is read.
         string[] items = cell.Length == 0 ? [] : cell.Split(ListSeparator);
+        int least = places.Max(place => place.LeastItems);
+        if (items.Length < least)
+            yield return $"holds {items.Length} items, and the game reads at least {least}";
         for (int index = 0; index < items.Length; index++)
         {
             string[] numbers = items[index].Split(NumberSeparator);

@@ -14,6 +14,12 @@ public class ItemBetweenAttribute(int place, double min, double max) : System.At
     /// <summary>Whether the game parses the number as a whole one, as an id, a count or a weight.</summary>
     public bool Whole { get; init; }
 
+    /// <summary>
+    /// The fewest items that the list may hold, where the game reads one of them unasked, as the last; 0 lets it be
+    /// empty. The largest that any place of the field declares holds.
+    /// </summary>
+    public int LeastItems { get; init; }
+
     public virtual BetweenAttribute Range { get; } = new(min, max);
 }
 
