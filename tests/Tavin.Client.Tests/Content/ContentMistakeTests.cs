@@ -98,6 +98,9 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             c => c.ReplaceFirst("ui/UI_Lobby.xml", "<DungeonCard name=\"dungeon1\"/>",
                 "<DungeonCard name=\"dungeon9\"/>\n    <DungeonCard name=\"dungeon1\"/>"),
             "card \"dungeon9\" shows no dungeon: the Dungeon table has"),
+        ["a power that heals a negative share"] = new(
+            c => c.SetCell("ManualSkillItemCfg", 1021, "args", "-2500"),
+            "row 1021, column \"args\": Recover argument 1: must be 0 or more, not -2500"),
         ["a drop weight that is no number"] = new(
             c => c.SetCell("DropItemProbCfg", 1, "prob_info", "\"101,8x,1\""), "number 2: \"8x\" is not a valid int"),
         ["a spawning ring whose inside is beyond its outside"] = new(

@@ -67,12 +67,15 @@ public sealed class ManualSkillArgumentRangeTests : IDisposable
         }, iter: 20, threads: 1); // The iterations share one folder.
     }
 
-    /// <summary>A value that the kind's declaration at the place holds, or 1 where it declares none.</summary>
+    /// <summary>
+    /// A value that the kind's declaration at the place holds, or 0 where it declares none, which also stands for no row
+    /// where the place is an id.
+    /// </summary>
     private static string Inside(EManualSkillType kind, int place)
     {
         BetweenAttribute? range = Declaring().Single(pair => pair.Kind == kind).Declared
             .FirstOrDefault(declared => declared.Place == place)?.Range;
-        double value = range is null ? 1 : range.Holds(range.Min) ? range.Min : range.Min + 1;
+        double value = range is null ? 0 : range.Holds(range.Min) ? range.Min : range.Min + 1;
         return value.ToString(CultureInfo.InvariantCulture);
     }
 
