@@ -98,6 +98,13 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             c => c.ReplaceFirst("ui/UI_Lobby.xml", "<DungeonCard name=\"dungeon1\"/>",
                 "<DungeonCard name=\"dungeon9\"/>\n    <DungeonCard name=\"dungeon1\"/>"),
             "card \"dungeon9\" shows no dungeon: the Dungeon table has"),
+        ["a battle event whose list ends in its separator"] = new(
+            c => c.SetCell("BattleEventCfg", 413, "args", "\"40;\""), "row 413, column \"args\": AddCoin argument 2: it is empty"),
+        ["a battle event without the seconds that its kind reads"] = new(
+            c => c.SetCell("BattleEventCfg", 501, "args", "101"), "row 501, column \"args\": ChangeWeaponCD reads 2 arguments, and there are 1"),
+        ["a battle event's drawn shots, which may be -1"] = new(
+            c => c.Add("tables/BattleEventCfg/Drawn.csv", $"ID,type,args,random_args\n{c.NextId("BattleEventCfg")},16,\"0;%\",2"),
+            "IncreaseWeaponInnerCount argument 2: \"%\" may draw -1, and it must be 0 to 200"),
         ["a power that heals a negative share"] = new(
             c => c.SetCell("ManualSkillItemCfg", 1021, "args", "-2500"),
             "row 1021, column \"args\": Recover argument 1: must be 0 or more, not -2500"),

@@ -1,0 +1,136 @@
+using System.Globalization;
+using Framework;
+using GameLogic;
+using GameLogic.EntityModule;
+
+namespace Tavin.ContentBuild.References;
+
+/// <summary>
+/// The arguments of a battle event as the game reads them, whatever its kind: each a number, or "%" for a value that
+/// the row's random_args draw, and at least as many as the kind reads. A cell that the game cannot parse fails the
+/// moment the event is made; one with too few arguments makes no event. The ranges of the numbers are the kinds' own,
+/// checked by <see cref="ArgumentRanges"/>; a drawn value must lie in them too, whatever the draw gives.
+/// </summary>
+internal static class EventArguments
+{
+    private const string RandomMark = "%";
+
+    /// <summary>What a draw gives when there is nothing left to pick.</summary>
+    private const int NothingToPick = -1;
+
+    /// <summary>The styles of <c>float.Parse</c> without any, as the game parses its arguments.</summary>
+    private const NumberStyles AsTheGameParses = NumberStyles.Float | NumberStyles.AllowThousands;
+
+    /// <summary>The table whose rows' ids a kind of draw picks from. A kind without a line here is refused.</summary>
+    private static readonly Dictionary<ERandomType, string> PickedFrom = new()
+    {
+        [ERandomType.MainSkillNotOwn] = "SkillCfg",
+        [ERandomType.SkillOwn] = "SkillCfg",
+        [ERandomType.MainSkillOwnNotMaxLevel] = "SkillCfg",
+        [ERandomType.NoSkillPart] = "PartCfg",
+    };
+
+    private static readonly Dictionary<Type, int> ReadByClass = [];
+
+    /// <summary>The check of the arguments' cell.</summary>
+    public static Check Check { get; } = (value, row, targets) =>
+    {
+        // A kind that is none the check of the kind column reports.
+        var kind = (EBattleEventType)row.Number("type");
+        string[] arguments = value == "" ? [] : value.Split(';');
+        bool draws = row.Text("random_args") != "";
+        var faults = new List<string>();
+        if (!draws && arguments.Contains(RandomMark))
+            faults.Add($"\"{RandomMark}\" stands for a random value, and the row has no random_args");
+        for (int place = 0; place < arguments.Length; place++)
+        {
+            string argument = arguments[place];
+            if (argument == RandomMark)
+                faults.AddRange(draws ? DrawFaults(kind, row.Text("random_args"), targets, place, arguments.Length) : []);
+            else if (!float.TryParse(argument, AsTheGameParses, CultureInfo.InvariantCulture, out _))
+                faults.Add($"{kind} argument {place + 1}: {(argument == "" ? "it is empty" : $"{argument} is no number")}");
+        }
+
+        if (ArgumentRanges.ClassOf<BattleEvent>(kind.ToString()) is { IsAbstract: false } type
+            && type.IsAssignableTo(typeof(BattleEvent)) && ReadBy(type) is var read && arguments.Length < read)
+            faults.Add($"{kind} reads {read} arguments, and there are {arguments.Length}");
+        return faults;
+    };
+
+    /// <summary>
+    /// The check of the random_args cell: a list of draws, each the number of an <see cref="ERandomType"/> and numbers
+    /// after it, split by ",".
+    /// </summary>
+    public static Check Draws { get; } = (value, _, _) =>
+        value == "" ? [] : value.Split(';').SelectMany((draw, index) => DrawFaults(draw).Select(fault => $"draw {index + 1}: {fault}"));
+
+    private static IEnumerable<string> DrawFaults(string draw)
+    {
+        if (draw == "")
+        {
+            yield return "it is empty";
+            yield break;
+        }
+
+        string[] parts = draw.Split(',');
+        if (!int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int kind))
+            yield return $"{parts[0]} is no whole number, which the kind of a draw is";
+        else if (!Enum.IsDefined((ERandomType)kind))
+            yield return $"{kind} is no {nameof(ERandomType)}";
+        else if (!PickedFrom.ContainsKey((ERandomType)kind))
+            yield return $"{(ERandomType)kind} has no line in {nameof(EventArguments)}, which says what it draws";
+        foreach (string part in parts.Skip(1).Where(part => !float.TryParse(part, AsTheGameParses, CultureInfo.InvariantCulture, out _)))
+            yield return $"{part} is no number";
+    }
+
+    /// <summary>The values that a "%" may take and that the ranges of its kind's place refuse.</summary>
+    private static IEnumerable<string> DrawFaults(
+        EBattleEventType kind, string random, ReferenceTargets targets, int place, int length)
+    {
+        float[] drawn = [.. DrawnValues(random, targets)];
+        IEnumerable<ArgumentBetweenAttribute> ranges = ArgumentRanges.DeclaredBy(ArgumentRanges.ClassOf<BattleEvent>(kind.ToString()), "args")
+            .Where(declared => declared.PlacesIn(length).Contains(place));
+        foreach (ArgumentBetweenAttribute declared in ranges)
+        {
+            foreach (float value in drawn.Where(value => !declared.Range.Holds(value)).Take(1))
+            {
+                yield return string.Create(CultureInfo.InvariantCulture,
+                    $"{kind} argument {place + 1}: \"{RandomMark}\" may draw {value}, and it must be {declared.Range}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// The least and the greatest value that the row's draws can give: an id of the rows that they pick from, or
+    /// <see cref="NothingToPick"/>.
+    /// </summary>
+    private static IEnumerable<float> DrawnValues(string random, ReferenceTargets targets)
+    {
+        yield return NothingToPick;
+        foreach (string draw in random.Split(';'))
+        {
+            if (!int.TryParse(draw.Split(',')[0], CultureInfo.InvariantCulture, out int kind)
+                || !PickedFrom.TryGetValue((ERandomType)kind, out string? table)
+                || targets.Tables.GetValueOrDefault(table) is not { Rows.Count: > 0 } rows)
+                continue;
+
+            int[] ids = [.. rows.Rows.Keys.OfType<int>()];
+            if (ids.Length > 0)
+            {
+                yield return ids.Min();
+                yield return ids.Max();
+            }
+        }
+    }
+
+    /// <summary>The fewest arguments that a kind's class reads, asked of an event of its own.</summary>
+    private static int ReadBy(Type type)
+    {
+        lock (ReadByClass)
+        {
+            if (!ReadByClass.TryGetValue(type, out int read))
+                ReadByClass[type] = read = ((BattleEvent)Activator.CreateInstance(type)!).RequiredArgs;
+            return read;
+        }
+    }
+}
