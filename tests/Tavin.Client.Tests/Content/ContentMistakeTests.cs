@@ -104,7 +104,7 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             c => c.SetCell("BattleEventCfg", 501, "args", "101"), "row 501, column \"args\": ChangeWeaponCD reads 2 arguments, and there are 1"),
         ["a battle event's drawn shots, which may be -1"] = new(
             c => c.Add("tables/BattleEventCfg/Drawn.csv", $"ID,type,args,random_args\n{c.NextId("BattleEventCfg")},16,\"0;%\",2"),
-            "IncreaseWeaponInnerCount argument 2: \"%\" may draw -1, and it must be 0 to 200"),
+            "IncreaseWeaponInnerCount argument 2: \"%\" draws a row's id, or -1 when there is none to pick, and it must be 0 to 200"),
         ["a power that heals a negative share"] = new(
             c => c.SetCell("ManualSkillItemCfg", 1021, "args", "-2500"),
             "row 1021, column \"args\": Recover argument 1: must be 0 or more, not -2500"),

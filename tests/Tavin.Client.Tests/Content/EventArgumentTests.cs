@@ -90,7 +90,7 @@ public sealed class EventArgumentTests : IDisposable
                 arguments[range.Place] = "%";
                 lines.Add($"{lines.Count},{(int)kind},\"{string.Join(';', arguments)}\",{Draws}");
                 expected.Add((lines.Count, Fault(lines.Count,
-                    $"{kind} argument {range.Place + 1}: \"%\" may draw -1, and it must be {range.Range}")));
+                    $"{kind} argument {range.Place + 1}: \"%\" draws a row's id, or -1 when there is none to pick, and it must be {range.Range}")));
             }
         }
 
@@ -120,6 +120,6 @@ public sealed class EventArgumentTests : IDisposable
     {
         string file = _root.Write("content/tables/BattleEventCfg/Walk.csv", string.Join('\n', lines));
         return BuiltFaults.Of(_root, file, new ReferenceStep(), new CoreRulesStep()).Where(fault => System.Text.RegularExpressions.Regex.IsMatch(
-            fault.Reason, @"column ""args"": \w+ (reads \d+ arguments|argument \d+: (it is empty|.* is no number|""%"" may draw))"));
+            fault.Reason, @"column ""args"": \w+ (reads \d+ arguments|argument \d+: (it is empty|.* is no number|""%"" draws a row))"));
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Framework;
 using GameLogic;
 using GameLogic.EntityModule;
 
@@ -18,17 +17,8 @@ internal static class EventArguments
     /// <summary>What a draw gives when there is nothing left to pick.</summary>
     private const int NothingToPick = -1;
 
-    /// <summary>The styles of <c>float.Parse</c> without any, as the game parses its arguments.</summary>
+    /// <summary>The styles that <c>float.Parse</c> takes when it is given none, as the game parses its arguments.</summary>
     private const NumberStyles AsTheGameParses = NumberStyles.Float | NumberStyles.AllowThousands;
-
-    /// <summary>The table whose rows' ids a kind of draw picks from. A kind without a line here is refused.</summary>
-    private static readonly Dictionary<ERandomType, string> PickedFrom = new()
-    {
-        [ERandomType.MainSkillNotOwn] = "SkillCfg",
-        [ERandomType.SkillOwn] = "SkillCfg",
-        [ERandomType.MainSkillOwnNotMaxLevel] = "SkillCfg",
-        [ERandomType.NoSkillPart] = "PartCfg",
-    };
 
     private static readonly Dictionary<Type, int> ReadByClass = [];
 
@@ -46,7 +36,7 @@ internal static class EventArguments
         {
             string argument = arguments[place];
             if (argument == RandomMark)
-                faults.AddRange(draws ? DrawFaults(kind, row.Text("random_args"), targets, place, arguments.Length) : []);
+                faults.AddRange(draws ? DrawFaults(kind, place, arguments.Length) : []);
             else if (!float.TryParse(argument, AsTheGameParses, CultureInfo.InvariantCulture, out _))
                 faults.Add($"{kind} argument {place + 1}: {(argument == "" ? "it is empty" : $"{argument} is no number")}");
         }
@@ -77,51 +67,20 @@ internal static class EventArguments
             yield return $"{parts[0]} is no whole number, which the kind of a draw is";
         else if (!Enum.IsDefined((ERandomType)kind))
             yield return $"{kind} is no {nameof(ERandomType)}";
-        else if (!PickedFrom.ContainsKey((ERandomType)kind))
-            yield return $"{(ERandomType)kind} has no line in {nameof(EventArguments)}, which says what it draws";
         foreach (string part in parts.Skip(1).Where(part => !float.TryParse(part, AsTheGameParses, CultureInfo.InvariantCulture, out _)))
             yield return $"{part} is no number";
     }
 
-    /// <summary>The values that a "%" may take and that the ranges of its kind's place refuse.</summary>
-    private static IEnumerable<string> DrawFaults(
-        EBattleEventType kind, string random, ReferenceTargets targets, int place, int length)
-    {
-        float[] drawn = [.. DrawnValues(random, targets)];
-        IEnumerable<ArgumentBetweenAttribute> ranges = ArgumentRanges.DeclaredBy(ArgumentRanges.ClassOf<BattleEvent>(kind.ToString()), "args")
-            .Where(declared => declared.PlacesIn(length).Contains(place));
-        foreach (ArgumentBetweenAttribute declared in ranges)
-        {
-            foreach (float value in drawn.Where(value => !declared.Range.Holds(value)).Take(1))
-            {
-                yield return string.Create(CultureInfo.InvariantCulture,
-                    $"{kind} argument {place + 1}: \"{RandomMark}\" may draw {value}, and it must be {declared.Range}");
-            }
-        }
-    }
-
     /// <summary>
-    /// The least and the greatest value that the row's draws can give: an id of the rows that they pick from, or
-    /// <see cref="NothingToPick"/>.
+    /// The ranges of the kind's place that a "%" may leave: a draw gives the id of a row that it picks, which has no
+    /// upper end, or <see cref="NothingToPick"/>.
     /// </summary>
-    private static IEnumerable<float> DrawnValues(string random, ReferenceTargets targets)
-    {
-        yield return NothingToPick;
-        foreach (string draw in random.Split(';'))
-        {
-            if (!int.TryParse(draw.Split(',')[0], CultureInfo.InvariantCulture, out int kind)
-                || !PickedFrom.TryGetValue((ERandomType)kind, out string? table)
-                || targets.Tables.GetValueOrDefault(table) is not { Rows.Count: > 0 } rows)
-                continue;
-
-            int[] ids = [.. rows.Rows.Keys.OfType<int>()];
-            if (ids.Length > 0)
-            {
-                yield return ids.Min();
-                yield return ids.Max();
-            }
-        }
-    }
+    private static IEnumerable<string> DrawFaults(EBattleEventType kind, int place, int length) =>
+        from declared in ArgumentRanges.DeclaredBy(ArgumentRanges.ClassOf<BattleEvent>(kind.ToString()), "args")
+        where declared.PlacesIn(length).Contains(place)
+            && (!declared.Range.Holds(NothingToPick) || double.IsFinite(declared.Range.Max))
+        select $"{kind} argument {place + 1}: \"{RandomMark}\" draws a row's id, or {NothingToPick} when there is "
+            + $"none to pick, and it must be {declared.Range}";
 
     /// <summary>The fewest arguments that a kind's class reads, asked of an event of its own.</summary>
     private static int ReadBy(Type type)
