@@ -100,8 +100,8 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             "card \"dungeon9\" shows no dungeon: the Dungeon table has"),
         ["a battle event whose list ends in its separator"] = new(
             c => c.SetCell("BattleEventCfg", 413, "args", "\"40;\""), "row 413, column \"args\": AddCoin argument 2: it is empty"),
-        ["a battle event without the seconds that its kind reads"] = new(
-            c => c.SetCell("BattleEventCfg", 501, "args", "101"), "row 501, column \"args\": ChangeWeaponCD reads 2 arguments, and there are 1"),
+        ["a power level whose list ends in its separator"] = new(
+            c => c.SetCell("ManualSkillItemCfg", 1051, "args", "\"0;0;6;1006;\""), "row 1051, column \"args\": ClonePlayer argument 5: it is empty"),
         ["a battle event's drawn shots, which may be -1"] = new(
             c => c.Add("tables/BattleEventCfg/Drawn.csv", $"ID,type,args,random_args\n{c.NextId("BattleEventCfg")},16,\"0;%\",2"),
             "IncreaseWeaponInnerCount argument 2: \"%\" draws a row's id, or -1 when there is none to pick, and it must be 0 to 200"),

@@ -11,8 +11,6 @@ namespace Tavin.Client.Tests.Content;
 /// </summary>
 public sealed class EventArgumentTests : IDisposable
 {
-    /// <summary>A number that every kind reads without fault, and a value that the draws of a row may give.</summary>
-    private const string Filler = "1";
 
     /// <summary>The kinds of draw that pick skills the player lacks.</summary>
     private const string Draws = "1";
@@ -49,11 +47,11 @@ public sealed class EventArgumentTests : IDisposable
                     (EBattleEventType kind, int read) = kinds[index];
                     if (read > 0)
                     {
-                        lines.Add($"{lines.Count},{(int)kind},\"{string.Join(';', Enumerable.Repeat(Filler, read - 1))}\"");
+                        lines.Add($"{lines.Count},{(int)kind},\"{string.Join(';', Fillers(kind, read - 1))}\"");
                         expected.Add((lines.Count, Fault(lines.Count, $"{kind} reads {read} arguments, and there are {read - 1}")));
                     }
 
-                    string[] arguments = [.. Enumerable.Repeat(Filler, Math.Max(read, 1))];
+                    string[] arguments = Fillers(kind, Math.Max(read, 1));
                     int place = places[index] % arguments.Length;
                     // A lone empty argument is an empty cell, which has none.
                     arguments[place] = NoNumbers[texts[index]] is "" && arguments.Length == 1 ? "x" : NoNumbers[texts[index]];
@@ -82,11 +80,11 @@ public sealed class EventArgumentTests : IDisposable
                 family.Declarations.SingleOrDefault(declaring => declaring.Kind == (int)kind).Declared ?? [];
             int length = Math.Max(read, declared.Select(range => range.Place + 1).DefaultIfEmpty(1).Max());
             string[] undeclared = [.. Enumerable.Range(0, length)
-                .Select(place => declared.Any(range => range.PlacesIn(length).Contains(place)) ? Filler : "%")];
+                .Select(place => declared.Any(range => range.PlacesIn(length).Contains(place)) ? Fillers(kind, length)[place] : "%")];
             lines.Add($"{lines.Count},{(int)kind},\"{string.Join(';', undeclared)}\",{Draws}");
             foreach (ArgumentBetweenAttribute range in declared)
             {
-                string[] arguments = [.. Enumerable.Repeat(Filler, length)];
+                string[] arguments = Fillers(kind, length);
                 arguments[range.Place] = "%";
                 lines.Add($"{lines.Count},{(int)kind},\"{string.Join(';', arguments)}\",{Draws}");
                 expected.Add((lines.Count, Fault(lines.Count,
@@ -110,16 +108,28 @@ public sealed class EventArgumentTests : IDisposable
         Assert.Equal([(2, $"row 1, column \"random_args\": {reason}")], BuiltFaults.Of(_root, file, new ReferenceStep()));
     }
 
+    /// <summary>
+    /// Arguments that the kind reads without fault: 0, which also stands for no row where a place is an id, or the
+    /// least of a declared range.
+    /// </summary>
+    private static string[] Fillers(EBattleEventType kind, int length)
+    {
+        ArgumentBetweenAttribute[] declared = ArgumentRanges.DeclaredBy(ArgumentRanges.ClassOf<BattleEvent>(kind.ToString()), "args");
+        return [.. Enumerable.Range(0, length).Select(place =>
+            declared.FirstOrDefault(range => range.PlacesIn(length).Contains(place))?.Range is { } range && !range.Holds(0)
+                ? (range.Min + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)
+                : "0")];
+    }
+
     private static string Fault(int line, string reason) => $"row {line - 1}, column \"args\": {reason}";
 
     /// <summary>
-    /// The faults of the lines' arguments that tell how the game reads them; their references are other tests'. The
-    /// core's rules are asked too, as they count the arguments of an empty cell.
+    /// Every fault of the lines, as the references and the core's rules tell them, since these count the arguments of
+    /// an empty cell.
     /// </summary>
     private IEnumerable<(int Line, string Reason)> FaultsOf(List<string> lines)
     {
         string file = _root.Write("content/tables/BattleEventCfg/Walk.csv", string.Join('\n', lines));
-        return BuiltFaults.Of(_root, file, new ReferenceStep(), new CoreRulesStep()).Where(fault => System.Text.RegularExpressions.Regex.IsMatch(
-            fault.Reason, @"column ""args"": \w+ (reads \d+ arguments|argument \d+: (it is empty|.* is no number|""%"" draws a row))"));
+        return BuiltFaults.Of(_root, file, new ReferenceStep(), new CoreRulesStep());
     }
 }

@@ -37,7 +37,7 @@ internal static class EventArguments
             string argument = arguments[place];
             if (argument == RandomMark)
                 faults.AddRange(draws ? DrawFaults(kind, place, arguments.Length) : []);
-            else if (!float.TryParse(argument, AsTheGameParses, CultureInfo.InvariantCulture, out _))
+            else if (!IsNumber(argument))
                 faults.Add($"{kind} argument {place + 1}: {(argument == "" ? "it is empty" : $"{argument} is no number")}");
         }
 
@@ -46,6 +46,9 @@ internal static class EventArguments
             faults.Add($"{kind} reads {read} arguments, and there are {arguments.Length}");
         return faults;
     };
+
+    /// <summary>Whether the game reads the text as a number.</summary>
+    public static bool IsNumber(string text) => float.TryParse(text, AsTheGameParses, CultureInfo.InvariantCulture, out _);
 
     /// <summary>
     /// The check of the random_args cell: a list of draws, each the number of an <see cref="ERandomType"/> and numbers
@@ -67,7 +70,7 @@ internal static class EventArguments
             yield return $"{parts[0]} is no whole number, which the kind of a draw is";
         else if (!Enum.IsDefined((ERandomType)kind))
             yield return $"{kind} is no {nameof(ERandomType)}";
-        foreach (string part in parts.Skip(1).Where(part => !float.TryParse(part, AsTheGameParses, CultureInfo.InvariantCulture, out _)))
+        foreach (string part in parts.Skip(1).Where(part => !IsNumber(part)))
             yield return $"{part} is no number";
     }
 

@@ -193,8 +193,12 @@ internal static class TableReferences
     /// <summary>A drop whose value is the whole amount that it gives.</summary>
     private static Check Amount(EDropItemType kind) => When("type", kind, Integer);
 
-    /// <summary>A battle event's argument, which is drawn at random when it is "%".</summary>
-    private static Check Argument(Check check) => Except(RandomArgument, check);
+    /// <summary>
+    /// A battle event's argument, which is drawn at random when it is "%". One that is no number is told by
+    /// <see cref="EventArguments"/>.
+    /// </summary>
+    private static Check Argument(Check check) => Except(RandomArgument, (value, row, targets) =>
+        EventArguments.IsNumber(value) ? check(value, row, targets) : []);
 
     private static Check Arguments(EBattleEventType kind, params Check?[] checks) =>
         When("type", kind, Items(';', [.. checks.Select(check => check is null ? null : Argument(check))]));
