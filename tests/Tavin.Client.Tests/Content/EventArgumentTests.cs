@@ -56,7 +56,7 @@ public sealed class EventArgumentTests : IDisposable
                     // A lone empty argument is an empty cell, which has none.
                     arguments[place] = NoNumbers[texts[index]] is "" && arguments.Length == 1 ? "x" : NoNumbers[texts[index]];
                     lines.Add($"{lines.Count},{(int)kind},\"{string.Join(';', arguments)}\"");
-                    string what = arguments[place] == "" ? "it is empty" : $"{arguments[place]} is no number";
+                    string what = arguments[place] == "" ? "it is empty" : $"\"{arguments[place]}\" is no number";
                     expected.Add((lines.Count, Fault(lines.Count, $"{kind} argument {place + 1}: {what}")));
                 }
 

@@ -27,7 +27,7 @@ internal static class EventArguments
     {
         // A kind that is none the check of the kind column reports.
         var kind = (EBattleEventType)row.Number("type");
-        string[] arguments = value == "" ? [] : value.Split(';');
+        string[] arguments = ArgumentRanges.ArgumentsOf(value);
         bool draws = row.Text("random_args") != "";
         var faults = new List<string>();
         if (!draws && arguments.Contains(RandomMark))
@@ -38,7 +38,7 @@ internal static class EventArguments
             if (argument == RandomMark)
                 faults.AddRange(draws ? DrawFaults(kind, place, arguments.Length) : []);
             else if (!IsNumber(argument))
-                faults.Add($"{kind} argument {place + 1}: {(argument == "" ? "it is empty" : $"{argument} is no number")}");
+                faults.Add($"{kind} argument {place + 1}: {(argument == "" ? "it is empty" : $"\"{argument}\" is no number")}");
         }
 
         if (ArgumentRanges.ClassOf<BattleEvent>(kind.ToString()) is { IsAbstract: false } type
