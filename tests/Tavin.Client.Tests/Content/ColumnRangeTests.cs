@@ -149,7 +149,7 @@ public sealed partial class ColumnRangeTests : IDisposable
     /// </summary>
     private static readonly string[] CheckedElsewhere =
     [
-        "BattleEventCfg.args", // By the event's type
+        "BattleEventCfg.args", // By the event's type, which also counts and parses the list, with its draws
         "BuffCfg.string_value", // By the buff's type, which declares how it parses the list and its ranges
         "DropItemCfg.value", // By the drop's type
         "ManualSkillItemCfg.args", // By the power's kind, in its own check of counts

@@ -98,6 +98,16 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             c => c.ReplaceFirst("ui/UI_Lobby.xml", "<DungeonCard name=\"dungeon1\"/>",
                 "<DungeonCard name=\"dungeon9\"/>\n    <DungeonCard name=\"dungeon1\"/>"),
             "card \"dungeon9\" shows no dungeon: the Dungeon table has"),
+        ["a battle event whose list ends in its separator"] = new(
+            c => c.SetCell("BattleEventCfg", 413, "args", "\"40;\""), "row 413, column \"args\": AddCoin argument 2: it is empty"),
+        ["a power level whose list ends in its separator"] = new(
+            c => c.SetCell("ManualSkillItemCfg", 1051, "args", "\"0;0;6;1006;\""), "row 1051, column \"args\": ClonePlayer argument 5: it is empty"),
+        ["a battle event's drawn shots, which may be -1"] = new(
+            c => c.Add("tables/BattleEventCfg/Drawn.csv", $"ID,type,args,random_args\n{c.NextId("BattleEventCfg")},16,\"0;%\",2"),
+            "IncreaseWeaponInnerCount argument 2: \"%\" draws a row's id, or -1 when there is none to pick, and it must be 0 to 200"),
+        ["a power that heals a negative share"] = new(
+            c => c.SetCell("ManualSkillItemCfg", 1021, "args", "-2500"),
+            "row 1021, column \"args\": Recover argument 1: must be 0 or more, not -2500"),
         ["a drop weight that is no number"] = new(
             c => c.SetCell("DropItemProbCfg", 1, "prob_info", "\"101,8x,1\""), "number 2: \"8x\" is not a valid int"),
         ["a spawning ring whose inside is beyond its outside"] = new(

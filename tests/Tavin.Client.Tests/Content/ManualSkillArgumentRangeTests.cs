@@ -67,12 +67,45 @@ public sealed class ManualSkillArgumentRangeTests : IDisposable
         }, iter: 20, threads: 1); // The iterations share one folder.
     }
 
-    /// <summary>A value that the kind's declaration at the place holds, or 1 where it declares none.</summary>
+    /// <summary>
+    /// The game parses every argument of a level as a number as it takes the level, and fails on one that is empty or
+    /// none, also past those that its kind reads.
+    /// </summary>
+    [Fact]
+    public void EveryKindRefusesAnArgumentThatIsEmptyOrNoNumberAtAnyPlace()
+    {
+        EManualSkillType[] kinds = [.. Enum.GetValues<EManualSkillType>().Where(ManualSkillArguments.Knows)];
+        Gen.Select(Gen.Int[0, Arguments - 1].Array[kinds.Length], Gen.Bool.Array[kinds.Length]).Sample((places, empty) =>
+        {
+            var skills = new List<string> { "ID,type,skill_type,item_list" };
+            var items = new List<string> { "ID,args" };
+            var expected = new HashSet<(int Line, string Reason)>();
+            for (int index = 0; index < kinds.Length; index++)
+            {
+                int id = index + 1;
+                string[] arguments = [.. Enumerable.Range(0, Arguments).Select(place => Inside(kinds[index], place))];
+                arguments[places[index]] = empty[index] ? "" : "x";
+                skills.Add($"{id},1,{(int)kinds[index]},{id}");
+                items.Add($"{id},\"{string.Join(';', arguments)}\"");
+                string fault = empty[index] ? $"{kinds[index]} argument {places[index] + 1}: it is empty" : "x is no number";
+                expected.Add((items.Count, $"row {id}, column \"args\": {fault}"));
+            }
+
+            _root.Write("content/tables/ManualSkillCfg/Walk.csv", string.Join('\n', skills));
+            string file = _root.Write("content/tables/ManualSkillItemCfg/Walk.csv", string.Join('\n', items));
+            Assert.Equal(expected.OrderBy(error => error.Line), BuiltFaults.Of(_root, file, new ReferenceStep()));
+        }, iter: 10, threads: 1); // The iterations share one folder.
+    }
+
+    /// <summary>
+    /// A value that the kind's declaration at the place holds, or 0 where it declares none or the kind declares nothing,
+    /// which also stands for no row where the place is an id.
+    /// </summary>
     private static string Inside(EManualSkillType kind, int place)
     {
-        BetweenAttribute? range = Declaring().Single(pair => pair.Kind == kind).Declared
+        BetweenAttribute? range = Declaring().SingleOrDefault(pair => pair.Kind == kind).Declared?
             .FirstOrDefault(declared => declared.Place == place)?.Range;
-        double value = range is null ? 1 : range.Holds(range.Min) ? range.Min : range.Min + 1;
+        double value = range is null ? 0 : range.Holds(range.Min) ? range.Min : range.Min + 1;
         return value.ToString(CultureInfo.InvariantCulture);
     }
 

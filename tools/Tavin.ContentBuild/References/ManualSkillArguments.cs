@@ -48,9 +48,16 @@ internal static class ManualSkillArguments
         if (targets.ManualSkillKindOf(row.Number("ID")) is not { } kind || !ByKind.TryGetValue(kind, out Check[]? checks))
             return [];
 
+        // The game parses every argument as a number, those past the ones that its kind reads too, before it looks up
+        // any id, and fails on an empty one, as after a last ";".
+        string[] empty = value.Length == 0 ? []
+            : [.. value.Split(';').Select((argument, place) => argument.Length == 0 ? $"{kind} argument {place + 1}: it is empty" : "")
+                .Where(fault => fault.Length > 0)];
         string[] arguments = value.Split(';', StringSplitOptions.RemoveEmptyEntries);
-        return arguments.Length < checks.Length
-            ? [$"{kind} reads {checks.Length} arguments, and there are {arguments.Length}"]
+        string[] unparsed = [.. Each(Number)(value, row, targets)];
+        return empty.Length > 0 ? empty
+            : arguments.Length < checks.Length ? [$"{kind} reads {checks.Length} arguments, and there are {arguments.Length}"]
+            : unparsed.Length > 0 ? unparsed
             : [.. Items(';', checks)(value, row, targets), .. ArgumentRanges.Faults(kind.ToString(), DeclaredBy(kind, "args"), arguments)];
     };
 

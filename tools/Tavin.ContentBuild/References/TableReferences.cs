@@ -1,4 +1,3 @@
-using GameLogic;
 using GameLogic.Battle;
 using GameLogic.Common;
 using GameLogic.EntityModule;
@@ -23,12 +22,6 @@ internal static class TableReferences
         Kind<EMotionStrategy>()(value, row, targets).ToList() is { Count: > 0 } faults ? faults
         : ParameterRecords.OfMotion(row) is null ? [$"no row can start a {(EMotionStrategy)row.Number("type")} motion"]
         : [];
-
-    /// <summary>A "%" argument takes the next of the row's random values, so there must be at least one.</summary>
-    private static readonly Check RandomValuesGiven = (value, row, _) =>
-        value.Split(';').Contains(RandomArgument) && row.Text("random_args") == ""
-            ? [$"\"{RandomArgument}\" stands for a random value, and the row has no random_args"]
-            : [];
 
     /// <summary>"id;weight" pairs, each weight a whole number, as a drawing by weight reads them.</summary>
     private static readonly Check Pairs = (value, row, targets) =>
@@ -56,8 +49,8 @@ internal static class TableReferences
         ("BattleEventCfg", "args", Arguments(ChangeWeaponCD, WeaponOrSkill)),
         ("BattleEventCfg", "args", Arguments(ChangeWeaponOuterCDAndCount, WeaponOrSkill)),
         ("BattleEventCfg", "args", Arguments(IncreaseWeaponInnerCount, WeaponOrSkill)),
-        ("BattleEventCfg", "args", RandomValuesGiven),
-        ("BattleEventCfg", "random_args", Each(Items(',', Kind<ERandomType>()))),
+        ("BattleEventCfg", "args", EventArguments.Check),
+        ("BattleEventCfg", "random_args", EventArguments.Draws),
 
         ("BuffCfg", "type", KindOf<EBuff, Buff>()),
         ("BuffCfg", "value", When("type", EBuff.CollideEntityAddBuff, Buff)),
@@ -200,8 +193,12 @@ internal static class TableReferences
     /// <summary>A drop whose value is the whole amount that it gives.</summary>
     private static Check Amount(EDropItemType kind) => When("type", kind, Integer);
 
-    /// <summary>A battle event's argument, which is drawn at random when it is "%".</summary>
-    private static Check Argument(Check check) => Except(RandomArgument, check);
+    /// <summary>
+    /// A battle event's argument, which is drawn at random when it is "%". One that is no number is told by
+    /// <see cref="EventArguments"/>.
+    /// </summary>
+    private static Check Argument(Check check) => Except(RandomArgument, (value, row, targets) =>
+        EventArguments.IsNumber(value) ? check(value, row, targets) : []);
 
     private static Check Arguments(EBattleEventType kind, params Check?[] checks) =>
         When("type", kind, Items(';', [.. checks.Select(check => check is null ? null : Argument(check))]));

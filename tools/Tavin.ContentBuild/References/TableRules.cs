@@ -67,6 +67,7 @@ internal static class TableRules
         CheckTexts(context, targets);
         CheckPowerLevels(context, targets);
         ArgumentRanges.CheckEmptyCells(context, targets);
+        CheckEventArguments(context, targets);
         foreach (TableRow skill in RowsOf(targets, "SkillCfg"))
         {
             CheckElement(context, skill);
@@ -163,6 +164,16 @@ internal static class TableRules
         {
             foreach (string fault in ManualSkillArguments.Check("", level, targets))
                 Report(context, level, "args", fault);
+        }
+    }
+
+    /// <summary>An event without arguments, whose cell the checks of references pass by, may be of a kind that reads some.</summary>
+    private static void CheckEventArguments(ContentContext context, ReferenceTargets targets)
+    {
+        foreach (TableRow battleEvent in RowsOf(targets, "BattleEventCfg").Where(row => row.Text("args").Length == 0))
+        {
+            foreach (string fault in EventArguments.Check("", battleEvent, targets))
+                Report(context, battleEvent, "args", fault);
         }
     }
 

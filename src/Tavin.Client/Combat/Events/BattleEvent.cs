@@ -17,7 +17,8 @@ public abstract class BattleEvent
 
     protected static GamePlayDataRecord? Record => Singleton<GamePlayContext>.Get().GamePlayDataRecord;
 
-    protected virtual int RequiredArgs => 0;
+    /// <summary>The fewest arguments that the kind reads; a row with fewer makes no event.</summary>
+    public virtual int RequiredArgs => 0;
 
     /// <summary>False when there are too few arguments for the kind.</summary>
     public bool Init(ReadOnlySpan<float> args)

@@ -1,6 +1,9 @@
 namespace GameLogic.Battle;
 
 /// <summary>Hits every monster on the screen.</summary>
+// The damage is in ten-thousandths of the attack. A hit of 0 damage stands for the player's ordinary hit, so 0 would
+// strike every monster as a shot does, and a negative one would do nothing.
+[ArgumentAbove(0, 0)]
 public sealed class ManualSkillClearScreen : ManualSkill
 {
     private readonly List<Entity> _entities = [];

@@ -1,6 +1,9 @@
 namespace GameLogic.Battle;
 
 /// <summary>Places a clone beside the player, which taunts monsters and fires one of the player's weapons.</summary>
+// The clone's HP and attack are rates added to 10000: at -10000 or below it would be made dead or harmless. The taunt's
+// range is a radius.
+[ArgumentAbove(0, -10000), ArgumentAbove(1, -10000), ArgumentAtLeast(2, 0)]
 public sealed class ManualSkillClonePlayer : LauncherManualSkill
 {
     public const int CLONE_PLAYER_LAUNCH_ID = 901;

@@ -1,6 +1,8 @@
 namespace GameLogic.Battle;
 
 /// <summary>Speeds up the player's natural recovery, whose every step shows the skill's effect.</summary>
+// The rate is in ten-thousandths of the maximum HP a step; a negative one would drain HP, step by step, to death.
+[ArgumentAtLeast(0, 0)]
 public sealed class ManualSkillContinuousRecover : AttributeManualSkill
 {
     private string? _oldRecovertEffect;

@@ -1,6 +1,8 @@
 namespace GameLogic.Battle;
 
 /// <summary>Fires the player's weapons at their shortest cooldown, with faster bullets.</summary>
+// The bullets' speed is a rate added to 10000; at -10000 or below they would stand still.
+[ArgumentAbove(0, -10000)]
 public sealed class ManualSkillCrazyFire : AttributeManualSkill
 {
     private readonly Attribute _attriBullet = new();

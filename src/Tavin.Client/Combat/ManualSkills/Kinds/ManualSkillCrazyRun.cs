@@ -1,8 +1,8 @@
 namespace GameLogic.Battle;
 
 /// <summary>An invincible dash that hurts what it touches and ends by knocking the monsters around away.</summary>
-// The speed is a rate added to 10000; the knock-back is a radius and a start speed.
-[ArgumentAbove(0, -10000), ArgumentAtLeast(2, 0), ArgumentAtLeast(3, 0)]
+// The speed and the damage of a touch are rates added to 10000; the knock-back is a radius and a start speed.
+[ArgumentAbove(0, -10000), ArgumentAbove(1, -10000), ArgumentAtLeast(2, 0), ArgumentAtLeast(3, 0)]
 public sealed class ManualSkillCrazyRun : AttributeManualSkill
 {
     private readonly List<Entity> _around = [];

@@ -1,6 +1,8 @@
 namespace GameLogic.Battle;
 
 /// <summary>Heals a share of the player's maximum HP.</summary>
+// The share is in ten-thousandths; a negative one would take HP away, as no hit does, and could kill.
+[ArgumentAtLeast(0, 0)]
 public sealed class ManualSkillRecover : ManualSkill
 {
     private float RecoverRate;

@@ -1,11 +1,13 @@
 namespace GameLogic.EntityModule;
 
 /// <summary>Gives a buff to the monsters around its owner. Arguments: the range, a whole number; the buff.</summary>
+// A negative range would reach as far as its size, since the search compares squares.
+[ArgumentAtLeast(0, 0)]
 public sealed class BattleEventAddBuffOnAroundEnemy : BattleEvent
 {
     private readonly List<Entity> _entities = [];
 
-    protected override int RequiredArgs => 2;
+    public override int RequiredArgs => 2;
 
     protected override void Apply(Entity owner)
     {

@@ -1,11 +1,13 @@
 namespace GameLogic.EntityModule;
 
 /// <summary>Knocks the monsters around its owner away. Arguments: the strength; the range.</summary>
+// A negative strength would pull the monsters in, and a negative range would reach as far as its size.
+[ArgumentAtLeast(0, 0), ArgumentAtLeast(1, 0)]
 public sealed class BattleEventBeatOffEnemyAround : BattleEvent
 {
     private readonly List<Entity> _entities = [];
 
-    protected override int RequiredArgs => 2;
+    public override int RequiredArgs => 2;
 
     protected override void Apply(Entity owner)
     {

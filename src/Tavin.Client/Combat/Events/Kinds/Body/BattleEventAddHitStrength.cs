@@ -3,7 +3,7 @@ namespace GameLogic.EntityModule;
 /// <summary>Strengthens the knock-back of its owner's hits. Argument: the amount.</summary>
 public sealed class BattleEventAddHitStrength : BattleEvent, IFinishable
 {
-    protected override int RequiredArgs => 1;
+    public override int RequiredArgs => 1;
 
     public void Finish() => Owner?.DamageCom?.HitStrength -= Args[0];
 

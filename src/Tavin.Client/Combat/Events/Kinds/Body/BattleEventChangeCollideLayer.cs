@@ -5,7 +5,7 @@ public sealed class BattleEventChangeCollideLayer : BattleEvent, IFinishable
 {
     private int _oldLayer;
 
-    protected override int RequiredArgs => 1;
+    public override int RequiredArgs => 1;
 
     public void Finish() => Owner?.DamageCom?.ColliderWith = _oldLayer;
 

@@ -5,7 +5,7 @@ public sealed class BattleEventChangeMotion : BattleEvent, IFinishable
 {
     private int _oldMotionID;
 
-    protected override int RequiredArgs => 1;
+    public override int RequiredArgs => 1;
 
     public void Finish() => StartMotion(Owner, _oldMotionID);
 

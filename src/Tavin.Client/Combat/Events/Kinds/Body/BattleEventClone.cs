@@ -7,7 +7,7 @@ public sealed class BattleEventClone : BattleEvent
 {
     public EntityHandle entityToClone;
 
-    protected override int RequiredArgs => 1;
+    public override int RequiredArgs => 1;
 
     public override void OnRecycle()
     {

@@ -1,9 +1,11 @@
 namespace GameLogic.EntityModule;
 
 /// <summary>Heals. Arguments: 1 for a rate; the amount; optionally 1 for a rate of the current HP.</summary>
+// The amount is at least 0: a negative rate would take HP away, as no hit does, and could kill.
+[ArgumentAtLeast(1, 0)]
 public sealed class BattleEventCure : BattleEvent
 {
-    protected override int RequiredArgs => 2;
+    public override int RequiredArgs => 2;
 
     protected override void Apply(Entity owner)
     {

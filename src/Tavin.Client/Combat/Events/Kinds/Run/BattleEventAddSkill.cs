@@ -3,7 +3,7 @@ namespace GameLogic.EntityModule;
 /// <summary>Gives a skill at level 1, with a slot of its own. Argument: the skill.</summary>
 public sealed class BattleEventAddSkill : BattleEvent
 {
-    protected override int RequiredArgs => 1;
+    public override int RequiredArgs => 1;
 
     protected override void Apply(Entity owner)
     {

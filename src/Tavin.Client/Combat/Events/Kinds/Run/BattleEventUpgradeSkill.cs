@@ -1,9 +1,11 @@
 namespace GameLogic.EntityModule;
 
 /// <summary>Raises a held skill, at most to its maximum. Arguments: the skill; the levels.</summary>
+// Negative levels would make the skill afresh at no level, without its weapon.
+[ArgumentAtLeast(1, 0)]
 public sealed class BattleEventUpgradeSkill : BattleEvent
 {
-    protected override int RequiredArgs => 1;
+    public override int RequiredArgs => 1;
 
     protected override void Apply(Entity owner)
     {

@@ -3,7 +3,7 @@ namespace GameLogic.EntityModule;
 /// <summary>Adds a bullet slot. Arguments: the weapon; the bullet; optionally its launcher.</summary>
 public sealed class BattleEventAddBulletOnWeapon : WeaponEvent
 {
-    protected override int RequiredArgs => 2;
+    public override int RequiredArgs => 2;
 
     protected override int Change(Weapon weapon)
     {

@@ -3,7 +3,7 @@ namespace GameLogic.EntityModule;
 /// <summary>Gives a weapon that its owner lacks. Arguments: the weapon; optionally the skill to credit.</summary>
 public sealed class BattleEventAddWeaponForResonance : BattleEvent, IFinishable
 {
-    protected override int RequiredArgs => 1;
+    public override int RequiredArgs => 1;
 
     public void Finish() => Owner?.Weapon?.RemoveWeapon(Int(0));
 

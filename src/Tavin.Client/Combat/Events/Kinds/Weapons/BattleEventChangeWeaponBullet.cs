@@ -3,7 +3,7 @@ namespace GameLogic.EntityModule;
 /// <summary>Replaces a bullet. Arguments: the weapon; the bullet; optionally the slot.</summary>
 public sealed class BattleEventChangeWeaponBullet : WeaponEvent
 {
-    protected override int RequiredArgs => 2;
+    public override int RequiredArgs => 2;
 
     protected override int Change(Weapon weapon)
     {

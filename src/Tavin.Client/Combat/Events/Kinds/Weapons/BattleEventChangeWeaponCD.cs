@@ -1,9 +1,10 @@
 namespace GameLogic.EntityModule;
 
 /// <summary>Changes a cooldown. Arguments: the weapon; the seconds to add.</summary>
+// The seconds may be below 0, to quicken the weapon; its cooldown stops at 0.
 public sealed class BattleEventChangeWeaponCD : WeaponEvent
 {
-    protected override int RequiredArgs => 2;
+    public override int RequiredArgs => 2;
 
     protected override int Change(Weapon weapon)
     {

@@ -3,7 +3,7 @@ namespace GameLogic.EntityModule;
 /// <summary>Replaces a launcher. Arguments: the weapon; the launcher; optionally the slot.</summary>
 public sealed class BattleEventChangeWeaponLunch : WeaponEvent
 {
-    protected override int RequiredArgs => 2;
+    public override int RequiredArgs => 2;
 
     protected override int Change(Weapon weapon)
     {
