@@ -1,4 +1,3 @@
-using System.Globalization;
 using CsCheck;
 using Framework;
 using Tavin.ContentBuild.References;
@@ -11,9 +10,6 @@ namespace Tavin.Client.Tests.Content;
 /// </summary>
 public sealed class KindArgumentRangeTests : IDisposable
 {
-    /// <summary>How far past its end a generated value may lie.</summary>
-    private const double Spread = 1e6;
-
     /// <summary>How many groups a list of repeated groups is given, so that a fault may lie in any of them.</summary>
     private const int Groups = 3;
 
@@ -49,7 +45,7 @@ public sealed class KindArgumentRangeTests : IDisposable
                     ArgumentsAttribute? shape = ArgumentRanges.ShapeBy(family.DeclarerOf(Enum.GetName(family.Kinds, kind)!), family.Column, family.IsList);
                     string[] arguments = [.. Enumerable.Range(0, LengthFor(all, shape)).Select(place => Inside(all, place))];
                     int place = declared.Place + (declared.Every > 0 ? groups[index] * declared.Every : 0);
-                    arguments[place] = Outside(declared.Range, distances[index], below[index]);
+                    arguments[place] = RangeValues.Outside(declared.Range, distances[index], below[index]);
                     string kindName = Enum.GetName(family.Kinds, kind)!;
                     string fault = $"row {id}, column \"{family.Column}\": {kindName} argument {place + 1}: must be {declared.Range}, not ";
                     if (!family.IsList && !declared.Range.Holds(0) && below[index])
@@ -95,16 +91,6 @@ public sealed class KindArgumentRangeTests : IDisposable
     private static string Inside(ArgumentBetweenAttribute[] declared, int place)
     {
         BetweenAttribute? range = declared.FirstOrDefault(range => range.PlacesIn(place + 1).Contains(place))?.Range;
-        double value = range is null ? 1 : range.Holds(range.Min) ? range.Min : range.Min + 1;
-        return value.ToString(CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>A value past one of the range's finite ends; an end that is itself refused is the value at no distance.</summary>
-    private static string Outside(BetweenAttribute range, double distance, bool below)
-    {
-        bool fromBelow = !double.IsFinite(range.Max) || below;
-        double end = fromBelow ? range.Min : range.Max;
-        double step = range.Holds(end) ? 1 + Math.Floor(distance * Spread) : Math.Floor(distance * Spread);
-        return (fromBelow ? end - step : end + step).ToString(CultureInfo.InvariantCulture);
+        return RangeValues.Inside(range, otherwise: 1);
     }
 }

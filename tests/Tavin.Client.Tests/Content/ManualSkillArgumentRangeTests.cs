@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Reflection;
 using CsCheck;
 using Framework;
@@ -10,9 +9,6 @@ namespace Tavin.Client.Tests.Content;
 /// <summary>The arguments of a power's level are refused outside the ranges that its kind's class declares.</summary>
 public sealed class ManualSkillArgumentRangeTests : IDisposable
 {
-    /// <summary>How far past its end a generated value may lie.</summary>
-    private const double Spread = 1e6;
-
     /// <summary>More than any kind reads, so that every declared place has an argument.</summary>
     private const int Arguments = 6;
 
@@ -54,7 +50,7 @@ public sealed class ManualSkillArgumentRangeTests : IDisposable
                 (EManualSkillType kind, ArgumentBetweenAttribute declared) = places[index];
                 int id = index + 1;
                 string[] arguments = [.. Enumerable.Range(0, Arguments).Select(place => Inside(kind, place))];
-                arguments[declared.Place] = Outside(declared.Range, distances[index], below[index]);
+                arguments[declared.Place] = RangeValues.Outside(declared.Range, distances[index], below[index]);
                 skills.Add($"{id},1,{(int)kind},{id}");
                 items.Add($"{id},\"{string.Join(';', arguments)}\"");
                 expected.Add((items.Count,
@@ -105,16 +101,6 @@ public sealed class ManualSkillArgumentRangeTests : IDisposable
     {
         BetweenAttribute? range = Declaring().SingleOrDefault(pair => pair.Kind == kind).Declared?
             .FirstOrDefault(declared => declared.Place == place)?.Range;
-        double value = range is null ? 0 : range.Holds(range.Min) ? range.Min : range.Min + 1;
-        return value.ToString(CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>A value past one of the range's finite ends; an end that is itself refused is the value at no distance.</summary>
-    private static string Outside(BetweenAttribute range, double distance, bool below)
-    {
-        bool fromBelow = !double.IsFinite(range.Max) || below;
-        double end = fromBelow ? range.Min : range.Max;
-        double step = range.Holds(end) ? 1 + Math.Floor(distance * Spread) : Math.Floor(distance * Spread);
-        return (fromBelow ? end - step : end + step).ToString(CultureInfo.InvariantCulture);
+        return RangeValues.Inside(range, otherwise: 0);
     }
 }
