@@ -10,14 +10,25 @@ public sealed class TaskTests : EngineTest
     public void ANestedTaskStartsAtOnceAndItsEndOrErrorReachesTheParentInTheSameFrame(
         bool fails, string then, int errors)
     {
-        FrameTask task = FrameTask.Start(Outer(Inner(() => _ = fails ? throw new InvalidOperationException() : 0)));
-        AssertJournal("inner");
+        var reported = new List<Exception>();
+        TaskFailures.Raised += reported.Add;
+        try
+        {
+            FrameTask task = FrameTask.Start(Outer(Inner(() => _ = fails ? throw new InvalidOperationException() : 0)));
+            AssertJournal("inner");
 
-        Host.Step();
+            Host.Step();
 
-        AssertJournal(then);
-        Assert.True(task.IsDone);
-        Assert.Equal(errors, Log.ErrorCount);
+            AssertJournal(then);
+            Assert.True(task.IsDone);
+            Assert.Equal(errors, Log.ErrorCount);
+            // Done as the task is, what waits on it has not had what it waits for: the host must hear of it.
+            Assert.Equal(errors, reported.Count);
+        }
+        finally
+        {
+            TaskFailures.Raised -= reported.Add;
+        }
     }
 
     [Theory]
