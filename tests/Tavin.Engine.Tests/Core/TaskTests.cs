@@ -46,6 +46,29 @@ public sealed class TaskTests : EngineTest
         AssertJournal("inner inner. outer.");
     }
 
+    // A scene that cannot be read ends its loading as done, and the task that waits on it goes on to a scene not there.
+    [Fact]
+    public void AnOperationThatFailsIsReportedAsATaskIs()
+    {
+        AddAsset("Broken.scene", "{ \"order\": { \"NoSuchBehaviour\": 1 } }");
+        var reported = new List<Exception>();
+        TaskFailures.Raised += reported.Add;
+        try
+        {
+            AsyncOperation loading = Scenes.LoadAsync("Broken");
+
+            Host.Step();
+
+            Assert.True(loading.IsDone);
+            Assert.Single(reported);
+            Assert.Equal(1, Log.ErrorCount);
+        }
+        finally
+        {
+            TaskFailures.Raised -= reported.Add;
+        }
+    }
+
     [Fact]
     public void ATaskStartedDuringAFrameWaitsForTheNextOne()
     {
