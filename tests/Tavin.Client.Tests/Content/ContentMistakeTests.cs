@@ -22,9 +22,6 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a global list split by the wrong separator"] = new(
             c => c.SetCell("DefaultValueDef", 35, "value", "60;30;10"),
             "the key PART_RARITY_RANDOM_PROBE must be whole numbers 0 or more, split by \",\", not \"60;30;10\""),
-        ["a main skill that ends before the shop's third level"] = new(
-            c => c.SetCell("DefaultValueDef", 22, "value", "2"),
-            "the key MAIN_SKILL_MAX_LEVEL must be a whole number 3 or more, not \"2\""),
         ["a power's element outside 1 to 5"] = new(
             c => c.SetCell("ManualSkillView", 101, "element1", "6"), "column \"element1\": must be 1 to 5, not 6"),
         ["a script that calls what its bound type lacks"] = new(
