@@ -1,3 +1,4 @@
+using Framework;
 using Tavin.Engine.Widgets;
 
 namespace Tavin.Desktop.Tests;
@@ -100,6 +101,23 @@ public sealed class ScriptFailureTests : HeadlessPlayTest
         Assert.Contains("stack traceback:", kept);
         Assert.Contains(".cs:line", kept);
         Assert.Contains("Info: ", kept);
+    }
+
+    // The step of the run's loading that draws up the parts fails, and the loading would wait on it for ever.
+    [Fact]
+    public void AFailedStepOfLoadingARunIsToldInPlaceOfAStillScreen()
+    {
+        Singleton<DataHub>.Get().GetDataList(out List<GameData_DefaultValueDef> rows);
+        rows.Single(row => row.key == GlobalConfigKey.PART_RARITY_RANDOM_PROBE).value = "60;30;10";
+        GlobalConfig.Clear();
+        GlobalConfig.Init();
+
+        Click("UI_Waiting_PopUp.btn_right");
+        Click("UI_Lobby.dungeon1.btn_play");
+
+        Await(Notice);
+        Assert.Contains(Errors, error => error.Contains("60;30;10", StringComparison.Ordinal));
+        AssertTold();
     }
 
     private void AssertTold()

@@ -37,6 +37,8 @@ public sealed partial class LuaManager : IDisposable
         _LuaEnv.AddLoader(_defaultLoader);
         _hasCustomLoaders = false;
         _LuaEnv.ScriptFailed += OnScriptFailed;
+        TaskFailures.Raised -= OnTaskFailed;
+        TaskFailures.Raised += OnTaskFailed;
         GCInterval = 0;
         _lastGCTime = Time.RealTime;
     }
@@ -113,6 +115,13 @@ public sealed partial class LuaManager : IDisposable
             _failureNotice.Raise();
     }
 
+    // A task that ends on an error leaves what waits on it, such as the loading of a run, waiting for ever.
+    private void OnTaskFailed(Exception error)
+    {
+        if (_inited)
+            _failureNotice.Raise();
+    }
+
     /// <summary>The installed file that the default loader reads a module from, as "Lua/GameMain.lua.bytes".</summary>
     public static string FileOf(string module) => AssetPathOf(module) + ".bytes";
 
@@ -157,6 +166,7 @@ public sealed partial class LuaManager : IDisposable
         }
 
         _luaUpdater = null;
+        TaskFailures.Raised -= OnTaskFailed;
         _LuaEnv?.Dispose();
         _LuaEnv = null;
     }

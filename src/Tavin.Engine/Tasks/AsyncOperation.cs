@@ -30,7 +30,7 @@ public sealed class AsyncOperation : Wait
             }
             catch (Exception e)
             {
-                Log.Exception(e);
+                TaskFailures.Report(e);
             }
 
             operation._work = null;

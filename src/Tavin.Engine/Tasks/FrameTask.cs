@@ -58,8 +58,8 @@ public sealed class FrameTask : Wait
         }
         catch (Exception e)
         {
-            Log.Exception(e);
             _isDone = true;
+            TaskFailures.Report(e);
         }
 
         _isStepping = false;

@@ -18,6 +18,10 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a dungeon without its card"] = new(
             c => c.Append("tables/Dungeon.csv", $"{c.NextId("Dungeon")},dungeon_frost,Banners/Frost,boss_frost,301,20,110,3"),
             "has no card \"dungeon"),
+        // The parts' weights split by the separator of the other list cells stop the run's loading.
+        ["a global list split by the wrong separator"] = new(
+            c => c.SetCell("DefaultValueDef", 35, "value", "60;30;10"),
+            "the key PART_RARITY_RANDOM_PROBE must be whole numbers 0 or more, split by \",\", not \"60;30;10\""),
         ["a power's element outside 1 to 5"] = new(
             c => c.SetCell("ManualSkillView", 101, "element1", "6"), "column \"element1\": must be 1 to 5, not 6"),
         ["a script that calls what its bound type lacks"] = new(

@@ -10,14 +10,25 @@ public sealed class TaskTests : EngineTest
     public void ANestedTaskStartsAtOnceAndItsEndOrErrorReachesTheParentInTheSameFrame(
         bool fails, string then, int errors)
     {
-        FrameTask task = FrameTask.Start(Outer(Inner(() => _ = fails ? throw new InvalidOperationException() : 0)));
-        AssertJournal("inner");
+        var reported = new List<Exception>();
+        TaskFailures.Raised += reported.Add;
+        try
+        {
+            FrameTask task = FrameTask.Start(Outer(Inner(() => _ = fails ? throw new InvalidOperationException() : 0)));
+            AssertJournal("inner");
 
-        Host.Step();
+            Host.Step();
 
-        AssertJournal(then);
-        Assert.True(task.IsDone);
-        Assert.Equal(errors, Log.ErrorCount);
+            AssertJournal(then);
+            Assert.True(task.IsDone);
+            Assert.Equal(errors, Log.ErrorCount);
+            // Done as the task is, what waits on it has not had what it waits for: the host must hear of it.
+            Assert.Equal(errors, reported.Count);
+        }
+        finally
+        {
+            TaskFailures.Raised -= reported.Add;
+        }
     }
 
     [Theory]
@@ -33,6 +44,29 @@ public sealed class TaskTests : EngineTest
         Host.Step(2);
 
         AssertJournal("inner inner. outer.");
+    }
+
+    // A scene that cannot be read ends its loading as done, and the task that waits on it goes on to a scene not there.
+    [Fact]
+    public void AnOperationThatFailsIsReportedAsATaskIs()
+    {
+        AddAsset("Broken.scene", "{ \"order\": { \"NoSuchBehaviour\": 1 } }");
+        var reported = new List<Exception>();
+        TaskFailures.Raised += reported.Add;
+        try
+        {
+            AsyncOperation loading = Scenes.LoadAsync("Broken");
+
+            Host.Step();
+
+            Assert.True(loading.IsDone);
+            Assert.Single(reported);
+            Assert.Equal(1, Log.ErrorCount);
+        }
+        finally
+        {
+            TaskFailures.Raised -= reported.Add;
+        }
     }
 
     [Fact]

@@ -50,6 +50,23 @@ internal static class CoreReferences
         [GlobalConfigKey.PART_RARITY_RANDOM_PROBE] = GlobalConfig.STRINGNAME,
     };
 
+    /// <summary>
+    /// What the core assumes of the keys whose value it reads as a list or a bounded number. A key of a number type that
+    /// is not here need only be a number of that type.
+    /// </summary>
+    internal static readonly Dictionary<string, GlobalShape> KeyShapes = new()
+    {
+        // PartManager splits by ",", and a rarity's weight is its share of the draw.
+        [GlobalConfigKey.PART_RARITY_RANDOM_PROBE] = new(Whole: true, Least: 0, Separator: ','),
+        // The clone's weapons that it does not copy, split as every list cell is.
+        [GlobalConfigKey.FEN_SHEN_SKILL_BLACK_MENU] = new(Whole: true, Least: 1, Separator: ';'),
+        // The skill shop takes away the chance of the third level of a skill owned already.
+        [GlobalConfigKey.MAIN_SKILL_MAX_LEVEL] = new(Whole: true, Least: 3),
+        // A skill starts at level 1, which it could not be set to below that.
+        [GlobalConfigKey.SUB_SKILL_MAX_LEVEL] = new(Whole: true, Least: 1),
+        [GlobalConfigKey.WEAKEN_APPEARANCE_ALPHA] = new(Whole: false, Least: 0, Most: 1),
+    };
+
     public static void Check(ContentContext context, ReferenceTargets targets)
     {
         foreach ((string table, int id, string user) in Rows)
@@ -80,8 +97,17 @@ internal static class CoreReferences
             }
             else if (row.Text("type") != type)
                 context.Report(row.File, row.Line, $"the key {key} is read as {type}, not as {row.Text("type")}");
+            else if (ShapeOf(key, type) is { } shape && !shape.Fits(row.Text("value")))
+                context.Report(row.File, row.Line, $"the key {key} must be {shape.Description}, not \"{row.Text("value")}\"");
         }
     }
+
+    private static GlobalShape? ShapeOf(string key, string type) => KeyShapes.GetValueOrDefault(key) ?? type switch
+    {
+        GlobalConfig.INTNAME => GlobalShape.WholeNumber,
+        GlobalConfig.FLOATNAME => GlobalShape.Number,
+        _ => null,
+    };
 
     private static void Report(ContentContext context, ReferenceTargets targets, string table, string fault)
     {
