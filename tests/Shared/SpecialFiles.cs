@@ -19,6 +19,31 @@ public static class SpecialFiles
         return path;
     }
 
+    /// <summary>
+    /// Puts in a file's place what an ordinary read would wait on, never finish or fail at: "pipe", "folder", "empty",
+    /// "missing" (nothing at all), or else a link to the path that the kind names.
+    /// </summary>
+    public static void PutInPlace(string path, string kind)
+    {
+        switch (kind)
+        {
+            case "pipe":
+                MakePipe(path);
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "empty":
+                File.WriteAllBytes(path, []);
+                break;
+            case "missing":
+                break;
+            default:
+                File.CreateSymbolicLink(path, kind);
+                break;
+        }
+    }
+
     /// <summary>Leaves a socket's file at the path, with nothing listening on it.</summary>
     public static void MakeSocket(string path)
     {

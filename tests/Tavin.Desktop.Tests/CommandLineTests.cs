@@ -175,7 +175,7 @@ public sealed class CommandLineTests
         string large = $"{{\"Padding\": \"{new string('x', 5 << 20)}\", {ShippedRules[1..]}";
         File.WriteAllText(linked ? file + ".large" : file, large);
         if (linked)
-            Spoil(file, file + ".large");
+            SpecialFiles.PutInPlace(file, file + ".large");
         game.Relist();
 
         string line = game.Refusal();
@@ -383,31 +383,6 @@ public sealed class CommandLineTests
         File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "ServerRules.json"));
 
     /// <summary>
-    /// Puts in a file's place what an ordinary read would wait on, never finish or fail at: "pipe", "folder", "empty",
-    /// "missing", or the path that a link there leads to.
-    /// </summary>
-    private static void Spoil(string file, string kind)
-    {
-        switch (kind)
-        {
-            case "pipe":
-                SpecialFiles.MakePipe(file);
-                break;
-            case "folder":
-                Directory.CreateDirectory(file);
-                break;
-            case "empty":
-                File.WriteAllBytes(file, []);
-                break;
-            case "missing":
-                break;
-            default:
-                File.CreateSymbolicLink(file, kind);
-                break;
-        }
-    }
-
-    /// <summary>
     /// A copy of the game in a scratch folder, with installed rules of its own. The host finds the assets beside the
     /// real path of the game, so the game's own files are copied, not linked; the assets link to the build's, entry by
     /// entry.
@@ -463,7 +438,7 @@ public sealed class CommandLineTests
         }
 
         /// <summary>Puts a spoiled copy of an asset, as "Main.scene", in the installation, and returns its path.</summary>
-        /// <param name="kind">One of <see cref="Spoiling.Kinds"/>, or as <see cref="Spoil"/> takes.</param>
+        /// <param name="kind">One of <see cref="Spoiling.Kinds"/>, or as <see cref="SpecialFiles.PutInPlace"/> takes.</param>
         public string Spoiled(string asset, string kind)
         {
             byte[] contents = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "assets", asset));
@@ -471,7 +446,7 @@ public sealed class CommandLineTests
             if (Spoiling.Kinds.Contains(kind))
                 File.WriteAllBytes(file, Spoiling.Spoil(contents, kind));
             else
-                Spoil(file, kind);
+                SpecialFiles.PutInPlace(file, kind);
             return file;
         }
 

@@ -1,4 +1,3 @@
-using System.Reflection;
 using CsCheck;
 using Framework;
 using GameLogic.Battle;
@@ -16,12 +15,11 @@ public sealed class ManualSkillArgumentRangeTests : IDisposable
 
     public void Dispose() => _root.Dispose();
 
+    /// <summary>The kinds that declare ranges, with them, as the build reads them.</summary>
     private static (EManualSkillType Kind, ArgumentBetweenAttribute[] Declared)[] Declaring() =>
     [
         .. Enum.GetValues<EManualSkillType>()
-            .Select(kind => (kind, Class: typeof(ManualSkill).Assembly.GetType($"{typeof(ManualSkill).FullName}{kind}")))
-            .Where(pair => pair.Class is not null)
-            .Select(pair => (pair.kind, pair.Class!.GetCustomAttributes<ArgumentBetweenAttribute>(inherit: true).ToArray()))
+            .Select(kind => (kind, ManualSkillArguments.DeclaredBy(kind, "args")))
             .Where(pair => pair.Item2.Length > 0),
     ];
 

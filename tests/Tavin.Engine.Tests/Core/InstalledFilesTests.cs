@@ -32,26 +32,12 @@ public sealed class InstalledFilesTests : IDisposable
         string path = Path.Combine(_installed.Path, file);
         byte[] contents = File.ReadAllBytes(path);
         File.Delete(path);
-        switch (kind)
-        {
-            case "missing":
-                break;
-            case "grown":
-                File.WriteAllBytes(path, [.. contents, 0]);
-                break;
-            case "folder":
-                Directory.CreateDirectory(path);
-                break;
-            case "pipe":
-                SpecialFiles.MakePipe(path);
-                break;
-            case "/dev/zero":
-                File.CreateSymbolicLink(path, kind);
-                break;
-            default:
-                File.WriteAllBytes(path, Spoiling.Spoil(contents, kind));
-                break;
-        }
+        if (kind == "grown")
+            File.WriteAllBytes(path, [.. contents, 0]);
+        else if (Spoiling.Kinds.Contains(kind))
+            File.WriteAllBytes(path, Spoiling.Spoil(contents, kind));
+        else
+            SpecialFiles.PutInPlace(path, kind);
 
         Assert.Equal(path, InstalledFiles.FirstDamaged(_installed.Path));
     }
