@@ -20,13 +20,19 @@ internal enum SignalUse
 /// </summary>
 internal sealed class SignalNames
 {
-    /// <summary>The places that take a name, as the set of variables that hold one and the tables keyed by one.</summary>
+    /// <summary>The locals that hold the name that the core hands the hook: its parameter, and where it goes on.</summary>
     private readonly HashSet<Variable> _incoming = [];
+
+    /// <summary>The tables that the hook looks up by that name, whose keys are so the names that are heard.</summary>
     private readonly HashSet<Variable> _tables = [];
+
+    /// <summary>The locals whose value ends as a key of those tables, or as a signal's name given to the core.</summary>
     private readonly Dictionary<Variable, SignalUse> _takers = [];
 
     /// <summary>Each local that a call or a declaration hands on as it is, and where it goes.</summary>
     private readonly List<(Variable From, Variable To)> _flows = [];
+
+    /// <summary>By the members of one name, the bits of the parameters that take a signal's name.</summary>
     private readonly Dictionary<MemberInfo[], int> _hostTakers = new(ReferenceEqualityComparer.Instance);
     private readonly ScriptModel _model;
 
