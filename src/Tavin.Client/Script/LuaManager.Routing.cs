@@ -5,6 +5,9 @@ namespace GameLogic.Lua;
 // Passes every signal and every server message to two fixed script functions.
 public sealed partial class LuaManager
 {
+    /// <summary>The script function that hears every signal raised to the scripts, with its name first.</summary>
+    public const string SignalHook = "_QZ_OnSignalNotify";
+
     private readonly HashSet<long> _setLuaMsgID = [];
     private LuaFunction? _cacheSignalNotify;
     private LuaFunction? _cacheServeMsgHandler;
@@ -36,7 +39,7 @@ public sealed partial class LuaManager
 
     private void OnSignalNotify(string name, object?[]? args)
     {
-        _cacheSignalNotify ??= RequireGlobalFunction("_QZ_OnSignalNotify");
+        _cacheSignalNotify ??= RequireGlobalFunction(SignalHook);
         Deliver(_cacheSignalNotify, name, args);
     }
 

@@ -121,6 +121,10 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             c => c.SetCell("LaunchCfg", 1011, "trajectory", "100000"), "column \"trajectory\": must be 1 to 200, not 100000"),
         ["a count that is no number"] = new(
             c => c.SetCell("LaunchCfg", 1011, "trajectory", "many"), "row 1011, column \"trajectory\": \"many\" is not a valid int"),
+        // The room would never hear that its boss has come, so a room that ends with its boss would never end.
+        ["a misspelt signal that a script listens for"] = new(
+            c => c.ReplaceFirst("lua/battle/Room.lua", "\"Signal_Create_Boss_Entity\"", "\"Signal_Create_Bos_Entity\""),
+            "the signal \"Signal_Create_Bos_Entity\" is listened for, and the core has no signal of that name"),
         ["a room of no time without a boss"] = new(
             c => c.SetCell("Room", 101, "seconds", ""), "column \"seconds\": is 0, so the room ends with its boss, and none"),
         ["a power whose pair an earlier power takes"] = new(

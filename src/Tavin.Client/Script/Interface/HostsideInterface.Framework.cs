@@ -15,7 +15,7 @@ public static partial class HostsideInterface
 
     public static void RemoveTimer(Timer? timer) => Singleton<TimerManager>.Get().Remove(timer);
 
-    public static void CallSignal(string name, object?[]? args)
+    public static void CallSignal([SignalName] string name, object?[]? args)
     {
         SignalManager signals = Singleton<SignalManager>.Get();
         if (args is not null && signals.Find(name)?.GetType().GetMethod("Invoke") is { } signature)

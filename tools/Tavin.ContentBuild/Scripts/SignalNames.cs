@@ -1,0 +1,293 @@
+using System.Reflection;
+using Framework.Signal;
+using GameLogic.Lua;
+using Tavin.ContentBuild.Scripts.Syntax;
+
+namespace Tavin.ContentBuild.Scripts;
+
+/// <summary>Whether a script raises a signal by a name, or listens for the signal of that name.</summary>
+internal enum SignalUse
+{
+    Raised,
+    Heard,
+}
+
+/// <summary>
+/// The signal names that the scripts give as constants, found by where each goes: to a parameter of the core that
+/// takes a signal's name (<see cref="SignalNameAttribute"/>), as a key of a table in which the scripts' hook of the
+/// signals looks up what it hears, compared with the name that the hook is given, or to a parameter of a script's
+/// function that hands its value on to one of these. So <c>Signals.on</c> is found by what it does, not by its name.
+/// </summary>
+internal sealed class SignalNames
+{
+    /// <summary>The locals that hold the name that the core hands the hook: its parameter, and where it goes on.</summary>
+    private readonly HashSet<Variable> _incoming = [];
+
+    /// <summary>The tables that the hook looks up by that name, whose keys are so the names that are heard.</summary>
+    private readonly HashSet<Variable> _tables = [];
+
+    /// <summary>The locals whose value ends as a key of those tables, or as a signal's name given to the core.</summary>
+    private readonly Dictionary<Variable, SignalUse> _takers = [];
+
+    /// <summary>Each local that a call or a declaration hands on as it is, and where it goes.</summary>
+    private readonly List<(Variable From, Variable To)> _flows = [];
+
+    /// <summary>By the members of one name, the bits of the parameters that take a signal's name.</summary>
+    private readonly Dictionary<MemberInfo[], int> _hostTakers = new(ReferenceEqualityComparer.Instance);
+    private readonly ScriptModel _model;
+
+    private SignalNames(ScriptModel model) => _model = model;
+
+    /// <summary>Every name given as a constant, where it is written and what is done with it.</summary>
+    public List<(Script Script, Constant Name, SignalUse Use)> Constants { get; } = [];
+
+    /// <summary>
+    /// Whether some name of that use is made in a way that the reader cannot follow, so that a name of the other use
+    /// may well be met by it.
+    /// </summary>
+    public HashSet<SignalUse> Unfollowed { get; } = [];
+
+    public static SignalNames Of(ScriptModel model)
+    {
+        var names = new SignalNames(model);
+        names.FindFlows();
+        names.FindHookTables();
+        names.FindTakers();
+        names.FindConstants();
+        return names;
+    }
+
+    private void FindFlows()
+    {
+        foreach (Script script in _model.Scripts.All)
+        {
+            foreach ((Expression expression, _) in script.Expressions)
+            {
+                if (Callee(expression) is ({ } function, var arguments, int shift))
+                {
+                    for (int i = 0; i < arguments.Count; i++)
+                    {
+                        if (arguments[i] is NameExpression { Local: { } local } && i + shift < function.Parameters.Count)
+                            _flows.Add((local, function.Parameters[i + shift]));
+                    }
+                }
+            }
+
+            foreach (Statement statement in script.Statements)
+            {
+                if (statement is LocalStatement local)
+                {
+                    foreach (Variable variable in local.Variables)
+                    {
+                        if (variable is { IsReassigned: false, Initial: NameExpression { Local: { } from } })
+                            _flows.Add((from, variable));
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>The tables that the hook, or a function that it hands the name to, indexes by the name.</summary>
+    private void FindHookTables()
+    {
+        foreach (Script script in _model.Scripts.All)
+        {
+            foreach (FunctionExpression hook in Hooks(script))
+            {
+                if (hook.Parameters.Count > 0)
+                    _incoming.Add(hook.Parameters[0]);
+            }
+        }
+
+        Spread(_incoming, forward: true);
+        foreach (Script script in _model.Scripts.All)
+        {
+            foreach ((Expression expression, _) in script.Expressions)
+            {
+                if (expression is Indexing { Target: NameExpression { Local: { } table }, Key: NameExpression { Local: { } key } }
+                    && _incoming.Contains(key))
+                    _tables.Add(table);
+            }
+        }
+    }
+
+    /// <summary>The locals whose value becomes a key of those tables, or goes to the core as a signal's name.</summary>
+    private void FindTakers()
+    {
+        var heard = new HashSet<Variable>();
+        var raised = new HashSet<Variable>();
+        foreach (Script script in _model.Scripts.All)
+        {
+            foreach ((Expression expression, _) in script.Expressions)
+            {
+                if (expression is Indexing { Target: NameExpression { Local: { } table }, Key: NameExpression { Local: { } key } }
+                    && _tables.Contains(table) && !_incoming.Contains(key))
+                    heard.Add(key);
+                else if (HostTakers(expression) is (int mask, var arguments) && mask != 0)
+                {
+                    for (int i = 0; i < arguments.Count; i++)
+                    {
+                        if ((mask & (1 << i)) != 0 && arguments[i] is NameExpression { Local: { } local })
+                            raised.Add(local);
+                    }
+                }
+            }
+        }
+
+        Spread(heard, forward: false);
+        Spread(raised, forward: false);
+        foreach (Variable variable in raised)
+            _takers[variable] = SignalUse.Raised;
+        foreach (Variable variable in heard)
+            _takers.TryAdd(variable, SignalUse.Heard);
+    }
+
+    private void FindConstants()
+    {
+        foreach (Script script in _model.Scripts.All)
+        {
+            foreach ((Expression expression, _) in script.Expressions)
+                FindConstants(script, expression);
+
+            // A parameter is given its name at each call; a local where it is declared; a loop's variable by what the
+            // reader does not follow.
+            foreach (Statement statement in script.Statements)
+            {
+                IReadOnlyList<Variable> variables = statement switch
+                {
+                    LocalStatement local => local.Variables,
+                    GenericFor loop => loop.Variables,
+                    _ => [],
+                };
+                foreach (Variable variable in variables)
+                {
+                    if (!_takers.TryGetValue(variable, out SignalUse use))
+                        continue;
+                    if (variable.IsReassigned || variable.Initial is null)
+                        Unfollowed.Add(use);
+                    else
+                        GivenOn(script, variable.Initial, use);
+                }
+            }
+        }
+    }
+
+    private void FindConstants(Script script, Expression expression)
+    {
+        switch (expression)
+        {
+            case Indexing { Target: NameExpression { Local: { } table } } index when _tables.Contains(table):
+                GivenOn(script, index.Key, SignalUse.Heard);
+                break;
+            case Binary { Operator: "==" or "~=", Left: NameExpression { Local: { } left }, Right: Constant { Value: string } right }
+                when _incoming.Contains(left):
+                Given(script, right, SignalUse.Heard);
+                break;
+            case Binary { Operator: "==" or "~=", Left: Constant { Value: string } left, Right: NameExpression { Local: { } right } }
+                when _incoming.Contains(right):
+                Given(script, left, SignalUse.Heard);
+                break;
+            default:
+                if (HostTakers(expression) is (int mask, var hostArguments) && mask != 0)
+                {
+                    for (int i = 0; i < hostArguments.Count; i++)
+                    {
+                        if ((mask & (1 << i)) != 0)
+                            GivenOn(script, hostArguments[i], SignalUse.Raised);
+                    }
+                }
+                else if (Callee(expression) is ({ } function, var arguments, int shift))
+                {
+                    for (int i = 0; i < arguments.Count && i + shift < function.Parameters.Count; i++)
+                    {
+                        if (_takers.TryGetValue(function.Parameters[i + shift], out SignalUse use))
+                            GivenOn(script, arguments[i], use);
+                    }
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>A name handed on by a local is taken where the local is given it.</summary>
+    private void GivenOn(Script script, Expression argument, SignalUse use)
+    {
+        if (argument is not NameExpression { Local: not null })
+            Given(script, argument, use);
+    }
+
+    private void Given(Script script, Expression? name, SignalUse use)
+    {
+        if (name is Constant { Value: string } constant)
+            Constants.Add((script, constant, use));
+        else
+            Unfollowed.Add(use);
+    }
+
+    /// <summary>Adds every local that the value of one of the set goes to, or, backwards, comes from.</summary>
+    private void Spread(HashSet<Variable> set, bool forward)
+    {
+        for (bool grew = true; grew;)
+        {
+            grew = false;
+            foreach ((Variable from, Variable to) in _flows)
+                grew |= forward ? set.Contains(from) && set.Add(to) : set.Contains(to) && set.Add(from);
+        }
+    }
+
+    /// <summary>The functions that a script makes the global hook of the signals.</summary>
+    private IEnumerable<FunctionExpression> Hooks(Script script)
+    {
+        foreach (Statement statement in script.Statements)
+        {
+            (Expression? target, Expression? value) = statement switch
+            {
+                FunctionStatement function => (function.Target, function.Function),
+                Assignment { Targets: [var only], Values: [var given] } => (only, given),
+                _ => (null, null),
+            };
+            if (target is NameExpression { Local: null, Name: LuaManager.SignalHook }
+                    or Indexing { Target: NameExpression { Local: null, Name: "_G" }, Member: LuaManager.SignalHook }
+                && value is not null && _model.ValueOf(value) is FunctionValue { Function: var hook })
+                yield return hook;
+        }
+    }
+
+    /// <summary>A script's function that a call reaches, its arguments, and how many parameters come before them.</summary>
+    private (FunctionExpression? Function, IReadOnlyList<Expression> Arguments, int Shift) Callee(Expression expression) => expression switch
+    {
+        Call call when _model.ValueOf(call.Function) is FunctionValue { Function: var function } => (function, call.Arguments, 0),
+        MethodCall call when _model.ValueOf(call.Target) is ModuleValue module
+            && _model.MemberOf(module, call.Method) is FunctionValue { Function: var method } => (method, call.Arguments, 1),
+        _ => (null, [], 0),
+    };
+
+    /// <summary>Of a call of a method of the core, the arguments that take a signal's name, one bit each, and the arguments.</summary>
+    private (int Mask, IReadOnlyList<Expression> Arguments)? HostTakers(Expression expression) => expression switch
+    {
+        Call { Function: Indexing { Member: { } name } function } call when _model.ValueOf(function.Target) is TypeValue type =>
+            (Mask(HostTypes.StaticMembers(type.Type, name)), call.Arguments),
+        MethodCall call when _model.ValueOf(call.Target) is ObjectValue instance =>
+            (Mask(HostTypes.InstanceMembers(instance.Type, call.Method)), call.Arguments),
+        _ => null,
+    };
+
+    private int Mask(MemberInfo[] members)
+    {
+        if (_hostTakers.TryGetValue(members, out int mask))
+            return mask;
+
+        foreach (MethodInfo method in members.OfType<MethodInfo>())
+        {
+            ParameterInfo[] parameters = method.GetParameters();
+            for (int i = 0; i < parameters.Length && i < 31; i++)
+            {
+                if (parameters[i].IsDefined(typeof(SignalNameAttribute)))
+                    mask |= 1 << i;
+            }
+        }
+
+        _hostTakers[members] = mask;
+        return mask;
+    }
+}
