@@ -58,6 +58,22 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a script that requires a module that does not exist"] = new(
             c => c.ReplaceFirst("lua/ui/Lobby.lua", "require \"ui/Talents\"", "require \"ui/Talent\""),
             "require \"ui/Talent\" names no script of lua/ and no module of the core"),
+        // Told where the module is used, since a script may be meant to return nothing when it is required for its effects.
+        ["a module that returns nothing"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/ui/Talents.lua", "return Talents", "");
+                return c.LineOf("lua/ui/Lobby.lua", "require \"ui/Talents\"");
+            },
+            "require \"ui/Talents\" is used as a module, and lua/ui/Talents.lua returns nothing, so require gives true"),
+        // Told at the require on which the game's own loading, from the main module, goes round: here the shipped one.
+        ["two scripts that require each other as they load"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/util/Signals.lua", "local Signals = {}", "local Room = require \"battle/Room\"\nlocal Signals = {}");
+                return c.LineOf("lua/battle/Room.lua", "require \"util/Signals\"");
+            },
+            "closes a cycle of requires that run as the scripts load: battle/Room requires util/Signals requires battle/Room"),
         ["a script that calls a global that nothing defines"] = new(
             c => c.ReplaceFirst("lua/ui/Lobby.lua", "tostring(Record.crystals())", "tostrin(Record.crystals())"),
             "tostrin is called, and no script, Lua's library or the bindings define a global tostrin"),
@@ -249,6 +265,14 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             lines[index] = lines[index][..at] + by + lines[index][(at + text.Length)..];
             File.WriteAllLines(Changed(file), lines);
             return (Changed(file), index + 1);
+        }
+
+        /// <summary>The first line of a file that holds a text, changing nothing.</summary>
+        public (string File, int Line) LineOf(string file, string text)
+        {
+            int index = Array.FindIndex(File.ReadAllLines(Path.Combine(Content, file)), line => line.Contains(text, StringComparison.Ordinal));
+            Assert.True(index >= 0, $"{file} has no \"{text}\"");
+            return (Path.Combine(Content, file), index + 1);
         }
 
         /// <summary>Sets cells of a row, in whichever file of the table it is, by pairs of column and value.</summary>

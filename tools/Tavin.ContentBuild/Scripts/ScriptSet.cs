@@ -17,6 +17,9 @@ internal sealed record Script(SourceFile File, Block Tree)
 
     /// <summary>Every statement of the tree, those of its functions included.</summary>
     public IReadOnlyList<Statement> Statements => _walked.Statements;
+
+    /// <summary>The calls that run as the script loads, outside every function, in the order that they are written.</summary>
+    public IReadOnlyList<Call> LoadCalls => _walked.LoadCalls;
 }
 
 /// <summary>The scripts of content/lua, each read once into its tree, which every check of the scripts reads.</summary>

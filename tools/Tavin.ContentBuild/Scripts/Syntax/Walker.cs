@@ -29,12 +29,14 @@ internal static class Walker
         var found = new Found();
         found.Enter(found.Chunk);
         Visit(block, found);
-        return new Walked(found.Expressions, [.. found.Chunk, .. found.Functions.SelectMany(body => body)]);
+        return new Walked(found.Expressions, [.. found.Chunk, .. found.Functions.SelectMany(body => body)], found.LoadCalls);
     }
 
     /// <summary>The return statements of a function itself, leaving out those of the functions that it defines.</summary>
-    public static IEnumerable<Return> Returns(FunctionExpression function) =>
-        StatementsOf(function.Body).OfType<Return>();
+    public static IEnumerable<Return> Returns(FunctionExpression function) => Returns(function.Body);
+
+    /// <summary>The return statements of a block and of the blocks nested in it, leaving out those of its functions.</summary>
+    public static IEnumerable<Return> Returns(Block block) => StatementsOf(block).OfType<Return>();
 
     private static IEnumerable<Statement> StatementsOf(Block block)
     {
@@ -148,6 +150,8 @@ internal static class Walker
                 Visit(index.Key, Use.Read, found);
                 break;
             case Call call:
+                if (found.Statements == found.Chunk)
+                    found.LoadCalls.Add(call);
                 Visit(call.Function, Use.Called, found);
                 VisitAll(call.Arguments, found);
                 break;
@@ -192,6 +196,9 @@ internal static class Walker
 
         public List<Statement> Chunk { get; } = [];
 
+        /// <summary>The calls outside every function, which run as the script loads.</summary>
+        public List<Call> LoadCalls { get; } = [];
+
         /// <summary>The statements of each function, in the order that the functions are found.</summary>
         public List<List<Statement>> Functions { get; } = [];
 
@@ -203,6 +210,7 @@ internal static class Walker
 
 /// <summary>
 /// What a walk of a tree found: every expression, nested ones included, and every statement, those of the chunk and
-/// then those of each function in the order that they are written.
+/// then those of each function in the order that they are written; and the calls that run as the script loads, outside
+/// every function, in the order that they are written.
 /// </summary>
-internal sealed record Walked(List<(Expression Expression, Use Use)> Expressions, IReadOnlyList<Statement> Statements);
+internal sealed record Walked(List<(Expression Expression, Use Use)> Expressions, IReadOnlyList<Statement> Statements, IReadOnlyList<Call> LoadCalls);
