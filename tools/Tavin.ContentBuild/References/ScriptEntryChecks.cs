@@ -6,15 +6,17 @@ namespace Tavin.ContentBuild.References;
 /// <summary>
 /// The functions that the core calls in the scripts by name. Each one that the game needs must be defined by some
 /// script as a function, or the game stops, or waits for ever, where the core first reaches for it. A missing one is
-/// told on the first line of the module where it is expected, as no line of the scripts is at fault; the main module
-/// stands in for that module where it is gone, as the one that the core starts.
+/// told on the first line of the module where it is expected, as no line of the scripts is at fault; the main module,
+/// which the core starts, stands in for that module where it is gone.
 /// </summary>
 internal static class ScriptEntryChecks
 {
     public static void Check(ContentContext context, ScriptModel model)
     {
-        // What an unreadable script defines is unknown, and its syntax fault is told already.
-        if (model.Scripts.All.Count < model.Scripts.Names.Count)
+        // What an unreadable script defines is unknown, and its syntax fault is told already. Without a main module,
+        // the core starts no script, and calls none of these.
+        if (model.Scripts.All.Count < model.Scripts.Names.Count
+            || !model.Scripts.ByName.TryGetValue(ScriptEntries.MainTable, out Script? main))
             return;
 
         Dictionary<string, List<(Script Script, GlobalDefinition Definition)>> defined = DefinitionsByPath(model);
@@ -25,11 +27,9 @@ internal static class ScriptEntryChecks
 
             if (!defined.TryGetValue(entry.Path, out List<(Script Script, GlobalDefinition Definition)>? definitions))
             {
-                if (HomeOf(entry, model) is { } home)
-                {
-                    context.Report(home.File, 1,
-                        $"no script defines the function {entry.Path}, which the core calls by name, so the game stops or waits for ever without it; lua/{entry.Script}.lua is where it belongs");
-                }
+                Script home = model.Scripts.ByName.GetValueOrDefault(entry.Script) ?? main;
+                context.Report(home.File, 1,
+                    $"no script defines the function {entry.Path}, which the core calls by name, so the game stops or waits for ever without it; lua/{entry.Script}.lua is where it belongs");
             }
             else if (!definitions.Exists(found => found.Definition.MayBeFunction))
             {
@@ -39,11 +39,6 @@ internal static class ScriptEntryChecks
             }
         }
     }
-
-    private static Script? HomeOf(ScriptEntry entry, ScriptModel model) =>
-        model.Scripts.ByName.GetValueOrDefault(entry.Script)
-        ?? model.Scripts.ByName.GetValueOrDefault(ScriptEntries.MainTable)
-        ?? model.Scripts.All.FirstOrDefault();
 
     private static Dictionary<string, List<(Script, GlobalDefinition)>> DefinitionsByPath(ScriptModel model)
     {
