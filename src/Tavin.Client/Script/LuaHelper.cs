@@ -22,7 +22,8 @@ public static class LuaHelper
 
     public static void CallHideWidget(string uiName) => Call(ScriptEntries.HideWidget, uiName);
 
-    public static void CallCloseWidget(string uiName, Action? action) => Call(ScriptEntries.CloseWidget, uiName, action);
+    public static void CallCloseWidget(string uiName, Action? action) =>
+        Call(ScriptEntries.CloseWidget, uiName, action);
 
     public static void CallCreateWidgets(string[] uis, Action? onFinished, string[]? args) =>
         Call(ScriptEntries.CreateWidgets, uis, onFinished, args);
@@ -51,7 +52,8 @@ public static class LuaHelper
     public static Vector2 CallGetRecycleCoinUIScreenPosition() =>
         Call(ScriptEntries.GetRecycleCoinUIScreenPosition).Required<Vector2>();
 
-    public static Vector2 CallGetChestUIScreenPosition() => Call(ScriptEntries.GetChestUIScreenPosition).Required<Vector2>();
+    public static Vector2 CallGetChestUIScreenPosition() =>
+        Call(ScriptEntries.GetChestUIScreenPosition).Required<Vector2>();
 
     /// <summary>An array of "attribute name;value" texts.</summary>
     public static LuaTable? CallGetActivatedTalentValue() =>
@@ -71,9 +73,11 @@ public static class LuaHelper
         MapOrEmpty<Dictionary<int, string>>(Call(ScriptEntries.GetSkillAllQualityEvent))
             .ToDictionary(skill => skill.Key, skill => SplitIdLists(skill.Value));
 
-    public static int[] GetAllWeaponSkills() => Call(ScriptEntries.GetAllWeaponSkills).Required<LuaTable>().Cast<int[]>();
+    public static int[] GetAllWeaponSkills() =>
+        Call(ScriptEntries.GetAllWeaponSkills).Required<LuaTable>().Cast<int[]>();
 
-    public static string? GetCurrMissionManualSkills() => Call(ScriptEntries.GetCurrMissionManualSkills).Optional<string>();
+    public static string? GetCurrMissionManualSkills() =>
+        Call(ScriptEntries.GetCurrMissionManualSkills).Optional<string>();
 
     public static int GetManualSkillID(int e1, int e2) => Call(ScriptEntries.GetManualSkillID, e1, e2).Required<int>();
 

@@ -54,8 +54,9 @@ public static class ScriptEntries
     /// <summary>Each entry once, in the order of the modules that are expected to define them.</summary>
     public static IReadOnlyList<ScriptEntry> All { get; } =
     [
-        // The start refuses a main module without its table or its quit, as a damaged installation. Without an
-        // update, nothing of the scripts runs from frame to frame, and the game waits for ever on its first screen.
+        // The start refuses a main module without its table or its quit, as a damaged installation. Without the
+        // update, the scripts' own frame never runs, and the first fight waits for ever. The late update keeps the
+        // fight's markers on what they follow, and the game plays on without it.
         new(MainTable, Update, Needed, MainTable),
         new(MainTable, LateUpdate, Skipped, MainTable),
         new(MainTable, FixedUpdate, Skipped, MainTable),
@@ -94,6 +95,8 @@ public static class ScriptEntries
         new(null, GetAllUnlockParts, Needed, HelperScript),
     ];
 
-    /// <summary>A function of the main table by the dotted name that <see cref="LuaManager.Call(string, object?[])"/> takes.</summary>
+    /// <summary>
+    /// A function of the main table, by the dotted name that <see cref="LuaManager.Call(string, object?[])"/> takes.
+    /// </summary>
     public static string OfMain(string name) => $"{MainTable}.{name}";
 }

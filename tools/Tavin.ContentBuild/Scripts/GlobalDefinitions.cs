@@ -7,7 +7,7 @@ namespace Tavin.ContentBuild.Scripts;
 /// <param name="Value">What is assigned, or null where the statement gives it nil.</param>
 internal readonly record struct GlobalDefinition(string Path, Expression? Value, int Line)
 {
-    /// <summary>False where the value is plainly something else than a function; true where it is or may be one.</summary>
+    /// <summary>False where the value is plainly no function; true where it is one or may be.</summary>
     public bool MayBeFunction => Value is not (null or Constant or TableConstructor or Binary or Unary);
 
     public bool IsFunction => Value is FunctionExpression;
