@@ -43,6 +43,24 @@ public sealed class ScriptEntryTests(ContentMistakeTests.ShippedCopy copy) : ICl
         }
     }
 
+    /// <summary>Where the module that should define one is gone, the main module, which the core starts, is told.</summary>
+    [Fact]
+    public void AMissingFunctionWhoseModuleIsGoneIsToldOnTheMainModule()
+    {
+        try
+        {
+            copy.ReplaceFirst("lua/util/Signals.lua", $"function {ScriptEntries.OnSignal}(", "function Renamed(");
+            copy.Rename("lua/util/Signals.lua", "lua/util/Signal.lua");
+
+            Assert.Contains(copy.Build(), error => error.File == Path.Combine(copy.Content, "lua/GameMain.lua") && error.Line == 1
+                && error.Reason.Contains($"no script defines the function {ScriptEntries.OnSignal}", StringComparison.Ordinal));
+        }
+        finally
+        {
+            copy.Restore();
+        }
+    }
+
     /// <summary>Doubles the last letter of the name where the file defines it; false where it does not.</summary>
     private bool Misspell(string file, string name)
     {
