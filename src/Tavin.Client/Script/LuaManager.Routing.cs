@@ -6,7 +6,7 @@ namespace GameLogic.Lua;
 public sealed partial class LuaManager
 {
     /// <summary>The script function that hears every signal raised to the scripts, with its name first.</summary>
-    public const string SignalHook = "_QZ_OnSignalNotify";
+    public const string SignalHook = ScriptEntries.OnSignal;
 
     private readonly HashSet<long> _setLuaMsgID = [];
     private LuaFunction? _cacheSignalNotify;
@@ -56,7 +56,7 @@ public sealed partial class LuaManager
         if (!_setLuaMsgID.Contains(msgID))
             Debug.LogError($"LuaManager unhandler msg {msgID}");
 
-        _cacheServeMsgHandler ??= RequireGlobalFunction("OnServeMsgHandler");
+        _cacheServeMsgHandler ??= RequireGlobalFunction(ScriptEntries.OnServerMessage);
         Deliver(_cacheServeMsgHandler, msgID, [mbuf, size]);
     }
 

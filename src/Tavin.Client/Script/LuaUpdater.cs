@@ -18,9 +18,9 @@ public sealed class LuaUpdater : Behaviour
         LuaTable main = string.IsNullOrEmpty(luaMain)
             ? luaEnv.Global
             : luaEnv.Global.Get<LuaTable>(luaMain) ?? throw new LuaException($"The scripts define no table {luaMain}.");
-        luaUpdate = main.Get<Action<float, float>>("Update");
-        luaLateUpdate = main.Get<Action>("LateUpdate");
-        luaFixedUpdate = main.Get<Action<float>>("FixedUpdate");
+        luaUpdate = main.Get<Action<float, float>>(ScriptEntries.Update);
+        luaLateUpdate = main.Get<Action>(ScriptEntries.LateUpdate);
+        luaFixedUpdate = main.Get<Action<float>>(ScriptEntries.FixedUpdate);
     }
 
     public void OnDispose()

@@ -248,13 +248,13 @@ public sealed class AutoPlayer : Behaviour
     }
 
     private static bool IsAwaitingServer() =>
-        Singleton<LuaManager>.Get() is { IsInited: true } scripts && scripts.Call("GameMain.IsAwaitingServer") is [true];
+        Singleton<LuaManager>.Get() is { IsInited: true } scripts && scripts.Call(ScriptEntries.OfMain(ScriptEntries.IsAwaitingServer)) is [true];
 
     private void TellOfSavedProgress()
     {
         if (SaveToldOf is null
             || Singleton<LuaManager>.Get() is not { IsInited: true } scripts
-            || scripts.Call("GameMain.SavedProgress", Dungeon) is not [string progress]
+            || scripts.Call(ScriptEntries.OfMain(ScriptEntries.SavedProgress), Dungeon) is not [string progress]
             || progress == _savedProgress)
             return;
 

@@ -80,6 +80,13 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a script that calls what Lua's library lacks"] = new(
             c => c.ReplaceFirst("lua/util/Lists.lua", "table.remove(", "table.remov("),
             "table.remov is called, and Lua's table library has no remov"),
+        // Which of the two the game calls depends on the order in which the scripts are loaded.
+        ["a global function that a second script defines again"] = new(
+            c => c.ReplaceFirst("lua/ui/Hud.lua", "local Hud = {}", "function __QZ__GetUIConfig() end local Hud = {}"),
+            "the function __QZ__GetUIConfig is defined again: lua/CoreCalls.lua:"),
+        ["a function that the core calls, set to a table"] = new(
+            c => c.ReplaceFirst("lua/CoreCalls.lua", "function __QZ__GetUIConfig()", "__QZ__GetUIConfig = {} local function _()"),
+            "__QZ__GetUIConfig is called by the core by name, and this gives it no function"),
         ["a script that reads a column that a table's rows lack"] = new(
             c => c.ReplaceFirst("lua/ui/Lobby.lua", "dungeon.banner", "dungeon.baner"),
             "dungeon.baner is read, and the rows of Dungeon have no column \"baner\""),

@@ -24,6 +24,8 @@ internal static class ScriptChecks
         ScriptReferences.Check(context, model, targets);
         ScriptSignals.Check(context, model);
         ScriptRequires.Check(context, model);
+        ScriptEntryChecks.Check(context, model);
+        ScriptRedefinitions.Check(context, model);
     }
 
     // The methods that run for every expression are compiled optimised at once. A build runs them a few times at most,

@@ -13,10 +13,11 @@ namespace GameLogic;
 // The five stages of start-up.
 public sealed partial class TavinGame
 {
-    private const string MainScript = "GameMain";
+    private const string MainScript = ScriptEntries.MainTable;
 
     /// <summary>Whether the main module defined what the game calls in it as it quits.</summary>
-    private const string IsMainModuleWhole = "return type(GameMain) == 'table' and type(GameMain.QuitGame) == 'function'";
+    private const string IsMainModuleWhole =
+        $"return type({MainScript}) == 'table' and type({MainScript}.{ScriptEntries.QuitGame}) == 'function'";
     private const int PreallocatedSounds = 32;
     private const float ScriptCollectionSeconds = 5;
 

@@ -132,7 +132,7 @@ public sealed partial class TavinGame : GameMain
 
         IsQuitting = true;
         if (Singleton<LuaManager>.Valid() && Singleton<LuaManager>.Get().IsInited)
-            GuardQuitStep(() => Singleton<LuaManager>.Get().Call($"{MainScript}.QuitGame"));
+            GuardQuitStep(() => Singleton<LuaManager>.Get().Call(ScriptEntries.OfMain(ScriptEntries.QuitGame)));
         GuardQuitStep(DestroyManagers);
     }
 

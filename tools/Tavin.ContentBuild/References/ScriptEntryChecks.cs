@@ -1,0 +1,58 @@
+using GameLogic.Lua;
+using Tavin.ContentBuild.Scripts;
+
+namespace Tavin.ContentBuild.References;
+
+/// <summary>
+/// The functions that the core calls in the scripts by name. Each one that the game needs must be defined by some
+/// script as a function, or the game stops, or waits for ever, where the core first reaches for it. A missing one is
+/// told on the first line of the module where it is expected, as no line of the scripts is at fault; the main module,
+/// which the core starts, stands in for that module where it is gone.
+/// </summary>
+internal static class ScriptEntryChecks
+{
+    public static void Check(ContentContext context, ScriptModel model)
+    {
+        // What an unreadable script defines is unknown, and its syntax fault is told already. Without a main module,
+        // the core starts no script, and calls none of these.
+        if (model.Scripts.All.Count < model.Scripts.Names.Count
+            || !model.Scripts.ByName.TryGetValue(ScriptEntries.MainTable, out Script? main))
+            return;
+
+        Dictionary<string, List<(Script Script, GlobalDefinition Definition)>> defined = DefinitionsByPath(model);
+        foreach (ScriptEntry entry in ScriptEntries.All)
+        {
+            if (!entry.IsNeeded)
+                continue;
+
+            if (!defined.TryGetValue(entry.Path, out List<(Script Script, GlobalDefinition Definition)>? definitions))
+            {
+                Script home = model.Scripts.ByName.GetValueOrDefault(entry.Script) ?? main;
+                context.Report(home.File, 1,
+                    $"no script defines the function {entry.Path}, which the core calls by name, so the game stops or waits for ever without it; lua/{entry.Script}.lua is where it belongs");
+            }
+            else if (!definitions.Exists(found => found.Definition.MayBeFunction))
+            {
+                (Script script, GlobalDefinition first) = definitions[0];
+                context.Report(script.File, first.Line,
+                    $"{entry.Path} is called by the core by name, and this gives it no function, so the game stops or waits for ever without it");
+            }
+        }
+    }
+
+    private static Dictionary<string, List<(Script, GlobalDefinition)>> DefinitionsByPath(ScriptModel model)
+    {
+        var defined = new Dictionary<string, List<(Script, GlobalDefinition)>>(StringComparer.Ordinal);
+        foreach (Script script in model.Scripts.All)
+        {
+            foreach (GlobalDefinition definition in GlobalDefinitions.All(script))
+            {
+                if (!defined.TryGetValue(definition.Path, out List<(Script, GlobalDefinition)>? list))
+                    defined[definition.Path] = list = [];
+                list.Add((script, definition));
+            }
+        }
+
+        return defined;
+    }
+}

@@ -1,0 +1,60 @@
+using Tavin.ContentBuild.Scripts.Syntax;
+
+namespace Tavin.ContentBuild.Scripts;
+
+/// <summary>A global, or a field of a global table, as a statement of a script gives it a value.</summary>
+/// <param name="Path">"Name" for a global, "Table.field" for a field of a global table.</param>
+/// <param name="Value">What is assigned, or null where the statement gives it nil.</param>
+internal readonly record struct GlobalDefinition(string Path, Expression? Value, int Line)
+{
+    /// <summary>False where the value is plainly no function; true where it is one or may be.</summary>
+    public bool MayBeFunction => Value is not (null or Constant or TableConstructor or Binary or Unary);
+
+    public bool IsFunction => Value is FunctionExpression;
+}
+
+/// <summary>Finds what the statements of a script give the globals and the fields of global tables.</summary>
+internal static class GlobalDefinitions
+{
+    private const string GlobalsTable = "_G";
+
+    /// <summary>Every definition of the script, those inside its functions included.</summary>
+    public static IEnumerable<GlobalDefinition> All(Script script) => script.Statements.SelectMany(Of);
+
+    /// <summary>The definitions that run as the script is loaded, outside any function and any block.</summary>
+    public static IEnumerable<GlobalDefinition> TopLevel(Script script) => script.Tree.Statements.SelectMany(Of);
+
+    private static IEnumerable<GlobalDefinition> Of(Statement statement)
+    {
+        if (statement is FunctionStatement function && PathOf(function.Target) is { } name)
+            yield return new(name, function.Function, function.Target.Line);
+        if (statement is not Assignment assignment)
+            yield break;
+
+        for (int i = 0; i < assignment.Targets.Count; i++)
+        {
+            Expression target = assignment.Targets[i];
+            if (PathOf(target) is not { } path)
+                continue;
+
+            Expression? value = i < assignment.Values.Count ? assignment.Values[i] : null;
+            yield return new(path, value, target.Line);
+            if (target is NameExpression && value is TableConstructor table)
+            {
+                foreach (TableField field in table.Fields)
+                {
+                    if (field.Key is Constant { Value: string key })
+                        yield return new($"{path}.{key}", field.Value, field.Value.Line);
+                }
+            }
+        }
+    }
+
+    private static string? PathOf(Expression target) => target switch
+    {
+        NameExpression { Local: null } global => global.Name,
+        Indexing { Target: NameExpression { Local: null, Name: GlobalsTable }, Member: { } name } => name,
+        Indexing { Target: NameExpression { Local: null } table, Member: { } name } => $"{table.Name}.{name}",
+        _ => null,
+    };
+}
