@@ -89,6 +89,9 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a script that reads a column that a table's rows lack"] = new(
             c => c.ReplaceFirst("lua/ui/Lobby.lua", "dungeon.banner", "dungeon.baner"),
             "dungeon.baner is read, and the rows of Dungeon have no column \"baner\""),
+        ["a script that reads a column that the row of a module's table lacks"] = new(
+            c => c.ReplaceFirst("lua/battle/Room.lua", "return self.row.seconds > 0", "return self.row.secnds > 0"),
+            "self.row.secnds is read, and the rows of Room have no column \"secnds\""),
         ["a shot of no radius"] = new(
             c => c.SetCell("BulletCfg", 1010, "shape_param", "0"), "column \"shape_param\": a Circle's radius must be above 0, not 0"),
         ["a shot of a negative radius"] = new(
