@@ -40,6 +40,21 @@ public sealed class BindingCatalog
         ? string.Join('_', [type.Name.Split('`')[0], .. type.GetGenericArguments().Select(NameOf)])
         : type.Name;
 
+    /// <summary>
+    /// Whether a script may assign the member of that name, as the bindings decide when the line runs: a field or a
+    /// property with a setter that a script can call, or any text key of an object whose indexer takes texts. An
+    /// enumeration's table is a plain table of its values, which takes any key.
+    /// </summary>
+    public bool IsWritable(Type type, string name, bool isStatic)
+    {
+        if (isStatic && type.IsEnum)
+            return true;
+
+        TypeBinding binding = BindingOf(type);
+        return binding.Member(name, isStatic).Setter is not null
+            || (!isStatic && binding.HasTextKeys && binding.ItemSetter is not null);
+    }
+
     internal Type? FindType(string fullName) => _typesByName.GetValueOrDefault(fullName);
 
     internal bool IsNamespace(string name) => _namespaces.Contains(name);

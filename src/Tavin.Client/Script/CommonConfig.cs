@@ -177,7 +177,7 @@ public static class CommonConfig
         .Where(type => type.Namespace?.StartsWith(BindingLayerNamespace, StringComparison.Ordinal) != true);
 
     /// <summary>The bindings of the lists above. They hold no game state, so every environment shares them.</summary>
-    internal static BindingCatalog Catalog => field ??= new BindingCatalog(
+    public static BindingCatalog Catalog => field ??= new BindingCatalog(
         LuaCallHostside.Concat(LuaCallHostside_precise)
             .Where(type => !isExcluded(type) && !hasGenericParameter(type) && !typeHasEditorRef(type)),
         HostsideCallLua_precise.Where(type => !delegateHasEditorRef(type)))

@@ -27,6 +27,12 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a script that calls what its bound type lacks"] = new(
             c => c.ReplaceFirst("lua/battle/Weapons.lua", ":GetMainMaxSkillByID(", ":GetMainMaxSkillById("),
             "GetMainMaxSkillById is used, and the GameLogic.Battle.GamePlayDataRecord that it is used on has no member"),
+        ["a script that sets what its bound object only lets it read"] = new(
+            c => c.ReplaceFirst("lua/ui/Shop.lua", "record.FreeRefreshCount = 1", "record.MaxRecycleCoin = 1"),
+            "MaxRecycleCoin is assigned, and the GameLogic.Battle.GamePlayDataRecord that it is assigned on has no writable member"),
+        ["a script that sets what its bound type only lets it read"] = new(
+            c => c.ReplaceFirst("lua/battle/Dialogs.lua", "Core.Time.TimeScale =", "Core.Time.DeltaTime ="),
+            "Time.DeltaTime is assigned, and Tavin.Engine.Time has no writable static member DeltaTime"),
         ["a shot that nothing ends"] = new(
             c => c.SetCell("BulletCfg", 1010, "through_count", "", "life_time", ""), "so it never ends"),
         ["a power level without the argument that its kind reads"] = new(
@@ -90,6 +96,9 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a script that reads a column that a table's rows lack"] = new(
             c => c.ReplaceFirst("lua/ui/Lobby.lua", "dungeon.banner", "dungeon.baner"),
             "dungeon.baner is read, and the rows of Dungeon have no column \"baner\""),
+        ["a script that reads a column that the row of a module's table lacks"] = new(
+            c => c.ReplaceFirst("lua/battle/Room.lua", "return self.row.seconds > 0", "return self.row.secnds > 0"),
+            "self.row.secnds is read, and the rows of Room have no column \"secnds\""),
         ["a shot of no radius"] = new(
             c => c.SetCell("BulletCfg", 1010, "shape_param", "0"), "column \"shape_param\": a Circle's radius must be above 0, not 0"),
         ["a shot of a negative radius"] = new(

@@ -9,7 +9,8 @@ namespace Tavin.Client.Tests.Content;
 
 /// <summary>
 /// Every name that a shipped script reads and that the build can resolve, misspelt at random: the build must refuse
-/// it at its line, or the new name must be one that is there after all.
+/// it at its line, or the new name must be one that is there after all. So must every member that a script assigns on
+/// an object or a type of the core, misspelt.
 /// </summary>
 public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy) : IClassFixture<ContentMistakeTests.ShippedCopy>
 {
@@ -19,10 +20,49 @@ public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy)
     /// <summary>A name of a script, and where it stands; a member's target, where it is a name.</summary>
     private sealed record Occurrence(string File, int Line, string Name, bool IsMember, string? Target = null);
 
+    /// <summary>A member that a script assigns on an object or a type of the core, which must be one that it can write.</summary>
+    private sealed record Assignment(Occurrence Member, Type Bound);
+
+    /// <summary>Every member that a shipped script assigns on the core, each misspelt once; the bindings would refuse each.</summary>
+    [Fact]
+    public void AMisspeltMemberThatAScriptAssignsOnTheCoreIsRefusedAtItsLine()
+    {
+        (_, HashSet<string> known, List<Assignment> assigned) = NamesOfTheScripts();
+        Assert.NotEmpty(assigned);
+        Gen<(int, int)[]> misspellings = Gen.Select(Gen.Int[0, 2], Gen.Int[0, 63]).Array[assigned.Count];
+
+        misspellings.Sample(
+            picks =>
+            {
+                for (int i = 0; i < assigned.Count; i++)
+                {
+                    (Occurrence member, Type bound) = assigned[i];
+                    string wrong = Misspelt(member.Name, picks[i].Item1, picks[i].Item2);
+                    if (known.Contains(wrong) || IsMemberOfAnyKind(bound, wrong))
+                        continue;
+
+                    try
+                    {
+                        Assert.True(Misspell(member, wrong), $"{member.Name} at {Path.GetFileName(member.File)}({member.Line}) is not the one such name on its line");
+                        IReadOnlyList<ContentError> errors = copy.Build();
+                        Assert.True(
+                            errors.Any(error => error.File == member.File && error.Line == member.Line && error.Reason.Contains($"no writable", StringComparison.Ordinal)),
+                            $"{member.Name} as {wrong} at {Path.GetFileName(member.File)}({member.Line}) built, with: {string.Join("; ", errors)}");
+                    }
+                    finally
+                    {
+                        copy.Restore();
+                    }
+                }
+            },
+            iter: 1,
+            threads: 1);
+    }
+
     [Fact]
     public void AMisspeltNameIsRefusedAtItsLineOrStillResolves()
     {
-        (List<Occurrence> names, HashSet<string> known) = NamesOfTheScripts();
+        (List<Occurrence> names, HashSet<string> known, _) = NamesOfTheScripts();
         Gen<(int, int, int)> misspellings = Gen.Select(Gen.Int[0, names.Count - 1], Gen.Int[0, 2], Gen.Int[0, 63]);
 
         misspellings.Sample(
@@ -92,17 +132,24 @@ public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy)
     /// The names that the reader resolves: every local or global that is read, and every member read of Lua's library,
     /// of a module whose members are all known, or of a table's row. Also every name that is there to misspell into.
     /// </summary>
-    private (List<Occurrence> Names, HashSet<string> Known) NamesOfTheScripts()
+    private (List<Occurrence> Names, HashSet<string> Known, List<Assignment> Assigned) NamesOfTheScripts()
     {
         using var output = new ScratchFolder("tavin-misspelling-");
         var context = new ContentContext(copy.Content, output.Path);
         IReadOnlyDictionary<string, Table> tables = TableStep.ReadTables(context);
         var model = new ScriptModel(ScriptSet.Read(context), tables);
         var names = new List<Occurrence>();
+        var assigned = new List<Assignment>();
         foreach (Tavin.ContentBuild.Scripts.Script script in model.Scripts.All)
         {
             foreach ((Expression expression, Use use) in script.Expressions)
             {
+                if (use == Use.Assigned && expression is Indexing { Member: { } written } target
+                    && BoundType(model.ValueOf(target.Target)) is { } bound)
+                {
+                    assigned.Add(new(new(script.File.FullPath, target.KeyLine, written, IsMember: true, (target.Target as NameExpression)?.Name), bound));
+                }
+
                 if (use == Use.Assigned)
                     continue;
                 if (expression is NameExpression name)
@@ -115,8 +162,21 @@ public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy)
         HashSet<string> known = [.. LuaGlobals.Names, .. LuaGlobals.Libraries.Values.SelectMany(fields => fields),
             .. tables.Values.SelectMany(table => table.Columns.Select(column => column.Name)), .. tables.Keys,
             .. model.Scripts.All.SelectMany(script => LexedNames(script.File.FullPath).Select(name => name.Item2))];
-        return (names, known);
+        return (names, known, assigned);
     }
+
+    private static Type? BoundType(Value? target) => target switch
+    {
+        ObjectValue instance => instance.Type,
+        TypeValue type => type.Type,
+        _ => null,
+    };
+
+    /// <summary>Whether the type, or any of the game's that derive from it, has a member of that name.</summary>
+    private static bool IsMemberOfAnyKind(Type type, string name) =>
+        new[] { typeof(CommonConfig).Assembly, typeof(Behaviour).Assembly, typeof(Tavin.Engine.Widgets.Widget).Assembly }
+            .SelectMany(assembly => assembly.GetTypes())
+            .Any(own => own.IsAssignableTo(type) && own.GetMember(name).Length > 0);
 
     private static bool IsResolved(Value? target) => target is LibraryValue or RowValue { Table.LostRows: false }
         or ModuleValue { Module: { IsOpen: false } or { LoadsTables: true } };

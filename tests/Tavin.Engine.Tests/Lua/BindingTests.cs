@@ -95,6 +95,44 @@ public sealed class BindingTests : IDisposable
         Assert.Contains("stack traceback:", message);
     }
 
+    /// <summary>
+    /// What the catalog tells of a member, which the content build asks before the line runs, is what an assignment of
+    /// it does: every member of the specimen, a hidden one, an unknown one, a key of a dictionary of texts, and a value
+    /// of an enumeration.
+    /// </summary>
+    [Fact]
+    public void AMemberIsWritableExactlyWhereAnAssignmentOfItRaisesNoError()
+    {
+        string[] names = [.. typeof(Specimen).GetMembers().Select(member => member.Name).Distinct(), nameof(Mood.Angry), "Unknown"];
+        (string Target, Type Type, bool IsStatic)[] targets =
+        [
+            ("S", typeof(Specimen), true), ("s", typeof(Specimen), false),
+            ("s.Weights", typeof(Dictionary<string, float>), false), ("Mood", typeof(Mood), true),
+        ];
+
+        foreach ((string target, Type type, bool isStatic) in targets)
+        {
+            foreach (string name in names.Where(name => !name.Contains('.')))
+            {
+                // A fresh environment each time, since a static member that has been read once sits in its type's table.
+                using var env = new LuaEnv(Catalog);
+                env.DoString("S, Mood = Hostside.Tavin.Engine.Tests.Lua.Specimen, Hostside.Tavin.Engine.Tests.Lua.Mood; s = S()");
+                string? error = null;
+                try
+                {
+                    env.DoString($"{target}.{name} = nil");
+                }
+                catch (LuaException e)
+                {
+                    error = e.Message;
+                }
+
+                bool refused = error?.Contains("no writable", StringComparison.Ordinal) == true;
+                Assert.True(Catalog.IsWritable(type, name, isStatic) != refused, $"{target}.{name}: {error ?? "assigned"}");
+            }
+        }
+    }
+
     [Fact]
     public void NoResultDiffersFromNilAndIntegralNumbersAreInts()
     {

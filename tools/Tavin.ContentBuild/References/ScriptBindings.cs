@@ -7,9 +7,10 @@ namespace Tavin.ContentBuild.References;
 /// <summary>
 /// What the scripts use on the game's own types, as far as the reader can tell the type: a namespace or type below
 /// the bindings' root, what a member or a call of one gives, a local or module field that holds one, or a function
-/// whose returns all give one. A use of a member that the type does not have fails only when the line runs. A member
-/// that only a class derived from the declared one has is no fault, since the object may well be of that class; and a
-/// member of an object that is only read may be nil on purpose.
+/// whose returns all give one. A use of a member that the type does not have fails only when the line runs, and so
+/// does an assignment of one that the bindings cannot write. A member that only a class derived from the declared one
+/// has is no fault, since the object may well be of that class; and a member of an object that is only read may be
+/// nil on purpose.
 /// </summary>
 internal static class ScriptBindings
 {
@@ -32,11 +33,16 @@ internal static class ScriptBindings
         {
             NamespaceValue space when HostTypes.Below(space, member) is null =>
                 $"{HostTypes.Root}.{(space.Name.Length == 0 ? member : $"{space.Name}.{member}")} names no type or namespace that the scripts can reach",
-            TypeValue type when !isMethod && HostTypes.StaticMembers(type.Type, member).Length == 0 =>
+            TypeValue type when use == Use.Assigned && !HostTypes.IsWritable(type.Type, member, isStatic: true) =>
+                $"{type.Type.Name}.{member} is assigned, and {type.Type.FullName} has no writable static member {member}",
+            TypeValue type when !isMethod && use != Use.Assigned && HostTypes.StaticMembers(type.Type, member).Length == 0 =>
                 $"{type.Type.Name}.{member} is used, and {type.Type.FullName} has no static member {member}",
             ObjectValue instance when (isMethod || use is Use.Called or Use.Indexed)
                 && HostTypes.InstanceMembers(instance.Type, member).Length == 0 && !HostTypes.HasDerivedMember(instance.Type, member) =>
                 $"{member} is used, and the {instance.Type.FullName} that it is used on has no member {member}",
+            ObjectValue instance when use == Use.Assigned
+                && !HostTypes.IsWritable(instance.Type, member, isStatic: false) && !HostTypes.HasDerivedMember(instance.Type, member) =>
+                $"{member} is assigned, and the {instance.Type.FullName} that it is assigned on has no writable member {member}",
             _ => null,
         }, line);
     }

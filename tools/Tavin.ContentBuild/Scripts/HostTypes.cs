@@ -24,6 +24,7 @@ internal static class HostTypes
     private static readonly ConcurrentDictionary<(Type Type, string Name), bool> DerivedMembers = new();
     private static readonly ConcurrentDictionary<(Type Type, string Name), Member> Statics = new();
     private static readonly ConcurrentDictionary<(Type Type, string Name), Member> Instances = new();
+    private static readonly ConcurrentDictionary<(Type Type, string Name, bool IsStatic), bool> Writable = new();
 
     private static readonly Lazy<Type[]> OwnTypes = new(() => [.. OwnAssemblies.SelectMany(assembly => assembly.GetTypes())]);
 
@@ -45,6 +46,14 @@ internal static class HostTypes
 
     /// <summary>What an instance member gives, as <see cref="ValueOf"/> tells it.</summary>
     public static Value? InstanceValue(Type type, string name) => InstanceMember(type, name).Value;
+
+    /// <summary>Whether a script may assign the member, as the game's own bindings decide.</summary>
+    public static bool IsWritable(Type type, string name, bool isStatic) => Writable.GetOrAdd((type, name, isStatic), key =>
+        {
+            // The catalog is the game's, made for one thread.
+            lock (Writable)
+                return CommonConfig.Catalog.IsWritable(key.Type, key.Name, key.IsStatic);
+        });
 
     /// <summary>Whether a class derived from the type has the member, which an object of the type may then well be.</summary>
     public static bool HasDerivedMember(Type type, string name) => !type.IsSealed && DerivedMembers.GetOrAdd((type, name), key =>

@@ -45,6 +45,7 @@ internal sealed partial class ScriptModel
         AddMembersSetElsewhere();
         Forget();
         FindHelpers();
+        FindInstances();
         FindCalls();
         Forget();
     }
@@ -93,6 +94,7 @@ internal sealed partial class ScriptModel
         TypeValue type => HostTypes.StaticValue(type.Type, member),
         ObjectValue instance => HostTypes.InstanceValue(instance.Type, member),
         ModuleValue module => ModuleMember(module.Module, member),
+        InstanceValue instance => InstanceField(instance.Module, member),
         _ => null,
     };
 
@@ -118,6 +120,7 @@ internal sealed partial class ScriptModel
     {
         _values.Clear();
         _variables.Clear();
+        _instanceFields.Clear();
     }
 
     private Value? GlobalValue(string name) =>
@@ -155,8 +158,11 @@ internal sealed partial class ScriptModel
 
     private Value? ParameterValue(Variable variable)
     {
-        if (!_knowsCalls || variable.Parameter is not ({ } function, int index)
-            || _escaped.Contains(function) || !_calls.TryGetValue(function, out List<IReadOnlyList<Expression>>? calls))
+        if (!_knowsCalls || variable.Parameter is not ({ } function, int index))
+            return null;
+        if (variable.IsSelf && _methods.TryGetValue(function, out Module? owner))
+            return SelfOf(function, owner);
+        if (_escaped.Contains(function) || !_calls.TryGetValue(function, out List<IReadOnlyList<Expression>>? calls))
             return null;
 
         Value? agreed = null;
@@ -194,6 +200,9 @@ internal sealed partial class ScriptModel
                 : ScriptOfModule(required) is { } script && Modules.TryGetValue(script.Name, out Module? module) ? new ModuleValue(module)
                 : null;
         }
+
+        if (MadeInstance(call) is { } instance)
+            return instance;
 
         return ValueOf(call.Function) switch
         {

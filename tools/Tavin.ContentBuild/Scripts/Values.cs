@@ -36,6 +36,9 @@ internal sealed record RowValue(Table Table) : Value;
 /// <summary>The table that a script of the game returns.</summary>
 internal sealed record ModuleValue(Module Module) : Value;
 
+/// <summary>A table that a script makes with a module as its metatable, as <c>setmetatable({ row = row }, Room)</c>.</summary>
+internal sealed record InstanceValue(Module Module) : Value;
+
 /// <summary>A function that a script defines.</summary>
 internal sealed record FunctionValue(FunctionExpression Function) : Value
 {

@@ -73,9 +73,9 @@ internal sealed class Parser
         }
     }
 
-    private Variable Declare(Token name, VariableKind kind)
+    private Variable Declare(Token name, VariableKind kind, bool isSelf = false)
     {
-        var variable = new Variable(name.Text, name.Line, kind);
+        var variable = new Variable(name.Text, name.Line, kind) { IsSelf = isSelf };
         _declared.Add((variable, _inScope.GetValueOrDefault(name.Text)));
         _inScope[name.Text] = variable;
         return variable;
@@ -340,7 +340,7 @@ internal sealed class Parser
     {
         var parameters = new List<Variable>();
         if (isMethod)
-            parameters.Add(Declare(new Token(TokenKind.Name, "self", line), VariableKind.Parameter));
+            parameters.Add(Declare(new Token(TokenKind.Name, "self", line), VariableKind.Parameter, isSelf: true));
 
         bool isVararg = false;
         Expect("(");

@@ -29,6 +29,9 @@ internal sealed class Variable(string name, int line, VariableKind kind)
     /// <summary>The generic for that it is a variable of, and its place among the loop's names.</summary>
     public (GenericFor Loop, int Index)? Loop { get; set; }
 
+    /// <summary>Whether it is the <c>self</c> that a function declared with a colon takes first.</summary>
+    public bool IsSelf { get; init; }
+
     /// <summary>Whether a statement assigns it after its declaration.</summary>
     public bool IsReassigned { get; set; }
 }
