@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using System.Reflection;
 using Tavin.ContentBuild.Scripts;
 using Tavin.Engine.Lua;
