@@ -173,6 +173,10 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["an instance method of the core called with a dot"] = new(
             c => c.ReplaceFirst("lua/Sounds.lua", "GetAudioManager():PlayBGMusicByID(", "GetAudioManager().PlayBGMusicByID("),
             "AudioManager.PlayBGMusicByID: no overload takes (id, number 0.6), as a call with a dot passes no AudioManager"),
+        // A lone method leaves extra arguments, so only the object that is not there shows the mistake.
+        ["an instance method of the core without arguments called with a dot"] = new(
+            c => c.ReplaceFirst("lua/Settings.lua", "GetGameSettingManager():SaveSetting()", "GetGameSettingManager().SaveSetting()"),
+            "GameSettingManager.SaveSetting: no overload takes (), as a call with a dot passes no GameSettingManager"),
         ["a module's function called with a colon"] = new(
             c => c.ReplaceFirst("lua/battle/Room.lua", "Tables.numbers(row.waves)", "Tables:numbers(row.waves)"),
             "Tables.numbers is defined with a dot, and the colon passes the module Tables itself as its first parameter, cell"),
