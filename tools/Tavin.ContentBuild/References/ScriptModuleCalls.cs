@@ -15,14 +15,14 @@ internal static class ScriptModuleCalls
 
     public static (string? Fault, int Line) FaultOf(Expression expression, ScriptModel model) => expression switch
     {
-        MethodCall call when model.ValueOf(call.Target) is ModuleValue { Module: var module }
-            && model.MemberOf(new ModuleValue(module), call.Method) is FunctionValue { Function.Parameters: [var first, ..] }
+        MethodCall call when model.ValueOf(call.Target) is ModuleValue { Module: var module } target
+            && model.MemberOf(target, call.Method) is FunctionValue { Function.Parameters: [var first, ..] }
             && first.Name != Self =>
             ($"{module.Name}.{call.Method} is defined with a dot, and the colon passes the module {module.Name} itself as its "
                 + $"first parameter, {first.Name}: call it with a dot", call.MethodLine),
         Call { Function: Indexing { Member: { } member } function } call
-            when model.ValueOf(function.Target) is ModuleValue { Module: var module }
-            && model.MemberOf(new ModuleValue(module), member) is FunctionValue { Function: { Parameters: [{ Name: Self } self, ..] } defined }
+            when model.ValueOf(function.Target) is ModuleValue { Module: var module } target
+            && model.MemberOf(target, member) is FunctionValue { Function: { Parameters: [{ Name: Self } self, ..] } defined }
             && NoObject(call.Arguments, model) is { } passed && UsesSelf(defined, self) =>
             ($"{module.Name}:{member} is defined with a colon and uses its self, and the dot passes {passed} as self: "
                 + "call it with a colon", function.KeyLine),
