@@ -170,6 +170,30 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a shop level past a weapon's last"] = new(
             c => c.SetCell("BattleLevelCfg", 1, "weaponProb", "\"4,100\""),
             "row 1, column \"weaponProb\": item 1, \"4,100\", offers level 4, and MAIN_SKILL_MAX_LEVEL ends a weapon's levels at 3"),
+        ["an instance method of the core called with a dot"] = new(
+            c => c.ReplaceFirst("lua/Sounds.lua", "GetAudioManager():PlayBGMusicByID(", "GetAudioManager().PlayBGMusicByID("),
+            "AudioManager.PlayBGMusicByID: no overload takes (id, number 0.6), as a call with a dot passes no AudioManager"),
+        // A lone method leaves extra arguments, so only the object that is not there shows the mistake.
+        ["an instance method of the core without arguments called with a dot"] = new(
+            c => c.ReplaceFirst("lua/Settings.lua", "GetGameSettingManager():SaveSetting()", "GetGameSettingManager().SaveSetting()"),
+            "GameSettingManager.SaveSetting: no overload takes (), as a call with a dot passes no GameSettingManager"),
+        ["a module's function called with a colon"] = new(
+            c => c.ReplaceFirst("lua/battle/Room.lua", "Tables.numbers(row.waves)", "Tables:numbers(row.waves)"),
+            "Tables.numbers is defined with a dot, and the colon passes the module Tables itself as its first parameter, cell"),
+        ["a module's method called with a dot"] = new(
+            c => c.ReplaceFirst("lua/battle/Run.lua", "run.room:isWon()", "Room.isWon()"),
+            "battle/Room:isWon is defined with a colon and uses its self, and the dot passes nothing as self"),
+        // The price reaches the coins through the table of prices and the function that looks one up.
+        ["a price with a fraction, paid in whole coins"] = new(
+            c => c.ReplaceFirst("lua/battle/Weapons.lua", "{ 10, 19, 36 }", "{ 10, 19.5, 36 }") is var (file, _)
+                ? (file, Line(file, "record():UseCoin(")) : default,
+            "GamePlayDataRecord.UseCoin: no overload takes (number 19.5); it takes (Int32 count)"),
+        ["a signal's arguments passed without their table"] = new(
+            c => c.ReplaceFirst("lua/battle/Weapons.lua", "{ Weapons.price(offer) })", "Weapons.price(offer))"),
+            "HostsideInterface.CallSignal: no overload takes (string \"Signal_GamePlay_Battle_ShopBuyCost\", number)"),
+        ["a static method of the core called with a colon"] = new(
+            c => c.ReplaceFirst("lua/battle/Weapons.lua", "Host.CallSignal(", "Host:CallSignal("),
+            "CallSignal: no overload takes (string \"Signal_GamePlay_Battle_ShopBuyCost\", table), as a call with a colon passes the type"),
         // Told at the row before the gap, where the lost one went.
         ["a run level without its row"] = new(
             c => c.ReplaceFirst("tables/BattleLevelCfg.csv", "3,22,\"1,13\",\"1,100;2,0;3,0\"", "") is var (file, line) ? (file, line - 1) : default,
@@ -177,6 +201,10 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
     };
 
     public static TheoryData<string> MistakeNames => [.. Mistakes.Keys];
+
+    /// <summary>The line of a file that first holds a text.</summary>
+    private static int Line(string file, string text) =>
+        1 + Array.FindIndex(File.ReadAllLines(file), line => line.Contains(text, StringComparison.Ordinal));
 
     [Theory]
     [MemberData(nameof(MistakeNames))]

@@ -21,6 +21,8 @@ internal static class ScriptChecks
         Walk(context, model, (expression, use) => ScriptModules.FaultOf(expression, use, model));
         Walk(context, model, (expression, use) => ScriptRows.FaultOf(expression, use, model));
         Walk(context, model, (expression, use) => ScriptBindings.FaultOf(expression, use, model));
+        Walk(context, model, (expression, _) => ScriptCalls.FaultOf(expression, model));
+        Walk(context, model, (expression, _) => ScriptModuleCalls.FaultOf(expression, model));
         ScriptReferences.Check(context, model, targets);
         ScriptSignals.Check(context, model);
         ScriptRequires.Check(context, model);

@@ -22,6 +22,7 @@ internal static class HostTypes
 
     // The checks ask after the same members again and again, and reflection is slow.
     private static readonly ConcurrentDictionary<(Type Type, string Name), bool> DerivedMembers = new();
+    private static readonly ConcurrentDictionary<(Type Type, string Name), bool> DerivedOverloads = new();
     private static readonly ConcurrentDictionary<(Type Type, string Name), Member> Statics = new();
     private static readonly ConcurrentDictionary<(Type Type, string Name), Member> Instances = new();
     private static readonly ConcurrentDictionary<(Type Type, string Name, bool IsStatic), bool> Writable = new();
@@ -59,6 +60,11 @@ internal static class HostTypes
     public static bool HasDerivedMember(Type type, string name) => !type.IsSealed && DerivedMembers.GetOrAdd((type, name), key =>
         OwnTypes.Value.Any(derived => derived != key.Type && derived.IsAssignableTo(key.Type)
             && derived.GetMember(key.Name, BindingFlags.Public | BindingFlags.Instance).Length > 0));
+
+    /// <summary>Whether a class derived from the type declares a member of the name itself, with overloads of its own.</summary>
+    public static bool HasDerivedOverloads(Type type, string name) => !type.IsSealed && DerivedOverloads.GetOrAdd((type, name), key =>
+        OwnTypes.Value.Any(derived => derived != key.Type && derived.IsAssignableTo(key.Type)
+            && derived.GetMember(key.Name, BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly).Length > 0));
 
     private static Member StaticMember(Type type, string name) => Statics.GetOrAdd((type, name), key =>
         new(key.Type.GetMember(key.Name, BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy)));

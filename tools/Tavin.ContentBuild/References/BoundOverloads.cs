@@ -1,0 +1,186 @@
+using System.Collections;
+using System.Reflection;
+using Tavin.ContentBuild.Scripts;
+using Tavin.Engine.Lua;
+
+namespace Tavin.ContentBuild.References;
+
+/// <summary>
+/// Whether a bound method may take the arguments of a call, by the rule of the binding layer: a lone method reads each
+/// parameter in turn and leaves what is passed beyond them; among several, one fits only where every argument suits its
+/// parameter and none is left over. An instance method takes its object first, before the colon. Where the reader
+/// cannot tell an argument, it may be anything, so only a call that no overload can take is answered no.
+/// </summary>
+internal static class BoundOverloads
+{
+    /// <summary>The methods that the bindings give a script: none that is generic, hidden, or that they cannot convert.</summary>
+    public static MethodInfo[] Callable(IEnumerable<MethodInfo> methods) =>
+        [.. methods.Where(method => !method.ContainsGenericParameters && !IsHidden(method)
+            && Converter(method.ReturnParameter.ParameterType) && method.GetParameters().All(parameter => Converter(parameter.ParameterType)))];
+
+    /// <summary>Whether some overload may take the arguments once its object is read, leaving that aside.</summary>
+    /// <param name="arguments">The values on the stack, the object or type first where the call passes one.</param>
+    /// <param name="isOpen">Whether more values may follow, as the results of a call or <c>...</c> at the end.</param>
+    public static bool MayTakeArguments(MethodInfo[] overloads, IReadOnlyList<LuaArgument> arguments, bool isOpen)
+    {
+        LuaArgument At(int index) => index < arguments.Count ? arguments[index] : isOpen ? LuaArgument.Unknown : LuaArgument.Absent;
+        return overloads is [MethodInfo only] ? Reads(only, At) : overloads.Any(overload => Scores(overload, At, arguments.Count));
+    }
+
+    /// <summary>Whether the value before the colon may be the object of every instance method among the overloads.</summary>
+    public static bool MayTakeObject(MethodInfo[] overloads, LuaArgument self) => overloads.All(method => method.IsStatic
+        || method.DeclaringType!.IsValueType || self.Kind == LuaKind.Unknown
+        || self.Kind == LuaKind.Object && MayBe(self.Type!, method.DeclaringType!));
+
+    /// <summary>A lone method reads its parameters one by one, and what is passed beyond them is left.</summary>
+    private static bool Reads(MethodInfo method, Func<int, LuaArgument> at)
+    {
+        int index = method.IsStatic ? 0 : 1;
+        foreach (ParameterInfo parameter in Inputs(method))
+        {
+            Type type = ValueType(parameter);
+            LuaArgument argument = at(index);
+            if (IsRest(parameter))
+                return RestFits(type, at, index, lenient: true);
+            if (!(parameter.HasDefaultValue && argument.Kind is LuaKind.Absent or LuaKind.Nil) && !Fits(type, argument, lenient: true))
+                return false;
+            index++;
+        }
+
+        return true;
+    }
+
+    /// <summary>One of several overloads fits where every argument suits its parameter and none is left over.</summary>
+    private static bool Scores(MethodInfo method, Func<int, LuaArgument> at, int passed)
+    {
+        int index = method.IsStatic ? 0 : 1;
+        foreach (ParameterInfo parameter in Inputs(method))
+        {
+            Type type = ValueType(parameter);
+            LuaArgument argument = at(index);
+            if (IsRest(parameter))
+                return RestFits(type, at, index, lenient: false);
+            if (!(parameter.HasDefaultValue && argument.Kind is LuaKind.Absent or LuaKind.Nil) && !Fits(type, argument, lenient: false))
+                return false;
+            index++;
+        }
+
+        // What the call surely passes must each have found a parameter; the results of a call at its end may be none.
+        return index >= passed;
+    }
+
+    /// <summary>The rest is a lone table or array taken whole, or one value of its items for each argument left.</summary>
+    private static bool RestFits(Type array, Func<int, LuaArgument> at, int index, bool lenient)
+    {
+        LuaArgument first = at(index);
+        if (at(index + 1).Kind == LuaKind.Absent && first.Kind is not (LuaKind.Nil or LuaKind.Absent) && Fits(array, first, lenient))
+            return true;
+        for (LuaArgument argument = first; argument.Kind != LuaKind.Absent; argument = at(++index))
+        {
+            if (argument.Kind == LuaKind.Unknown)
+                return true;
+            if (!Fits(array.GetElementType()!, argument, lenient))
+                return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a parameter of the type may take the argument. Reading a lone method's parameter is <paramref
+    /// name="lenient"/> where scoring an overload is not: a missing boolean is read as false.
+    /// </summary>
+    private static bool Fits(Type type, LuaArgument argument, bool lenient)
+    {
+        if (argument.Kind == LuaKind.Unknown)
+            return true;
+        if (Nullable.GetUnderlyingType(type) is { } inner)
+            return argument.Kind is LuaKind.Absent or LuaKind.Nil || Fits(inner, argument, lenient);
+        if (type.IsEnum)
+            return EnumFits(type, argument, lenient);
+
+        return Type.GetTypeCode(type) switch
+        {
+            TypeCode.Boolean => argument.Kind is LuaKind.Boolean or LuaKind.Nil or LuaKind.Object || lenient && argument.Kind == LuaKind.Absent,
+            TypeCode.Single or TypeCode.Double => argument.Kind == LuaKind.Number,
+            >= TypeCode.Char and <= TypeCode.UInt64 => argument.Kind == LuaKind.Number && IsIntegerOf(type, argument.Constant, lenient: true),
+            _ when type == typeof(nint) => false,
+            // Reading a struct from what is no table or copy of it is left to the game to report.
+            _ when type.IsValueType => lenient || argument.Kind is LuaKind.Table or LuaKind.TypeTable,
+            _ => ReferenceFits(type, argument),
+        };
+    }
+
+    /// <summary>A class takes nil, and an object that may be of it; a string also takes a number.</summary>
+    private static bool ReferenceFits(Type type, LuaArgument argument) => argument.Kind switch
+    {
+        LuaKind.Absent or LuaKind.Nil or LuaKind.Object => true,
+        _ when type == typeof(object) => true,
+        LuaKind.Text => type == typeof(string) || type == typeof(byte[]),
+        LuaKind.Number => type == typeof(string),
+        LuaKind.Function => type == typeof(LuaFunction) || type == typeof(IEnumerator) || type.IsSubclassOf(typeof(Delegate)),
+        LuaKind.TypeTable when type == typeof(Type) => true,
+        LuaKind.Table or LuaKind.TypeTable => type == typeof(LuaTable) || FromTable(type),
+        _ => false,
+    };
+
+    /// <summary>Whether a table can be made into the type: an array, a collection, or a record with a constructor of none.</summary>
+    private static bool FromTable(Type type) =>
+        type != typeof(string) && type != typeof(byte[]) && type != typeof(Type) && type != typeof(LuaFunction) && !type.IsSubclassOf(typeof(Delegate))
+        && (type.IsArray || type.IsAssignableTo(typeof(IEnumerable)) || !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) is not null);
+
+    /// <summary>An enumeration takes its name, or a whole number of its own width; scoring takes no float for it.</summary>
+    private static bool EnumFits(Type type, LuaArgument argument, bool lenient) => argument.Kind switch
+    {
+        LuaKind.Text => argument.Constant is not string name || Enum.IsDefined(type, name),
+        LuaKind.Number => IsIntegerOf(Enum.GetUnderlyingType(type), argument.Constant, lenient),
+        _ => false,
+    };
+
+    /// <summary>An integer or an integral float within the type's range; an unknown number may be one.</summary>
+    private static bool IsIntegerOf(Type type, object? constant, bool lenient)
+    {
+        long number;
+        if (constant is long whole)
+            number = whole;
+        else if (constant is double real && lenient && real == Math.Floor(real) && real is >= long.MinValue and < long.MaxValue)
+            number = (long)real;
+        else
+            return constant is null;
+
+        return type == typeof(ulong) || Type.GetTypeCode(type) switch
+        {
+            TypeCode.Char or TypeCode.UInt16 => number is >= 0 and <= ushort.MaxValue,
+            TypeCode.SByte => number is >= sbyte.MinValue and <= sbyte.MaxValue,
+            TypeCode.Byte => number is >= 0 and <= byte.MaxValue,
+            TypeCode.Int16 => number is >= short.MinValue and <= short.MaxValue,
+            TypeCode.Int32 => number is >= int.MinValue and <= int.MaxValue,
+            TypeCode.UInt32 => number is >= 0 and <= uint.MaxValue,
+            _ => true,
+        };
+    }
+
+    /// <summary>Whether an object known as one type may be of the other, as a derived class or through an interface.</summary>
+    private static bool MayBe(Type known, Type wanted) =>
+        wanted.IsAssignableFrom(known) || known.IsAssignableFrom(wanted) || wanted.IsInterface && !known.IsSealed;
+
+    /// <summary>The parameters that a script passes: an out parameter is a result instead.</summary>
+    private static IEnumerable<ParameterInfo> Inputs(MethodInfo method) =>
+        method.GetParameters().Where(parameter => !(parameter.IsOut && parameter.ParameterType.IsByRef));
+
+    private static Type ValueType(ParameterInfo parameter) =>
+        parameter.ParameterType.IsByRef ? parameter.ParameterType.GetElementType()! : parameter.ParameterType;
+
+    private static bool IsRest(ParameterInfo parameter) =>
+        parameter.ParameterType.IsArray && parameter.IsDefined(typeof(ParamArrayAttribute));
+
+    private static bool Converter(Type type)
+    {
+        Type value = type.IsByRef ? type.GetElementType()! : type;
+        return !value.IsByRefLike && !value.IsPointer && !value.IsFunctionPointer;
+    }
+
+    private static bool IsHidden(MemberInfo member) => CommonConfig.MethodFilter(member) || CommonConfig.BlackList.Any(entry =>
+        entry[1] == member.Name && entry[0] == member.DeclaringType?.FullName
+        && (member is not MethodBase method || method.GetParameters().Select(parameter => parameter.ParameterType.FullName).SequenceEqual(entry[2..])));
+}

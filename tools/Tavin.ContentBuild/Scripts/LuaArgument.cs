@@ -1,0 +1,117 @@
+using System.Globalization;
+using Tavin.ContentBuild.Scripts.Syntax;
+
+namespace Tavin.ContentBuild.Scripts;
+
+/// <summary>The kinds of Lua value that decide whether a bound method takes an argument.</summary>
+internal enum LuaKind
+{
+    /// <summary>Anything at all, or nothing: the reader cannot tell.</summary>
+    Unknown,
+
+    /// <summary>No value: the call passes fewer arguments.</summary>
+    Absent,
+    Nil,
+    Boolean,
+    Number,
+    Text,
+    Table,
+
+    /// <summary>The table of a bound type, which is what <c>Type:Static()</c> passes first.</summary>
+    TypeTable,
+    Function,
+
+    /// <summary>An object of the core, of the type or one derived from it, or nil where the member gave none.</summary>
+    Object,
+}
+
+/// <summary>What the reader knows of one argument of a call: its kind, and its constant or type where it knows them.</summary>
+internal sealed record LuaArgument(LuaKind Kind, object? Constant = null, Type? Type = null)
+{
+    /// <summary>How a fault shows a value that the reader cannot tell: the expression that gives it.</summary>
+    public string? Written { get; init; }
+
+    /// <summary>How deep the reader follows a call that gives what another call gives, which a recursion would not end.</summary>
+    private const int FollowedCalls = 4;
+
+    public static LuaArgument Unknown { get; } = new(LuaKind.Unknown);
+
+    public static LuaArgument Absent { get; } = new(LuaKind.Absent);
+
+    /// <summary>
+    /// The argument that an expression gives. Only what holds whenever the line runs counts: an arithmetic may be an
+    /// operator of a bound type, and a row looked up may be nil.
+    /// </summary>
+    public static LuaArgument Of(Expression expression, ScriptModel model) => Of(expression, model, FollowedCalls);
+
+    private static LuaArgument Of(Expression expression, ScriptModel model, int calls) => expression switch
+    {
+        Constant { Value: null } => new(LuaKind.Nil),
+        Constant { Value: bool } => new(LuaKind.Boolean),
+        Constant { Value: long or double } constant => new(LuaKind.Number, constant.Value),
+        Constant { Value: string } constant => new(LuaKind.Text, constant.Value),
+        Binary { Operator: ".." } => new(LuaKind.Text),
+        Binary { Operator: "==" or "~=" or "<" or "<=" or ">" or ">=" } or Unary { Operator: "not" } => new(LuaKind.Boolean),
+        TableConstructor => new(LuaKind.Table),
+        FunctionExpression => new(LuaKind.Function),
+        NameExpression { Local: { IsReassigned: false, Initial: Constant initial } } => Of(initial, model, calls),
+        Indexing { Member: null, Target: NameExpression { Local: { IsReassigned: false, Initial: TableConstructor list } } } => ItemOf(list),
+        Call call when calls > 0 && model.ValueOf(call.Function) is FunctionValue { Function: var function } && GivesOne(function) =>
+            Agreed(Walker.Returns(function).Select(result => Of(result.Values[0], model, calls - 1))),
+        _ => model.ValueOf(expression) switch
+        {
+            TextValue => new(LuaKind.Text),
+            TypeValue type => new(LuaKind.TypeTable, Type: type.Type),
+            ObjectValue { Type: { IsEnum: true } } => new(LuaKind.Number),
+            ObjectValue { Type: { IsClass: true } type } when !type.IsSubclassOf(typeof(Delegate)) => new(LuaKind.Object, Type: type),
+            ModuleValue or LibraryValue => new(LuaKind.Table),
+            FunctionValue or HostFunctionValue => new(LuaKind.Function),
+            _ => Unknown,
+        },
+    };
+
+    /// <summary>
+    /// Whether a function of the scripts surely gives one value: it ends in a return, and each of its returns gives one,
+    /// which is no call or <c>...</c> that might give more.
+    /// </summary>
+    public static bool GivesOne(FunctionExpression function) => function.Body.Statements is [.., Return]
+        && Walker.Returns(function).All(result => result.Values is [not (Call or MethodCall or Vararg)]);
+
+    /// <summary>
+    /// An item of a list of constant numbers, such as prices by level, is a number; a fraction among them is the one
+    /// that a whole number cannot take.
+    /// </summary>
+    private static LuaArgument ItemOf(TableConstructor list)
+    {
+        if (list.Fields.Count == 0 || !list.Fields.All(field => field is { Key: null, Value: Constant { Value: long or double } }))
+            return Unknown;
+        object?[] numbers = [.. list.Fields.Select(field => ((Constant)field.Value).Value)];
+        return new(LuaKind.Number, numbers.FirstOrDefault(number => number is double real && real != Math.Floor(real)));
+    }
+
+    private static LuaArgument Agreed(IEnumerable<LuaArgument> arguments)
+    {
+        LuaArgument? agreed = null;
+        foreach (LuaArgument argument in arguments)
+        {
+            if (agreed is not null && argument != agreed)
+                return Unknown;
+            agreed = argument;
+        }
+
+        return agreed ?? Unknown;
+    }
+
+    /// <summary>How a fault shows the argument, as the game's own message would where it can.</summary>
+    public override string ToString() => Kind switch
+    {
+        LuaKind.Number when Constant is { } number => $"number {Convert.ToString(number, CultureInfo.InvariantCulture)}",
+        LuaKind.Text when Constant is string text => $"string \"{text}\"",
+        LuaKind.Text => "string",
+        LuaKind.TypeTable => $"the type {Type!.Name}",
+        LuaKind.Object => $"{Type!.Name} or nil",
+        LuaKind.Unknown => Written ?? "…",
+        LuaKind.Absent => "no value",
+        _ => Kind.ToString().ToLowerInvariant(),
+    };
+}
