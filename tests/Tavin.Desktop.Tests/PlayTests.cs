@@ -167,6 +167,45 @@ public sealed class PlayTests : IDisposable
         Assert.Equal("stopped", report.Outcome);
     }
 
+    /// <summary>
+    /// A run whose end the server refuses, as it refuses a misspelt field, is sent back to the lobby, where the driver
+    /// continues the same saved run, which is refused again: the driver gives up after a few such returns, naming what
+    /// the player was told, where every screen of the cycle would otherwise be new to it for ever.
+    /// </summary>
+    [Fact]
+    public void TheDriverGivesUpOnARunThatComesBackToTheLobbyUnended()
+    {
+        bool isMisspelt = false;
+        var waited = Stopwatch.StartNew();
+        RunReport report = Play(eachFrame: () =>
+        {
+            if (!isMisspelt && Stage.Find("UI_Lobby") is not null)
+            {
+                isMisspelt = true;
+                Scripts.Lua(MisspeltRunEnd);
+            }
+
+            Assert.True(waited.Elapsed < TimeSpan.FromMinutes(3), "The driver waits for ever.");
+        });
+
+        Assert.Equal(
+            "--autoplay sees the run come back to the lobby 3 times in a row without a room cleared, last after \"The server refused this (code 10).\".",
+            report.Stuck);
+        Assert.Equal("stopped", report.Outcome);
+    }
+
+    // The request to end a run goes with its dungeon's field misspelt, which the server reads as no dungeon.
+    private const string MisspeltRunEnd = """
+        local Session, Messages = require("net/Session"), require("net/Messages")
+        local request = Session.request
+        Session.request = function(message, fields, ...)
+            if message == Messages.EndDungeonReq then
+                fields = { DungeonId = fields.DungeonID }
+            end
+            return request(message, fields, ...)
+        end
+        """;
+
     private const int FirstRoom = 101;
 
     // Twice what the first room lasts as shipped, and far shorter than the driver's own.

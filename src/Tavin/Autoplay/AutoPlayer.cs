@@ -41,6 +41,12 @@ public sealed class AutoPlayer : Behaviour
     private const float FightMargin = 60;
 
     /// <summary>
+    /// Runs in a row that may come back to the lobby without a room cleared: a run sent back once by a failure that
+    /// has passed goes on when it is continued, and one refused each time would be continued for ever.
+    /// </summary>
+    private const int ReturnsWithoutHeadway = 3;
+
+    /// <summary>
     /// The panel of the questions that only the player's own help settles: a save that failed, a server that cannot be
     /// reached, a script that failed. Retrying would only ask again.
     /// </summary>
@@ -77,6 +83,7 @@ public sealed class AutoPlayer : Behaviour
     private bool _hasAskedToQuit;
     private Stillness<Moment>? _stillness;
     private readonly Headway _headway = new();
+    private readonly LobbyReturns _returns = new(ReturnsWithoutHeadway);
     private long? _awaitedSince; // Since when the scripts have awaited the server's answer, while they do.
 
     /// <summary>The dungeon to start when no run is saved, from 1.</summary>
@@ -184,6 +191,13 @@ public sealed class AutoPlayer : Behaviour
             return string.Create(
                 CultureInfo.InvariantCulture,
                 $"--autoplay sees no new room and no boss hit in room {context.GamePlayDataRecord!.BattleData.RoomIndex} on {Screen.Panels()} for {fought:0} s of fighting.");
+        }
+
+        if (!Report.IsFinished
+            && _returns.AreCycling(Stage.Find("UI_Lobby") is not null, Report.HasStarted, Report.RoomsCleared, Screen.Hint()))
+        {
+            return $"--autoplay sees the run come back to the lobby {_returns.Count} times in a row without a room cleared, "
+                + (_returns.LastHint is { } hint ? $"last after \"{hint}\"." : "with nothing said.");
         }
 
         _stillness ??= new Stillness<Moment>(Patience.Frames, Patience.Time);

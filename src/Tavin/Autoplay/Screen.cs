@@ -10,6 +10,8 @@ internal static class Screen
     /// <summary>The part of every notice and question that holds its title, text and buttons, whatever its panel.</summary>
     private const string NoticeContent = "c_tipsContent";
 
+    private const string HintText = "UI_Tips_Hint.title";
+
     /// <summary>The names of the panels that show, from the bottom up, such as "UI_Lobby, UI_Talents".</summary>
     public static string Panels()
     {
@@ -17,6 +19,9 @@ internal static class Screen
         AddPanels(Stage.Root, Singleton<UIManager>.Get().UIConfigs ?? [], names);
         return names.Count == 0 ? "an empty screen" : string.Join(", ", names);
     }
+
+    /// <summary>The text of the newest hint that floats on screen, or null where none does.</summary>
+    public static string? Hint() => Stage.Find(HintText)?.Text is { Length: > 0 } text ? text : null;
 
     /// <summary>The topmost notice or question, or null where none shows.</summary>
     public static Notice? TopNotice()

@@ -198,6 +198,21 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a run level without its row"] = new(
             c => c.ReplaceFirst("tables/BattleLevelCfg.csv", "3,22,\"1,13\",\"1,100;2,0;3,0\"", "") is var (file, line) ? (file, line - 1) : default,
             "row 2, column \"ID\": there is no row 3, and the run reads a row for every level from 1 to MAX_BATTLE_LEVEL 30"),
+        // The server reads the misspelt field as no dungeon, and refuses to end the run, each time it is continued.
+        ["a field sent that its message lacks"] = new(
+            c => c.ReplaceFirst("lua/battle/Run.lua", "{ DungeonID = run.dungeon.ID }", "{ DungeonId = run.dungeon.ID }"),
+            "DungeonId is sent in EndDungeonReq, and msg_def.EndDungeonReq has no field \"DungeonId\""),
+        // Read as nil, which turns every run won into a defeat.
+        ["a field read of a reply that its message lacks"] = new(
+            c => c.ReplaceFirst("lua/ui/Result.lua", "reply.Finished and \"victory\"", "reply.Finishd and \"victory\""),
+            "reply.Finishd is read, and msg_def.EndDungeonRep has no field \"Finishd\""),
+        // The server does not know the code, so the request is never answered.
+        ["a message declared under a code that the schema does not give it"] = new(
+            c => c.ReplaceFirst("lua/net/Messages.lua", "0xA00CC", "0xA00CD"),
+            "the message EndDungeonReq is declared with the code 0xA00CD, and the schema sends it under 0xA00CC"),
+        ["a message sent that none declares"] = new(
+            c => c.ReplaceFirst("lua/battle/Run.lua", "Messages.EndDungeonReq,", "Messages.EndDungeonRq,"),
+            "Messages.EndDungeonRq is read, and lua/net/Messages.lua declares no message EndDungeonRq"),
     };
 
     public static TheoryData<string> MistakeNames => [.. Mistakes.Keys];

@@ -42,11 +42,13 @@ internal sealed partial class ScriptModel
             }
         }
 
+        FindDeclaredMessages();
         AddMembersSetElsewhere();
         Forget();
         FindHelpers();
         FindInstances();
         FindCalls();
+        FindMessages();
         Forget();
     }
 
@@ -93,8 +95,11 @@ internal sealed partial class ScriptModel
         NamespaceValue space => HostTypes.Below(space, member),
         TypeValue type => HostTypes.StaticValue(type.Type, member),
         ObjectValue instance => HostTypes.InstanceValue(instance.Type, member),
+        ModuleValue { Module.Name: MessagesModule } when Messages.TryGetValue(member, out DeclaredMessage? message) =>
+            new MessageKindValue(message),
         ModuleValue module => ModuleMember(module.Module, member),
         InstanceValue instance => InstanceField(instance.Module, member),
+        MessageKindValue or MessageValue => MessageMember(target, member),
         _ => null,
     };
 
@@ -135,6 +140,8 @@ internal sealed partial class ScriptModel
             return module;
         if (_variables.TryGetValue(variable, out Value? known))
             return known;
+        if (_handed.TryGetValue(variable, out MessageValue? handed))
+            return handed;
         if (variable.IsReassigned)
             return null;
         if (!_evaluating.Add(variable))

@@ -72,3 +72,15 @@ internal sealed class Module(Script script)
     /// <summary>Whether its metatable lets it be called, as <c>Text("key")</c>.</summary>
     public bool IsCallable { get; set; }
 }
+
+/// <summary>A message as <c>net/Messages</c> declares it: its name, its code and the message that answers it.</summary>
+internal sealed record MessageKindValue(DeclaredMessage Message) : Value;
+
+/// <summary>A message of the schema as a script holds it, sent or received, whose fields are those of its type.</summary>
+internal sealed record MessageValue(Google.Protobuf.Reflection.MessageDescriptor Type) : Value
+{
+    // A descriptor compares by its reference: there is one of each message in the schema.
+    public bool Equals(MessageValue? other) => ReferenceEquals(Type, other?.Type);
+
+    public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Type);
+}

@@ -1,0 +1,106 @@
+using System.Text.RegularExpressions;
+using CsCheck;
+using Google.Protobuf.Reflection;
+using Tavin.ContentBuild;
+using Tavin.ContentBuild.Scripts;
+using Tavin.ContentBuild.Scripts.Syntax;
+using Tavin.ContentBuild.Tables;
+
+namespace Tavin.Client.Tests.Content;
+
+/// <summary>
+/// Every field that a shipped script sends as a constant key of a message, misspelt at random: the build must refuse it
+/// at its line, since the encoder leaves out a field that the message lacks without a word.
+/// </summary>
+public sealed class SentFieldMisspellingTests(ContentMistakeTests.ShippedCopy copy) : IClassFixture<ContentMistakeTests.ShippedCopy>
+{
+    /// <summary>Each misspelling is a whole build of the shipped content.</summary>
+    private const int Misspellings = 24;
+
+    /// <summary>A key of a table that is sent, where it stands, and the message that it is sent as.</summary>
+    private sealed record SentKey(string File, int Line, string Name, MessageDescriptor Message);
+
+    [Fact]
+    public void AMisspeltSentFieldIsRefusedAtItsLine()
+    {
+        List<SentKey> keys = SentKeys();
+        Assert.True(keys.Count > 5, $"The reader finds only {keys.Count} fields sent by the scripts.");
+        Gen<(int, int, int)> misspellings = Gen.Select(Gen.Int[0, keys.Count - 1], Gen.Int[0, 2], Gen.Int[0, 63]);
+
+        misspellings.Sample(
+            ((int Key, int Kind, int At) pick) =>
+            {
+                SentKey key = keys[pick.Key];
+                string wrong = Misspelt(key.Name, pick.Kind, pick.At);
+                if (wrong == key.Name || key.Message.FindFieldByName(wrong) is not null)
+                    return;
+
+                try
+                {
+                    if (!Misspell(key, wrong))
+                        return;
+
+                    IReadOnlyList<ContentError> errors = copy.Build();
+                    Assert.True(
+                        errors.Any(error => error.File == key.File && error.Line == key.Line && error.Reason.Contains($"\"{wrong}\"")),
+                        $"{key.Name} as {wrong} at {Path.GetFileName(key.File)}({key.Line}) built, with: {string.Join("; ", errors)}");
+                }
+                finally
+                {
+                    copy.Restore();
+                }
+            },
+            iter: Misspellings,
+            threads: 1);
+    }
+
+    /// <summary>A letter dropped, a letter doubled, or one in the other case, as DungeonID and DungeonId.</summary>
+    private static string Misspelt(string name, int kind, int at) => kind switch
+    {
+        0 when name.Length > 1 => name.Remove(at % name.Length, 1),
+        1 => name.Insert(at % name.Length, name[at % name.Length].ToString()),
+        _ => OtherCase(name, at % name.Length),
+    };
+
+    private static string OtherCase(string name, int at) =>
+        name[..at] + (char.IsUpper(name[at]) ? char.ToLowerInvariant(name[at]) : char.ToUpperInvariant(name[at])) + name[(at + 1)..];
+
+    /// <summary>Changes the key on its line, where it is the only key of that name there.</summary>
+    private bool Misspell(SentKey key, string wrong)
+    {
+        string[] lines = File.ReadAllLines(key.File);
+        MatchCollection matches = Regex.Matches(lines[key.Line - 1], $@"(?<![\w.:]){key.Name}(?=\s*=[^=])");
+        if (matches.Count != 1)
+            return false;
+
+        Match found = matches[0];
+        lines[key.Line - 1] = lines[key.Line - 1][..found.Index] + wrong + lines[key.Line - 1][(found.Index + found.Length)..];
+        copy.Write(Path.GetRelativePath(copy.Content, key.File), string.Join('\n', lines));
+        return true;
+    }
+
+    private List<SentKey> SentKeys()
+    {
+        using var output = new ScratchFolder("tavin-sent-fields-");
+        var context = new ContentContext(copy.Content, output.Path);
+        IReadOnlyDictionary<string, Table> tables = TableStep.ReadTables(context);
+        var model = new ScriptModel(ScriptSet.Read(context), tables);
+        var keys = new List<SentKey>();
+        foreach (Tavin.ContentBuild.Scripts.Script script in model.Scripts.All)
+        {
+            foreach ((Expression expression, _) in script.Expressions)
+            {
+                if (expression is not TableConstructor table || !model.SentTables.TryGetValue(table, out MessageDescriptor? message))
+                    continue;
+
+                foreach (TableField field in table.Fields)
+                {
+                    if (field.Key is Constant { Value: string name } constant)
+                        keys.Add(new(script.File.FullPath, constant.Line, name, message));
+                }
+            }
+        }
+
+        return keys;
+    }
+}
