@@ -99,6 +99,27 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a script that reads a column that the row of a module's table lacks"] = new(
             c => c.ReplaceFirst("lua/battle/Room.lua", "return self.row.seconds > 0", "return self.row.secnds > 0"),
             "self.row.secnds is read, and the rows of Room have no column \"secnds\""),
+        // Without a word from the build, the core reads no panel at all, and the player meets a blank screen.
+        ["a panel's configuration with a key that the core lacks"] = new(
+            c => c.ReplaceFirst("lua/ui/Panels.lua", "PackagePath = package", "PackgePath = package"),
+            "a panel's configuration sets PackgePath, and UIConfig has no writable member 'PackgePath'"),
+        ["panels declared in a package that ui/ lacks"] = new(
+            c => c.ReplaceFirst("lua/ui/Panels.lua", "declare(\"UI_Dialogs\"", "declare(\"UI_Dialog\""),
+            "the package \"UI_Dialog/UI_Dialog\" of a panel is none of ui/"),
+        ["a script that tells apart a panel that nothing declares"] = new(
+            c => c.ReplaceFirst("lua/CoreCalls.lua", "name == \"UI_Part\"", "name == \"UI_Parts\""),
+            "the panel \"UI_Parts\" is told apart, and neither the scripts nor the core declare a panel of that name"),
+        ["a panel declared by a name that nothing opens"] = new(
+            c => c.ReplaceFirst("lua/ui/Panels.lua", "\"UI_Choice\", \"UI_Pause\"", "\"UI_Choice\", \"UI_Paus\""),
+            "the panel \"UI_Paus\" is declared, and no script opens or asks after it by that name, nor does the core",
+            Alone: false),
+        ["a core's panel that the scripts do not declare"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/ui/Panels.lua", "{ \"UI_Tips_Hint\" }", "{}");
+                return c.LineOf("lua/CoreCalls.lua", "function __QZ__GetUIConfig");
+            },
+            "the core opens its panel UI_Tips_Hint, and __QZ__GetUIConfig declares no panel of that name"),
         ["a shot of no radius"] = new(
             c => c.SetCell("BulletCfg", 1010, "shape_param", "0"), "column \"shape_param\": a Circle's radius must be above 0, not 0"),
         ["a shot of a negative radius"] = new(
