@@ -120,6 +120,20 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
                 return c.LineOf("lua/CoreCalls.lua", "function __QZ__GetUIConfig");
             },
             "the core opens its panel UI_Tips_Hint, and __QZ__GetUIConfig declares no panel of that name"),
+        ["a package found by a name that ui/ lacks"] = new(
+            c => c.ReplaceFirst("lua/ui/Markers.lua", "PACKAGE = \"UI_Hud\"", "PACKAGE = \"UI_HUD\""),
+            "the package \"UI_HUD\" is none of ui/, which has no ui/UI_HUD.xml"),
+        // The lobby's script names the widget, and the package renames it: the lobby fails as it opens.
+        ["a widget of a panel that its script names and its package renames"] = new(
+            c =>
+            {
+                c.ReplaceFirst("ui/UI_Lobby.xml", "<Counter name=\"crystals\"", "<Counter name=\"crystal\"");
+                return c.LineOf("lua/ui/Lobby.lua", "frame:GetChild(\"crystals\")");
+            },
+            "GetChild(\"crystals\") gives nil: the component UI_Lobby of ui/UI_Lobby.xml has no such widget"),
+        ["a page that no controller of its name has"] = new(
+            c => c.ReplaceFirst("lua/ui/Panels.lua", "tone or \"plain\"", "tone or \"plane\""),
+            "the page \"plane\" is given to the controller \"tone\", and no package of ui/ has such a page"),
         ["a shot of no radius"] = new(
             c => c.SetCell("BulletCfg", 1010, "shape_param", "0"), "column \"shape_param\": a Circle's radius must be above 0, not 0"),
         ["a shot of a negative radius"] = new(

@@ -11,12 +11,13 @@ namespace Tavin.Client.Tests.Content;
 
 /// <summary>
 /// Every constant name of the UI that a shipped script gives, misspelt at random: a key of a panel's configuration, a
-/// package of ui/, and a panel's name, whether declared, opened or told apart. The build must refuse it at its line.
+/// package of ui/, a panel's name, whether declared, opened or told apart, and a child that <c>GetChild</c> takes. The
+/// build must refuse it at its line.
 /// </summary>
 public sealed class ScriptUiNameTests(ContentMistakeTests.ShippedCopy copy) : IClassFixture<ContentMistakeTests.ShippedCopy>
 {
     /// <summary>Each misspelling is a whole build of the shipped content.</summary>
-    private const int Misspellings = 40;
+    private const int Misspellings = 60;
 
     /// <summary>A name, where it stands, and which of the equal tokens on its line it is.</summary>
     private sealed record Occurrence(string File, int Line, string Name, int Nth, bool IsKey);
@@ -65,15 +66,17 @@ public sealed class ScriptUiNameTests(ContentMistakeTests.ShippedCopy copy) : IC
     }
 
     /// <summary>
-    /// The texts of the scripts that name a package of ui/ or one of its panels, whose components are named "UI_…",
-    /// and the keys of tables that are named as the configuration's members; with every name there is to misspell into.
+    /// The texts of the scripts that name a package of ui/ or one of its panels, whose components are named "UI_…", or
+    /// a child to <c>GetChild</c>, and the keys of tables that are named as the configuration's members; with every name
+    /// there is to misspell into.
     /// </summary>
     private (List<Occurrence> Names, HashSet<string> Known) NamesOfTheUi()
     {
         string[] packages = [.. Directory.EnumerateFiles(Path.Combine(copy.Content, "ui"), "*.xml").Select(Path.GetFileNameWithoutExtension).OfType<string>()];
-        HashSet<string> uiNames = [.. packages, .. packages.SelectMany(package =>
-            XElement.Load(Path.Combine(copy.Content, "ui", package + ".xml")).Elements("component")
-                .Select(component => (string?)component.Attribute("name")).OfType<string>().Where(name => name.StartsWith("UI_", StringComparison.Ordinal)))];
+        XElement[] roots = [.. packages.Select(package => XElement.Load(Path.Combine(copy.Content, "ui", package + ".xml")))];
+        HashSet<string> uiNames = [.. packages, .. roots.SelectMany(root => root.Elements("component"))
+            .Select(component => (string?)component.Attribute("name")).OfType<string>().Where(name => name.StartsWith("UI_", StringComparison.Ordinal))];
+        HashSet<string> widgets = [.. roots.SelectMany(root => root.Descendants()).Select(element => (string?)element.Attribute("name")).OfType<string>()];
         HashSet<string> keys = [.. typeof(UIConfig).GetMembers(BindingFlags.Public | BindingFlags.Instance)
             .Where(member => RecordMembers.Writable(typeof(UIConfig), member.Name) is not null).Select(member => member.Name)];
 
@@ -86,7 +89,9 @@ public sealed class ScriptUiNameTests(ContentMistakeTests.ShippedCopy copy) : IC
             {
                 Token token = tokens[i];
                 bool isKey = token.Kind == TokenKind.Name && keys.Contains(token.Text) && i + 1 < tokens.Count && tokens[i + 1].Is("=");
-                if (!isKey && !(token.Kind == TokenKind.String && uiNames.Contains(token.Text)))
+                bool isChild = token.Kind == TokenKind.String && i > 1 && tokens[i - 1].Is("(") && tokens[i - 2].Text == "GetChild"
+                    && i + 1 < tokens.Count && tokens[i + 1].Is(")");
+                if (!isKey && !isChild && !(token.Kind == TokenKind.String && uiNames.Contains(token.Text)))
                     continue;
                 int nth = seen.GetValueOrDefault((token.Line, token.Text, isKey));
                 seen[(token.Line, token.Text, isKey)] = nth + 1;
@@ -94,6 +99,6 @@ public sealed class ScriptUiNameTests(ContentMistakeTests.ShippedCopy copy) : IC
             }
         }
 
-        return (names, [.. uiNames, .. keys, .. typeof(UIConfig).GetMembers().Select(member => member.Name)]);
+        return (names, [.. uiNames, .. widgets, .. keys, .. typeof(UIConfig).GetMembers().Select(member => member.Name)]);
     }
 }

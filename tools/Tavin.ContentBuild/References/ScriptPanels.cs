@@ -28,24 +28,32 @@ internal static class ScriptPanels
     /// <summary>The panels that the core hands to the scripts' functions to open, which the scripts may tell apart.</summary>
     private static readonly string[] OpenedThroughScripts = [PartManager.PartPanel];
 
-    public static void Check(ContentContext context, ScriptModel model)
+    /// <summary>Checks the panels, and gives the package and component of each panel whose own the reader can tell.</summary>
+    public static Dictionary<string, (string Package, string Component)> Check(ContentContext context, ScriptModel model)
     {
+        var components = new Dictionary<string, (string Package, string Component)>(StringComparer.Ordinal);
+        foreach (UIConfig panel in UIConfigLoader.GetDefaultConfig())
+            components[panel.ViewName] = (PackageOf(panel.PackagePath ?? ""), string.IsNullOrEmpty(panel.UIName) ? panel.ViewName : panel.UIName);
         var texts = new ScriptTexts(model);
         var faults = new HashSet<(SourceFile, int, string)>();
         var missing = new List<(SourceFile, int, string)>();
         CheckPackageNames(model, texts, context, faults);
         if (ConfigFunction(model) is ({ } script, { } function, { } config))
-            CheckPanels(context, model, texts, (script, function, config), faults, missing);
+            CheckPanels(context, model, texts, (script, function, config), faults, missing, components);
 
         // A panel that the core misses follows from a misspelt name, where there is one, which is told alone.
         foreach ((SourceFile file, int line, string fault) in faults.OrderBy(found => found.Item1.Name, StringComparer.Ordinal)
                      .ThenBy(found => found.Item2).Concat(faults.Count == 0 ? missing : []))
             context.Report(file, line, fault);
+        return components;
     }
+
+    /// <summary>The package's name of a path such as "UI_Lobby/UI_Lobby".</summary>
+    private static string PackageOf(string path) => path[(path.LastIndexOf('/') + 1)..];
 
     private static void CheckPanels(ContentContext context, ScriptModel model, ScriptTexts texts,
         (Script Script, FunctionStatement Function, Expression Returned) config, HashSet<(SourceFile, int, string)> faults,
-        List<(SourceFile, int, string)> missing)
+        List<(SourceFile, int, string)> missing, Dictionary<string, (string Package, string Component)> components)
     {
         HashSet<string> packages = [.. context.Sources("ui", "*.xml").SelectMany(file => new[] { $"{file.Name}/{file.Name}", Packages.PathOf(file.Name) })];
         HashSet<string>? declared = [];
@@ -66,13 +74,16 @@ internal static class ScriptPanels
 
             foreach (ImmutableDictionary<Variable, Bound> run in runs)
             {
-                if (texts.Of(key, run) is { } names)
+                List<ScriptText>? names = texts.Of(key, run);
+                if (names is not null)
                     declared?.UnionWith(names.Select(name => name.Value));
                 else
                     declared = null;
+                if (names is [{ } panel] && PackagesOf(texts, table, run).ToList() is [{ } path] && ComponentOf(texts, table, run, panel.Value) is { } component)
+                    components[panel.Value] = (PackageOf(path.Value), component);
                 foreach (ScriptText package in PackagesOf(texts, table, run).Where(package => !packages.Contains(package.Value)))
                 {
-                    faults.Add((owner.File, package.Line,
+                    faults.Add((package.Script.File, package.Line,
                         $"the package \"{package.Value}\" of a panel is none of ui/, whose packages are named \"NAME/NAME\" for ui/NAME.xml"));
                 }
             }
@@ -94,7 +105,7 @@ internal static class ScriptPanels
                     || !PackageFunctions.Contains(member) || model.ValueOf(index.Target) is not TypeValue { Type: var type } || type != typeof(Packages))
                     continue;
                 foreach (ScriptText name in (texts.Of(package, ScriptTexts.None) ?? []).Where(name => !names.Contains(name.Value)))
-                    faults.Add((script.File, name.Line, $"the package \"{name.Value}\" is none of ui/, which has no ui/{name.Value}.xml"));
+                    faults.Add((name.Script.File, name.Line, $"the package \"{name.Value}\" is none of ui/, which has no ui/{name.Value}.xml"));
             }
         }
     }
@@ -112,6 +123,12 @@ internal static class ScriptPanels
         }
     }
 
+    /// <summary>The component that a panel is made of: its <c>UIName</c>, or else its own name.</summary>
+    private static string? ComponentOf(ScriptTexts texts, TableConstructor table, ImmutableDictionary<Variable, Bound> run, string panel) =>
+        table.Fields.FirstOrDefault(field => field.Key is Constant { Value: nameof(UIConfig.UIName) }) is { } named
+            ? texts.Of(named.Value, run) is [{ } component] ? (component.Value.Length == 0 ? panel : component.Value) : null
+            : panel;
+
     private static IEnumerable<ScriptText> PackagesOf(ScriptTexts texts, TableConstructor table, ImmutableDictionary<Variable, Bound> run) =>
         table.Fields.Where(field => field.Key is Constant { Value: nameof(UIConfig.PackagePath) })
             .SelectMany(field => texts.Of(field.Value, run) ?? []);
@@ -124,7 +141,7 @@ internal static class ScriptPanels
         var named = new HashSet<string>(StringComparer.Ordinal);
         var toldApart = new HashSet<string>(StringComparer.Ordinal);
         bool allNamed = true;
-        foreach ((Script script, Expression name, bool compared) in uses.Named)
+        foreach ((_, Expression name, bool compared) in uses.Named)
         {
             List<ScriptText>? found = texts.Of(name, ScriptTexts.None);
             allNamed &= found is not null;
@@ -135,7 +152,7 @@ internal static class ScriptPanels
                     toldApart.Add(text.Value);
                 if (panels.Contains(text.Value) || (compared && OpenedThroughScripts.Contains(text.Value)))
                     continue;
-                faults.Add((script.File, text.Line,
+                faults.Add((text.Script.File, text.Line,
                     $"the panel \"{text.Value}\" is {(compared ? "told apart" : "opened or asked after")}, and neither the scripts nor the core declare a panel of that name"));
             }
         }
@@ -172,7 +189,7 @@ internal static class ScriptPanels
             {
                 foreach (ScriptText name in (texts.Of(key, run) ?? []).Where(name => !named.Contains(name.Value)))
                 {
-                    faults.Add((script.File, name.Line,
+                    faults.Add((name.Script.File, name.Line,
                         $"the panel \"{name.Value}\" is declared, and no script opens or asks after it by that name, nor does the core"));
                 }
             }

@@ -3,8 +3,8 @@ using Tavin.ContentBuild.Scripts.Syntax;
 
 namespace Tavin.ContentBuild.Scripts;
 
-/// <summary>A constant text that an expression gives, and the line of the constant that it comes from.</summary>
-internal readonly record struct ScriptText(string Value, int Line);
+/// <summary>A constant text that an expression gives, and the script and line of the constant that it comes from.</summary>
+internal readonly record struct ScriptText(string Value, Script Script, int Line);
 
 /// <summary>What a parameter or a loop's variable stands for in one run of its function or loop.</summary>
 internal sealed record Bound(Expression Value, ImmutableDictionary<Variable, Bound> Outer);
@@ -21,6 +21,9 @@ internal sealed class ScriptTexts(ScriptModel model)
     private const int MostRuns = 4096;
 
     public static ImmutableDictionary<Variable, Bound> None { get; } = ImmutableDictionary<Variable, Bound>.Empty;
+
+    /// <summary>The script of each constant text, since a call may pass one from another script.</summary>
+    private Dictionary<Expression, Script> ScriptsOfTexts => field ??= ReadScriptsOfTexts();
 
     /// <summary>
     /// Every run of the parameters and loop variables that the expressions read, or null where some run cannot be
@@ -63,13 +66,31 @@ internal sealed class ScriptTexts(ScriptModel model)
     /// <summary>The texts of an expression in one run, or null where the reader cannot tell them.</summary>
     public List<ScriptText>? Of(Expression expression, ImmutableDictionary<Variable, Bound> run) => expression switch
     {
-        Constant { Value: string text } constant => [new(text, constant.Line)],
+        Constant { Value: string text } constant => [new(text, ScriptsOfTexts[constant], constant.Line)],
         Parenthesised inner => Of(inner.Inner, run),
         Binary { Operator: ".." } join => Joined(Of(join.Left, run), Of(join.Right, run)),
         NameExpression { Local: { } local } when run.TryGetValue(local, out Bound? bound) => Of(bound.Value, bound.Outer),
         NameExpression { Local: { Kind: VariableKind.Local, IsReassigned: false, Initial: { } initial } } => Of(initial, run),
         _ => null,
     };
+
+    /// <summary>
+    /// The texts that an expression may give in one run, of those that the reader can tell: both sides of an
+    /// <c>or</c>, and what an <c>and</c> gives when it holds. A side that it cannot tell adds none.
+    /// </summary>
+    public IEnumerable<ScriptText> Possible(Expression expression, ImmutableDictionary<Variable, Bound> run) => expression switch
+    {
+        Binary { Operator: "or" } either => Possible(either.Left, run).Concat(Possible(either.Right, run)),
+        Binary { Operator: "and" } both => Possible(both.Right, run),
+        Parenthesised inner => Possible(inner.Inner, run),
+        NameExpression { Local: { } local } when run.TryGetValue(local, out Bound? bound) => Possible(bound.Value, bound.Outer),
+        NameExpression { Local: { Kind: VariableKind.Local, IsReassigned: false, Initial: { } initial } } => Possible(initial, run),
+        _ => Of(expression, run) ?? [],
+    };
+
+    /// <summary>The texts that an expression may give in any run that the reader can tell, or in none where it cannot.</summary>
+    public IEnumerable<ScriptText> PossibleInAnyRun(Expression expression) =>
+        (RunsOf(expression) ?? [None]).SelectMany(run => Possible(expression, run)).Distinct();
 
     /// <summary>The table constructor that an expression is, in one run, or null.</summary>
     public (TableConstructor Table, ImmutableDictionary<Variable, Bound> Run)? TableOf(Expression expression, ImmutableDictionary<Variable, Bound> run) => expression switch
@@ -83,7 +104,22 @@ internal sealed class ScriptTexts(ScriptModel model)
 
     private static List<ScriptText>? Joined(List<ScriptText>? left, List<ScriptText>? right) =>
         left is null || right is null ? null
-        : [.. left.SelectMany(first => right.Select(second => new ScriptText(first.Value + second.Value, first.Line)))];
+        : [.. left.SelectMany(first => right.Select(second => first with { Value = first.Value + second.Value }))];
+
+    private Dictionary<Expression, Script> ReadScriptsOfTexts()
+    {
+        var scripts = new Dictionary<Expression, Script>(ReferenceEqualityComparer.Instance);
+        foreach (Script script in model.Scripts.All)
+        {
+            foreach ((Expression expression, _) in script.Expressions)
+            {
+                if (expression is Constant { Value: string })
+                    scripts[expression] = script;
+            }
+        }
+
+        return scripts;
+    }
 
     private static Expression ArgumentOf(IReadOnlyList<Expression> arguments, int index) =>
         index < arguments.Count ? arguments[index] : new Constant(0, null);
