@@ -131,6 +131,10 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
                 return c.LineOf("lua/ui/Lobby.lua", "frame:GetChild(\"crystals\")");
             },
             "GetChild(\"crystals\") gives nil: the component UI_Lobby of ui/UI_Lobby.xml has no such widget"),
+        // A card of the lobby is found by a name that the reader cannot follow, so its child is looked for in every package.
+        ["a child that no package has"] = new(
+            c => c.ReplaceFirst("lua/ui/Lobby.lua", "card:GetChild(\"banner\").Url", "card:GetChild(\"baner\").Url"),
+            "GetChild(\"baner\") gives nil: no package of ui/ has a widget named \"baner\""),
         ["a page that no controller of its name has"] = new(
             c => c.ReplaceFirst("lua/ui/Panels.lua", "tone or \"plain\"", "tone or \"plane\""),
             "the page \"plane\" is given to the controller \"tone\", and no package of ui/ has such a page"),
