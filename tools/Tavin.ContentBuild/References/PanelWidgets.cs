@@ -2,7 +2,6 @@ using System.Collections.Immutable;
 using GameLogic;
 using Tavin.ContentBuild.Scripts;
 using Tavin.ContentBuild.Scripts.Syntax;
-using Tavin.Engine;
 using Tavin.Engine.Widgets;
 
 namespace Tavin.ContentBuild.References;
@@ -16,15 +15,12 @@ internal sealed record PanelWidget(string Package, string Component, string Path
 /// local that every assignment gives the same one. The packages are built as the game builds them, so that a path is
 /// found as the game finds it.
 /// </summary>
-internal sealed class PanelWidgets(ContentContext context, ScriptModel model, ScriptTexts texts,
+internal sealed class PanelWidgets(UiPackages packages, ScriptModel model, ScriptTexts texts,
     IReadOnlyDictionary<string, (string Package, string Component)> panels)
 {
     private const string FrameMember = "Frame";
 
     private readonly HashSet<object> _following = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<string, Package?> _packages = new(StringComparer.Ordinal);
-    private readonly Dictionary<(string, string), Widget?> _built = [];
-    private Sprite? _anySprite;
 
     /// <summary>What each local that is assigned again is given, by every assignment.</summary>
     private Dictionary<Variable, List<Expression>> Assigned => field ??= ReadAssigned();
@@ -48,16 +44,7 @@ internal sealed class PanelWidgets(ContentContext context, ScriptModel model, Sc
     /// <summary>Whether the widget is there; where it is not, the fault was told at the path that misses it.</summary>
     public bool Exists(PanelWidget widget) => widget.Path.Length == 0 ? Root(widget) is not null : Build(widget with { Path = "" }, widget.Path) is not null;
 
-    private Widget? Root(PanelWidget widget)
-    {
-        if (!_built.TryGetValue((widget.Package, widget.Component), out Widget? root))
-        {
-            _built[(widget.Package, widget.Component)] = root = Load(widget.Package, []) is { } package
-                && package.ComponentNames.Contains(widget.Component) ? Built(package, widget.Component) : null;
-        }
-
-        return root;
-    }
+    private Widget? Root(PanelWidget widget) => packages.Build(widget.Package, widget.Component);
 
     private PanelWidget? Follow(Expression expression, ImmutableDictionary<Variable, Bound> run) => expression switch
     {
@@ -118,39 +105,5 @@ internal sealed class PanelWidgets(ContentContext context, ScriptModel model, Sc
         }
 
         return assigned;
-    }
-
-    private Package? Load(string name, string[] importers)
-    {
-        if (_packages.TryGetValue(name, out Package? known))
-            return known;
-        if (importers.Contains(name) || context.Sources("ui", "*.xml").FirstOrDefault(file => file.Name == name) is not { } file)
-            return null;
-
-        Package? package;
-        try
-        {
-            package = new Package(name, file.ReadText(), import => Load(import, [.. importers, name]),
-                path => context.HasOutput(path + ".sprite") ? _anySprite ??= new(Texture.FromPixels(1, 1, new byte[4])) : null);
-        }
-        catch (PackageException)
-        {
-            // The package's own check has told its fault.
-            package = null;
-        }
-
-        return _packages[name] = package;
-    }
-
-    private static Widget? Built(Package package, string component)
-    {
-        try
-        {
-            return package.Build(component);
-        }
-        catch (PackageException)
-        {
-            return null;
-        }
     }
 }

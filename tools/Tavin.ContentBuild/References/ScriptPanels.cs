@@ -200,10 +200,12 @@ internal static class ScriptPanels
     /// The panels of the core's own classes, which it opens by their class names; the two kinds of panel that serve
     /// any name without a class of its own are none.
     /// </summary>
-    private static IEnumerable<string> CorePanels() => typeof(UICommon).Assembly.GetTypes()
+    private static IEnumerable<string> CorePanels() => CorePanelNames.Value;
+
+    private static readonly Lazy<string[]> CorePanelNames = new(() => [.. typeof(UICommon).Assembly.GetTypes()
         .Where(type => type.Namespace == typeof(UICommon).Namespace && !type.IsAbstract && type.IsSubclassOf(typeof(UICommon))
             && type != typeof(UI2D) && type != typeof(UI3D))
-        .Select(type => type.Name);
+        .Select(type => type.Name)]);
 
     /// <summary>The function that gives the panels' configuration, its script, and the expression that it returns.</summary>
     private static (Script, FunctionStatement, Expression)? ConfigFunction(ScriptModel model)

@@ -20,11 +20,12 @@ internal static class ScriptWidgets
 
     public static void Check(ContentContext context, ScriptModel model, IReadOnlyDictionary<string, (string Package, string Component)> panels)
     {
-        if (Catalogue.Of(context) is not { } catalogue)
+        UiPackages packages = UiPackages.Of(context);
+        if ((packages.Catalogue ??= Catalogue.Of(packages)) is not { } catalogue)
             return;
 
         var texts = new ScriptTexts(model);
-        var widgets = new PanelWidgets(context, model, texts, panels);
+        var widgets = new PanelWidgets(packages, model, texts, panels);
         foreach (Script script in model.Scripts.All)
         {
             foreach ((Expression expression, _) in script.Expressions)
@@ -112,20 +113,19 @@ internal static class ScriptWidgets
     }
 
     /// <summary>The names of every widget of the packages, and the pages of every controller by its name.</summary>
-    private sealed record Catalogue(HashSet<string> Widgets, Dictionary<string, HashSet<string>> Pages)
+    internal sealed record Catalogue(HashSet<string> Widgets, Dictionary<string, HashSet<string>> Pages)
     {
-        public static Catalogue? Of(ContentContext context)
+        public static Catalogue? Of(UiPackages packages)
         {
             var catalogue = new Catalogue(new(StringComparer.Ordinal), new(StringComparer.Ordinal));
-            IReadOnlyList<SourceFile> packages = context.Sources("ui", "*.xml");
-            if (packages.Count == 0)
+            if (packages.Texts.Count == 0)
                 return null;
-            foreach (SourceFile package in packages)
+            foreach (string text in packages.Texts.Values)
             {
                 XElement root;
                 try
                 {
-                    root = XElement.Parse(package.ReadText());
+                    root = XElement.Parse(text);
                 }
                 catch (XmlException)
                 {
