@@ -91,12 +91,13 @@ internal static class TableReaders
         while (stack.Next(table))
         {
             string name = stack.Read<string>(stack.Top - 1);
-            if (type.GetField(name) is { IsStatic: false, IsInitOnly: false } field)
+            MemberInfo? member = RecordMembers.Writable(type, name);
+            if (member is FieldInfo field)
                 field.SetValue(record, PopValue(stack, Converter.For(field.FieldType)));
-            else if (type.GetProperty(name) is { SetMethod: { IsPublic: true, IsStatic: false } } property)
+            else if (member is PropertyInfo property)
                 SetProperty(record, property, PopValue(stack, Converter.For(property.PropertyType)));
             else
-                throw new LuaTypeException($"{BindingCatalog.NameOf(type)} has no writable member '{name}'");
+                throw new LuaTypeException(RecordMembers.NoSuchMember(type, name));
         }
 
         return record;

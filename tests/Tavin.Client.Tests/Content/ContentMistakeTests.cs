@@ -99,6 +99,45 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a script that reads a column that the row of a module's table lacks"] = new(
             c => c.ReplaceFirst("lua/battle/Room.lua", "return self.row.seconds > 0", "return self.row.secnds > 0"),
             "self.row.secnds is read, and the rows of Room have no column \"secnds\""),
+        // Without a word from the build, the core reads no panel at all, and the player meets a blank screen.
+        ["a panel's configuration with a key that the core lacks"] = new(
+            c => c.ReplaceFirst("lua/ui/Panels.lua", "PackagePath = package", "PackgePath = package"),
+            "a panel's configuration sets PackgePath, and UIConfig has no writable member 'PackgePath'"),
+        ["panels declared in a package that ui/ lacks"] = new(
+            c => c.ReplaceFirst("lua/ui/Panels.lua", "declare(\"UI_Dialogs\"", "declare(\"UI_Dialog\""),
+            "the package \"UI_Dialog/UI_Dialog\" of a panel is none of ui/"),
+        ["a script that tells apart a panel that nothing declares"] = new(
+            c => c.ReplaceFirst("lua/CoreCalls.lua", "name == \"UI_Part\"", "name == \"UI_Parts\""),
+            "the panel \"UI_Parts\" is told apart, and neither the scripts nor the core declare a panel of that name"),
+        ["a panel declared by a name that nothing opens"] = new(
+            c => c.ReplaceFirst("lua/ui/Panels.lua", "\"UI_Choice\", \"UI_Pause\"", "\"UI_Choice\", \"UI_Paus\""),
+            "the panel \"UI_Paus\" is declared, and no script opens or asks after it by that name, nor does the core",
+            Alone: false),
+        ["a core's panel that the scripts do not declare"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/ui/Panels.lua", "{ \"UI_Tips_Hint\" }", "{}");
+                return c.LineOf("lua/CoreCalls.lua", "function __QZ__GetUIConfig");
+            },
+            "the core opens its panel UI_Tips_Hint, and __QZ__GetUIConfig declares no panel of that name"),
+        ["a package found by a name that ui/ lacks"] = new(
+            c => c.ReplaceFirst("lua/ui/Markers.lua", "PACKAGE = \"UI_Hud\"", "PACKAGE = \"UI_HUD\""),
+            "the package \"UI_HUD\" is none of ui/, which has no ui/UI_HUD.xml"),
+        // The lobby's script names the widget, and the package renames it: the lobby fails as it opens.
+        ["a widget of a panel that its script names and its package renames"] = new(
+            c =>
+            {
+                c.ReplaceFirst("ui/UI_Lobby.xml", "<Counter name=\"crystals\"", "<Counter name=\"crystal\"");
+                return c.LineOf("lua/ui/Lobby.lua", "frame:GetChild(\"crystals\")");
+            },
+            "GetChild(\"crystals\") gives nil: the component UI_Lobby of ui/UI_Lobby.xml has no such widget"),
+        // A card of the lobby is found by a name that the reader cannot follow, so its child is looked for in every package.
+        ["a child that no package has"] = new(
+            c => c.ReplaceFirst("lua/ui/Lobby.lua", "card:GetChild(\"banner\").Url", "card:GetChild(\"baner\").Url"),
+            "GetChild(\"baner\") gives nil: no package of ui/ has a widget named \"baner\""),
+        ["a page that no controller of its name has"] = new(
+            c => c.ReplaceFirst("lua/ui/Panels.lua", "tone or \"plain\"", "tone or \"plane\""),
+            "the page \"plane\" is given to the controller \"tone\", and no package of ui/ has such a page"),
         ["a shot of no radius"] = new(
             c => c.SetCell("BulletCfg", 1010, "shape_param", "0"), "column \"shape_param\": a Circle's radius must be above 0, not 0"),
         ["a shot of a negative radius"] = new(

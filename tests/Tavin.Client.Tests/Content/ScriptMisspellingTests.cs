@@ -92,7 +92,7 @@ public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy)
             threads: 1);
     }
 
-    private static string Misspelt(string name, int kind, int at) => kind switch
+    internal static string Misspelt(string name, int kind, int at) => kind switch
     {
         0 when name.Length > 1 => name.Remove(at % name.Length, 1),
         1 => name.Insert(at % name.Length, name[at % name.Length].ToString()),

@@ -30,6 +30,7 @@ internal static class ScriptChecks
         ScriptRequires.Check(context, model);
         ScriptEntryChecks.Check(context, model);
         ScriptRedefinitions.Check(context, model);
+        ScriptWidgets.Check(context, model, ScriptPanels.Check(context, model));
     }
 
     // The methods that run for every expression are compiled optimised at once. A build runs them a few times at most,

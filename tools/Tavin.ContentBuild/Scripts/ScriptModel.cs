@@ -103,6 +103,13 @@ internal sealed partial class ScriptModel
         _ => null,
     };
 
+    /// <summary>
+    /// The arguments of every call of a function that the reader can see, or null where the function goes elsewhere
+    /// as a value and may be called where it cannot.
+    /// </summary>
+    public IReadOnlyList<IReadOnlyList<Expression>>? CallsOf(FunctionExpression function) =>
+        _escaped.Contains(function) ? null : _calls.GetValueOrDefault(function) ?? [];
+
     /// <summary>The table that a module of <c>require</c> is, or null when there is none of that name.</summary>
     public Table? TableOfModule(string name) =>
         name.StartsWith(TablePrefix, StringComparison.Ordinal) ? Tables.GetValueOrDefault(name[TablePrefix.Length..]) : null;

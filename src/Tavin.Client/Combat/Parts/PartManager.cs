@@ -6,7 +6,8 @@ namespace GameLogic.Battle;
 /// <summary>Keeps the events of the player's parts attached, and draws new parts by rarity.</summary>
 public sealed class PartManager : IDisposable
 {
-    private const string PartPanel = "UI_Part";
+    /// <summary>The panel that shows parts, which the core opens through the scripts.</summary>
+    public const string PartPanel = "UI_Part";
 
     // The first is the weight of rarity 1.
     private readonly int[] partWeights = Array.ConvertAll(
