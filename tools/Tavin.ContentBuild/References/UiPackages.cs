@@ -5,22 +5,16 @@ namespace Tavin.ContentBuild.References;
 
 /// <summary>
 /// The packages of ui/ as the checks of the scripts read them: their texts, and the packages and components made of
-/// them. What was made of the very same texts before is kept, since the checks of the scripts may run again and again
-/// on content whose packages have not changed.
+/// them, each made once in a build for every check that asks.
 /// </summary>
 internal sealed class UiPackages
 {
-    private static readonly Lock Guard = new();
-    private static UiPackages? _last;
-
+    private readonly Lock _guard = new();
     private readonly Dictionary<string, Package?> _packages = new(StringComparer.Ordinal);
     private readonly Dictionary<(string, string), Widget?> _built = [];
     private Sprite? _anySprite;
 
-    private UiPackages(string key, Dictionary<string, string> texts) => (Key, Texts) = (key, texts);
-
-    /// <summary>Every package's text, in order, which tells whether anything was changed.</summary>
-    public string Key { get; }
+    private UiPackages(Dictionary<string, string> texts) => Texts = texts;
 
     /// <summary>Each package's text by its name.</summary>
     public Dictionary<string, string> Texts { get; }
@@ -28,18 +22,13 @@ internal sealed class UiPackages
     /// <summary>What <see cref="ScriptWidgets"/> reads of every package's names, once made.</summary>
     public ScriptWidgets.Catalogue? Catalogue { get; set; }
 
-    public static UiPackages Of(ContentContext context)
-    {
-        Dictionary<string, string> texts = context.Sources("ui", "*.xml").ToDictionary(file => file.Name, file => file.ReadText(), StringComparer.Ordinal);
-        string key = string.Join('\0', texts.Select(pair => $"{pair.Key}\0{pair.Value}"));
-        lock (Guard)
-            return _last is { } last && last.Key == key ? last : _last = new UiPackages(key, texts);
-    }
+    public static UiPackages Of(ContentContext context) => context.Shared(() => new UiPackages(
+        context.Sources("ui", "*.xml").ToDictionary(file => file.Name, file => file.ReadText(), StringComparer.Ordinal)));
 
     /// <summary>A component as the game builds it, or null where its package cannot be built or lacks it.</summary>
     public Widget? Build(string package, string component)
     {
-        lock (Guard)
+        lock (_guard)
         {
             if (!_built.TryGetValue((package, component), out Widget? root))
             {
