@@ -29,10 +29,10 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             "GetMainMaxSkillById is used, and the GameLogic.Battle.GamePlayDataRecord that it is used on has no member"),
         ["a script that sets what its bound object only lets it read"] = new(
             c => c.ReplaceFirst("lua/ui/Shop.lua", "record.FreeRefreshCount = 1", "record.MaxRecycleCoin = 1"),
-            "MaxRecycleCoin is assigned, and the GameLogic.Battle.GamePlayDataRecord that it is assigned on has no writable member"),
+            "MaxRecycleCoin is assigned, and the GameLogic.Battle.GamePlayDataRecord that it is assigned on has MaxRecycleCoin only to read"),
         ["a script that sets what its bound type only lets it read"] = new(
             c => c.ReplaceFirst("lua/battle/Dialogs.lua", "Core.Time.TimeScale =", "Core.Time.DeltaTime ="),
-            "Time.DeltaTime is assigned, and Tavin.Engine.Time has no writable static member DeltaTime"),
+            "Time.DeltaTime is assigned, and Tavin.Engine.Time has DeltaTime only to read"),
         ["a shot that nothing ends"] = new(
             c => c.SetCell("BulletCfg", 1010, "through_count", "", "life_time", ""), "so it never ends"),
         ["a power level without the argument that its kind reads"] = new(
@@ -90,6 +90,10 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a global function that a second script defines again"] = new(
             c => c.ReplaceFirst("lua/ui/Hud.lua", "local Hud = {}", "function __QZ__GetUIConfig() end local Hud = {}"),
             "the function __QZ__GetUIConfig is defined again: lua/CoreCalls.lua:"),
+        // Every function that the core looks for in the main table goes missing with it, and that is told once.
+        ["the main table made a local"] = new(
+            c => c.ReplaceFirst("lua/GameMain.lua", "GameMain = {}", "local GameMain = {}") is var (file, _) ? (file, 1) : default,
+            "no script defines the global table GameMain, in which the core looks for Update, QuitGame, IsAwaitingServer, SavedProgress by name"),
         ["a function that the core calls, set to a table"] = new(
             c => c.ReplaceFirst("lua/CoreCalls.lua", "function __QZ__GetUIConfig()", "__QZ__GetUIConfig = {} local function _()"),
             "__QZ__GetUIConfig is called by the core by name, and this gives it no function"),

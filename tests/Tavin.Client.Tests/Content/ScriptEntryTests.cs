@@ -6,7 +6,8 @@ namespace Tavin.Client.Tests.Content;
 
 /// <summary>
 /// Each function that the core calls in the scripts by name, misspelt where the shipped scripts define it: the build
-/// refuses a needed one on the first line of the module where it belongs, and lets one go that the game can do without.
+/// refuses a needed one on the first line of the module where it belongs, and lets one go that the game can do without,
+/// misspelt or added where the shipped scripts leave it out.
 /// </summary>
 public sealed class ScriptEntryTests(ContentMistakeTests.ShippedCopy copy) : IClassFixture<ContentMistakeTests.ShippedCopy>
 {
@@ -20,9 +21,15 @@ public sealed class ScriptEntryTests(ContentMistakeTests.ShippedCopy copy) : ICl
         string file = $"lua/{entry.Script}.lua";
         try
         {
-            // The misspelling leaves every script readable, and defines the entry under another name.
-            if (!Misspell(file, entry.Path) && !entry.IsNeeded)
-                return;
+            // The misspelling leaves every script readable, and defines the entry under another name. One that the
+            // shipped scripts leave out, which only one the game can do without may be, is added instead, as a
+            // contributor would, and the build takes it.
+            bool misspelt = Misspell(file, entry.Path);
+            if (!misspelt)
+            {
+                Assert.False(entry.IsNeeded, $"{file} defines no {entry.Path}");
+                copy.Append(file, $"function {entry.Path}() end");
+            }
 
             IReadOnlyList<ContentError> errors = copy.Build();
 
@@ -34,7 +41,7 @@ public sealed class ScriptEntryTests(ContentMistakeTests.ShippedCopy copy) : ICl
             }
             else
             {
-                Assert.Empty(errors);
+                Assert.Empty(errors.Select(error => error.ToString()));
             }
         }
         finally

@@ -34,7 +34,9 @@ internal static class ScriptBindings
             NamespaceValue space when HostTypes.Below(space, member) is null =>
                 $"{HostTypes.Root}.{(space.Name.Length == 0 ? member : $"{space.Name}.{member}")} names no type or namespace that the scripts can reach",
             TypeValue type when use == Use.Assigned && !HostTypes.IsWritable(type.Type, member, isStatic: true) =>
-                $"{type.Type.Name}.{member} is assigned, and {type.Type.FullName} has no writable static member {member}",
+                HostTypes.StaticMembers(type.Type, member).Length > 0
+                    ? $"{type.Type.Name}.{member} is assigned, and {type.Type.FullName} has {member} only to read"
+                    : $"{type.Type.Name}.{member} is assigned, and {type.Type.FullName} has no writable static member {member}",
             TypeValue type when !isMethod && use != Use.Assigned && HostTypes.StaticMembers(type.Type, member).Length == 0 =>
                 $"{type.Type.Name}.{member} is used, and {type.Type.FullName} has no static member {member}",
             ObjectValue instance when (isMethod || use is Use.Called or Use.Indexed)
@@ -42,7 +44,9 @@ internal static class ScriptBindings
                 $"{member} is used, and the {instance.Type.FullName} that it is used on has no member {member}",
             ObjectValue instance when use == Use.Assigned
                 && !HostTypes.IsWritable(instance.Type, member, isStatic: false) && !HostTypes.HasDerivedMember(instance.Type, member) =>
-                $"{member} is assigned, and the {instance.Type.FullName} that it is assigned on has no writable member {member}",
+                HostTypes.InstanceMembers(instance.Type, member).Length > 0
+                    ? $"{member} is assigned, and the {instance.Type.FullName} that it is assigned on has {member} only to read"
+                    : $"{member} is assigned, and the {instance.Type.FullName} that it is assigned on has no writable member {member}",
             _ => null,
         }, line);
     }

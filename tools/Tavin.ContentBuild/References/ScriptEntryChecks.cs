@@ -20,9 +20,10 @@ internal static class ScriptEntryChecks
             return;
 
         Dictionary<string, List<(Script Script, GlobalDefinition Definition)>> defined = DefinitionsByPath(model);
+        HashSet<string> missingTables = ReportMissingTables(context, model, main, defined);
         foreach (ScriptEntry entry in ScriptEntries.All)
         {
-            if (!entry.IsNeeded)
+            if (!entry.IsNeeded || (entry.Table is { } table && missingTables.Contains(table)))
                 continue;
 
             if (!defined.TryGetValue(entry.Path, out List<(Script Script, GlobalDefinition Definition)>? definitions))
@@ -38,6 +39,32 @@ internal static class ScriptEntryChecks
                     $"{entry.Path} is called by the core by name, and this gives it no function, so the game stops or waits for ever without it");
             }
         }
+    }
+
+    /// <summary>
+    /// Tells once of each global table that no script defines, nor any of its entries, as when it is made a local: the
+    /// one mistake then leaves every needed entry in it missing. Returns the tables told.
+    /// </summary>
+    private static HashSet<string> ReportMissingTables(
+        ContentContext context, ScriptModel model, Script main, Dictionary<string, List<(Script, GlobalDefinition)>> defined)
+    {
+        var missing = new HashSet<string>(StringComparer.Ordinal);
+        foreach (IGrouping<string, ScriptEntry> entries in ScriptEntries.All.Where(entry => entry.Table is not null).GroupBy(entry => entry.Table!))
+        {
+            if (defined.ContainsKey(entries.Key) || entries.Any(entry => defined.ContainsKey(entry.Path)))
+                continue;
+
+            string[] needed = [.. entries.Where(entry => entry.IsNeeded).Select(entry => entry.Name)];
+            if (needed.Length == 0)
+                continue;
+
+            missing.Add(entries.Key);
+            Script home = model.Scripts.ByName.GetValueOrDefault(entries.First().Script) ?? main;
+            context.Report(home.File, 1,
+                $"no script defines the global table {entries.Key}, in which the core looks for {string.Join(", ", needed)} by name, so the game stops or waits for ever without it; lua/{entries.First().Script}.lua is where it belongs");
+        }
+
+        return missing;
     }
 
     private static Dictionary<string, List<(Script, GlobalDefinition)>> DefinitionsByPath(ScriptModel model)

@@ -5,8 +5,9 @@ namespace Tavin.ContentBuild.References;
 
 /// <summary>
 /// A function of a module called in the other form than it is defined in, where the reader knows the function. With a
-/// colon, one defined with a dot is given the module itself as its first parameter, and the rest shift by one. With a
-/// dot, one defined with a colon that uses its <c>self</c> is given no object, or a value that is none.
+/// colon, one defined with a dot is given the module itself as its first parameter, and the rest shift by one; that is
+/// surely a mistake only where the shift leaves the last argument without a parameter, since a function such as a
+/// constructor may take the module first on purpose under another name than self. With a dot, one defined with a colon that uses its <c>self</c> is given no object, or a value that is none.
 /// </summary>
 internal static class ScriptModuleCalls
 {
@@ -16,8 +17,8 @@ internal static class ScriptModuleCalls
     public static (string? Fault, int Line) FaultOf(Expression expression, ScriptModel model) => expression switch
     {
         MethodCall call when model.ValueOf(call.Target) is ModuleValue { Module: var module } target
-            && model.MemberOf(target, call.Method) is FunctionValue { Function.Parameters: [var first, ..] }
-            && first.Name != Self =>
+            && model.MemberOf(target, call.Method) is FunctionValue { Function: { Parameters: [var first, ..] } defined }
+            && first.Name != Self && LosesArgument(call, defined) =>
             ($"{module.Name}.{call.Method} is defined with a dot, and the colon passes the module {module.Name} itself as its "
                 + $"first parameter, {first.Name}: call it with a dot", call.MethodLine),
         Call { Function: Indexing { Member: { } member } function } call
@@ -28,6 +29,10 @@ internal static class ScriptModuleCalls
                 + "call it with a colon", function.KeyLine),
         _ => (null, 0),
     };
+
+    /// <summary>Whether the module that the colon passes first leaves the call's last argument without a parameter.</summary>
+    private static bool LosesArgument(MethodCall call, FunctionExpression defined) =>
+        !defined.IsVararg && call.Arguments.Count + 1 > defined.Parameters.Count;
 
     /// <summary>How a fault names what a call passes first, where that is surely no object: nothing, or a constant.</summary>
     private static string? NoObject(IReadOnlyList<Expression> arguments, ScriptModel model)

@@ -50,7 +50,8 @@ internal static class GlobalDefinitions
         }
     }
 
-    private static string? PathOf(Expression target) => target switch
+    /// <summary>The global, or field of a global table, that an expression names; null where it names none.</summary>
+    public static string? PathOf(Expression target) => target switch
     {
         NameExpression { Local: null } global => global.Name,
         Indexing { Target: NameExpression { Local: null, Name: GlobalsTable }, Member: { } name } => name,

@@ -55,7 +55,8 @@ internal sealed record LuaArgument(LuaKind Kind, object? Constant = null, Type? 
         TableConstructor => new(LuaKind.Table),
         FunctionExpression => new(LuaKind.Function),
         NameExpression { Local: { IsReassigned: false, Initial: Constant initial } } => Of(initial, model, calls),
-        Indexing { Member: null, Target: NameExpression { Local: { IsReassigned: false, Initial: TableConstructor list } } } => ItemOf(list),
+        Indexing { Member: null, Target: NameExpression { Local: { IsReassigned: false, Initial: TableConstructor list } } } index =>
+            ItemOf(list, index.Key, model, calls),
         Call call when calls > 0 && model.ValueOf(call.Function) is FunctionValue { Function: var function } && GivesOne(function) =>
             Agreed(Walker.Returns(function).Select(result => Of(result.Values[0], model, calls - 1))),
         _ => model.ValueOf(expression) switch
@@ -78,15 +79,39 @@ internal sealed record LuaArgument(LuaKind Kind, object? Constant = null, Type? 
         && Walker.Returns(function).All(result => result.Values is [not (Call or MethodCall or Vararg)]);
 
     /// <summary>
-    /// An item of a list of constant numbers, such as prices by level, is a number; a fraction among them is the one
-    /// that a whole number cannot take.
+    /// An item of a list. A constant whole key takes the item in that place, as the list is written. Under a key that
+    /// the reader cannot tell, an item of a list of constant numbers, such as prices by level, is a number; a fraction
+    /// among them is the one that a whole number cannot take.
     /// </summary>
-    private static LuaArgument ItemOf(TableConstructor list)
+    private static LuaArgument ItemOf(TableConstructor list, Expression key, ScriptModel model, int calls)
     {
+        if (PlaceOf(key) is { } place)
+            return ItemAt(list, place, model, calls);
         if (list.Fields.Count == 0 || !list.Fields.All(field => field is { Key: null, Value: Constant { Value: long or double } }))
             return Unknown;
         object?[] numbers = [.. list.Fields.Select(field => ((Constant)field.Value).Value)];
         return new(LuaKind.Number, numbers.FirstOrDefault(number => number is double real && real != Math.Floor(real)));
+    }
+
+    /// <summary>The place, counted from 1, that a constant whole key names; Lua takes 2.0 as the key 2.</summary>
+    private static long? PlaceOf(Expression key) => key switch
+    {
+        Constant { Value: long whole } => whole,
+        Constant { Value: double real } when real == Math.Floor(real) && Math.Abs(real) < long.MaxValue => (long)real,
+        _ => null,
+    };
+
+    /// <summary>
+    /// The item in a place of a list written as it stands. A place past the written items is left unknown, as is one
+    /// of a call or <c>...</c> at the end, which may give several: code may fill the list after it is made.
+    /// </summary>
+    private static LuaArgument ItemAt(TableConstructor list, long place, ScriptModel model, int calls)
+    {
+        if (!list.Fields.All(field => field.Key is null) || place < 1 || place > list.Fields.Count)
+            return Unknown;
+        Expression item = list.Fields[(int)place - 1].Value;
+        bool mayGiveSeveral = place == list.Fields.Count && item is Call or MethodCall or Vararg;
+        return mayGiveSeveral ? Unknown : Of(item, model, calls);
     }
 
     private static LuaArgument Agreed(IEnumerable<LuaArgument> arguments)

@@ -1,0 +1,43 @@
+namespace Tavin.Client.Tests.Content;
+
+/// <summary>
+/// Edits that a contributor may well make to the shipped content on purpose, and that the build must let through
+/// without a fault: each is made in a copy of the content, which must then build clean.
+/// </summary>
+public sealed class AcceptedEditTests(ContentMistakeTests.ShippedCopy copy) : IClassFixture<ContentMistakeTests.ShippedCopy>
+{
+    private static readonly Dictionary<string, Action<ContentMistakeTests.ShippedCopy>> Edits = new()
+    {
+        // The wrapper keeps the earlier function in a local and calls it, so the second definition replaces it on purpose.
+        ["a global function wrapped by a later definition"] = c => c.Append(
+            "lua/GameMain.lua", "local update = GameMain.Update\nfunction GameMain.Update(deltaTime) update(deltaTime) end"),
+        // A constructor takes the module first under its own name, and the colon passes exactly that.
+        ["a constructor that takes its class first, called with a colon"] = c => c.ReplaceFirst(
+            "lua/battle/Room.lua", "return Room",
+            "function Room.new(class, id) return setmetatable({ id = id, row = Tables.Room[id], elapsed = 0 }, class) end\n"
+                + "function Room.make(id) return Room:new(id) end\nreturn Room"),
+        // The first item is a whole number, whatever the rest of the list holds.
+        ["a whole item taken by its place from a list with a fraction"] = c => c.ReplaceFirst(
+            "lua/battle/Room.lua", "return Room",
+            "local LAYOUT = { 101, 0.5 }\nfunction Room.firstMap() Host.GenerateMap(LAYOUT[1], LARGEST_VIEW_SIZE, false, nil) end\n"
+                + "return Room"),
+    };
+
+    public static TheoryData<string> Names => [.. Edits.Keys];
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void AnEditMadeOnPurposeBuildsClean(string name)
+    {
+        try
+        {
+            Edits[name](copy);
+
+            Assert.Empty(copy.Build().Select(error => error.ToString()));
+        }
+        finally
+        {
+            copy.Restore();
+        }
+    }
+}
