@@ -93,6 +93,15 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a function that the core calls, set to a table"] = new(
             c => c.ReplaceFirst("lua/CoreCalls.lua", "function __QZ__GetUIConfig()", "__QZ__GetUIConfig = {} local function _()"),
             "__QZ__GetUIConfig is called by the core by name, and this gives it no function"),
+        ["a script that reads a member that an object of the core lacks"] = new(
+            c => c.ReplaceFirst("lua/ui/Hud.lua", "skill.ManualSkillID", "skill.ManualSkillId"),
+            "ManualSkillId is used, and the GameLogic.Battle.ManualSkill that it is used on has no member ManualSkillId"),
+        ["a text key in a branch of and/or"] = new(
+            c => c.ReplaceFirst("lua/battle/Run.lua", "and \"ui_boss\" or", "and \"ui_bosss\" or"),
+            "there is no text \"ui_bosss\""),
+        ["a text key handed to a function that asks for its text"] = new(
+            c => c.ReplaceFirst("lua/ui/Lobby.lua", "askToAbandon(\"ui_abandon_text\")", "askToAbandon(\"ui_abandon_txt\")"),
+            "there is no text \"ui_abandon_txt\""),
         ["a script that reads a column that a table's rows lack"] = new(
             c => c.ReplaceFirst("lua/ui/Lobby.lua", "dungeon.banner", "dungeon.baner"),
             "dungeon.baner is read, and the rows of Dungeon have no column \"baner\""),

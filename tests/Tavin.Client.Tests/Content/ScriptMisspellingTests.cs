@@ -9,16 +9,19 @@ namespace Tavin.Client.Tests.Content;
 
 /// <summary>
 /// Every name that a shipped script reads and that the build can resolve, misspelt at random: the build must refuse
-/// it at its line, or the new name must be one that is there after all. So must every member that a script assigns on
-/// an object or a type of the core, misspelt.
+/// it at its line, or the new name must be one that is there after all; so is every member read of an object or a type
+/// of the core. So must every member that a script assigns on an object or a type of the core, misspelt.
 /// </summary>
 public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy) : IClassFixture<ContentMistakeTests.ShippedCopy>
 {
     /// <summary>Each misspelling is a whole build of the shipped content.</summary>
     private const int Misspellings = 60;
 
-    /// <summary>A name of a script, and where it stands; a member's target, where it is a name.</summary>
-    private sealed record Occurrence(string File, int Line, string Name, bool IsMember, string? Target = null);
+    /// <summary>
+    /// A name of a script, and where it stands; a member's target, where it is a name; the core's type that the member
+    /// is read of, where it is one.
+    /// </summary>
+    private sealed record Occurrence(string File, int Line, string Name, bool IsMember, string? Target = null, Type? Bound = null);
 
     /// <summary>A member that a script assigns on an object or a type of the core, which must be one that it can write.</summary>
     private sealed record Assignment(Occurrence Member, Type Bound);
@@ -70,7 +73,8 @@ public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy)
             {
                 Occurrence name = names[pick.Name];
                 string wrong = Misspelt(name.Name, pick.Kind, pick.At);
-                if (known.Contains(wrong) || !Regex.IsMatch(wrong, "^[A-Za-z_][A-Za-z0-9_]*$"))
+                if (known.Contains(wrong) || !Regex.IsMatch(wrong, "^[A-Za-z_][A-Za-z0-9_]*$")
+                    || name.Bound is { } bound && IsMemberOfAnyKind(bound, wrong))
                     return;
 
                 try
@@ -154,8 +158,11 @@ public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy)
                     continue;
                 if (expression is NameExpression name)
                     names.Add(new(script.File.FullPath, name.Line, name.Name, IsMember: false));
-                else if (expression is Indexing { Member: { } member } index && IsResolved(model.ValueOf(index.Target)))
-                    names.Add(new(script.File.FullPath, index.KeyLine, member, IsMember: true, (index.Target as NameExpression)?.Name));
+                else if (expression is Indexing { Member: { } member } index && model.ValueOf(index.Target) is var read
+                    && IsResolved(read))
+                {
+                    names.Add(new(script.File.FullPath, index.KeyLine, member, IsMember: true, (index.Target as NameExpression)?.Name, BoundType(read)));
+                }
             }
         }
 
@@ -178,6 +185,6 @@ public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy)
             .SelectMany(assembly => assembly.GetTypes())
             .Any(own => own.IsAssignableTo(type) && own.GetMember(name).Length > 0);
 
-    private static bool IsResolved(Value? target) => target is LibraryValue or RowValue { Table.LostRows: false }
+    private static bool IsResolved(Value? target) => target is LibraryValue or ObjectValue or TypeValue or RowValue { Table.LostRows: false }
         or ModuleValue { Module: { IsOpen: false } or { LoadsTables: true } };
 }

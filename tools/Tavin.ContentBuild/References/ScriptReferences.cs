@@ -38,8 +38,9 @@ internal static partial class ScriptReferences
 
     public static void Check(ContentContext context, ScriptModel model, ReferenceTargets targets)
     {
+        var texts = new TextKeys(model);
         foreach (Script script in model.Scripts.All)
-            CheckScript(context, script, model, targets);
+            CheckScript(context, script, model, targets, texts);
         CheckViewSizes(context, model, targets);
         CheckDungeonCards(context, model, targets);
     }
@@ -47,7 +48,7 @@ internal static partial class ScriptReferences
     // The methods that run for every expression are compiled optimised at once. A build runs them a few times at most,
     // too few for the runtime to optimise them by itself, and unoptimised code calls a helper for each test of a type.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void CheckScript(ContentContext context, Script script, ScriptModel model, ReferenceTargets targets)
+    private static void CheckScript(ContentContext context, Script script, ScriptModel model, ReferenceTargets targets, TextKeys texts)
     {
         foreach ((_, string? name, string table) in Constants.Where(entry => entry.Script == script.Name))
         {
@@ -60,20 +61,23 @@ internal static partial class ScriptReferences
 
         foreach ((Expression expression, _) in script.Expressions)
         {
-            if (FaultOf(expression, model, targets) is { } fault)
+            if (FaultOf(expression, targets) is { } fault)
                 context.Report(script.File, expression.Line, fault);
+            if (expression is Call { Arguments: [var key, ..] } call
+                && model.ValueOf(call.Function) is ModuleValue { Module: { Name: TextModule, IsCallable: true } })
+            {
+                foreach ((Script owner, Constant constant) in texts.Missing(script, key, targets))
+                    context.Report(owner.File, constant.Line, $"there is no text \"{constant.Value}\"");
+            }
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static string? FaultOf(Expression expression, ScriptModel model, ReferenceTargets targets) => expression switch
+    private static string? FaultOf(Expression expression, ReferenceTargets targets) => expression switch
     {
         Constant { Value: string text } when AssetPath().IsMatch(text)
             && !targets.HasAsset(text.StartsWith("Effect/", StringComparison.Ordinal) ? $"{text}.template" : $"{text}.sprite") =>
             $"there is no asset \"{text}\"",
-        Call { Arguments: [Constant { Value: string key }, ..] } call
-            when model.ValueOf(call.Function) is ModuleValue { Module: { Name: TextModule, IsCallable: true } } && !targets.HasText(key) =>
-            $"there is no text \"{key}\"",
         _ => null,
     };
 
@@ -88,20 +92,22 @@ internal static partial class ScriptReferences
         {
             if (name is not null && statement is LocalStatement local)
             {
-                found.AddRange(local.Variables.Where(variable => variable.Name == name && variable.Initial is Constant { Value: long })
-                    .Select(variable => (variable.Name, (Constant)variable.Initial!)));
+                found.AddRange(local.Variables.Where(variable => variable.Name == name && variable.Initial is not null)
+                    .SelectMany(variable => Numbers(ScriptConstants.Reaching(variable.Initial!, model)).Select(value => (variable.Name, value))));
             }
         }
 
         if (model.Modules.TryGetValue(script.Name, out Module? module))
         {
             found.AddRange(module.Members.Where(member => (name is null ? Capitals().IsMatch(member.Key) : member.Key == name)
-                    && member.Value is Constant { Value: long })
-                .Select(member => (member.Key, (Constant)member.Value!)));
+                    && member.Value is not null)
+                .SelectMany(member => Numbers(ScriptConstants.Reaching(member.Value!, model)).Select(value => (member.Key, value))));
         }
 
         return found;
     }
+
+    private static IEnumerable<Constant> Numbers(IEnumerable<Constant> constants) => constants.Where(constant => constant.Value is long);
 
     private static void CheckViewSizes(ContentContext context, ScriptModel model, ReferenceTargets targets)
     {
