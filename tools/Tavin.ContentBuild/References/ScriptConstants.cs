@@ -5,8 +5,8 @@ namespace Tavin.ContentBuild.References;
 
 /// <summary>
 /// The constants that an expression can have as its value, as far as the reader can follow them: the constant itself,
-/// either branch of <c>or</c> and the second of <c>and</c>, and what every known call of a script function hands to the
-/// parameter that the expression names. A place that checks an id, a key or a path so checks each one that reaches it.
+/// either branch of <c>or</c> and the second of <c>and</c>, what every known call of a script function hands to the
+/// parameter that the expression names, and each value of a written-out table that a loop variable goes over. A place that checks an id, a key or a path so checks each one that reaches it.
 /// </summary>
 internal static class ScriptConstants
 {
@@ -22,6 +22,20 @@ internal static class ScriptConstants
         Binary { Operator: "and" } both => Reaching(both.Right, model, followed),
         NameExpression { Local: { Kind: VariableKind.Parameter } parameter } when followed.Add(parameter)
             && model.ArgumentsOf(parameter) is { } arguments => [.. arguments.SelectMany(argument => Reaching(argument, model, followed))],
+        NameExpression { Local: { Kind: VariableKind.LoopVariable } value } when ListedOver(value) is { } list =>
+            [.. list.Fields.SelectMany(field => Reaching(field.Value, model, followed))],
         _ => [],
     };
+
+    /// <summary>
+    /// The table that a loop by <c>ipairs</c> or <c>pairs</c> goes over, where its value variable takes each of the
+    /// table's values and the table is a local that is made once, written out in the script.
+    /// </summary>
+    private static TableConstructor? ListedOver(Variable value) => value is
+    {
+        IsReassigned: false,
+        Loop: ({ Values: [Call { Function: NameExpression { Local: null, Name: "ipairs" or "pairs" }, Arguments: [NameExpression { Local: { IsReassigned: false, Initial: TableConstructor list } }] }] }, 1),
+    }
+        ? list
+        : null;
 }
