@@ -46,6 +46,23 @@ internal static partial class ScriptReferences
         CheckDungeonCards(context, model, targets);
     }
 
+    /// <summary>Every constant that reaches a place whose value is checked, with the script that writes it.</summary>
+    public static IEnumerable<(Script Owner, Constant Value)> Checked(ScriptModel model, ReferenceTargets targets)
+    {
+        var reached = new CheckedConstants(model);
+        foreach (Script script in model.Scripts.All)
+        {
+            foreach ((Expression expression, Use use) in script.Expressions)
+            {
+                if (use != Use.Assigned && CheckedPlace(expression, model, targets) is ({ } place, not null))
+                {
+                    foreach ((Script owner, Constant constant, _) in reached.Faults(script, place, _ => ""))
+                        yield return (owner, constant);
+                }
+            }
+        }
+    }
+
     // The methods that run for every expression are compiled optimised at once. A build runs them a few times at most,
     // too few for the runtime to optimise them by itself, and unoptimised code calls a helper for each test of a type.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
