@@ -97,6 +97,33 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a function that the core calls, set to a table"] = new(
             c => c.ReplaceFirst("lua/CoreCalls.lua", "function __QZ__GetUIConfig()", "__QZ__GetUIConfig = {} local function _()"),
             "__QZ__GetUIConfig is called by the core by name, and this gives it no function"),
+        ["a script that reads a member that an object of the core lacks"] = new(
+            c => c.ReplaceFirst("lua/ui/Hud.lua", "skill.ManualSkillID", "skill.ManualSkillId"),
+            "ManualSkillId is used, and the GameLogic.Battle.ManualSkill that it is used on has no member ManualSkillId"),
+        ["a text key in a branch of and/or"] = new(
+            c => c.ReplaceFirst("lua/battle/Run.lua", "and \"ui_boss\" or", "and \"ui_bosss\" or"),
+            "there is no text \"ui_bosss\""),
+        ["a text key handed to a function that asks for its text"] = new(
+            c => c.ReplaceFirst("lua/ui/Lobby.lua", "askToAbandon(\"ui_abandon_text\")", "askToAbandon(\"ui_abandon_txt\")"),
+            "there is no text \"ui_abandon_txt\""),
+        ["a key of the game-wide values that DefaultValueDef lacks"] = new(
+            c => c.ReplaceFirst("lua/battle/Offers.lua", "\"SUB_SKILL_MAX_LEVEL\"", "\"SUB_SKILL_MAX_LEVL\""),
+            "DefaultValueDef has no key \"SUB_SKILL_MAX_LEVL\""),
+        // The key is a value of a table that a loop hands to the getter, one by one.
+        ["a key of the game-wide values in a table that a loop reads them by"] = new(
+            c => c.ReplaceFirst("lua/battle/Run.lua", "\"RECYCLE_COIN_MAX_COUNT\"", "\"RECYCLE_COIN_MAX_COUT\""),
+            "DefaultValueDef has no key \"RECYCLE_COIN_MAX_COUT\""),
+        ["a name in a list that a loop looks up in an enumeration"] = new(
+            c => c.ReplaceFirst("lua/battle/Room.lua", "\"Drumstick\"", "\"DrumStick\""),
+            "EDropItemType has no value \"DrumStick\""),
+        ["a row of a table that a script asks for and that is not there"] = new(
+            c => c.ReplaceFirst("lua/battle/Run.lua", "function Run.lateUpdate()",
+                "function Run.lateUpdate() require(\"battle/Powers\").gain(require(\"Tables\").ManualSkillView[112])"),
+            "ManualSkillView has no row 112"),
+        ["a row of a table asked for by its id as a text"] = new(
+            c => c.ReplaceFirst("lua/battle/Run.lua", "function Run.lateUpdate()",
+                "function Run.lateUpdate() require(\"battle/Powers\").gain(require(\"Tables\").ManualSkillView[\"101\"])"),
+            "ManualSkillView's rows are found by number, and \"101\" is a text"),
         ["a script that reads a column that a table's rows lack"] = new(
             c => c.ReplaceFirst("lua/ui/Lobby.lua", "dungeon.banner", "dungeon.baner"),
             "dungeon.baner is read, and the rows of Dungeon have no column \"baner\""),

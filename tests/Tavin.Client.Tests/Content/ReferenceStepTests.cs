@@ -326,6 +326,7 @@ public sealed class ReferenceStepTests : IDisposable
         Assert.Equal(
             [
                 (shop, 5, "GetMainMaxSkillById is used, and the GameLogic.Battle.GamePlayDataRecord that it is used on has no member GetMainMaxSkillById"),
+                (shop, 7, "NoSuchFlag is used, and the GameLogic.Battle.GamePlayDataRecord that it is used on has no member NoSuchFlag"),
                 (shop, 7, "HostsideInterface.NoSuchCall is used, and GameLogic.HostsideInterface has no static member NoSuchCall"),
                 (shop, 9, "Hostside.GameLogic.NoSuchType names no type or namespace that the scripts can reach"),
             ],

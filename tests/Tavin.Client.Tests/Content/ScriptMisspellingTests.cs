@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using CsCheck;
 using Tavin.ContentBuild;
+using Tavin.ContentBuild.References;
 using Tavin.ContentBuild.Scripts;
 using Tavin.ContentBuild.Scripts.Syntax;
 using Tavin.ContentBuild.Tables;
@@ -9,16 +11,24 @@ namespace Tavin.Client.Tests.Content;
 
 /// <summary>
 /// Every name that a shipped script reads and that the build can resolve, misspelt at random: the build must refuse
-/// it at its line, or the new name must be one that is there after all. So must every member that a script assigns on
-/// an object or a type of the core, misspelt.
+/// it at its line, or the new name must be one that is there after all; so is every member read of an object or a type
+/// of the core. So must every member that a script assigns on an object or a type of the core, misspelt.
 /// </summary>
 public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy) : IClassFixture<ContentMistakeTests.ShippedCopy>
 {
     /// <summary>Each misspelling is a whole build of the shipped content.</summary>
     private const int Misspellings = 60;
 
-    /// <summary>A name of a script, and where it stands; a member's target, where it is a name.</summary>
-    private sealed record Occurrence(string File, int Line, string Name, bool IsMember, string? Target = null);
+    private const int CheckedMisspellings = 20;
+
+    /// <summary>Added to an id, it gives one that no table has.</summary>
+    private const long NoSuchId = 1_000_000;
+
+    /// <summary>
+    /// A name of a script, and where it stands; a member's target, where it is a name; the core's type that the member
+    /// is read of, where it is one.
+    /// </summary>
+    private sealed record Occurrence(string File, int Line, string Name, bool IsMember, string? Target = null, Type? Bound = null);
 
     /// <summary>A member that a script assigns on an object or a type of the core, which must be one that it can write.</summary>
     private sealed record Assignment(Occurrence Member, Type Bound);
@@ -70,7 +80,8 @@ public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy)
             {
                 Occurrence name = names[pick.Name];
                 string wrong = Misspelt(name.Name, pick.Kind, pick.At);
-                if (known.Contains(wrong) || !Regex.IsMatch(wrong, "^[A-Za-z_][A-Za-z0-9_]*$"))
+                if (known.Contains(wrong) || !Regex.IsMatch(wrong, "^[A-Za-z_][A-Za-z0-9_]*$")
+                    || name.Bound is { } bound && IsMemberOfAnyKind(bound, wrong))
                     return;
 
                 try
@@ -90,6 +101,63 @@ public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy)
             },
             iter: Misspellings,
             threads: 1);
+    }
+
+    /// <summary>
+    /// Every constant of the shipped scripts that reaches a checked place (a text key, a key of the game-wide values, a
+    /// name of an enumeration, a row's id), misspelt at random: the build must refuse it at the line that writes it.
+    /// </summary>
+    [Fact]
+    public void AMisspeltConstantThatReachesACheckedPlaceIsRefusedAtItsLine()
+    {
+        (List<(string File, int Line, object Value)> constants, Func<string, bool> isKnown) = CheckedConstantsOfTheScripts();
+        Assert.Contains(constants, constant => constant.Value is string);
+        Gen<(int, int, int)> misspellings = Gen.Select(Gen.Int[0, constants.Count - 1], Gen.Int[0, 2], Gen.Int[0, 63]);
+
+        misspellings.Sample(
+            ((int Constant, int Kind, int At) pick) =>
+            {
+                (string file, int line, object value) = constants[pick.Constant];
+                (string written, string wrong) = value is string text
+                    ? ($"\"{text}\"", $"\"{Misspelt(text, pick.Kind, pick.At)}\"")
+                    : (Convert.ToString(value, CultureInfo.InvariantCulture)!, Convert.ToString((long)value + NoSuchId, CultureInfo.InvariantCulture)!);
+                if (value is string && isKnown(wrong.Trim('"')))
+                    return;
+
+                string[] lines = File.ReadAllLines(file);
+                MatchCollection found = Regex.Matches(lines[line - 1], $@"(?<![\w.""]){Regex.Escape(written)}(?![\w.""])");
+                if (found.Count != 1)
+                    return;
+
+                try
+                {
+                    lines[line - 1] = lines[line - 1][..found[0].Index] + wrong + lines[line - 1][(found[0].Index + written.Length)..];
+                    copy.Write(Path.GetRelativePath(copy.Content, file), string.Join('\n', lines));
+                    IReadOnlyList<ContentError> errors = copy.Build();
+                    Assert.True(
+                        errors.Any(error => error.File == file && error.Line == line && error.Reason.Contains(wrong.Trim('"'), StringComparison.Ordinal)),
+                        $"{written} as {wrong} at {Path.GetFileName(file)}({line}) built, with: {string.Join("; ", errors)}");
+                }
+                finally
+                {
+                    copy.Restore();
+                }
+            },
+            iter: CheckedMisspellings,
+            threads: 1);
+    }
+
+    private (List<(string File, int Line, object Value)> Constants, Func<string, bool> IsKnown) CheckedConstantsOfTheScripts()
+    {
+        using var output = new ScratchFolder("tavin-misspelling-");
+        var context = new ContentContext(copy.Content, output.Path);
+        ReferenceTargets targets = ReferenceTargets.Of(context);
+        var model = new ScriptModel(ScriptSet.Read(context), targets.Tables);
+        List<(string, int, object)> constants = [.. ScriptReferences.Checked(model, targets)
+            .Where(found => found.Value.Value is string or long)
+            .Select(found => (found.Owner.File.FullPath, found.Value.Line, found.Value.Value!))];
+        HashSet<string> enumerationNames = [.. typeof(CommonConfig).Assembly.GetTypes().Where(type => type.IsEnum).SelectMany(Enum.GetNames)];
+        return (constants, name => targets.HasText(name) || GlobalValues.Has(targets, name) || enumerationNames.Contains(name));
     }
 
     internal static string Misspelt(string name, int kind, int at) => kind switch
@@ -154,8 +222,11 @@ public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy)
                     continue;
                 if (expression is NameExpression name)
                     names.Add(new(script.File.FullPath, name.Line, name.Name, IsMember: false));
-                else if (expression is Indexing { Member: { } member } index && IsResolved(model.ValueOf(index.Target)))
-                    names.Add(new(script.File.FullPath, index.KeyLine, member, IsMember: true, (index.Target as NameExpression)?.Name));
+                else if (expression is Indexing { Member: { } member } index && model.ValueOf(index.Target) is var read
+                    && IsResolved(read))
+                {
+                    names.Add(new(script.File.FullPath, index.KeyLine, member, IsMember: true, (index.Target as NameExpression)?.Name, BoundType(read)));
+                }
             }
         }
 
@@ -178,6 +249,6 @@ public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy)
             .SelectMany(assembly => assembly.GetTypes())
             .Any(own => own.IsAssignableTo(type) && own.GetMember(name).Length > 0);
 
-    private static bool IsResolved(Value? target) => target is LibraryValue or RowValue { Table.LostRows: false }
+    private static bool IsResolved(Value? target) => target is LibraryValue or ObjectValue or TypeValue or RowValue { Table.LostRows: false }
         or ModuleValue { Module: { IsOpen: false } or { LoadsTables: true } };
 }

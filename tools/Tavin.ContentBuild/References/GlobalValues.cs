@@ -36,6 +36,10 @@ internal static class GlobalValues
         return values;
     }
 
+    /// <summary>Whether the key is one of the table's; also true where the table lost rows, or there is none to tell.</summary>
+    public static bool Has(ReferenceTargets targets, string key) =>
+        targets.Tables.GetValueOrDefault(GlobalTable) is not { LostRows: false } || RowOf(targets, key) is not null;
+
     private static TableRow? RowOf(ReferenceTargets targets, string key) =>
         targets.Tables.GetValueOrDefault(GlobalTable) is { LostRows: false } table
             ? table.Rows.Values.LastOrDefault(row => row.Text("key") == key)

@@ -9,8 +9,8 @@ namespace Tavin.ContentBuild.References;
 /// the bindings' root, what a member or a call of one gives, a local or module field that holds one, or a function
 /// whose returns all give one. A use of a member that the type does not have fails only when the line runs, and so
 /// does an assignment of one that the bindings cannot write. A member that only a class derived from the declared one
-/// has is no fault, since the object may well be of that class; and a member of an object that is only read may be
-/// nil on purpose.
+/// has is no fault, since the object may well be of that class. A member that the type lacks and that is only read is
+/// as sure a fault: it reads as nil, and the line goes on as if the value were false or absent.
 /// </summary>
 internal static class ScriptBindings
 {
@@ -39,7 +39,7 @@ internal static class ScriptBindings
                     : $"{type.Type.Name}.{member} is assigned, and {type.Type.FullName} has no writable static member {member}",
             TypeValue type when !isMethod && use != Use.Assigned && HostTypes.StaticMembers(type.Type, member).Length == 0 =>
                 $"{type.Type.Name}.{member} is used, and {type.Type.FullName} has no static member {member}",
-            ObjectValue instance when (isMethod || use is Use.Called or Use.Indexed)
+            ObjectValue instance when use != Use.Assigned
                 && HostTypes.InstanceMembers(instance.Type, member).Length == 0 && !HostTypes.HasDerivedMember(instance.Type, member) =>
                 $"{member} is used, and the {instance.Type.FullName} that it is used on has no member {member}",
             ObjectValue instance when use == Use.Assigned

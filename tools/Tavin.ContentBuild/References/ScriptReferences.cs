@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using System.Xml;
 using System.Xml.Linq;
+using Framework;
 using Tavin.ContentBuild.Scripts;
 using Tavin.ContentBuild.Scripts.Syntax;
 using Tavin.ContentBuild.Tables;
@@ -38,16 +39,34 @@ internal static partial class ScriptReferences
 
     public static void Check(ContentContext context, ScriptModel model, ReferenceTargets targets)
     {
+        var reached = new CheckedConstants(model);
         foreach (Script script in model.Scripts.All)
-            CheckScript(context, script, model, targets);
+            CheckScript(context, script, model, targets, reached);
         CheckViewSizes(context, model, targets);
         CheckDungeonCards(context, model, targets);
+    }
+
+    /// <summary>Every constant that reaches a place whose value is checked, with the script that writes it.</summary>
+    public static IEnumerable<(Script Owner, Constant Value)> Checked(ScriptModel model, ReferenceTargets targets)
+    {
+        var reached = new CheckedConstants(model);
+        foreach (Script script in model.Scripts.All)
+        {
+            foreach ((Expression expression, Use use) in script.Expressions)
+            {
+                if (use != Use.Assigned && CheckedPlace(expression, model, targets) is ({ } place, not null))
+                {
+                    foreach ((Script owner, Constant constant, _) in reached.Faults(script, place, _ => ""))
+                        yield return (owner, constant);
+                }
+            }
+        }
     }
 
     // The methods that run for every expression are compiled optimised at once. A build runs them a few times at most,
     // too few for the runtime to optimise them by itself, and unoptimised code calls a helper for each test of a type.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void CheckScript(ContentContext context, Script script, ScriptModel model, ReferenceTargets targets)
+    private static void CheckScript(ContentContext context, Script script, ScriptModel model, ReferenceTargets targets, CheckedConstants reached)
     {
         foreach ((_, string? name, string table) in Constants.Where(entry => entry.Script == script.Name))
         {
@@ -58,24 +77,60 @@ internal static partial class ScriptReferences
                 context.Report(script.File, value.Line, $"{table} has no row {value.Value}");
         }
 
-        foreach ((Expression expression, _) in script.Expressions)
+        foreach ((Expression expression, Use use) in script.Expressions)
         {
-            if (FaultOf(expression, model, targets) is { } fault)
+            if (FaultOf(expression, targets) is { } fault)
                 context.Report(script.File, expression.Line, fault);
+            if (use != Use.Assigned && CheckedPlace(expression, model, targets) is ({ } place, { } faultOf))
+            {
+                foreach ((Script owner, Constant constant, string constantFault) in reached.Faults(script, place, faultOf))
+                    context.Report(owner.File, constant.Line, constantFault);
+            }
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static string? FaultOf(Expression expression, ScriptModel model, ReferenceTargets targets) => expression switch
+    private static string? FaultOf(Expression expression, ReferenceTargets targets) => expression switch
     {
         Constant { Value: string text } when AssetPath().IsMatch(text)
             && !targets.HasAsset(text.StartsWith("Effect/", StringComparison.Ordinal) ? $"{text}.template" : $"{text}.sprite") =>
             $"there is no asset \"{text}\"",
-        Call { Arguments: [Constant { Value: string key }, ..] } call
-            when model.ValueOf(call.Function) is ModuleValue { Module: { Name: TextModule, IsCallable: true } } && !targets.HasText(key) =>
-            $"there is no text \"{key}\"",
         _ => null,
     };
+
+    /// <summary>
+    /// A place whose value must be one of a known few, and what is wrong with a constant that reaches it: the key given
+    /// to <c>Text</c>, a key of the game-wide values, a name that indexes an enumeration, and an id that indexes a
+    /// table's rows. A name that indexes an enumeration as a constant the bindings check.
+    /// </summary>
+    private static (Expression? Place, Func<object?, string?>? FaultOf) CheckedPlace(Expression expression, ScriptModel model, ReferenceTargets targets) => expression switch
+    {
+        Call { Arguments: [var key, ..] } call when model.ValueOf(call.Function) is ModuleValue { Module: { Name: TextModule, IsCallable: true } } =>
+            (key, value => value is string text && !targets.HasText(text) ? $"there is no text \"{text}\"" : null),
+        Call { Function: Indexing { Member: nameof(GlobalConfig.Get) or nameof(GlobalConfig.GetFloat) or nameof(GlobalConfig.GetStr) } getter, Arguments: [var key, ..] }
+            when model.ValueOf(getter.Target) is TypeValue { Type: var type } && type == typeof(GlobalConfig) =>
+            (key, value => value is string name && !GlobalValues.Has(targets, name)
+                ? $"DefaultValueDef has no key \"{name}\", and {nameof(GlobalConfig)}.{getter.Member} reads a missing key as 0 or \"\"" : null),
+        Indexing { Member: null, Key: not Constant } index when model.ValueOf(index.Target) is TypeValue { Type.IsEnum: true } enumeration =>
+            (index.Key, value => value is string name && HostTypes.StaticMembers(enumeration.Type, name).Length == 0
+                ? $"{enumeration.Type.Name} has no value \"{name}\"" : null),
+        Indexing index when model.ValueOf(index.Target) is RowsValue { Table: { LostRows: false, Rows.Count: > 0 } table } =>
+            (index.Key, value => RowFault(table, value)),
+        _ => (null, null),
+    };
+
+    /// <summary>A table's rows are keyed by their ids, as numbers or as texts as the table's ids are.</summary>
+    private static string? RowFault(Table table, object? id)
+    {
+        bool byNumber = table.Rows.Keys.First() is int;
+        return id switch
+        {
+            long number when byNumber => number is >= int.MinValue and <= int.MaxValue && table.Rows.ContainsKey((int)number) ? null : $"{table.Name} has no row {number}",
+            string text when byNumber => $"{table.Name}'s rows are found by number, and \"{text}\" is a text",
+            string text => table.Rows.ContainsKey(text) ? null : $"{table.Name} has no row \"{text}\"",
+            _ => null,
+        };
+    }
 
     /// <summary>
     /// The whole-number constants of a script by that name: a local of its top level, or a member of its module. Without
@@ -88,20 +143,22 @@ internal static partial class ScriptReferences
         {
             if (name is not null && statement is LocalStatement local)
             {
-                found.AddRange(local.Variables.Where(variable => variable.Name == name && variable.Initial is Constant { Value: long })
-                    .Select(variable => (variable.Name, (Constant)variable.Initial!)));
+                found.AddRange(local.Variables.Where(variable => variable.Name == name && variable.Initial is not null)
+                    .SelectMany(variable => Numbers(ScriptConstants.Reaching(variable.Initial!, model)).Select(value => (variable.Name, value))));
             }
         }
 
         if (model.Modules.TryGetValue(script.Name, out Module? module))
         {
             found.AddRange(module.Members.Where(member => (name is null ? Capitals().IsMatch(member.Key) : member.Key == name)
-                    && member.Value is Constant { Value: long })
-                .Select(member => (member.Key, (Constant)member.Value!)));
+                    && member.Value is not null)
+                .SelectMany(member => Numbers(ScriptConstants.Reaching(member.Value!, model)).Select(value => (member.Key, value))));
         }
 
         return found;
     }
+
+    private static IEnumerable<Constant> Numbers(IEnumerable<Constant> constants) => constants.Where(constant => constant.Value is long);
 
     private static void CheckViewSizes(ContentContext context, ScriptModel model, ReferenceTargets targets)
     {

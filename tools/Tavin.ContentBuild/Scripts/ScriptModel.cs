@@ -191,6 +191,17 @@ internal sealed partial class ScriptModel
         return agreed;
     }
 
+    /// <summary>
+    /// What every call of the function hands to the parameter, where every call of it is known; null where the function
+    /// is handed on, or is no script function. A call that leaves the parameter out gives nothing for it.
+    /// </summary>
+    public IEnumerable<Expression>? ArgumentsOf(Variable parameter)
+    {
+        if (!_knowsCalls || parameter.IsReassigned || parameter.Parameter is not ({ } function, int index) || _escaped.Contains(function))
+            return null;
+        return _calls.GetValueOrDefault(function)?.Where(arguments => index < arguments.Count).Select(arguments => arguments[index]) ?? [];
+    }
+
     private Value? ModuleMember(Module module, string member)
     {
         if (module.Members.TryGetValue(member, out Expression? given))
