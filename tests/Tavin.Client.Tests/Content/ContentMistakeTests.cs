@@ -71,7 +71,8 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
                 c.ReplaceFirst("lua/ui/Talents.lua", "return Talents", "");
                 return c.LineOf("lua/ui/Lobby.lua", "require \"ui/Talents\"");
             },
-            "require \"ui/Talents\" is used as a module, and lua/ui/Talents.lua returns nothing, so require gives true"),
+            "require \"ui/Talents\" is used as a module, and lua/ui/Talents.lua returns nothing, so require gives true: "
+            + "end lua/ui/Talents.lua with a return of its module, or require it in a statement of its own"),
         // Told at the require on which the game's own loading, from the main module, goes round: here the shipped one.
         ["two scripts that require each other as they load"] = new(
             c =>
@@ -79,7 +80,8 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
                 c.ReplaceFirst("lua/util/Signals.lua", "local Signals = {}", "local Room = require \"battle/Room\"\nlocal Signals = {}");
                 return c.LineOf("lua/battle/Room.lua", "require \"util/Signals\"");
             },
-            "closes a cycle of requires that run as the scripts load: battle/Room requires util/Signals requires battle/Room"),
+            "closes a cycle of requires that run as the scripts load: battle/Room requires util/Signals requires battle/Room, "
+            + "so Lua loads them again and again until its stack runs out: move one of these requires into the function that uses it"),
         // The local function runs as the script loads, and its require with it.
         ["two scripts that require each other through a function called as one loads"] = new(
             c =>
