@@ -71,12 +71,23 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
                 c.ReplaceFirst("lua/ui/Talents.lua", "return Talents", "");
                 return c.LineOf("lua/ui/Lobby.lua", "require \"ui/Talents\"");
             },
-            "require \"ui/Talents\" is used as a module, and lua/ui/Talents.lua returns nothing, so require gives true"),
+            "require \"ui/Talents\" is used as a module, and lua/ui/Talents.lua returns nothing, so require gives true: "
+            + "end lua/ui/Talents.lua with a return of its module, or require it in a statement of its own"),
         // Told at the require on which the game's own loading, from the main module, goes round: here the shipped one.
         ["two scripts that require each other as they load"] = new(
             c =>
             {
                 c.ReplaceFirst("lua/util/Signals.lua", "local Signals = {}", "local Room = require \"battle/Room\"\nlocal Signals = {}");
+                return c.LineOf("lua/battle/Room.lua", "require \"util/Signals\"");
+            },
+            "closes a cycle of requires that run as the scripts load: battle/Room requires util/Signals requires battle/Room, "
+            + "so Lua loads them again and again until its stack runs out: move one of these requires into the function that uses it"),
+        // The local function runs as the script loads, and its require with it.
+        ["two scripts that require each other through a function called as one loads"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/util/Signals.lua", "local Signals = {}",
+                    "local function room() return require \"battle/Room\" end\nlocal Room = room()\nlocal Signals = {}");
                 return c.LineOf("lua/battle/Room.lua", "require \"util/Signals\"");
             },
             "closes a cycle of requires that run as the scripts load: battle/Room requires util/Signals requires battle/Room"),
@@ -227,6 +238,29 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a misspelt signal that a script listens for"] = new(
             c => c.ReplaceFirst("lua/battle/Room.lua", "\"Signal_Create_Boss_Entity\"", "\"Signal_Create_Bos_Entity\""),
             "the signal \"Signal_Create_Bos_Entity\" is listened for, and the core has no signal of that name"),
+        // A name made with a known start may be only a name with that start, so it meets no misspelt restart.
+        ["a misspelt signal heard beside a raised name made from a start"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/battle/Weapons.lua", "Host.CallSignal(\"Signal_GamePlay_Battle_ShopBuyCost\",",
+                    "Host.CallSignal(\"Signal_GamePlay_Battle_\" .. (offer and \"ShopBuyCost\" or \"ShopBuyCost\"),");
+                return c.ReplaceFirst("lua/GameMain.lua", "\"Signal_RestartGame\"", "\"Signal_RestartGaem\"");
+            },
+            "the signal \"Signal_RestartGaem\" is listened for, and the core has no signal of that name, nor does a script raise one; "
+            + "did you mean \"Signal_RestartGame\"?"),
+        // A name heard from a field of a local's table is that field's text, so it no longer lets any raised name pass.
+        ["a misspelt signal raised beside a name heard from a table"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/GameMain.lua", "Signals.on(\"Signal_RestartGame\",",
+                    "local NAMES = { restart = \"Signal_RestartGame\" }\nSignals.on(NAMES.restart,");
+                return c.ReplaceFirst("lua/battle/Weapons.lua", "\"Signal_GamePlay_Battle_ShopRefreshCount\"", "\"Signal_GamePlay_Battle_ShopRefreshCont\"");
+            },
+            "the signal \"Signal_GamePlay_Battle_ShopRefreshCont\" is raised, and the core has no signal of that name"),
+        ["a misspelt signal in a table of names"] = new(
+            c => c.ReplaceFirst("lua/GameMain.lua", "Signals.on(\"Signal_RestartGame\",",
+                "local NAMES = { restart = \"Signal_RestartGam\" } Signals.on(NAMES.restart,"),
+            "the signal \"Signal_RestartGam\" is listened for, and the core has no signal of that name"),
         ["a room of no time without a boss"] = new(
             c => c.SetCell("Room", 101, "seconds", ""), "column \"seconds\": is 0, so the room ends with its boss, and none"),
         ["a power whose pair an earlier power takes"] = new(

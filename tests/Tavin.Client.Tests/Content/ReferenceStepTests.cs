@@ -255,7 +255,8 @@ public sealed class ReferenceStepTests : IDisposable
                 (5, "inner is read, and no script, Lua's library or the bindings define a global inner"),
                 (7, "table.remov is called, and Lua's table library has no remov"),
                 (8, "w is read, and no script, Lua's library or the bindings define a global w"),
-                (9, "require \"GameMain\" is used as a module, and lua/GameMain.lua returns nothing, so require gives true"),
+                (9, "require \"GameMain\" is used as a module, and lua/GameMain.lua returns nothing, so require gives true: "
+                    + "end lua/GameMain.lua with a return of its module, or require it in a statement of its own"),
                 (10, "require \"ui/Gone\" names no script of lua/ and no module of the core"),
                 (10, "require \"Csv2Lua/Nothing\" names no table"),
                 (11, "formt is called on a text, and Lua's string library has no formt"),

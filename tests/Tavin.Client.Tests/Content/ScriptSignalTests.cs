@@ -81,11 +81,12 @@ public sealed class ScriptSignalTests(ContentMistakeTests.ShippedCopy copy) : IC
 
         Assert.Equal(
             [
-                (shop, 4, Heard("Signal_GamePlay_PlayerLevelUpp")),
-                (shop, 7, Heard("Signal_Socket__Disconect")),
-                (shop, 8, "the signal \"Signal_GamePlay_Battle_ShopBuyCots\" is raised, and the core has no signal of that name, nor does a script listen for one"),
-                (shop, 12, Heard("ShopClosed")),
-                (bus, 7, Heard("Signal_RestartGam")),
+                (shop, 4, Heard("Signal_GamePlay_PlayerLevelUpp", "Signal_GamePlay_PlayerLevelUp")),
+                (shop, 7, Heard("Signal_Socket__Disconect", "Signal_Socket__Disconnect")),
+                (shop, 8, "the signal \"Signal_GamePlay_Battle_ShopBuyCots\" is raised, and the core has no signal of that name, nor does a script listen for one"
+                    + Remedy("Signal_GamePlay_Battle_ShopBuyCost")),
+                (shop, 12, Heard("ShopClosed", near: null)),
+                (bus, 7, Heard("Signal_RestartGam", "Signal_RestartGame")),
             ],
             Build().Select(error => (error.File, error.Line, error.Reason)));
     }
@@ -105,8 +106,39 @@ public sealed class ScriptSignalTests(ContentMistakeTests.ShippedCopy copy) : IC
         Assert.Empty(Build());
     }
 
-    private static string Heard(string name) =>
-        $"the signal \"{name}\" is listened for, and the core has no signal of that name, nor does a script raise one";
+    /// <summary>
+    /// A name raised with a constant start may be only a name with that start, and the same of a name heard: so it lets
+    /// pass the names of the other side that start so, and no other.
+    /// </summary>
+    [Fact]
+    public void ANameMadeFromAConstantStartLetsOnlyNamesWithThatStartBe()
+    {
+        string bus = WriteBus();
+        string shop = Write("lua/ui/Shop.lua", """
+            local Bus = require "util/Bus"
+            local Host = Hostside.GameLogic.HostsideInterface
+            local function raise(kind) Host.CallSignal("Shop" .. kind .. "!", {}) end
+            local function hear(kind) Bus.listen("Door" .. kind, print) end
+            Bus.listen("ShopClosed", print)
+            Bus.listen("ClosedShop", print)
+            Host.CallSignal("DoorOpened", {})
+            Host.CallSignal("OpenedDoor", {})
+            """);
+
+        Assert.Equal(
+            [(shop, 6, Heard("ClosedShop", near: null)), (shop, 8, Raised("OpenedDoor")), (bus, 7, Heard("Signal_RestartGam", "Signal_RestartGame"))],
+            Build().Select(error => (error.File, error.Line, error.Reason)));
+    }
+
+    private static string Raised(string name) =>
+        $"the signal \"{name}\" is raised, and the core has no signal of that name, nor does a script listen for one" + Remedy(null);
+
+    private static string Heard(string name, string? near) =>
+        $"the signal \"{name}\" is listened for, and the core has no signal of that name, nor does a script raise one" + Remedy(near);
+
+    /// <summary>The core's name that is likely meant, where one is near, and where the names are.</summary>
+    private static string Remedy(string? near) =>
+        (near is null ? "" : $"; did you mean \"{near}\"?") + " (the core's signals are its Signal_ delegate types, such as those in GameDefine)";
 
     /// <summary>A drop, a doubling or a swap of one letter, at a place that moves along the name from one to the next.</summary>
     private static string Misspelt(string name, int index)

@@ -10,6 +10,9 @@ namespace Tavin.ContentBuild.References;
 /// </summary>
 internal static class ScriptRequires
 {
+    /// <summary>The name that a local is given to say that its value is thrown away.</summary>
+    private const string Discarded = "_";
+
     public static void Check(ContentContext context, ScriptModel model)
     {
         foreach (Script script in model.Scripts.All)
@@ -20,16 +23,23 @@ internal static class ScriptRequires
     /// <summary>
     /// A require whose value is kept, called or indexed must name a script that returns a value. The fault is told at
     /// the require, where the value is used: a script that returns nothing may be meant to, as one required for what it
-    /// defines is.
+    /// defines is. A require kept in a local <c>_</c>, the name for a value thrown away, is one made for its effects too,
+    /// where nothing reads that local.
     /// </summary>
     private static void CheckModulesUsed(ContentContext context, Script script, ScriptModel model)
     {
         HashSet<Expression> forEffects = new(ReferenceEqualityComparer.Instance);
+        Dictionary<Variable, Call> keptOnly = [];
         foreach (Statement statement in script.Statements)
         {
             if (statement is CallStatement { Call: Call call } && ScriptModel.RequiredName(call) is not null)
                 forEffects.Add(call);
+            else if (statement is LocalStatement { Variables: [{ Name: Discarded } local], Values: [Call kept] } && ScriptModel.RequiredName(kept) is not null)
+                keptOnly[local] = kept;
         }
+
+        if (keptOnly.Count > 0)
+            forEffects.UnionWith(UnreadLocals(script, keptOnly));
 
         foreach ((Expression expression, _) in script.Expressions)
         {
@@ -37,9 +47,23 @@ internal static class ScriptRequires
                 && model.ScriptOfModule(name) is { } required && !ReturnsValue(required))
             {
                 context.Report(script.File, call.Line,
-                    $"require \"{name}\" is used as a module, and lua/{required.Name}.lua returns nothing, so require gives true");
+                    $"require \"{name}\" is used as a module, and lua/{required.Name}.lua returns nothing, so require gives true: "
+                    + $"end lua/{required.Name}.lua with a return of its module, or require it in a statement of its own");
             }
         }
+    }
+
+    /// <summary>The requires of those whose local no expression of the script reads, calls or indexes.</summary>
+    private static IEnumerable<Call> UnreadLocals(Script script, Dictionary<Variable, Call> keptOnly)
+    {
+        var read = new HashSet<Variable>();
+        foreach ((Expression expression, Use use) in script.Expressions)
+        {
+            if (use != Use.Assigned && expression is NameExpression { Local: { } local } && keptOnly.ContainsKey(local))
+                read.Add(local);
+        }
+
+        return keptOnly.Where(kept => !read.Contains(kept.Key)).Select(kept => kept.Value);
     }
 
     /// <summary>Whether some return of the script's own chunk gives a value; what it gives is not the reader's to tell.</summary>
@@ -56,7 +80,7 @@ internal static class ScriptRequires
         var required = new HashSet<Script>(ReferenceEqualityComparer.Instance);
         foreach (Script script in model.Scripts.All)
         {
-            foreach (Call call in script.LoadCalls)
+            foreach (Call call in LoadRequires(script, model))
             {
                 if (ScriptModel.RequiredName(call) is { } name && model.ScriptOfModule(name) is { } other && !ReferenceEquals(other, script))
                     required.Add(other);
@@ -75,7 +99,7 @@ internal static class ScriptRequires
             return;
 
         loading.Add(script);
-        foreach (Call call in script.LoadCalls)
+        foreach (Call call in LoadRequires(script, model))
         {
             if (ScriptModel.RequiredName(call) is not { } name || model.ScriptOfModule(name) is not { } required)
                 continue;
@@ -91,8 +115,27 @@ internal static class ScriptRequires
         loading.RemoveAt(loading.Count - 1);
     }
 
+    /// <summary>
+    /// The calls that run as the script loads: those outside every function, and those written in the body of a local
+    /// function of the script that one of them calls, such as <c>local Room = room()</c>. Only that one level is
+    /// followed: a function that the called one calls in turn is not.
+    /// </summary>
+    private static IEnumerable<Call> LoadRequires(Script script, ScriptModel model)
+    {
+        foreach (Call call in script.LoadCalls)
+        {
+            yield return call;
+            if (call.Function is NameExpression { Local: not null } && model.ValueOf(call.Function) is FunctionValue { Function: var function })
+            {
+                foreach (Call inner in Walker.Read(function.Body).LoadCalls)
+                    yield return inner;
+            }
+        }
+    }
+
     /// <summary>Names the cycle from the script whose line closes it, round to that script again.</summary>
     private static string CycleFault(string name, List<Script> cycle) =>
         $"require \"{name}\" closes a cycle of requires that run as the scripts load: "
-        + $"{string.Join(" requires ", cycle.Select(script => script.Name))}, so Lua loads them again and again until its stack runs out";
+        + $"{string.Join(" requires ", cycle.Select(script => script.Name))}, so Lua loads them again and again until its stack runs out: "
+        + "move one of these requires into the function that uses it";
 }

@@ -30,15 +30,20 @@ internal static class ScriptSignals
         foreach ((Script script, Scripts.Syntax.Constant constant, SignalUse use) in names.Constants)
         {
             string name = (string)constant.Value!;
-            SignalUse other = use == SignalUse.Raised ? SignalUse.Heard : SignalUse.Raised;
-            if (Core.Contains(name) || (use == SignalUse.Raised ? heard : raised).Contains(name) || names.Unfollowed.Contains(other))
+            if (Core.Contains(name) || (use == SignalUse.Raised ? heard : raised).Contains(name) || names.MayBeMet(name, use))
                 continue;
 
-            context.Report(script.File, constant.Line, use == SignalUse.Raised
+            string fault = use == SignalUse.Raised
                 ? $"the signal \"{name}\" is raised, and the core has no signal of that name, nor does a script listen for one"
-                : $"the signal \"{name}\" is listened for, and the core has no signal of that name, nor does a script raise one");
+                : $"the signal \"{name}\" is listened for, and the core has no signal of that name, nor does a script raise one";
+            context.Report(script.File, constant.Line, fault + Remedy(name));
         }
     }
+
+    /// <summary>Where the names of the signals are, and the one that is likely meant, if one is near.</summary>
+    private static string Remedy(string name) =>
+        (NearestName.Of(name, Core) is { } near ? $"; did you mean \"{near}\"?" : string.Empty)
+        + $" (the core's signals are its {SignalPrefix} delegate types, such as those in GameDefine)";
 
     private static IEnumerable<string> Named(SignalNames names, SignalUse use) =>
         names.Constants.Where(found => found.Use == use).Select(found => (string)found.Name.Value!);

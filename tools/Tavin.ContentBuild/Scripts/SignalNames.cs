@@ -42,10 +42,16 @@ internal sealed class SignalNames
     public List<(Script Script, Constant Name, SignalUse Use)> Constants { get; } = [];
 
     /// <summary>
-    /// Whether some name of that use is made in a way that the reader cannot follow, so that a name of the other use
-    /// may well be met by it.
+    /// Of each use, the constant starts of the names that are made in a way that the reader cannot follow, so that a
+    /// name of the other use that starts so may well be met by one: <c>"Signal_Battle_" .. kind</c> gives
+    /// <c>Signal_Battle_</c>, and a name of which nothing is known gives the empty start, which every name has.
     /// </summary>
-    public HashSet<SignalUse> Unfollowed { get; } = [];
+    public Dictionary<SignalUse, HashSet<string>> Unfollowed { get; } = [];
+
+    /// <summary>Whether a name of the other use than the given one may be met by one that the reader cannot follow.</summary>
+    public bool MayBeMet(string name, SignalUse use) =>
+        Unfollowed.TryGetValue(use == SignalUse.Raised ? SignalUse.Heard : SignalUse.Raised, out HashSet<string>? starts)
+        && starts.Any(start => name.StartsWith(start, StringComparison.Ordinal));
 
     public static SignalNames Of(ScriptModel model)
     {
@@ -123,6 +129,8 @@ internal sealed class SignalNames
                 if (expression is Indexing { Target: NameExpression { Local: { } table }, Key: NameExpression { Local: { } key } }
                     && _tables.Contains(table) && !_incoming.Contains(key))
                     heard.Add(key);
+                else if (HookCall(expression) is [NameExpression { Local: { } hooked }, ..])
+                    raised.Add(hooked);
                 else if (HostTakers(expression) is (int mask, var arguments) && mask != 0)
                 {
                     for (int i = 0; i < arguments.Count; i++)
@@ -164,7 +172,7 @@ internal sealed class SignalNames
                     if (!_takers.TryGetValue(variable, out SignalUse use))
                         continue;
                     if (variable.IsReassigned || variable.Initial is null)
-                        Unfollowed.Add(use);
+                        Unknown(use, string.Empty);
                     else
                         GivenOn(script, variable.Initial, use);
                 }
@@ -188,7 +196,9 @@ internal sealed class SignalNames
                 Given(script, left, SignalUse.Heard);
                 break;
             default:
-                if (HostTakers(expression) is (int mask, var hostArguments) && mask != 0)
+                if (HookCall(expression) is [var hooked, ..])
+                    GivenOn(script, hooked, SignalUse.Raised);
+                else if (HostTakers(expression) is (int mask, var hostArguments) && mask != 0)
                 {
                     for (int i = 0; i < hostArguments.Count; i++)
                     {
@@ -218,10 +228,38 @@ internal sealed class SignalNames
 
     private void Given(Script script, Expression? name, SignalUse use)
     {
-        if (name is Constant { Value: string } constant)
+        if ((name is Constant { Value: string } ? name : FieldOfLocalTable(name)) is Constant constant)
             Constants.Add((script, constant, use));
         else
-            Unfollowed.Add(use);
+            Unknown(use, ConstantStart(name));
+    }
+
+    private void Unknown(SignalUse use, string start)
+    {
+        if (!Unfollowed.TryGetValue(use, out HashSet<string>? starts))
+            Unfollowed[use] = starts = [];
+        starts.Add(start);
+    }
+
+    /// <summary>The text that a joined name surely starts with: its leftmost part, where that is a constant.</summary>
+    private static string ConstantStart(Expression? name)
+    {
+        while (name is Binary { Operator: "..", Left: var left })
+            name = left;
+        return name is Constant { Value: string start } ? start : string.Empty;
+    }
+
+    /// <summary>
+    /// The constant text of a field of a table that a local is declared with and keeps, as <c>NAMES.restart</c> of
+    /// <c>local NAMES = { restart = "Signal_Restart" }</c>; null where the field is not written so.
+    /// </summary>
+    private static Constant? FieldOfLocalTable(Expression? name)
+    {
+        if (name is not Indexing { Target: NameExpression { Local: { IsReassigned: false, Initial: TableConstructor table } }, Member: { } member })
+            return null;
+
+        TableField? field = table.Fields.LastOrDefault(field => field.Key is Constant { Value: string key } && key == member);
+        return field?.Value as Constant is { Value: string } text ? text : null;
     }
 
     /// <summary>Adds every local that the value of one of the set goes to, or, backwards, comes from.</summary>
@@ -252,6 +290,18 @@ internal sealed class SignalNames
                 yield return hook;
         }
     }
+
+    /// <summary>
+    /// The arguments of a call of the hook of the signals itself, by which a script raises a name among the scripts
+    /// alone; null for any other expression.
+    /// </summary>
+    private static IReadOnlyList<Expression>? HookCall(Expression expression) => expression is Call
+    {
+        Function: NameExpression { Local: null, Name: LuaManager.SignalHook }
+            or Indexing { Target: NameExpression { Local: null, Name: "_G" }, Member: LuaManager.SignalHook },
+    } call
+        ? call.Arguments
+        : null;
 
     /// <summary>A script's function that a call reaches, its arguments, and how many parameters come before them.</summary>
     private (FunctionExpression? Function, IReadOnlyList<Expression> Arguments, int Shift) Callee(Expression expression) => expression switch

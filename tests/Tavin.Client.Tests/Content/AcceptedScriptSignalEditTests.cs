@@ -1,0 +1,48 @@
+using Tavin.ContentBuild;
+
+namespace Tavin.Client.Tests.Content;
+
+/// <summary>
+/// Edits of the shipped scripts that a contributor may rightly make, and that the build must take without a word: a
+/// require whose value is thrown away, and a signal of the scripts' own raised by calling the hook itself.
+/// </summary>
+public sealed class AcceptedScriptSignalEditTests(ContentMistakeTests.ShippedCopy copy) : IClassFixture<ContentMistakeTests.ShippedCopy>
+{
+    /// <summary>A name of the scripts' own, which no signal of the core has.</summary>
+    private const string OwnSignal = "Signal_Room_Started";
+
+    private const string BeforeWonBefore = "function Room.wonBefore(id)";
+
+    private static readonly Dictionary<string, Action<ContentMistakeTests.ShippedCopy>> Edits = new()
+    {
+        ["a require for its effects kept in _"] =
+            c => c.ReplaceFirst("lua/GameMain.lua", "require \"CoreCalls\"", "local _ = require \"CoreCalls\""),
+        ["a script's own signal raised by calling the hook"] =
+            c => c.ReplaceFirst("lua/battle/Room.lua", BeforeWonBefore,
+                $"Signals.on(\"{OwnSignal}\", function() end)\nfunction Room.announce() _QZ_OnSignalNotify(\"{OwnSignal}\") end\n{BeforeWonBefore}"),
+        ["a script's own signal raised through _G by a local's name"] =
+            c => c.ReplaceFirst("lua/battle/Room.lua", BeforeWonBefore,
+                $"local STARTED = \"{OwnSignal}\"\nSignals.on(\"{OwnSignal}\", function() end)\n"
+                + $"function Room.announce() _G._QZ_OnSignalNotify(STARTED, 1) end\n{BeforeWonBefore}"),
+    };
+
+    public static TheoryData<string> EditNames => [.. Edits.Keys];
+
+    [Theory]
+    [MemberData(nameof(EditNames))]
+    public void TheEditBuildsClean(string edit)
+    {
+        try
+        {
+            Edits[edit](copy);
+
+            IReadOnlyList<ContentError> errors = copy.Build();
+
+            Assert.Empty(errors.Select(error => error.ToString()));
+        }
+        finally
+        {
+            copy.Restore();
+        }
+    }
+}
