@@ -84,20 +84,7 @@ public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy)
                     || name.Bound is { } bound && IsMemberOfAnyKind(bound, wrong))
                     return;
 
-                try
-                {
-                    if (!Misspell(name, wrong))
-                        return;
-
-                    IReadOnlyList<ContentError> errors = copy.Build();
-                    Assert.True(
-                        errors.Any(error => error.File == name.File && error.Line == name.Line),
-                        $"{name.Name} as {wrong} at {Path.GetFileName(name.File)}({name.Line}) built, with: {string.Join("; ", errors)}");
-                }
-                finally
-                {
-                    copy.Restore();
-                }
+                AssertRefusedAtItsLine(copy, name.File, name.Line, name.Name, wrong, () => Misspell(name, wrong));
             },
             iter: Misspellings,
             threads: 1);
@@ -167,6 +154,29 @@ public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy)
         _ when name.Length > 1 => Swapped(name, at % (name.Length - 1)),
         _ => name + "x",
     };
+
+    /// <summary>
+    /// Makes a misspelling in the copy, unless <paramref name="misspell"/> finds it cannot, and asserts that the build
+    /// refuses it at the line of the name; the copy is put back either way.
+    /// </summary>
+    internal static void AssertRefusedAtItsLine(
+        ContentMistakeTests.ShippedCopy copy, string file, int line, string name, string wrong, Func<bool> misspell)
+    {
+        try
+        {
+            if (!misspell())
+                return;
+
+            IReadOnlyList<ContentError> errors = copy.Build();
+            Assert.True(
+                errors.Any(error => error.File == file && error.Line == line),
+                $"{name} as {wrong} at {Path.GetFileName(file)}({line}) built, with: {string.Join("; ", errors)}");
+        }
+        finally
+        {
+            copy.Restore();
+        }
+    }
 
     private static string Swapped(string name, int at) =>
         name[..at] + name[at + 1] + name[at] + name[(at + 2)..];

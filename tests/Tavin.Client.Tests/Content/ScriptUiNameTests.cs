@@ -38,18 +38,11 @@ public sealed class ScriptUiNameTests(ContentMistakeTests.ShippedCopy copy) : IC
                 if (known.Contains(wrong) || !Regex.IsMatch(wrong, "^[A-Za-z_][A-Za-z0-9_]*$"))
                     return;
 
-                try
+                ScriptMisspellingTests.AssertRefusedAtItsLine(copy, name.File, name.Line, name.Name, wrong, () =>
                 {
                     Misspell(name, wrong);
-                    IReadOnlyList<ContentError> errors = copy.Build();
-                    Assert.True(
-                        errors.Any(error => error.File == name.File && error.Line == name.Line),
-                        $"{name.Name} as {wrong} at {Path.GetFileName(name.File)}({name.Line}) built, with: {string.Join("; ", errors)}");
-                }
-                finally
-                {
-                    copy.Restore();
-                }
+                    return true;
+                });
             },
             iter: Misspellings,
             threads: 1);

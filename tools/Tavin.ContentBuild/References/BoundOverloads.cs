@@ -33,40 +33,38 @@ internal static class BoundOverloads
         || self.Kind == LuaKind.Object && MayBe(self.Type!, method.DeclaringType!));
 
     /// <summary>A lone method reads its parameters one by one, and what is passed beyond them is left.</summary>
-    private static bool Reads(MethodInfo method, Func<int, LuaArgument> at)
+    private static bool Reads(MethodInfo method, Func<int, LuaArgument> at) =>
+        TakesInTurn(method, at, lenient: true, out _, out _);
+
+    /// <summary>One of several overloads fits where every argument suits its parameter and none is left over.</summary>
+    private static bool Scores(MethodInfo method, Func<int, LuaArgument> at, int passed) =>
+        // What the call surely passes must each have found a parameter; the results of a call at its end may be none.
+        TakesInTurn(method, at, lenient: false, out int next, out bool tookRest) && (tookRest || next >= passed);
+
+    /// <summary>
+    /// Whether each parameter in turn may take its argument, or be left out where it has a default; a rest parameter
+    /// takes what is left and settles it. <paramref name="next"/> is where the arguments that no parameter took begin.
+    /// </summary>
+    private static bool TakesInTurn(MethodInfo method, Func<int, LuaArgument> at, bool lenient, out int next, out bool tookRest)
     {
-        int index = method.IsStatic ? 0 : 1;
+        next = method.IsStatic ? 0 : 1;
+        tookRest = false;
         foreach (ParameterInfo parameter in Inputs(method))
         {
             Type type = ValueType(parameter);
-            LuaArgument argument = at(index);
+            LuaArgument argument = at(next);
             if (IsRest(parameter))
-                return RestFits(type, at, index, lenient: true);
-            if (!(parameter.HasDefaultValue && argument.Kind is LuaKind.Absent or LuaKind.Nil) && !Fits(type, argument, lenient: true))
+            {
+                tookRest = true;
+                return RestFits(type, at, next, lenient);
+            }
+
+            if (!(parameter.HasDefaultValue && argument.Kind is LuaKind.Absent or LuaKind.Nil) && !Fits(type, argument, lenient))
                 return false;
-            index++;
+            next++;
         }
 
         return true;
-    }
-
-    /// <summary>One of several overloads fits where every argument suits its parameter and none is left over.</summary>
-    private static bool Scores(MethodInfo method, Func<int, LuaArgument> at, int passed)
-    {
-        int index = method.IsStatic ? 0 : 1;
-        foreach (ParameterInfo parameter in Inputs(method))
-        {
-            Type type = ValueType(parameter);
-            LuaArgument argument = at(index);
-            if (IsRest(parameter))
-                return RestFits(type, at, index, lenient: false);
-            if (!(parameter.HasDefaultValue && argument.Kind is LuaKind.Absent or LuaKind.Nil) && !Fits(type, argument, lenient: false))
-                return false;
-            index++;
-        }
-
-        // What the call surely passes must each have found a parameter; the results of a call at its end may be none.
-        return index >= passed;
     }
 
     /// <summary>The rest is a lone table or array taken whole, or one value of its items for each argument left.</summary>
