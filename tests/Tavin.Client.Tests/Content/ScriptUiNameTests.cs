@@ -3,7 +3,6 @@ using System.Text.RegularExpressions;
 using System.Xml.Linq;
 using CsCheck;
 using Framework.UI;
-using Tavin.ContentBuild;
 using Tavin.ContentBuild.Scripts.Syntax;
 using Tavin.Engine.Lua;
 
