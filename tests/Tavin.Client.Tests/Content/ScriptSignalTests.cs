@@ -83,8 +83,7 @@ public sealed class ScriptSignalTests(ContentMistakeTests.ShippedCopy copy) : IC
             [
                 (shop, 4, Heard("Signal_GamePlay_PlayerLevelUpp", "Signal_GamePlay_PlayerLevelUp")),
                 (shop, 7, Heard("Signal_Socket__Disconect", "Signal_Socket__Disconnect")),
-                (shop, 8, "the signal \"Signal_GamePlay_Battle_ShopBuyCots\" is raised, and the core has no signal of that name, nor does a script listen for one"
-                    + Remedy("Signal_GamePlay_Battle_ShopBuyCost")),
+                (shop, 8, Raised("Signal_GamePlay_Battle_ShopBuyCots", "Signal_GamePlay_Battle_ShopBuyCost")),
                 (shop, 12, Heard("ShopClosed", near: null)),
                 (bus, 7, Heard("Signal_RestartGam", "Signal_RestartGame")),
             ],
@@ -126,12 +125,12 @@ public sealed class ScriptSignalTests(ContentMistakeTests.ShippedCopy copy) : IC
             """);
 
         Assert.Equal(
-            [(shop, 6, Heard("ClosedShop", near: null)), (shop, 8, Raised("OpenedDoor")), (bus, 7, Heard("Signal_RestartGam", "Signal_RestartGame"))],
+            [(shop, 6, Heard("ClosedShop", near: null)), (shop, 8, Raised("OpenedDoor", near: null)), (bus, 7, Heard("Signal_RestartGam", "Signal_RestartGame"))],
             Build().Select(error => (error.File, error.Line, error.Reason)));
     }
 
-    private static string Raised(string name) =>
-        $"the signal \"{name}\" is raised, and the core has no signal of that name, nor does a script listen for one" + Remedy(null);
+    private static string Raised(string name, string? near) =>
+        $"the signal \"{name}\" is raised, and the core has no signal of that name, nor does a script listen for one" + Remedy(near);
 
     private static string Heard(string name, string? near) =>
         $"the signal \"{name}\" is listened for, and the core has no signal of that name, nor does a script raise one" + Remedy(near);
