@@ -461,6 +461,15 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             throw new InvalidOperationException($"{table} has no row {id}");
         }
 
+        /// <summary>The scripts of the copy as the build reads them, with its tables, for a walk to pick what it changes.</summary>
+        internal Tavin.ContentBuild.Scripts.ScriptModel ReadScripts()
+        {
+            using var output = new ScratchFolder("tavin-scripts-");
+            var context = new ContentContext(Content, output.Path);
+            return new Tavin.ContentBuild.Scripts.ScriptModel(
+                Tavin.ContentBuild.Scripts.ScriptSet.Read(context), Tavin.ContentBuild.Tables.TableStep.ReadTables(context));
+        }
+
         /// <summary>One more than the largest id of a table's rows, which no row has.</summary>
         public int NextId(string table) => 1 + TableFiles(table)
             .SelectMany(File.ReadLines)

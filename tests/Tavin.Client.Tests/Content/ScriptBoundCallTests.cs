@@ -4,7 +4,6 @@ using CsCheck;
 using Tavin.ContentBuild;
 using Tavin.ContentBuild.Scripts;
 using Tavin.ContentBuild.Scripts.Syntax;
-using Tavin.ContentBuild.Tables;
 
 namespace Tavin.Client.Tests.Content;
 
@@ -203,10 +202,7 @@ public sealed class ScriptBoundCallTests(ContentMistakeTests.ShippedCopy copy) :
     /// <summary>The calls of the shipped scripts of a static method with a dot, or of an instance method with a colon.</summary>
     private List<BoundCall> BoundCalls()
     {
-        using var output = new ScratchFolder("tavin-bound-calls-");
-        var context = new ContentContext(copy.Content, output.Path);
-        IReadOnlyDictionary<string, Table> tables = TableStep.ReadTables(context);
-        var model = new ScriptModel(ScriptSet.Read(context), tables);
+        ScriptModel model = copy.ReadScripts();
         var calls = new List<BoundCall>();
         foreach (Tavin.ContentBuild.Scripts.Script script in model.Scripts.All)
         {

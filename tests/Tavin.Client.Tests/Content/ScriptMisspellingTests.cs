@@ -212,10 +212,8 @@ public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy)
     /// </summary>
     private (List<Occurrence> Names, HashSet<string> Known, List<Assignment> Assigned) NamesOfTheScripts()
     {
-        using var output = new ScratchFolder("tavin-misspelling-");
-        var context = new ContentContext(copy.Content, output.Path);
-        IReadOnlyDictionary<string, Table> tables = TableStep.ReadTables(context);
-        var model = new ScriptModel(ScriptSet.Read(context), tables);
+        ScriptModel model = copy.ReadScripts();
+        IReadOnlyDictionary<string, Table> tables = model.Tables;
         var names = new List<Occurrence>();
         var assigned = new List<Assignment>();
         foreach (Tavin.ContentBuild.Scripts.Script script in model.Scripts.All)

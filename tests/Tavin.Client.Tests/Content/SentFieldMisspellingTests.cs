@@ -4,7 +4,6 @@ using Google.Protobuf.Reflection;
 using Tavin.ContentBuild;
 using Tavin.ContentBuild.Scripts;
 using Tavin.ContentBuild.Scripts.Syntax;
-using Tavin.ContentBuild.Tables;
 
 namespace Tavin.Client.Tests.Content;
 
@@ -81,10 +80,7 @@ public sealed class SentFieldMisspellingTests(ContentMistakeTests.ShippedCopy co
 
     private List<SentKey> SentKeys()
     {
-        using var output = new ScratchFolder("tavin-sent-fields-");
-        var context = new ContentContext(copy.Content, output.Path);
-        IReadOnlyDictionary<string, Table> tables = TableStep.ReadTables(context);
-        var model = new ScriptModel(ScriptSet.Read(context), tables);
+        ScriptModel model = copy.ReadScripts();
         var keys = new List<SentKey>();
         foreach (Tavin.ContentBuild.Scripts.Script script in model.Scripts.All)
         {
