@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tavin.ContentBuild.Scripts.Syntax;
 
 namespace Tavin.ContentBuild.Scripts;
@@ -32,6 +33,7 @@ internal sealed partial class ScriptModel
         call is { Function: NameExpression { Local: null, Name: "setmetatable" }, Arguments: [_, var meta, ..] }
         && ValueOf(meta) is ModuleValue { Module: var module } ? new InstanceValue(module) : null;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindInstances()
     {
         foreach (Script script in Scripts.All)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Google.Protobuf.Reflection;
 using Tavin.ContentBuild.Scripts.Syntax;
 
@@ -73,6 +74,7 @@ internal sealed partial class ScriptModel
     }
 
     /// <summary>Every call of a function that sends, those that send through another included.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private List<(Call Call, Sender Sender)> FindSends()
     {
         var sends = new List<(Call Call, Sender Sender)>();

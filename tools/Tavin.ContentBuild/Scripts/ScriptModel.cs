@@ -254,9 +254,7 @@ internal sealed partial class ScriptModel
             return null;
 
         Value? agreed = null;
-        if (!_returns.TryGetValue(function, out Return[]? returns))
-            _returns[function] = returns = [.. Walker.Returns(function)];
-        foreach (Return result in returns)
+        foreach (Return result in ReturnsOf(function))
         {
             Value? value = result.Values.Count > 0 ? ValueOf(result.Values[0]) : null;
             if (value is null || agreed is not null && value != agreed)

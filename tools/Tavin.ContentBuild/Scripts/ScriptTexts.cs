@@ -22,9 +22,6 @@ internal sealed class ScriptTexts(ScriptModel model)
 
     public static ImmutableDictionary<Variable, Bound> None { get; } = ImmutableDictionary<Variable, Bound>.Empty;
 
-    /// <summary>The script of each constant text, since a call may pass one from another script.</summary>
-    private Dictionary<Expression, Script> ScriptsOfTexts => field ??= ReadScriptsOfTexts();
-
     /// <summary>
     /// Every run of the parameters and loop variables that the expressions read, or null where some run cannot be
     /// told: a function that goes elsewhere as a value, or a loop over what is no list of the script's own.
@@ -66,7 +63,7 @@ internal sealed class ScriptTexts(ScriptModel model)
     /// <summary>The texts of an expression in one run, or null where the reader cannot tell them.</summary>
     public List<ScriptText>? Of(Expression expression, ImmutableDictionary<Variable, Bound> run) => expression switch
     {
-        Constant { Value: string text } constant => [new(text, ScriptsOfTexts[constant], constant.Line)],
+        Constant { Value: string text } constant => [new(text, model.ScriptOfConstant(constant)!, constant.Line)],
         Parenthesised inner => Of(inner.Inner, run),
         Binary { Operator: ".." } join => Joined(Of(join.Left, run), Of(join.Right, run)),
         NameExpression { Local: { } local } when run.TryGetValue(local, out Bound? bound) => Of(bound.Value, bound.Outer),
@@ -105,21 +102,6 @@ internal sealed class ScriptTexts(ScriptModel model)
     private static List<ScriptText>? Joined(List<ScriptText>? left, List<ScriptText>? right) =>
         left is null || right is null ? null
         : [.. left.SelectMany(first => right.Select(second => first with { Value = first.Value + second.Value }))];
-
-    private Dictionary<Expression, Script> ReadScriptsOfTexts()
-    {
-        var scripts = new Dictionary<Expression, Script>(ReferenceEqualityComparer.Instance);
-        foreach (Script script in model.Scripts.All)
-        {
-            foreach ((Expression expression, _) in script.Expressions)
-            {
-                if (expression is Constant { Value: string })
-                    scripts[expression] = script;
-            }
-        }
-
-        return scripts;
-    }
 
     private static Expression ArgumentOf(IReadOnlyList<Expression> arguments, int index) =>
         index < arguments.Count ? arguments[index] : new Constant(0, null);
