@@ -50,6 +50,7 @@ internal sealed class PanelUses(ScriptModel model, Expression config)
         return uses;
     }
 
+    // Walks of every expression are compiled optimised at their first call, since a build runs each only a few times.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindHandlers(ScriptModel model)
     {

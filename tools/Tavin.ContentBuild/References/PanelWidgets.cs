@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using System.Runtime.CompilerServices;
 using GameLogic;
 using Tavin.ContentBuild.Scripts;
 using Tavin.ContentBuild.Scripts.Syntax;
@@ -46,6 +47,7 @@ internal sealed class PanelWidgets(UiPackages packages, ScriptModel model, Scrip
 
     private Widget? Root(PanelWidget widget) => packages.Build(widget.Package, widget.Component);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private PanelWidget? Follow(Expression expression, ImmutableDictionary<Variable, Bound> run) => expression switch
     {
         Indexing { Member: FrameMember, Target: Call { Function: Indexing { Member: nameof(HostsideInterface.GetUI) } found, Arguments: [var name, ..] } }

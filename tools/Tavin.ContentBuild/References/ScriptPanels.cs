@@ -94,6 +94,7 @@ internal static class ScriptPanels
             CheckNames(model, texts, config, declared, faults, missing);
     }
 
+    // Walks of every expression are compiled optimised at their first call, since a build runs each only a few times.
     /// <summary>A package that a script finds or builds from by name is one of ui/; another is never added, and gives nil.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void CheckPackageNames(ScriptModel model, ScriptTexts texts, ContentContext context, HashSet<(SourceFile, int, string)> faults)

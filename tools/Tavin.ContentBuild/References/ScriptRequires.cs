@@ -22,6 +22,7 @@ internal static class ScriptRequires
         CheckLoading(context, model);
     }
 
+    // Walks of every expression are compiled optimised at their first call, since a build runs each only a few times.
     /// <summary>
     /// A require whose value is kept, called or indexed must name a script that returns a value. The fault is told at
     /// the require, where the value is used: a script that returns nothing may be meant to, as one required for what it

@@ -19,6 +19,7 @@ internal static class ScriptWidgets
     private const string ControllerMethod = "GetController";
     private const string PageMember = "Page";
 
+    // Walks of every expression are compiled optimised at their first call, since a build runs each only a few times.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Check(ContentContext context, ScriptModel model, IReadOnlyDictionary<string, (string Package, string Component)> panels)
     {

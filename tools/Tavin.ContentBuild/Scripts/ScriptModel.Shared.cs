@@ -11,6 +11,7 @@ internal sealed partial class ScriptModel
     /// <summary>The texts that expressions may be, which the checks of the panels and of the widgets both follow.</summary>
     public ScriptTexts Texts => field ??= new ScriptTexts(this);
 
+    // Walks of every expression are compiled optimised at their first call, since a build runs each only a few times.
     /// <summary>The script that writes a constant, since a call may pass one from another script; null for one of none.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Script? ScriptOfConstant(Expression constant)

@@ -170,6 +170,7 @@ internal sealed partial class ScriptModel
         variable.Loop is ({ Values: [Call { Function: NameExpression { Local: null, Name: "ipairs" or "pairs" }, Arguments: [var rows] }] }, 1)
         && ValueOf(rows) is RowsValue { Table: var table } ? new RowValue(table) : null;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Value? ParameterValue(Variable variable)
     {
         if (!_knowsCalls || variable.Parameter is not ({ } function, int index))
@@ -238,6 +239,7 @@ internal sealed partial class ScriptModel
         };
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Value? ResultOfMethod(Value target, MethodCall call) => (target, MemberOf(target, call.Method)) switch
     {
         (_, HostFunctionValue host) => host.Result,

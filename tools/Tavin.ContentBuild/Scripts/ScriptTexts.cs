@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using System.Runtime.CompilerServices;
 using Tavin.ContentBuild.Scripts.Syntax;
 
 namespace Tavin.ContentBuild.Scripts;
@@ -26,6 +27,7 @@ internal sealed class ScriptTexts(ScriptModel model)
     /// Every run of the parameters and loop variables that the expressions read, or null where some run cannot be
     /// told: a function that goes elsewhere as a value, or a loop over what is no list of the script's own.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public List<ImmutableDictionary<Variable, Bound>>? RunsOf(params Expression[] expressions)
     {
         var free = new List<Variable>();
@@ -61,6 +63,7 @@ internal sealed class ScriptTexts(ScriptModel model)
     }
 
     /// <summary>The texts of an expression in one run, or null where the reader cannot tell them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public List<ScriptText>? Of(Expression expression, ImmutableDictionary<Variable, Bound> run) => expression switch
     {
         Constant { Value: string text } constant => [new(text, model.ScriptOfConstant(constant)!, constant.Line)],
@@ -75,6 +78,7 @@ internal sealed class ScriptTexts(ScriptModel model)
     /// The texts that an expression may give in one run, of those that the reader can tell: both sides of an
     /// <c>or</c>, and what an <c>and</c> gives when it holds. A side that it cannot tell adds none.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public IEnumerable<ScriptText> Possible(Expression expression, ImmutableDictionary<Variable, Bound> run) => expression switch
     {
         Binary { Operator: "or" } either => Possible(either.Left, run).Concat(Possible(either.Right, run)),
@@ -90,6 +94,7 @@ internal sealed class ScriptTexts(ScriptModel model)
         (RunsOf(expression) ?? [None]).SelectMany(run => Possible(expression, run)).Distinct();
 
     /// <summary>The table constructor that an expression is, in one run, or null.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public (TableConstructor Table, ImmutableDictionary<Variable, Bound> Run)? TableOf(Expression expression, ImmutableDictionary<Variable, Bound> run) => expression switch
     {
         TableConstructor table => (table, run),
@@ -120,6 +125,7 @@ internal sealed class ScriptTexts(ScriptModel model)
     }
 
     /// <summary>The parameters and loop variables that an expression reads, through the locals declared with them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddFree(Expression expression, List<Variable> free)
     {
         switch (expression)

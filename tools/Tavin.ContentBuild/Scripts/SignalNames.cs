@@ -64,6 +64,7 @@ internal sealed class SignalNames
         return names;
     }
 
+    // Walks of every expression are compiled optimised at their first call, since a build runs each only a few times.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindFlows()
     {
@@ -332,6 +333,7 @@ internal sealed class SignalNames
         _ => null,
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Mask(MemberInfo[] members)
     {
         if (_hostTakers.TryGetValue(members, out int mask))
