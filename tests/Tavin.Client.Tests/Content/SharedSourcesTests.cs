@@ -24,6 +24,23 @@ public sealed class SharedSourcesTests
     }
 
     /// <summary>
+    /// The checks of the scripts find the widgets in the components that the UI step built, rather than building every
+    /// package a second time; a new build reads the packages again.
+    /// </summary>
+    [Fact]
+    public void TheChecksOfTheWidgetsTakeTheComponentsThatTheUiStepBuilt()
+    {
+        using var output = new ScratchFolder("tavin-shared-");
+        var build = new ContentContext(ContentMistakeTests.ShippedCopy.Source, output.Path);
+        foreach (IContentStep step in ContentBuilder.CreateSteps().TakeWhile(step => step is not CoreRulesStep))
+            step.Build(build);
+
+        Assert.Empty(build.Errors);
+        Assert.Equal(0, UiPackages.Of(build).BuiltAgain);
+        Assert.NotSame(UiPackages.Of(build), UiPackages.Of(new ContentContext(ContentMistakeTests.ShippedCopy.Source, output.Path)));
+    }
+
+    /// <summary>
     /// The checks judge a model as its step built it: a description that changes on disk while the build runs is not
     /// read a second time, which would also cost every model a second reading.
     /// </summary>

@@ -12,34 +12,13 @@ internal sealed class CheckedConstants(ScriptModel model)
     /// <summary>Each constant once, though several checked places may be reached by it.</summary>
     private readonly HashSet<Constant> _reported = new(ReferenceEqualityComparer.Instance);
 
-    private Dictionary<Expression, Script>? _owners;
-
     /// <summary>Each constant that reaches the place, with what is wrong with it; the fault is null for one it takes.</summary>
     public IEnumerable<(Script Owner, Constant Value, string Fault)> Faults(Script script, Expression place, Func<object?, string?> faultOf)
     {
         foreach (Constant constant in ScriptConstants.Reaching(place, model))
         {
             if (faultOf(constant.Value) is { } fault && _reported.Add(constant))
-                yield return (ReferenceEquals(constant, place) ? script : OwnerOf(constant) ?? script, constant, fault);
+                yield return (ReferenceEquals(constant, place) ? script : model.ScriptOfConstant(constant) ?? script, constant, fault);
         }
-    }
-
-    /// <summary>Found only when a constant came from elsewhere, as the search walks every script.</summary>
-    private Script? OwnerOf(Constant constant)
-    {
-        if (_owners is null)
-        {
-            _owners = new(ReferenceEqualityComparer.Instance);
-            foreach (Script script in model.Scripts.All)
-            {
-                foreach ((Expression expression, _) in script.Expressions)
-                {
-                    if (expression is Constant)
-                        _owners.TryAdd(expression, script);
-                }
-            }
-        }
-
-        return _owners.GetValueOrDefault(constant);
     }
 }

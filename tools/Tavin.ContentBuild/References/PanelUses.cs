@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using GameLogic;
 using GameLogic.Lua;
 using Tavin.ContentBuild.Scripts;
@@ -49,6 +50,8 @@ internal sealed class PanelUses(ScriptModel model, Expression config)
         return uses;
     }
 
+    // Walks of every expression are compiled optimised at their first call, since a build runs each only a few times.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindHandlers(ScriptModel model)
     {
         foreach (Script script in model.Scripts.All)
@@ -71,6 +74,7 @@ internal sealed class PanelUses(ScriptModel model, Expression config)
     }
 
     /// <summary>Adds the parameters that a panel's name is passed on from; true when there were new ones.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool FollowParameters(ScriptModel model)
     {
         bool found = false;
@@ -91,6 +95,7 @@ internal sealed class PanelUses(ScriptModel model, Expression config)
         return found;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindNamed(ScriptModel model)
     {
         foreach (Script script in model.Scripts.All)

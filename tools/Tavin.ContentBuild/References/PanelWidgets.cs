@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using System.Runtime.CompilerServices;
 using GameLogic;
 using Tavin.ContentBuild.Scripts;
 using Tavin.ContentBuild.Scripts.Syntax;
@@ -46,13 +47,14 @@ internal sealed class PanelWidgets(UiPackages packages, ScriptModel model, Scrip
 
     private Widget? Root(PanelWidget widget) => packages.Build(widget.Package, widget.Component);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private PanelWidget? Follow(Expression expression, ImmutableDictionary<Variable, Bound> run) => expression switch
     {
         Indexing { Member: FrameMember, Target: Call { Function: Indexing { Member: nameof(HostsideInterface.GetUI) } found, Arguments: [var name, ..] } }
             when model.ValueOf(found.Target) is TypeValue { Type: var type } && type == typeof(HostsideInterface) =>
             texts.Of(name, run) is [{ } panel] && panels.TryGetValue(panel.Value, out var made) ? new(made.Package, made.Component, "") : null,
         Call { Arguments: var arguments } call when model.ValueOf(call.Function) is FunctionValue { Function: var function }
-            && Walker.Returns(function).ToList() is [{ Values: [var returned, ..] }] => Of(returned, Bind(function, arguments, run)),
+            && model.ReturnsOf(function) is [{ Values: [var returned, ..] }] => Of(returned, Bind(function, arguments, run)),
         MethodCall { Method: ScriptWidgets.ChildMethod, Arguments: [var path] } child =>
             Of(child.Target, run) is { } parent && texts.Of(path, run) is [{ } name]
                 ? parent with { Path = parent.Path.Length == 0 ? name.Value : $"{parent.Path}.{name.Value}" } : null,

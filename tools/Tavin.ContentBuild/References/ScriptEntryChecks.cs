@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using GameLogic.Lua;
 using Tavin.ContentBuild.Scripts;
 
@@ -67,6 +68,8 @@ internal static class ScriptEntryChecks
         return missing;
     }
 
+    // Walks of every expression are compiled optimised at their first call, since a build runs each only a few times.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Dictionary<string, List<(Script, GlobalDefinition)>> DefinitionsByPath(ScriptModel model)
     {
         var defined = new Dictionary<string, List<(Script, GlobalDefinition)>>(StringComparer.Ordinal);

@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using System.Runtime.CompilerServices;
 using Framework.UI;
 using GameLogic.Battle;
 using GameLogic.Lua;
@@ -34,7 +35,7 @@ internal static class ScriptPanels
         var components = new Dictionary<string, (string Package, string Component)>(StringComparer.Ordinal);
         foreach (UIConfig panel in UIConfigLoader.GetDefaultConfig())
             components[panel.ViewName] = (PackageOf(panel.PackagePath ?? ""), string.IsNullOrEmpty(panel.UIName) ? panel.ViewName : panel.UIName);
-        var texts = new ScriptTexts(model);
+        ScriptTexts texts = model.Texts;
         var faults = new HashSet<(SourceFile, int, string)>();
         var missing = new List<(SourceFile, int, string)>();
         CheckPackageNames(model, texts, context, faults);
@@ -93,7 +94,9 @@ internal static class ScriptPanels
             CheckNames(model, texts, config, declared, faults, missing);
     }
 
+    // Walks of every expression are compiled optimised at their first call, since a build runs each only a few times.
     /// <summary>A package that a script finds or builds from by name is one of ui/; another is never added, and gives nil.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void CheckPackageNames(ScriptModel model, ScriptTexts texts, ContentContext context, HashSet<(SourceFile, int, string)> faults)
     {
         HashSet<string> names = [.. context.Sources("ui", "*.xml").Select(file => file.Name)];

@@ -103,6 +103,7 @@ internal static partial class ScriptReferences
     /// to <c>Text</c>, a key of the game-wide values, a name that indexes an enumeration, and an id that indexes a
     /// table's rows. A name that indexes an enumeration as a constant the bindings check.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static (Expression? Place, Func<object?, string?>? FaultOf) CheckedPlace(Expression expression, ScriptModel model, ReferenceTargets targets) => expression switch
     {
         Call { Arguments: [var key, ..] } call when model.ValueOf(call.Function) is ModuleValue { Module: { Name: TextModule, IsCallable: true } } =>
@@ -213,7 +214,8 @@ internal static partial class ScriptReferences
             return;
         }
 
-        XElement[] elements = [.. XDocument.Load(package.FullPath, LoadOptions.SetLineInfo).Descendants("component")
+        // The UI step has read the package's text already.
+        XElement[] elements = [.. XDocument.Parse(UiPackages.Of(context).Texts[LobbyPackage], LoadOptions.SetLineInfo).Descendants("component")
             .Where(component => (string?)component.Attribute("name") == LobbyPackage).Descendants()];
         HashSet<string> names = [.. elements.Select(element => (string?)element.Attribute("name")).OfType<string>()];
         TableRow[] dungeons = [.. table.Rows.Values.OrderBy(row => row.Number("ID"))];

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tavin.ContentBuild.Scripts;
 using Tavin.ContentBuild.Scripts.Syntax;
 
@@ -15,18 +16,21 @@ internal static class ScriptRequires
 
     public static void Check(ContentContext context, ScriptModel model)
     {
+        var returnsValue = new Dictionary<Script, bool>(ReferenceEqualityComparer.Instance);
         foreach (Script script in model.Scripts.All)
-            CheckModulesUsed(context, script, model);
+            CheckModulesUsed(context, script, model, returnsValue);
         CheckLoading(context, model);
     }
 
+    // Walks of every expression are compiled optimised at their first call, since a build runs each only a few times.
     /// <summary>
     /// A require whose value is kept, called or indexed must name a script that returns a value. The fault is told at
     /// the require, where the value is used: a script that returns nothing may be meant to, as one required for what it
     /// defines is. A require kept in a local <c>_</c>, the name for a value thrown away, is one made for its effects too,
     /// where nothing reads that local.
     /// </summary>
-    private static void CheckModulesUsed(ContentContext context, Script script, ScriptModel model)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void CheckModulesUsed(ContentContext context, Script script, ScriptModel model, Dictionary<Script, bool> returnsValue)
     {
         HashSet<Expression> forEffects = new(ReferenceEqualityComparer.Instance);
         Dictionary<Variable, Call> keptOnly = [];
@@ -44,7 +48,7 @@ internal static class ScriptRequires
         foreach ((Expression expression, _) in script.Expressions)
         {
             if (expression is Call call && ScriptModel.RequiredName(call) is { } name && !forEffects.Contains(call)
-                && model.ScriptOfModule(name) is { } required && !ReturnsValue(required))
+                && model.ScriptOfModule(name) is { } required && !ReturnsValue(required, returnsValue))
             {
                 context.Report(script.File, call.Line,
                     $"require \"{name}\" is used as a module, and lua/{required.Name}.lua returns nothing, so require gives true: "
@@ -54,6 +58,7 @@ internal static class ScriptRequires
     }
 
     /// <summary>The requires of those whose local no expression of the script reads, calls or indexes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static IEnumerable<Call> UnreadLocals(Script script, Dictionary<Variable, Call> keptOnly)
     {
         var read = new HashSet<Variable>();
@@ -66,21 +71,32 @@ internal static class ScriptRequires
         return keptOnly.Where(kept => !read.Contains(kept.Key)).Select(kept => kept.Value);
     }
 
-    /// <summary>Whether some return of the script's own chunk gives a value; what it gives is not the reader's to tell.</summary>
-    private static bool ReturnsValue(Script script) =>
-        Walker.Returns(script.Tree).Any(result => result.Values is [not Constant { Value: null }, ..]);
+    /// <summary>
+    /// Whether some return of the script's own chunk gives a value; what it gives is not the reader's to tell. Asked at
+    /// every require of the script, and so worked out once for each.
+    /// </summary>
+    private static bool ReturnsValue(Script script, Dictionary<Script, bool> known)
+    {
+        if (!known.TryGetValue(script, out bool returns))
+            known[script] = returns = Walker.Returns(script.Tree).Any(result => result.Values is [not Constant { Value: null }, ..]);
+        return returns;
+    }
 
     /// <summary>
     /// Follows the requires that run as each script loads, in the order of their lines, as Lua loads them: first from
     /// each script that no other requires as it loads, such as the main module, then from the rest, by name. A require
     /// of a script that is still loading closes a cycle, and is told at its line.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void CheckLoading(ContentContext context, ScriptModel model)
     {
         var required = new HashSet<Script>(ReferenceEqualityComparer.Instance);
+        // Found once for each script, which the walk below reaches again from every script that requires it.
+        var loadCalls = new Dictionary<Script, List<Call>>(ReferenceEqualityComparer.Instance);
         foreach (Script script in model.Scripts.All)
         {
-            foreach (Call call in LoadRequires(script, model))
+            loadCalls[script] = [.. LoadRequires(script, model)];
+            foreach (Call call in loadCalls[script])
             {
                 if (ScriptModel.RequiredName(call) is { } name && model.ScriptOfModule(name) is { } other && !ReferenceEquals(other, script))
                     required.Add(other);
@@ -90,16 +106,18 @@ internal static class ScriptRequires
         var loaded = new HashSet<Script>(ReferenceEqualityComparer.Instance);
         var loading = new List<Script>();
         foreach (Script script in model.Scripts.All.Where(script => !required.Contains(script)).Concat(model.Scripts.All))
-            Load(context, model, script, loaded, loading);
+            Load(context, model, script, (loadCalls, loaded, loading));
     }
 
-    private static void Load(ContentContext context, ScriptModel model, Script script, HashSet<Script> loaded, List<Script> loading)
+    private static void Load(ContentContext context, ScriptModel model, Script script,
+        (Dictionary<Script, List<Call>> Calls, HashSet<Script> Loaded, List<Script> Loading) walk)
     {
+        (Dictionary<Script, List<Call>> calls, HashSet<Script> loaded, List<Script> loading) = walk;
         if (!loaded.Add(script))
             return;
 
         loading.Add(script);
-        foreach (Call call in LoadRequires(script, model))
+        foreach (Call call in calls[script])
         {
             if (ScriptModel.RequiredName(call) is not { } name || model.ScriptOfModule(name) is not { } required)
                 continue;
@@ -109,7 +127,7 @@ internal static class ScriptRequires
             if (start >= 0)
                 context.Report(script.File, call.Line, CycleFault(name, [script, .. loading[start..]]));
             else
-                Load(context, model, required, loaded, loading);
+                Load(context, model, required, walk);
         }
 
         loading.RemoveAt(loading.Count - 1);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Xml;
 using System.Xml.Linq;
 using Tavin.ContentBuild.Scripts;
@@ -18,13 +19,15 @@ internal static class ScriptWidgets
     private const string ControllerMethod = "GetController";
     private const string PageMember = "Page";
 
+    // Walks of every expression are compiled optimised at their first call, since a build runs each only a few times.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Check(ContentContext context, ScriptModel model, IReadOnlyDictionary<string, (string Package, string Component)> panels)
     {
         UiPackages packages = UiPackages.Of(context);
         if ((packages.Catalogue ??= Catalogue.Of(packages)) is not { } catalogue)
             return;
 
-        var texts = new ScriptTexts(model);
+        ScriptTexts texts = model.Texts;
         var widgets = new PanelWidgets(packages, model, texts, panels);
         foreach (Script script in model.Scripts.All)
         {

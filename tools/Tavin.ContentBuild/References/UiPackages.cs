@@ -25,6 +25,19 @@ internal sealed class UiPackages
     public static UiPackages Of(ContentContext context) => context.Shared(() => new UiPackages(
         context.Sources("ui", "*.xml").ToDictionary(file => file.Name, file => file.ReadText(), StringComparer.Ordinal)));
 
+    /// <summary>How many components the checks built themselves, rather than taking them from the UI step.</summary>
+    public int BuiltAgain { get; private set; }
+
+    /// <summary>
+    /// Keeps a component that the UI step built without a fault, so that the checks do not build it again. One that
+    /// failed there, such as for a sprite that is missing, the checks still build for its names.
+    /// </summary>
+    public void Keep(string package, string component, Widget built)
+    {
+        lock (_guard)
+            _built.TryAdd((package, component), built);
+    }
+
     /// <summary>A component as the game builds it, or null where its package cannot be built or lacks it.</summary>
     public Widget? Build(string package, string component)
     {
@@ -34,6 +47,7 @@ internal sealed class UiPackages
             {
                 _built[(package, component)] = root = Load(package, []) is { } found
                     && found.ComponentNames.Contains(component) ? Built(found, component) : null;
+                BuiltAgain++;
             }
 
             return root;

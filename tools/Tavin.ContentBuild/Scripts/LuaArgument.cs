@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Tavin.ContentBuild.Scripts.Syntax;
 
 namespace Tavin.ContentBuild.Scripts;
@@ -44,6 +45,7 @@ internal sealed record LuaArgument(LuaKind Kind, object? Constant = null, Type? 
     /// </summary>
     public static LuaArgument Of(Expression expression, ScriptModel model) => Of(expression, model, FollowedCalls);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static LuaArgument Of(Expression expression, ScriptModel model, int calls) => expression switch
     {
         Constant { Value: null } => new(LuaKind.Nil),
@@ -114,6 +116,7 @@ internal sealed record LuaArgument(LuaKind Kind, object? Constant = null, Type? 
         return mayGiveSeveral ? Unknown : Of(item, model, calls);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static LuaArgument Agreed(IEnumerable<LuaArgument> arguments)
     {
         LuaArgument? agreed = null;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tavin.ContentBuild.Scripts.Syntax;
 
 namespace Tavin.ContentBuild.Scripts;
@@ -32,6 +33,8 @@ internal sealed partial class ScriptModel
         call is { Function: NameExpression { Local: null, Name: "setmetatable" }, Arguments: [_, var meta, ..] }
         && ValueOf(meta) is ModuleValue { Module: var module } ? new InstanceValue(module) : null;
 
+    // Walks of every expression are compiled optimised at their first call, since a build runs each only a few times.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindInstances()
     {
         foreach (Script script in Scripts.All)
@@ -97,6 +100,7 @@ internal sealed partial class ScriptModel
     /// The self of a method is an instance, as a call that the reader cannot follow is taken to pass. A call that
     /// passes anything else, such as the module itself, or the method handed on as a value, leaves it unknown.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private InstanceValue? SelfOf(FunctionExpression method, Module owner)
     {
         var instance = new InstanceValue(owner);
@@ -123,6 +127,7 @@ internal sealed partial class ScriptModel
         return value;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Value? AgreedField(Module module, string field)
     {
         if (_instances.GetValueOrDefault(module) is not { } tables)
@@ -160,6 +165,7 @@ internal sealed partial class ScriptModel
     }
 
     /// <summary>The value that a table is made with for a field; not told where a key that the reader cannot tell may be it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Expression? GivenField(TableConstructor table, string field, out bool told)
     {
         Expression? given = null;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Google.Protobuf.Reflection;
 using Tavin.ContentBuild.Scripts.Syntax;
 
@@ -72,7 +73,9 @@ internal sealed partial class ScriptModel
             NoteSend(call.Arguments, sender);
     }
 
+    // Walks of every expression are compiled optimised at their first call, since a build runs each only a few times.
     /// <summary>Every call of a function that sends, those that send through another included.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private List<(Call Call, Sender Sender)> FindSends()
     {
         var sends = new List<(Call Call, Sender Sender)>();

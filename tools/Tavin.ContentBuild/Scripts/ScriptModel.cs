@@ -170,6 +170,7 @@ internal sealed partial class ScriptModel
         variable.Loop is ({ Values: [Call { Function: NameExpression { Local: null, Name: "ipairs" or "pairs" }, Arguments: [var rows] }] }, 1)
         && ValueOf(rows) is RowsValue { Table: var table } ? new RowValue(table) : null;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Value? ParameterValue(Variable variable)
     {
         if (!_knowsCalls || variable.Parameter is not ({ } function, int index))
@@ -238,6 +239,7 @@ internal sealed partial class ScriptModel
         };
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Value? ResultOfMethod(Value target, MethodCall call) => (target, MemberOf(target, call.Method)) switch
     {
         (_, HostFunctionValue host) => host.Result,
@@ -254,9 +256,7 @@ internal sealed partial class ScriptModel
             return null;
 
         Value? agreed = null;
-        if (!_returns.TryGetValue(function, out Return[]? returns))
-            _returns[function] = returns = [.. Walker.Returns(function)];
-        foreach (Return result in returns)
+        foreach (Return result in ReturnsOf(function))
         {
             Value? value = result.Values.Count > 0 ? ValueOf(result.Values[0]) : null;
             if (value is null || agreed is not null && value != agreed)

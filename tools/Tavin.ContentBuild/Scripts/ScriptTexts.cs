@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using System.Runtime.CompilerServices;
 using Tavin.ContentBuild.Scripts.Syntax;
 
 namespace Tavin.ContentBuild.Scripts;
@@ -22,13 +23,11 @@ internal sealed class ScriptTexts(ScriptModel model)
 
     public static ImmutableDictionary<Variable, Bound> None { get; } = ImmutableDictionary<Variable, Bound>.Empty;
 
-    /// <summary>The script of each constant text, since a call may pass one from another script.</summary>
-    private Dictionary<Expression, Script> ScriptsOfTexts => field ??= ReadScriptsOfTexts();
-
     /// <summary>
     /// Every run of the parameters and loop variables that the expressions read, or null where some run cannot be
     /// told: a function that goes elsewhere as a value, or a loop over what is no list of the script's own.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public List<ImmutableDictionary<Variable, Bound>>? RunsOf(params Expression[] expressions)
     {
         var free = new List<Variable>();
@@ -64,9 +63,10 @@ internal sealed class ScriptTexts(ScriptModel model)
     }
 
     /// <summary>The texts of an expression in one run, or null where the reader cannot tell them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public List<ScriptText>? Of(Expression expression, ImmutableDictionary<Variable, Bound> run) => expression switch
     {
-        Constant { Value: string text } constant => [new(text, ScriptsOfTexts[constant], constant.Line)],
+        Constant { Value: string text } constant => [new(text, model.ScriptOfConstant(constant)!, constant.Line)],
         Parenthesised inner => Of(inner.Inner, run),
         Binary { Operator: ".." } join => Joined(Of(join.Left, run), Of(join.Right, run)),
         NameExpression { Local: { } local } when run.TryGetValue(local, out Bound? bound) => Of(bound.Value, bound.Outer),
@@ -78,6 +78,7 @@ internal sealed class ScriptTexts(ScriptModel model)
     /// The texts that an expression may give in one run, of those that the reader can tell: both sides of an
     /// <c>or</c>, and what an <c>and</c> gives when it holds. A side that it cannot tell adds none.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public IEnumerable<ScriptText> Possible(Expression expression, ImmutableDictionary<Variable, Bound> run) => expression switch
     {
         Binary { Operator: "or" } either => Possible(either.Left, run).Concat(Possible(either.Right, run)),
@@ -93,6 +94,7 @@ internal sealed class ScriptTexts(ScriptModel model)
         (RunsOf(expression) ?? [None]).SelectMany(run => Possible(expression, run)).Distinct();
 
     /// <summary>The table constructor that an expression is, in one run, or null.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public (TableConstructor Table, ImmutableDictionary<Variable, Bound> Run)? TableOf(Expression expression, ImmutableDictionary<Variable, Bound> run) => expression switch
     {
         TableConstructor table => (table, run),
@@ -105,21 +107,6 @@ internal sealed class ScriptTexts(ScriptModel model)
     private static List<ScriptText>? Joined(List<ScriptText>? left, List<ScriptText>? right) =>
         left is null || right is null ? null
         : [.. left.SelectMany(first => right.Select(second => first with { Value = first.Value + second.Value }))];
-
-    private Dictionary<Expression, Script> ReadScriptsOfTexts()
-    {
-        var scripts = new Dictionary<Expression, Script>(ReferenceEqualityComparer.Instance);
-        foreach (Script script in model.Scripts.All)
-        {
-            foreach ((Expression expression, _) in script.Expressions)
-            {
-                if (expression is Constant { Value: string })
-                    scripts[expression] = script;
-            }
-        }
-
-        return scripts;
-    }
 
     private static Expression ArgumentOf(IReadOnlyList<Expression> arguments, int index) =>
         index < arguments.Count ? arguments[index] : new Constant(0, null);
@@ -138,6 +125,7 @@ internal sealed class ScriptTexts(ScriptModel model)
     }
 
     /// <summary>The parameters and loop variables that an expression reads, through the locals declared with them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddFree(Expression expression, List<Variable> free)
     {
         switch (expression)

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Framework.Signal;
 using GameLogic.Lua;
 using Tavin.ContentBuild.Scripts.Syntax;
@@ -63,6 +64,8 @@ internal sealed class SignalNames
         return names;
     }
 
+    // Walks of every expression are compiled optimised at their first call, since a build runs each only a few times.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindFlows()
     {
         foreach (Script script in _model.Scripts.All)
@@ -94,6 +97,7 @@ internal sealed class SignalNames
     }
 
     /// <summary>The tables that the hook, or a function that it hands the name to, indexes by the name.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindHookTables()
     {
         foreach (Script script in _model.Scripts.All)
@@ -118,6 +122,7 @@ internal sealed class SignalNames
     }
 
     /// <summary>The locals whose value becomes a key of those tables, or goes to the core as a signal's name.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindTakers()
     {
         var heard = new HashSet<Variable>();
@@ -150,6 +155,7 @@ internal sealed class SignalNames
             _takers.TryAdd(variable, SignalUse.Heard);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindConstants()
     {
         foreach (Script script in _model.Scripts.All)
@@ -180,6 +186,7 @@ internal sealed class SignalNames
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindConstants(Script script, Expression expression)
     {
         switch (expression)
@@ -263,6 +270,7 @@ internal sealed class SignalNames
     }
 
     /// <summary>Adds every local that the value of one of the set goes to, or, backwards, comes from.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Spread(HashSet<Variable> set, bool forward)
     {
         for (bool grew = true; grew;)
@@ -295,6 +303,7 @@ internal sealed class SignalNames
     /// The arguments of a call of the hook of the signals itself, by which a script raises a name among the scripts
     /// alone; null for any other expression.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static IReadOnlyList<Expression>? HookCall(Expression expression) => expression is Call
     {
         Function: NameExpression { Local: null, Name: LuaManager.SignalHook }
@@ -304,6 +313,7 @@ internal sealed class SignalNames
         : null;
 
     /// <summary>A script's function that a call reaches, its arguments, and how many parameters come before them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private (FunctionExpression? Function, IReadOnlyList<Expression> Arguments, int Shift) Callee(Expression expression) => expression switch
     {
         Call call when _model.ValueOf(call.Function) is FunctionValue { Function: var function } => (function, call.Arguments, 0),
@@ -313,6 +323,7 @@ internal sealed class SignalNames
     };
 
     /// <summary>Of a call of a method of the core, the arguments that take a signal's name, one bit each, and the arguments.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private (int Mask, IReadOnlyList<Expression> Arguments)? HostTakers(Expression expression) => expression switch
     {
         Call { Function: Indexing { Member: { } name } function } call when _model.ValueOf(function.Target) is TypeValue type =>
@@ -322,6 +333,7 @@ internal sealed class SignalNames
         _ => null,
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Mask(MemberInfo[] members)
     {
         if (_hostTakers.TryGetValue(members, out int mask))

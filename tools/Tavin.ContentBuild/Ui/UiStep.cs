@@ -1,6 +1,7 @@
 using System.Xml;
 using System.Xml.Linq;
 using Framework;
+using Tavin.ContentBuild.References;
 using Tavin.ContentBuild.Tables;
 using Tavin.Engine;
 using Tavin.Engine.Widgets;
@@ -32,6 +33,12 @@ public sealed class UiStep : IContentStep
         private readonly Table _texts = TableStep.ReadTables(context)[Table.NameOf(typeof(GameData_LocalizationUI))];
         private readonly Sprite _anySprite = new(Texture.FromPixels(1, 1, new byte[4]));
 
+        /// <summary>The packages as the checks of the scripts read them, to which each built component is handed on.</summary>
+        private readonly UiPackages _packages = UiPackages.Of(context);
+
+        /// <summary>Each package that loaded, by name, so that one imported by many is read once.</summary>
+        private readonly Dictionary<string, Package> _loaded = new(StringComparer.Ordinal);
+
         public Dictionary<string, SourceFile> Sources { get; } =
             context.Sources("ui", "*.xml").ToDictionary(file => file.Name);
 
@@ -39,7 +46,7 @@ public sealed class UiStep : IContentStep
         {
             Package package = Load(file.Name, [])!;
             foreach (string component in package.ComponentNames)
-                Reporting(() => package.Build(component).Dispose());
+                Reporting(() => _packages.Keep(file.Name, component, package.Build(component)));
             CheckTextKeys(file);
         });
 
@@ -52,14 +59,17 @@ public sealed class UiStep : IContentStep
 
         private Package? Load(string name, string[] importers)
         {
-            if (!Sources.TryGetValue(name, out SourceFile? file))
+            if (_loaded.TryGetValue(name, out Package? loaded))
+                return loaded;
+            if (!Sources.ContainsKey(name))
                 return null;
             if (importers.Contains(name))
                 throw new PackageException(name, 1, "the package imports itself");
 
-            return new Package(
+            // One that fails to load is not kept, so that each package that imports it tells its fault again.
+            return _loaded[name] = new Package(
                 name,
-                file.ReadText(),
+                _packages.Texts[name],
                 import => Load(import, [.. importers, name]),
                 path => context.HasOutput(path + ".sprite") ? _anySprite : null);
         }

@@ -206,6 +206,7 @@ internal sealed class Lexer
     }
 
     /// <summary>The level of a long bracket that opens here, "[==[" being 2, or null when none does.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int? LongBracketLevel()
     {
         int level = 0;
@@ -281,6 +282,7 @@ internal sealed class Lexer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ReadEscape(StringBuilder text)
     {
         char c = Peek();
@@ -325,6 +327,7 @@ internal sealed class Lexer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private string Take(int most, Func<char, bool> fits)
     {
         int start = _at;
@@ -334,6 +337,7 @@ internal sealed class Lexer
     }
 
     /// <summary>The number's text as written; a decimal or hexadecimal integer or float, with its exponent.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private string ReadNumber()
     {
         int start = _at;

@@ -182,6 +182,7 @@ internal sealed class Parser
         });
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private If ReadIf()
     {
         int line = Advance().Line;
@@ -209,6 +210,7 @@ internal sealed class Parser
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Statement ReadFor()
     {
         int line = Advance().Line;
@@ -247,6 +249,7 @@ internal sealed class Parser
         });
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private FunctionStatement ReadFunctionStatement()
     {
         int line = Advance().Line;
@@ -275,6 +278,7 @@ internal sealed class Parser
         return new LocalFunction(line, variable, function);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private LocalStatement ReadLocal(int line)
     {
         var names = new List<Token>();

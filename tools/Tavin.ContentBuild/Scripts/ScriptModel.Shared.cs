@@ -1,0 +1,42 @@
+using System.Runtime.CompilerServices;
+using Tavin.ContentBuild.Scripts.Syntax;
+
+namespace Tavin.ContentBuild.Scripts;
+
+/// <summary>What several checks ask of the whole model, worked out once in a build for all of them.</summary>
+internal sealed partial class ScriptModel
+{
+    private Dictionary<Expression, Script>? _scriptsOfConstants;
+
+    /// <summary>The texts that expressions may be, which the checks of the panels and of the widgets both follow.</summary>
+    public ScriptTexts Texts => field ??= new ScriptTexts(this);
+
+    // Walks of every expression are compiled optimised at their first call, since a build runs each only a few times.
+    /// <summary>The script that writes a constant, since a call may pass one from another script; null for one of none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public Script? ScriptOfConstant(Expression constant)
+    {
+        if (_scriptsOfConstants is null)
+        {
+            _scriptsOfConstants = new(ReferenceEqualityComparer.Instance);
+            foreach (Script script in Scripts.All)
+            {
+                foreach ((Expression expression, _) in script.Expressions)
+                {
+                    if (expression is Constant)
+                        _scriptsOfConstants.TryAdd(expression, script);
+                }
+            }
+        }
+
+        return _scriptsOfConstants.GetValueOrDefault(constant);
+    }
+
+    /// <summary>The return statements of a function itself, leaving out those of the functions that it defines.</summary>
+    public IReadOnlyList<Return> ReturnsOf(FunctionExpression function)
+    {
+        if (!_returns.TryGetValue(function, out Return[]? returns))
+            _returns[function] = returns = [.. Walker.Returns(function)];
+        return returns;
+    }
+}
