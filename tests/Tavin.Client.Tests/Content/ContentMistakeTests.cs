@@ -145,6 +145,17 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a panel's configuration with a key that the core lacks"] = new(
             c => c.ReplaceFirst("lua/ui/Panels.lua", "PackagePath = package", "PackgePath = package"),
             "a panel's configuration sets PackgePath, and UIConfig has no writable member 'PackgePath'"),
+        // The scripts take a panel's widgets as soon as they open it, and one made in a later frame has none yet.
+        ["a panel made in a later frame"] = new(
+            c => c.ReplaceFirst("lua/ui/Panels.lua", "IsCreateAsync = false", "IsCreateAsync = true"),
+            "a panel's configuration sets IsCreateAsync true, so the core makes the panel in a later frame"),
+        ["a panel's configuration that leaves out how it is made"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/ui/Panels.lua", "IsCreateAsync = false,", "");
+                return c.LineOf("lua/ui/Panels.lua", "Panels.config[name] = {");
+            },
+            "a panel's configuration leaves out IsCreateAsync, so the core makes the panel in a later frame"),
         ["panels declared in a package that ui/ lacks"] = new(
             c => c.ReplaceFirst("lua/ui/Panels.lua", "declare(\"UI_Dialogs\"", "declare(\"UI_Dialog\""),
             "the package \"UI_Dialog/UI_Dialog\" of a panel is none of ui/"),
