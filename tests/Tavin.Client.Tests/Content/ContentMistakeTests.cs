@@ -22,6 +22,20 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a global list split by the wrong separator"] = new(
             c => c.SetCell("DefaultValueDef", 35, "value", "60;30;10"),
             "the key PART_RARITY_RANDOM_PROBE must be whole numbers 0 or more, split by \",\", not \"60;30;10\""),
+        // With no weight above 0 the draw takes the parts of the first rarity alone.
+        ["part weights that are all 0"] = new(
+            c => c.SetCell("DefaultValueDef", 35, "value", "\"0,0,0\""),
+            "the key PART_RARITY_RANDOM_PROBE weighs every choice 0"),
+        // A skill's level past its list of weapons has none: it fires nothing, and a clone finds nothing to copy. Every
+        // main skill is told.
+        ["a skill's last level beyond its weapons"] = new(
+            c =>
+            {
+                c.SetCell("DefaultValueDef", 22, "value", "5");
+                return c.LineOf("tables/SkillCfg/Game.csv", "101,1,2,");
+            },
+            "row 101, column \"normal_weapon\": lists 3 weapons, one for each level, and MAIN_SKILL_MAX_LEVEL raises the skill to level 5",
+            Alone: false),
         ["a power's element outside 1 to 5"] = new(
             c => c.SetCell("ManualSkillView", 101, "element1", "6"), "column \"element1\": must be 1 to 5, not 6"),
         ["a script that calls what its bound type lacks"] = new(
