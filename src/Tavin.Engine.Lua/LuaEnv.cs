@@ -10,7 +10,8 @@ public delegate byte[]? LuaLoader(string moduleName);
 /// <summary>A Lua state with the standard libraries and the host's bindings. For one thread only.</summary>
 public sealed unsafe class LuaEnv : IDisposable
 {
-    private readonly List<LuaLoader> _loaders = [];
+    /// <summary>The sources of modules, each with the steps that its modules may take, or 0 for modules of code.</summary>
+    private readonly List<(LuaLoader Loader, int MostSteps)> _loaders = [];
     private readonly int[] _prelude = new int[Enum.GetValues<PreludeValue>().Length];
     private readonly ReferenceTable _references;
     private GCHandle _self;
@@ -43,6 +44,12 @@ public sealed unsafe class LuaEnv : IDisposable
     /// </summary>
     public event Action<string>? ScriptFailed;
 
+    /// <summary>
+    /// Told of a data module that does not load, does not run to its end, or has not returned after its steps: the
+    /// module's name and the error. The error still ends the <c>require</c>.
+    /// </summary>
+    public event Action<string, string>? DataModuleFailed;
+
     public bool IsDisposed { get; private set; }
 
     /// <summary>The height of the main stack, which is 0 whenever no call is under way.</summary>
@@ -70,7 +77,14 @@ public sealed unsafe class LuaEnv : IDisposable
     }
 
     /// <summary>Adds a source of modules, asked after those added before. Files on disk are never searched.</summary>
-    public void AddLoader(LuaLoader loader) => _loaders.Add(loader);
+    public void AddLoader(LuaLoader loader) => _loaders.Add((loader, 0));
+
+    /// <summary>
+    /// Adds a source of data modules, which only give values: each runs in an empty environment of its own, so that it
+    /// can reach nothing else, and fails once it has taken the steps given, so that it cannot hold the game for ever.
+    /// </summary>
+    public void AddDataLoader(LuaLoader loader, int mostSteps) =>
+        _loaders.Add((loader, mostSteps > 0 ? mostSteps : throw new ArgumentOutOfRangeException(nameof(mostSteps))));
 
     /// <summary>Runs a chunk and gives its results, or null when it returns nothing.</summary>
     public object?[]? DoString(string chunk, string chunkName = "chunk")
@@ -163,6 +177,7 @@ public sealed unsafe class LuaEnv : IDisposable
         Load(_stack, ReadPrelude(), "prelude");
         int host = _stack.PushTable();
         Callbacks.Set(_stack, host, "loadModule", LoadModule);
+        Callbacks.Set(_stack, host, "dataModuleFailed", OnDataModuleFailed);
         Callbacks.Set(_stack, host, "openProtobuf", ProtobufModule.Open);
         Metatables.AddHostFunctions(_stack, host);
         if (lua_pcallk(_stack.State, 1, 1, 0, 0, 0) != 0)
@@ -177,20 +192,40 @@ public sealed unsafe class LuaEnv : IDisposable
         _stack.Pop();
     }
 
+    /// <summary>The module's chunk, and for a data module the steps that it may take; or the reason that there is none.</summary>
     private int LoadModule(LuaStack stack)
     {
         string name = stack.Read<string>(1);
         for (int i = 0; i < _loaders.Count; i++)
         {
-            if (_loaders[i](name) is { } source)
+            (LuaLoader loader, int mostSteps) = _loaders[i];
+            if (loader(name) is not { } source)
+                continue;
+
+            if (mostSteps == 0)
             {
                 Load(stack, source, name);
                 return 1;
             }
+
+            if (!TryLoad(stack, source, name))
+            {
+                DataModuleFailed?.Invoke(name, stack.ToText(-1));
+                return 1;
+            }
+
+            stack.PushInteger(mostSteps);
+            return 2;
         }
 
         stack.PushText($"no loader has '{name}'");
         return 1;
+    }
+
+    private int OnDataModuleFailed(LuaStack stack)
+    {
+        DataModuleFailed?.Invoke(stack.Read<string>(1), stack.Read<string>(2));
+        return 0;
     }
 
     private double Collect(string option, int argument = 0)

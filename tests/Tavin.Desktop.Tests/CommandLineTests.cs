@@ -229,6 +229,25 @@ public sealed class CommandLineTests
     }
 
     /// <summary>
+    /// A table that the scripts load as they play, left out of the list as by a build of a contributor's own, that does
+    /// not give its rows ends the run with one line: one that never returns would hold the game for ever, and one that
+    /// reaches for the game's functions could end it without a word.
+    /// </summary>
+    [Theory]
+    [InlineData("while true do end")]
+    [InlineData("os.exit(0)")]
+    [InlineData("this is not a script")]
+    public void ATableThatTheScriptsLoadAndCannotBeReadGivesOneLineAndExitCode1(string table)
+    {
+        using var game = new Installation();
+        string skills = game.Unlinked("Csv2Lua/SkillView.lua.bytes");
+        File.WriteAllBytes(skills, ScriptScrambler.Apply(Encoding.UTF8.GetBytes(table)));
+        game.Relist("Csv2Lua/SkillView.lua.bytes");
+
+        Assert.Equal($"The game's file {skills} is missing or damaged. Reinstall the game.", game.Refusal("--headless --autoplay --seed 1"));
+    }
+
+    /// <summary>
     /// Whatever kind of file it is, the rules, a table they are checked against or an asset, a file of the game's that is
     /// missing, is not a plain file, or is a main script that does not start ends the start, or the run, with one line:
     /// a pipe would hold the open for ever, and the device would fill the memory. The driver plays a whole run, so that

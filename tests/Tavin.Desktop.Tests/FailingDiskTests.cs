@@ -206,21 +206,28 @@ public sealed class FailingDiskTests(FailingDiskTests.EarlierGame earlier) : ICl
     /// system's reason, and not as another game holding the folder.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public async Task ALockFileThatTheDiskFailsToOpenIsNotTakenForAnotherGame(bool leftByAnEarlierGame)
+    [InlineData(false, InputOutputError)]
+    [InlineData(true, InputOutputError)]
+    [InlineData(true, PermissionDenied)]
+    public async Task ALockFileThatTheDiskFailsToOpenIsNotTakenForAnotherGame(bool leftByAnEarlierGame, int error)
     {
         string folder = earlier.CopyTo(Path.Combine(_root.Path, "data"));
         string lockFile = Path.Combine(folder, "server.lock");
         if (leftByAnEarlierGame)
             File.WriteAllBytes(lockFile, []);
-        var disk = new Dictionary<string, string> { ["LD_PRELOAD"] = EarlierGame.Library, ["FAILING_DISK_OPEN"] = lockFile };
+        var disk = new Dictionary<string, string>
+        {
+            ["LD_PRELOAD"] = EarlierGame.Library,
+            ["FAILING_DISK_OPEN"] = lockFile,
+            ["FAILING_DISK_ERROR"] = error.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        };
 
         (int exitCode, string[] errors) = await GameProcess.RunAsync(["--headless", "--data-dir", folder, "--max-frames", "1"], Patience, disk);
 
+        string reason = error == InputOutputError ? "Input/output error" : "Permission denied";
         Assert.Equal(2, exitCode);
         Assert.Equal(
-            $"The data folder's lock file {lockFile} cannot be opened: Input/output error. Delete it, or choose another folder.",
+            $"The data folder's lock file {lockFile} cannot be opened: {reason}. Delete it, or choose another folder.",
             Assert.Single(errors));
     }
 

@@ -10,6 +10,12 @@ public sealed partial class LuaManager : IDisposable
     private const string _luaDataTag = "Csv2Lua/";
     private const int GCStepMultiplier = 200;
 
+    /// <summary>
+    /// Far more steps of Lua than the largest table's script takes (a few for each cell), and far fewer than a machine
+    /// runs in a second: a table that has not returned by then never will.
+    /// </summary>
+    private const int MostTableSteps = 10_000_000;
+
     private LuaEnv? _LuaEnv;
     private bool _inited;
     private readonly ScriptFailureNotice _failureNotice = new();
@@ -34,9 +40,11 @@ public sealed partial class LuaManager : IDisposable
         TearDown();
         _LuaEnv = new LuaEnv(CommonConfig.Catalog);
         _LuaEnv.SetGCStepMultiplier(GCStepMultiplier);
-        _LuaEnv.AddLoader(_defaultLoader);
+        _LuaEnv.AddDataLoader(path => IsTable(path) ? _defaultLoader(path) : null, MostTableSteps);
+        _LuaEnv.AddLoader(path => IsTable(path) ? null : _defaultLoader(path));
         _hasCustomLoaders = false;
         _LuaEnv.ScriptFailed += OnScriptFailed;
+        _LuaEnv.DataModuleFailed += OnTableFailed;
         TaskFailures.Raised -= OnTaskFailed;
         TaskFailures.Raised += OnTaskFailed;
         GCInterval = 0;
@@ -121,6 +129,16 @@ public sealed partial class LuaManager : IDisposable
         if (_inited)
             _failureNotice.Raise();
     }
+
+    // The tables are the game's own, installed with it: one that does not give its rows is damaged.
+    private void OnTableFailed(string module, string error)
+    {
+        if (!_hasCustomLoaders)
+            _ = Assets.Damaged(FileOf(module), new LuaException(error));
+        Debug.LogError(error);
+    }
+
+    private static bool IsTable(string path) => path.StartsWith(_luaDataTag, StringComparison.Ordinal);
 
     /// <summary>The installed file that the default loader reads a module from, as "Lua/GameMain.lua.bytes".</summary>
     public static string FileOf(string module) => AssetPathOf(module) + ".bytes";

@@ -3,6 +3,8 @@ local host = ...
 
 local error, rawset, setmetatable, tostring, type = error, rawset, setmetatable, tostring, type
 local getinfo, traceback = debug.getinfo, debug.traceback
+local gethook, sethook, setupvalue = debug.gethook, debug.sethook, debug.setupvalue
+local pack, unpack = table.pack, table.unpack
 local ownSource = getinfo(1, "S").source
 
 -- Raises an error at the line of the nearest script.
@@ -188,7 +190,31 @@ function typeof(class)
     return typeOfTable[class] or raise("typeof: a host type expected")
 end
 
-package.searchers = { package.searchers[1], host.loadModule }
+-- A data module runs in an empty environment of its own, and one that has not returned after its steps never will.
+local function bounded(chunk, name, steps)
+    setupvalue(chunk, 1, {})
+    return function(...)
+        local hook, mask, count = gethook()
+        sethook(function() error(name .. " has not returned after " .. steps .. " steps", 0) end, "", steps)
+        local results = pack(pcall(chunk, ...))
+        sethook(hook, mask, count)
+        if not results[1] then
+            host.dataModuleFailed(name, tostring(results[2]))
+            error(results[2], 0)
+        end
+        return unpack(results, 2, results.n)
+    end
+end
+
+local function searchHost(name)
+    local chunk, steps = host.loadModule(name)
+    if steps then
+        return bounded(chunk, name, steps)
+    end
+    return chunk
+end
+
+package.searchers = { package.searchers[1], searchHost }
 package.preload.protobuf = host.openProtobuf
 
 -- Runs a function as a coroutine; each step gives whether it goes on, and what it yielded.

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tavin.LocalServer.Game;
 
 /// <summary>
@@ -10,6 +12,9 @@ internal static class DataFolderLock
     // violation on Windows.
     private static readonly int HeldElsewhere =
         OperatingSystem.IsWindows() ? unchecked((int)0x80070020) : OperatingSystem.IsLinux() ? 11 : 35;
+
+    /// <summary>The system's number for a refused access, the same on Linux and macOS.</summary>
+    private const int AccessDenied = 13;
 
     /// <summary>Claims the folder until the returned file is closed.</summary>
     /// <exception cref="DataFolderInUseException">Another game holds the folder.</exception>
@@ -29,9 +34,14 @@ internal static class DataFolderLock
         {
             throw new DataFolderInUseException(folder, e);
         }
-        catch (UnauthorizedAccessException e)
+        catch (UnauthorizedAccessException e) when (Directory.Exists(path))
         {
             throw new IOException($"The data folder's lock file {path} cannot be opened. Delete it, or choose another folder.", e);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            // A file that the system will not let the player open: its reason says what to change.
+            throw NotALockFile(path, $"cannot be opened: {AccessReason(e)}", e);
         }
         catch (IOException e)
         {
@@ -73,6 +83,10 @@ internal static class DataFolderLock
             throw NotALockFile(path, $"is a link to {target}, which does not exist");
         throw NotALockFile(path, $"is a link to {target}, not a file");
     }
+
+    /// <summary>The system's reason for a refused access, which the runtime tells only as a refusal on Linux and macOS.</summary>
+    private static string AccessReason(UnauthorizedAccessException e) =>
+        OperatingSystem.IsWindows() ? e.Message : Marshal.GetPInvokeErrorMessage(AccessDenied);
 
     // The system's message ends with the path, which the player is told already.
     private static string ReasonOf(IOException e) => e.Message.Split(" : '")[0].Split(" in '")[0];

@@ -21,6 +21,12 @@ public sealed class AcceptedEditTests(ContentMistakeTests.ShippedCopy copy) : IC
             "lua/battle/Room.lua", "return Room",
             "local LAYOUT = { 101, 0.5 }\nfunction Room.firstMap() Host.GenerateMap(LAYOUT[1], LARGEST_VIEW_SIZE, false, nil) end\n"
                 + "return Room"),
+        // What the value is, not how it is written, decides when a panel is made.
+        ["a panel made at once by a named constant"] = c =>
+        {
+            c.ReplaceFirst("lua/ui/Panels.lua", "local Panels = {", "local MADE_LATER = false\nlocal Panels = {");
+            c.ReplaceFirst("lua/ui/Panels.lua", "IsCreateAsync = false,", "IsCreateAsync = MADE_LATER,");
+        },
     };
 
     public static TheoryData<string> Names => [.. Edits.Keys];

@@ -22,6 +22,20 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a global list split by the wrong separator"] = new(
             c => c.SetCell("DefaultValueDef", 35, "value", "60;30;10"),
             "the key PART_RARITY_RANDOM_PROBE must be whole numbers 0 or more, split by \",\", not \"60;30;10\""),
+        // With no weight above 0 the draw takes the parts of the first rarity alone.
+        ["part weights that are all 0"] = new(
+            c => c.SetCell("DefaultValueDef", 35, "value", "\"0,0,0\""),
+            "the key PART_RARITY_RANDOM_PROBE weighs every choice 0"),
+        // A skill's level past its list of weapons has none: it fires nothing, and a clone finds nothing to copy. Every
+        // main skill is told.
+        ["a skill's last level beyond its weapons"] = new(
+            c =>
+            {
+                c.SetCell("DefaultValueDef", 22, "value", "5");
+                return c.LineOf("tables/SkillCfg/Game.csv", "101,1,2,");
+            },
+            "row 101, column \"normal_weapon\": lists 3 weapons, one for each level, and MAIN_SKILL_MAX_LEVEL raises the skill to level 5",
+            Alone: false),
         ["a power's element outside 1 to 5"] = new(
             c => c.SetCell("ManualSkillView", 101, "element1", "6"), "column \"element1\": must be 1 to 5, not 6"),
         ["a script that calls what its bound type lacks"] = new(
@@ -145,6 +159,17 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a panel's configuration with a key that the core lacks"] = new(
             c => c.ReplaceFirst("lua/ui/Panels.lua", "PackagePath = package", "PackgePath = package"),
             "a panel's configuration sets PackgePath, and UIConfig has no writable member 'PackgePath'"),
+        // The scripts take a panel's widgets as soon as they open it, and one made in a later frame has none yet.
+        ["a panel made in a later frame"] = new(
+            c => c.ReplaceFirst("lua/ui/Panels.lua", "IsCreateAsync = false", "IsCreateAsync = true"),
+            "a panel's configuration sets IsCreateAsync true, so the core makes the panel in a later frame"),
+        ["a panel's configuration that leaves out how it is made"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/ui/Panels.lua", "IsCreateAsync = false,", "");
+                return c.LineOf("lua/ui/Panels.lua", "Panels.config[name] = {");
+            },
+            "a panel's configuration leaves out IsCreateAsync, so the core makes the panel in a later frame"),
         ["panels declared in a package that ui/ lacks"] = new(
             c => c.ReplaceFirst("lua/ui/Panels.lua", "declare(\"UI_Dialogs\"", "declare(\"UI_Dialog\""),
             "the package \"UI_Dialog/UI_Dialog\" of a panel is none of ui/"),

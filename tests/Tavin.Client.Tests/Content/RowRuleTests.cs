@@ -73,6 +73,15 @@ public sealed class RowRuleTests(ContentMistakeTests.ShippedCopy copy) : IClassF
             new Case(
                 c => c.SetCell("BattleLevelCfg", 2, "weaponProb", $"\"1,100;{level},5\""),
                 level > ShippedMainSkillMaxLevel ? $"row 2, column \"weaponProb\": item 2, \"{level},5\", offers level {level}" : null)),
+        // Skill 101 is a main one and 151 a secondary one, each of 3 levels.
+        ["a skill raised past its last weapon"] = Gen.Select(Gen.Int[1, 5], Gen.Bool).Select((count, main) =>
+        {
+            int skill = main ? 101 : 151;
+            string weapons = string.Join(';', Enumerable.Range(1, count).Select(level => Text(1000 + (10 * (skill - 100)) + Math.Min(level, 3))));
+            return new Case(
+                c => c.SetCell("SkillCfg", skill, "normal_weapon", weapons),
+                count < 3 ? $"row {skill}, column \"normal_weapon\": lists {count} weapon{(count == 1 ? "" : "s")}, one for each level, and {(main ? "MAIN" : "SUB")}_SKILL_MAX_LEVEL raises the skill to level 3" : null);
+        }),
         ["a part of a rarity that is never drawn"] = Gen.Int[1, ShippedRarities + 3].Select(rarity =>
             new Case(
                 c => c.SetCell("PartCfg", 101, "rarity", Text(rarity)),

@@ -31,6 +31,37 @@ public sealed class LoadingTests : GameTest
         Assert.Null(text);
     }
 
+    /// <summary>
+    /// A cached file that is not what the game wrote, a device, a pipe or one larger than the whole cache may grow, is
+    /// taken for missing: it is downloaded again and written anew, and its reading never stops the game.
+    /// </summary>
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("pipe")]
+    [InlineData("oversized")]
+    public void ADamagedCachedFileIsDownloadedAgain(string kind)
+    {
+        _web.Files["/a/b"] = [1, 2];
+        string cached = AssetsManager.GetLocalCachePathByUri(_web.Url + "/a/b");
+        Directory.CreateDirectory(Path.GetDirectoryName(cached)!);
+        if (kind == "oversized")
+        {
+            using FileStream stream = File.Create(cached);
+            stream.SetLength((100 << 20) + 1);
+        }
+        else
+        {
+            SpecialFiles.PutInPlace(cached, kind);
+        }
+
+        List<byte[]?> got = [];
+        Game.Run(_assets.Tast_LoadBufferFromWebOrCache(_web.Url + "/a/b", got.Add));
+
+        Assert.Equal([[1, 2]], got);
+        Assert.Equal(["/a/b"], _web.Requests);
+        Assert.Equal([1, 2], File.ReadAllBytes(cached));
+    }
+
     [Fact]
     public void NoAddressNamesAFileOutsideTheCache()
     {

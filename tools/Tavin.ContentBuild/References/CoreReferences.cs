@@ -56,8 +56,9 @@ internal static class CoreReferences
     /// </summary>
     internal static readonly Dictionary<string, GlobalShape> KeyShapes = new()
     {
-        // PartManager splits by ",", and a rarity's weight is its share of the draw.
-        [GlobalConfigKey.PART_RARITY_RANDOM_PROBE] = new(Whole: true, Least: 0, Separator: ','),
+        // PartManager splits by ",", and a rarity's weight is its share of the draw; with none above 0 it draws the
+        // first rarity alone, whatever its weight.
+        [GlobalConfigKey.PART_RARITY_RANDOM_PROBE] = new(Whole: true, Least: 0, Separator: ',', Weights: true),
         // The clone's weapons that it does not copy, split as every list cell is.
         [GlobalConfigKey.FEN_SHEN_SKILL_BLACK_MENU] = new(Whole: true, Least: 1, Separator: ';'),
         // The skill shop takes away the chance of the third level of a skill owned already.
@@ -99,6 +100,8 @@ internal static class CoreReferences
                 context.Report(row.File, row.Line, $"the key {key} is read as {type}, not as {row.Text("type")}");
             else if (ShapeOf(key, type) is { } shape && !shape.Fits(row.Text("value")))
                 context.Report(row.File, row.Line, $"the key {key} must be {shape.Description}, not \"{row.Text("value")}\"");
+            else if (ShapeOf(key, type) is { } weights && weights.WeighsNothing(row.Text("value")))
+                context.Report(row.File, row.Line, $"the key {key} weighs every choice 0, and a draw takes the first whatever its weight: give one a weight above 0");
         }
     }
 

@@ -6,8 +6,9 @@ namespace Tavin.ContentBuild.References;
 /// What the core assumes of a global value beyond its type: that it is a number or a list of numbers split by one
 /// separator, whole or not, each within a range. The core parses such a value where it reads it and would fail there.
 /// </summary>
+/// <param name="Weights">The list's numbers are the weights of a draw, which one above 0 at least must give anything to.</param>
 internal sealed record GlobalShape(bool Whole, double Least = double.MinValue, double Most = double.MaxValue,
-    char? Separator = null)
+    char? Separator = null, bool Weights = false)
 {
     /// <summary>A whole number, of any size.</summary>
     public static GlobalShape WholeNumber { get; } = new(Whole: true);
@@ -37,6 +38,10 @@ internal sealed record GlobalShape(bool Whole, double Least = double.MinValue, d
     public bool Fits(string value) => Separator is { } separator
         ? value.Length == 0 || value.Split(separator).All(IsInRange)
         : IsInRange(value);
+
+    /// <summary>Whether a list of weights that has this shape weighs nothing: it has numbers, and none above 0.</summary>
+    public bool WeighsNothing(string value) =>
+        Weights && Separator is { } separator && value.Length > 0 && value.Split(separator).All(item => Parse(item) <= 0);
 
     private bool IsInRange(string item) => Parse(item) is { } number && number >= Least && number <= Most;
 

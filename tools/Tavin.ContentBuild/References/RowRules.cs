@@ -45,6 +45,7 @@ internal static class RowRules
         new("a power that can never be made", "ManualSkillView", "element1", PairFaults),
         new("a monster placed out of reach", "WaveCfg", "flushData", (row, targets) => WaveReach.FaultsOf(row, WaveItems(row), targets)),
         new("a shop level past a weapon's last", "BattleLevelCfg", "weaponProb", ShopLevelFaults),
+        new("a skill raised past its last weapon", "SkillCfg", "normal_weapon", LastWeaponFaults),
         new("a part of a rarity that is never drawn", "PartCfg", "rarity", (row, targets) =>
             GlobalValues.Ints(targets, GlobalConfigKey.PART_RARITY_RANDOM_PROBE) is { } weights && row.Number("rarity") > weights.Length
                 ? [$"is {row.Number("rarity")}, and {GlobalConfigKey.PART_RARITY_RANDOM_PROBE} weighs rarities 1 to {weights.Length}, so the part is never offered"]
@@ -149,6 +150,26 @@ internal static class RowRules
             if (offered > last)
                 yield return $"item {index + 1}, \"{items[index]}\", offers level {offered}, and {GlobalConfigKey.MAIN_SKILL_MAX_LEVEL} ends a weapon's levels at {last}";
         }
+    }
+
+    /// <summary>
+    /// A skill's level picks its weapon from the list by place, up to the last level of its type, and a level past the
+    /// list has no weapon at all: the skill fires nothing, and a clone finds nothing to copy.
+    /// </summary>
+    private static IEnumerable<string> LastWeaponFaults(TableRow skill, ReferenceTargets targets)
+    {
+        string? key = (ESkillType)skill.Number("type") switch
+        {
+            ESkillType.Main => GlobalConfigKey.MAIN_SKILL_MAX_LEVEL,
+            ESkillType.Secondary => GlobalConfigKey.SUB_SKILL_MAX_LEVEL,
+            _ => null,
+        };
+        if (key is null || GlobalValues.Int(targets, key) is not { } last)
+            yield break;
+
+        int weapons = skill.Text("normal_weapon").Split(';', StringSplitOptions.RemoveEmptyEntries).Length;
+        if (weapons < last)
+            yield return $"lists {weapons} weapon{(weapons == 1 ? "" : "s")}, one for each level, and {key} raises the skill to level {last}, where it would have none";
     }
 
     private static (int, int) PairOf(TableRow power) =>

@@ -16,9 +16,15 @@ public sealed partial class AssetsManager
     public IEnumerator Tast_LoadBufferFromWebOrCache(string uri, Action<byte[]?>? result)
     {
         string? cacheFile = TryGetCacheFile(uri);
-        if (cacheFile is null || File.Exists(cacheFile))
+        if (cacheFile is null)
         {
-            result?.Invoke(cacheFile is null ? null : PlainFile.ReadAllBytes(cacheFile));
+            result?.Invoke(null);
+            yield break;
+        }
+
+        if (File.Exists(cacheFile) && ReadCachedFile(cacheFile) is { } cached)
+        {
+            result?.Invoke(cached);
             yield break;
         }
 
@@ -93,6 +99,23 @@ public sealed partial class AssetsManager
         if (request.Result == HttpResult.Success)
             file.Commit();
         result?.Invoke(request.Result == HttpResult.Success);
+    }
+
+    /// <summary>
+    /// The bytes of a cached download; null when the file is not one that the game wrote (a pipe, a device, one
+    /// larger than the whole cache may grow) or cannot be read, which is then downloaded again and written anew.
+    /// </summary>
+    private static byte[]? ReadCachedFile(string file)
+    {
+        try
+        {
+            return PlainFile.ReadAllBytes(file, MaxCacheBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"The cached download {file} cannot be read, and is downloaded again: {e.Message}");
+            return null;
+        }
     }
 
     private static string? TryGetCacheFile(string uri)
