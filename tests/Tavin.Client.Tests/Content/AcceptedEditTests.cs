@@ -58,6 +58,11 @@ public sealed class AcceptedEditTests(ContentMistakeTests.ShippedCopy copy) : IC
             "lua/battle/Weapons.lua", "function Weapons.hasFreeSlot()",
             "function Weapons.label(offer, prefix) if prefix == nil then return tostring(offer.Level) end return prefix .. offer.Level end "
                 + "function Weapons.describe(offer) return Weapons.label(offer) end function Weapons.hasFreeSlot()"),
+        // The parameter is used only after a return that comes first where it is left out.
+        ["an optional trailing argument used after an early return"] = c => c.ReplaceFirst(
+            "lua/battle/Weapons.lua", "function Weapons.hasFreeSlot()",
+            "function Weapons.bonus(offer, level) local base = PRICES[offer.Level] if not level then return base end return base + level * 2 end "
+                + "function Weapons.describe(offer) return Weapons.bonus(offer) end function Weapons.hasFreeSlot()"),
         // The colon passes the table as the self that the method is defined with.
         ["a method defined with a colon, called with a colon on one of its module's tables"] = c =>
         {

@@ -352,6 +352,11 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a script function called without the argument that its first test indexes"] = new(
             c => c.ReplaceFirst("lua/ui/Hud.lua", "Powers.waitLeft(skill)", "Powers.waitLeft()"),
             "Powers.waitLeft is called with 0 arguments, and leaves out its parameter skill, which is then nil: the function indexes it at lua/battle/Powers.lua:144"),
+        // The offer goes on as nil through two functions to the one that takes its level.
+        ["a script function called without the argument that it passes on to one that indexes it"] = new(
+            c => c.ReplaceFirst("lua/ui/Shop.lua", "Weapons.canBuy(offer)", "Weapons.canBuy()"),
+            "Weapons.canBuy is called with 0 arguments, and leaves out its parameter offer, which is then nil: the function passes it on to "
+            + "Weapons.canAfford at lua/battle/Weapons.lua:81, which passes it on to Weapons.price at lua/battle/Weapons.lua:77, which indexes it at lua/battle/Weapons.lua:50"),
         // The price reaches the coins through the table of prices and the function that looks one up.
         ["a price with a fraction, paid in whole coins"] = new(
             c => c.ReplaceFirst("lua/battle/Weapons.lua", "{ 10, 19, 36 }", "{ 10, 19.5, 36 }") is var (file, _)

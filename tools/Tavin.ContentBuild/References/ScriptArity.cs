@@ -6,9 +6,9 @@ namespace Tavin.ContentBuild.References;
 /// <summary>
 /// A function of the scripts called with fewer arguments than it needs, where the reader knows the function: a
 /// parameter that the call leaves out is nil, and the function uses it at once in a way that nil cannot be used, so
-/// the call stops the game. A parameter that the function tests anywhere for nil, or gives a value of its own, is
-/// taken to be optional; one used only in a branch, a loop, a function of its own or after a return that may come
-/// first, may never be reached, and is no fault either.
+/// the call stops the game. A parameter that the function gives a value of its own is taken to be optional, and one
+/// used only after a test of it (<c>x and x.y</c>, <c>if x then</c>, <c>x or default</c>), or only in a branch, a loop,
+/// a function of its own or after a return that may come first, may never be reached as nil, and is no fault either.
 /// </summary>
 internal sealed class ScriptArity(ScriptModel model)
 {
@@ -18,11 +18,14 @@ internal sealed class ScriptArity(ScriptModel model)
         "+", "-", "*", "/", "//", "%", "^", "..", "<", "<=", ">", ">=", "&", "|", "~", "<<", ">>",
     };
 
-    /// <summary>The operators whose operand is a test, so that the parameter is one that may be nil.</summary>
-    private static readonly HashSet<string> TestingOperators = new(StringComparer.Ordinal) { "and", "or", "==", "~=", "not" };
+    /// <summary>
+    /// A parameter that a function surely uses as nil cannot be, by its place: how and on which line, or the function of
+    /// the scripts that it is passed on to there, in the place where that one needs it.
+    /// </summary>
+    private readonly record struct Need(int Index, string How, int Line, FunctionExpression? PassedTo = null, int PassedAt = 0);
 
     /// <summary>By function, the first parameter that it surely uses as nil cannot be, by place, with how and where; or none.</summary>
-    private readonly Dictionary<FunctionExpression, (int Index, string How, int Line)[]> _needed = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<FunctionExpression, Need[]> _needed = new(ReferenceEqualityComparer.Instance);
 
     public (string? Fault, int Line) FaultOf(Expression expression) => expression switch
     {
@@ -49,73 +52,68 @@ internal sealed class ScriptArity(ScriptModel model)
             return (null, 0);
 
         int passed = arguments.Count + passedFirst;
-        foreach ((int index, string how, int usedLine) in NeededOf(function))
+        foreach (Need need in NeededOf(function))
         {
-            if (index >= passed)
+            if (need.Index >= passed)
             {
-                Variable parameter = function.Parameters[index];
+                Variable parameter = function.Parameters[need.Index];
                 return ($"{callee} is called with {arguments.Count} arguments, and leaves out its parameter {parameter.Name}, which is then nil: "
-                    + $"the function {how} it at {WhereIs(function)}:{usedLine}, which fails on nil; pass it, or let the function test it for nil", line);
+                    + $"the function {Tell(function, need)}, which fails on nil; pass it, or let the function test it for nil", line);
             }
         }
 
         return (null, 0);
     }
 
+    /// <summary>What a function does with a parameter that it needs, and where, through the functions that it is passed on to.</summary>
+    private string Tell(FunctionExpression function, Need need) =>
+        need.PassedTo is { } callee && Array.Find(NeededOf(callee), inner => inner.Index == need.PassedAt) is { How: not null } passed
+            ? $"passes it on to {need.How} at {WhereIs(function)}:{need.Line}, which {Tell(callee, passed)}"
+            : $"{need.How} it at {WhereIs(function)}:{need.Line}";
+
     /// <summary>The script that a function is written in, as a fault names it; looked for only once there is a fault.</summary>
     private string WhereIs(FunctionExpression function) =>
         model.Scripts.All.FirstOrDefault(script => script.Expressions.Exists(found => ReferenceEquals(found.Expression, function))) is { } script
             ? $"lua/{script.Name}.lua" : "line";
 
-    private (int Index, string How, int Line)[] NeededOf(FunctionExpression function)
+    private Need[] NeededOf(FunctionExpression function)
     {
-        if (!_needed.TryGetValue(function, out (int Index, string How, int Line)[]? needed))
+        if (!_needed.TryGetValue(function, out Need[]? needed))
+        {
+            // A function that passes its parameters round to itself needs nothing more by that.
+            _needed[function] = [];
             _needed[function] = needed = [.. FindNeeded(function)];
+        }
+
         return needed;
     }
 
-    private static IEnumerable<(int Index, string How, int Line)> FindNeeded(FunctionExpression function)
+    private IEnumerable<Need> FindNeeded(FunctionExpression function)
     {
         for (int i = 0; i < function.Parameters.Count; i++)
         {
             Variable parameter = function.Parameters[i];
 
             // The self of a colon is the object of the call, whose form is checked by itself.
-            if (parameter.IsSelf || parameter.IsReassigned || IsTested(function, parameter))
+            if (parameter.IsSelf || parameter.IsReassigned)
                 continue;
-            if (FirstFailingUse(function.Body, parameter) is ({ } how, int line))
-                yield return (i, how, line);
+            if (FirstFailingUse(function.Body, parameter) is { } need)
+                yield return need with { Index = i };
         }
     }
-
-    /// <summary>Whether the function, or one that it holds, tests the parameter for nil or for a value.</summary>
-    private static bool IsTested(FunctionExpression function, Variable parameter) =>
-        Walker.Expressions(function.Body).Any(found => found.Expression switch
-        {
-            Binary binary => TestingOperators.Contains(binary.Operator) && (Is(binary.Left, parameter) || Is(binary.Right, parameter)),
-            Unary unary => TestingOperators.Contains(unary.Operator) && Is(unary.Operand, parameter),
-            _ => false,
-        })
-        || Walker.StatementsOf(function.Body).Any(statement => statement switch
-        {
-            If branches => branches.Branches.Any(branch => branch.Condition is { } condition && Is(condition, parameter)),
-            While loop => Is(loop.Condition, parameter),
-            Repeat loop => Is(loop.Condition, parameter),
-            _ => false,
-        });
 
     /// <summary>
     /// The first use of the parameter that fails on nil among what surely runs: the statements of the body in order,
     /// the conditions of its first branch and the heads of its loops, up to the first statement that may return.
     /// </summary>
-    private static (string? How, int Line) FirstFailingUse(Block body, Variable parameter)
+    private Need? FirstFailingUse(Block body, Variable parameter)
     {
         foreach (Statement statement in body.Statements)
         {
             IEnumerable<Expression> evaluated = statement switch
             {
                 LocalStatement local => local.Values,
-                Assignment assignment => [.. assignment.Targets.OfType<Indexing>().SelectMany(target => new[] { target.Target, target.Key }), .. assignment.Values],
+                Assignment assignment => [.. assignment.Targets.OfType<Indexing>(), .. assignment.Values],
                 CallStatement call => [call.Call],
                 Return result => result.Values,
                 If branches => branches.Branches[0].Condition is { } condition ? [condition] : [],
@@ -126,17 +124,17 @@ internal sealed class ScriptArity(ScriptModel model)
             };
             foreach (Expression expression in evaluated)
             {
-                if (FailingUse(expression, parameter) is ({ } how, int line))
-                    return (how, line);
+                if (FailingUse(expression, parameter) is { } need)
+                    return need;
             }
 
-            if (statement is Do block && FirstFailingUse(block.Body, parameter) is ({ } inner, int innerLine))
-                return (inner, innerLine);
+            if (statement is Do block && FirstFailingUse(block.Body, parameter) is { } inner)
+                return inner;
             if (MayLeave(statement))
-                return (null, 0);
+                return null;
         }
 
-        return (null, 0);
+        return null;
     }
 
     /// <summary>Whether the statements after this one may not run: it returns, jumps, or holds a return.</summary>
@@ -153,39 +151,53 @@ internal sealed class ScriptArity(ScriptModel model)
     };
 
     /// <summary>How an expression uses the parameter in a way that fails on nil, where all of it surely runs.</summary>
-    private static (string? How, int Line) FailingUse(Expression expression, Variable parameter) => expression switch
+    private Need? FailingUse(Expression expression, Variable parameter) => expression switch
     {
-        Indexing index when Is(index.Target, parameter) => ("indexes", index.KeyLine),
+        Indexing index when Is(index.Target, parameter) => new Need(0, "indexes", index.KeyLine),
         Indexing index => First(FailingUse(index.Target, parameter), index.Key, parameter),
-        Call call when Is(call.Function, parameter) => ("calls", call.Line),
+        Call call when Is(call.Function, parameter) => new Need(0, "calls", call.Line),
+        Call call when PassedOn(call, parameter) is { } passedOn => passedOn,
         Call call => FirstOf([call.Function, .. call.Arguments], parameter),
-        MethodCall call when Is(call.Target, parameter) => ($"calls the method {call.Method} of", call.MethodLine),
+        MethodCall call when Is(call.Target, parameter) => new Need(0, $"calls the method {call.Method} of", call.MethodLine),
         MethodCall call => FirstOf([call.Target, .. call.Arguments], parameter),
         Binary binary when FailingOperators.Contains(binary.Operator) && (Is(binary.Left, parameter) || Is(binary.Right, parameter)) =>
-            ($"applies {binary.Operator} to", binary.Line),
+            new Need(0, $"applies {binary.Operator} to", binary.Line),
 
         // Only the left side of and/or surely runs.
         Binary { Operator: "and" or "or" } binary => FailingUse(binary.Left, parameter),
         Binary binary => First(FailingUse(binary.Left, parameter), binary.Right, parameter),
-        Unary { Operator: "-" or "#" or "~" } unary when Is(unary.Operand, parameter) => ($"applies {unary.Operator} to", unary.Line),
+        Unary { Operator: "-" or "#" or "~" } unary when Is(unary.Operand, parameter) => new Need(0, $"applies {unary.Operator} to", unary.Line),
         Unary unary => FailingUse(unary.Operand, parameter),
         Parenthesised inner => FailingUse(inner.Inner, parameter),
         TableConstructor table => FirstOf([.. table.Fields.SelectMany(field => field.Key is { } key ? new[] { key, field.Value } : [field.Value])], parameter),
-        _ => (null, 0),
+        _ => null,
     };
 
-    private static (string? How, int Line) First((string? How, int Line) found, Expression next, Variable parameter) =>
-        found.How is not null ? found : FailingUse(next, parameter);
+    /// <summary>How a call hands the parameter on to a function of the scripts that needs it in its place.</summary>
+    private Need? PassedOn(Call call, Variable parameter)
+    {
+        if (model.ValueOf(call.Function) is not FunctionValue { Function: var callee })
+            return null;
+        foreach (Need need in NeededOf(callee))
+        {
+            if (need.Index < call.Arguments.Count && Is(call.Arguments[need.Index], parameter))
+                return new Need(0, ScriptChecks.Describe(call.Function), call.Line, callee, need.Index);
+        }
 
-    private static (string? How, int Line) FirstOf(IEnumerable<Expression> expressions, Variable parameter)
+        return null;
+    }
+
+    private Need? First(Need? found, Expression next, Variable parameter) => found ?? FailingUse(next, parameter);
+
+    private Need? FirstOf(IEnumerable<Expression> expressions, Variable parameter)
     {
         foreach (Expression expression in expressions)
         {
-            if (FailingUse(expression, parameter) is ({ } how, int line))
-                return (how, line);
+            if (FailingUse(expression, parameter) is { } need)
+                return need;
         }
 
-        return (null, 0);
+        return null;
     }
 
     private static bool Is(Expression expression, Variable parameter) => expression switch
