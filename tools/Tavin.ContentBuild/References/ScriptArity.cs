@@ -24,7 +24,7 @@ internal sealed class ScriptArity(ScriptModel model)
     /// </summary>
     private readonly record struct Need(int Index, string How, int Line, FunctionExpression? PassedTo = null, int PassedAt = 0);
 
-    /// <summary>By function, the first parameter that it surely uses as nil cannot be, by place, with how and where; or none.</summary>
+    /// <summary>By function, the parameters that it surely uses as nil cannot be, in the order of their places.</summary>
     private readonly Dictionary<FunctionExpression, Need[]> _needed = new(ReferenceEqualityComparer.Instance);
 
     public (string? Fault, int Line) FaultOf(Expression expression) => expression switch
@@ -68,13 +68,13 @@ internal sealed class ScriptArity(ScriptModel model)
     /// <summary>What a function does with a parameter that it needs, and where, through the functions that it is passed on to.</summary>
     private string Tell(FunctionExpression function, Need need) =>
         need.PassedTo is { } callee && Array.Find(NeededOf(callee), inner => inner.Index == need.PassedAt) is { How: not null } passed
-            ? $"passes it on to {need.How} at {WhereIs(function)}:{need.Line}, which {Tell(callee, passed)}"
-            : $"{need.How} it at {WhereIs(function)}:{need.Line}";
+            ? $"passes it on to {need.How} at {WhereIs(function)}{need.Line}, which {Tell(callee, passed)}"
+            : $"{need.How} it at {WhereIs(function)}{need.Line}";
 
-    /// <summary>The script that a function is written in, as a fault names it; looked for only once there is a fault.</summary>
+    /// <summary>The script that a function is written in, as a fault names a line of it; looked for only once there is a fault.</summary>
     private string WhereIs(FunctionExpression function) =>
         model.Scripts.All.FirstOrDefault(script => script.Expressions.Exists(found => ReferenceEquals(found.Expression, function))) is { } script
-            ? $"lua/{script.Name}.lua" : "line";
+            ? $"lua/{script.Name}.lua:" : "line ";
 
     private Need[] NeededOf(FunctionExpression function)
     {
