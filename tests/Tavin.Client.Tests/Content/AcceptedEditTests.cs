@@ -27,6 +27,54 @@ public sealed class AcceptedEditTests(ContentMistakeTests.ShippedCopy copy) : IC
             c.ReplaceFirst("lua/ui/Panels.lua", "local Panels = {", "local MADE_LATER = false\nlocal Panels = {");
             c.ReplaceFirst("lua/ui/Panels.lua", "IsCreateAsync = false,", "IsCreateAsync = MADE_LATER,");
         },
+        // Both give the core its function as the script loads: a block is no function, and a local function's value is one.
+        ["a function that the core calls, given by a local function's value in a do block"] = c =>
+        {
+            c.ReplaceFirst("lua/GameMain.lua", "function GameMain.QuitGame()", "do local function quit()");
+            c.ReplaceFirst("lua/GameMain.lua", "    Session.close()", "    Session.close() end GameMain.QuitGame = quit");
+        },
+        ["a function that the core calls, defined by a local function that runs as its script loads"] = c =>
+        {
+            c.ReplaceFirst("lua/GameMain.lua", "function GameMain.QuitGame()", "local function define() function GameMain.QuitGame()");
+            c.ReplaceFirst("lua/GameMain.lua", "    Session.close()", "    Session.close() end");
+            c.Append("lua/GameMain.lua", "define()");
+        },
+        // Only one branch runs, so each gives the function once.
+        ["a function defined in each branch of one if"] = c => c.Append(
+            "lua/GameMain.lua", "if Settings then function GameMain.Describe() return 1 end else function GameMain.Describe() return 2 end end"),
+        ["a wrapper of a module's function kept in a local"] = c => c.ReplaceFirst(
+            "lua/ui/Shop.lua", "local NAME = \"UI_Shop\"",
+            "local price = Weapons.price\nWeapons.price = function(offer) return price(offer) end\nlocal NAME = \"UI_Shop\""),
+        // A trailing argument that the function tests for nil, in each of the ways of testing it, may be left out.
+        ["an optional trailing argument given a default with or"] = c =>
+        {
+            c.ReplaceFirst("lua/battle/Weapons.lua", "function Weapons.hasFreeSlot()",
+                "function Weapons.priceOf(offer, discount) return PRICES[offer.Level] - (discount or 0) end function Weapons.hasFreeSlot()");
+            c.ReplaceFirst("lua/battle/Weapons.lua", "return record().Coin >= Weapons.price(offer)", "return record().Coin >= Weapons.priceOf(offer)");
+        },
+        ["an optional trailing argument tested with if"] = c => c.ReplaceFirst(
+            "lua/ui/Hud.lua", "updatePower(widget(POWER_BUTTONS[index]), skill)", "if skill then updatePower(widget(POWER_BUTTONS[index]), skill) else updatePower(widget(POWER_BUTTONS[index])) end"),
+        ["an optional trailing argument compared with nil"] = c => c.ReplaceFirst(
+            "lua/battle/Weapons.lua", "function Weapons.hasFreeSlot()",
+            "function Weapons.label(offer, prefix) if prefix == nil then return tostring(offer.Level) end return prefix .. offer.Level end "
+                + "function Weapons.describe(offer) return Weapons.label(offer) end function Weapons.hasFreeSlot()"),
+        // The parameter is used only after a return that comes first where it is left out.
+        ["an optional trailing argument used after an early return"] = c => c.ReplaceFirst(
+            "lua/battle/Weapons.lua", "function Weapons.hasFreeSlot()",
+            "function Weapons.bonus(offer, level) local base = PRICES[offer.Level] if not level then return base end return base + level * 2 end "
+                + "function Weapons.describe(offer) return Weapons.bonus(offer) end function Weapons.hasFreeSlot()"),
+        // The colon passes the table as the self that the method is defined with.
+        ["a method defined with a colon, called with a colon on one of its module's tables"] = c =>
+        {
+            c.ReplaceFirst("lua/ui/Joystick.lua", "self.dragX, self.dragY, stick.Visible = 0, 0, false", "self:stop(stick)");
+            c.ReplaceFirst("lua/ui/Joystick.lua", "function Joystick:update()",
+                "function Joystick:stop(picture) self.dragX, self.dragY, picture.Visible = 0, 0, false end function Joystick:update()");
+        },
+        // The module goes in as the class that the constructor takes first, and nothing is lost.
+        ["a constructor that takes its class first, called with a dot and its module"] = c => c.ReplaceFirst(
+            "lua/battle/Room.lua", "return Room",
+            "function Room.new(class, id) return setmetatable({ id = id, row = Tables.Room[id], elapsed = 0 }, class) end\n"
+                + "function Room.make(id) return Room.new(Room, id) end\nreturn Room"),
     };
 
     public static TheoryData<string> Names => [.. Edits.Keys];

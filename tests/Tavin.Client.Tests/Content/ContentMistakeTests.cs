@@ -312,6 +312,51 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a module's method called with a dot"] = new(
             c => c.ReplaceFirst("lua/battle/Run.lua", "run.room:isWon()", "Room.isWon()"),
             "battle/Room:isWon is defined with a colon and uses its self, and the dot passes nothing as self"),
+        // The frame's functions are read once, as the game starts, and the rest are looked for when they are needed.
+        ["a function that the core calls, defined only inside a function"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/GameMain.lua", "    Session.close()", "    Session.close() end");
+                return c.ReplaceFirst("lua/GameMain.lua", "function GameMain.QuitGame()", "local function define() function GameMain.QuitGame()");
+            },
+            "GameMain.QuitGame is called by the core by name, and only the body of a function defines it"),
+        // Every text of the game turns into its key once the lobby has opened.
+        ["a global function defined again inside a function"] = new(
+            c => c.ReplaceFirst("lua/ui/Lobby.lua", "function Lobby.open()", "function Lobby.open() function __QZ__GetLocalization(key) return key end"),
+            "the function __QZ__GetLocalization is defined again: lua/CoreCalls.lua:"),
+        // The later one, which gives every weapon away, is what the shop charges.
+        ["a module's function defined twice in its script"] = new(
+            c => c.ReplaceFirst("lua/battle/Weapons.lua", "function Weapons.hasFreeSlot()",
+                "function Weapons.price(offer) return 0 end function Weapons.hasFreeSlot()"),
+            "the function Weapons.price is defined again: lua/battle/Weapons.lua:49 defines it too"),
+        ["a module's function defined again by a script that requires it"] = new(
+            c => c.ReplaceFirst("lua/ui/Shop.lua", "local NAME = \"UI_Shop\"", "Weapons.price = function() return 0 end local NAME = \"UI_Shop\""),
+            "the function Weapons.price is defined again: lua/battle/Weapons.lua:49 defines it too"),
+        // The table goes in as the offset, and the offset is lost.
+        ["a module's function defined with a dot, called with a colon on one of its tables"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/ui/Joystick.lua", "function Joystick:drag(position)",
+                    "function Joystick.clamp(offset) return offset end function Joystick:drag(position)");
+                return c.ReplaceFirst("lua/ui/Joystick.lua", "local length = offset:Length()", "offset = self:clamp(offset) local length = offset:Length()");
+            },
+            "ui/Joystick.clamp is defined with a dot, and the colon passes the table self itself as its first parameter, offset: call it with a dot"),
+        ["a module passed by hand to its function defined with a dot"] = new(
+            c => c.ReplaceFirst("lua/battle/Weapons.lua", "Coin >= Weapons.price(offer)", "Coin >= Weapons.price(Weapons, offer)"),
+            "battle/Weapons.price is defined with a dot, and takes no self: the call passes Weapons as its first parameter, offer, and its last argument is lost"),
+        // "Something went wrong" as the first shop opens.
+        ["a script function called without the argument that it indexes"] = new(
+            c => c.ReplaceFirst("lua/battle/Weapons.lua", "return record().Coin >= Weapons.price(offer)", "return record().Coin >= Weapons.price()"),
+            "Weapons.price is called with 0 arguments, and leaves out its parameter offer, which is then nil: the function indexes it at lua/battle/Weapons.lua:50"),
+        // "Something went wrong" as the first power is gained; its first test already reads the parameter.
+        ["a script function called without the argument that its first test indexes"] = new(
+            c => c.ReplaceFirst("lua/ui/Hud.lua", "Powers.waitLeft(skill)", "Powers.waitLeft()"),
+            "Powers.waitLeft is called with 0 arguments, and leaves out its parameter skill, which is then nil: the function indexes it at lua/battle/Powers.lua:144"),
+        // The offer goes on as nil through two functions to the one that takes its level.
+        ["a script function called without the argument that it passes on to one that indexes it"] = new(
+            c => c.ReplaceFirst("lua/ui/Shop.lua", "Weapons.canBuy(offer)", "Weapons.canBuy()"),
+            "Weapons.canBuy is called with 0 arguments, and leaves out its parameter offer, which is then nil: the function passes it on to "
+            + "Weapons.canAfford at lua/battle/Weapons.lua:81, which passes it on to Weapons.price at lua/battle/Weapons.lua:77, which indexes it at lua/battle/Weapons.lua:50"),
         // The price reaches the coins through the table of prices and the function that looks one up.
         ["a price with a fraction, paid in whole coins"] = new(
             c => c.ReplaceFirst("lua/battle/Weapons.lua", "{ 10, 19, 36 }", "{ 10, 19.5, 36 }") is var (file, _)

@@ -23,6 +23,8 @@ internal static class ScriptChecks
         Walk(context, model, (expression, use) => ScriptBindings.FaultOf(expression, use, model));
         Walk(context, model, (expression, _) => ScriptCalls.FaultOf(expression, model));
         Walk(context, model, (expression, _) => ScriptModuleCalls.FaultOf(expression, model));
+        var arity = new ScriptArity(model);
+        Walk(context, model, (expression, _) => arity.FaultOf(expression));
         Walk(context, model, (expression, use) => ScriptMessages.FaultOf(expression, use, model));
         ScriptMessages.Check(context, model);
         ScriptReferences.Check(context, model, targets);

@@ -8,7 +8,8 @@ namespace Tavin.ContentBuild.References;
 /// The functions that the core calls in the scripts by name. Each one that the game needs must be defined by some
 /// script as a function, or the game stops, or waits for ever, where the core first reaches for it. A missing one is
 /// told on the first line of the module where it is expected, as no line of the scripts is at fault; the main module,
-/// which the core starts, stands in for that module where it is gone.
+/// which the core starts, stands in for that module where it is gone. Each must be there once the scripts have loaded:
+/// the core reads the frame's functions once, as the game starts, so one that only a function defines is none to it.
 /// </summary>
 internal static class ScriptEntryChecks
 {
@@ -21,6 +22,7 @@ internal static class ScriptEntryChecks
             return;
 
         Dictionary<string, List<(Script Script, GlobalDefinition Definition)>> defined = DefinitionsByPath(model);
+        HashSet<string> functionsAtLoad = FunctionsAtLoad(model);
         HashSet<string> missingTables = ReportMissingTables(context, model, main, defined);
         foreach (ScriptEntry entry in ScriptEntries.All)
         {
@@ -38,6 +40,13 @@ internal static class ScriptEntryChecks
                 (Script script, GlobalDefinition first) = definitions[0];
                 context.Report(script.File, first.Line,
                     $"{entry.Path} is called by the core by name, and this gives it no function, so the game stops or waits for ever without it");
+            }
+            else if (!functionsAtLoad.Contains(entry.Path))
+            {
+                (Script script, GlobalDefinition first) = definitions.Find(found => found.Definition.MayBeFunction);
+                context.Report(script.File, first.Line,
+                    $"{entry.Path} is called by the core by name, and only the body of a function defines it, which need not have run when the core "
+                    + "first reaches for it, and the core reads some of these once, as the game starts: define it as its script loads, outside every function");
             }
         }
     }
@@ -67,6 +76,11 @@ internal static class ScriptEntryChecks
 
         return missing;
     }
+
+    /// <summary>The paths that some script may give a function as it loads.</summary>
+    private static HashSet<string> FunctionsAtLoad(ScriptModel model) =>
+        [.. model.Scripts.All.SelectMany(script => GlobalDefinitions.AtLoad(script, model))
+            .Where(definition => definition.MayBeFunction).Select(definition => definition.Path)];
 
     // Walks of every expression are compiled optimised at their first call, since a build runs each only a few times.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

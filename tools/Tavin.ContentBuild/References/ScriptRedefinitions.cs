@@ -4,41 +4,108 @@ using Tavin.ContentBuild.Scripts.Syntax;
 namespace Tavin.ContentBuild.References;
 
 /// <summary>
-/// A global function that the scripts define twice as they load, in one script or in two. Whichever runs last replaces
-/// the other without a word, and which that is depends on the order of the requires, so one of the two is dead code
-/// that looks alive. The second in the order of the files is told, with where the first is. One that its script reads
-/// before it replaces it, as a wrapper keeps the earlier function to call it, is meant.
+/// A function that the scripts define twice, in one script or in two: a global one, or a function of a module. Whichever
+/// runs last replaces the other without a word, and which that is depends on the order of the requires, or on when a
+/// function that defines it is called, so one of the two is dead code that looks alive. A definition in the body of a
+/// function counts too: the core reads some functions once, as the game starts, and would keep the first one. The second
+/// in the order of the files and then of the lines is told, with where the first is. One that its script reads before
+/// it replaces it, as a wrapper keeps the earlier function to call it, is meant.
 /// </summary>
 internal static class ScriptRedefinitions
 {
+    /// <summary>What is defined: a global path, or a member of a module.</summary>
+    private readonly record struct Defined(Module? Module, string Path);
+
+    /// <summary>One definition of a function, with how a fault names it, and the statement that makes it.</summary>
+    private readonly record struct Definition(Defined Key, string Name, int Line, Statement Statement);
+
     public static void Check(ContentContext context, ScriptModel model)
     {
-        var first = new Dictionary<string, (Script Script, int Line)>(StringComparer.Ordinal);
+        var first = new Dictionary<Defined, (Script Script, Definition Definition)>();
         foreach (Script script in model.Scripts.All)
         {
-            foreach (GlobalDefinition definition in GlobalDefinitions.TopLevel(script))
+            foreach (Definition definition in DefinitionsOf(script, model).OrderBy(definition => definition.Line))
             {
-                if (!definition.IsFunction)
-                    continue;
-
-                if (first.TryGetValue(definition.Path, out (Script Script, int Line) earlier))
+                if (first.TryGetValue(definition.Key, out (Script Script, Definition Definition) earlier))
                 {
-                    if (!IsKept(script, definition))
+                    if (!IsKept(script, definition, model) && !(earlier.Script == script && AreBranches(script, earlier.Definition, definition)))
                     {
                         context.Report(script.File, definition.Line,
-                            $"the function {definition.Path} is defined again: lua/{earlier.Script.Name}.lua:{earlier.Line} defines it too, and the one that loads last replaces the other; rename one of them, or keep the earlier one in a local before replacing it");
+                            $"the function {definition.Name} is defined again: lua/{earlier.Script.Name}.lua:{earlier.Definition.Line} defines it too, and the one that runs last replaces the other; rename one of them, or keep the earlier one in a local before replacing it");
                     }
                 }
                 else
                 {
-                    first[definition.Path] = (script, definition.Line);
+                    first[definition.Key] = (script, definition);
                 }
             }
         }
     }
 
+    /// <summary>Every function that the script gives a global or a module's member, inside its functions too.</summary>
+    private static IEnumerable<Definition> DefinitionsOf(Script script, ScriptModel model)
+    {
+        foreach (GlobalDefinition definition in GlobalDefinitions.All(script))
+        {
+            if (definition.IsFunction)
+                yield return new(new(null, definition.Path), definition.Path, definition.Line, definition.Statement);
+        }
+
+        foreach (Statement statement in script.Statements)
+        {
+            switch (statement)
+            {
+                case FunctionStatement function when MemberOf(function.Target, model) is { } defined:
+                    yield return new(defined, NameOf(function.Target), function.Target.Line, function);
+                    break;
+                case Assignment assignment:
+                    for (int i = 0; i < assignment.Targets.Count && i < assignment.Values.Count; i++)
+                    {
+                        if (assignment.Values[i] is FunctionExpression && MemberOf(assignment.Targets[i], model) is { } member)
+                            yield return new(member, NameOf(assignment.Targets[i]), assignment.Targets[i].Line, assignment);
+                    }
+
+                    break;
+            }
+        }
+
+        // The table that a module is made with may hold functions of its own, which a later line may define again.
+        if (model.Modules.GetValueOrDefault(script.Name) is { Table: { Initial: TableConstructor table } local } module)
+        {
+            Statement made = script.Statements.OfType<LocalStatement>().First(statement => statement.Variables.Contains(local));
+            foreach (TableField field in table.Fields)
+            {
+                if (field is { Key: Constant { Value: string name }, Value: FunctionExpression function })
+                    yield return new(new(module, name), $"{local.Name}.{name}", function.Line, made);
+            }
+        }
+    }
+
+    /// <summary>The member of a module that a target names, where the reader knows the module.</summary>
+    private static Defined? MemberOf(Expression target, ScriptModel model) =>
+        target is Indexing { Member: { } member } index && model.ValueOf(index.Target) is ModuleValue { Module: var module }
+            ? new(module, member) : null;
+
+    private static string NameOf(Expression target) => target is Indexing { Target: var table, Member: { } member }
+        ? $"{ScriptChecks.Describe(table)}.{member}" : ScriptChecks.Describe(target);
+
+    /// <summary>Whether two definitions are in two branches of one <c>if</c>, of which only one runs.</summary>
+    private static bool AreBranches(Script script, Definition earlier, Definition later) => script.Statements.OfType<If>().Any(branches =>
+        BranchOf(branches, earlier.Statement) is int first && BranchOf(branches, later.Statement) is int second && first != second);
+
+    private static int? BranchOf(If branches, Statement statement)
+    {
+        for (int i = 0; i < branches.Branches.Count; i++)
+        {
+            if (Walker.StatementsOf(branches.Branches[i].Body).Any(inner => ReferenceEquals(inner, statement)))
+                return i;
+        }
+
+        return null;
+    }
+
     /// <summary>Whether the script reads the function's value on a line before it replaces it.</summary>
-    private static bool IsKept(Script script, GlobalDefinition definition) => Walker.Expressions(script.Tree).Any(found =>
+    private static bool IsKept(Script script, Definition definition, ScriptModel model) => script.Expressions.Any(found =>
         found is { Use: Use.Read, Expression: var read } && read.Line < definition.Line
-        && GlobalDefinitions.PathOf(read) == definition.Path);
+        && (definition.Key.Module is null ? GlobalDefinitions.PathOf(read) == definition.Key.Path : MemberOf(read, model) == definition.Key));
 }

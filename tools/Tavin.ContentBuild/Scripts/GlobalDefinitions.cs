@@ -5,7 +5,8 @@ namespace Tavin.ContentBuild.Scripts;
 /// <summary>A global, or a field of a global table, as a statement of a script gives it a value.</summary>
 /// <param name="Path">"Name" for a global, "Table.field" for a field of a global table.</param>
 /// <param name="Value">What is assigned, or null where the statement gives it nil.</param>
-internal readonly record struct GlobalDefinition(string Path, Expression? Value, int Line)
+/// <param name="Statement">The statement that gives it.</param>
+internal readonly record struct GlobalDefinition(string Path, Expression? Value, int Line, Statement Statement)
 {
     /// <summary>False where the value is plainly no function; true where it is one or may be.</summary>
     public bool MayBeFunction => Value is not (null or Constant or TableConstructor or Binary or Unary);
@@ -24,10 +25,27 @@ internal static class GlobalDefinitions
     /// <summary>The definitions that run as the script is loaded, outside any function and any block.</summary>
     public static IEnumerable<GlobalDefinition> TopLevel(Script script) => script.Tree.Statements.SelectMany(Of);
 
+    /// <summary>
+    /// The definitions that run as the script is loaded: those outside every function, in whatever block, and those in
+    /// the body of a local function of the script that is called there, such as <c>local function define() ... end
+    /// define()</c>. Only that one level is followed, as for the requires that run as a script loads.
+    /// </summary>
+    public static IEnumerable<GlobalDefinition> AtLoad(Script script, ScriptModel model)
+    {
+        IEnumerable<Statement> statements = Walker.StatementsOf(script.Tree);
+        foreach (Call call in script.LoadCalls)
+        {
+            if (call.Function is NameExpression { Local: not null } && model.ValueOf(call.Function) is FunctionValue { Function: var function })
+                statements = statements.Concat(Walker.StatementsOf(function.Body));
+        }
+
+        return statements.SelectMany(Of);
+    }
+
     private static IEnumerable<GlobalDefinition> Of(Statement statement)
     {
         if (statement is FunctionStatement function && PathOf(function.Target) is { } name)
-            yield return new(name, function.Function, function.Target.Line);
+            yield return new(name, function.Function, function.Target.Line, statement);
         if (statement is not Assignment assignment)
             yield break;
 
@@ -38,13 +56,13 @@ internal static class GlobalDefinitions
                 continue;
 
             Expression? value = i < assignment.Values.Count ? assignment.Values[i] : null;
-            yield return new(path, value, target.Line);
+            yield return new(path, value, target.Line, statement);
             if (target is NameExpression && value is TableConstructor table)
             {
                 foreach (TableField field in table.Fields)
                 {
                     if (field.Key is Constant { Value: string key })
-                        yield return new($"{path}.{key}", field.Value, field.Value.Line);
+                        yield return new($"{path}.{key}", field.Value, field.Value.Line, statement);
                 }
             }
         }

@@ -115,6 +115,24 @@ internal sealed partial class ScriptModel
         return instance;
     }
 
+    /// <summary>
+    /// The function of its module that a method called on one of a module's tables finds through the metatable, where
+    /// every such table can be seen and none is given a field of that name, nor any line on what is one.
+    /// </summary>
+    public FunctionExpression? MethodOf(InstanceValue instance, string name)
+    {
+        if (_instances.GetValueOrDefault(instance.Module) is not { } tables
+            || tables.Exists(table => GivenField(table, name, out bool told) is not null || !told))
+            return null;
+        foreach ((_, Expression target, _) in _setMembers.GetValueOrDefault(name) ?? [])
+        {
+            if (ValueOf(target) == instance)
+                return null;
+        }
+
+        return ModuleMember(instance.Module, name) is FunctionValue { Function: var function } ? function : null;
+    }
+
     private Value? InstanceField(Module module, string field)
     {
         if (_instanceFields.TryGetValue((module, field), out Value? known))

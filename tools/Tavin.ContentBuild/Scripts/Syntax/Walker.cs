@@ -38,7 +38,8 @@ internal static class Walker
     /// <summary>The return statements of a block and of the blocks nested in it, leaving out those of its functions.</summary>
     public static IEnumerable<Return> Returns(Block block) => StatementsOf(block).OfType<Return>();
 
-    private static IEnumerable<Statement> StatementsOf(Block block)
+    /// <summary>The statements of a block and of the blocks nested in it, leaving out those of its functions.</summary>
+    public static IEnumerable<Statement> StatementsOf(Block block)
     {
         foreach (Statement statement in block.Statements)
         {
