@@ -316,7 +316,7 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a price with a fraction, paid in whole coins"] = new(
             c => c.ReplaceFirst("lua/battle/Weapons.lua", "{ 10, 19, 36 }", "{ 10, 19.5, 36 }") is var (file, _)
                 ? (file, Line(file, "record():UseCoin(")) : default,
-            "GamePlayDataRecord.UseCoin: no overload takes (number 19.5); it takes (Int32 count)"),
+            "GamePlayDataRecord.UseCoin: no overload takes (number 19.5); it takes (count: a whole number)"),
         ["a signal's arguments passed without their table"] = new(
             c => c.ReplaceFirst("lua/battle/Weapons.lua", "{ Weapons.price(offer) })", "Weapons.price(offer))"),
             "HostsideInterface.CallSignal: no overload takes (string \"Signal_GamePlay_Battle_ShopBuyCost\", number)"),

@@ -35,6 +35,9 @@ internal sealed record LuaArgument(LuaKind Kind, object? Constant = null, Type? 
     /// <summary>How deep the reader follows a call that gives what another call gives, which a recursion would not end.</summary>
     private const int FollowedCalls = 4;
 
+    /// <summary>The constant of a table written with items in order, which no record or struct can be read from.</summary>
+    public static object Listed { get; } = new();
+
     public static LuaArgument Unknown { get; } = new(LuaKind.Unknown);
 
     public static LuaArgument Absent { get; } = new(LuaKind.Absent);
@@ -54,11 +57,13 @@ internal sealed record LuaArgument(LuaKind Kind, object? Constant = null, Type? 
         Constant { Value: string } constant => new(LuaKind.Text, constant.Value),
         Binary { Operator: ".." } => new(LuaKind.Text),
         Binary { Operator: "==" or "~=" or "<" or "<=" or ">" or ">=" } or Unary { Operator: "not" } => new(LuaKind.Boolean),
-        TableConstructor => new(LuaKind.Table),
+        TableConstructor table => new(LuaKind.Table, table.Fields.Any(field => field.Key is null) ? Listed : null),
         FunctionExpression => new(LuaKind.Function),
         NameExpression { Local: { IsReassigned: false, Initial: Constant initial } } => Of(initial, model, calls),
-        Indexing { Member: null, Target: NameExpression { Local: { IsReassigned: false, Initial: TableConstructor list } } } index =>
-            ItemOf(list, index.Key, model, calls),
+        Indexing { Member: null } index when ListOf(index.Target, model) is { } list => ItemOf(list, index.Key, model, calls),
+        NameExpression or Indexing or Parenthesised when calls > 0 && Given(expression, model) is { } given => Of(given, model, calls - 1),
+        NameExpression { Local: { Kind: VariableKind.Parameter } parameter } when calls > 0 && PassedTo(parameter, model) is { } passed =>
+            Agreed(passed.Select(argument => Of(argument, model, calls - 1))),
         Call call when calls > 0 && model.ValueOf(call.Function) is FunctionValue { Function: var function } && GivesOne(function) =>
             Agreed(Walker.Returns(function).Select(result => Of(result.Values[0], model, calls - 1))),
         _ => model.ValueOf(expression) switch
@@ -72,6 +77,37 @@ internal sealed record LuaArgument(LuaKind Kind, object? Constant = null, Type? 
             _ => Unknown,
         },
     };
+
+    /// <summary>
+    /// The expression whose value an expression surely has: a local's, that is never assigned again, or a member's
+    /// of a module that one line alone gives it, which no other script can reach by name. Null where there is none.
+    /// </summary>
+    private static Expression? Given(Expression expression, ScriptModel model) => expression switch
+    {
+        Parenthesised inner => inner.Inner,
+        NameExpression { Local: { Kind: VariableKind.Local, IsReassigned: false, Initial: { } initial } } => initial,
+        Indexing { Member: { } member } field when model.ValueOf(field.Target) is ModuleValue { Module: { IsOpen: false } module }
+            && !module.ReassignedMembers.Contains(member) && module.Members.TryGetValue(member, out Expression? value) => value,
+        _ => null,
+    };
+
+    /// <summary>The list written out in a script that an expression surely is, through the locals and members that hold it.</summary>
+    private static TableConstructor? ListOf(Expression expression, ScriptModel model)
+    {
+        Expression? found = expression;
+        for (int step = 0; step < FollowedCalls && found is not null and not TableConstructor; step++)
+            found = Given(found, model);
+        return found as TableConstructor;
+    }
+
+    /// <summary>What every call of the parameter's function passes it, where each call that the reader sees does.</summary>
+    private static IEnumerable<Expression>? PassedTo(Variable parameter, ScriptModel model)
+    {
+        if (parameter.IsReassigned || parameter.Parameter is not ({ } function, int index) || model.CallsOf(function) is not { Count: > 0 } calls
+            || !calls.All(arguments => index < arguments.Count && !(index == arguments.Count - 1 && arguments[index] is Vararg)))
+            return null;
+        return calls.Select(arguments => arguments[index]);
+    }
 
     /// <summary>
     /// Whether a function of the scripts surely gives one value: it ends in a return, and each of its returns gives one,
