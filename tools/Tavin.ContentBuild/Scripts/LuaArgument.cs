@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using Tavin.ContentBuild.Scripts.Syntax;
+using Tavin.ContentBuild.Tables;
 
 namespace Tavin.ContentBuild.Scripts;
 
@@ -66,6 +68,21 @@ internal sealed record LuaArgument(LuaKind Kind, object? Constant = null, Type? 
             Agreed(passed.Select(argument => Of(argument, model, calls - 1))),
         Call call when calls > 0 && model.ValueOf(call.Function) is FunctionValue { Function: var function } && GivesOne(function) =>
             Agreed(Walker.Returns(function).Select(result => Of(result.Values[0], model, calls - 1))),
+        NameExpression { Local: null } global when !model.ScriptGlobals.Contains(global.Name) && LuaGlobals.Functions.Contains(global.Name) =>
+            new(LuaKind.Function),
+        Unary { Operator: "-" } negated when Of(negated.Operand, model, calls) is { Kind: LuaKind.Number } number => new(LuaKind.Number, number.Constant switch
+        {
+            long whole when whole != long.MinValue => -whole,
+            double real => -real,
+            _ => null,
+        }),
+        // A length is a number, where it is no object of the core, whose length is its own to give.
+        Unary { Operator: "#" } length when Of(length.Operand, model, calls).Kind is LuaKind.Text or LuaKind.Table => new(LuaKind.Number),
+        Binary { Operator: "+" or "-" or "*" or "/" or "//" or "%" or "^" } arithmetic
+            when Of(arithmetic.Left, model, calls).Kind == LuaKind.Number && Of(arithmetic.Right, model, calls).Kind == LuaKind.Number =>
+            new(LuaKind.Number),
+        Indexing { Member: { } column } index when model.ValueOf(index.Target) is RowValue row && ColumnKind(row, column) is { } kind => new(kind),
+        Indexing or Call or MethodCall when HostKind(expression, model) is { } kind => new(kind),
         _ => model.ValueOf(expression) switch
         {
             TextValue => new(LuaKind.Text),
@@ -76,6 +93,59 @@ internal sealed record LuaArgument(LuaKind Kind, object? Constant = null, Type? 
             FunctionValue or HostFunctionValue => new(LuaKind.Function),
             _ => Unknown,
         },
+    };
+
+    /// <summary>The kind of a column's cells: a number, a text or true or false.</summary>
+    private static LuaKind? ColumnKind(RowValue row, string name)
+    {
+        foreach (TableColumn column in row.Table.Columns)
+        {
+            if (column.Name == name)
+                return KindOf(column.Type);
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// The kind of what a member of the core gives, a property, a field or a method whose overloads agree, where it is
+    /// a number, a text or true or false.
+    /// </summary>
+    private static LuaKind? HostKind(Expression expression, ScriptModel model)
+    {
+        (Expression? target, string? name, bool isMethod) = expression switch
+        {
+            Indexing { Member: { } member } field => (field.Target, member, false),
+            Call { Function: Indexing { Member: { } member } function } => (function.Target, member, true),
+            MethodCall call => (call.Target, call.Method, true),
+            _ => (null, null, false),
+        };
+        if (target is null || name is null)
+            return null;
+
+        MemberInfo[] members = model.ValueOf(target) switch
+        {
+            TypeValue bound => HostTypes.StaticMembers(bound.Type, name),
+            ObjectValue instance when !HostTypes.HasDerivedOverloads(instance.Type, name) => HostTypes.InstanceMembers(instance.Type, name),
+            _ => [],
+        };
+        Type? type = (members, isMethod) switch
+        {
+            ([PropertyInfo property], false) => property.PropertyType,
+            ([FieldInfo field], false) => field.FieldType,
+            ([MethodInfo, ..], true) when members.All(member => member is MethodInfo)
+                && members.Cast<MethodInfo>().Select(method => method.ReturnType).Distinct().ToArray() is [Type only] => only,
+            _ => null,
+        };
+        return type is null ? null : KindOf(type);
+    }
+
+    private static LuaKind? KindOf(Type type) => type.IsEnum ? LuaKind.Number : Type.GetTypeCode(type) switch
+    {
+        TypeCode.Boolean => LuaKind.Boolean,
+        >= TypeCode.Char and <= TypeCode.Double => LuaKind.Number,
+        TypeCode.String => LuaKind.Text,
+        _ => null,
     };
 
     /// <summary>
