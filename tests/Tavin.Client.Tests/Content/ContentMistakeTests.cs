@@ -340,6 +340,14 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             c => c.ReplaceFirst("lua/ui/Lobby.lua", "if dungeon.requires ~= 0 and", "if dungeon.requires ~= \"0\" and"),
             "dungeon.requires ~= \"0\" compares a number with a text, which Lua never takes as equal, so it is always true: "
             + "compare with the number 0, without the quotes"),
+        ["a text column compared with a number"] = new(
+            c => c.ReplaceFirst("lua/ui/Lobby.lua", "if dungeon.requires ~= 0 and", "if dungeon.text ~= 0 and"),
+            "dungeon.text ~= 0 compares a number with a text, which Lua never takes as equal, so it is always true: "
+            + "compare with the text \"0\", or tonumber() the text first"),
+        ["a number column ordered against a text"] = new(
+            c => c.ReplaceFirst("lua/battle/Room.lua", "self.row.seconds > 0 and", "self.row.seconds > \"0\" and"),
+            "self.row.seconds > \"0\" compares a number with a text, which Lua cannot order, so the line fails when it runs: "
+            + "compare with the number 0, without the quotes"),
         ["an enumeration of the core indexed by Lua's own function"] = new(
             c => c.ReplaceFirst("lua/battle/Room.lua", "Core.DropType[kind]", "Core.DropType[type]"),
             "Core.DropType[type] indexes the enumeration EDropItemType by a function"),

@@ -28,12 +28,12 @@ internal static class ScriptComparisons
 
         string outcome = comparison.Operator switch
         {
-            "==" => "so it is never true",
-            "~=" => "so it is always true",
-            _ => "and Lua orders no number against a text, so the line fails when it runs",
+            "==" => "which Lua never takes as equal, so it is never true",
+            "~=" => "which Lua never takes as equal, so it is always true",
+            _ => "which Lua cannot order, so the line fails when it runs",
         };
         return ($"{Shown(comparison.Left, left)} {comparison.Operator} {Shown(comparison.Right, right)} compares a number with a text, "
-            + $"which Lua never takes as equal, {outcome}{Mend(left.Kind == LuaKind.Text ? left : right)}", comparison.Line);
+            + $"{outcome}{Mend(left.Kind == LuaKind.Text ? (left, right) : (right, left))}", comparison.Line);
     }
 
     private static string Shown(Expression expression, LuaArgument argument) => argument.Constant switch
@@ -43,9 +43,13 @@ internal static class ScriptComparisons
         _ => ScriptChecks.Describe(expression),
     };
 
-    /// <summary>How to write it, where the text is a constant that reads as a number.</summary>
-    private static string Mend(LuaArgument text) =>
-        text.Constant is string written && double.TryParse(written, NumberStyles.Float, CultureInfo.InvariantCulture, out _)
-            ? $": compare with the number {written}, without the quotes"
-            : text.Constant is null ? ": compare the number with a number, or tostring() it first" : "";
+    /// <summary>How to write it: a text constant that reads as a number written as one, or a number as the text it would be.</summary>
+    private static string Mend((LuaArgument Text, LuaArgument Number) compared) => compared switch
+    {
+        ({ Constant: string written }, _) when double.TryParse(written, NumberStyles.Float, CultureInfo.InvariantCulture, out _) =>
+            $": compare with the number {written}, without the quotes",
+        ({ Constant: null }, { Constant: { } number }) =>
+            $": compare with the text \"{Convert.ToString(number, CultureInfo.InvariantCulture)}\", or tonumber() the text first",
+        _ => "",
+    };
 }

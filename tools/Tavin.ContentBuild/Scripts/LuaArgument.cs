@@ -77,7 +77,7 @@ internal sealed record LuaArgument(LuaKind Kind, object? Constant = null, Type? 
             _ => null,
         }),
         // A length is a number, where it is no object of the core, whose length is its own to give.
-        Unary { Operator: "#" } length when Of(length.Operand, model, calls).Kind is LuaKind.Text or LuaKind.Table => new(LuaKind.Number),
+        Unary { Operator: "#" } length when model.ValueOf(length.Operand) is not ObjectValue => new(LuaKind.Number),
         Binary { Operator: "+" or "-" or "*" or "/" or "//" or "%" or "^" } arithmetic
             when Of(arithmetic.Left, model, calls).Kind == LuaKind.Number && Of(arithmetic.Right, model, calls).Kind == LuaKind.Number =>
             new(LuaKind.Number),
