@@ -81,7 +81,7 @@ public sealed class BoundOverloadTests : IDisposable
                     (refusal is null) == mayTake,
                     $"{call}: the build says it {(mayTake ? "may" : "cannot")} be taken, and the call {refusal ?? "was taken"}");
             },
-            iter: 2000,
+            iter: 10000,
             threads: 1);
     }
 }
