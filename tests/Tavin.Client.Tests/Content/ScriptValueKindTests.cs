@@ -11,7 +11,8 @@ namespace Tavin.Client.Tests.Content;
 /// <summary>
 /// Values of the shipped scripts changed at random into a kind that the line cannot mean: an argument that the core
 /// takes as a whole number made a fraction, held in a field of another module; a number that a comparison weighs a
-/// number against made a text. The game would stop at the one and always go the same way at the other, so the build
+/// number against made a text; a key of an enumeration or of a table's rows made a function or a table of Lua's own.
+/// The game would stop at the one, always go the same way at the other, and find nothing under the last, so the build
 /// must refuse each at its line.
 /// </summary>
 public sealed class ScriptValueKindTests(ContentMistakeTests.ShippedCopy copy) : IClassFixture<ContentMistakeTests.ShippedCopy>
@@ -90,6 +91,48 @@ public sealed class ScriptValueKindTests(ContentMistakeTests.ShippedCopy copy) :
             iter: Changes,
             threads: 1);
     }
+
+    [Fact]
+    public void AKeyOfAnEnumerationOrOfATablesRowsMadeLuasOwnFunctionOrTableIsRefusedAtItsLine()
+    {
+        ScriptModel model = copy.ReadScripts();
+        string[] library = [.. LuaGlobals.Functions.Concat(LuaGlobals.Libraries.Keys).Where(name => !model.ScriptGlobals.Contains(name)).Order()];
+        List<(Site Key, HashSet<string> Locals)> sites = [.. model.Scripts.All.SelectMany(script => script.Expressions
+            .Select(found => found.Expression is Indexing { Member: null, Key: NameExpression key } index
+                && model.ValueOf(index.Target) is TypeValue { Type.IsEnum: true } or RowsValue && key.Line == index.KeyLine
+                    ? Written(script.File.FullPath, key) : null)
+            .OfType<Site>()
+            .Select(key => (key, LocalNames(script))))];
+        Assert.True(sites.Count > 5, $"{sites.Count} keys of enumerations and rows");
+
+        Gen.Select(Gen.Int[0, sites.Count - 1], Gen.Int[0, library.Length - 1]).Sample(
+            ((int Site, int Name) pick) =>
+            {
+                (Site site, HashSet<string> locals) = sites[pick.Site];
+                string name = library[pick.Name];
+                if (locals.Contains(name))
+                    return;
+
+                try
+                {
+                    Change(site, name);
+                    IReadOnlyList<ContentError> errors = copy.Build();
+                    Assert.True(
+                        errors.Any(error => error.File == site.File && error.Line == site.Line && error.Reason.Contains($"[{name}] indexes", StringComparison.Ordinal)),
+                        $"{site.Written} at {Path.GetFileName(site.File)}({site.Line}) as {name} built, with: {string.Join("; ", errors)}");
+                }
+                finally
+                {
+                    copy.Restore();
+                }
+            },
+            iter: Changes,
+            threads: 1);
+    }
+
+    /// <summary>The names of a script's locals, which would hide a global of the same name.</summary>
+    private static HashSet<string> LocalNames(Tavin.ContentBuild.Scripts.Script script) =>
+        [.. script.Expressions.Select(found => found.Expression).OfType<NameExpression>().Where(name => name.Local is not null).Select(name => name.Name)];
 
     /// <summary>
     /// The arguments of a call of a lone bound method, static with a dot or an instance one with a colon, that the
