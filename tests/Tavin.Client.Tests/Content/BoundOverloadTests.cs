@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Reflection;
 using CsCheck;
 using Tavin.ContentBuild.References;
