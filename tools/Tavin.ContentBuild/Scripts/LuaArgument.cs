@@ -96,6 +96,7 @@ internal sealed record LuaArgument(LuaKind Kind, object? Constant = null, Type? 
     };
 
     /// <summary>The kind of a column's cells: a number, a text or true or false.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static LuaKind? ColumnKind(RowValue row, string name)
     {
         foreach (TableColumn column in row.Table.Columns)
@@ -111,6 +112,7 @@ internal sealed record LuaArgument(LuaKind Kind, object? Constant = null, Type? 
     /// The kind of what a member of the core gives, a property, a field or a method whose overloads agree, where it is
     /// a number, a text or true or false.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static LuaKind? HostKind(Expression expression, ScriptModel model)
     {
         (Expression? target, string? name, bool isMethod) = expression switch
@@ -152,6 +154,7 @@ internal sealed record LuaArgument(LuaKind Kind, object? Constant = null, Type? 
     /// The expression whose value an expression surely has: a local's, that is never assigned again, or a member's
     /// of a module that one line alone gives it, which no other script can reach by name. Null where there is none.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Expression? Given(Expression expression, ScriptModel model) => expression switch
     {
         Parenthesised inner => inner.Inner,
@@ -162,6 +165,7 @@ internal sealed record LuaArgument(LuaKind Kind, object? Constant = null, Type? 
     };
 
     /// <summary>The list written out in a script that an expression surely is, through the locals and members that hold it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static TableConstructor? ListOf(Expression expression, ScriptModel model)
     {
         Expression? found = expression;
