@@ -45,8 +45,8 @@ internal sealed record LuaArgument(LuaKind Kind, object? Constant = null, Type? 
     public static LuaArgument Absent { get; } = new(LuaKind.Absent);
 
     /// <summary>
-    /// The argument that an expression gives. Only what holds whenever the line runs counts: an arithmetic may be an
-    /// operator of a bound type, and a row looked up may be nil.
+    /// The argument that an expression gives. Only what holds whenever the line runs counts: an arithmetic is a number
+    /// only of two numbers, as it may be an operator of a bound type, and a row looked up may be nil.
     /// </summary>
     public static LuaArgument Of(Expression expression, ScriptModel model) => Of(expression, model, FollowedCalls);
 
