@@ -87,5 +87,5 @@ internal abstract class Converter<T> : Converter
     }
 
     protected static LuaTypeException Mismatch(LuaStack stack, int index) =>
-        stack.Mismatch(index, BindingCatalog.NameOf(typeof(T)));
+        stack.Mismatch(index, ScriptTypeNames.Of(typeof(T)));
 }

@@ -75,6 +75,27 @@ public sealed class AcceptedEditTests(ContentMistakeTests.ShippedCopy copy) : IC
             "lua/battle/Room.lua", "return Room",
             "function Room.new(class, id) return setmetatable({ id = id, row = Tables.Room[id], elapsed = 0 }, class) end\n"
                 + "function Room.make(id) return Room.new(Room, id) end\nreturn Room"),
+        // A fraction made whole before it is paid.
+        ["a whole number computed by math.floor from a list with a fraction"] = c =>
+        {
+            c.ReplaceFirst("lua/battle/Weapons.lua", "{ 10, 19, 36 }", "{ 10, 19.5, 36 }");
+            c.ReplaceFirst("lua/battle/Weapons.lua", "return PRICES[offer.Level]", "return math.floor(PRICES[offer.Level])");
+        },
+        ["a number turned into a text before it is compared with one"] = c => c.ReplaceFirst(
+            "lua/ui/Lobby.lua", "if dungeon.requires ~= 0 and", "if tostring(dungeon.requires) ~= \"0\" and"),
+        ["a text column compared with a text"] = c => c.ReplaceFirst(
+            "lua/ui/Lobby.lua", "if dungeon.requires ~= 0 and", "if dungeon.banner ~= \"0\" and dungeon.requires ~= 0 and"),
+        ["an enumeration indexed by the names that a loop goes over"] = c => c.ReplaceFirst(
+            "lua/battle/Room.lua", "return Room",
+            "function Room.kinds()\n    local found = {}\n    for name in pairs({ Coin = true }) do found[#found + 1] = Core.DropType[name] end\n"
+                + "    return found\nend\nreturn Room"),
+        // nil is false to a boolean, and no callback to one that may be left out.
+        ["nil passed for a boolean and for a callback"] = c => c.ReplaceFirst(
+            "lua/battle/Room.lua", "LARGEST_VIEW_SIZE, false, nil)", "LARGEST_VIEW_SIZE, nil, nil)"),
+        ["a struct that a member gives read, changed and assigned back"] = c => c.ReplaceFirst(
+            "lua/battle/Room.lua", "    Host.GenerateMap(",
+            "    local shake = Host.GetCameraManager().shakeOffset\n    shake.X = 3\n    Host.GetCameraManager().shakeOffset = shake\n"
+                + "    Host.GenerateMap("),
     };
 
     public static TheoryData<string> Names => [.. Edits.Keys];

@@ -30,9 +30,10 @@ public sealed class BoundOverloadTests : IDisposable
         ("'x'", new(LuaKind.Text, "x")),
         ("'Dim'", new(LuaKind.Text, "Dim")),
         ("{}", new(LuaKind.Table)),
-        ("{ 1, 2 }", new(LuaKind.Table)),
+        ("{ 1, 2 }", new(LuaKind.Table, LuaArgument.Listed)),
         ("function() end", new(LuaKind.Function)),
         ("S", new(LuaKind.TypeTable, Type: typeof(OverloadSpecimen))),
+        ("s", new(LuaKind.Object, Type: typeof(OverloadSpecimen))),
     ];
 
     private static readonly string[] Methods =
@@ -79,7 +80,7 @@ public sealed class BoundOverloadTests : IDisposable
                     (refusal is null) == mayTake,
                     $"{call}: the build says it {(mayTake ? "may" : "cannot")} be taken, and the call {refusal ?? "was taken"}");
             },
-            iter: 2000,
+            iter: 10000,
             threads: 1);
     }
 }
@@ -129,6 +130,14 @@ public sealed class OverloadSpecimen
     public static object? Anything(object? value) => value;
 
     public static long Wide(long number, bool flag = false) => flag ? number : 0;
+
+    public static float Across(Vector2 point) => point.X;
+
+    public static int Owned(OverloadSpecimen? owner) => owner is null ? 0 : 1;
+
+    public static int Maybe(int? number) => number ?? 0;
+
+    public static int MaybeKind(Shade? shade) => (int?)shade ?? 0;
 
     public int Take(int number) => number;
 

@@ -361,7 +361,41 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a price with a fraction, paid in whole coins"] = new(
             c => c.ReplaceFirst("lua/battle/Weapons.lua", "{ 10, 19, 36 }", "{ 10, 19.5, 36 }") is var (file, _)
                 ? (file, Line(file, "record():UseCoin(")) : default,
-            "GamePlayDataRecord.UseCoin: no overload takes (number 19.5); it takes (Int32 count)"),
+            "GamePlayDataRecord.UseCoin: no overload takes (number 19.5); it takes (count: a whole number)"),
+        // Followed through the module's own field, where a local of the script was before.
+        ["a price with a fraction kept in a field of the module"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/battle/Weapons.lua", "REFRESH_PRICE = 3 }", "REFRESH_PRICE = 3, PRICES = { 10, 19.5, 36 } }");
+                c.ReplaceFirst("lua/battle/Weapons.lua", "return PRICES[offer.Level]", "return Weapons.PRICES[offer.Level]");
+                return c.LineOf("lua/battle/Weapons.lua", "record():UseCoin(");
+            },
+            "GamePlayDataRecord.UseCoin: no overload takes (number 19.5); it takes (count: a whole number)"),
+        // An object is no true or false to the bindings, which fail where a boolean is read of it.
+        ["an object of the core passed where a boolean is taken"] = new(
+            c => c.ReplaceFirst("lua/battle/Room.lua", "LARGEST_VIEW_SIZE, false, nil)", "LARGEST_VIEW_SIZE, Host.GetCameraManager(), nil)"),
+            "HostsideInterface.GenerateMap: no overload takes (number, number 13, CameraManager or nil, nil); "
+            + "it takes (mapID: a whole number, orthographicSize: a number, async: true or false, finished: a function)"),
+        // The member gives a copy, so the shake is set on the copy and the camera never moves.
+        ["a field of a struct that a member of the core gives assigned"] = new(
+            c => c.ReplaceFirst("lua/battle/Room.lua", "    Host.GenerateMap(", "    Host.GetCameraManager().shakeOffset.X = 3\n    Host.GenerateMap("),
+            "Host.GetCameraManager().shakeOffset.X is assigned on a copy"),
+        // Always unequal, so every dungeon reads as locked behind a dungeon 0 that has no row.
+        ["a number column compared with a text"] = new(
+            c => c.ReplaceFirst("lua/ui/Lobby.lua", "if dungeon.requires ~= 0 and", "if dungeon.requires ~= \"0\" and"),
+            "dungeon.requires ~= \"0\" compares a number with a text, which Lua never takes as equal, so it is always true: "
+            + "compare with the number 0, without the quotes"),
+        ["a text column compared with a number"] = new(
+            c => c.ReplaceFirst("lua/ui/Lobby.lua", "if dungeon.requires ~= 0 and", "if dungeon.text ~= 0 and"),
+            "dungeon.text ~= 0 compares a number with a text, which Lua never takes as equal, so it is always true: "
+            + "compare with the text \"0\", or tonumber() the text first"),
+        ["a number column ordered against a text"] = new(
+            c => c.ReplaceFirst("lua/battle/Room.lua", "self.row.seconds > 0 and", "self.row.seconds > \"0\" and"),
+            "self.row.seconds > \"0\" compares a number with a text, which Lua cannot order, so the line fails when it runs: "
+            + "compare with the number 0, without the quotes"),
+        ["an enumeration of the core indexed by Lua's own function"] = new(
+            c => c.ReplaceFirst("lua/battle/Room.lua", "Core.DropType[kind]", "Core.DropType[type]"),
+            "Core.DropType[type] indexes the enumeration EDropItemType by a function"),
         ["a signal's arguments passed without their table"] = new(
             c => c.ReplaceFirst("lua/battle/Weapons.lua", "{ Weapons.price(offer) })", "Weapons.price(offer))"),
             "HostsideInterface.CallSignal: no overload takes (string \"Signal_GamePlay_Battle_ShopBuyCost\", number)"),

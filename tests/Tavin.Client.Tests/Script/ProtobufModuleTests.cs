@@ -79,7 +79,7 @@ public sealed class ProtobufModuleTests : IDisposable
     }
 
     [Theory]
-    [InlineData("protobuf.encode('msg_def.LoginErrorRep', {Result = 1 << 31})", "LoginErrorRep.Result: Int32 expected")]
+    [InlineData("protobuf.encode('msg_def.LoginErrorRep', {Result = 1 << 31})", "LoginErrorRep.Result: a whole number expected")]
     [InlineData("protobuf.encode('msg_def.LoginPlayerRep', {PlayerList = 1})", "PlayerList: table expected")]
     [InlineData("protobuf.encode('msg_def.Nothing', {})", "unknown message type 'msg_def.Nothing'")]
     [InlineData("protobuf.decode('msg_def.LoginErrorRep', 5, 1)", "a string or an address expected")]

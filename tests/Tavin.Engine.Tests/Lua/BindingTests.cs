@@ -74,9 +74,9 @@ public sealed class BindingTests : IDisposable
     }
 
     [Theory]
-    [InlineData("s:Raise(1.5)", "Specimen.Raise: Int32 expected, got number 1.5")]
-    [InlineData("s:Raise(1 << 31)", "Int32 expected")]
-    [InlineData("s:Raise('1')", "Int32 expected, got string")]
+    [InlineData("s:Raise(1.5)", "Specimen.Raise: a whole number expected, got number 1.5")]
+    [InlineData("s:Raise(1 << 31)", "a whole number expected")]
+    [InlineData("s:Raise('1')", "a whole number expected, got string")]
     [InlineData("s.Raise(1)", "Specimen before the colon expected")]
     [InlineData("s:Move(io.stdout)", "Vector2 expected, got userdata")]
     [InlineData("s.Seed = 1", "no writable member 'Seed'")]

@@ -99,12 +99,14 @@ internal static class BoundOverloads
 
         return Type.GetTypeCode(type) switch
         {
-            TypeCode.Boolean => argument.Kind is LuaKind.Boolean or LuaKind.Nil or LuaKind.Object || lenient && argument.Kind == LuaKind.Absent,
+            // An object is never read as true or false: it fails, and where the member gave nil it is only ever false.
+            TypeCode.Boolean => argument.Kind is LuaKind.Boolean or LuaKind.Nil || lenient && argument.Kind == LuaKind.Absent,
             TypeCode.Single or TypeCode.Double => argument.Kind == LuaKind.Number,
             >= TypeCode.Char and <= TypeCode.UInt64 => argument.Kind == LuaKind.Number && IsIntegerOf(type, argument.Constant, lenient: true),
             _ when type == typeof(nint) => false,
-            // Reading a struct from what is no table or copy of it is left to the game to report.
-            _ when type.IsValueType => lenient || argument.Kind is LuaKind.Table or LuaKind.TypeTable,
+            // A struct is read from a copy of it, which the reader does not tell apart, or from a table of its fields; the
+            // table of a type holds its methods, which no struct has fields for.
+            _ when type.IsValueType => argument.Kind == LuaKind.Table && (argument.Constant != LuaArgument.Listed || IsCollection(type)),
             _ => ReferenceFits(type, argument),
         };
     }
@@ -112,13 +114,17 @@ internal static class BoundOverloads
     /// <summary>A class takes nil, and an object that may be of it; a string also takes a number.</summary>
     private static bool ReferenceFits(Type type, LuaArgument argument) => argument.Kind switch
     {
-        LuaKind.Absent or LuaKind.Nil or LuaKind.Object => true,
+        LuaKind.Absent or LuaKind.Nil => true,
+        LuaKind.Object => MayBe(argument.Type!, type),
         _ when type == typeof(object) => true,
         LuaKind.Text => type == typeof(string) || type == typeof(byte[]),
         LuaKind.Number => type == typeof(string),
         LuaKind.Function => type == typeof(LuaFunction) || type == typeof(IEnumerator) || type.IsSubclassOf(typeof(Delegate)),
         LuaKind.TypeTable when type == typeof(Type) => true,
-        LuaKind.Table or LuaKind.TypeTable => type == typeof(LuaTable) || FromTable(type),
+        // A record is read by the names of its members, which items in order do not give.
+        LuaKind.Table => type == typeof(LuaTable) || FromTable(type) && (argument.Constant != LuaArgument.Listed || IsCollection(type)),
+        // The table of a type holds its methods, which no record has members for.
+        LuaKind.TypeTable => type == typeof(LuaTable) || FromTable(type) && IsCollection(type),
         _ => false,
     };
 
@@ -126,6 +132,10 @@ internal static class BoundOverloads
     private static bool FromTable(Type type) =>
         type != typeof(string) && type != typeof(byte[]) && type != typeof(Type) && type != typeof(LuaFunction) && !type.IsSubclassOf(typeof(Delegate))
         && (type.IsArray || type.IsAssignableTo(typeof(IEnumerable)) || !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) is not null);
+
+    /// <summary>Whether the type is read from a table's items in order: a collection, or a tuple by its places.</summary>
+    private static bool IsCollection(Type type) =>
+        type.IsArray || type.IsAssignableTo(typeof(IEnumerable)) || type.IsAssignableTo(typeof(System.Runtime.CompilerServices.ITuple));
 
     /// <summary>An enumeration takes its name, or a whole number of its own width; scoring takes no float for it.</summary>
     private static bool EnumFits(Type type, LuaArgument argument, bool lenient) => argument.Kind switch

@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Tavin.ContentBuild.Scripts;
 using Tavin.ContentBuild.Scripts.Syntax;
+using Tavin.Engine.Lua;
 
 namespace Tavin.ContentBuild.References;
 
@@ -87,5 +88,5 @@ internal static class ScriptCalls
 
     private static string Signature(MethodInfo method) =>
         $"({string.Join(", ", method.GetParameters().Where(parameter => !(parameter.IsOut && parameter.ParameterType.IsByRef))
-            .Select(parameter => $"{(parameter.ParameterType.IsByRef ? parameter.ParameterType.GetElementType()! : parameter.ParameterType).Name} {parameter.Name}"))})";
+            .Select(parameter => $"{parameter.Name}: {ScriptTypeNames.Of(parameter.ParameterType.IsByRef ? parameter.ParameterType.GetElementType()! : parameter.ParameterType)}"))})";
 }

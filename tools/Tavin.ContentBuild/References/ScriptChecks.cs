@@ -21,6 +21,9 @@ internal static class ScriptChecks
         Walk(context, model, (expression, use) => ScriptModules.FaultOf(expression, use, model));
         Walk(context, model, (expression, use) => ScriptRows.FaultOf(expression, use, model));
         Walk(context, model, (expression, use) => ScriptBindings.FaultOf(expression, use, model));
+        Walk(context, model, (expression, use) => ScriptStructCopies.FaultOf(expression, use, model));
+        Walk(context, model, (expression, _) => ScriptComparisons.FaultOf(expression, model));
+        Walk(context, model, (expression, _) => ScriptKeys.FaultOf(expression, model));
         Walk(context, model, (expression, _) => ScriptCalls.FaultOf(expression, model));
         Walk(context, model, (expression, _) => ScriptModuleCalls.FaultOf(expression, model));
         var arity = new ScriptArity(model);

@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using Tavin.ContentBuild.Scripts.Syntax;
+using Tavin.ContentBuild.Tables;
 
 namespace Tavin.ContentBuild.Scripts;
 
@@ -35,13 +37,16 @@ internal sealed record LuaArgument(LuaKind Kind, object? Constant = null, Type? 
     /// <summary>How deep the reader follows a call that gives what another call gives, which a recursion would not end.</summary>
     private const int FollowedCalls = 4;
 
+    /// <summary>The constant of a table written with items in order, which no record or struct can be read from.</summary>
+    public static object Listed { get; } = new();
+
     public static LuaArgument Unknown { get; } = new(LuaKind.Unknown);
 
     public static LuaArgument Absent { get; } = new(LuaKind.Absent);
 
     /// <summary>
-    /// The argument that an expression gives. Only what holds whenever the line runs counts: an arithmetic may be an
-    /// operator of a bound type, and a row looked up may be nil.
+    /// The argument that an expression gives. Only what holds whenever the line runs counts: an arithmetic is a number
+    /// only of two numbers, as it may be an operator of a bound type, and a row looked up may be nil.
     /// </summary>
     public static LuaArgument Of(Expression expression, ScriptModel model) => Of(expression, model, FollowedCalls);
 
@@ -54,13 +59,30 @@ internal sealed record LuaArgument(LuaKind Kind, object? Constant = null, Type? 
         Constant { Value: string } constant => new(LuaKind.Text, constant.Value),
         Binary { Operator: ".." } => new(LuaKind.Text),
         Binary { Operator: "==" or "~=" or "<" or "<=" or ">" or ">=" } or Unary { Operator: "not" } => new(LuaKind.Boolean),
-        TableConstructor => new(LuaKind.Table),
+        TableConstructor table => new(LuaKind.Table, table.Fields.Any(field => field.Key is null) ? Listed : null),
         FunctionExpression => new(LuaKind.Function),
         NameExpression { Local: { IsReassigned: false, Initial: Constant initial } } => Of(initial, model, calls),
-        Indexing { Member: null, Target: NameExpression { Local: { IsReassigned: false, Initial: TableConstructor list } } } index =>
-            ItemOf(list, index.Key, model, calls),
+        Indexing { Member: null } index when ListOf(index.Target, model) is { } list => ItemOf(list, index.Key, model, calls),
+        NameExpression or Indexing or Parenthesised when calls > 0 && Given(expression, model) is { } given => Of(given, model, calls - 1),
+        NameExpression { Local: { Kind: VariableKind.Parameter } parameter } when calls > 0 && PassedTo(parameter, model) is { } passed =>
+            Agreed(passed.Select(argument => Of(argument, model, calls - 1))),
         Call call when calls > 0 && model.ValueOf(call.Function) is FunctionValue { Function: var function } && GivesOne(function) =>
             Agreed(Walker.Returns(function).Select(result => Of(result.Values[0], model, calls - 1))),
+        NameExpression { Local: null } global when !model.ScriptGlobals.Contains(global.Name) && LuaGlobals.Functions.Contains(global.Name) =>
+            new(LuaKind.Function),
+        Unary { Operator: "-" } negated when Of(negated.Operand, model, calls) is { Kind: LuaKind.Number } number => new(LuaKind.Number, number.Constant switch
+        {
+            long whole when whole != long.MinValue => -whole,
+            double real => -real,
+            _ => null,
+        }),
+        // A length is a number, where it is no object of the core, whose length is its own to give.
+        Unary { Operator: "#" } length when model.ValueOf(length.Operand) is not ObjectValue => new(LuaKind.Number),
+        Binary { Operator: "+" or "-" or "*" or "/" or "//" or "%" or "^" } arithmetic
+            when Of(arithmetic.Left, model, calls).Kind == LuaKind.Number && Of(arithmetic.Right, model, calls).Kind == LuaKind.Number =>
+            new(LuaKind.Number),
+        Indexing { Member: { } column } index when model.ValueOf(index.Target) is RowValue row && ColumnKind(row, column) is { } kind => new(kind),
+        Indexing or Call or MethodCall when HostKind(expression, model) is { } kind => new(kind),
         _ => model.ValueOf(expression) switch
         {
             TextValue => new(LuaKind.Text),
@@ -72,6 +94,94 @@ internal sealed record LuaArgument(LuaKind Kind, object? Constant = null, Type? 
             _ => Unknown,
         },
     };
+
+    /// <summary>The kind of a column's cells: a number, a text or true or false.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static LuaKind? ColumnKind(RowValue row, string name)
+    {
+        foreach (TableColumn column in row.Table.Columns)
+        {
+            if (column.Name == name)
+                return KindOf(column.Type);
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// The kind of what a member of the core gives, a property, a field or a method whose overloads agree, where it is
+    /// a number, a text or true or false.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static LuaKind? HostKind(Expression expression, ScriptModel model)
+    {
+        (Expression? target, string? name, bool isMethod) = expression switch
+        {
+            Indexing { Member: { } member } field => (field.Target, member, false),
+            Call { Function: Indexing { Member: { } member } function } => (function.Target, member, true),
+            MethodCall call => (call.Target, call.Method, true),
+            _ => (null, null, false),
+        };
+        if (target is null || name is null)
+            return null;
+
+        MemberInfo[] members = model.ValueOf(target) switch
+        {
+            TypeValue bound => HostTypes.StaticMembers(bound.Type, name),
+            ObjectValue instance when !HostTypes.HasDerivedOverloads(instance.Type, name) => HostTypes.InstanceMembers(instance.Type, name),
+            _ => [],
+        };
+        Type? type = (members, isMethod) switch
+        {
+            ([PropertyInfo property], false) => property.PropertyType,
+            ([FieldInfo field], false) => field.FieldType,
+            ([MethodInfo, ..], true) when members.All(member => member is MethodInfo)
+                && members.Cast<MethodInfo>().Select(method => method.ReturnType).Distinct().ToArray() is [Type only] => only,
+            _ => null,
+        };
+        return type is null ? null : KindOf(type);
+    }
+
+    private static LuaKind? KindOf(Type type) => type.IsEnum ? LuaKind.Number : Type.GetTypeCode(type) switch
+    {
+        TypeCode.Boolean => LuaKind.Boolean,
+        >= TypeCode.Char and <= TypeCode.Double => LuaKind.Number,
+        TypeCode.String => LuaKind.Text,
+        _ => null,
+    };
+
+    /// <summary>
+    /// The expression whose value an expression surely has: a local's, that is never assigned again, or a member's
+    /// of a module that one line alone gives it, which no other script can reach by name. Null where there is none.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static Expression? Given(Expression expression, ScriptModel model) => expression switch
+    {
+        Parenthesised inner => inner.Inner,
+        NameExpression { Local: { Kind: VariableKind.Local, IsReassigned: false, Initial: { } initial } } => initial,
+        Indexing { Member: { } member } field when model.ValueOf(field.Target) is ModuleValue { Module: { IsOpen: false } module }
+            && !module.ReassignedMembers.Contains(member) && module.Members.TryGetValue(member, out Expression? value) => value,
+        _ => null,
+    };
+
+    /// <summary>The list written out in a script that an expression surely is, through the locals and members that hold it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static TableConstructor? ListOf(Expression expression, ScriptModel model)
+    {
+        Expression? found = expression;
+        for (int step = 0; step < FollowedCalls && found is not null and not TableConstructor; step++)
+            found = Given(found, model);
+        return found as TableConstructor;
+    }
+
+    /// <summary>What every call of the parameter's function passes it, where each call that the reader sees does.</summary>
+    private static IEnumerable<Expression>? PassedTo(Variable parameter, ScriptModel model)
+    {
+        if (parameter.IsReassigned || parameter.Parameter is not ({ } function, int index) || model.CallsOf(function) is not { Count: > 0 } calls
+            || !calls.All(arguments => index < arguments.Count && !(index == arguments.Count - 1 && arguments[index] is Vararg)))
+            return null;
+        return calls.Select(arguments => arguments[index]);
+    }
 
     /// <summary>
     /// Whether a function of the scripts surely gives one value: it ends in a return, and each of its returns gives one,

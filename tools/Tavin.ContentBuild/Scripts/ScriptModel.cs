@@ -314,7 +314,7 @@ internal sealed partial class ScriptModel
             if (target is Indexing { Target: NameExpression { Local: var local } } index && local == self)
             {
                 if (index.Member is { } name)
-                    module.Members.TryAdd(name, value);
+                    module.Assign(target, name, value);
                 else
                     module.IsOpen = true;
             }
@@ -403,7 +403,7 @@ internal sealed partial class ScriptModel
             foreach ((Expression target, Expression? value) in Assignments(script))
             {
                 if (target is Indexing { Member: { } name } index && ValueOf(index.Target) is ModuleValue { Module: var module })
-                    module.Members.TryAdd(name, value);
+                    module.Assign(target, name, value);
             }
         }
     }

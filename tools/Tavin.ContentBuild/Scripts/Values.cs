@@ -66,6 +66,19 @@ internal sealed class Module(Script script)
 
     public bool IsOpen { get; set; }
 
+    /// <summary>The members that more than one line assigns, whose value the reader cannot tell for sure.</summary>
+    public HashSet<string> ReassignedMembers { get; } = new(StringComparer.Ordinal);
+
+    // The lines that gave a member already, as the module's own script is read for them twice.
+    private readonly HashSet<Expression> _assignedBy = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Gives a member the value of an assignment, the first that does; a second makes it reassigned.</summary>
+    public void Assign(Expression target, string name, Expression? value)
+    {
+        if (_assignedBy.Add(target) && !Members.TryAdd(name, value))
+            ReassignedMembers.Add(name);
+    }
+
     /// <summary>Whether its metatable loads the table of any other name, as <c>Tables.Dungeon</c>.</summary>
     public bool LoadsTables { get; set; }
 

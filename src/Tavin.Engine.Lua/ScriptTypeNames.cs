@@ -1,0 +1,37 @@
+using System.Collections;
+
+namespace Tavin.Engine.Lua;
+
+/// <summary>
+/// What a host type takes, told in a script's own words: "a whole number" rather than the name of an integer type,
+/// and the bound name of any type of the host that has no kind of Lua value of its own.
+/// </summary>
+public static class ScriptTypeNames
+{
+    public static string Of(Type type)
+    {
+        if (Nullable.GetUnderlyingType(type) is { } inner)
+            return $"{Of(inner)} or nil";
+        if (type.IsEnum)
+            return BindingCatalog.NameOf(type);
+
+        return Type.GetTypeCode(type) switch
+        {
+            TypeCode.Boolean => "true or false",
+            TypeCode.Single or TypeCode.Double => "a number",
+            TypeCode.Int32 or TypeCode.Int64 or TypeCode.UInt64 => "a whole number",
+            // A narrow one says its range, which a whole number may well be outside.
+            >= TypeCode.Char and <= TypeCode.UInt32 => $"a whole number from {MinOf(type)} to {MaxOf(type)}",
+            TypeCode.String => "a text",
+            _ when type == typeof(byte[]) => "a text",
+            _ when type == typeof(object) => "any value",
+            _ when type == typeof(LuaTable) || type.IsArray || type.IsAssignableTo(typeof(IEnumerable)) => "a table",
+            _ when type == typeof(LuaFunction) || type == typeof(IEnumerator) || type.IsSubclassOf(typeof(Delegate)) => "a function",
+            _ => BindingCatalog.NameOf(type),
+        };
+    }
+
+    private static object MinOf(Type type) => type == typeof(char) ? 0 : type.GetField("MinValue")!.GetValue(null)!;
+
+    private static object MaxOf(Type type) => type == typeof(char) ? (int)char.MaxValue : type.GetField("MaxValue")!.GetValue(null)!;
+}
