@@ -47,6 +47,10 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a script that sets what its bound type only lets it read"] = new(
             c => c.ReplaceFirst("lua/battle/Dialogs.lua", "Core.Time.TimeScale =", "Core.Time.DeltaTime ="),
             "Time.DeltaTime is assigned, and Tavin.Engine.Time has DeltaTime only to read"),
+        // Read as nil, so no boss wave is announced.
+        ["a member misspelt on a signal's argument in its handler"] = new(
+            c => c.ReplaceFirst("lua/battle/Run.lua", "(wave.NoticeType ==", "(wave.NoticeTyp =="),
+            "NoticeTyp is used, and the GameLogic.Battle.Wave that it is used on has no member NoticeTyp"),
         ["a shot that nothing ends"] = new(
             c => c.SetCell("BulletCfg", 1010, "through_count", "", "life_time", ""), "so it never ends"),
         ["a power level without the argument that its kind reads"] = new(

@@ -252,7 +252,7 @@ public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy)
     };
 
     /// <summary>Whether the type, or any of the game's that derive from it, has a member of that name.</summary>
-    private static bool IsMemberOfAnyKind(Type type, string name) =>
+    internal static bool IsMemberOfAnyKind(Type type, string name) =>
         new[] { typeof(CommonConfig).Assembly, typeof(Behaviour).Assembly, typeof(Tavin.Engine.Widgets.Widget).Assembly }
             .SelectMany(assembly => assembly.GetTypes())
             .Any(own => own.IsAssignableTo(type) && own.GetMember(name).Length > 0);

@@ -49,6 +49,7 @@ internal sealed partial class ScriptModel
         FindInstances();
         FindCalls();
         FindMessages();
+        FindHandlers();
         Forget();
     }
 
@@ -175,6 +176,8 @@ internal sealed partial class ScriptModel
     {
         if (!_knowsCalls || variable.Parameter is not ({ } function, int index))
             return null;
+        if (_handlerParameters.TryGetValue(variable, out Value? handed))
+            return handed;
         if (variable.IsSelf && _methods.TryGetValue(function, out Module? owner))
             return SelfOf(function, owner);
         if (_escaped.Contains(function) || !_calls.TryGetValue(function, out List<IReadOnlyList<Expression>>? calls))
