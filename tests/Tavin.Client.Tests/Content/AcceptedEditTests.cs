@@ -96,6 +96,15 @@ public sealed class AcceptedEditTests(ContentMistakeTests.ShippedCopy copy) : IC
             "lua/battle/Room.lua", "    Host.GenerateMap(",
             "    local shake = Host.GetCameraManager().shakeOffset\n    shake.X = 3\n    Host.GetCameraManager().shakeOffset = shake\n"
                 + "    Host.GenerateMap("),
+        // One script keeps a global that another reads, which no local of either stands for.
+        ["a global set in one script and read in another"] = c =>
+        {
+            c.ReplaceFirst("lua/ui/Lobby.lua", "return Lobby", "function Lobby.mark() lastOpened = os.time() end\nreturn Lobby");
+            c.ReplaceFirst("lua/ui/Result.lua", "return Result", "function Result.lastOpened() return lastOpened end\nreturn Result");
+        },
+        // The core calls the function by name, though no script does.
+        ["a function defined as a global for the core"] = c => c.ReplaceFirst(
+            "lua/util/Signals.lua", "function _QZ_OnSignalNotify(name, ...)", "_QZ_OnSignalNotify = function(name, ...)"),
     };
 
     public static TheoryData<string> Names => [.. Edits.Keys];

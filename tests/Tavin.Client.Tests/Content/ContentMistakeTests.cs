@@ -51,6 +51,14 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a member misspelt on a signal's argument in its handler"] = new(
             c => c.ReplaceFirst("lua/battle/Run.lua", "(wave.NoticeType ==", "(wave.NoticeTyp =="),
             "NoticeTyp is used, and the GameLogic.Battle.Wave that it is used on has no member NoticeTyp"),
+        // Indexed from 0, the list loses its first part in the pause menu.
+        ["ipairs over a list of the core"] = new(
+            c => c.ReplaceFirst("lua/ui/Pause.lua", "ipairs(Lists.from(record.PartList))", "ipairs(record.PartList)"),
+            "ipairs is given record.PartList, a List of the core, which is indexed from 0 or by its keys, so ipairs walks none of it or misses its first: use pairs"),
+        // The local keeps its old value, so a second press starts a second run.
+        ["a local misspelt where it is set"] = new(
+            c => c.ReplaceFirst("lua/ui/Lobby.lua", "    isStarting = true", "    isStartng = true"),
+            "isStartng is assigned as a global, and no script reads a global isStartng, nor does the core; did you mean the local isStarting?"),
         ["a shot that nothing ends"] = new(
             c => c.SetCell("BulletCfg", 1010, "through_count", "", "life_time", ""), "so it never ends"),
         ["a power level without the argument that its kind reads"] = new(
