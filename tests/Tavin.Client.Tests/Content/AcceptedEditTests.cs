@@ -105,6 +105,11 @@ public sealed class AcceptedEditTests(ContentMistakeTests.ShippedCopy copy) : IC
         // The core calls the function by name, though no script does.
         ["a function defined as a global for the core"] = c => c.ReplaceFirst(
             "lua/util/Signals.lua", "function _QZ_OnSignalNotify(name, ...)", "_QZ_OnSignalNotify = function(name, ...)"),
+        // A text without placeholders needs no values, and an empty table of them fills nothing; values kept in a local
+        // table are those of the table.
+        ["texts given their values in other forms"] = c => c.ReplaceFirst(
+            "lua/ui/Lobby.lua", "return \"open\", Record.hasWon(dungeon.ID) and Text(\"ui_cleared\") or Text(\"ui_rooms\", { rooms = rooms })",
+            "local values = { rooms = rooms }\n    return \"open\", Record.hasWon(dungeon.ID) and Text(\"ui_cleared\", {}) or Text(\"ui_rooms\", values)"),
     };
 
     public static TheoryData<string> Names => [.. Edits.Keys];

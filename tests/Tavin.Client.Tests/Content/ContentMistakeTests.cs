@@ -59,6 +59,13 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a local misspelt where it is set"] = new(
             c => c.ReplaceFirst("lua/ui/Lobby.lua", "    isStarting = true", "    isStartng = true"),
             "isStartng is assigned as a global, and no script reads a global isStartng, nor does the core; did you mean the local isStarting?"),
+        // The room's line reads "Room {room} of 5" as it stands.
+        ["a text's placeholder misspelt in its values"] = new(
+            c => c.ReplaceFirst("lua/battle/Run.lua", "Text(\"ui_room\", { room = run.roomIndex", "Text(\"ui_room\", { rom = run.roomIndex"),
+            "Text(\"ui_room\") is given no value for {room}, which its text in zh_cn has, so the player would see it as it stands"),
+        ["a text with placeholders given no values"] = new(
+            c => c.ReplaceFirst("lua/ui/Lobby.lua", "Text(\"ui_rooms\", { rooms = rooms })", "Text(\"ui_rooms\")"),
+            "Text(\"ui_rooms\") is given no values, and its text in zh_cn has {rooms}"),
         ["a shot that nothing ends"] = new(
             c => c.SetCell("BulletCfg", 1010, "through_count", "", "life_time", ""), "so it never ends"),
         ["a power level without the argument that its kind reads"] = new(

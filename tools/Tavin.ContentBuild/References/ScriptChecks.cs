@@ -30,6 +30,8 @@ internal static class ScriptChecks
         Walk(context, model, (expression, _) => arity.FaultOf(expression));
         Walk(context, model, (expression, use) => ScriptMessages.FaultOf(expression, use, model));
         Walk(context, model, (expression, _) => ScriptListWalks.FaultOf(expression, model));
+        var textValues = new ScriptTextValues(model);
+        Walk(context, model, (expression, _) => textValues.FaultOf(expression));
         ScriptMessages.Check(context, model);
         ScriptReferences.Check(context, model, targets);
         ScriptSignals.Check(context, model);
