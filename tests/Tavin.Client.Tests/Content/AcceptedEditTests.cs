@@ -110,6 +110,11 @@ public sealed class AcceptedEditTests(ContentMistakeTests.ShippedCopy copy) : IC
         ["texts given their values in other forms"] = c => c.ReplaceFirst(
             "lua/ui/Lobby.lua", "return \"open\", Record.hasWon(dungeon.ID) and Text(\"ui_cleared\") or Text(\"ui_rooms\", { rooms = rooms })",
             "local values = { rooms = rooms }\n    return \"open\", Record.hasWon(dungeon.ID) and Text(\"ui_cleared\", {}) or Text(\"ui_rooms\", values)"),
+        // A local that holds a row of one table and then of another is known to hold neither.
+        ["a local that holds rows of two tables in turn"] = c => c.ReplaceFirst(
+            "lua/battle/Room.lua", "return Room",
+            "local last = nil\nfunction Room.markRoom(id) last = Tables.Room[id] end\n"
+                + "function Room.markWave(id) last = Tables.WaveCfg[id] end\nfunction Room.lastSeconds() return last and last.seconds end\nreturn Room"),
     };
 
     public static TheoryData<string> Names => [.. Edits.Keys];

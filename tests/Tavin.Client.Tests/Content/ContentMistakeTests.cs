@@ -66,6 +66,18 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a text with placeholders given no values"] = new(
             c => c.ReplaceFirst("lua/ui/Lobby.lua", "Text(\"ui_rooms\", { rooms = rooms })", "Text(\"ui_rooms\")"),
             "Text(\"ui_rooms\") is given no values, and its text in zh_cn has {rooms}"),
+        // A room won before the game was closed would end at once, with no time to count from.
+        ["a column misspelt on a row read through a local that each room sets"] = new(
+            c => c.ReplaceFirst("lua/battle/Room.lua", "    current.elapsed = row.seconds", "    current.elapsed = current.row.secnds"),
+            "current.row.secnds is read, and the rows of Room have no column \"secnds\""),
+        ["a column misspelt on a row read through a module's member that starts as nil"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/battle/Room.lua", "local Room = {}", "local Room = { current = nil }");
+                c.ReplaceFirst("lua/battle/Room.lua", "    Host.GenerateMap(row.map,", "    Room.current = current\n    Host.GenerateMap(row.map,");
+                return c.ReplaceFirst("lua/battle/Room.lua", "    current.elapsed = row.seconds", "    current.elapsed = Room.current.row.secnds");
+            },
+            "Room.current.row.secnds is read, and the rows of Room have no column \"secnds\""),
         ["a shot that nothing ends"] = new(
             c => c.SetCell("BulletCfg", 1010, "through_count", "", "life_time", ""), "so it never ends"),
         ["a power level without the argument that its kind reads"] = new(

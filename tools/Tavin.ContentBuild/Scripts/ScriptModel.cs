@@ -150,12 +150,12 @@ internal sealed partial class ScriptModel
             return known;
         if (_handed.TryGetValue(variable, out MessageValue? handed))
             return handed;
-        if (variable.IsReassigned)
+        if (variable.IsReassigned && variable.Kind != VariableKind.Local)
             return null;
         if (!_evaluating.Add(variable))
             return null;
 
-        Value? value = variable.Kind switch
+        Value? value = variable.IsReassigned ? AssignedValue(variable) : variable.Kind switch
         {
             VariableKind.Local => variable.Initial is { } initial ? ValueOf(initial) : null,
             VariableKind.LoopVariable => LoopValue(variable),
@@ -209,15 +209,15 @@ internal sealed partial class ScriptModel
     private Value? ModuleMember(Module module, string member)
     {
         if (module.Members.TryGetValue(member, out Expression? given))
-            return given is null || !_evaluating.Add(given) ? null : Evaluated(given);
-        return module.LoadsTables && Tables.GetValueOrDefault(member) is { } table ? new RowsValue(table) : null;
-    }
+        {
+            if (given is null || !_evaluating.Add(given))
+                return null;
+            Value? value = given is Constant { Value: null } ? SetLater(module, member) : ValueOf(given);
+            _evaluating.Remove(given);
+            return value;
+        }
 
-    private Value? Evaluated(Expression expression)
-    {
-        Value? value = ValueOf(expression);
-        _evaluating.Remove(expression);
-        return value;
+        return module.LoadsTables && Tables.GetValueOrDefault(member) is { } table ? new RowsValue(table) : null;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
