@@ -78,6 +78,10 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
                 return c.ReplaceFirst("lua/battle/Room.lua", "    current.elapsed = row.seconds", "    current.elapsed = Room.current.row.secnds");
             },
             "Room.current.row.secnds is read, and the rows of Room have no column \"secnds\""),
+        // The run would start with a secondary skill as its weapon.
+        ["a starting weapon that is no main skill"] = new(
+            c => c.ReplaceFirst("lua/battle/Weapons.lua", "STARTING_SKILL = 101,", "STARTING_SKILL = 151,"),
+            "STARTING_SKILL names row 151 of SkillCfg, whose type is 2, and it must be a main skill (type 1)"),
         ["a shot that nothing ends"] = new(
             c => c.SetCell("BulletCfg", 1010, "through_count", "", "life_time", ""), "so it never ends"),
         ["a power level without the argument that its kind reads"] = new(

@@ -77,6 +77,7 @@ internal static partial class ScriptReferences
                 context.Report(script.File, value.Line, $"{table} has no row {value.Value}");
         }
 
+        CheckKinds(context, script, model, targets);
         foreach ((Expression expression, Use use) in script.Expressions)
         {
             if (FaultOf(expression, targets) is { } fault)
