@@ -115,6 +115,8 @@ public sealed class AcceptedEditTests(ContentMistakeTests.ShippedCopy copy) : IC
             "lua/battle/Room.lua", "return Room",
             "local last = nil\nfunction Room.markRoom(id) last = Tables.Room[id] end\n"
                 + "function Room.markWave(id) last = Tables.WaveCfg[id] end\nfunction Room.lastSeconds() return last and last.seconds end\nreturn Room"),
+        // Fewer offers than cards: the shop closes the gap of those not offered.
+        ["fewer offers drawn than the shop shows"] = c => c.ReplaceFirst("lua/battle/Weapons.lua", "local OFFER_COUNT = 3", "local OFFER_COUNT = 2"),
     };
 
     public static TheoryData<string> Names => [.. Edits.Keys];

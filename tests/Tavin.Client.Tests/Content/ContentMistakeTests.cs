@@ -82,6 +82,26 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a starting weapon that is no main skill"] = new(
             c => c.ReplaceFirst("lua/battle/Weapons.lua", "STARTING_SKILL = 101,", "STARTING_SKILL = 151,"),
             "STARTING_SKILL names row 151 of SkillCfg, whose type is 2, and it must be a main skill (type 1)"),
+        // The fourth card is nil, and the shop stops the game as it opens.
+        ["more cards counted than the shop's panel has"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/ui/Shop.lua", "local CARD_COUNT = 3", "local CARD_COUNT = 4");
+                return c.LineOf("lua/ui/Shop.lua", "window:GetChild(\"offer\" .. CARD_COUNT)");
+            },
+            "GetChild(\"offer4\") gives nil: no package of ui/ has a widget named \"offer4\"", Alone: false),
+        // Each card is found by the count of a loop up to the constant.
+        ["more cards counted than the choice's panel has"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/ui/Choice.lua", "local CARD_COUNT = 3", "local CARD_COUNT = 4");
+                return c.LineOf("lua/ui/Choice.lua", "frame:GetChild(\"option\" .. index).Y =");
+            },
+            "GetChild(\"option4\") gives nil", Alone: false),
+        // The fourth offer is drawn and never shown.
+        ["more offers drawn than the shop shows"] = new(
+            c => c.ReplaceFirst("lua/battle/Weapons.lua", "local OFFER_COUNT = 3", "local OFFER_COUNT = 4"),
+            "OFFER_COUNT is 4, and lua/ui/Shop.lua shows 3 cards (CARD_COUNT), so an offer past them is neither shown nor bought"),
         ["a shot that nothing ends"] = new(
             c => c.SetCell("BulletCfg", 1010, "through_count", "", "life_time", ""), "so it never ends"),
         ["a power level without the argument that its kind reads"] = new(

@@ -43,6 +43,7 @@ internal static partial class ScriptReferences
         foreach (Script script in model.Scripts.All)
             CheckScript(context, script, model, targets, reached);
         CheckViewSizes(context, model, targets);
+        CheckShownCounts(context, model);
         CheckDungeonCards(context, model, targets);
     }
 
