@@ -19,15 +19,16 @@ internal static class ScriptGlobalWrites
         if (GlobalsRead(model) is not { } read)
             return;
 
-        foreach (string entry in ScriptEntries.All.Select(entry => entry.Path.Split('.')[0]))
-            read.Add(entry);
-        read.Add(ScriptEntries.MainTable);
+        HashSet<string> entries = [ScriptEntries.MainTable, .. ScriptEntries.All.Select(entry => entry.Path.Split('.')[0])];
+        read.UnionWith(entries);
         foreach (Script script in model.Scripts.All)
         {
             string[]? locals = null;
             foreach (GlobalDefinition definition in GlobalDefinitions.All(script))
             {
-                if (definition.Path.Contains('.') || read.Contains(definition.Path) || LuaGlobals.Names.Contains(definition.Path))
+                // One near a name that the core calls is told where that name is missing.
+                if (definition.Path.Contains('.') || read.Contains(definition.Path) || LuaGlobals.Names.Contains(definition.Path)
+                    || NearestName.Of(definition.Path, entries) is not null)
                     continue;
 
                 locals ??= [.. LocalsOf(script)];

@@ -27,7 +27,7 @@ internal static partial class ScriptReferences
             if (ConstantsOf(script, model, name) is not [(_, Constant { Value: long count } drawn)]
                 || ConstantsOf(panel, model, cardsName) is not [(_, Constant { Value: long cards })])
             {
-                context.Report(script.File, 1, $"there is no constant {name} in lua/{scriptName}.lua and {cardsName} in lua/{panelName}.lua to hold against each other");
+                context.Report(script.File, 1, $"there is no whole constant {name} here, or no {cardsName} in {panelName}, to hold the offers against the cards that show them");
                 continue;
             }
 
