@@ -117,6 +117,11 @@ public sealed class AcceptedEditTests(ContentMistakeTests.ShippedCopy copy) : IC
                 + "function Room.markWave(id) last = Tables.WaveCfg[id] end\nfunction Room.lastSeconds() return last and last.seconds end\nreturn Room"),
         // Fewer offers than cards: the shop closes the gap of those not offered.
         ["fewer offers drawn than the shop shows"] = c => c.ReplaceFirst("lua/battle/Weapons.lua", "local OFFER_COUNT = 3", "local OFFER_COUNT = 2"),
+        // A field of a local's table that another line sets to a row of another table holds neither for sure.
+        ["a local's table whose field is set again to another kind of row"] = c => c.ReplaceFirst(
+            "lua/battle/Room.lua", "return Room",
+            "local last\nfunction Room.keep(id) last = { row = Tables.Room[id] } end\n"
+                + "function Room.swap(id) last.row = Tables.WaveCfg[id] end\nfunction Room.lastView() if last then return last.row.viewSize end end\nreturn Room"),
     };
 
     public static TheoryData<string> Names => [.. Edits.Keys];

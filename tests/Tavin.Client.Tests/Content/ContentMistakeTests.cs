@@ -102,6 +102,10 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["more offers drawn than the shop shows"] = new(
             c => c.ReplaceFirst("lua/battle/Weapons.lua", "local OFFER_COUNT = 3", "local OFFER_COUNT = 4"),
             "OFFER_COUNT is 4, and lua/ui/Shop.lua shows 3 cards (CARD_COUNT), so an offer past them is neither shown nor bought"),
+        // The run's record reaches the result through the run's own table and two parameters; the list shows nothing.
+        ["ipairs over a dictionary of the core"] = new(
+            c => c.ReplaceFirst("lua/ui/Result.lua", "in pairs(record:GetDamageStatistic() or {})", "in ipairs(record:GetDamageStatistic() or {})"),
+            "ipairs is given record:GetDamageStatistic(), a Dictionary of the core"),
         ["a shot that nothing ends"] = new(
             c => c.SetCell("BulletCfg", 1010, "through_count", "", "life_time", ""), "so it never ends"),
         ["a power level without the argument that its kind reads"] = new(

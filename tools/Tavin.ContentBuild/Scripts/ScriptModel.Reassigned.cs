@@ -16,6 +16,8 @@ internal sealed partial class ScriptModel
 
     private static readonly Constant Nil = new(0, null);
 
+    private HashSet<Variable>? _handedLocals;
+
     private Value? AssignedValue(Variable variable)
     {
         _assigned ??= FindAssigned();
@@ -27,13 +29,96 @@ internal sealed partial class ScriptModel
             if (given is Constant { Value: null })
                 continue;
 
-            Value? value = ValueOf(given);
+            Value? value = given is TableConstructor table ? new LocalTableValue(variable, table) : ValueOf(given);
             if (value is null || agreed is not null && value != agreed)
                 return null;
             agreed = value;
         }
 
         return agreed;
+    }
+
+    /// <summary>
+    /// What a field of a local's one table holds: what the table is made with, where every line that sets the field on
+    /// the local sets the same, and the table goes nowhere else, where a line that the reader does not follow could set it.
+    /// </summary>
+    private Value? LocalTableField(LocalTableValue owner, string field)
+    {
+        _handedLocals ??= FindHandedLocals();
+        if (_handedLocals.Contains(owner.Local) || GivenField(owner.Table, field, out bool told) is not { } given || !told)
+            return null;
+
+        Value? value = ValueOf(given);
+        foreach ((_, Expression target, Expression? set) in _setMembers.GetValueOrDefault(field) ?? [])
+        {
+            if (target is NameExpression { Local: var local } && local == owner.Local && (set is null || ValueOf(set) != value))
+                return null;
+        }
+
+        foreach (Expression target in _setByAnyKey)
+        {
+            if (target is NameExpression { Local: var local } && local == owner.Local)
+                return null;
+        }
+
+        return value;
+    }
+
+    /// <summary>The locals whose value goes elsewhere as it is: passed, returned, kept in a table or another name, or called with a colon.</summary>
+    private HashSet<Variable> FindHandedLocals()
+    {
+        var handed = new HashSet<Variable>();
+        void Hand(Expression? expression)
+        {
+            switch (expression)
+            {
+                case NameExpression { Local: { } local }:
+                    handed.Add(local);
+                    break;
+                case Parenthesised inner:
+                    Hand(inner.Inner);
+                    break;
+                case Binary { Operator: "or" or "and" } either:
+                    Hand(either.Left);
+                    Hand(either.Right);
+                    break;
+            }
+        }
+
+        foreach (Script script in Scripts.All)
+        {
+            foreach ((Expression expression, _) in script.Expressions)
+            {
+                switch (expression)
+                {
+                    case Call call:
+                        call.Arguments.ToList().ForEach(Hand);
+                        break;
+                    case MethodCall call:
+                        Hand(call.Target);
+                        call.Arguments.ToList().ForEach(Hand);
+                        break;
+                    case TableConstructor table:
+                        table.Fields.ToList().ForEach(field => Hand(field.Value));
+                        break;
+                }
+            }
+
+            foreach (Statement statement in script.Statements)
+            {
+                IReadOnlyList<Expression> values = statement switch
+                {
+                    Return returned => returned.Values,
+                    Assignment assignment => assignment.Values,
+                    LocalStatement local => local.Values,
+                    _ => [],
+                };
+                foreach (Expression value in values)
+                    Hand(value);
+            }
+        }
+
+        return handed;
     }
 
     private Dictionary<Variable, List<Expression?>> FindAssigned()

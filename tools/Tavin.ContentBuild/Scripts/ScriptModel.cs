@@ -100,6 +100,7 @@ internal sealed partial class ScriptModel
             new MessageKindValue(message),
         ModuleValue module => ModuleMember(module.Module, member),
         InstanceValue instance => InstanceField(instance.Module, member),
+        LocalTableValue table => LocalTableField(table, member),
         MessageKindValue or MessageValue => MessageMember(target, member),
         _ => null,
     };
