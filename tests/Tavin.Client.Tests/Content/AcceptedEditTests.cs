@@ -96,6 +96,32 @@ public sealed class AcceptedEditTests(ContentMistakeTests.ShippedCopy copy) : IC
             "lua/battle/Room.lua", "    Host.GenerateMap(",
             "    local shake = Host.GetCameraManager().shakeOffset\n    shake.X = 3\n    Host.GetCameraManager().shakeOffset = shake\n"
                 + "    Host.GenerateMap("),
+        // One script keeps a global that another reads, which no local of either stands for.
+        ["a global set in one script and read in another"] = c =>
+        {
+            c.ReplaceFirst("lua/ui/Lobby.lua", "return Lobby", "function Lobby.mark() lastOpened = os.time() end\nreturn Lobby");
+            c.ReplaceFirst("lua/ui/Result.lua", "return Result", "function Result.lastOpened() return lastOpened end\nreturn Result");
+        },
+        // The core calls the function by name, though no script does.
+        ["a function defined as a global for the core"] = c => c.ReplaceFirst(
+            "lua/util/Signals.lua", "function _QZ_OnSignalNotify(name, ...)", "_QZ_OnSignalNotify = function(name, ...)"),
+        // A text without placeholders needs no values, and an empty table of them fills nothing; values kept in a local
+        // table are those of the table.
+        ["texts given their values in other forms"] = c => c.ReplaceFirst(
+            "lua/ui/Lobby.lua", "return \"open\", Record.hasWon(dungeon.ID) and Text(\"ui_cleared\") or Text(\"ui_rooms\", { rooms = rooms })",
+            "local values = { rooms = rooms }\n    return \"open\", Record.hasWon(dungeon.ID) and Text(\"ui_cleared\", {}) or Text(\"ui_rooms\", values)"),
+        // A local that holds a row of one table and then of another is known to hold neither.
+        ["a local that holds rows of two tables in turn"] = c => c.ReplaceFirst(
+            "lua/battle/Room.lua", "return Room",
+            "local last = nil\nfunction Room.markRoom(id) last = Tables.Room[id] end\n"
+                + "function Room.markWave(id) last = Tables.WaveCfg[id] end\nfunction Room.lastSeconds() return last and last.seconds end\nreturn Room"),
+        // Fewer offers than cards: the shop closes the gap of those not offered.
+        ["fewer offers drawn than the shop shows"] = c => c.ReplaceFirst("lua/battle/Weapons.lua", "local OFFER_COUNT = 3", "local OFFER_COUNT = 2"),
+        // A field of a local's table that another line sets to a row of another table holds neither for sure.
+        ["a local's table whose field is set again to another kind of row"] = c => c.ReplaceFirst(
+            "lua/battle/Room.lua", "return Room",
+            "local last\nfunction Room.keep(id) last = { row = Tables.Room[id] } end\n"
+                + "function Room.swap(id) last.row = Tables.WaveCfg[id] end\nfunction Room.lastView() if last then return last.row.viewSize end end\nreturn Room"),
     };
 
     public static TheoryData<string> Names => [.. Edits.Keys];

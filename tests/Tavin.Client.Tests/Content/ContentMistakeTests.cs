@@ -47,6 +47,65 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a script that sets what its bound type only lets it read"] = new(
             c => c.ReplaceFirst("lua/battle/Dialogs.lua", "Core.Time.TimeScale =", "Core.Time.DeltaTime ="),
             "Time.DeltaTime is assigned, and Tavin.Engine.Time has DeltaTime only to read"),
+        // Read as nil, so no boss wave is announced.
+        ["a member misspelt on a signal's argument in its handler"] = new(
+            c => c.ReplaceFirst("lua/battle/Run.lua", "(wave.NoticeType ==", "(wave.NoticeTyp =="),
+            "NoticeTyp is used, and the GameLogic.Battle.Wave that it is used on has no member NoticeTyp"),
+        // Indexed from 0, the list loses its first part in the pause menu.
+        ["ipairs over a list of the core"] = new(
+            c => c.ReplaceFirst("lua/ui/Pause.lua", "ipairs(Lists.from(record.PartList))", "ipairs(record.PartList)"),
+            "ipairs is given record.PartList, a List of the core, which is indexed from 0 or by its keys, so ipairs walks none of it or misses its first: use pairs"),
+        // The local keeps its old value, so a second press starts a second run.
+        ["a local misspelt where it is set"] = new(
+            c => c.ReplaceFirst("lua/ui/Lobby.lua", "    isStarting = true", "    isStartng = true"),
+            "isStartng is assigned as a global, and no script reads a global isStartng, nor does the core; did you mean the local isStarting?"),
+        // The room's line reads "Room {room} of 5" as it stands.
+        ["a text's placeholder misspelt in its values"] = new(
+            c => c.ReplaceFirst("lua/battle/Run.lua", "Text(\"ui_room\", { room = run.roomIndex", "Text(\"ui_room\", { rom = run.roomIndex"),
+            "Text(\"ui_room\") is given no value for {room}, which its text in zh_cn has, so the player would see it as it stands"),
+        ["a text with placeholders given no values"] = new(
+            c => c.ReplaceFirst("lua/ui/Lobby.lua", "Text(\"ui_rooms\", { rooms = rooms })", "Text(\"ui_rooms\")"),
+            "Text(\"ui_rooms\") is given no values, and its text in zh_cn has {rooms}"),
+        // A room won before the game was closed would end at once, with no time to count from.
+        ["a column misspelt on a row read through a local that each room sets"] = new(
+            c => c.ReplaceFirst("lua/battle/Room.lua", "    current.elapsed = row.seconds", "    current.elapsed = current.row.secnds"),
+            "current.row.secnds is read, and the rows of Room have no column \"secnds\""),
+        ["a column misspelt on a row read through a module's member that starts as nil"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/battle/Room.lua", "local Room = {}", "local Room = { current = nil }");
+                c.ReplaceFirst("lua/battle/Room.lua", "    Host.GenerateMap(row.map,", "    Room.current = current\n    Host.GenerateMap(row.map,");
+                return c.ReplaceFirst("lua/battle/Room.lua", "    current.elapsed = row.seconds", "    current.elapsed = Room.current.row.secnds");
+            },
+            "Room.current.row.secnds is read, and the rows of Room have no column \"secnds\""),
+        // The run would start with a secondary skill as its weapon.
+        ["a starting weapon that is no main skill"] = new(
+            c => c.ReplaceFirst("lua/battle/Weapons.lua", "STARTING_SKILL = 101,", "STARTING_SKILL = 151,"),
+            "STARTING_SKILL names row 151 of SkillCfg, whose type is 2, and it must be a main skill (type 1)"),
+        // The fourth card is nil, and the shop stops the game as it opens.
+        ["more cards counted than the shop's panel has"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/ui/Shop.lua", "local CARD_COUNT = 3", "local CARD_COUNT = 4");
+                return c.LineOf("lua/ui/Shop.lua", "window:GetChild(\"offer\" .. CARD_COUNT)");
+            },
+            "GetChild(\"offer4\") gives nil: no package of ui/ has a widget named \"offer4\"", Alone: false),
+        // Each card is found by the count of a loop up to the constant.
+        ["more cards counted than the choice's panel has"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/ui/Choice.lua", "local CARD_COUNT = 3", "local CARD_COUNT = 4");
+                return c.LineOf("lua/ui/Choice.lua", "frame:GetChild(\"option\" .. index).Y =");
+            },
+            "GetChild(\"option4\") gives nil", Alone: false),
+        // The fourth offer is drawn and never shown.
+        ["more offers drawn than the shop shows"] = new(
+            c => c.ReplaceFirst("lua/battle/Weapons.lua", "local OFFER_COUNT = 3", "local OFFER_COUNT = 4"),
+            "OFFER_COUNT is 4, and lua/ui/Shop.lua shows 3 cards (CARD_COUNT), so an offer past them is neither shown nor bought"),
+        // The run's record reaches the result through the run's own table and two parameters; the list shows nothing.
+        ["ipairs over a dictionary of the core"] = new(
+            c => c.ReplaceFirst("lua/ui/Result.lua", "in pairs(record:GetDamageStatistic() or {})", "in ipairs(record:GetDamageStatistic() or {})"),
+            "ipairs is given record:GetDamageStatistic(), a Dictionary of the core"),
         ["a shot that nothing ends"] = new(
             c => c.SetCell("BulletCfg", 1010, "through_count", "", "life_time", ""), "so it never ends"),
         ["a power level without the argument that its kind reads"] = new(

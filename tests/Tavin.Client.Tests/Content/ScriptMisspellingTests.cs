@@ -53,7 +53,7 @@ public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy)
 
                     try
                     {
-                        Assert.True(Misspell(member, wrong), $"{member.Name} at {Path.GetFileName(member.File)}({member.Line}) is not the one such name on its line");
+                        Assert.True(Misspell(member, wrong, assigned: true), $"{member.Name} at {Path.GetFileName(member.File)}({member.Line}) is not the one such name on its line");
                         IReadOnlyList<ContentError> errors = copy.Build();
                         Assert.True(
                             errors.Any(error => error.File == member.File && error.Line == member.Line && error.Reason.Contains($"no writable", StringComparison.Ordinal)),
@@ -181,8 +181,11 @@ public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy)
     private static string Swapped(string name, int at) =>
         name[..at] + name[at + 1] + name[at] + name[(at + 2)..];
 
-    /// <summary>Changes the first such name on its line, if that is the name outside strings and comments.</summary>
-    private bool Misspell(Occurrence name, string wrong)
+    /// <summary>
+    /// Changes the first such name on its line, if that is the name outside strings and comments; where it is
+    /// <paramref name="assigned"/>, the one among the targets before a single =, though the line may read it too.
+    /// </summary>
+    private bool Misspell(Occurrence name, string wrong, bool assigned = false)
     {
         string relative = Path.GetRelativePath(copy.Content, name.File);
         string[] lines = File.ReadAllLines(name.File);
@@ -192,7 +195,7 @@ public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy)
         string pattern = name.Target is { } target ? $@"(?<=(?<![\w.:]){target}\s*[.:]\s*){name.Name}(?!\w)"
             : name.IsMember ? $@"(?<=[.:]\s*){name.Name}(?!\w)"
             : $@"(?<![\w.:]){name.Name}(?!\w)(?!\s*=[^=])";
-        MatchCollection matches = Regex.Matches(lines[name.Line - 1], pattern);
+        MatchCollection matches = Regex.Matches(lines[name.Line - 1], assigned ? pattern + @"(?=.*?(?<![=~<>])=(?!=))" : pattern);
         if (matches.Count != 1)
             return false;
 
@@ -252,7 +255,7 @@ public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy)
     };
 
     /// <summary>Whether the type, or any of the game's that derive from it, has a member of that name.</summary>
-    private static bool IsMemberOfAnyKind(Type type, string name) =>
+    internal static bool IsMemberOfAnyKind(Type type, string name) =>
         new[] { typeof(CommonConfig).Assembly, typeof(Behaviour).Assembly, typeof(Tavin.Engine.Widgets.Widget).Assembly }
             .SelectMany(assembly => assembly.GetTypes())
             .Any(own => own.IsAssignableTo(type) && own.GetMember(name).Length > 0);

@@ -29,12 +29,16 @@ internal static class ScriptChecks
         var arity = new ScriptArity(model);
         Walk(context, model, (expression, _) => arity.FaultOf(expression));
         Walk(context, model, (expression, use) => ScriptMessages.FaultOf(expression, use, model));
+        Walk(context, model, (expression, _) => ScriptListWalks.FaultOf(expression, model));
+        var textValues = new ScriptTextValues(model);
+        Walk(context, model, (expression, _) => textValues.FaultOf(expression));
         ScriptMessages.Check(context, model);
         ScriptReferences.Check(context, model, targets);
         ScriptSignals.Check(context, model);
         ScriptRequires.Check(context, model);
         ScriptEntryChecks.Check(context, model);
         ScriptRedefinitions.Check(context, model);
+        ScriptGlobalWrites.Check(context, model);
         ScriptWidgets.Check(context, model, ScriptPanels.Check(context, model));
     }
 

@@ -43,6 +43,7 @@ internal static partial class ScriptReferences
         foreach (Script script in model.Scripts.All)
             CheckScript(context, script, model, targets, reached);
         CheckViewSizes(context, model, targets);
+        CheckShownCounts(context, model);
         CheckDungeonCards(context, model, targets);
     }
 
@@ -77,6 +78,7 @@ internal static partial class ScriptReferences
                 context.Report(script.File, value.Line, $"{table} has no row {value.Value}");
         }
 
+        CheckKinds(context, script, model, targets);
         foreach ((Expression expression, Use use) in script.Expressions)
         {
             if (FaultOf(expression, targets) is { } fault)

@@ -24,7 +24,7 @@ internal static class ScriptSignals
 
     public static void Check(ContentContext context, ScriptModel model)
     {
-        SignalNames names = SignalNames.Of(model);
+        SignalNames names = model.Signals;
         HashSet<string> raised = [.. Named(names, SignalUse.Raised)];
         HashSet<string> heard = [.. Named(names, SignalUse.Heard)];
         foreach ((Script script, Scripts.Syntax.Constant constant, SignalUse use) in names.Constants)

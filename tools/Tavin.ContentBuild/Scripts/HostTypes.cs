@@ -77,6 +77,10 @@ internal static class HostTypes
             : [.. key.Type.GetInterfaces().SelectMany(face => face.GetMember(key.Name, BindingFlags.Public | BindingFlags.Instance))]);
     });
 
+    /// <summary>An object of one of the core's types, which shows its members to the scripts; null for any other type.</summary>
+    public static Value? ObjectOf(Type type) =>
+        OwnAssemblies.Contains(type.Assembly) && !type.ContainsGenericParameters ? new ObjectValue(type) : null;
+
     /// <summary>What a member gives: a nested type, the result of a method whose overloads agree, or a value.</summary>
     private static Value? ValueOf(MemberInfo[] members)
     {

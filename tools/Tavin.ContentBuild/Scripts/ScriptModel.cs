@@ -49,6 +49,7 @@ internal sealed partial class ScriptModel
         FindInstances();
         FindCalls();
         FindMessages();
+        FindHandlers();
         Forget();
     }
 
@@ -99,6 +100,7 @@ internal sealed partial class ScriptModel
             new MessageKindValue(message),
         ModuleValue module => ModuleMember(module.Module, member),
         InstanceValue instance => InstanceField(instance.Module, member),
+        LocalTableValue table => LocalTableField(table, member),
         MessageKindValue or MessageValue => MessageMember(target, member),
         _ => null,
     };
@@ -149,12 +151,12 @@ internal sealed partial class ScriptModel
             return known;
         if (_handed.TryGetValue(variable, out MessageValue? handed))
             return handed;
-        if (variable.IsReassigned)
+        if (variable.IsReassigned && variable.Kind != VariableKind.Local)
             return null;
         if (!_evaluating.Add(variable))
             return null;
 
-        Value? value = variable.Kind switch
+        Value? value = variable.IsReassigned ? AssignedValue(variable) : variable.Kind switch
         {
             VariableKind.Local => variable.Initial is { } initial ? ValueOf(initial) : null,
             VariableKind.LoopVariable => LoopValue(variable),
@@ -175,6 +177,8 @@ internal sealed partial class ScriptModel
     {
         if (!_knowsCalls || variable.Parameter is not ({ } function, int index))
             return null;
+        if (_handlerParameters.TryGetValue(variable, out Value? handed))
+            return handed;
         if (variable.IsSelf && _methods.TryGetValue(function, out Module? owner))
             return SelfOf(function, owner);
         if (_escaped.Contains(function) || !_calls.TryGetValue(function, out List<IReadOnlyList<Expression>>? calls))
@@ -206,15 +210,15 @@ internal sealed partial class ScriptModel
     private Value? ModuleMember(Module module, string member)
     {
         if (module.Members.TryGetValue(member, out Expression? given))
-            return given is null || !_evaluating.Add(given) ? null : Evaluated(given);
-        return module.LoadsTables && Tables.GetValueOrDefault(member) is { } table ? new RowsValue(table) : null;
-    }
+        {
+            if (given is null || !_evaluating.Add(given))
+                return null;
+            Value? value = given is Constant { Value: null } ? SetLater(module, member) : ValueOf(given);
+            _evaluating.Remove(given);
+            return value;
+        }
 
-    private Value? Evaluated(Expression expression)
-    {
-        Value? value = ValueOf(expression);
-        _evaluating.Remove(expression);
-        return value;
+        return module.LoadsTables && Tables.GetValueOrDefault(member) is { } table ? new RowsValue(table) : null;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using Tavin.ContentBuild.Scripts.Syntax;
 
@@ -23,6 +24,9 @@ internal sealed class ScriptTexts(ScriptModel model)
 
     public static ImmutableDictionary<Variable, Bound> None { get; } = ImmutableDictionary<Variable, Bound>.Empty;
 
+    /// <summary>The counter of each numeric loop of the scripts, with its loop.</summary>
+    private Dictionary<Variable, (NumericFor Loop, Script Script)> Counters => field ??= ReadCounters();
+
     /// <summary>
     /// Every run of the parameters and loop variables that the expressions read, or null where some run cannot be
     /// told: a function that goes elsewhere as a value, or a loop over what is no list of the script's own.
@@ -44,12 +48,12 @@ internal sealed class ScriptTexts(ScriptModel model)
                 bound.SetItem(parameter, new Bound(ArgumentOf(arguments, parameter.Parameter!.Value.Index), None)))))];
         }
 
-        foreach (Variable variable in free.Where(found => found.Loop is not null).OrderBy(found => found.Line))
+        foreach (Variable variable in free.Where(found => found.Loop is not null || Counters.ContainsKey(found)).OrderBy(found => found.Line))
         {
             var next = new List<ImmutableDictionary<Variable, Bound>>();
             foreach (ImmutableDictionary<Variable, Bound> run in runs)
             {
-                if (ItemsOfLoop(variable, run) is not { } items)
+                if ((variable.Loop is null ? CountsOf(variable) : ItemsOfLoop(variable, run)) is not { } items)
                     return null;
                 next.AddRange(items.Select(item => run.SetItem(variable, item)));
             }
@@ -68,7 +72,7 @@ internal sealed class ScriptTexts(ScriptModel model)
     {
         Constant { Value: string text } constant => [new(text, model.ScriptOfConstant(constant)!, constant.Line)],
         Parenthesised inner => Of(inner.Inner, run),
-        Binary { Operator: ".." } join => Joined(Of(join.Left, run), Of(join.Right, run)),
+        Binary { Operator: ".." } join => Joined(Joinable(join.Left, run), Joinable(join.Right, run)),
         NameExpression { Local: { } local } when run.TryGetValue(local, out Bound? bound) => Of(bound.Value, bound.Outer),
         NameExpression { Local: { Kind: VariableKind.Local, IsReassigned: false, Initial: { } initial } } => Of(initial, run),
         _ => null,
@@ -104,6 +108,16 @@ internal sealed class ScriptTexts(ScriptModel model)
         _ => null,
     };
 
+    /// <summary>The texts of a part of a join, where a loop's count is joined as its digits.</summary>
+    private List<ScriptText>? Joinable(Expression part, ImmutableDictionary<Variable, Bound> run) => part switch
+    {
+        NameExpression { Local: { } local } when run.TryGetValue(local, out Bound? bound) && bound.Value is Counted counted =>
+            [new(counted.Value.ToString(CultureInfo.InvariantCulture), counted.Script, counted.Line)],
+        NameExpression { Local: { Kind: VariableKind.Local, IsReassigned: false, Initial: Constant { Value: long } initial } } => Joinable(initial, run),
+        Constant { Value: long number } constant => [new(number.ToString(CultureInfo.InvariantCulture), model.ScriptOfConstant(constant)!, constant.Line)],
+        _ => Of(part, run),
+    };
+
     private static List<ScriptText>? Joined(List<ScriptText>? left, List<ScriptText>? right) =>
         left is null || right is null ? null
         : [.. left.SelectMany(first => right.Select(second => first with { Value = first.Value + second.Value }))];
@@ -124,6 +138,46 @@ internal sealed class ScriptTexts(ScriptModel model)
         return [.. table.Fields.Select(field => keys ? field.Key : field.Value).OfType<Expression>().Select(item => new Bound(item, outer))];
     }
 
+    /// <summary>
+    /// Each count of a numeric loop whose bounds and step are whole constants, as <c>for index = 1, CARD_COUNT</c>, or
+    /// null where the reader cannot tell them or there are too many.
+    /// </summary>
+    private List<Bound>? CountsOf(Variable counter)
+    {
+        (NumericFor loop, Script script) = Counters[counter];
+        if (WholeConstant(loop.Start) is not { } start || WholeConstant(loop.Stop) is not { } stop
+            || (loop.Step is null ? 1 : WholeConstant(loop.Step)) is not { } step || step == 0 || (stop - start) / step >= MostRuns)
+            return null;
+
+        var counts = new List<Bound>();
+        for (long count = start; step > 0 ? count <= stop : count >= stop; count += step)
+            counts.Add(new Bound(new Counted(loop.Line, count, script), None));
+        return counts;
+    }
+
+    private static long? WholeConstant(Expression expression) => expression switch
+    {
+        Constant { Value: long number } => number,
+        Parenthesised inner => WholeConstant(inner.Inner),
+        NameExpression { Local: { Kind: VariableKind.Local, IsReassigned: false, Initial: { } initial } } => WholeConstant(initial),
+        _ => null,
+    };
+
+    private Dictionary<Variable, (NumericFor Loop, Script Script)> ReadCounters()
+    {
+        var counters = new Dictionary<Variable, (NumericFor, Script)>();
+        foreach (Script script in model.Scripts.All)
+        {
+            foreach (NumericFor loop in script.Statements.OfType<NumericFor>())
+                counters[loop.Counter] = (loop, script);
+        }
+
+        return counters;
+    }
+
+    /// <summary>A count of a numeric loop, in one run of it.</summary>
+    private sealed record Counted(int Line, long Value, Script Script) : Expression(Line);
+
     /// <summary>The parameters and loop variables that an expression reads, through the locals declared with them.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddFree(Expression expression, List<Variable> free)
@@ -131,7 +185,7 @@ internal sealed class ScriptTexts(ScriptModel model)
         switch (expression)
         {
             case NameExpression { Local: { } local } when !free.Contains(local):
-                if (local.Kind == VariableKind.Parameter)
+                if (local.Kind == VariableKind.Parameter || local is { Kind: VariableKind.LoopVariable, Loop: null })
                     free.Add(local);
                 else if (local.Kind == VariableKind.LoopVariable && local.Loop is { } loop)
                 {

@@ -37,6 +37,11 @@ internal sealed class SignalNames
     private readonly Dictionary<MemberInfo[], int> _hostTakers = new(ReferenceEqualityComparer.Instance);
     private readonly ScriptModel _model;
 
+    /// <summary>The core's signals by the short name of their delegate type, which is the name that the bus keys them by.</summary>
+    private static readonly Lazy<Dictionary<string, Type>> CoreSignals = new(() => typeof(SignalManager).Assembly.GetTypes()
+        .Where(type => type.IsSubclassOf(typeof(Delegate)) && type.Name.StartsWith("Signal_", StringComparison.Ordinal))
+        .DistinctBy(type => type.Name).ToDictionary(type => type.Name, StringComparer.Ordinal));
+
     private SignalNames(ScriptModel model) => _model = model;
 
     /// <summary>Every name given as a constant, where it is written and what is done with it.</summary>
@@ -267,6 +272,41 @@ internal sealed class SignalNames
 
         TableField? field = table.Fields.LastOrDefault(field => field.Key is Constant { Value: string key } && key == member);
         return field?.Value as Constant is { Value: string } text ? text : null;
+    }
+
+    /// <summary>
+    /// Each function written out in a call that hands a script's own function the name of a core signal to listen
+    /// for, with the signal's delegate type: the handler that the name is stored with.
+    /// </summary>
+    public IEnumerable<(FunctionExpression Handler, Type Signal)> Handlers()
+    {
+        foreach (Script script in _model.Scripts.All)
+        {
+            foreach ((Expression expression, _) in script.Expressions)
+            {
+                if (Callee(expression) is not ({ } function, var arguments, int shift) || HeardSignal(function, arguments, shift) is not { } signal)
+                    continue;
+                foreach (Expression argument in arguments)
+                {
+                    if (argument is FunctionExpression handler)
+                        yield return (handler, signal);
+                }
+            }
+        }
+    }
+
+    /// <summary>The core's signal whose constant name a call passes to a parameter that listens by it, or null.</summary>
+    private Type? HeardSignal(FunctionExpression function, IReadOnlyList<Expression> arguments, int shift)
+    {
+        for (int i = 0; i < arguments.Count && i + shift < function.Parameters.Count; i++)
+        {
+            if (_takers.TryGetValue(function.Parameters[i + shift], out SignalUse use) && use == SignalUse.Heard
+                && (arguments[i] is Constant { Value: string } ? arguments[i] : FieldOfLocalTable(arguments[i])) is Constant { Value: string name }
+                && CoreSignals.Value.TryGetValue(name, out Type? signal))
+                return signal;
+        }
+
+        return null;
     }
 
     /// <summary>Adds every local that the value of one of the set goes to, or, backwards, comes from.</summary>

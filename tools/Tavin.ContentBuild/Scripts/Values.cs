@@ -97,3 +97,15 @@ internal sealed record MessageValue(Google.Protobuf.Reflection.MessageDescriptor
 
     public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Type);
 }
+
+/// <summary>
+/// The one table that a local is ever set to, written out where it is set, as a module's <c>run = { record = ... }</c>;
+/// its fields are those that the table is made with, where no line sets them to anything else.
+/// </summary>
+internal sealed record LocalTableValue(Variable Local, TableConstructor Table) : Value
+{
+    // A table is the same only where it is the same place of a script.
+    public bool Equals(LocalTableValue? other) => ReferenceEquals(Table, other?.Table);
+
+    public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Table);
+}
