@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 
 namespace Tavin.Engine.Lua;
 
@@ -30,6 +31,23 @@ public static class ScriptTypeNames
             _ => BindingCatalog.NameOf(type),
         };
     }
+
+    /// <summary>
+    /// What a value given is called, in the same words, by the name that Lua gives its type; one that has no words
+    /// of its own, as nil or userdata, keeps that name.
+    /// </summary>
+    public static string OfValue(string luaType) => luaType switch
+    {
+        "string" => "a text",
+        "number" => "a number",
+        "boolean" => "true or false",
+        "table" => "a table",
+        "function" => "a function",
+        _ => luaType,
+    };
+
+    /// <summary>A number given, as a script would write it.</summary>
+    public static string OfNumber(object number) => $"the number {Convert.ToString(number, CultureInfo.InvariantCulture)}";
 
     private static object MinOf(Type type) => type == typeof(char) ? 0 : type.GetField("MinValue")!.GetValue(null)!;
 

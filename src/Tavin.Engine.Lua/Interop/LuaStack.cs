@@ -140,9 +140,10 @@ internal readonly unsafe struct LuaStack(nint state)
     public string Describe(int index) => TypeAt(index) switch
     {
         LuaType.None => "no value",
-        LuaType.Number => $"number {ToNumber(index)}",
+        LuaType.Number => ScriptTypeNames.OfNumber(ToNumber(index)),
+        LuaType.Boolean => ToBoolean(index) ? "true" : "false",
         LuaType.UserData when Userdata.TypeOf(this, index) is { } type => BindingCatalog.NameOf(type),
-        LuaType type => type.ToString().ToLowerInvariant(),
+        LuaType type => ScriptTypeNames.OfValue(type.ToString().ToLowerInvariant()),
     };
 
     public LuaTypeException Mismatch(int index, string expected) => new($"{expected} expected, got {Describe(index)}");

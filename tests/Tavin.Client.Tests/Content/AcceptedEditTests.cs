@@ -92,6 +92,17 @@ public sealed class AcceptedEditTests(ContentMistakeTests.ShippedCopy copy) : IC
         // nil is false to a boolean, and no callback to one that may be left out.
         ["nil passed for a boolean and for a callback"] = c => c.ReplaceFirst(
             "lua/battle/Room.lua", "LARGEST_VIEW_SIZE, false, nil)", "LARGEST_VIEW_SIZE, nil, nil)"),
+        // The field is set again before the call, so the reader cannot take it as it was written.
+        ["a field of a table of options set again before it is passed"] = c =>
+        {
+            c.ReplaceFirst("lua/ui/Shop.lua", "local Shop = {}", "local Shop = {} local OPTS = { wait = 1 }");
+            c.ReplaceFirst("lua/ui/Shop.lua", "{ level = levels }), true, HINTS_WAITING)", "{ level = levels }), OPTS.wait, HINTS_WAITING)");
+            c.ReplaceFirst("lua/ui/Shop.lua", "local function tellNothingToBuy()", "local function tellNothingToBuy() OPTS.wait = true");
+        },
+        // A function that gives a number or a text may well be compared with a text.
+        ["a number or a text that a function gives compared with a text"] = c => c.ReplaceFirst(
+            "lua/ui/Shop.lua", "card:GetChild(\"price\").Text = ",
+            "if (Weapons.levelOf(offer.ID) > 0 and Weapons.levelOf(offer.ID) or \"none\") == \"none\" then return end card:GetChild(\"price\").Text = "),
         ["a struct that a member gives read, changed and assigned back"] = c => c.ReplaceFirst(
             "lua/battle/Room.lua", "    Host.GenerateMap(",
             "    local shake = Host.GetCameraManager().shakeOffset\n    shake.X = 3\n    Host.GetCameraManager().shakeOffset = shake\n"

@@ -34,7 +34,8 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
                 c.SetCell("DefaultValueDef", 22, "value", "5");
                 return c.LineOf("tables/SkillCfg/Game.csv", "101,1,2,");
             },
-            "row 101, column \"normal_weapon\": lists 3 weapons, one for each level, and MAIN_SKILL_MAX_LEVEL raises the skill to level 5",
+            "row 101, column \"normal_weapon\": lists 3 weapons, one for each level, and MAIN_SKILL_MAX_LEVEL raises the skill to level 5, "
+                + "where it would have none: add a weapon to the list for each level, or lower MAIN_SKILL_MAX_LEVEL",
             Alone: false),
         ["a power's element outside 1 to 5"] = new(
             c => c.SetCell("ManualSkillView", 101, "element1", "6"), "column \"element1\": must be 1 to 5, not 6"),
@@ -360,11 +361,13 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             "row 1, column \"weaponProb\": item 1, \"4,100\", offers level 4, and MAIN_SKILL_MAX_LEVEL ends a weapon's levels at 3"),
         ["an instance method of the core called with a dot"] = new(
             c => c.ReplaceFirst("lua/Sounds.lua", "GetAudioManager():PlayBGMusicByID(", "GetAudioManager().PlayBGMusicByID("),
-            "AudioManager.PlayBGMusicByID: no overload takes (id, number 0.6), as a call with a dot passes no AudioManager"),
+            "no overload of Core.Host.GetAudioManager().PlayBGMusicByID takes (a number, the number 0.6); they take "
+            + "(id: a whole number, fadeIn: true or false) or (id: a whole number, fadeInDuation: a number); "
+            + "a call with a dot passes no AudioManager before the arguments: call it with a colon"),
         // A lone method leaves extra arguments, so only the object that is not there shows the mistake.
         ["an instance method of the core without arguments called with a dot"] = new(
             c => c.ReplaceFirst("lua/Settings.lua", "GetGameSettingManager():SaveSetting()", "GetGameSettingManager().SaveSetting()"),
-            "GameSettingManager.SaveSetting: no overload takes (), as a call with a dot passes no GameSettingManager"),
+            "SaveSetting takes (), and this call gives (); a call with a dot passes no GameSettingManager before the arguments: call it with a colon"),
         ["a module's function called with a colon"] = new(
             c => c.ReplaceFirst("lua/battle/Room.lua", "Tables.numbers(row.waves)", "Tables:numbers(row.waves)"),
             "Tables.numbers is defined with a dot, and the colon passes the module Tables itself as its first parameter, cell"),
@@ -420,7 +423,7 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a price with a fraction, paid in whole coins"] = new(
             c => c.ReplaceFirst("lua/battle/Weapons.lua", "{ 10, 19, 36 }", "{ 10, 19.5, 36 }") is var (file, _)
                 ? (file, Line(file, "record():UseCoin(")) : default,
-            "GamePlayDataRecord.UseCoin: no overload takes (number 19.5); it takes (count: a whole number)"),
+            "record():UseCoin takes (count: a whole number), and this call gives (the number 19.5): count takes a whole number, not the number 19.5"),
         // Followed through the module's own field, where a local of the script was before.
         ["a price with a fraction kept in a field of the module"] = new(
             c =>
@@ -429,12 +432,12 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
                 c.ReplaceFirst("lua/battle/Weapons.lua", "return PRICES[offer.Level]", "return Weapons.PRICES[offer.Level]");
                 return c.LineOf("lua/battle/Weapons.lua", "record():UseCoin(");
             },
-            "GamePlayDataRecord.UseCoin: no overload takes (number 19.5); it takes (count: a whole number)"),
+            "record():UseCoin takes (count: a whole number), and this call gives (the number 19.5): count takes a whole number, not the number 19.5"),
         // An object is no true or false to the bindings, which fail where a boolean is read of it.
         ["an object of the core passed where a boolean is taken"] = new(
             c => c.ReplaceFirst("lua/battle/Room.lua", "LARGEST_VIEW_SIZE, false, nil)", "LARGEST_VIEW_SIZE, Host.GetCameraManager(), nil)"),
-            "HostsideInterface.GenerateMap: no overload takes (number, number 13, CameraManager or nil, nil); "
-            + "it takes (mapID: a whole number, orthographicSize: a number, async: true or false, finished: a function)"),
+            "Host.GenerateMap takes (mapID: a whole number, orthographicSize: a number, async: true or false, finished: a function), "
+            + "and this call gives (a number, the number 13, CameraManager or nil, nil): async takes true or false, not CameraManager or nil"),
         // The member gives a copy, so the shake is set on the copy and the camera never moves.
         ["a field of a struct that a member of the core gives assigned"] = new(
             c => c.ReplaceFirst("lua/battle/Room.lua", "    Host.GenerateMap(", "    Host.GetCameraManager().shakeOffset.X = 3\n    Host.GenerateMap("),
@@ -454,13 +457,34 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             + "compare with the number 0, without the quotes"),
         ["an enumeration of the core indexed by Lua's own function"] = new(
             c => c.ReplaceFirst("lua/battle/Room.lua", "Core.DropType[kind]", "Core.DropType[type]"),
-            "Core.DropType[type] indexes the enumeration EDropItemType by a function"),
+            "Core.DropType[type] indexes the enumeration Core.DropType by a function"),
+        // "Something went wrong" as a locked dungeon's card is shown.
+        ["a table's rows indexed by one of its rows"] = new(
+            c => c.ReplaceFirst("lua/ui/Lobby.lua", "Text(Tables.Dungeon[dungeon.requires].text)", "Text(Tables.Dungeon[dungeon].text)"),
+            "Tables.Dungeon[dungeon] indexes the rows of Dungeon by a row of Dungeon"),
+        // "Something went wrong" as the first shop opens: the level is a number on every return of the function.
+        ["a number that a script function gives ordered against a text"] = new(
+            c => c.ReplaceFirst("lua/ui/Shop.lua", "card:GetChild(\"price\").Text = ",
+                "if Weapons.levelOf(offer.ID) < \"1\" then return end card:GetChild(\"price\").Text = "),
+            "Weapons.levelOf() < \"1\" compares a number with a text, which Lua cannot order, so the line fails when it runs: "
+            + "compare with the number 1, without the quotes"),
+        // "Something went wrong" as the shop tells that it has nothing to offer.
+        ["a number passed for true or false through a field of a table that no line changes"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/ui/Shop.lua", "local Shop = {}", "local Shop = {} local OPTS = { wait = 1 }");
+                return c.ReplaceFirst("lua/ui/Shop.lua", "{ level = levels }), true, HINTS_WAITING)", "{ level = levels }), OPTS.wait, HINTS_WAITING)");
+            },
+            "Core.Tips.ShowHint takes (title: a text, waitAni: true or false, forceInsertCount: a whole number, showAlone: true or false), "
+            + "and this call gives (Text(), the number 1, the number 5): waitAni takes true or false, not the number 1"),
         ["a signal's arguments passed without their table"] = new(
             c => c.ReplaceFirst("lua/battle/Weapons.lua", "{ Weapons.price(offer) })", "Weapons.price(offer))"),
-            "HostsideInterface.CallSignal: no overload takes (string \"Signal_GamePlay_Battle_ShopBuyCost\", number)"),
+            "Host.CallSignal takes (name: a text, args: a table), and this call gives (the text \"Signal_GamePlay_Battle_ShopBuyCost\", a number): "
+            + "args takes a table, not a number"),
         ["a static method of the core called with a colon"] = new(
             c => c.ReplaceFirst("lua/battle/Weapons.lua", "Host.CallSignal(", "Host:CallSignal("),
-            "CallSignal: no overload takes (string \"Signal_GamePlay_Battle_ShopBuyCost\", table), as a call with a colon passes the type"),
+            "Host:CallSignal takes (name: a text, args: a table), and this call gives (the text \"Signal_GamePlay_Battle_ShopBuyCost\", a table); "
+            + "a call with a colon passes the type itself first: call it with a dot"),
         // Told at the row before the gap, where the lost one went.
         ["a run level without its row"] = new(
             c => c.ReplaceFirst("tables/BattleLevelCfg.csv", "3,22,\"1,13\",\"1,100;2,0;3,0\"", "") is var (file, line) ? (file, line - 1) : default,

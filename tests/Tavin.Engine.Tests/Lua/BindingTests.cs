@@ -74,14 +74,14 @@ public sealed class BindingTests : IDisposable
     }
 
     [Theory]
-    [InlineData("s:Raise(1.5)", "Specimen.Raise: a whole number expected, got number 1.5")]
+    [InlineData("s:Raise(1.5)", "Specimen.Raise: a whole number expected, got the number 1.5")]
     [InlineData("s:Raise(1 << 31)", "a whole number expected")]
-    [InlineData("s:Raise('1')", "a whole number expected, got string")]
+    [InlineData("s:Raise('1')", "a whole number expected, got a text")]
     [InlineData("s.Raise(1)", "Specimen before the colon expected")]
     [InlineData("s:Move(io.stdout)", "Vector2 expected, got userdata")]
     [InlineData("s.Seed = 1", "no writable member 'Seed'")]
     [InlineData("s.Mood = 'Glad'", "Mood expected")]
-    [InlineData("S.Pick(1, 2)", "no overload takes (number 1, number 2)")]
+    [InlineData("S.Pick(1, 2)", "no overload takes (the number 1, the number 2)")]
     [InlineData("S.ValueOf({Typo = 1})", "no writable member 'Typo'")]
     [InlineData("S.Secret()", "no static member 'Secret'")]
     [InlineData("local _ = s.Words[2]", "IndexOutOfRange")]

@@ -27,6 +27,16 @@ internal static class BoundOverloads
         return overloads is [MethodInfo only] ? Reads(only, At) : overloads.Any(overload => Scores(overload, At, arguments.Count));
     }
 
+    /// <summary>
+    /// The first parameter of a lone method that its argument cannot be, and that argument: what a call that the
+    /// method cannot take has to change. Null where each parameter may take its argument.
+    /// </summary>
+    public static (ParameterInfo Parameter, LuaArgument Argument)? MisfitOf(MethodInfo method, IReadOnlyList<LuaArgument> arguments, bool isOpen)
+    {
+        LuaArgument At(int index) => index < arguments.Count ? arguments[index] : isOpen ? LuaArgument.Unknown : LuaArgument.Absent;
+        return TakesInTurn(method, At, lenient: true, out int next, out _, out ParameterInfo? misfit) || misfit is null ? null : (misfit, At(next));
+    }
+
     /// <summary>Whether the value before the colon may be the object of every instance method among the overloads.</summary>
     public static bool MayTakeObject(MethodInfo[] overloads, LuaArgument self) => overloads.All(method => method.IsStatic
         || method.DeclaringType!.IsValueType || self.Kind == LuaKind.Unknown
@@ -34,21 +44,24 @@ internal static class BoundOverloads
 
     /// <summary>A lone method reads its parameters one by one, and what is passed beyond them is left.</summary>
     private static bool Reads(MethodInfo method, Func<int, LuaArgument> at) =>
-        TakesInTurn(method, at, lenient: true, out _, out _);
+        TakesInTurn(method, at, lenient: true, out _, out _, out _);
 
     /// <summary>One of several overloads fits where every argument suits its parameter and none is left over.</summary>
     private static bool Scores(MethodInfo method, Func<int, LuaArgument> at, int passed) =>
         // What the call surely passes must each have found a parameter; the results of a call at its end may be none.
-        TakesInTurn(method, at, lenient: false, out int next, out bool tookRest) && (tookRest || next >= passed);
+        TakesInTurn(method, at, lenient: false, out int next, out bool tookRest, out _) && (tookRest || next >= passed);
 
     /// <summary>
     /// Whether each parameter in turn may take its argument, or be left out where it has a default; a rest parameter
-    /// takes what is left and settles it. <paramref name="next"/> is where the arguments that no parameter took begin.
+    /// takes what is left and settles it. <paramref name="next"/> is where the arguments that no parameter took begin,
+    /// or the argument of the <paramref name="misfit"/> parameter that cannot take it.
     /// </summary>
-    private static bool TakesInTurn(MethodInfo method, Func<int, LuaArgument> at, bool lenient, out int next, out bool tookRest)
+    private static bool TakesInTurn(
+        MethodInfo method, Func<int, LuaArgument> at, bool lenient, out int next, out bool tookRest, out ParameterInfo? misfit)
     {
         next = method.IsStatic ? 0 : 1;
         tookRest = false;
+        misfit = null;
         foreach (ParameterInfo parameter in Inputs(method))
         {
             Type type = ValueType(parameter);
@@ -56,11 +69,16 @@ internal static class BoundOverloads
             if (IsRest(parameter))
             {
                 tookRest = true;
+                misfit = parameter;
                 return RestFits(type, at, next, lenient);
             }
 
             if (!(parameter.HasDefaultValue && argument.Kind is LuaKind.Absent or LuaKind.Nil) && !Fits(type, argument, lenient))
+            {
+                misfit = parameter;
                 return false;
+            }
+
             next++;
         }
 

@@ -169,7 +169,7 @@ internal static class RowRules
 
         int weapons = skill.Text("normal_weapon").Split(';', StringSplitOptions.RemoveEmptyEntries).Length;
         if (weapons < last)
-            yield return $"lists {weapons} weapon{(weapons == 1 ? "" : "s")}, one for each level, and {key} raises the skill to level {last}, where it would have none";
+            yield return $"lists {weapons} weapon{(weapons == 1 ? "" : "s")}, one for each level, and {key} raises the skill to level {last}, where it would have none: add a weapon to the list for each level, or lower {key}";
     }
 
     private static (int, int) PairOf(TableRow power) =>

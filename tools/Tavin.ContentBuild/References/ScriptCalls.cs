@@ -37,7 +37,8 @@ internal static class ScriptCalls
 
         if (type is null || Overloads(type, name, isStatic) is not { Length: > 0 } overloads)
             return (null, 0);
-        return (Fault(type, name, overloads, Stack(target, arguments, withColon, type, isStatic, model), withColon), line);
+        string called = $"{ScriptChecks.Describe(target)}{(withColon ? ':' : '.')}{name}";
+        return (Fault(type, called, overloads, Stack(target, arguments, withColon, type, isStatic, model), withColon), line);
     }
 
     /// <summary>The methods of a name that the bindings call, or none where a derived class may bring others of its own.</summary>
@@ -65,7 +66,8 @@ internal static class ScriptCalls
         return (values, isOpen);
     }
 
-    private static string? Fault(Type type, string name, MethodInfo[] overloads, (List<LuaArgument> Values, bool IsOpen) stack, bool withColon)
+    /// <summary>What is wrong with the call, named as the script wrote it, and what to change.</summary>
+    private static string? Fault(Type type, string called, MethodInfo[] overloads, (List<LuaArgument> Values, bool IsOpen) stack, bool withColon)
     {
         LuaArgument first = stack.Values.Count > 0 ? stack.Values[0] : stack.IsOpen ? LuaArgument.Unknown : LuaArgument.Absent;
         bool takesObject = BoundOverloads.MayTakeObject(overloads, first);
@@ -75,11 +77,21 @@ internal static class ScriptCalls
         IEnumerable<LuaArgument> written = withColon ? stack.Values.Skip(1) : stack.Values;
         string passed = string.Join(", ", written.Select(argument => argument.ToString()).Concat(stack.IsOpen ? ["…"] : []));
         string why = !withColon && FitsWith([new(LuaKind.Object, Type: type), .. stack.Values])
-            ? $", as a call with a dot passes no {type.Name} before the arguments: call it with a colon"
+            ? $"; a call with a dot passes no {ScriptTypeNames.Of(type)} before the arguments: call it with a colon"
             : withColon && FitsWith([.. stack.Values.Skip(1)])
-            ? ", as a call with a colon passes the type itself first: call it with a dot"
+            ? "; a call with a colon passes the type itself first: call it with a dot"
             : "";
-        return $"{type.Name}.{name}: no overload takes ({passed}){why}; it takes {string.Join(" or ", overloads.Select(Signature))}";
+        if (overloads is not [MethodInfo only])
+            return $"no overload of {called} takes ({passed}); they take {string.Join(" or ", overloads.Select(Signature))}"
+                + (why.Length == 0 ? ": pass the values of one of them" : why);
+
+        string mend = why.Length > 0 ? "" : BoundOverloads.MisfitOf(only, stack.Values, stack.IsOpen) switch
+        {
+            ({ } parameter, { Kind: LuaKind.Absent }) => $": pass {parameter.Name}, {ScriptTypeNames.Of(ValueType(parameter))}",
+            ({ } parameter, var argument) => $": {parameter.Name} takes {ScriptTypeNames.Of(ValueType(parameter))}, not {argument}",
+            null => "",
+        };
+        return $"{called} takes {Signature(only)}, and this call gives ({passed}){why}{mend}";
 
         // Whether the other form of the call would have fitted, which is then the likely mistake.
         bool FitsWith(List<LuaArgument> values) => BoundOverloads.MayTakeObject(overloads, values.Count > 0 ? values[0] : LuaArgument.Absent)
@@ -88,5 +100,8 @@ internal static class ScriptCalls
 
     private static string Signature(MethodInfo method) =>
         $"({string.Join(", ", method.GetParameters().Where(parameter => !(parameter.IsOut && parameter.ParameterType.IsByRef))
-            .Select(parameter => $"{parameter.Name}: {ScriptTypeNames.Of(parameter.ParameterType.IsByRef ? parameter.ParameterType.GetElementType()! : parameter.ParameterType)}"))})";
+            .Select(parameter => $"{parameter.Name}: {ScriptTypeNames.Of(ValueType(parameter))}"))})";
+
+    private static Type ValueType(ParameterInfo parameter) =>
+        parameter.ParameterType.IsByRef ? parameter.ParameterType.GetElementType()! : parameter.ParameterType;
 }

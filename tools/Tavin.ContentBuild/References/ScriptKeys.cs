@@ -21,14 +21,15 @@ internal static class ScriptKeys
 
         string? indexed = model.ValueOf(index.Target) switch
         {
-            TypeValue { Type.IsEnum: true } enumeration => $"the enumeration {enumeration.Type.Name}",
+            TypeValue { Type.IsEnum: true } => $"the enumeration {ScriptChecks.Describe(index.Target)}",
             RowsValue rows => $"the rows of {rows.Table.Name}",
             _ => null,
         };
         if (indexed is null)
             return (null, 0);
 
-        string? key = LuaArgument.Of(index.Key, model).Kind switch
+        // A row is a table, or nil where none was found; under either the rows and the enumerations hold nothing.
+        string? key = model.ValueOf(index.Key) is RowValue row ? $"a row of {row.Table.Name}" : LuaArgument.Of(index.Key, model).Kind switch
         {
             LuaKind.Function => "a function",
             LuaKind.Table or LuaKind.TypeTable => "a table",

@@ -1,8 +1,8 @@
-using System.Globalization;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Tavin.ContentBuild.Scripts.Syntax;
 using Tavin.ContentBuild.Tables;
+using Tavin.Engine.Lua;
 
 namespace Tavin.ContentBuild.Scripts;
 
@@ -81,6 +81,7 @@ internal sealed record LuaArgument(LuaKind Kind, object? Constant = null, Type? 
         Binary { Operator: "+" or "-" or "*" or "/" or "//" or "%" or "^" } arithmetic
             when Of(arithmetic.Left, model, calls).Kind == LuaKind.Number && Of(arithmetic.Right, model, calls).Kind == LuaKind.Number =>
             new(LuaKind.Number),
+        Binary { Operator: "or" } either when calls > 0 && EitherOf(either, model, calls - 1) is { } agreed => agreed,
         Indexing { Member: { } column } index when model.ValueOf(index.Target) is RowValue row && ColumnKind(row, column) is { } kind => new(kind),
         Indexing or Call or MethodCall when HostKind(expression, model) is { } kind => new(kind),
         _ => model.ValueOf(expression) switch
@@ -152,7 +153,8 @@ internal sealed record LuaArgument(LuaKind Kind, object? Constant = null, Type? 
 
     /// <summary>
     /// The expression whose value an expression surely has: a local's, that is never assigned again, or a member's
-    /// of a module that one line alone gives it, which no other script can reach by name. Null where there is none.
+    /// of a module that one line alone gives it, which no other script can reach by name, or a field's of a table of
+    /// the script that no line changes. Null where there is none.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Expression? Given(Expression expression, ScriptModel model) => expression switch
@@ -161,6 +163,7 @@ internal sealed record LuaArgument(LuaKind Kind, object? Constant = null, Type? 
         NameExpression { Local: { Kind: VariableKind.Local, IsReassigned: false, Initial: { } initial } } => initial,
         Indexing { Member: { } member } field when model.ValueOf(field.Target) is ModuleValue { Module: { IsOpen: false } module }
             && !module.ReassignedMembers.Contains(member) && module.Members.TryGetValue(member, out Expression? value) => value,
+        Indexing { Member: { } member, Target: NameExpression { Local: { } local } } => model.FixedFieldOf(local, member),
         _ => null,
     };
 
@@ -226,26 +229,50 @@ internal sealed record LuaArgument(LuaKind Kind, object? Constant = null, Type? 
         return mayGiveSeveral ? Unknown : Of(item, model, calls);
     }
 
+    /// <summary>
+    /// What <c>a or b</c> gives where both sides agree: a value of <c>a</c> that is neither nil nor false, or else
+    /// <c>b</c>. In <c>c and a or b</c> that value is one of <c>a</c>'s, as <c>c and a</c> gives <c>a</c> where it
+    /// is neither. Null where they do not agree.
+    /// </summary>
+    private static LuaArgument? EitherOf(Binary either, ScriptModel model, int calls)
+    {
+        Expression kept = either.Left;
+        while (kept is Binary { Operator: "and" } both)
+            kept = both.Right;
+        LuaArgument left = Of(kept, model, calls), right = Of(either.Right, model, calls);
+        // Nil is never kept, so only the other side is given.
+        LuaArgument agreed = left.Kind == LuaKind.Nil ? right : Agreed([left, right]);
+        return agreed.Kind == LuaKind.Unknown ? null : agreed;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static LuaArgument Agreed(IEnumerable<LuaArgument> arguments)
     {
         LuaArgument? agreed = null;
         foreach (LuaArgument argument in arguments)
         {
+            // Numbers or texts that differ are still of one kind, whose constant the reader cannot tell.
             if (agreed is not null && argument != agreed)
-                return Unknown;
+            {
+                if (argument.Kind is LuaKind.Unknown || (argument.Kind, argument.Type) != (agreed.Kind, agreed.Type))
+                    return Unknown;
+                agreed = new(argument.Kind, Type: argument.Type);
+                continue;
+            }
+
             agreed = argument;
         }
 
         return agreed ?? Unknown;
     }
 
-    /// <summary>How a fault shows the argument, as the game's own message would where it can.</summary>
+    /// <summary>How a fault shows the argument, in the words of the game's own message and of the parameters it takes.</summary>
     public override string ToString() => Kind switch
     {
-        LuaKind.Number when Constant is { } number => $"number {Convert.ToString(number, CultureInfo.InvariantCulture)}",
-        LuaKind.Text when Constant is string text => $"string \"{text}\"",
-        LuaKind.Text => "string",
+        LuaKind.Number when Constant is { } number => ScriptTypeNames.OfNumber(number),
+        LuaKind.Text when Constant is string text => $"the text \"{text}\"",
+        LuaKind.Nil or LuaKind.Boolean or LuaKind.Number or LuaKind.Text or LuaKind.Table or LuaKind.Function =>
+            Kind == LuaKind.Nil ? "nil" : ScriptTypeNames.OfValue(Kind == LuaKind.Text ? "string" : Kind.ToString().ToLowerInvariant()),
         LuaKind.TypeTable => $"the type {Type!.Name}",
         LuaKind.Object => $"{Type!.Name} or nil",
         LuaKind.Unknown => Written ?? "…",
