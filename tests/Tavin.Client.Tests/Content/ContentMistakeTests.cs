@@ -416,6 +416,37 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             c => c.ReplaceFirst("lua/ui/Shop.lua", "Weapons.canBuy(offer)", "Weapons.canBuy()"),
             "Weapons.canBuy is called with 0 arguments, and leaves out its parameter offer, which is then nil: the function passes it on to "
             + "Weapons.canAfford at lua/battle/Weapons.lua:81, which passes it on to Weapons.price at lua/battle/Weapons.lua:77, which indexes it at lua/battle/Weapons.lua:50"),
+        // The game starts, and is told at once that its main module is damaged: the script that defines it never loads.
+        ["a function that the core calls, defined in a script that nothing requires"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/GameMain.lua", "function GameMain.QuitGame()", "local function quitGame()");
+                return c.Add("lua/Extra.lua",
+                    "local Session = require \"net/Session\"\nlocal SettingsPanel = require \"ui/SettingsPanel\"\n"
+                        + "function GameMain.QuitGame() SettingsPanel.close() Session.close() end");
+            },
+            "GameMain.QuitGame is called by the core by name, and lua/Extra.lua defines it, which no script of the game requires"),
+        // Every price of the shop becomes 1, with nothing said: a local function's value replaces the module's own.
+        ["a module's function replaced by a local function's value"] = new(
+            c => c.ReplaceFirst("lua/ui/Shop.lua", "local NAME = \"UI_Shop\"",
+                "local function cheaper(offer) return 1 end Weapons.price = cheaper local NAME = \"UI_Shop\""),
+            "the function Weapons.price is defined again: lua/battle/Weapons.lua:49 defines it too"),
+        // The panel is made a frame later, and its widgets are taken before it has any.
+        ["a panel made later by a named constant"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/ui/Panels.lua", "IsCreateAsync = false,", "IsCreateAsync = ASYNC,");
+                return c.ReplaceFirst("lua/ui/Panels.lua", "local Panels = {", "local ASYNC = true local Panels = {");
+            },
+            "a panel's configuration sets IsCreateAsync true"),
+        ["a panel made later by a field set after its table"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/ui/Panels.lua", "        Panels.config[name] = {", "        local entry = {");
+                c.ReplaceFirst("lua/ui/Panels.lua", "            IsCreateAsync = false,", "");
+                return c.ReplaceFirst("lua/ui/Panels.lua", "        }", "        } entry.IsCreateAsync = true Panels.config[name] = entry");
+            },
+            "a panel's configuration sets IsCreateAsync true"),
         // The price reaches the coins through the table of prices and the function that looks one up.
         ["a price with a fraction, paid in whole coins"] = new(
             c => c.ReplaceFirst("lua/battle/Weapons.lua", "{ 10, 19, 36 }", "{ 10, 19.5, 36 }") is var (file, _)
