@@ -73,6 +73,20 @@ public sealed class AcceptedEditTests(ContentMistakeTests.ShippedCopy copy) : IC
             "lua/CoreCalls.lua", "function __QZ__GetUIConfig()",
             "local Setup = {}\nfunction Setup.define() function __QZ__GetUIConfig() return Panels.config end end\nSetup.define()\n"
                 + "local function unused()"),
+        // What a local table's field or an instance's method is at the call is what a later line gave it, which needs nothing.
+        ["a local table's function replaced before it is called with nothing"] = c =>
+        {
+            c.ReplaceFirst("lua/ui/Shop.lua", "local Shop = {}",
+                "local Shop = {} local rules = { afford = Weapons.canAfford } rules.afford = function() return true end");
+            c.ReplaceFirst("lua/ui/Shop.lua", "Weapons.canAfford(offer) and slot ~= nil", "rules.afford() and slot ~= nil");
+        },
+        ["an instance given its own method, called with a colon and nothing more"] = c =>
+        {
+            c.ReplaceFirst("lua/ui/Shop.lua", "local Shop = {}",
+                "local Shop = {} local Pricer = {} Pricer.__index = Pricer function Pricer:of(offer) return offer.Level * 10 end "
+                    + "local pricer = setmetatable({}, Pricer) function pricer:of() return 10 end");
+            c.ReplaceFirst("lua/ui/Shop.lua", "tostring(Weapons.price(offer))", "tostring(pricer:of())");
+        },
         ["a wrapper of a module's function kept in a local"] = c => c.ReplaceFirst(
             "lua/ui/Shop.lua", "local NAME = \"UI_Shop\"",
             "local price = Weapons.price\nWeapons.price = function(offer) return price(offer) end\nlocal NAME = \"UI_Shop\""),

@@ -447,6 +447,38 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
                 return c.ReplaceFirst("lua/ui/Panels.lua", "        }", "        } entry.IsCreateAsync = true Panels.config[name] = entry");
             },
             "a panel's configuration sets IsCreateAsync true"),
+        // "Something went wrong" as the shop opens: the offer is nil where the price indexes it.
+        ["a script function kept in a local table's field, called without the argument that it needs"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/ui/Shop.lua", "local Shop = {}", "local Shop = {} local rules = { afford = Weapons.canAfford }");
+                return c.ReplaceFirst("lua/ui/Shop.lua", "Weapons.canAfford(offer) and slot ~= nil", "rules.afford() and slot ~= nil");
+            },
+            "rules.afford is called with 0 arguments, and leaves out its parameter offer, which is then nil: the function passes it on to Weapons.price"),
+        ["a function that hands its ... on, called with nothing"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/ui/Shop.lua", "local Shop = {}", "local Shop = {} local function relay(...) return Weapons.price(...) end");
+                return c.ReplaceFirst("lua/ui/Shop.lua", "tostring(Weapons.price(offer))", "tostring(relay())");
+            },
+            "relay is called with 0 arguments, and leaves out the value that its ... hands on as offer, which is then nil: the function passes it on to Weapons.price"),
+        ["a method of a local class called with a colon without the argument that it needs"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/ui/Shop.lua", "local Shop = {}",
+                    "local Shop = {} local Pricer = {} Pricer.__index = Pricer function Pricer:of(offer) return offer.Level * 10 end "
+                        + "local pricer = setmetatable({}, Pricer)");
+                return c.ReplaceFirst("lua/ui/Shop.lua", "tostring(Weapons.price(offer))", "tostring(pricer:of())");
+            },
+            "pricer:of is called with 0 arguments, and leaves out its parameter offer, which is then nil: the function indexes it at lua/ui/Shop.lua:24"),
+        // Every card's price shows "nil": the table goes in as the offer.
+        ["a module's function defined with a dot, called with a colon on a table that it is the __index of"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/ui/Shop.lua", "local Shop = {}", "local Shop = {} local W = setmetatable({}, { __index = Weapons })");
+                return c.ReplaceFirst("lua/ui/Shop.lua", "tostring(Weapons.price(offer))", "tostring(W:price(offer))");
+            },
+            "W:price reaches a function defined with a dot, and the colon passes the table W itself as its first parameter, offer: call it with a dot"),
         // The price reaches the coins through the table of prices and the function that looks one up.
         ["a price with a fraction, paid in whole coins"] = new(
             c => c.ReplaceFirst("lua/battle/Weapons.lua", "{ 10, 19, 36 }", "{ 10, 19.5, 36 }") is var (file, _)
