@@ -21,11 +21,20 @@ public sealed class AcceptedEditTests(ContentMistakeTests.ShippedCopy copy) : IC
             "lua/battle/Room.lua", "return Room",
             "local LAYOUT = { 101, 0.5 }\nfunction Room.firstMap() Host.GenerateMap(LAYOUT[1], LARGEST_VIEW_SIZE, false, nil) end\n"
                 + "return Room"),
-        // What the value is, not how it is written, decides when a panel is made.
+        // What the value is, not how it is written, decides when a panel is made: the core reads the field as the
+        // later line leaves it, which a named constant gives.
         ["a panel made at once by a named constant"] = c =>
         {
             c.ReplaceFirst("lua/ui/Panels.lua", "local Panels = {", "local MADE_LATER = false\nlocal Panels = {");
-            c.ReplaceFirst("lua/ui/Panels.lua", "IsCreateAsync = false,", "IsCreateAsync = MADE_LATER,");
+            c.ReplaceFirst("lua/ui/Panels.lua", "        Panels.config[name] = {", "        local entry = {");
+            c.ReplaceFirst("lua/ui/Panels.lua", "IsCreateAsync = false,", "IsCreateAsync = true,");
+            c.ReplaceFirst("lua/ui/Panels.lua", "        }", "        } entry.IsCreateAsync = MADE_LATER Panels.config[name] = entry");
+        },
+        ["a panel made at once by a field set after its table"] = c =>
+        {
+            c.ReplaceFirst("lua/ui/Panels.lua", "        Panels.config[name] = {", "        local entry = {");
+            c.ReplaceFirst("lua/ui/Panels.lua", "            IsCreateAsync = false,", "");
+            c.ReplaceFirst("lua/ui/Panels.lua", "        }", "        } entry.IsCreateAsync = false Panels.config[name] = entry");
         },
         // Both give the core its function as the script loads: a block is no function, and a local function's value is one.
         ["a function that the core calls, given by a local function's value in a do block"] = c =>
@@ -42,6 +51,42 @@ public sealed class AcceptedEditTests(ContentMistakeTests.ShippedCopy copy) : IC
         // Only one branch runs, so each gives the function once.
         ["a function defined in each branch of one if"] = c => c.Append(
             "lua/GameMain.lua", "if Settings then function GameMain.Describe() return 1 end else function GameMain.Describe() return 2 end end"),
+        // A callback with a harmless default, put back to it as a run ends, is a setting and not a second definition.
+        ["a callback field given a default as its script loads and reset in a function"] = c => c.ReplaceFirst(
+            "lua/battle/Weapons.lua", "return Weapons",
+            "Weapons.onBought = function() end\nfunction Weapons.reset()\n    Weapons.onBought = function() end\nend\nreturn Weapons"),
+        // The first call works the list out, and replaces the function by one that gives it at once.
+        ["a function that replaces itself on its first call"] = c => c.ReplaceFirst(
+            "lua/battle/Weapons.lua", "return Weapons",
+            "function Weapons.sortedIds()\n    local ids = Lists.map(Weapons.all(), function(skill) return skill.ID end)\n"
+                + "    function Weapons.sortedIds()\n        return ids\n    end\n    return ids\nend\nreturn Weapons"),
+        // The global is the local table itself, which holds every function by the time the core reads them.
+        ["the main table built as a local and made global at the end"] = c =>
+        {
+            string path = Path.Combine(c.Content, "lua/GameMain.lua");
+            string text = File.ReadAllText(path).Replace("GameMain = {}", "local Main = {}", StringComparison.Ordinal)
+                .Replace("GameMain.", "Main.", StringComparison.Ordinal);
+            c.Write("lua/GameMain.lua", text + "GameMain = Main\n");
+        },
+        // The module's function runs as the script loads, so the core's function is there once it has loaded.
+        ["a function that the core calls, defined by a table's function that runs as its script loads"] = c => c.ReplaceFirst(
+            "lua/CoreCalls.lua", "function __QZ__GetUIConfig()",
+            "local Setup = {}\nfunction Setup.define() function __QZ__GetUIConfig() return Panels.config end end\nSetup.define()\n"
+                + "local function unused()"),
+        // What a local table's field or an instance's method is at the call is what a later line gave it, which needs nothing.
+        ["a local table's function replaced before it is called with nothing"] = c =>
+        {
+            c.ReplaceFirst("lua/ui/Shop.lua", "local Shop = {}",
+                "local Shop = {} local rules = { afford = Weapons.canAfford } rules.afford = function() return true end");
+            c.ReplaceFirst("lua/ui/Shop.lua", "Weapons.canAfford(offer) and slot ~= nil", "rules.afford() and slot ~= nil");
+        },
+        ["an instance given its own method, called with a colon and nothing more"] = c =>
+        {
+            c.ReplaceFirst("lua/ui/Shop.lua", "local Shop = {}",
+                "local Shop = {} local Pricer = {} Pricer.__index = Pricer function Pricer:of(offer) return offer.Level * 10 end "
+                    + "local pricer = setmetatable({}, Pricer) function pricer:of() return 10 end");
+            c.ReplaceFirst("lua/ui/Shop.lua", "tostring(Weapons.price(offer))", "tostring(pricer:of())");
+        },
         ["a wrapper of a module's function kept in a local"] = c => c.ReplaceFirst(
             "lua/ui/Shop.lua", "local NAME = \"UI_Shop\"",
             "local price = Weapons.price\nWeapons.price = function(offer) return price(offer) end\nlocal NAME = \"UI_Shop\""),

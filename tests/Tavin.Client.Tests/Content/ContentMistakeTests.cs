@@ -419,6 +419,69 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             c => c.ReplaceFirst("lua/ui/Shop.lua", "Weapons.canBuy(offer)", "Weapons.canBuy()"),
             "Weapons.canBuy is called with 0 arguments, and leaves out its parameter offer, which is then nil: the function passes it on to "
             + "Weapons.canAfford at lua/battle/Weapons.lua:81, which passes it on to Weapons.price at lua/battle/Weapons.lua:77, which indexes it at lua/battle/Weapons.lua:50"),
+        // The game starts, and is told at once that its main module is damaged: the script that defines it never loads.
+        ["a function that the core calls, defined in a script that nothing requires"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/GameMain.lua", "function GameMain.QuitGame()", "local function quitGame()");
+                return c.Add("lua/Extra.lua",
+                    "local Session = require \"net/Session\"\nlocal SettingsPanel = require \"ui/SettingsPanel\"\n"
+                        + "function GameMain.QuitGame() SettingsPanel.close() Session.close() end");
+            },
+            "GameMain.QuitGame is called by the core by name, and lua/Extra.lua defines it, which no script of the game requires"),
+        // Every price of the shop becomes 1, with nothing said: a local function's value replaces the module's own.
+        ["a module's function replaced by a local function's value"] = new(
+            c => c.ReplaceFirst("lua/ui/Shop.lua", "local NAME = \"UI_Shop\"",
+                "local function cheaper(offer) return 1 end Weapons.price = cheaper local NAME = \"UI_Shop\""),
+            "the function Weapons.price is defined again: lua/battle/Weapons.lua:49 defines it too"),
+        // The panel is made a frame later, and its widgets are taken before it has any.
+        ["a panel made later by a named constant"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/ui/Panels.lua", "IsCreateAsync = false,", "IsCreateAsync = ASYNC,");
+                return c.ReplaceFirst("lua/ui/Panels.lua", "local Panels = {", "local ASYNC = true local Panels = {");
+            },
+            "a panel's configuration sets IsCreateAsync true"),
+        ["a panel made later by a field set after its table"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/ui/Panels.lua", "        Panels.config[name] = {", "        local entry = {");
+                c.ReplaceFirst("lua/ui/Panels.lua", "            IsCreateAsync = false,", "");
+                return c.ReplaceFirst("lua/ui/Panels.lua", "        }", "        } entry.IsCreateAsync = true Panels.config[name] = entry");
+            },
+            "a panel's configuration sets IsCreateAsync true"),
+        // "Something went wrong" as the shop opens: the offer is nil where the price indexes it.
+        ["a script function kept in a local table's field, called without the argument that it needs"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/ui/Shop.lua", "local Shop = {}", "local Shop = {} local rules = { afford = Weapons.canAfford }");
+                return c.ReplaceFirst("lua/ui/Shop.lua", "Weapons.canAfford(offer) and slot ~= nil", "rules.afford() and slot ~= nil");
+            },
+            "rules.afford is called with 0 arguments, and leaves out its parameter offer, which is then nil: the function passes it on to Weapons.price"),
+        ["a function that hands its ... on, called with nothing"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/ui/Shop.lua", "local Shop = {}", "local Shop = {} local function relay(...) return Weapons.price(...) end");
+                return c.ReplaceFirst("lua/ui/Shop.lua", "tostring(Weapons.price(offer))", "tostring(relay())");
+            },
+            "relay is called with 0 arguments, and leaves out the value that its ... hands on as offer, which is then nil: the function passes it on to Weapons.price"),
+        ["a method of a local class called with a colon without the argument that it needs"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/ui/Shop.lua", "local Shop = {}",
+                    "local Shop = {} local Pricer = {} Pricer.__index = Pricer function Pricer:of(offer) return offer.Level * 10 end "
+                        + "local pricer = setmetatable({}, Pricer)");
+                return c.ReplaceFirst("lua/ui/Shop.lua", "tostring(Weapons.price(offer))", "tostring(pricer:of())");
+            },
+            "pricer:of is called with 0 arguments, and leaves out its parameter offer, which is then nil: the function indexes it at lua/ui/Shop.lua:24"),
+        // Every card's price shows "nil": the table goes in as the offer.
+        ["a module's function defined with a dot, called with a colon on a table that it is the __index of"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/ui/Shop.lua", "local Shop = {}", "local Shop = {} local W = setmetatable({}, { __index = Weapons })");
+                return c.ReplaceFirst("lua/ui/Shop.lua", "tostring(Weapons.price(offer))", "tostring(W:price(offer))");
+            },
+            "W:price reaches a function defined with a dot, and the colon passes the table W itself as its first parameter, offer: call it with a dot"),
         // The price reaches the coins through the table of prices and the function that looks one up.
         ["a price with a fraction, paid in whole coins"] = new(
             c => c.ReplaceFirst("lua/battle/Weapons.lua", "{ 10, 19, 36 }", "{ 10, 19.5, 36 }") is var (file, _)

@@ -14,21 +14,51 @@ internal static class PanelCreation
 {
     private const string Key = nameof(UIConfig.IsCreateAsync);
 
-    /// <summary>Tells a panel's configuration that has it made later. One of a key that is none is the key check's to tell.</summary>
-    public static void Check(ContentContext context, Script script, TableConstructor table)
+    /// <summary>
+    /// Tells a panel's configuration that has it made later: by the value that the table is made with, or by what a
+    /// line gives the field of the local that holds it afterwards, which is what the core reads. A value is judged by
+    /// the constants that reach it, through locals too. One of a key that is none is the key check's to tell.
+    /// </summary>
+    public static void Check(ContentContext context, Script script, TableConstructor table, ScriptModel model)
     {
         if (table.Fields.Any(field => field.Key is not Constant { Value: string key } || RecordMembers.Writable(typeof(UIConfig), key) is null))
             return;
 
-        if (table.Fields.FirstOrDefault(field => field.Key is Constant { Value: Key }) is not { } set)
+        List<Expression> values = SetAfterwards(script, table);
+        if (values.Count == 0 && table.Fields.FirstOrDefault(field => field.Key is Constant { Value: Key }) is { } set)
+            values.Add(set.Value);
+        if (values.Count == 0)
         {
             context.Report(script.File, table.Line, $"a panel's configuration leaves out {Key}, {Reason}");
             return;
         }
 
-        if (set.Value is Constant { Value: true } value)
-            context.Report(script.File, value.Line, $"a panel's configuration sets {Key} true, {Reason}");
+        foreach (Constant value in values.SelectMany(value => ScriptConstants.Reaching(Followed(value), model)))
+        {
+            if (value.Value is true)
+                context.Report((model.ScriptOfConstant(value) ?? script).File, value.Line, $"a panel's configuration sets {Key} true, {Reason}");
+        }
     }
+
+    /// <summary>What the script's lines give the field of a local that is made with the table, in the order of the lines.</summary>
+    private static List<Expression> SetAfterwards(Script script, TableConstructor table)
+    {
+        var values = new List<Expression>();
+        foreach (Assignment assignment in script.Statements.OfType<Assignment>())
+        {
+            for (int i = 0; i < assignment.Targets.Count && i < assignment.Values.Count; i++)
+            {
+                if (assignment.Targets[i] is Indexing { Target: NameExpression { Local.Initial: var made }, Member: Key } && ReferenceEquals(made, table))
+                    values.Add(assignment.Values[i]);
+            }
+        }
+
+        return values;
+    }
+
+    /// <summary>The value of a local that is never assigned again, followed to what it is made with.</summary>
+    private static Expression Followed(Expression value) =>
+        value is NameExpression { Local: { Kind: VariableKind.Local, IsReassigned: false, Initial: { } initial } } ? Followed(initial) : value;
 
     private static string Reason =>
         $"so the core makes the panel in a later frame, and the scripts take its widgets as soon as they open it: set {Key} = false";

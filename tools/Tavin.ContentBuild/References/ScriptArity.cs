@@ -9,8 +9,10 @@ namespace Tavin.ContentBuild.References;
 /// the call stops the game. A parameter that the function gives a value of its own is taken to be optional, and one
 /// used only after a test of it (<c>x and x.y</c>, <c>if x then</c>, <c>x or default</c>), or only in a branch, a loop,
 /// a function of its own or after a return that may come first, may never be reached as nil, and is no fault either.
+/// A function that takes <c>...</c> and hands it on to one that needs its values needs them as much. The function is
+/// known through a local or a module, and through a table kept in a local that no line changes.
 /// </summary>
-internal sealed class ScriptArity(ScriptModel model)
+internal sealed class ScriptArity(ScriptModel model, LocalTables tables)
 {
     /// <summary>The operators that fail on a nil operand.</summary>
     private static readonly HashSet<string> FailingOperators = new(StringComparer.Ordinal)
@@ -31,6 +33,8 @@ internal sealed class ScriptArity(ScriptModel model)
     {
         Call call when model.ValueOf(call.Function) is FunctionValue { Function: var function } =>
             Fault(ScriptChecks.Describe(call.Function), function, call.Arguments, 0, call.Line),
+        Call call when tables.FieldFunction(call.Function) is { } function =>
+            Fault(ScriptChecks.Describe(call.Function), function, call.Arguments, 0, call.Line),
         MethodCall call when MethodOf(call) is { } function =>
             Fault($"{ScriptChecks.Describe(call.Target)}:{call.Method}", function, call.Arguments, 1, call.MethodLine),
         _ => (null, 0),
@@ -41,7 +45,7 @@ internal sealed class ScriptArity(ScriptModel model)
     {
         ModuleValue module => model.MemberOf(module, call.Method) is FunctionValue { Function: var function } ? function : null,
         InstanceValue instance => model.MethodOf(instance, call.Method),
-        _ => null,
+        _ => tables.MethodOf(call),
     };
 
     /// <summary>The fault of a call that passes, with the object that a colon passes first, too few for what the function needs.</summary>
@@ -56,8 +60,9 @@ internal sealed class ScriptArity(ScriptModel model)
         {
             if (need.Index >= passed)
             {
-                Variable parameter = function.Parameters[need.Index];
-                return ($"{callee} is called with {arguments.Count} arguments, and leaves out its parameter {parameter.Name}, which is then nil: "
+                string left = need.Index < function.Parameters.Count ? $"its parameter {function.Parameters[need.Index].Name}"
+                    : $"the value that its ... hands on as {need.PassedTo!.Parameters[need.PassedAt].Name}";
+                return ($"{callee} is called with {arguments.Count} arguments, and leaves out {left}, which is then nil: "
                     + $"the function {Tell(function, need)}, which fails on nil; pass it, or let the function test it for nil", line);
             }
         }
@@ -100,13 +105,17 @@ internal sealed class ScriptArity(ScriptModel model)
             if (FirstFailingUse(function.Body, parameter) is { } need)
                 yield return need with { Index = i };
         }
+
+        // The values of ... come after the parameters, in the places where the function hands them on.
+        if (function.IsVararg && FirstFailingUse(function.Body, null) is { } handed)
+            yield return handed with { Index = function.Parameters.Count + handed.Index };
     }
 
     /// <summary>
     /// The first use of the parameter that fails on nil among what surely runs: the statements of the body in order,
     /// the conditions of its first branch and the heads of its loops, up to the first statement that may return.
     /// </summary>
-    private Need? FirstFailingUse(Block body, Variable parameter)
+    private Need? FirstFailingUse(Block body, Variable? parameter)
     {
         foreach (Statement statement in body.Statements)
         {
@@ -151,7 +160,7 @@ internal sealed class ScriptArity(ScriptModel model)
     };
 
     /// <summary>How an expression uses the parameter in a way that fails on nil, where all of it surely runs.</summary>
-    private Need? FailingUse(Expression expression, Variable parameter) => expression switch
+    private Need? FailingUse(Expression expression, Variable? parameter) => expression switch
     {
         Indexing index when Is(index.Target, parameter) => new Need(0, "indexes", index.KeyLine),
         Indexing index => First(FailingUse(index.Target, parameter), index.Key, parameter),
@@ -173,11 +182,21 @@ internal sealed class ScriptArity(ScriptModel model)
         _ => null,
     };
 
-    /// <summary>How a call hands the parameter on to a function of the scripts that needs it in its place.</summary>
-    private Need? PassedOn(Call call, Variable parameter)
+    /// <summary>
+    /// How a call hands the parameter on to a function of the scripts that needs it in its place; for ..., given as no
+    /// parameter, the first value of it that the function needs, counted from the first that ... gives.
+    /// </summary>
+    private Need? PassedOn(Call call, Variable? parameter)
     {
         if (model.ValueOf(call.Function) is not FunctionValue { Function: var callee })
             return null;
+        if (parameter is null)
+        {
+            int from = call.Arguments.Count - 1;
+            return call.Arguments is [.., Vararg] && Array.Find(NeededOf(callee), need => need.Index >= from) is { How: not null } first
+                ? new Need(first.Index - from, ScriptChecks.Describe(call.Function), call.Line, callee, first.Index) : null;
+        }
+
         foreach (Need need in NeededOf(callee))
         {
             if (need.Index < call.Arguments.Count && Is(call.Arguments[need.Index], parameter))
@@ -187,9 +206,9 @@ internal sealed class ScriptArity(ScriptModel model)
         return null;
     }
 
-    private Need? First(Need? found, Expression next, Variable parameter) => found ?? FailingUse(next, parameter);
+    private Need? First(Need? found, Expression next, Variable? parameter) => found ?? FailingUse(next, parameter);
 
-    private Need? FirstOf(IEnumerable<Expression> expressions, Variable parameter)
+    private Need? FirstOf(IEnumerable<Expression> expressions, Variable? parameter)
     {
         foreach (Expression expression in expressions)
         {
@@ -200,9 +219,9 @@ internal sealed class ScriptArity(ScriptModel model)
         return null;
     }
 
-    private static bool Is(Expression expression, Variable parameter) => expression switch
+    private static bool Is(Expression expression, Variable? parameter) => expression switch
     {
-        NameExpression { Local: var local } => local == parameter,
+        NameExpression { Local: { } local } => local == parameter,
         Parenthesised inner => Is(inner.Inner, parameter),
         _ => false,
     };

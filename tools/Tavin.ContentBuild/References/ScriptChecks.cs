@@ -25,8 +25,9 @@ internal static class ScriptChecks
         Walk(context, model, (expression, _) => ScriptComparisons.FaultOf(expression, model));
         Walk(context, model, (expression, _) => ScriptKeys.FaultOf(expression, model));
         Walk(context, model, (expression, _) => ScriptCalls.FaultOf(expression, model));
-        Walk(context, model, (expression, _) => ScriptModuleCalls.FaultOf(expression, model));
-        var arity = new ScriptArity(model);
+        var tables = new LocalTables(model);
+        Walk(context, model, (expression, _) => ScriptModuleCalls.FaultOf(expression, model, tables));
+        var arity = new ScriptArity(model, tables);
         Walk(context, model, (expression, _) => arity.FaultOf(expression));
         Walk(context, model, (expression, use) => ScriptMessages.FaultOf(expression, use, model));
         Walk(context, model, (expression, _) => ScriptListWalks.FaultOf(expression, model));

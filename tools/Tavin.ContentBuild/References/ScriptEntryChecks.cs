@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using GameLogic.Lua;
 using Tavin.ContentBuild.Scripts;
+using Tavin.ContentBuild.Scripts.Syntax;
 
 namespace Tavin.ContentBuild.References;
 
@@ -10,6 +11,7 @@ namespace Tavin.ContentBuild.References;
 /// told on the first line of the module where it is expected, as no line of the scripts is at fault; the main module,
 /// which the core starts, stands in for that module where it is gone. Each must be there once the scripts have loaded:
 /// the core reads the frame's functions once, as the game starts, so one that only a function defines is none to it.
+/// Only the scripts that load define them: the main module, and what it requires, and what those require in turn.
 /// </summary>
 internal static class ScriptEntryChecks
 {
@@ -21,15 +23,24 @@ internal static class ScriptEntryChecks
             || !model.Scripts.ByName.TryGetValue(ScriptEntries.MainTable, out Script? main))
             return;
 
-        Dictionary<string, List<(Script Script, GlobalDefinition Definition)>> defined = DefinitionsByPath(model);
-        HashSet<string> functionsAtLoad = FunctionsAtLoad(model);
+        HashSet<Script> loaded = LoadedScripts(model, main);
+        Dictionary<string, List<(Script Script, GlobalDefinition Definition)>> defined = DefinitionsByPath(model.Scripts.All.Where(loaded.Contains));
+        Dictionary<string, List<(Script Script, GlobalDefinition Definition)>> unloaded = DefinitionsByPath(model.Scripts.All.Where(script => !loaded.Contains(script)));
+        HashSet<string> functionsAtLoad = FunctionsAtLoad(model, loaded);
         HashSet<string> missingTables = ReportMissingTables(context, model, main, defined);
         foreach (ScriptEntry entry in ScriptEntries.All)
         {
             if (!entry.IsNeeded || (entry.Table is { } table && missingTables.Contains(table)))
                 continue;
 
-            if (!defined.TryGetValue(entry.Path, out List<(Script Script, GlobalDefinition Definition)>? definitions))
+            if (!defined.TryGetValue(entry.Path, out List<(Script Script, GlobalDefinition Definition)>? definitions)
+                && unloaded.GetValueOrDefault(entry.Path) is [(Script away, GlobalDefinition there), ..])
+            {
+                context.Report(away.File, there.Line,
+                    $"{entry.Path} is called by the core by name, and lua/{away.Name}.lua defines it, which no script of the game requires, so it never loads "
+                    + $"and the game stops or waits for ever without it: require \"{away.Name}\" in lua/{main.Name}.lua or in a script that it requires");
+            }
+            else if (definitions is null)
             {
                 Script home = model.Scripts.ByName.GetValueOrDefault(entry.Script) ?? main;
                 context.Report(home.File, 1,
@@ -77,17 +88,49 @@ internal static class ScriptEntryChecks
         return missing;
     }
 
-    /// <summary>The paths that some script may give a function as it loads.</summary>
-    private static HashSet<string> FunctionsAtLoad(ScriptModel model) =>
-        [.. model.Scripts.All.SelectMany(script => GlobalDefinitions.AtLoad(script, model))
+    /// <summary>The paths that some script that loads may give a function as it loads.</summary>
+    private static HashSet<string> FunctionsAtLoad(ScriptModel model, HashSet<Script> loaded) =>
+        [.. model.Scripts.All.Where(loaded.Contains).SelectMany(script => GlobalDefinitions.AtLoad(script, model))
             .Where(definition => definition.MayBeFunction).Select(definition => definition.Path)];
+
+    /// <summary>
+    /// The scripts that the game loads: the main module, which the core starts, and every script that a loaded one
+    /// requires, as it loads or later. A require of a name that the reader cannot tell may load any script, and then
+    /// every one is taken to load; one of the tables by its name loads no script.
+    /// </summary>
+    // Walks of every expression are compiled optimised at their first call, since a build runs each only a few times.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static HashSet<Script> LoadedScripts(ScriptModel model, Script main)
+    {
+        var loaded = new HashSet<Script>(ReferenceEqualityComparer.Instance) { main };
+        var next = new Queue<Script>([main]);
+        while (next.TryDequeue(out Script? script))
+        {
+            foreach ((Expression expression, _) in script.Expressions)
+            {
+                if (expression is not Call { Function: NameExpression { Local: null, Name: "require" } } call)
+                    continue;
+                if (ScriptModel.RequiredName(call) is { } name)
+                {
+                    if (model.ScriptOfModule(name) is { } required && loaded.Add(required))
+                        next.Enqueue(required);
+                }
+                else if (call.Arguments is not [Binary { Operator: "..", Left: Constant { Value: ScriptModel.TablePrefix } }, ..])
+                {
+                    return new HashSet<Script>(model.Scripts.All, ReferenceEqualityComparer.Instance);
+                }
+            }
+        }
+
+        return loaded;
+    }
 
     // Walks of every expression are compiled optimised at their first call, since a build runs each only a few times.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static Dictionary<string, List<(Script, GlobalDefinition)>> DefinitionsByPath(ScriptModel model)
+    private static Dictionary<string, List<(Script, GlobalDefinition)>> DefinitionsByPath(IEnumerable<Script> scripts)
     {
         var defined = new Dictionary<string, List<(Script, GlobalDefinition)>>(StringComparer.Ordinal);
-        foreach (Script script in model.Scripts.All)
+        foreach (Script script in scripts)
         {
             foreach (GlobalDefinition definition in GlobalDefinitions.All(script))
             {

@@ -9,14 +9,15 @@ namespace Tavin.ContentBuild.References;
 /// surely a mistake only where the shift leaves the last argument without a parameter, since a function such as a
 /// constructor may take the module first on purpose under another name than self. So it is with a colon on one of the
 /// tables made with the module as their metatable, and with a dot where the module or such a table is passed first by
-/// hand. With a dot, one defined with a colon that uses its <c>self</c> is given no object, or a value that is none.
+/// hand, and with a colon on a table kept in a local whose metatable's <c>__index</c> reaches the function. With a dot,
+/// one defined with a colon that uses its <c>self</c> is given no object, or a value that is none.
 /// </summary>
 internal static class ScriptModuleCalls
 {
     /// <summary>The parameter that a function defined with a colon takes first.</summary>
     private const string Self = "self";
 
-    public static (string? Fault, int Line) FaultOf(Expression expression, ScriptModel model) => expression switch
+    public static (string? Fault, int Line) FaultOf(Expression expression, ScriptModel model, LocalTables tables) => expression switch
     {
         MethodCall call when model.ValueOf(call.Target) is ModuleValue { Module: var module } target
             && model.MemberOf(target, call.Method) is FunctionValue { Function: { Parameters: [var first, ..] } defined }
@@ -28,6 +29,10 @@ internal static class ScriptModuleCalls
             && first.Name != Self && LosesArgument(call, defined) =>
             ($"{module.Name}.{call.Method} is defined with a dot, and the colon passes the table {ScriptChecks.Describe(call.Target)} itself "
                 + $"as its first parameter, {first.Name}: call it with a dot", call.MethodLine),
+        MethodCall call when model.ValueOf(call.Target) is null && tables.MethodOf(call) is { Parameters: [var first, ..] } defined
+            && first.Name != Self && LosesArgument(call, defined) =>
+            ($"{ScriptChecks.Describe(call.Target)}:{call.Method} reaches a function defined with a dot, and the colon passes the table "
+                + $"{ScriptChecks.Describe(call.Target)} itself as its first parameter, {first.Name}: call it with a dot", call.MethodLine),
         Call { Function: Indexing { Member: { } member } function, Arguments: [var passed, ..] } call
             when model.ValueOf(function.Target) is ModuleValue { Module: var module } target
             && model.MemberOf(target, member) is FunctionValue { Function: { Parameters: [var first, ..] } defined }

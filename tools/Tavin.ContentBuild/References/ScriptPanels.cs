@@ -67,7 +67,7 @@ internal static class ScriptPanels
             }
 
             CheckKeys(context, owner, table);
-            PanelCreation.Check(context, owner, table);
+            PanelCreation.Check(context, owner, table, model);
             if (texts.RunsOf(key, table) is not { } runs)
             {
                 declared = null;

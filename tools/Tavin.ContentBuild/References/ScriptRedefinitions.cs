@@ -1,3 +1,4 @@
+using GameLogic.Lua;
 using Tavin.ContentBuild.Scripts;
 using Tavin.ContentBuild.Scripts.Syntax;
 
@@ -9,7 +10,11 @@ namespace Tavin.ContentBuild.References;
 /// function that defines it is called, so one of the two is dead code that looks alive. A definition in the body of a
 /// function counts too: the core reads some functions once, as the game starts, and would keep the first one. The second
 /// in the order of the files and then of the lines is told, with where the first is. One that its script reads before
-/// it replaces it, as a wrapper keeps the earlier function to call it, is meant.
+/// it replaces it, as a wrapper keeps the earlier function to call it, is meant, and so is one that a function gives
+/// itself in its own body, to run another way from then on. A field that a function of the scripts gives a function
+/// value is a setting that they change as they run, such as a callback put back to its default, and not defined by
+/// that; the functions that the core calls by name are the exception, as it may have read them already. As the script
+/// loads, any value that is surely a function defines it, a local function's as much as one written in place.
 /// </summary>
 internal static class ScriptRedefinitions
 {
@@ -17,7 +22,10 @@ internal static class ScriptRedefinitions
     private readonly record struct Defined(Module? Module, string Path);
 
     /// <summary>One definition of a function, with how a fault names it, and the statement that makes it.</summary>
-    private readonly record struct Definition(Defined Key, string Name, int Line, Statement Statement);
+    private readonly record struct Definition(Defined Key, string Name, int Line, Statement Statement, FunctionExpression? Function);
+
+    /// <summary>The paths of the functions that the core calls by name, which it may read before a function replaces them.</summary>
+    private static readonly HashSet<string> CoreCalled = [.. ScriptEntries.All.Select(entry => entry.Path)];
 
     public static void Check(ContentContext context, ScriptModel model)
     {
@@ -28,7 +36,8 @@ internal static class ScriptRedefinitions
             {
                 if (first.TryGetValue(definition.Key, out (Script Script, Definition Definition) earlier))
                 {
-                    if (!IsKept(script, definition, model) && !(earlier.Script == script && AreBranches(script, earlier.Definition, definition)))
+                    if (!IsKept(script, definition, model) && !IsOwnBody(earlier.Definition, definition)
+                        && !(earlier.Script == script && AreBranches(script, earlier.Definition, definition)))
                     {
                         context.Report(script.File, definition.Line,
                             $"the function {definition.Name} is defined again: lua/{earlier.Script.Name}.lua:{earlier.Definition.Line} defines it too, and the one that runs last replaces the other; rename one of them, or keep the earlier one in a local before replacing it");
@@ -45,10 +54,11 @@ internal static class ScriptRedefinitions
     /// <summary>Every function that the script gives a global or a module's member, inside its functions too.</summary>
     private static IEnumerable<Definition> DefinitionsOf(Script script, ScriptModel model)
     {
+        HashSet<Statement> atLoad = new(Walker.StatementsOf(script.Tree), ReferenceEqualityComparer.Instance);
         foreach (GlobalDefinition definition in GlobalDefinitions.All(script))
         {
-            if (definition.IsFunction)
-                yield return new(new(null, definition.Path), definition.Path, definition.Line, definition.Statement);
+            if (definition.Value is { } value && Defines(definition.Statement, value, atLoad, model, CoreCalled.Contains(definition.Path)))
+                yield return new(new(null, definition.Path), definition.Path, definition.Line, definition.Statement, FunctionOf(value, model));
         }
 
         foreach (Statement statement in script.Statements)
@@ -56,13 +66,13 @@ internal static class ScriptRedefinitions
             switch (statement)
             {
                 case FunctionStatement function when MemberOf(function.Target, model) is { } defined:
-                    yield return new(defined, NameOf(function.Target), function.Target.Line, function);
+                    yield return new(defined, NameOf(function.Target), function.Target.Line, function, function.Function);
                     break;
                 case Assignment assignment:
                     for (int i = 0; i < assignment.Targets.Count && i < assignment.Values.Count; i++)
                     {
-                        if (assignment.Values[i] is FunctionExpression && MemberOf(assignment.Targets[i], model) is { } member)
-                            yield return new(member, NameOf(assignment.Targets[i]), assignment.Targets[i].Line, assignment);
+                        if (Defines(assignment, assignment.Values[i], atLoad, model, coreCalled: false) && MemberOf(assignment.Targets[i], model) is { } member)
+                            yield return new(member, NameOf(assignment.Targets[i]), assignment.Targets[i].Line, assignment, FunctionOf(assignment.Values[i], model));
                     }
 
                     break;
@@ -76,10 +86,31 @@ internal static class ScriptRedefinitions
             foreach (TableField field in table.Fields)
             {
                 if (field is { Key: Constant { Value: string name }, Value: FunctionExpression function })
-                    yield return new(new(module, name), $"{local.Name}.{name}", function.Line, made);
+                    yield return new(new(module, name), $"{local.Name}.{name}", function.Line, made, function);
             }
         }
     }
+
+    /// <summary>
+    /// Whether a statement that gives a value defines a function by it: a function statement always does; an assignment
+    /// as the script loads does of any value that is surely a function, and one in a function's body only of a function
+    /// written in place that the core calls by name.
+    /// </summary>
+    private static bool Defines(Statement statement, Expression value, HashSet<Statement> atLoad, ScriptModel model, bool coreCalled) =>
+        statement is not Assignment
+        || (atLoad.Contains(statement) ? FunctionOf(value, model) is not null : coreCalled && value is FunctionExpression);
+
+    /// <summary>The function that a value surely is: one written in place, or the value of a local or a member that holds one.</summary>
+    private static FunctionExpression? FunctionOf(Expression value, ScriptModel model) => value switch
+    {
+        FunctionExpression function => function,
+        NameExpression or Indexing when model.ValueOf(value) is FunctionValue { Function: var function } => function,
+        _ => null,
+    };
+
+    /// <summary>Whether the later definition is in the body of the earlier function, which so replaces itself once it has run.</summary>
+    private static bool IsOwnBody(Definition earlier, Definition later) =>
+        earlier.Function is { } function && Walker.StatementsOf(function.Body).Any(inner => ReferenceEquals(inner, later.Statement));
 
     /// <summary>The member of a module that a target names, where the reader knows the module.</summary>
     private static Defined? MemberOf(Expression target, ScriptModel model) =>
