@@ -74,6 +74,18 @@ public sealed class Table
     }
 
     /// <summary>
+    /// Whether the table has no file at all though the game reads it. It is told once, and the rows that it would have
+    /// held count as lost, so nothing of what follows from it is told.
+    /// </summary>
+    public bool Missing { get; private set; }
+
+    public void Miss()
+    {
+        Missing = true;
+        LostRows = true;
+    }
+
+    /// <summary>
     /// Notes every number outside its column's range, an empty cell and a column that a file leaves out too, and every
     /// number of a list cell outside the range of its place. A cell that is not of its type has had its fault told.
     /// </summary>
