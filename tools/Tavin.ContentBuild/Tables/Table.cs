@@ -103,6 +103,14 @@ public sealed class Table
         }
     }
 
+    /// <summary>
+    /// Whether a cell of the row has had its own fault told: its type, its range or an item of its list. A rule between
+    /// the row's cells reads it as the game would not, so what such a rule finds may be only that fault's echo.
+    /// </summary>
+    public bool HasRefusedCell(TableRow row) =>
+        row.Unread.Count > 0
+        || _columns.Exists(column => column.FaultOf(row[column]) is not null || column.ItemFaultsOf(row[column]).Any());
+
     public IEnumerable<TableRecord> ToRecords() => _rows.Values.Select(ToRecord);
 
     private TableRecord ToRecord(TableRow row)
@@ -158,8 +166,10 @@ public sealed class Table
     {
         if (RecordType is not null)
             return _columns.Find(column => column.Name == heading);
-        if (TableColumn.FromHeading(heading) is not { } declared)
+        if (TableColumn.FromHeading(heading) is not { } heard)
             return null;
+
+        TableColumn declared = ScriptLists.Declare(Name, heard);
 
         if (!_columns.Exists(column => column.Name == declared.Name))
             _columns.Add(declared);
