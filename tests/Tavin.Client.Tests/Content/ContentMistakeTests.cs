@@ -352,7 +352,7 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             c => c.SetCell("ManualSkillView", 103, "element1", "2", "element2", "1"),
             "row 103, column \"element1\": with element2, makes the pair 1 and 2, which power 101 already takes"),
         ["a wave's start time that is no number"] = new(
-            c => c.SetCell("Room", 101, "times", "abc"), "column \"times\": \"abc\" is not a number"),
+            c => c.SetCell("Room", 101, "times", "abc"), "column \"times\": item 1, \"abc\", number 1: \"abc\" is not a valid int"),
         ["a shop with no level to offer"] = new(
             c => c.SetCell("BattleLevelCfg", 1, "weaponProb", ""),
             "row 1, column \"weaponProb\": holds 0 items, and the game reads at least 1"),

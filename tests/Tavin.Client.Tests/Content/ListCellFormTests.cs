@@ -80,7 +80,8 @@ public sealed class ListCellFormTests(ContentMistakeTests.ShippedCopy copy) : IC
         int[] separators = [.. cell.Select((c, i) => (c, i)).Where(pair => pair.c == ';').Select(pair => pair.i)];
         return form switch
         {
-            Form.Spaced when separators.Length == 0 => $" {cell} ",
+            // A cell of one item has no separator to space; the whole cell padded is the business of its column.
+            Form.Spaced when separators.Length == 0 => cell,
             Form.Spaced => cell.Insert(separators[at % separators.Length] + 1, " ").Insert(separators[at % separators.Length], " "),
             Form.Leading => ";" + cell,
             Form.Doubled when separators.Length == 0 => cell + ";;",

@@ -104,12 +104,14 @@ public sealed class Table
     }
 
     /// <summary>
-    /// Whether a cell of the row has had its own fault told: its type, its range or an item of its list. A rule between
-    /// the row's cells reads it as the game would not, so what such a rule finds may be only that fault's echo.
+    /// Whether a cell that the row gives has had its own fault told: its type, its range or an item of its list. A
+    /// rule between the row's cells reads it as the game would not, so what such a rule finds may be only that fault's
+    /// echo. A column that the file leaves out is read as 0 by the rules as by the game, and does not count.
     /// </summary>
     public bool HasRefusedCell(TableRow row) =>
         row.Unread.Count > 0
-        || _columns.Exists(column => column.FaultOf(row[column]) is not null || column.ItemFaultsOf(row[column]).Any());
+        || _columns.Exists(column => row.Cells.TryGetValue(column.Name, out object? value)
+            && (column.FaultOf(value) is not null || column.ItemFaultsOf(value).Any()));
 
     public IEnumerable<TableRecord> ToRecords() => _rows.Values.Select(ToRecord);
 
