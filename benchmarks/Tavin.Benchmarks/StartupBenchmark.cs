@@ -13,7 +13,11 @@ internal static class StartupBenchmark
     private const string LobbyLine = "lobby";
     private const double BytesPerMegabyte = 1024 * 1024;
 
-    private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(20);
+    /// <summary>A start takes seconds; a game that has not drawn its lobby in this time, or not closed, hangs.</summary>
+    private static readonly TimeSpan LaunchPatience = TimeSpan.FromMinutes(2);
+
+    /// <summary>A whole run takes under a minute alone, and a few on a busy machine.</summary>
+    private static readonly TimeSpan RunPatience = TimeSpan.FromMinutes(10);
 
     public static Figure[] Run(Form form) =>
     [
@@ -68,11 +72,11 @@ internal static class StartupBenchmark
         timings.Measure(() =>
         {
             game.Start();
-            string? line = game.StandardOutput.ReadLine();
+            string? line = ChildProcess.ReadLine(game, LaunchPatience, "The game's line that it reached the lobby");
             if (line != LobbyLine)
                 throw new BenchmarkException($"The game did not reach the lobby: its first line was {line ?? "missing"}.");
         });
-        game.WaitForExit();
+        ChildProcess.WaitForExit(game, LaunchPatience, "The game's end after the lobby");
     }
 
     private static double PeakMegabytesOfARun(int? frames)
@@ -86,8 +90,7 @@ internal static class StartupBenchmark
 
         // The system keeps the peak, but forgets it when the process ends.
         long peak = 0;
-        while (!game.WaitForExit(PollInterval))
-            peak = Math.Max(peak, PeakBytes(game));
+        ChildProcess.WaitForExit(game, RunPatience, "The end of the game's autoplay run", () => peak = Math.Max(peak, PeakBytes(game)));
 
         return game.ExitCode == 0
             ? peak / BytesPerMegabyte

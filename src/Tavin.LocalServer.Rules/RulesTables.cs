@@ -35,7 +35,8 @@ public static class RulesTables
             var numbers = new List<int>();
             foreach (string item in row.Text(column).Split(';', StringSplitOptions.RemoveEmptyEntries))
             {
-                if (int.TryParse(item, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int number))
+                // As the scripts read the same cells: a space beside a separator is no part of the number.
+                if (int.TryParse(item, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number))
                     numbers.Add(number);
                 else
                     notANumber(row, column, item);

@@ -298,6 +298,9 @@ public sealed class FailingDiskTests(FailingDiskTests.EarlierGame earlier) : ICl
             return folder;
         }
 
+        /// <summary>The library compiles in a second; a compiler that hangs must not hold the tests.</summary>
+        private static readonly TimeSpan CompilerPatience = TimeSpan.FromMinutes(2);
+
         private static void Compile()
         {
             string source = Path.Combine(AppContext.BaseDirectory, "FailingDisk.c");
@@ -305,10 +308,9 @@ public sealed class FailingDiskTests(FailingDiskTests.EarlierGame earlier) : ICl
             {
                 RedirectStandardError = true,
             };
-            using Process gcc = Process.Start(start)!;
-            string errors = gcc.StandardError.ReadToEnd();
-            gcc.WaitForExit();
-            Assert.True(gcc.ExitCode == 0, errors);
+            using GameProcess gcc = GameProcess.Start(start, CompilerPatience);
+            string errors = gcc.Process.StandardError.ReadToEnd();
+            Assert.True(gcc.WaitForExit() == 0, errors);
         }
     }
 }

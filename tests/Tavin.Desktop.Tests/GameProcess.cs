@@ -37,6 +37,9 @@ internal sealed class GameProcess : IDisposable
         return new GameProcess(start, patience);
     }
 
+    /// <summary>Starts any program, such as a compiler or a shell, with the same patience as the game's.</summary>
+    public static GameProcess Start(ProcessStartInfo start, TimeSpan patience) => new(start, patience);
+
     /// <summary>
     /// Plays with the arguments until the game ends, or kills it once the patience is over; returns its exit code and
     /// the lines of its standard error.
@@ -81,7 +84,7 @@ internal sealed class GameProcess : IDisposable
 
     private int ExitCode()
     {
-        Assert.False(_patience.IsCancellationRequested, $"{Process.StartInfo.Arguments} did not end within {Patience}.");
+        Assert.False(_patience.IsCancellationRequested, $"{Process.StartInfo.FileName} {Process.StartInfo.Arguments} did not end within {Patience}.");
         return Process.ExitCode;
     }
 }

@@ -103,7 +103,11 @@ public sealed class StartUpWindowTests : IDisposable
         if (byItsWindow)
             WindowManager.Close(TestWindow.Xdotool($"search --sync --all --pid {process.Id} --name ^Tavin$"));
         else
-            Process.Start("bash", ["-c", $"kill -TERM {process.Id}"]).WaitForExit();
+        {
+            using GameProcess kill = GameProcess.Start(new ProcessStartInfo("bash", ["-c", $"kill -TERM {process.Id}"]), TimeSpan.FromSeconds(30));
+            kill.WaitForExit();
+        }
+
         if (!process.WaitForExit(TimeSpan.FromSeconds(30)))
             Assert.Fail("The game is still running.");
 

@@ -10,6 +10,7 @@ public static class ContentBuilder
         new Scripts.ScriptStep(),
         new Scripts.ServerIdsStep(),
         new Tables.TableStep(),
+        new Tables.NeededTablesStep(),
         new Tables.ServerRulesStep(),
         new Art.ArtStep(),
         new Ui.UiStep(),
@@ -27,6 +28,10 @@ public static class ContentBuilder
     public static IReadOnlyList<ContentError> Build(string sourceRoot, string outputRoot, params IContentStep[] steps)
     {
         var context = new ContentContext(sourceRoot, outputRoot);
+        // Every step would find nothing to read, and the checks of what the game needs would each say so.
+        if (!Directory.Exists(context.SourceRoot))
+            return [new ContentError(context.SourceRoot, 0, "no such folder, so there is no content to build")];
+
         foreach (IContentStep step in steps)
         {
             context.Guard(() => step.Build(context));

@@ -93,6 +93,18 @@ internal sealed class Blueprint
     private Widget BuildNamedComponent() => _package.FindComponent(_element.Name.LocalName)?.Build()
         ?? throw new FormatException($"no component \"{_element.Name}\"");
 
+    /// <summary>
+    /// A controller's pages by name. An empty one, as of pages="" or a doubled ",", is a fault of the controller:
+    /// otherwise it would show only where a page is named, as one that the controller lacks.
+    /// </summary>
+    private static string[] PagesOf(string text)
+    {
+        string[] pages = text.Split(',', StringSplitOptions.TrimEntries);
+        return pages.Contains("")
+            ? throw new FormatException("a controller's pages are names split by \",\", and one of them is empty")
+            : pages;
+    }
+
     private void Furnish(Widget widget, Controller[] outerControllers)
     {
         if (widget is not Container container)
@@ -104,7 +116,8 @@ internal sealed class Blueprint
 
         foreach (XElement controller in _element.Elements("controller"))
         {
-            string[] pages = _package.Required(controller, "pages").Split(',', StringSplitOptions.TrimEntries);
+            XAttribute pagesAttribute = _package.Attribute(controller, "pages");
+            string[] pages = _package.At(pagesAttribute, () => PagesOf(pagesAttribute.Value));
             container.Controllers.Add(new Controller(_package.Required(controller, "name"), pages));
         }
 

@@ -178,6 +178,10 @@ public sealed class AcceptedEditTests(ContentMistakeTests.ShippedCopy copy) : IC
             "lua/battle/Room.lua", "return Room",
             "local last\nfunction Room.keep(id) last = { row = Tables.Room[id] } end\n"
                 + "function Room.swap(id) last.row = Tables.WaveCfg[id] end\nfunction Room.lastView() if last then return last.row.viewSize end end\nreturn Room"),
+        // Every reader of a list reads past a space beside its separators.
+        ["a list of a room's waves with a space after a separator"] = c => c.SetCell("Room", 101, "waves", "1011; 1012; 1013"),
+        // A controller's pages may be spaced after their commas.
+        ["a controller's pages with a space after a comma"] = c => c.ReplaceFirst("ui/UI_Hud.xml", "pages=\"green,red\"", "pages=\"green, red\""),
     };
 
     public static TheoryData<string> Names => [.. Edits.Keys];

@@ -352,7 +352,7 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             c => c.SetCell("ManualSkillView", 103, "element1", "2", "element2", "1"),
             "row 103, column \"element1\": with element2, makes the pair 1 and 2, which power 101 already takes"),
         ["a wave's start time that is no number"] = new(
-            c => c.SetCell("Room", 101, "times", "abc"), "column \"times\": \"abc\" is not a number"),
+            c => c.SetCell("Room", 101, "times", "abc"), "column \"times\": item 1, \"abc\", number 1: \"abc\" is not a valid int"),
         ["a shop with no level to offer"] = new(
             c => c.SetCell("BattleLevelCfg", 1, "weaponProb", ""),
             "row 1, column \"weaponProb\": holds 0 items, and the game reads at least 1"),
@@ -564,6 +564,10 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a message declared under a code that the schema does not give it"] = new(
             c => c.ReplaceFirst("lua/net/Messages.lua", "0xA00CC", "0xA00CD"),
             "the message EndDungeonReq is declared with the code 0xA00CD, and the schema sends it under 0xA00CC"),
+        // An empty page would show only where a gear names a page, as one that the controller lacks.
+        ["a controller without pages"] = new(
+            c => c.ReplaceFirst("ui/UI_Hud.xml", "pages=\"green,red\"", "pages=\"\""),
+            "pages=\"\": a controller's pages are names split by \",\", and one of them is empty"),
         ["a message sent that none declares"] = new(
             c => c.ReplaceFirst("lua/battle/Run.lua", "Messages.EndDungeonReq,", "Messages.EndDungeonRq,"),
             "Messages.EndDungeonRq is read, and lua/net/Messages.lua declares no message EndDungeonRq"),

@@ -24,6 +24,9 @@ public sealed class ReferenceStepTests : IDisposable
         Write("tables/DropItemCfg/Base.csv", "ID\n1");
         Write("tables/EntityCfg/Base.csv", "ID\n2");
         Write("tables/MotionStrategy/Base.csv", "ID\n1");
+        // A table without a file counts as one whose rows were lost, and nothing that refers to it is checked.
+        foreach (string table in (string[])["MapCfg", "NPCDataCfg", "SkillCfg", "WeaponCfg"])
+            Write($"tables/{table}/Base.csv", "ID\n1");
     }
 
     public void Dispose() => _root.Dispose();

@@ -125,6 +125,28 @@ public sealed class RowRuleTests(ContentMistakeTests.ShippedCopy copy) : IClassF
         }
     }
 
+    /// <summary>
+    /// A rule reads the row's cells together, so a cell whose own fault is told, as a boss's wave mistyped, leaves
+    /// the rules of its row unsaid: the room would seem to have no boss.
+    /// </summary>
+    [Fact]
+    public void ARowWithACellAlreadyRefusedIsNotJudgedByItsRules()
+    {
+        try
+        {
+            copy.SetCell("Room", 105, "waves", "1051;1O52");
+            var context = new ContentContext(copy.Content, Path.Combine(copy.Content, "..", "rules-out"));
+
+            RowRules.Check(context, ReferenceTargets.Of(context));
+
+            Assert.Empty(context.Errors.Select(error => error.ToString()));
+        }
+        finally
+        {
+            copy.Restore();
+        }
+    }
+
     /// <summary>A shot of a shape whose one extent is given, its others sound: a ring's inner radius is the outer's half.</summary>
     private static Case Shape(int shape, float extent, string? fault)
     {

@@ -60,7 +60,7 @@ public sealed class ServerRulesStepTests : IDisposable
     [InlineData("Room", 0, "11,1;2,0;80,60", "row 11, column \"times\": starts a wave at 80 s, after the room's 60 s")]
     [InlineData("Room", 0, "11,1;2,0;100000,0", "row 11, column \"times\": starts a wave at 100000 s, after the 3600 s that a room")]
     [InlineData("Room", 0, "11,1;2,18;0,60", "row 11, column \"times\": starts a wave at 0 s, before the wave listed")]
-    [InlineData("Room", 0, "11,1;2,0;1x,60", "row 11, column \"times\": \"1x\" is not a number")]
+    [InlineData("Room", 0, "11,1;2,0;1x,60", "row 11, column \"times\": item 2, \"1x\", number 1: \"1x\" is not a valid int")]
     [InlineData("Talent", 0, "5,-20,", "row 5, column \"cost\": must be from 0 to 1000000000, not -20")]
     [InlineData("Talent", 0, "5,20,6", "row 5, column \"requires\": makes a cycle, 5 → 6 → 5")]
     [InlineData("Talent", 1, "6,40,9", "row 6, column \"requires\": names talent 9, which is not a talent")]
@@ -74,6 +74,18 @@ public sealed class ServerRulesStepTests : IDisposable
 
         ContentError error = Assert.Single(errors, error => error.Reason.StartsWith(expected, StringComparison.Ordinal));
         Assert.Equal((Path.Combine(_root.Path, "content/tables", table + ".csv"), index + 3), (error.File, error.Line));
+    }
+
+    /// <summary>A wave that is no number is left out of the list; the count of times that then differs is only its echo.</summary>
+    [Fact]
+    public void AListItemThatIsNoNumberIsToldOnceAndNotByTheRulesThatFollow()
+    {
+        string[] rooms = [.. SoundRooms];
+        rooms[0] = "11,1;2x,0;18,60";
+
+        ContentError error = Assert.Single(Build(SoundDungeons, rooms, SoundTalents));
+
+        Assert.Equal("row 11, column \"waves\": item 2, \"2x\", number 1: \"2x\" is not a valid int", error.Reason);
     }
 
     /// <summary>
@@ -120,7 +132,7 @@ public sealed class ServerRulesStepTests : IDisposable
         Write("Room", Rooms, rooms);
         Write("Talent", Talents, talents);
         return ContentBuilder.Build(
-            Path.Combine(_root.Path, "content"), Path.Combine(_root.Path, "out"), new ServerRulesStep());
+            Path.Combine(_root.Path, "content"), Path.Combine(_root.Path, "out"), new TableStep(), new ServerRulesStep());
     }
 
     // The first line is a comment, as in the shipped tables, so the rows start on line 3.

@@ -86,6 +86,8 @@ public sealed class ToolkitTests : UIFixture
     {
         WriteAsset(
             "source/ui/A.xml", "<package>\n<image name='a' src='None'/>\n<text name='b' text='no_key'/></package>");
+        // Without a table of texts at all, that one fault would be told in place of each key.
+        WriteAsset("source/tables/LocalizationUI.csv", "ID,key\n1,title");
         string source = Path.Combine(Host.Options.DataFolder, "source");
         IReadOnlyList<ContentError> errors = ContentBuilder.Build(source, source + "-built", new UiStep());
         Assert.Equal(

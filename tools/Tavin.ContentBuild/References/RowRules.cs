@@ -57,20 +57,16 @@ internal static class RowRules
         foreach (RowRule rule in All)
         {
             if (targets.Tables.GetValueOrDefault(rule.Table) is not { } table
-                || table.Columns.FirstOrDefault(column => column.Name == rule.Column) is not { } column)
+                || !table.Columns.Any(column => column.Name == rule.Column))
                 continue;
 
-            foreach (TableRow row in table.Rows.Values.Where(row => !FaultedAlready(row, column)))
+            foreach (TableRow row in table.Rows.Values.Where(row => !table.HasRefusedCell(row)))
             {
                 foreach (string fault in rule.FaultsOf(row, targets))
                     context.Report(row.Fault(rule.Column, fault));
             }
         }
     }
-
-    /// <summary>A cell whose type or range is refused has had its fault told, and once is enough.</summary>
-    private static bool FaultedAlready(TableRow row, TableColumn column) =>
-        row.Unread.Contains(column.Name) || column.FaultOf(row[column]) is not null || column.ItemFaultsOf(row[column]).Any();
 
     /// <summary>
     /// A shape with no extent never touches anything, and a ring whose inner radius is beyond its outer one touches

@@ -74,6 +74,18 @@ public sealed class Table
     }
 
     /// <summary>
+    /// Whether the table has no file at all though the game reads it. It is told once, and the rows that it would have
+    /// held count as lost, so nothing of what follows from it is told.
+    /// </summary>
+    public bool Missing { get; private set; }
+
+    public void Miss()
+    {
+        Missing = true;
+        LostRows = true;
+    }
+
+    /// <summary>
     /// Notes every number outside its column's range, an empty cell and a column that a file leaves out too, and every
     /// number of a list cell outside the range of its place. A cell that is not of its type has had its fault told.
     /// </summary>
@@ -90,6 +102,16 @@ public sealed class Table
             }
         }
     }
+
+    /// <summary>
+    /// Whether a cell that the row gives has had its own fault told: its type, its range or an item of its list. A
+    /// rule between the row's cells reads it as the game would not, so what such a rule finds may be only that fault's
+    /// echo. A column that the file leaves out is read as 0 by the rules as by the game, and does not count.
+    /// </summary>
+    public bool HasRefusedCell(TableRow row) =>
+        row.Unread.Count > 0
+        || _columns.Exists(column => row.Cells.TryGetValue(column.Name, out object? value)
+            && (column.FaultOf(value) is not null || column.ItemFaultsOf(value).Any()));
 
     public IEnumerable<TableRecord> ToRecords() => _rows.Values.Select(ToRecord);
 
@@ -146,8 +168,10 @@ public sealed class Table
     {
         if (RecordType is not null)
             return _columns.Find(column => column.Name == heading);
-        if (TableColumn.FromHeading(heading) is not { } declared)
+        if (TableColumn.FromHeading(heading) is not { } heard)
             return null;
+
+        TableColumn declared = ScriptLists.Declare(Name, heard);
 
         if (!_columns.Exists(column => column.Name == declared.Name))
             _columns.Add(declared);
