@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using CsCheck;
-using Tavin.ContentBuild;
 using Tavin.ContentBuild.Scripts;
 using Tavin.ContentBuild.Scripts.Syntax;
 
@@ -30,19 +29,7 @@ public sealed class ScriptGlobalWriteTests(ContentMistakeTests.ShippedCopy copy)
                 if (known.Contains(wrong) || !Regex.IsMatch(wrong, "^[A-Za-z_][A-Za-z0-9_]*$"))
                     return;
 
-                try
-                {
-                    if (!Misspell(set, wrong))
-                        return;
-                    IReadOnlyList<ContentError> errors = copy.Build();
-                    Assert.True(
-                        errors.Any(error => error.File == set.File && error.Line == set.Line && error.Reason.StartsWith($"{wrong} is assigned as a global", StringComparison.Ordinal)),
-                        $"{set.Name} as {wrong} at {Path.GetFileName(set.File)}({set.Line}) built, with: {string.Join("; ", errors)}");
-                }
-                finally
-                {
-                    copy.Restore();
-                }
+                ScriptMisspellingTests.AssertRefusedAtItsLine(copy, set.File, set.Line, set.Name, wrong, () => Misspell(set, wrong), $"{wrong} is assigned as a global");
             },
             iter: Misspellings,
             threads: 1);

@@ -51,18 +51,11 @@ public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy)
                     if (known.Contains(wrong) || IsMemberOfAnyKind(bound, wrong))
                         continue;
 
-                    try
+                    AssertRefusedAtItsLine(copy, member.File, member.Line, member.Name, wrong, () =>
                     {
                         Assert.True(Misspell(member, wrong, assigned: true), $"{member.Name} at {Path.GetFileName(member.File)}({member.Line}) is not the one such name on its line");
-                        IReadOnlyList<ContentError> errors = copy.Build();
-                        Assert.True(
-                            errors.Any(error => error.File == member.File && error.Line == member.Line && error.Reason.Contains($"no writable", StringComparison.Ordinal)),
-                            $"{member.Name} as {wrong} at {Path.GetFileName(member.File)}({member.Line}) built, with: {string.Join("; ", errors)}");
-                    }
-                    finally
-                    {
-                        copy.Restore();
-                    }
+                        return true;
+                    }, "no writable");
                 }
             },
             iter: 1,
@@ -157,10 +150,11 @@ public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy)
 
     /// <summary>
     /// Makes a misspelling in the copy, unless <paramref name="misspell"/> finds it cannot, and asserts that the build
-    /// refuses it at the line of the name; the copy is put back either way.
+    /// refuses it at the line of the name, with a fault that says each of <paramref name="saying"/>; the copy is put
+    /// back either way.
     /// </summary>
     internal static void AssertRefusedAtItsLine(
-        ContentMistakeTests.ShippedCopy copy, string file, int line, string name, string wrong, Func<bool> misspell)
+        ContentMistakeTests.ShippedCopy copy, string file, int line, string name, string wrong, Func<bool> misspell, params string[] saying)
     {
         try
         {
@@ -169,7 +163,8 @@ public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy)
 
             IReadOnlyList<ContentError> errors = copy.Build();
             Assert.True(
-                errors.Any(error => error.File == file && error.Line == line),
+                errors.Any(error => error.File == file && error.Line == line
+                    && saying.All(text => error.Reason.Contains(text, StringComparison.Ordinal))),
                 $"{name} as {wrong} at {Path.GetFileName(file)}({line}) built, with: {string.Join("; ", errors)}");
         }
         finally

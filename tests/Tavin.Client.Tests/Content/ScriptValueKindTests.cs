@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
 using CsCheck;
-using Tavin.ContentBuild;
 using Tavin.ContentBuild.References;
 using Tavin.ContentBuild.Scripts;
 using Tavin.ContentBuild.Scripts.Syntax;
@@ -40,21 +39,12 @@ public sealed class ScriptValueKindTests(ContentMistakeTests.ShippedCopy copy) :
             {
                 Site site = sites[pick.Site];
                 string fraction = $"{pick.Whole}.5";
-                try
+                ScriptMisspellingTests.AssertRefusedAtItsLine(copy, site.File, site.Line, site.Written, fraction, () =>
                 {
                     copy.Add(FractionsFile, $"-- Halves.\nreturn {{ HALF = {fraction} }}");
                     Change(site, "Fractions.HALF", firstLine: "local Fractions = require \"util/Fractions\" ");
-                    IReadOnlyList<ContentError> errors = copy.Build();
-                    Assert.True(
-                        errors.Any(error => error.File == site.File && error.Line == site.Line
-                            && error.Reason.Contains($"number {fraction}", StringComparison.Ordinal)
-                            && error.Reason.Contains("a whole number", StringComparison.Ordinal)),
-                        $"{site.Written} at {Path.GetFileName(site.File)}({site.Line}) as {fraction} built, with: {string.Join("; ", errors)}");
-                }
-                finally
-                {
-                    copy.Restore();
-                }
+                    return true;
+                }, $"number {fraction}", "a whole number");
             },
             iter: Changes,
             threads: 1);
@@ -74,19 +64,11 @@ public sealed class ScriptValueKindTests(ContentMistakeTests.ShippedCopy copy) :
             pick =>
             {
                 Site site = sites[pick];
-                try
+                ScriptMisspellingTests.AssertRefusedAtItsLine(copy, site.File, site.Line, site.Written, "a text", () =>
                 {
                     Change(site, $"\"{site.Written}\"");
-                    IReadOnlyList<ContentError> errors = copy.Build();
-                    Assert.True(
-                        errors.Any(error => error.File == site.File && error.Line == site.Line
-                            && error.Reason.Contains("compares a number with a text", StringComparison.Ordinal)),
-                        $"{site.Written} at {Path.GetFileName(site.File)}({site.Line}) as a text built, with: {string.Join("; ", errors)}");
-                }
-                finally
-                {
-                    copy.Restore();
-                }
+                    return true;
+                }, "compares a number with a text");
             },
             iter: Changes,
             threads: 1);
@@ -113,18 +95,11 @@ public sealed class ScriptValueKindTests(ContentMistakeTests.ShippedCopy copy) :
                 if (locals.Contains(name))
                     return;
 
-                try
+                ScriptMisspellingTests.AssertRefusedAtItsLine(copy, site.File, site.Line, site.Written, name, () =>
                 {
                     Change(site, name);
-                    IReadOnlyList<ContentError> errors = copy.Build();
-                    Assert.True(
-                        errors.Any(error => error.File == site.File && error.Line == site.Line && error.Reason.Contains($"[{name}] indexes", StringComparison.Ordinal)),
-                        $"{site.Written} at {Path.GetFileName(site.File)}({site.Line}) as {name} built, with: {string.Join("; ", errors)}");
-                }
-                finally
-                {
-                    copy.Restore();
-                }
+                    return true;
+                }, $"[{name}] indexes");
             },
             iter: Changes,
             threads: 1);

@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
 using CsCheck;
 using Google.Protobuf.Reflection;
-using Tavin.ContentBuild;
 using Tavin.ContentBuild.Scripts;
 using Tavin.ContentBuild.Scripts.Syntax;
 
@@ -34,20 +33,7 @@ public sealed class SentFieldMisspellingTests(ContentMistakeTests.ShippedCopy co
                 if (wrong == key.Name || key.Message.FindFieldByName(wrong) is not null)
                     return;
 
-                try
-                {
-                    if (!Misspell(key, wrong))
-                        return;
-
-                    IReadOnlyList<ContentError> errors = copy.Build();
-                    Assert.True(
-                        errors.Any(error => error.File == key.File && error.Line == key.Line && error.Reason.Contains($"\"{wrong}\"")),
-                        $"{key.Name} as {wrong} at {Path.GetFileName(key.File)}({key.Line}) built, with: {string.Join("; ", errors)}");
-                }
-                finally
-                {
-                    copy.Restore();
-                }
+                ScriptMisspellingTests.AssertRefusedAtItsLine(copy, key.File, key.Line, key.Name, wrong, () => Misspell(key, wrong), $"\"{wrong}\"");
             },
             iter: Misspellings,
             threads: 1);
