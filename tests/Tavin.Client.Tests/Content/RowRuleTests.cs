@@ -86,6 +86,13 @@ public sealed class RowRuleTests(ContentMistakeTests.ShippedCopy copy) : IClassF
             new Case(
                 c => c.SetCell("PartCfg", 101, "rarity", Text(rarity)),
                 rarity > ShippedRarities ? $"row 101, column \"rarity\": is {rarity}, and PART_RARITY_RANDOM_PROBE weighs rarities 1 to 3" : null)),
+        // Wave 1011 brings a horde and no boss; 1052 brings boss 3001.
+        ["a boss encounter that does not match its wave"] = Gen.Select(Gen.Bool, Gen.Int[0, 3]).Select((boss, notice) =>
+            new Case(
+                c => c.SetCell("WaveCfg", boss ? 1052 : 1011, "noticeType", notice == 0 ? "" : Text(notice)),
+                boss == (notice == 2) ? null : $"row {(boss ? 1052 : 1011)}, column \"noticeType\": is {notice}")),
+        ["a drop list that weighs nothing"] = DropWeights("prob_info"),
+        ["a second drop list that weighs nothing"] = DropWeights("prob_info2"),
     };
 
     [Fact]
@@ -148,6 +155,13 @@ public sealed class RowRuleTests(ContentMistakeTests.ShippedCopy copy) : IClassF
     }
 
     /// <summary>A shot of a shape whose one extent is given, its others sound: a ring's inner radius is the outer's half.</summary>
+    // Row 1 of DropItemProbCfg with one to three items of weights that are often 0.
+    private static Gen<Case> DropWeights(string column) =>
+        Gen.OneOf(Gen.Const(0), Gen.Int[0, 5]).Array[1, 3].Select(weights =>
+            new Case(
+                c => c.SetCell("DropItemProbCfg", 1, column, $"\"{string.Join(';', weights.Select(weight => $"101,{weight},1"))}\""),
+                weights.All(weight => weight == 0) ? $"row 1, column \"{column}\": gives each of its {weights.Length} item" : null));
+
     private static Case Shape(int shape, float extent, string? fault)
     {
         string sizes = shape switch
