@@ -319,6 +319,9 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a drop list whose weights are all 0"] = new(
             c => c.SetCell("DropItemProbCfg", 1, "prob_info", "\"101,0,1;100,0,1\""),
             "row 1, column \"prob_info\": gives each of its 2 items a weight of 0, so nothing is ever dropped"),
+        ["a power with fewer levels than its view's last"] = new(
+            c => c.SetCell("ManualSkillCfg", 101, "item_list", "\"1011;1012\""),
+            "row 101, column \"item_list\": lists 2 levels, and ManualSkillView's maxLevel raises the power to level 3"),
         ["a drop weight that is no number"] = new(
             c => c.SetCell("DropItemProbCfg", 1, "prob_info", "\"101,8x,1\""), "number 2: \"8x\" is not a valid int"),
         ["a spawning ring whose inside is beyond its outside"] = new(

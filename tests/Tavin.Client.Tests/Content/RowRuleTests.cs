@@ -93,6 +93,15 @@ public sealed class RowRuleTests(ContentMistakeTests.ShippedCopy copy) : IClassF
                 boss == (notice == 2) ? null : $"row {(boss ? 1052 : 1011)}, column \"noticeType\": is {notice}")),
         ["a drop list that weighs nothing"] = DropWeights("prob_info"),
         ["a second drop list that weighs nothing"] = DropWeights("prob_info2"),
+        // Power 101 has levels 1011 to 1013, and maxLevel 3.
+        ["a power raised past its last level"] = Gen.Select(Gen.Int[1, 3], Gen.Int[1, 5]).Select((levels, last) =>
+            new Case(
+                c =>
+                {
+                    c.SetCell("ManualSkillView", 101, "maxLevel", Text(last));
+                    return c.SetCell("ManualSkillCfg", 101, "item_list", string.Join(';', Enumerable.Range(1011, levels)));
+                },
+                levels < last ? $"row 101, column \"item_list\": lists {levels} level{(levels == 1 ? "" : "s")}, and ManualSkillView's maxLevel raises the power to level {last}" : null)),
     };
 
     [Fact]

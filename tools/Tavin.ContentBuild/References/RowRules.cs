@@ -53,6 +53,7 @@ internal static class RowRules
         new("a boss encounter that does not match its wave", "WaveCfg", "noticeType", BossNoticeFaults),
         new("a drop list that weighs nothing", "DropItemProbCfg", "prob_info", (row, _) => DropWeightFaults(row, "prob_info")),
         new("a second drop list that weighs nothing", "DropItemProbCfg", "prob_info2", (row, _) => DropWeightFaults(row, "prob_info2")),
+        new("a power raised past its last level", "ManualSkillCfg", "item_list", PowerLevelFaults),
     ];
 
     public static void Check(ContentContext context, ReferenceTargets targets)
@@ -136,6 +137,20 @@ internal static class RowRules
             yield return $"is {Wave.BOSS_WAVE}, which starts a boss encounter, and none of the wave's items brings a boss";
         else if (bringsBoss && !isEncounter)
             yield return $"is {wave.Number("noticeType")}, and the wave brings a boss, which would be fought without the walls of its encounter; a boss's wave has {Wave.BOSS_WAVE}";
+    }
+
+    /// <summary>
+    /// A power is offered up to its view's maxLevel, and takes its level's row from the list by place: at a level past
+    /// the list it has none, and does nothing.
+    /// </summary>
+    private static IEnumerable<string> PowerLevelFaults(TableRow power, ReferenceTargets targets)
+    {
+        if (targets.Tables.GetValueOrDefault("ManualSkillView")?.Rows.GetValueOrDefault(power.Number("ID")) is not { } view)
+            yield break;
+
+        int levels = power.Text("item_list").Split(';', StringSplitOptions.RemoveEmptyEntries).Length, last = view.Number("maxLevel");
+        if (levels < last)
+            yield return $"lists {levels} level{(levels == 1 ? "" : "s")}, and ManualSkillView's maxLevel raises the power to level {last}, where it would do nothing";
     }
 
     /// <summary>
