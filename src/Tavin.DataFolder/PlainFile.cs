@@ -24,8 +24,7 @@ public static class PlainFile
             throw new NotAFileException(path, "a folder");
 
         using FileStream file = OpenToRead(path);
-        if (!file.CanSeek)
-            throw new NotAFileException(path, "a pipe");
+        RefuseWhatIsNotPlain(file, path);
 
         try
         {
@@ -33,7 +32,8 @@ public static class PlainFile
         }
         // The system's own words, without the path that .NET adds: a read that fails for want of a permission is
         // one that the system refused as well.
-        catch (Exception e) when (e is UnauthorizedAccessException or IOException and not NotAFileException and not FileTooLargeException)
+        catch (Exception e) when (e is UnauthorizedAccessException
+            or IOException and not NotAFileException and not FileTooLargeException and not RefusedReadException)
         {
             throw new RefusedReadException(path, ReasonOf(e), e);
         }
@@ -77,17 +77,61 @@ public static class PlainFile
         return new FileStream(new SafeFileHandle(handle, ownsHandle: true), FileAccess.Write, bufferSize: 0);
     }
 
+    // What the handle reads from, as the system describes it: a pipe or a device opens as a file does.
+    private static void RefuseWhatIsNotPlain(FileStream file, string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            if (!file.CanSeek)
+                throw new NotAFileException(path, "a pipe");
+            return;
+        }
+
+        FileKind kind = FileKinds.Of(file.SafeFileHandle, out int error);
+        if (kind == FileKind.Unknown)
+            throw new RefusedReadException(path, Marshal.GetPInvokeErrorMessage(error));
+        if (kind != FileKind.Plain)
+            throw new NotAFileException(path, FileKinds.Named(kind));
+    }
+
     private static byte[] ReadWhole(FileStream file, string path, long mostBytes)
     {
         if (file.Length > Math.Min(mostBytes, Array.MaxLength))
             throw new FileTooLargeException(path, file.Length);
 
+        // Asked for once: each time the stream hands out its handle, it moves the handle back to where it reads from.
+        SafeFileHandle handle = file.SafeFileHandle;
         byte[] bytes = new byte[file.Length];
-        file.ReadExactly(bytes);
+        if (Fill(file, handle, bytes, path) < bytes.Length)
+            throw new EndOfStreamException();
         // A device gives no length, and /dev/zero has no end.
-        if (file.ReadByte() != -1)
+        if (Fill(file, handle, new byte[1], path) != 0)
             throw new NotAFileException(path, "a device");
         return bytes;
+    }
+
+    /// <summary>Reads into the bytes; returns how many came, fewer only where the file ends first.</summary>
+    /// <remarks>
+    /// Read through the system's own call, so that whatever error the disk answers with is told in the system's words,
+    /// never turned into another failure on the way.
+    /// </remarks>
+    private static int Fill(FileStream file, SafeFileHandle handle, Span<byte> bytes, string path)
+    {
+        if (OperatingSystem.IsWindows())
+            return file.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+
+        int filled = 0;
+        while (filled < bytes.Length)
+        {
+            int read = Libc.Read(handle, bytes[filled..]);
+            if (read < 0)
+                throw new RefusedReadException(path, Marshal.GetPInvokeErrorMessage(-read));
+            if (read == 0)
+                break;
+            filled += read;
+        }
+
+        return filled;
     }
 
     private static string ReasonOf(Exception e) => e is UnauthorizedAccessException && !OperatingSystem.IsWindows()
@@ -105,17 +149,19 @@ public static class PlainFile
         return new FileStream(new SafeFileHandle(handle, ownsHandle: true), FileAccess.Read, bufferSize: 0);
     }
 
+    // The open's error tells why it failed, and only the system's description of the path tells what stands there: a
+    // disk can fail the open of a sound file with the very error that a socket or a missing file gives.
     private static Exception FailureToOpen(string path, int error)
     {
-        string reason = Marshal.GetPInvokeErrorMessage(error);
-        return error switch
+        FileKind kind = FileKinds.Of(path, out _);
+        return kind switch
         {
-            Libc.NoSuchFile => new FileNotFoundException($"The file {path} does not exist.", path),
-            // Only a socket, or a device without its driver, opens to nothing.
-            Libc.NoSuchDevice => new NotAFileException(path, "a socket"),
-            _ when error == Libc.LinkLoop => new NotAFileException(path, "a link that leads round to itself"),
-            // Whatever else the system answers, the file may be sound, and only the disk or a permission stands between.
-            _ => new RefusedReadException(path, reason),
+            FileKind.Missing when error == Libc.NoSuchFile => new FileNotFoundException($"The file {path} does not exist.", path),
+            FileKind.Folder or FileKind.Pipe or FileKind.Device or FileKind.Socket or FileKind.LinkLoop =>
+                new NotAFileException(path, FileKinds.Named(kind)),
+            // A plain file, or one that the system cannot describe either: it may be sound, and only the disk or a
+            // permission stands between.
+            _ => new RefusedReadException(path, Marshal.GetPInvokeErrorMessage(error)),
         };
     }
 

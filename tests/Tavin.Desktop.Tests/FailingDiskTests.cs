@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Tavin.Desktop.Tests;
 
@@ -88,6 +89,14 @@ public sealed class FailingDiskTests(FailingDiskTests.EarlierGame earlier) : ICl
     private const int InputOutputError = 5;
     private const int PermissionDenied = 13;
 
+    // Errors that an open gives for what is missing or not a file as well, so that the error alone cannot tell them.
+    private const int NoSuchFile = 2;
+    private const int NoSuchDevice = 6;
+    private const int LinkLoop = 40;
+
+    // Linux's error numbers run from 1 to this.
+    private const int LastErrorNumber = 133;
+
     /// <summary>Every file of the data folder that the game reads, in the order in which it reads them.</summary>
     private static readonly string[] ReadFiles =
     [
@@ -106,8 +115,8 @@ public sealed class FailingDiskTests(FailingDiskTests.EarlierGame earlier) : ICl
         var refusals = new TheoryData<string, string, int, bool>();
         foreach (string file in ReadFiles)
         {
-            refusals.Add(file, "OPEN", InputOutputError, false);
-            refusals.Add(file, "OPEN", PermissionDenied, false);
+            foreach (int error in (int[])[InputOutputError, PermissionDenied, NoSuchFile, NoSuchDevice, LinkLoop])
+                refusals.Add(file, "OPEN", error, false);
             refusals.Add(file, "READ", InputOutputError, false);
         }
 
@@ -141,15 +150,90 @@ public sealed class FailingDiskTests(FailingDiskTests.EarlierGame earlier) : ICl
         (int exitCode, string[] errors) = await GameProcess.RunAsync(
             ["--headless", "--autoplay", "--data-dir", folder, "--seed", "1"], Patience, disk);
 
-        string reason = error == InputOutputError ? "Input/output error" : "Permission denied";
-        string told = $"The game could not read its file {refused} ({reason}). Nothing was changed. "
-            + "Check the disk and the file's permissions, then start the game again.";
-        Assert.True(exitCode == 1 && errors.SequenceEqual([told]), $"Exit code {exitCode}: {string.Join('\n', errors)}");
-        string[] made = [.. Directory.GetFiles(folder).Select(path => Path.GetFileName(path)).Except(before.Keys).Order()];
-        Assert.Equal(["Tavin.log", "server.lock"], made);
-        foreach ((string name, byte[] contents) in before)
-            Assert.True(contents.SequenceEqual(File.ReadAllBytes(Path.Combine(folder, name))), $"{name} was changed.");
+        string reason = Marshal.GetPInvokeErrorMessage(error);
+        Assert.Null(WhatWasNotAFailedRead(refused, error, exitCode, errors, folder, before));
         Assert.Contains($"The file {refused} could not be read: {reason}", File.ReadAllText(Path.Combine(folder, "Tavin.log")));
+    }
+
+    /// <summary>
+    /// Whatever error the disk gives when the record, or a file installed with the game, is opened or read, it tells
+    /// nothing of what the file is: the file is there and plain, so the read failed, and neither the record nor its copy
+    /// is set aside, taken for missing or written again.
+    /// </summary>
+    [Fact]
+    public async Task EveryErrorOfTheDiskOnASoundFileIsAReadThatFailed()
+    {
+        string installed = Path.Combine(AppContext.BaseDirectory, "assets", "Main.scene");
+        (string File, string Step, int Error)[] cases =
+        [
+            .. from file in (string[])["player.record", installed]
+               from step in (string[])["OPEN", "READ"]
+               from error in Enumerable.Range(1, LastErrorNumber)
+               select (file, step, error),
+        ];
+        using var running = new SemaphoreSlim(Math.Max(2, Environment.ProcessorCount / 4));
+
+        string?[] faults = await Task.WhenAll(cases.Select(async failure =>
+        {
+            await running.WaitAsync();
+            try
+            {
+                return await FaultOfAFailedRead(failure.File, failure.Step, failure.Error);
+            }
+            finally
+            {
+                running.Release();
+            }
+        }));
+
+        string[] failed = [.. faults.OfType<string>()];
+        Assert.True(failed.Length == 0, string.Join('\n', failed));
+    }
+
+    // Plays on a copy of the earlier game's folder with the disk failing the file so; what went wrong, if anything.
+    private async Task<string?> FaultOfAFailedRead(string file, string step, int error)
+    {
+        string folder = earlier.CopyTo(Path.Combine(_root.Path, $"{Path.GetFileName(file)}-{step}-{error}"));
+        WriteTheRestOfTheFolder(folder);
+        Dictionary<string, byte[]> before = Directory.GetFiles(folder).ToDictionary(path => Path.GetFileName(path), File.ReadAllBytes);
+        string refused = Path.Combine(folder, file);
+        var disk = new Dictionary<string, string>
+        {
+            ["LD_PRELOAD"] = EarlierGame.Library,
+            [$"FAILING_DISK_{step}"] = refused,
+            ["FAILING_DISK_ERROR"] = error.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        };
+
+        // Short of a whole run: a game that took the failure for damage plays on, and is stopped.
+        (int exitCode, string[] errors) = await GameProcess.RunAsync(
+            ["--headless", "--autoplay", "--data-dir", folder, "--seed", "1", "--max-frames", "600"], Patience, disk);
+
+        string? fault = WhatWasNotAFailedRead(refused, error, exitCode, errors, folder, before);
+        return fault == null ? null : $"{step} of {file} failing with error {error}: {fault}";
+    }
+
+    /// <summary>
+    /// Null when the game ended as on a read that the disk refused, with the folder as it was; else what it did.
+    /// </summary>
+    private static string? WhatWasNotAFailedRead(
+        string refused, int error, int exitCode, string[] errors, string folder, Dictionary<string, byte[]> before)
+    {
+        string told = $"The game could not read its file {refused} ({Marshal.GetPInvokeErrorMessage(error)}). "
+            + "Nothing was changed. Check the disk and the file's permissions, then start the game again.";
+        if (exitCode != 1 || !errors.SequenceEqual([told]))
+            return $"exit code {exitCode}: {string.Join('\n', errors)}";
+
+        // A file installed with the game is read before the data folder is locked.
+        string[] made = [.. Directory.GetFiles(folder).Select(path => Path.GetFileName(path)).Except(before.Keys).Order()];
+        if (!made.SequenceEqual(["Tavin.log", "server.lock"]) && !made.SequenceEqual(["Tavin.log"]))
+            return $"made {string.Join(", ", made)}";
+        foreach ((string name, byte[] contents) in before)
+        {
+            if (!File.Exists(Path.Combine(folder, name)) || !contents.SequenceEqual(File.ReadAllBytes(Path.Combine(folder, name))))
+                return $"{name} was changed";
+        }
+
+        return null;
     }
 
     /// <summary>

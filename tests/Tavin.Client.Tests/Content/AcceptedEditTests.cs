@@ -182,6 +182,11 @@ public sealed class AcceptedEditTests(ContentMistakeTests.ShippedCopy copy) : IC
         ["a list of a room's waves with a space after a separator"] = c => c.SetCell("Room", 101, "waves", "1011; 1012; 1013"),
         // A controller's pages may be spaced after their commas.
         ["a controller's pages with a space after a comma"] = c => c.ReplaceFirst("ui/UI_Hud.xml", "pages=\"green,red\"", "pages=\"green, red\""),
+        // An empty list is how a row drops nothing, and one item of weight 0 beside others is only never drawn.
+        ["a drop row with no second list, and an item that weighs nothing"] = c =>
+            c.SetCell("DropItemProbCfg", 1, "prob_info", "\"101,80,1;100,0,1\"", "prob_info2", ""),
+        // A horde wave may warn of itself without raising a boss's walls.
+        ["a horde wave that warns of its horde"] = c => c.SetCell("WaveCfg", 1011, "noticeType", "1"),
     };
 
     public static TheoryData<string> Names => [.. Edits.Keys];

@@ -310,6 +310,18 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a power that heals a negative share"] = new(
             c => c.SetCell("ManualSkillItemCfg", 1021, "args", "-2500"),
             "row 1021, column \"args\": Recover argument 1: must be 0 or more, not -2500"),
+        ["a boss encounter in a wave without a boss"] = new(
+            c => c.SetCell("WaveCfg", 1011, "noticeType", "2"),
+            "row 1011, column \"noticeType\": is 2, which starts a boss encounter, and none of the wave's items brings a boss"),
+        ["a boss's wave without its encounter"] = new(
+            c => c.SetCell("WaveCfg", 1052, "noticeType", ""),
+            "row 1052, column \"noticeType\": is 0, and the wave brings a boss, which would be fought without the walls"),
+        ["a drop list whose weights are all 0"] = new(
+            c => c.SetCell("DropItemProbCfg", 1, "prob_info", "\"101,0,1;100,0,1\""),
+            "row 1, column \"prob_info\": gives each of its 2 items a weight of 0, so nothing is ever dropped"),
+        ["a power with fewer levels than its view's last"] = new(
+            c => c.SetCell("ManualSkillCfg", 101, "item_list", "\"1011;1012\""),
+            "row 101, column \"item_list\": lists 2 levels, and ManualSkillView's maxLevel raises the power to level 3"),
         ["a drop weight that is no number"] = new(
             c => c.SetCell("DropItemProbCfg", 1, "prob_info", "\"101,8x,1\""), "number 2: \"8x\" is not a valid int"),
         ["a spawning ring whose inside is beyond its outside"] = new(

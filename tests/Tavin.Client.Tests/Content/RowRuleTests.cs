@@ -86,6 +86,22 @@ public sealed class RowRuleTests(ContentMistakeTests.ShippedCopy copy) : IClassF
             new Case(
                 c => c.SetCell("PartCfg", 101, "rarity", Text(rarity)),
                 rarity > ShippedRarities ? $"row 101, column \"rarity\": is {rarity}, and PART_RARITY_RANDOM_PROBE weighs rarities 1 to 3" : null)),
+        // Wave 1011 brings a horde and no boss; 1052 brings boss 3001.
+        ["a boss encounter that does not match its wave"] = Gen.Select(Gen.Bool, Gen.Int[0, 3]).Select((boss, notice) =>
+            new Case(
+                c => c.SetCell("WaveCfg", boss ? 1052 : 1011, "noticeType", notice == 0 ? "" : Text(notice)),
+                boss == (notice == 2) ? null : $"row {(boss ? 1052 : 1011)}, column \"noticeType\": is {notice}")),
+        ["a drop list that weighs nothing"] = DropWeights("prob_info"),
+        ["a second drop list that weighs nothing"] = DropWeights("prob_info2"),
+        // Power 101 has levels 1011 to 1013, and maxLevel 3.
+        ["a power raised past its last level"] = Gen.Select(Gen.Int[1, 3], Gen.Int[1, 5]).Select((levels, last) =>
+            new Case(
+                c =>
+                {
+                    c.SetCell("ManualSkillView", 101, "maxLevel", Text(last));
+                    return c.SetCell("ManualSkillCfg", 101, "item_list", string.Join(';', Enumerable.Range(1011, levels)));
+                },
+                levels < last ? $"row 101, column \"item_list\": lists {levels} level{(levels == 1 ? "" : "s")}, and ManualSkillView's maxLevel raises the power to level {last}" : null)),
     };
 
     [Fact]
@@ -148,6 +164,13 @@ public sealed class RowRuleTests(ContentMistakeTests.ShippedCopy copy) : IClassF
     }
 
     /// <summary>A shot of a shape whose one extent is given, its others sound: a ring's inner radius is the outer's half.</summary>
+    // Row 1 of DropItemProbCfg with one to three items of weights that are often 0.
+    private static Gen<Case> DropWeights(string column) =>
+        Gen.OneOf(Gen.Const(0), Gen.Int[0, 5]).Array[1, 3].Select(weights =>
+            new Case(
+                c => c.SetCell("DropItemProbCfg", 1, column, $"\"{string.Join(';', weights.Select(weight => $"101,{weight},1"))}\""),
+                weights.All(weight => weight == 0) ? $"row 1, column \"{column}\": gives each of its {weights.Length} item" : null));
+
     private static Case Shape(int shape, float extent, string? fault)
     {
         string sizes = shape switch

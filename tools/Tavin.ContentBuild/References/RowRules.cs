@@ -50,6 +50,10 @@ internal static class RowRules
             GlobalValues.Ints(targets, GlobalConfigKey.PART_RARITY_RANDOM_PROBE) is { } weights && row.Number("rarity") > weights.Length
                 ? [$"is {row.Number("rarity")}, and {GlobalConfigKey.PART_RARITY_RANDOM_PROBE} weighs rarities 1 to {weights.Length}, so the part is never offered"]
                 : []),
+        new("a boss encounter that does not match its wave", "WaveCfg", "noticeType", BossNoticeFaults),
+        new("a drop list that weighs nothing", "DropItemProbCfg", "prob_info", (row, _) => DropWeightFaults(row, "prob_info")),
+        new("a second drop list that weighs nothing", "DropItemProbCfg", "prob_info2", (row, _) => DropWeightFaults(row, "prob_info2")),
+        new("a power raised past its last level", "ManualSkillCfg", "item_list", PowerLevelFaults),
     ];
 
     public static void Check(ContentContext context, ReferenceTargets targets)
@@ -110,10 +114,56 @@ internal static class RowRules
         return Ids(room.Text("waves"))
             .Select(id => waves.Rows.GetValueOrDefault(id))
             .OfType<TableRow>()
-            .SelectMany(WaveItems)
+            .Any(wave => BringsBoss(wave, entities));
+    }
+
+    private static bool BringsBoss(TableRow wave, Table entities) =>
+        WaveItems(wave)
             .Where(item => item.Index == (int)WaveIndexType.Boss)
             .SelectMany(item => (item.BossPool ?? []).Take(item.ScreenPos?.Length ?? 0))
             .Any(id => entities.Rows.GetValueOrDefault(id)?.Number("type") == (int)ERoleType.Boss);
+
+    /// <summary>
+    /// The walls of a boss encounter rise when a wave of the boss's notice comes, whatever it brings: with no boss they
+    /// shut the hero in for nothing, and a boss that comes in a wave of another notice is fought without them.
+    /// </summary>
+    private static IEnumerable<string> BossNoticeFaults(TableRow wave, ReferenceTargets targets)
+    {
+        if (targets.Tables.GetValueOrDefault("EntityCfg") is not { } entities || entities.LostRows)
+            yield break;
+
+        bool isEncounter = wave.Number("noticeType") == Wave.BOSS_WAVE, bringsBoss = BringsBoss(wave, entities);
+        if (isEncounter && !bringsBoss)
+            yield return $"is {Wave.BOSS_WAVE}, which starts a boss encounter, and none of the wave's items brings a boss";
+        else if (bringsBoss && !isEncounter)
+            yield return $"is {wave.Number("noticeType")}, and the wave brings a boss, which would be fought without the walls of its encounter; a boss's wave has {Wave.BOSS_WAVE}";
+    }
+
+    /// <summary>
+    /// A power is offered up to its view's maxLevel, and takes its level's row from the list by place: at a level past
+    /// the list it has none, and does nothing.
+    /// </summary>
+    private static IEnumerable<string> PowerLevelFaults(TableRow power, ReferenceTargets targets)
+    {
+        if (targets.Tables.GetValueOrDefault("ManualSkillView")?.Rows.GetValueOrDefault(power.Number("ID")) is not { } view)
+            yield break;
+
+        int levels = power.Text("item_list").Split(';', StringSplitOptions.RemoveEmptyEntries).Length, last = view.Number("maxLevel");
+        if (levels < last)
+            yield return $"lists {levels} level{(levels == 1 ? "" : "s")}, and ManualSkillView's maxLevel raises the power to level {last}, where it would do nothing";
+    }
+
+    /// <summary>
+    /// A drop is drawn by weight from the list, and where every weight is 0 nothing is ever drawn. A list left empty
+    /// is the way to drop nothing.
+    /// </summary>
+    private static IEnumerable<string> DropWeightFaults(TableRow row, string column)
+    {
+        string[] items = row.Text(column).Split(';', StringSplitOptions.RemoveEmptyEntries);
+        int?[] weights = [.. items.Select(item => item.Split(',') is { Length: > 1 } fields
+            && int.TryParse(fields[1], CultureInfo.InvariantCulture, out int weight) ? weight : (int?)null)];
+        if (weights.Length > 0 && weights.All(weight => weight == 0))
+            yield return $"gives each of its {weights.Length} item{(weights.Length == 1 ? "" : "s")} a weight of 0, so nothing is ever dropped; leave the list empty for no drop";
     }
 
     /// <summary>Two elements make the power of the first row by id that names them, in either order.</summary>
