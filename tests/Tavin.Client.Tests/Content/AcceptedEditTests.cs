@@ -187,6 +187,11 @@ public sealed class AcceptedEditTests(ContentMistakeTests.ShippedCopy copy) : IC
             c.SetCell("DropItemProbCfg", 1, "prob_info", "\"101,80,1;100,0,1\"", "prob_info2", ""),
         // A horde wave may warn of itself without raising a boss's walls.
         ["a horde wave that warns of its horde"] = c => c.SetCell("WaveCfg", 1011, "noticeType", "1"),
+        // A counter whose span passes the range of a whole number runs a fixed number of turns, as the runtime counts them.
+        ["a loop over the whole range of a whole number"] = c => c.ReplaceFirst(
+            "lua/ui/Shop.lua", "    local below = window:GetChild(\"below\")",
+            "    for index = 0x8000000000000000, 0x7fffffffffffffff do if index > 0 and index <= CARD_COUNT then "
+                + "window:GetChild(\"offer\" .. index).Visible = true end end\n    local below = window:GetChild(\"below\")"),
     };
 
     public static TheoryData<string> Names => [.. Edits.Keys];
