@@ -192,6 +192,11 @@ public sealed class AcceptedEditTests(ContentMistakeTests.ShippedCopy copy) : IC
             "lua/ui/Shop.lua", "    local below = window:GetChild(\"below\")",
             "    for index = 0x8000000000000000, 0x7fffffffffffffff do if index > 0 and index <= CARD_COUNT then "
                 + "window:GetChild(\"offer\" .. index).Visible = true end end\n    local below = window:GetChild(\"below\")"),
+        // A card looked up by a counted name and tested before it is used may be missing from the component.
+        ["a counted child tested for nil before it is used"] = c => c.ReplaceFirst(
+            "lua/ui/Shop.lua", "    local below = window:GetChild(\"below\")",
+            "    for index = 1, 4 do local card = window:GetChild(\"offer\" .. index) if card then card.Visible = true end end\n"
+                + "    local below = window:GetChild(\"below\")"),
     };
 
     public static TheoryData<string> Names => [.. Edits.Keys];
