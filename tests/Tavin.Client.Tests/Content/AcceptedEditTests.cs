@@ -187,6 +187,33 @@ public sealed class AcceptedEditTests(ContentMistakeTests.ShippedCopy copy) : IC
             c.SetCell("DropItemProbCfg", 1, "prob_info", "\"101,80,1;100,0,1\"", "prob_info2", ""),
         // A horde wave may warn of itself without raising a boss's walls.
         ["a horde wave that warns of its horde"] = c => c.SetCell("WaveCfg", 1011, "noticeType", "1"),
+        // A counter whose span passes the range of a whole number runs a fixed number of turns, as the runtime counts them.
+        ["a loop over the whole range of a whole number"] = c => c.ReplaceFirst(
+            "lua/ui/Shop.lua", "    local below = window:GetChild(\"below\")",
+            "    for index = 0x8000000000000000, 0x7fffffffffffffff do if index > 0 and index <= CARD_COUNT then "
+                + "window:GetChild(\"offer\" .. index).Visible = true end end\n    local below = window:GetChild(\"below\")"),
+        // A card looked up by a counted name and tested before it is used may be missing from the component.
+        ["a counted child tested for nil before it is used"] = c => c.ReplaceFirst(
+            "lua/ui/Shop.lua", "    local below = window:GetChild(\"below\")",
+            "    for index = 1, 4 do local card = window:GetChild(\"offer\" .. index) if card then card.Visible = true end end\n"
+                + "    local below = window:GetChild(\"below\")"),
+        // Values built up field by field, a text filled by hand, and a text only tested for: each shows no placeholder.
+        ["a text's values set field by field on a local table"] = c => c.ReplaceFirst(
+            "lua/ui/Shop.lua", "    return Text(\"ui_level\", { level = level })",
+            "    local values = {}\n    values.level = level\n    return Text(\"ui_level\", values)"),
+        ["a text fetched with no values and filled by hand"] = c => c.ReplaceFirst(
+            "lua/ui/Shop.lua", "    return Text(\"ui_level\", { level = level })",
+            "    return (Text(\"ui_level\"):gsub(\"{level}\", tostring(level)))"),
+        ["a text only tested for"] = c => c.ReplaceFirst(
+            "lua/ui/Shop.lua", "    return Text(\"ui_level\", { level = level })",
+            "    if Text(\"ui_level\") == \"\" then return tostring(level) end\n    return Text(\"ui_level\", { level = level })"),
+        // A key that some text the call may fetch, or some language of it, fills is no mistake where the others leave it.
+        ["one table of values for a text key chosen as the script runs"] = c => c.ReplaceFirst(
+            "lua/ui/Shop.lua", "        return Text(\"ui_new\", { level = merged })",
+            "        local resonant = offer.ResonanceSkill > 0 and Tables.SkillView[offer.ResonanceSkill]\n"
+                + "        return Text(resonant and \"ui_resonates\" or \"ui_new\", { level = merged, name = resonant and Text(resonant.text) })"),
+        ["a translation that leaves a value out"] = c => c.ReplaceFirst(
+            "tables/LocalizationUI/Screens.csv", "與{name}共鳴：傷害+35%", "共鳴：傷害+35%"),
     };
 
     public static TheoryData<string> Names => [.. Edits.Keys];

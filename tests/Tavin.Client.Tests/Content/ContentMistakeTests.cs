@@ -64,6 +64,10 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a text's placeholder misspelt in its values"] = new(
             c => c.ReplaceFirst("lua/battle/Run.lua", "Text(\"ui_room\", { room = run.roomIndex", "Text(\"ui_room\", { rom = run.roomIndex"),
             "Text(\"ui_room\") is given no value for {room}, which its text in zh_cn has, so the player would see it as it stands"),
+        // No language of the text has the key, so it fills nothing and the level is told twice.
+        ["a text given a key that no language of it fills"] = new(
+            c => c.ReplaceFirst("lua/ui/Shop.lua", "Text(\"ui_level\", { level = level })", "Text(\"ui_level\", { level = level, count = level })"),
+            "Text(\"ui_level\") is given \"count\", and its text in zh_cn has no {count} to fill"),
         ["a text with placeholders given no values"] = new(
             c => c.ReplaceFirst("lua/ui/Lobby.lua", "Text(\"ui_rooms\", { rooms = rooms })", "Text(\"ui_rooms\")"),
             "Text(\"ui_rooms\") is given no values, and its text in zh_cn has {rooms}"),

@@ -31,10 +31,13 @@ internal static class ScriptWidgets
         var widgets = new PanelWidgets(packages, model, texts, panels);
         foreach (Script script in model.Scripts.All)
         {
+            HashSet<MethodCall> tested = NilTestedChildren(script);
             foreach ((Expression expression, _) in script.Expressions)
             {
                 switch (expression)
                 {
+                    case MethodCall { Method: ChildMethod } call when tested.Contains(call):
+                        break;
                     case MethodCall { Method: ChildMethod, Arguments: [var path] } call
                         when widgets.Of(call.Target, ScriptTexts.None) is { } parent && widgets.CanBuild(parent):
                         if (widgets.Exists(parent))
@@ -63,6 +66,22 @@ internal static class ScriptWidgets
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The children that a script keeps in a local and tests for nil before it uses them: a widget that only some
+    /// components have, looked up by a counted name, is then no fault when it is missing.
+    /// </summary>
+    private static HashSet<MethodCall> NilTestedChildren(Script script)
+    {
+        var children = new HashSet<MethodCall>(ReferenceEqualityComparer.Instance);
+        foreach (Variable local in NilTestedLocals.Of(script))
+        {
+            if (local is { Kind: VariableKind.Local, IsReassigned: false, Initial: MethodCall { Method: ChildMethod } child })
+                children.Add(child);
+        }
+
+        return children;
     }
 
     /// <summary>The name of the controller whose page an expression is, as in <c>w:GetController("state").Page</c>.</summary>

@@ -146,13 +146,11 @@ internal sealed class ScriptTexts(ScriptModel model)
     {
         (NumericFor loop, Script script) = Counters[counter];
         if (WholeConstant(loop.Start) is not { } start || WholeConstant(loop.Stop) is not { } stop
-            || (loop.Step is null ? 1 : WholeConstant(loop.Step)) is not { } step || step == 0 || (stop - start) / step >= MostRuns)
+            || (loop.Step is null ? 1 : WholeConstant(loop.Step)) is not { } step
+            || LoopCounts.Of(start, stop, step, MostRuns) is not { } counts)
             return null;
 
-        var counts = new List<Bound>();
-        for (long count = start; step > 0 ? count <= stop : count >= stop; count += step)
-            counts.Add(new Bound(new Counted(loop.Line, count, script), None));
-        return counts;
+        return [.. counts.Select(count => new Bound(new Counted(loop.Line, count, script), None))];
     }
 
     private static long? WholeConstant(Expression expression) => expression switch
