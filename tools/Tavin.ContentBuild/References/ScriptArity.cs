@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tavin.ContentBuild.Scripts;
 using Tavin.ContentBuild.Scripts.Syntax;
 
@@ -29,6 +30,12 @@ internal sealed class ScriptArity(ScriptModel model, LocalTables tables)
     /// <summary>By function, the parameters that it surely uses as nil cannot be, in the order of their places.</summary>
     private readonly Dictionary<FunctionExpression, Need[]> _needed = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>By statement, whether those after it may not run, asked again for every parameter of its function.</summary>
+    private readonly Dictionary<Statement, bool> _mayLeave = new(ReferenceEqualityComparer.Instance);
+
+    // The walks that run for every expression or statement are compiled optimised at once, as a build runs them too
+    // few times for the runtime to optimise them by itself.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public (string? Fault, int Line) FaultOf(Expression expression) => expression switch
     {
         Call call when model.ValueOf(call.Function) is FunctionValue { Function: var function } =>
@@ -115,6 +122,7 @@ internal sealed class ScriptArity(ScriptModel model, LocalTables tables)
     /// The first use of the parameter that fails on nil among what surely runs: the statements of the body in order,
     /// the conditions of its first branch and the heads of its loops, up to the first statement that may return.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Need? FirstFailingUse(Block body, Variable? parameter)
     {
         foreach (Statement statement in body.Statements)
@@ -139,11 +147,18 @@ internal sealed class ScriptArity(ScriptModel model, LocalTables tables)
 
             if (statement is Do block && FirstFailingUse(block.Body, parameter) is { } inner)
                 return inner;
-            if (MayLeave(statement))
+            if (MayLeaveOnce(statement))
                 return null;
         }
 
         return null;
+    }
+
+    private bool MayLeaveOnce(Statement statement)
+    {
+        if (!_mayLeave.TryGetValue(statement, out bool leaves))
+            _mayLeave[statement] = leaves = MayLeave(statement);
+        return leaves;
     }
 
     /// <summary>Whether the statements after this one may not run: it returns, jumps, or holds a return.</summary>
@@ -160,6 +175,7 @@ internal sealed class ScriptArity(ScriptModel model, LocalTables tables)
     };
 
     /// <summary>How an expression uses the parameter in a way that fails on nil, where all of it surely runs.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Need? FailingUse(Expression expression, Variable? parameter) => expression switch
     {
         Indexing index when Is(index.Target, parameter) => new Need(0, "indexes", index.KeyLine),
@@ -186,6 +202,7 @@ internal sealed class ScriptArity(ScriptModel model, LocalTables tables)
     /// How a call hands the parameter on to a function of the scripts that needs it in its place; for ..., given as no
     /// parameter, the first value of it that the function needs, counted from the first that ... gives.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Need? PassedOn(Call call, Variable? parameter)
     {
         if (model.ValueOf(call.Function) is not FunctionValue { Function: var callee })
@@ -208,6 +225,7 @@ internal sealed class ScriptArity(ScriptModel model, LocalTables tables)
 
     private Need? First(Need? found, Expression next, Variable? parameter) => found ?? FailingUse(next, parameter);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Need? FirstOf(IEnumerable<Expression> expressions, Variable? parameter)
     {
         foreach (Expression expression in expressions)
@@ -219,6 +237,7 @@ internal sealed class ScriptArity(ScriptModel model, LocalTables tables)
         return null;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Is(Expression expression, Variable? parameter) => expression switch
     {
         NameExpression { Local: { } local } => local == parameter,

@@ -24,8 +24,8 @@ internal static class ScriptEntryChecks
             return;
 
         HashSet<Script> loaded = LoadedScripts(model, main);
-        Dictionary<string, List<(Script Script, GlobalDefinition Definition)>> defined = DefinitionsByPath(model.Scripts.All.Where(loaded.Contains));
-        Dictionary<string, List<(Script Script, GlobalDefinition Definition)>> unloaded = DefinitionsByPath(model.Scripts.All.Where(script => !loaded.Contains(script)));
+        Dictionary<string, List<(Script Script, GlobalDefinition Definition)>> defined = DefinitionsByPath(model, model.Scripts.All.Where(loaded.Contains));
+        Dictionary<string, List<(Script Script, GlobalDefinition Definition)>> unloaded = DefinitionsByPath(model, model.Scripts.All.Where(script => !loaded.Contains(script)));
         HashSet<string> functionsAtLoad = FunctionsAtLoad(model, loaded);
         HashSet<string> missingTables = ReportMissingTables(context, model, main, defined);
         foreach (ScriptEntry entry in ScriptEntries.All)
@@ -127,12 +127,12 @@ internal static class ScriptEntryChecks
 
     // Walks of every expression are compiled optimised at their first call, since a build runs each only a few times.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static Dictionary<string, List<(Script, GlobalDefinition)>> DefinitionsByPath(IEnumerable<Script> scripts)
+    private static Dictionary<string, List<(Script, GlobalDefinition)>> DefinitionsByPath(ScriptModel model, IEnumerable<Script> scripts)
     {
         var defined = new Dictionary<string, List<(Script, GlobalDefinition)>>(StringComparer.Ordinal);
         foreach (Script script in scripts)
         {
-            foreach (GlobalDefinition definition in GlobalDefinitions.All(script))
+            foreach (GlobalDefinition definition in model.GlobalDefinitionsOf(script))
             {
                 if (!defined.TryGetValue(definition.Path, out List<(Script, GlobalDefinition)>? list))
                     defined[definition.Path] = list = [];

@@ -24,7 +24,7 @@ internal static class ScriptGlobalWrites
         foreach (Script script in model.Scripts.All)
         {
             string[]? locals = null;
-            foreach (GlobalDefinition definition in GlobalDefinitions.All(script))
+            foreach (GlobalDefinition definition in model.GlobalDefinitionsOf(script))
             {
                 // One near a name that the core calls is told where that name is missing.
                 if (definition.Path.Contains('.') || read.Contains(definition.Path) || LuaGlobals.Names.Contains(definition.Path)

@@ -55,7 +55,7 @@ internal static class ScriptRedefinitions
     private static IEnumerable<Definition> DefinitionsOf(Script script, ScriptModel model)
     {
         HashSet<Statement> atLoad = new(Walker.StatementsOf(script.Tree), ReferenceEqualityComparer.Instance);
-        foreach (GlobalDefinition definition in GlobalDefinitions.All(script))
+        foreach (GlobalDefinition definition in model.GlobalDefinitionsOf(script))
         {
             if (definition.Value is { } value && Defines(definition.Statement, value, atLoad, model, CoreCalled.Contains(definition.Path)))
                 yield return new(new(null, definition.Path), definition.Path, definition.Line, definition.Statement, FunctionOf(value, model));

@@ -7,6 +7,7 @@ namespace Tavin.ContentBuild.Scripts;
 internal sealed partial class ScriptModel
 {
     private Dictionary<Expression, Script>? _scriptsOfConstants;
+    private readonly Dictionary<Script, GlobalDefinition[]> _globalDefinitions = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The texts that expressions may be, which the checks of the panels and of the widgets both follow.</summary>
     public ScriptTexts Texts => field ??= new ScriptTexts(this);
@@ -30,6 +31,14 @@ internal sealed partial class ScriptModel
         }
 
         return _scriptsOfConstants.GetValueOrDefault(constant);
+    }
+
+    /// <summary>Every definition of a global that the script gives, those inside its functions included, as several checks read them.</summary>
+    public IReadOnlyList<GlobalDefinition> GlobalDefinitionsOf(Script script)
+    {
+        if (!_globalDefinitions.TryGetValue(script, out GlobalDefinition[]? definitions))
+            _globalDefinitions[script] = definitions = [.. GlobalDefinitions.All(script)];
+        return definitions;
     }
 
     /// <summary>The return statements of a function itself, leaving out those of the functions that it defines.</summary>
