@@ -56,6 +56,17 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["ipairs over a list of the core"] = new(
             c => c.ReplaceFirst("lua/ui/Pause.lua", "ipairs(Lists.from(record.PartList))", "ipairs(record.PartList)"),
             "ipairs is given record.PartList, a List of the core, which is indexed from 0 or by its keys, so ipairs walks none of it or misses its first: use pairs"),
+        // What is walked is followed through the local that keeps it, and through the parameter of a helper that walks it.
+        ["ipairs over a list of the core kept in a local"] = new(
+            c => c.ReplaceFirst("lua/ui/Pause.lua", "for _, id in ipairs(Lists.from(record.PartList))", "local parts = record.PartList for _, id in ipairs(parts)"),
+            "ipairs is given record.PartList, a List of the core, which is indexed from 0 or by its keys"),
+        ["ipairs over a list of the core handed to a helper"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/ui/Pause.lua", "ipairs(Lists.from(record.PartList))", "ipairs(Lists.where(record.PartList, function() return true end))");
+                return c.LineOf("lua/util/Lists.lua", "for _, item in ipairs(list) do");
+            },
+            "ipairs is given record.PartList, a List of the core, which is indexed from 0 or by its keys"),
         // The local keeps its old value, so a second press starts a second run.
         ["a local misspelt where it is set"] = new(
             c => c.ReplaceFirst("lua/ui/Lobby.lua", "    isStarting = true", "    isStartng = true"),
@@ -87,6 +98,24 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a starting weapon that is no main skill"] = new(
             c => c.ReplaceFirst("lua/battle/Weapons.lua", "STARTING_SKILL = 101,", "STARTING_SKILL = 151,"),
             "STARTING_SKILL names row 151 of SkillCfg, whose type is 2, and it must be a main skill (type 1)"),
+        // The name of a local is followed to the number that it is made with, however far it is passed on.
+        ["a starting weapon that is no main skill, named by a local"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/battle/Weapons.lua", "STARTING_SKILL = 101,", "STARTING_SKILL = FIRST_WEAPON,");
+                return c.ReplaceFirst("lua/battle/Weapons.lua", "local MAIN_SKILL = 1", "local FIRST_WEAPON = 151\nlocal MAIN_SKILL = 1");
+            },
+            "STARTING_SKILL names row 151 of SkillCfg, whose type is 2, and it must be a main skill (type 1)"),
+        // The chests' count is the shop's, read through its module's member and its local; it is told where it is written.
+        ["more offers drawn than the choice shows, counted by another script"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/battle/Weapons.lua", "REFRESH_PRICE = 3 }", "REFRESH_PRICE = 3, OFFER_COUNT = OFFER_COUNT }");
+                c.ReplaceFirst("lua/battle/Offers.lua", "local OFFER_COUNT = 3", "local OFFER_COUNT = Weapons.OFFER_COUNT");
+                c.ReplaceFirst("lua/ui/Choice.lua", "local CARD_COUNT = 3", "local CARD_COUNT = 2");
+                return c.LineOf("lua/battle/Weapons.lua", "local OFFER_COUNT = 3");
+            },
+            "OFFER_COUNT is 3, and lua/ui/Choice.lua shows 2 cards (CARD_COUNT), so an offer past them is neither shown nor bought"),
         // The fourth card is nil, and the shop stops the game as it opens.
         ["more cards counted than the shop's panel has"] = new(
             c =>
