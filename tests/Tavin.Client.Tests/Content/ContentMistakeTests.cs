@@ -52,6 +52,16 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a member misspelt on a signal's argument in its handler"] = new(
             c => c.ReplaceFirst("lua/battle/Run.lua", "(wave.NoticeType ==", "(wave.NoticeTyp =="),
             "NoticeTyp is used, and the GameLogic.Battle.Wave that it is used on has no member NoticeTyp"),
+        // The bindings hand bytes to a script as a text, whose fields are the string library's: the length reads as nil.
+        ["a member read of the bytes that a signal hands its handler"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/GameMain.lua", "Signals.on(\"Signal_RestartGame\", function()",
+                    "Signals.on(\"Signal_Socket__ProtoRaise\", function(kind, command, bytes, offset, count)\n"
+                    + "    if bytes.Length < offset + count then return end\nend)\nSignals.on(\"Signal_RestartGame\", function()");
+                return c.LineOf("lua/GameMain.lua", "if bytes.Length");
+            },
+            "bytes.Length is read, and bytes is a text, whose fields are those of Lua's string library, which has no Length"),
         // Indexed from 0, the list loses its first part in the pause menu.
         ["ipairs over a list of the core"] = new(
             c => c.ReplaceFirst("lua/ui/Pause.lua", "ipairs(Lists.from(record.PartList))", "ipairs(record.PartList)"),
@@ -550,6 +560,10 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a field of a struct that a member of the core gives assigned"] = new(
             c => c.ReplaceFirst("lua/battle/Room.lua", "    Host.GenerateMap(", "    Host.GetCameraManager().shakeOffset.X = 3\n    Host.GenerateMap("),
             "Host.GetCameraManager().shakeOffset.X is assigned on a copy"),
+        // The panel is given as the interface that every panel has, and its frame is the one member that all of them share.
+        ["a field of a struct set on a widget of a panel that the core gives as its interface"] = new(
+            c => c.ReplaceFirst("lua/ui/Choice.lua", "    frame:GetChild(\"title\").Text = title", "    frame:GetChild(\"title\").Position.X = 4"),
+            "frame:GetChild().Position.X is assigned on a copy: frame:GetChild().Position gives a copy of its Vector2"),
         // Always unequal, so every dungeon reads as locked behind a dungeon 0 that has no row.
         ["a number column compared with a text"] = new(
             c => c.ReplaceFirst("lua/ui/Lobby.lua", "if dungeon.requires ~= 0 and", "if dungeon.requires ~= \"0\" and"),
