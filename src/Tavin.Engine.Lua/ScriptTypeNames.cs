@@ -46,6 +46,19 @@ public static class ScriptTypeNames
         _ => luaType,
     };
 
+    /// <summary>
+    /// What a value that a script handed to the host is called, in the same words: nil, true or false, a number as a
+    /// script would write it, or the words of its type, so that a text is "a text" and an object of the host is named
+    /// as the scripts bind it.
+    /// </summary>
+    public static string OfGiven(object? value) => value switch
+    {
+        null => "nil",
+        bool flag => flag ? "true" : "false",
+        _ when Type.GetTypeCode(value.GetType()) is >= TypeCode.SByte and <= TypeCode.Decimal && !value.GetType().IsEnum => OfNumber(value),
+        _ => Of(value.GetType()),
+    };
+
     /// <summary>A number given, as a script would write it.</summary>
     public static string OfNumber(object number) => $"the number {Convert.ToString(number, CultureInfo.InvariantCulture)}";
 

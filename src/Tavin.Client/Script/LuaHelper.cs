@@ -110,7 +110,7 @@ public static class LuaHelper
         public T Required<T>(int position = 0) => At(position) is T value
             ? value
             : throw new LuaTypeException(
-                $"{Function}: result {position + 1} must be a {typeof(T).Name}, not {At(position) ?? "nil"}");
+                $"{Function}: result {position + 1}: {ScriptTypeNames.Of(typeof(T))} expected, got {ScriptTypeNames.OfGiven(At(position))}");
 
         public T? Optional<T>()
             where T : class => At(0) is null ? null : Required<T>();

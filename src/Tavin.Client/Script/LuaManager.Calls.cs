@@ -64,7 +64,8 @@ public sealed partial class LuaManager
         return result is null ? default : (R)result;
     }
 
-    private static string Describe(object?[]? args) => $"({string.Join(", ", args ?? [])})";
+    /// <summary>The arguments of a call, in the words that the scripts know them by.</summary>
+    private static string Describe(object?[]? args) => $"({string.Join(", ", (args ?? []).Select(ScriptTypeNames.OfGiven))})";
 
     private LuaTable FindTable(string path, string caller, string errorEnding)
     {

@@ -20,6 +20,25 @@ internal static class CollectionAccess
     public static LuaCallback? SetterFor(Type type) =>
         type.IsSZArray ? Close(nameof(SetElement), type.GetElementType()!) : null;
 
+    /// <summary>
+    /// The access to a list's items, which first refuses an index outside them in a script's words: a list of the host
+    /// numbers its items from 0, so the index that a script's count from 1 reaches last is one past the end.
+    /// </summary>
+    public static LuaCallback? WithinBounds(Type type, LuaCallback? access) =>
+        access is null || !type.IsAssignableTo(typeof(IList)) ? access : stack =>
+        {
+            if (Userdata.ToObject(stack, 1) is ICollection { Count: int count } && stack.TypeAt(2) == LuaType.Number
+                && stack.ToNumber(2) is double index && (index < 0 || index >= count) && index == Math.Floor(index))
+            {
+                string given = ScriptTypeNames.OfNumber((long)index);
+                throw new LuaTypeException(count == 0
+                    ? $"{given} is no index of the list, which is empty"
+                    : $"{given} is no index of the list, whose {count} items are numbered from 0 to {count - 1}");
+            }
+
+            return access(stack);
+        };
+
     /// <summary>(collection) gives the count, the values and, for a dictionary, the keys.</summary>
     public static int Snapshot(LuaStack stack)
     {

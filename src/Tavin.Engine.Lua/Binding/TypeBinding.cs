@@ -34,9 +34,11 @@ internal sealed class TypeBinding
     public bool HasTextKeys => Find("get_Item", isStatic: false).OfType<MethodInfo>()
         .Any(getter => getter.GetParameters()[0].ParameterType.IsAssignableFrom(typeof(string)));
 
-    public LuaCallback? ItemGetter => CollectionAccess.GetterFor(_type) ?? Member("get_Item", false).Method;
+    public LuaCallback? ItemGetter =>
+        CollectionAccess.WithinBounds(_type, CollectionAccess.GetterFor(_type) ?? Member("get_Item", false).Method);
 
-    public LuaCallback? ItemSetter => CollectionAccess.SetterFor(_type) ?? Member("set_Item", false).Method;
+    public LuaCallback? ItemSetter =>
+        CollectionAccess.WithinBounds(_type, CollectionAccess.SetterFor(_type) ?? Member("set_Item", false).Method);
 
     public LuaCallback? Invoker =>
         _type.IsSubclassOf(typeof(Delegate)) ? MethodGroup.Bind([_type.GetMethod("Invoke")!]) : null;

@@ -52,10 +52,31 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a member misspelt on a signal's argument in its handler"] = new(
             c => c.ReplaceFirst("lua/battle/Run.lua", "(wave.NoticeType ==", "(wave.NoticeTyp =="),
             "NoticeTyp is used, and the GameLogic.Battle.Wave that it is used on has no member NoticeTyp"),
+        // The bindings hand bytes to a script as a text, whose fields are the string library's: the length reads as nil.
+        ["a member read of the bytes that a signal hands its handler"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/GameMain.lua", "Signals.on(\"Signal_RestartGame\", function()",
+                    "Signals.on(\"Signal_Socket__ProtoRaise\", function(kind, command, bytes, offset, count)\n"
+                    + "    if bytes.Length < offset + count then return end\nend)\nSignals.on(\"Signal_RestartGame\", function()");
+                return c.LineOf("lua/GameMain.lua", "if bytes.Length");
+            },
+            "bytes.Length is read, and bytes is a text, whose fields are those of Lua's string library, which has no Length"),
         // Indexed from 0, the list loses its first part in the pause menu.
         ["ipairs over a list of the core"] = new(
             c => c.ReplaceFirst("lua/ui/Pause.lua", "ipairs(Lists.from(record.PartList))", "ipairs(record.PartList)"),
             "ipairs is given record.PartList, a List of the core, which is indexed from 0 or by its keys, so ipairs walks none of it or misses its first: use pairs"),
+        // What is walked is followed through the local that keeps it, and through the parameter of a helper that walks it.
+        ["ipairs over a list of the core kept in a local"] = new(
+            c => c.ReplaceFirst("lua/ui/Pause.lua", "for _, id in ipairs(Lists.from(record.PartList))", "local parts = record.PartList for _, id in ipairs(parts)"),
+            "ipairs is given record.PartList, a List of the core, which is indexed from 0 or by its keys"),
+        ["ipairs over a list of the core handed to a helper"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/ui/Pause.lua", "ipairs(Lists.from(record.PartList))", "ipairs(Lists.where(record.PartList, function() return true end))");
+                return c.LineOf("lua/util/Lists.lua", "for _, item in ipairs(list) do");
+            },
+            "ipairs is given record.PartList, a List of the core, which is indexed from 0 or by its keys"),
         // The local keeps its old value, so a second press starts a second run.
         ["a local misspelt where it is set"] = new(
             c => c.ReplaceFirst("lua/ui/Lobby.lua", "    isStarting = true", "    isStartng = true"),
@@ -87,6 +108,24 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a starting weapon that is no main skill"] = new(
             c => c.ReplaceFirst("lua/battle/Weapons.lua", "STARTING_SKILL = 101,", "STARTING_SKILL = 151,"),
             "STARTING_SKILL names row 151 of SkillCfg, whose type is 2, and it must be a main skill (type 1)"),
+        // The name of a local is followed to the number that it is made with, however far it is passed on.
+        ["a starting weapon that is no main skill, named by a local"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/battle/Weapons.lua", "STARTING_SKILL = 101,", "STARTING_SKILL = FIRST_WEAPON,");
+                return c.ReplaceFirst("lua/battle/Weapons.lua", "local MAIN_SKILL = 1", "local FIRST_WEAPON = 151\nlocal MAIN_SKILL = 1");
+            },
+            "STARTING_SKILL names row 151 of SkillCfg, whose type is 2, and it must be a main skill (type 1)"),
+        // The chests' count is the shop's, read through its module's member and its local; it is told where it is written.
+        ["more offers drawn than the choice shows, counted by another script"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/battle/Weapons.lua", "REFRESH_PRICE = 3 }", "REFRESH_PRICE = 3, OFFER_COUNT = OFFER_COUNT }");
+                c.ReplaceFirst("lua/battle/Offers.lua", "local OFFER_COUNT = 3", "local OFFER_COUNT = Weapons.OFFER_COUNT");
+                c.ReplaceFirst("lua/ui/Choice.lua", "local CARD_COUNT = 3", "local CARD_COUNT = 2");
+                return c.LineOf("lua/battle/Weapons.lua", "local OFFER_COUNT = 3");
+            },
+            "OFFER_COUNT is 3, and lua/ui/Choice.lua shows 2 cards (CARD_COUNT), so an offer past them is neither shown nor bought"),
         // The fourth card is nil, and the shop stops the game as it opens.
         ["more cards counted than the shop's panel has"] = new(
             c =>
@@ -521,6 +560,10 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a field of a struct that a member of the core gives assigned"] = new(
             c => c.ReplaceFirst("lua/battle/Room.lua", "    Host.GenerateMap(", "    Host.GetCameraManager().shakeOffset.X = 3\n    Host.GenerateMap("),
             "Host.GetCameraManager().shakeOffset.X is assigned on a copy"),
+        // The panel is given as the interface that every panel has, and its frame is the one member that all of them share.
+        ["a field of a struct set on a widget of a panel that the core gives as its interface"] = new(
+            c => c.ReplaceFirst("lua/ui/Choice.lua", "    frame:GetChild(\"title\").Text = title", "    frame:GetChild(\"title\").Position.X = 4"),
+            "frame:GetChild().Position.X is assigned on a copy: frame:GetChild().Position gives a copy of its Vector2"),
         // Always unequal, so every dungeon reads as locked behind a dungeon 0 that has no row.
         ["a number column compared with a text"] = new(
             c => c.ReplaceFirst("lua/ui/Lobby.lua", "if dungeon.requires ~= 0 and", "if dungeon.requires ~= \"0\" and"),

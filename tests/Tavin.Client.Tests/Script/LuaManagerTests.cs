@@ -206,6 +206,39 @@ public sealed class LuaManagerTests : ScriptTest
         Assert.Throws<LuaTypeException>(() => LuaHelper.GetManualSkillIDBySkillID(1, 0));
     }
 
+    /// <summary>The core's calls whose answers a script gives, by the function that gives each.</summary>
+    private static readonly Dictionary<string, Action> Asked = new()
+    {
+        ["__QZ__GetManualSkillID"] = () => LuaHelper.GetManualSkillID(1, 2),
+        ["_QZ__GetChestUIScreenPosition"] = () => LuaHelper.CallGetChestUIScreenPosition(),
+        ["_QZ__GetCombatRoomCount"] = () => LuaHelper.CallGetCombatRoomCount(1, 2, out _),
+        ["__QZ__GetAllWeaponSkills"] = () => LuaHelper.GetAllWeaponSkills(),
+    };
+
+    /// <summary>A wrong answer is told as the bindings tell a wrong argument, in the words that a script knows.</summary>
+    [Theory]
+    [InlineData("__QZ__GetManualSkillID", "'105'", "__QZ__GetManualSkillID: result 1: a whole number expected, got a text")]
+    [InlineData("__QZ__GetManualSkillID", "0.5", "result 1: a whole number expected, got the number 0.5")]
+    [InlineData("_QZ__GetChestUIScreenPosition", "{}", "result 1: Vector2 expected, got a table")]
+    [InlineData("_QZ__GetCombatRoomCount", "1, 'yes'", "result 2: true or false expected, got a text")]
+    [InlineData("__QZ__GetAllWeaponSkills", "print", "result 1: a table expected, got a function")]
+    [InlineData("__QZ__GetAllWeaponSkills", "Vector2(1, 2)", "result 1: a table expected, got Vector2")]
+    public void AWrongAnswerIsToldInTheScriptsWords(string function, string answer, string expected)
+    {
+        Run($"function {function}() return {answer} end");
+
+        Assert.EndsWith(expected, Assert.Throws<LuaTypeException>(Asked[function]).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AMissingFunctionIsToldWithItsArgumentsInTheScriptsWords()
+    {
+        string message = Assert.Throws<LuaException>(
+            () => Scripts.Call("missing", 3, 0.5, "x", true, null, (Action)(() => { }), Vector2.One)).Message;
+
+        Assert.EndsWith("[missing] : (the number 3, the number 0.5, a text, true, nil, a function, Vector2)", message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void PanelRequestsCarryRecordsArraysAndCallbacks()
     {

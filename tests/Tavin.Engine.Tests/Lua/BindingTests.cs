@@ -84,7 +84,10 @@ public sealed class BindingTests : IDisposable
     [InlineData("S.Pick(1, 2)", "no overload takes (the number 1, the number 2)")]
     [InlineData("S.ValueOf({Typo = 1})", "no writable member 'Typo'")]
     [InlineData("S.Secret()", "no static member 'Secret'")]
-    [InlineData("local _ = s.Words[2]", "IndexOutOfRange")]
+    [InlineData("local _ = s.Words[2]", "the number 2 is no index of the list, whose 2 items are numbered from 0 to 1")]
+    [InlineData("s.Words[-1] = 'z'", "the number -1 is no index of the list, whose 2 items are numbered from 0 to 1")]
+    [InlineData("local _ = s.Numbers[#s.Numbers]", "the number 2 is no index of the list, whose 2 items are numbered from 0 to 1")]
+    [InlineData("s.Numbers:Clear(); s.Numbers[0] = 1", "the number 0 is no index of the list, which is empty")]
     [InlineData("local _ = Hostside.System.IO", "no exported type or namespace 'System.IO'")]
     public void MisuseIsAnErrorAtTheScriptsLine(string script, string expected)
     {

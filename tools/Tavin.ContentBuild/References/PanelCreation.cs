@@ -33,7 +33,7 @@ internal static class PanelCreation
             return;
         }
 
-        foreach (Constant value in values.SelectMany(value => ScriptConstants.Reaching(Followed(value), model)))
+        foreach (Constant value in values.SelectMany(value => ScriptConstants.Reaching(value, model)))
         {
             if (value.Value is true)
                 context.Report((model.ScriptOfConstant(value) ?? script).File, value.Line, $"a panel's configuration sets {Key} true, {Reason}");
@@ -55,10 +55,6 @@ internal static class PanelCreation
 
         return values;
     }
-
-    /// <summary>The value of a local that is never assigned again, followed to what it is made with.</summary>
-    private static Expression Followed(Expression value) =>
-        value is NameExpression { Local: { Kind: VariableKind.Local, IsReassigned: false, Initial: { } initial } } ? Followed(initial) : value;
 
     private static string Reason =>
         $"so the core makes the panel in a later frame, and the scripts take its widgets as soon as they open it: set {Key} = false";

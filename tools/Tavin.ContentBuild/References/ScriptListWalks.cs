@@ -8,7 +8,8 @@ namespace Tavin.ContentBuild.References;
 
 /// <summary>
 /// A walk by <c>ipairs</c> over a collection of the core, where the reader can tell that it is given one: a member of
-/// an object or a type of the core, or what a method of one gives, on either side of an <c>or</c>. Such a collection
+/// an object or a type of the core, or what a method of one gives, on either side of an <c>or</c>, also through the
+/// locals, members and parameters that hand it on. Such a collection
 /// is indexed from 0, or by its keys, so <c>ipairs</c> walks none of it, or misses its first item, without a word.
 /// </summary>
 internal static class ScriptListWalks
@@ -21,7 +22,7 @@ internal static class ScriptListWalks
         if (expression is not Call { Function: NameExpression { Local: null, Name: "ipairs" }, Arguments: [var walked, ..] } call)
             return (null, 0);
 
-        foreach (Expression given in Alternatives(walked))
+        foreach (Expression given in ScriptConstants.Origins(walked, model))
         {
             if (CoreTypeOf(given, model) is { } type && type != typeof(string) && type.IsAssignableTo(typeof(IEnumerable)))
             {
@@ -32,15 +33,6 @@ internal static class ScriptListWalks
 
         return (null, 0);
     }
-
-    /// <summary>What an expression may give: either side of an <c>or</c>, and the second of an <c>and</c>.</summary>
-    private static IEnumerable<Expression> Alternatives(Expression expression) => expression switch
-    {
-        Parenthesised inner => Alternatives(inner.Inner),
-        Binary { Operator: "or" } either => Alternatives(either.Left).Concat(Alternatives(either.Right)),
-        Binary { Operator: "and" } both => Alternatives(both.Right),
-        _ => [expression],
-    };
 
     /// <summary>The type of the core's that an expression gives, where a member of the core gives it, of whatever assembly.</summary>
     private static Type? CoreTypeOf(Expression expression, ScriptModel model) => expression switch

@@ -7,7 +7,8 @@ namespace Tavin.ContentBuild.References;
 
 /// <summary>
 /// What a script names outside itself: a global that some script defines, or Lua's library or the bindings give; a
-/// module of content/ or of the core; and only the fields that Lua's library has. Each of them would fail only when
+/// module of content/ or of the core; and only the fields that Lua's library has, also of a text, whose fields are
+/// those of its string library. Each of them would fail only when
 /// the line runs, or give a nil that fails further on.
 /// </summary>
 internal static class ScriptNames
@@ -27,6 +28,13 @@ internal static class ScriptNames
         Indexing { Member: { } member } index when use != Use.Assigned
             && model.ValueOf(index.Target) is LibraryValue library && !library.Fields.Contains(member) =>
             ($"{library.Name}.{member} is {ScriptChecks.Verb(use)}, and Lua's {library.Name} library has no {member}", index.KeyLine),
+        // A text's fields are the string library's, so any other reads as nil; and a text cannot be given one at all.
+        Indexing { Member: { } member } index when model.ValueOf(index.Target) is TextValue
+            && (use == Use.Assigned || !LuaGlobals.Libraries["string"].Contains(member)) =>
+            (use == Use.Assigned
+                ? $"{ScriptChecks.Describe(index)} is assigned, and {ScriptChecks.Describe(index.Target)} is a text, which Lua gives no fields"
+                : $"{ScriptChecks.Describe(index)} is {ScriptChecks.Verb(use)}, and {ScriptChecks.Describe(index.Target)} is a text, "
+                    + $"whose fields are those of Lua's string library, which has no {member}", index.KeyLine),
         MethodCall call when model.ValueOf(call.Target) is TextValue && !LuaGlobals.Libraries["string"].Contains(call.Method) =>
             ($"{call.Method} is called on a text, and Lua's string library has no {call.Method}", call.MethodLine),
         _ => (null, 0),

@@ -33,7 +33,7 @@ internal static partial class ScriptReferences
 
             if (count > cards)
             {
-                context.Report(script.File, drawn.Line, string.Create(CultureInfo.InvariantCulture,
+                context.Report(FileOf(drawn, script, model), drawn.Line, string.Create(CultureInfo.InvariantCulture,
                     $"{name} is {count}, and lua/{panelName}.lua shows {cards} cards ({cardsName}), so an offer past them is neither shown nor bought"));
             }
         }

@@ -29,7 +29,7 @@ internal static partial class ScriptReferences
                 if (value.Value is long id && id is >= int.MinValue and <= int.MaxValue
                     && table.Rows.GetValueOrDefault((int)id) is TableRow row && row.Number(column) != kind)
                 {
-                    context.Report(script.File, value.Line, string.Create(CultureInfo.InvariantCulture,
+                    context.Report(FileOf(value, script, model), value.Line, string.Create(CultureInfo.InvariantCulture,
                         $"{name} names row {id} of {tableName}, whose {column} is {row.Number(column)}, and it must be a {kindName} ({column} {kind})"));
                 }
             }

@@ -75,7 +75,7 @@ internal static partial class ScriptReferences
             if (constants.Count == 0)
                 context.Report(script.File, 1, $"there is no constant {name ?? "in capitals"} to check against {table}");
             foreach ((_, Constant value) in constants.Where(constant => !targets.HasRow(table, Convert.ToString(constant.Value.Value, CultureInfo.InvariantCulture)!)))
-                context.Report(script.File, value.Line, $"{table} has no row {value.Value}");
+                context.Report(FileOf(value, script, model), value.Line, $"{table} has no row {value.Value}");
         }
 
         CheckKinds(context, script, model, targets);
@@ -136,8 +136,9 @@ internal static partial class ScriptReferences
     }
 
     /// <summary>
-    /// The whole-number constants of a script by that name: a local of its top level, or a member of its module. Without
-    /// a name, every member in capitals of its module.
+    /// The whole-number constants of a script by that name: a local of its top level, or a member of its module, each
+    /// followed through the names that it is given by. Without a name, every member in capitals of its module. A
+    /// constant that reaches both, as a local that is made from the module's member, counts once.
     /// </summary>
     private static List<(string Name, Constant Value)> ConstantsOf(Script script, ScriptModel model, string? name)
     {
@@ -158,8 +159,11 @@ internal static partial class ScriptReferences
                 .SelectMany(member => Numbers(ScriptConstants.Reaching(member.Value!, model)).Select(value => (member.Key, value))));
         }
 
-        return found;
+        return [.. found.DistinctBy(constant => constant.Item2, ReferenceEqualityComparer.Instance)];
     }
+
+    /// <summary>The file that writes a constant, which may be another script's that the name was followed to.</summary>
+    private static SourceFile FileOf(Constant constant, Script script, ScriptModel model) => (model.ScriptOfConstant(constant) ?? script).File;
 
     private static IEnumerable<Constant> Numbers(IEnumerable<Constant> constants) => constants.Where(constant => constant.Value is long);
 

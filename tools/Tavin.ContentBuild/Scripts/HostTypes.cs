@@ -69,17 +69,38 @@ internal static class HostTypes
     private static Member StaticMember(Type type, string name) => Statics.GetOrAdd((type, name), key =>
         new(key.Type.GetMember(key.Name, BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy)));
 
+    /// <summary>
+    /// The members of an object by a name: its type's, its interfaces', or, where neither has one, the member that every
+    /// type derived from it shares. An interface or a base class that a method gives, as the panel of
+    /// <c>GetUI</c>, is always one of those, so its object has that member; where they differ, none is known.
+    /// </summary>
     private static Member InstanceMember(Type type, string name) => Instances.GetOrAdd((type, name), key =>
     {
         MemberInfo[] members = key.Type.GetMember(key.Name, BindingFlags.Public | BindingFlags.Instance);
-        return new(members.Length > 0
-            ? members
-            : [.. key.Type.GetInterfaces().SelectMany(face => face.GetMember(key.Name, BindingFlags.Public | BindingFlags.Instance))]);
+        if (members.Length == 0)
+            members = [.. key.Type.GetInterfaces().SelectMany(face => face.GetMember(key.Name, BindingFlags.Public | BindingFlags.Instance))];
+        return new(members.Length > 0 || key.Type.IsSealed ? members : SharedByDerived(key.Type, key.Name));
     });
 
-    /// <summary>An object of one of the core's types, which shows its members to the scripts; null for any other type.</summary>
+    private static MemberInfo[] SharedByDerived(Type type, string name)
+    {
+        MemberInfo[][] found = [.. OwnTypes.Value.Where(derived => derived != type && derived.IsAssignableTo(type))
+            .Select(derived => derived.GetMember(name, BindingFlags.Public | BindingFlags.Instance)).Where(members => members.Length > 0)];
+        // A member that a class declares is the same one in every class derived from it.
+        return found.Select(Declarations).Distinct(StringComparer.Ordinal).Count() == 1 ? found[0] : [];
+    }
+
+    private static string Declarations(MemberInfo[] members) =>
+        string.Join(',', members.Select(member => $"{member.Module.ModuleVersionId}:{member.MetadataToken}").Order(StringComparer.Ordinal));
+
+    /// <summary>
+    /// What the bindings hand a script for a value of the type: a text for a string or for bytes, which reach Lua as a
+    /// string, and an object for one of the core's types, which shows its members to the scripts; null for any other.
+    /// </summary>
     public static Value? ObjectOf(Type type) =>
-        OwnAssemblies.Contains(type.Assembly) && !type.ContainsGenericParameters ? new ObjectValue(type) : null;
+        type == typeof(string) || type == typeof(byte[]) ? TextValue.Any
+        : OwnAssemblies.Contains(type.Assembly) && !type.ContainsGenericParameters ? new ObjectValue(type)
+        : null;
 
     /// <summary>What a member gives: a nested type, the result of a method whose overloads agree, or a value.</summary>
     private static Value? ValueOf(MemberInfo[] members)
@@ -96,9 +117,8 @@ internal static class HostTypes
 
         if (members is [Type])
             return new TypeValue(type!);
-        if (type is null || !OwnAssemblies.Contains(type.Assembly) || type.ContainsGenericParameters)
+        if (type is null || ObjectOf(type) is not { } result)
             return null;
-        Value result = new ObjectValue(type);
         return members[0] is MethodInfo ? new HostFunctionValue(result) : result;
     }
 
