@@ -71,7 +71,8 @@ public abstract class AssetStore
         {
             asset = format.Read(this, path, bytes);
         }
-        catch (Exception e) when (e is not DamagedAssetException)
+        // A file that this one needs and that the disk refused says nothing of this one.
+        catch (Exception e) when (e is not DamagedAssetException and not RefusedReadException)
         {
             e.Data[BrokenFileKey] ??= path + format.Suffix;
             if (Unreadable(path + format.Suffix, e) is { } instead)
