@@ -380,7 +380,8 @@ public sealed class CommandLineTests
     [
         .. InstalledKinds.Except([InstalledFiles.ListName]), "UI/UI_Common/UI_Common_pkg.bytes", "UI/UI_Lobby/UI_Lobby_pkg.bytes",
         "Sound/Click.wav", "Model/Actor/Hero.template", "Model/Actor/Hero.material", "Icons/Coin.sprite", "Icons/Coin.png",
-        "Effect/Game/Spawn.template", "ProtobufBinary/msg_def.pb.bytes", "HarmText/Digits.asset",
+        "Effect/Game/Spawn.template", "ProtobufBinary/msg_def.pb.bytes", "HarmText/Digits.asset", "Lua/ui/Panels.lua.bytes",
+        "Lua/battle/Run.lua.bytes", "Csv2Lua/BuffCfg.lua.bytes", "Banners/Forest.png",
     ];
 
     public static TheoryData<string, string> DamagedReads
