@@ -50,6 +50,12 @@ public sealed unsafe class LuaEnv : IDisposable
     /// </summary>
     public event Action<string, string>? DataModuleFailed;
 
+    /// <summary>
+    /// Told of a module of code that a loader gave and that does not compile: the module's name and the error. The error
+    /// still ends the <c>require</c>.
+    /// </summary>
+    public event Action<string, string>? ModuleFailed;
+
     public bool IsDisposed { get; private set; }
 
     /// <summary>The height of the main stack, which is 0 whenever no call is under way.</summary>
@@ -204,8 +210,12 @@ public sealed unsafe class LuaEnv : IDisposable
 
             if (mostSteps == 0)
             {
-                Load(stack, source, name);
-                return 1;
+                if (TryLoad(stack, source, name))
+                    return 1;
+
+                string error = stack.ToText(-1);
+                ModuleFailed?.Invoke(name, error);
+                throw new LuaException(error);
             }
 
             if (!TryLoad(stack, source, name))

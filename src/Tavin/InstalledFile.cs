@@ -1,3 +1,5 @@
+using Tavin.Engine;
+
 namespace Tavin;
 
 /// <summary>
@@ -8,20 +10,10 @@ internal static class InstalledFile
 {
     /// <param name="mostBytes">The most that what the file holds can take; a larger file is not read.</param>
     /// <param name="holding">What the file holds, as "rules", for the line that refuses one that is too large.</param>
-    /// <exception cref="DamagedInstallationException">The file is missing, unreadable, not a plain file or too large.</exception>
-    public static byte[] ReadAllBytes(string path, long mostBytes, string holding)
-    {
-        try
-        {
-            return PlainFile.ReadAllBytes(path, mostBytes);
-        }
-        catch (FileTooLargeException e)
-        {
-            throw new DamagedInstallationException(path, $"{e.Bytes} bytes, more than {holding} can be");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new DamagedInstallationException(path, e);
-        }
-    }
+    /// <exception cref="DamagedInstallationException">The file is missing, not a plain file or too large.</exception>
+    /// <exception cref="RefusedReadException">The disk or the system would not let the file be read.</exception>
+    public static byte[] ReadAllBytes(string path, long mostBytes, string holding) =>
+        InstalledFiles.Read(path, mostBytes, e => e is FileTooLargeException large
+            ? new DamagedInstallationException(path, $"{large.Bytes} bytes, more than {holding} can be")
+            : new DamagedInstallationException(path, e));
 }

@@ -39,10 +39,11 @@ internal static class Launcher
             using FileStream? progress = options.Progress is { } path ? OpenProgress(path) : null;
             RunReport report = options.Autoplay ? StartDriver(host, options, progress) : new RunReport();
             RunFrames(host, options, report);
-            if (Assets.DamagedFile is { } damaged)
-                throw new DamagedInstallationException(damaged);
+            // Ahead of damage: what a reader made of a file that the disk refused follows from the refusal.
             if (RefusedReads.Ended is { } refused)
                 throw refused;
+            if (Assets.DamagedFile is { } damaged)
+                throw new DamagedInstallationException(damaged);
             // Into the catches below, as the same failure of the first read would have come.
             RefusedReads.Failed?.Throw();
             if (options.Report is { } file)
@@ -57,10 +58,13 @@ internal static class Launcher
         }
         catch (RefusedReadException e)
         {
-            Log.Info($"{e.Message}. Nothing in the data folder was changed, and the game ends.\n{e}");
-            Console.Error.WriteLine(
-                $"The game could not read its file {e.Path} ({e.Reason}). Nothing was changed. Check the disk and the file's permissions, then start the game again.");
-            return GameOptions.UnreadableDataFolder;
+            return Refused(e);
+        }
+        catch (Exception e) when (RefusedReads.Ended is { } refused)
+        {
+            // What fails once a file is refused follows from it, as with a damaged one below.
+            Log.Info($"After the refusal: {e}");
+            return Refused(refused);
         }
         catch (DamagedInstallationException e)
         {
@@ -88,6 +92,14 @@ internal static class Launcher
             log.Failed(e);
             return GameOptions.Failed;
         }
+    }
+
+    private static int Refused(RefusedReadException e)
+    {
+        Log.Info($"{e.Message}. Nothing was changed, and the game ends.\n{e}");
+        Console.Error.WriteLine(
+            $"The game could not read its file {e.Path} ({e.Reason}). Nothing was changed. Check the disk and the file's permissions, then start the game again.");
+        return GameOptions.UnreadableDataFolder;
     }
 
     // Before any of them is read: a reader given a file cut short or changed may fail in any way, or never end.

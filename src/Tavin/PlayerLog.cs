@@ -110,8 +110,9 @@ public sealed class PlayerLog : IDisposable
     private void WriteOut(LogLevel level, string line)
     {
         KeepInFile(level, line);
-        // What fails once an installed file is found damaged follows from it; the player is told of the file alone.
-        if ((level == LogLevel.Info && !_verbose) || Assets.DamagedFile is not null)
+        // What fails once a file is found damaged, or is refused by the disk, follows from it; the player is told of
+        // the file alone.
+        if ((level == LogLevel.Info && !_verbose) || Assets.DamagedFile is not null || RefusedReads.Ended is not null)
             return;
 
         (level == LogLevel.Info ? _terminal : _terminalErrors).WriteLine(Shortened(line));

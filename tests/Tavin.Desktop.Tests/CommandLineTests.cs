@@ -375,6 +375,51 @@ public sealed class CommandLineTests
         Assert.Contains("   at ", log);
     }
 
+    /// <summary>Every kind of file that the game reads, at the start or in the first rooms, by the reader that reads it.</summary>
+    private static readonly string[] ReadKinds =
+    [
+        .. InstalledKinds.Except([InstalledFiles.ListName]), "UI/UI_Common/UI_Common_pkg.bytes", "UI/UI_Lobby/UI_Lobby_pkg.bytes",
+        "Sound/Click.wav", "Model/Actor/Hero.template", "Model/Actor/Hero.material", "Icons/Coin.sprite", "Icons/Coin.png",
+        "Effect/Game/Spawn.template", "ProtobufBinary/msg_def.pb.bytes", "HarmText/Digits.asset", "Lua/ui/Panels.lua.bytes",
+        "Lua/battle/Run.lua.bytes", "Csv2Lua/BuffCfg.lua.bytes", "Banners/Forest.png",
+    ];
+
+    public static TheoryData<string, string> DamagedReads
+    {
+        get
+        {
+            var cases = new TheoryData<string, string>();
+            foreach (string asset in ReadKinds)
+            {
+                foreach (string kind in (string[])[Spoiling.CutShort, Spoiling.Random, Spoiling.HugeLengths])
+                    cases.Add(asset, kind);
+            }
+
+            return cases;
+        }
+    }
+
+    /// <summary>
+    /// Whatever a build of a contributor's own installed and listed, cut short, of random bytes or with huge lengths in
+    /// its header, no reader of it crashes or waits for ever: the game plays on without a word, or ends with the line
+    /// that names the file.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(DamagedReads))]
+    public void NoFileThatItsBuildListedDamagedCrashesOrHangsTheGame(string asset, string kind)
+    {
+        using var game = new Installation();
+        string file = game.Spoiled(asset, kind);
+        game.Relist();
+
+        (int exitCode, string[] lines) = game.Play("--headless --autoplay --seed 1 --max-frames 3000");
+
+        string damaged = $"The game's file {file} is missing or damaged. Reinstall the game.";
+        Assert.True(
+            (exitCode, lines.Length) == (0, 0) || (exitCode == 1 && lines.SequenceEqual([damaged])),
+            $"exit code {exitCode}: {string.Join('\n', lines)}");
+    }
+
     /// <summary>
     /// An error that no guard of the start knows, as from a scene of a contributor's own without the object that holds
     /// the build's settings: one line that says where the rest is, exit code 1, and the trace in the log alone.
@@ -448,6 +493,10 @@ public sealed class CommandLineTests
             string game = Path.Combine(Folder, "Tavin.dll");
             return RefusalOf(DataFolder, arguments, game, expectedExitCode: 1);
         }
+
+        /// <summary>The game's exit code and every line that it wrote to the terminal.</summary>
+        public (int ExitCode, string[] Lines) Play(string arguments) =>
+            CommandLineTests.Run(DataFolder, arguments, Path.Combine(Folder, "Tavin.dll"));
 
         /// <summary>How the game ended: its exit code, its one line on the terminal, and its log.</summary>
         public (int ExitCode, string Line, string Log) Ending(string arguments)

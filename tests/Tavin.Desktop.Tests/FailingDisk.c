@@ -6,6 +6,8 @@
 //   FAILING_DISK_OPEN   paths, separated by ':', whose opening fails with the error FAILING_DISK_ERROR
 //   FAILING_DISK_READ   paths, separated by ':', that open, but whose reads fail with the error FAILING_DISK_ERROR
 //   FAILING_DISK_ERROR  the system's number of that error; an input or output error when not given
+//   FAILING_DISK_AFTER  how many openings of the FAILING_DISK_OPEN paths succeed before they fail; none when not given,
+//                       so that a file can be read once, as the check of the installation does, and refused after
 #define _GNU_SOURCE
 #include <dlfcn.h>
 #include <errno.h>
@@ -54,10 +56,16 @@ static int failing_error(void)
     return given != NULL ? atoi(given) : EIO;
 }
 
+// The openings of the listed paths so far.
+static long long openings = 0;
+
 // Whether the opening of the path is to fail, setting the error if so.
 static int refuses_open(const char *path)
 {
     if (path == NULL || !is_named("FAILING_DISK_OPEN", path, strlen(path)))
+        return 0;
+    const char *after = getenv("FAILING_DISK_AFTER");
+    if (after != NULL && __atomic_fetch_add(&openings, 1, __ATOMIC_SEQ_CST) < atoll(after))
         return 0;
     errno = failing_error();
     return 1;

@@ -190,6 +190,70 @@ public sealed class FailingDiskTests(FailingDiskTests.EarlierGame earlier) : ICl
         Assert.True(failed.Length == 0, string.Join('\n', failed));
     }
 
+    /// <summary>
+    /// A file installed with the game that the disk lets the check before the start read, and refuses after, is told
+    /// as a read that failed, with one line and exit code 1, and never as damage, whichever reader meets it: the rules,
+    /// the tables, the scene, the scripts, the art, the fonts, the sounds. A file that nothing reads again in the run
+    /// leaves it to play on.
+    /// </summary>
+    [Fact]
+    public async Task EveryInstalledFileThatTheDiskRefusesAfterTheCheckIsAReadThatFailed()
+    {
+        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        string[] installed =
+        [
+            .. File.ReadAllLines(Path.Combine(assets, "InstalledFiles.txt"))
+                .Select(line => line.Split(' ', 3)[2])
+                .Where(file => file != "InstalledFiles.txt"),
+        ];
+        using var running = new SemaphoreSlim(Math.Max(2, Environment.ProcessorCount / 4));
+
+        (string File, string? Fault, bool Refused)[] runs = await Task.WhenAll(installed.Select(async file =>
+        {
+            await running.WaitAsync();
+            try
+            {
+                return await RunWithTheInstalledFileRefusedAfterTheCheck(Path.Combine(assets, file));
+            }
+            finally
+            {
+                running.Release();
+            }
+        }));
+
+        string[] faults = [.. runs.Where(run => run.Fault != null).Select(run => $"{run.File}: {run.Fault}")];
+        Assert.True(faults.Length == 0, string.Join('\n', faults));
+        // Each kind of reader met its refusal; else the disk failed nothing, and the walk showed nothing.
+        string[] refused = [.. runs.Where(run => run.Refused).Select(run => Path.GetRelativePath(assets, run.File))];
+        foreach (string file in (string[])["ServerRules.json", "Csv2Lua/Room.lua.bytes", "Main.scene",
+                     "Lua/GameMain.lua.bytes", "Fonts/Simplified.asset", "Game/Sprite.shader",
+                     "UI/UI_Common/UI_Common_pkg.bytes", "Model/Actor/Hero.png"])
+            Assert.Contains(file, refused);
+    }
+
+    private async Task<(string File, string? Fault, bool Refused)> RunWithTheInstalledFileRefusedAfterTheCheck(string file)
+    {
+        string folder = Path.Combine(_root.Path, Path.GetRelativePath(AppContext.BaseDirectory, file).Replace('/', '-'));
+        var disk = new Dictionary<string, string>
+        {
+            ["LD_PRELOAD"] = EarlierGame.Library,
+            ["FAILING_DISK_OPEN"] = file,
+            ["FAILING_DISK_AFTER"] = "1",
+        };
+
+        // Past the start and into the first room, where most of what a run reads has been read.
+        (int exitCode, string[] errors) = await GameProcess.RunAsync(
+            ["--headless", "--autoplay", "--data-dir", folder, "--seed", "1", "--max-frames", "3000"], Patience, disk);
+
+        string told = $"The game could not read its file {file} ({Marshal.GetPInvokeErrorMessage(InputOutputError)}). "
+            + "Nothing was changed. Check the disk and the file's permissions, then start the game again.";
+        if (exitCode == 0 && errors.Length == 0)
+            return (file, null, false);
+        return exitCode == 1 && errors.SequenceEqual([told])
+            ? (file, null, true)
+            : (file, $"exit code {exitCode}: {string.Join('\n', errors)}", false);
+    }
+
     // Plays on a copy of the earlier game's folder with the disk failing the file so; what went wrong, if anything.
     private async Task<string?> FaultOfAFailedRead(string file, string step, int error)
     {

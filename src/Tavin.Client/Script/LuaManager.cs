@@ -45,6 +45,7 @@ public sealed partial class LuaManager : IDisposable
         _hasCustomLoaders = false;
         _LuaEnv.ScriptFailed += OnScriptFailed;
         _LuaEnv.DataModuleFailed += OnTableFailed;
+        _LuaEnv.ModuleFailed += OnModuleFailed;
         TaskFailures.Raised -= OnTaskFailed;
         TaskFailures.Raised += OnTaskFailed;
         GCInterval = 0;
@@ -136,6 +137,14 @@ public sealed partial class LuaManager : IDisposable
         if (!_hasCustomLoaders)
             _ = Assets.Damaged(FileOf(module), new LuaException(error));
         Debug.LogError(error);
+    }
+
+    // The build compiled every script that it installed: one that does not compile is damaged, and not the module
+    // that required it.
+    private void OnModuleFailed(string module, string error)
+    {
+        if (!_hasCustomLoaders)
+            _ = Assets.Damaged(FileOf(module), new LuaException(error));
     }
 
     private static bool IsTable(string path) => path.StartsWith(_luaDataTag, StringComparison.Ordinal);

@@ -19,9 +19,14 @@ public static class Packages
     public static string PathOf(string name) => $"UI/{name}/{name}";
 
     /// <summary>Adds the package at a path, unless it is there. A missing or broken one logs and gives null.</summary>
-    public static Package? Add(string path, ResourceLoader loader)
+    /// <param name="damaged">
+    /// What to throw, in place of the log, for a package, or one that it imports, whose file is there and holds no
+    /// package, given the file's path and the fault; as the installed files are damage, where a package of a test's is
+    /// only logged.
+    /// </param>
+    public static Package? Add(string path, ResourceLoader loader, Func<string, Exception, Exception>? damaged = null)
     {
-        Package? package = Logged(() => Load(path, loader) ?? throw new PackageException(path, 0, "no such package"));
+        Package? package = Logged(() => Load(path, loader, damaged) ?? throw new PackageException(path, 0, "no such package"));
         return package == null ? null : Added[package.Name] = package;
     }
 
@@ -51,7 +56,7 @@ public static class Packages
         Logged(() => package?.Build(component) ?? throw new PackageException(name ?? "", 0, "it is not added"));
 
     // An imported package belongs to its importer, so removing one package never breaks another.
-    private static Package? Load(string path, ResourceLoader loader)
+    private static Package? Load(string path, ResourceLoader loader, Func<string, Exception, Exception>? damaged)
     {
         string name = Path.GetFileName(path);
         if (Added.TryGetValue(name, out Package? package))
@@ -59,11 +64,19 @@ public static class Packages
         if (loader(path + AssetSuffix, ".bytes", typeof(TextAsset), out _) is not TextAsset source)
             return null;
 
-        return new Package(
-            name,
-            source.Text,
-            import => Load(PathOf(import), loader),
-            sprite => loader(sprite, ".png", typeof(Sprite), out _) as Sprite);
+        try
+        {
+            return new Package(
+                name,
+                source.Text,
+                import => Load(PathOf(import), loader, damaged),
+                sprite => loader(sprite, ".png", typeof(Sprite), out _) as Sprite);
+        }
+        // An import's own fault was thrown as its own where it was read.
+        catch (PackageException e) when (damaged is not null)
+        {
+            throw damaged(path + AssetSuffix + ".bytes", e);
+        }
     }
 
     private static T? Logged<T>(Func<T> step)

@@ -71,7 +71,8 @@ public abstract class AssetStore
         {
             asset = format.Read(this, path, bytes);
         }
-        catch (Exception e) when (e is not DamagedAssetException)
+        // A file that this one needs and that the disk refused says nothing of this one.
+        catch (Exception e) when (e is not DamagedAssetException and not RefusedReadException)
         {
             e.Data[BrokenFileKey] ??= path + format.Suffix;
             if (Unreadable(path + format.Suffix, e) is { } instead)
@@ -83,8 +84,16 @@ public abstract class AssetStore
             _loading.Remove((path, format));
         }
 
+        // The file is there, and its reader could make nothing of it: a texture without a size it can read, a sound
+        // that is no wave.
         if (asset is null)
-            return null;
+        {
+            string file = path + format.Suffix;
+            return Unreadable(file, new InvalidDataException($"The file \"{file}\" holds no {format.Type.Name}.")) is { } instead
+                ? throw instead
+                : null;
+        }
+
         if (asset.Name.Length == 0)
             asset.Name = path[(path.LastIndexOf('/') + 1)..];
         return _loaded[(path, format)] = asset;

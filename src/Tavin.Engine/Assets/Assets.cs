@@ -73,14 +73,7 @@ public static class Assets
                 if (!Path.Exists(path))
                     continue;
 
-                try
-                {
-                    return PlainFile.ReadAllBytes(path, MostFileBytes);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    throw Damaged(path, e);
-                }
+                return InstalledFiles.Read(path, MostFileBytes, e => Damaged(path, e));
             }
 
             return null;

@@ -61,15 +61,43 @@ public static class InstalledFiles
         return null;
     }
 
+    /// <summary>
+    /// Reads a file installed with the game, as every reader of one does: the check before the start, the assets, the
+    /// rules and the tables. A file that the disk or the system will not let be read may be sound, so it is never told
+    /// as damaged: whatever the caller makes of the exception, the game ends after the frame with the refusal
+    /// (<see cref="RefusedReads.End"/>).
+    /// </summary>
+    /// <param name="mostBytes">The most that the file can hold; a larger one is not read at all.</param>
+    /// <param name="damaged">
+    /// What to throw for a file that is missing, is not a plain file, is larger than the limit, or fails otherwise.
+    /// </param>
+    /// <exception cref="RefusedReadException">The disk or the system would not let the file be read.</exception>
+    public static byte[] Read(string path, long mostBytes, Func<Exception, Exception> damaged)
+    {
+        try
+        {
+            return PlainFile.ReadAllBytes(path, mostBytes);
+        }
+        catch (RefusedReadException refused)
+        {
+            RefusedReads.End(refused);
+            throw;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw damaged(e);
+        }
+    }
+
     private static bool IsAsListed(string path, Listed file)
     {
         try
         {
             // The listed size is the limit too: a larger file, or a device in its place, is not read at all.
-            byte[] bytes = PlainFile.ReadAllBytes(path, file.Bytes);
+            byte[] bytes = Read(path, file.Bytes, e => new NotListedException(e));
             return bytes.Length == file.Bytes && XxHash3.HashToUInt64(bytes) == file.Hash;
         }
-        catch (Exception e) when (e is IOException and not RefusedReadException or UnauthorizedAccessException)
+        catch (NotListedException)
         {
             return false;
         }
@@ -84,9 +112,9 @@ public static class InstalledFiles
         byte[] bytes;
         try
         {
-            bytes = PlainFile.ReadAllBytes(path, MostListBytes);
+            bytes = Read(path, MostListBytes, e => new NotListedException(e));
         }
-        catch (Exception e) when (e is IOException and not RefusedReadException or UnauthorizedAccessException)
+        catch (NotListedException)
         {
             return null;
         }
@@ -134,4 +162,7 @@ public static class InstalledFiles
     }
 
     private readonly record struct Listed(string Path, long Bytes, ulong Hash);
+
+    /// <summary>A file of the list that is not as the build installed it.</summary>
+    private sealed class NotListedException(Exception cause) : Exception(cause.Message, cause);
 }

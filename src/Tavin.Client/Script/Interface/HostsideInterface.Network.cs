@@ -1,5 +1,7 @@
 using Framework.Network;
 using GameLogic.Lua;
+using Google.Protobuf;
+using Google.Protobuf.Reflection;
 using Tavin.Engine.Lua;
 
 namespace GameLogic;
@@ -19,8 +21,21 @@ public static partial class HostsideInterface
     /// <summary>The bytes of a descriptor asset, for the scripts' protobuf module.</summary>
     public static byte[]? LoadPbObject(string name)
     {
-        if (Singleton<AssetsManager>.Get().Load<TextAsset>("ProtobufBinary/" + name) is { } asset)
+        string path = "ProtobufBinary/" + name;
+        if (Singleton<AssetsManager>.Get().Load<TextAsset>(path) is { } asset)
+        {
+            // Read here, so that descriptors that are not such are told as their own file, not as the script's fault.
+            try
+            {
+                FileDescriptorSet.Parser.ParseFrom(asset.Bytes);
+            }
+            catch (InvalidProtocolBufferException e)
+            {
+                throw Assets.Damaged(path + ".bytes", e);
+            }
+
             return asset.Bytes;
+        }
 
         Debug.LogError(["can not find protobuf binanry file [", name, "]"]);
         return null;

@@ -20,7 +20,8 @@ public static class ToolkitHelper
     public static Package? AddPackage(string packagePath, bool resident)
     {
         string path = _getRealPackage(packagePath);
-        if (Packages.Add(path, _loadResource) is not { } package)
+        // The build checked every package that it installed: one that is there and holds no package is damaged.
+        if (Packages.Add(path, _loadResource, (file, fault) => Assets.Damaged(file, fault)) is not { } package)
             return null;
 
         _packageNames.TryAdd(path, new RefRecord(package.Name, resident));
