@@ -52,6 +52,18 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a member misspelt on a signal's argument in its handler"] = new(
             c => c.ReplaceFirst("lua/battle/Run.lua", "(wave.NoticeType ==", "(wave.NoticeTyp =="),
             "NoticeTyp is used, and the GameLogic.Battle.Wave that it is used on has no member NoticeTyp"),
+        // Only the core raises it, and what it hands over has no such member.
+        ["a field that no raise gives read on a signal's argument in its handler"] = new(
+            c => c.ReplaceFirst("lua/battle/Room.lua", "function Room.wonBefore(id)",
+                "Signals.on(\"Signal_Entity__Event\", function(entity) if entity.reason then print(entity.reason) end end)\nfunction Room.wonBefore(id)"),
+            "reason is used, and the GameLogic.EntityModule.Entity that it is used on has no member reason"),
+        // A script raises it too, with an object of the core itself, which has no such member either.
+        ["a field read on a signal's argument that a script raises with the core's object"] = new(
+            c => c.ReplaceFirst("lua/battle/Room.lua", "function Room.wonBefore(id)",
+                "Signals.on(\"Signal_Entity__Event\", function(entity) if entity.reason then print(entity.reason) end end)\n"
+                    + "function Room.tell() Host.CallSignal(\"Signal_Entity__Event\", { Host.GetGamePlayContext().Player }) end\nfunction Room.wonBefore(id)"),
+            "reason is used, and the GameLogic.EntityModule.Entity that it is used on has no member reason",
+            Alone: false),
         // Indexed from 0, the list loses its first part in the pause menu.
         ["ipairs over a list of the core"] = new(
             c => c.ReplaceFirst("lua/ui/Pause.lua", "ipairs(Lists.from(record.PartList))", "ipairs(record.PartList)"),
