@@ -64,6 +64,11 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
                     + "function Room.tell() Host.CallSignal(\"Signal_Entity__Event\", { Host.GetGamePlayContext().Player }) end\nfunction Room.wonBefore(id)"),
             "reason is used, and the GameLogic.EntityModule.Entity that it is used on has no member reason",
             Alone: false),
+        // Neither a key nor an id of a text, so the lookup gives nil.
+        ["a text's key misspelt in Text.find"] = new(
+            c => c.ReplaceFirst("lua/battle/Room.lua", "return Room",
+                "local Text = require \"Text\" function Room.bossText() return Text.find(\"ui_bos\") end\nreturn Room"),
+            "LocalizationUI has no row whose key is \"ui_bos\", and its rows are found by number otherwise"),
         // Indexed from 0, the list loses its first part in the pause menu.
         ["ipairs over a list of the core"] = new(
             c => c.ReplaceFirst("lua/ui/Pause.lua", "ipairs(Lists.from(record.PartList))", "ipairs(record.PartList)"),
