@@ -69,6 +69,10 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             c => c.ReplaceFirst("lua/battle/Room.lua", "return Room",
                 "local Text = require \"Text\" function Room.bossText() return Text.find(\"ui_bos\") end\nreturn Room"),
             "LocalizationUI has no row whose key is \"ui_bos\", and its rows are found by number otherwise"),
+        // Read after the line replaces it, the earlier function is lost.
+        ["a function defined again before its line reads the earlier one"] = new(
+            c => c.Append("lua/GameMain.lua", "function GameMain.Update(deltaTime) end local update = GameMain.Update"),
+            "the function GameMain.Update is defined again"),
         // Indexed from 0, the list loses its first part in the pause menu.
         ["ipairs over a list of the core"] = new(
             c => c.ReplaceFirst("lua/ui/Pause.lua", "ipairs(Lists.from(record.PartList))", "ipairs(record.PartList)"),
