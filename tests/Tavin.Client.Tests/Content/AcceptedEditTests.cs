@@ -87,6 +87,17 @@ public sealed class AcceptedEditTests(ContentMistakeTests.ShippedCopy copy) : IC
                     + "local pricer = setmetatable({}, Pricer) function pricer:of() return 10 end");
             c.ReplaceFirst("lua/ui/Shop.lua", "tostring(Weapons.price(offer))", "tostring(pricer:of())");
         },
+        // The earlier function is read before it is replaced, on the same line.
+        ["a wrapper of a global function written on one line"] = c => c.Append(
+            "lua/GameMain.lua", "local update = GameMain.Update function GameMain.Update(deltaTime) return update(deltaTime) end"),
+        ["a wrapper of a module's function written on one line"] = c => c.ReplaceFirst(
+            "lua/ui/Shop.lua", "local NAME = \"UI_Shop\"",
+            "local price = Weapons.price Weapons.price = function(offer) return price(offer) end\nlocal NAME = \"UI_Shop\""),
+        // Text.find finds a text by its key first, and by its id only where no key is that.
+        ["a text looked up by its key with Text.find"] = c => c.ReplaceFirst(
+            "lua/battle/Room.lua", "return Room",
+            "local Text = require \"Text\"\nfunction Room.bossText() return Text.find(\"ui_boss\") end\n"
+                + "function Room.levelText(level) return (Text.find(\"ui_level\"):gsub(\"{level}\", level)) end\nreturn Room"),
         ["a wrapper of a module's function kept in a local"] = c => c.ReplaceFirst(
             "lua/ui/Shop.lua", "local NAME = \"UI_Shop\"",
             "local price = Weapons.price\nWeapons.price = function(offer) return price(offer) end\nlocal NAME = \"UI_Shop\""),

@@ -4,7 +4,9 @@ namespace Tavin.Client.Tests.Content;
 
 /// <summary>
 /// Edits of the shipped scripts that a contributor may rightly make, and that the build must take without a word: a
-/// require whose value is thrown away, and a signal of the scripts' own raised by calling the hook itself.
+/// require whose value is thrown away, a signal of the scripts' own raised by calling the hook itself, and a signal of
+/// the core raised by a script with a table of its own, whose fields a handler reads: the bus hands the table on to
+/// the scripts' handlers as it is, so they are there.
 /// </summary>
 public sealed class AcceptedScriptSignalEditTests(ContentMistakeTests.ShippedCopy copy) : IClassFixture<ContentMistakeTests.ShippedCopy>
 {
@@ -12,6 +14,10 @@ public sealed class AcceptedScriptSignalEditTests(ContentMistakeTests.ShippedCop
     private const string OwnSignal = "Signal_Room_Started";
 
     private const string BeforeWonBefore = "function Room.wonBefore(id)";
+
+    /// <summary>A handler of a signal of the core, which no subscriber of the core takes typed, reading a field that its argument lacks.</summary>
+    private const string OwnFieldHandler =
+        "Signals.on(\"Signal_Entity__Event\", function(entity) if entity.reason then print(entity.reason) end end)\n";
 
     private static readonly Dictionary<string, Action<ContentMistakeTests.ShippedCopy>> Edits = new()
     {
@@ -24,6 +30,16 @@ public sealed class AcceptedScriptSignalEditTests(ContentMistakeTests.ShippedCop
             c => c.ReplaceFirst("lua/battle/Room.lua", BeforeWonBefore,
                 $"local STARTED = \"{OwnSignal}\"\nSignals.on(\"{OwnSignal}\", function() end)\n"
                 + $"function Room.announce() _G._QZ_OnSignalNotify(STARTED, 1) end\n{BeforeWonBefore}"),
+        ["a core signal raised with a table of the script's own through the core"] =
+            c => c.ReplaceFirst("lua/battle/Room.lua", BeforeWonBefore,
+                $"{OwnFieldHandler}function Room.tell(reason) Host.CallSignal(\"Signal_Entity__Event\", {{ {{ reason = reason }} }}) end\n{BeforeWonBefore}"),
+        ["a core signal raised with a table of the script's own by calling the hook"] =
+            c => c.ReplaceFirst("lua/battle/Room.lua", BeforeWonBefore,
+                $"{OwnFieldHandler}function Room.tell(reason) _QZ_OnSignalNotify(\"Signal_Entity__Event\", {{ reason = reason }}) end\n{BeforeWonBefore}"),
+        ["a core signal raised with a table of the script's own through a function that raises any"] =
+            c => c.ReplaceFirst("lua/battle/Room.lua", BeforeWonBefore,
+                $"{OwnFieldHandler}local function raise(name, ...) Host.CallSignal(name, {{ ... }}) end\n"
+                + $"function Room.tell(reason) raise(\"Signal_Entity__Event\", {{ reason = reason }}) end\n{BeforeWonBefore}"),
     };
 
     public static TheoryData<string> EditNames => [.. Edits.Keys];

@@ -62,6 +62,27 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
                 return c.LineOf("lua/GameMain.lua", "if bytes.Length");
             },
             "bytes.Length is read, and bytes is a text, whose fields are those of Lua's string library, which has no Length"),
+        // Only the core raises it, and what it hands over has no such member.
+        ["a field that no raise gives read on a signal's argument in its handler"] = new(
+            c => c.ReplaceFirst("lua/battle/Room.lua", "function Room.wonBefore(id)",
+                "Signals.on(\"Signal_Entity__Event\", function(entity) if entity.reason then print(entity.reason) end end)\nfunction Room.wonBefore(id)"),
+            "reason is used, and the GameLogic.EntityModule.Entity that it is used on has no member reason"),
+        // A script raises it too, with an object of the core itself, which has no such member either.
+        ["a field read on a signal's argument that a script raises with the core's object"] = new(
+            c => c.ReplaceFirst("lua/battle/Room.lua", "function Room.wonBefore(id)",
+                "Signals.on(\"Signal_Entity__Event\", function(entity) if entity.reason then print(entity.reason) end end)\n"
+                    + "function Room.tell() Host.CallSignal(\"Signal_Entity__Event\", { Host.GetGamePlayContext().Player }) end\nfunction Room.wonBefore(id)"),
+            "reason is used, and the GameLogic.EntityModule.Entity that it is used on has no member reason",
+            Alone: false),
+        // Neither a key nor an id of a text, so the lookup gives nil.
+        ["a text's key misspelt in Text.find"] = new(
+            c => c.ReplaceFirst("lua/battle/Room.lua", "return Room",
+                "local Text = require \"Text\" function Room.bossText() return Text.find(\"ui_bos\") end\nreturn Room"),
+            "LocalizationUI has no row whose key is \"ui_bos\", and its rows are found by number otherwise"),
+        // Read after the line replaces it, the earlier function is lost.
+        ["a function defined again before its line reads the earlier one"] = new(
+            c => c.Append("lua/GameMain.lua", "function GameMain.Update(deltaTime) end local update = GameMain.Update"),
+            "the function GameMain.Update is defined again"),
         // Indexed from 0, the list loses its first part in the pause menu.
         ["ipairs over a list of the core"] = new(
             c => c.ReplaceFirst("lua/ui/Pause.lua", "ipairs(Lists.from(record.PartList))", "ipairs(record.PartList)"),

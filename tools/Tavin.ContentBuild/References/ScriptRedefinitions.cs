@@ -21,8 +21,8 @@ internal static class ScriptRedefinitions
     /// <summary>What is defined: a global path, or a member of a module.</summary>
     private readonly record struct Defined(Module? Module, string Path);
 
-    /// <summary>One definition of a function, with how a fault names it, and the statement that makes it.</summary>
-    private readonly record struct Definition(Defined Key, string Name, int Line, Statement Statement, FunctionExpression? Function);
+    /// <summary>One definition of a function, with how a fault names it, the statement that makes it and the value that it gives.</summary>
+    private readonly record struct Definition(Defined Key, string Name, int Line, Statement Statement, Expression Value, FunctionExpression? Function);
 
     /// <summary>The paths of the functions that the core calls by name, which it may read before a function replaces them.</summary>
     private static readonly HashSet<string> CoreCalled = [.. ScriptEntries.All.Select(entry => entry.Path)];
@@ -32,11 +32,26 @@ internal static class ScriptRedefinitions
         var first = new Dictionary<Defined, (Script Script, Definition Definition)>();
         foreach (Script script in model.Scripts.All)
         {
+            // A wrapper that keeps the earlier function may read it on the line that replaces it; there, what comes
+            // first is what comes first in the walk of the script, which is the order that they are written in.
+            Dictionary<Expression, int>? places = null;
+            int PlaceOf(Expression expression)
+            {
+                if (places is null)
+                {
+                    places = new Dictionary<Expression, int>(ReferenceEqualityComparer.Instance);
+                    for (int place = 0; place < script.Expressions.Count; place++)
+                        places.TryAdd(script.Expressions[place].Expression, place);
+                }
+
+                return places.GetValueOrDefault(expression, int.MaxValue);
+            }
+
             foreach (Definition definition in DefinitionsOf(script, model).OrderBy(definition => definition.Line))
             {
                 if (first.TryGetValue(definition.Key, out (Script Script, Definition Definition) earlier))
                 {
-                    if (!IsKept(script, definition, model) && !IsOwnBody(earlier.Definition, definition)
+                    if (!IsKept(script, definition, model, PlaceOf) && !IsOwnBody(earlier.Definition, definition)
                         && !(earlier.Script == script && AreBranches(script, earlier.Definition, definition)))
                     {
                         context.Report(script.File, definition.Line,
@@ -58,7 +73,7 @@ internal static class ScriptRedefinitions
         foreach (GlobalDefinition definition in model.GlobalDefinitionsOf(script))
         {
             if (definition.Value is { } value && Defines(definition.Statement, value, atLoad, model, CoreCalled.Contains(definition.Path)))
-                yield return new(new(null, definition.Path), definition.Path, definition.Line, definition.Statement, FunctionOf(value, model));
+                yield return new(new(null, definition.Path), definition.Path, definition.Line, definition.Statement, value, FunctionOf(value, model));
         }
 
         foreach (Statement statement in script.Statements)
@@ -66,13 +81,13 @@ internal static class ScriptRedefinitions
             switch (statement)
             {
                 case FunctionStatement function when MemberOf(function.Target, model) is { } defined:
-                    yield return new(defined, NameOf(function.Target), function.Target.Line, function, function.Function);
+                    yield return new(defined, NameOf(function.Target), function.Target.Line, function, function.Function, function.Function);
                     break;
                 case Assignment assignment:
                     for (int i = 0; i < assignment.Targets.Count && i < assignment.Values.Count; i++)
                     {
                         if (Defines(assignment, assignment.Values[i], atLoad, model, coreCalled: false) && MemberOf(assignment.Targets[i], model) is { } member)
-                            yield return new(member, NameOf(assignment.Targets[i]), assignment.Targets[i].Line, assignment, FunctionOf(assignment.Values[i], model));
+                            yield return new(member, NameOf(assignment.Targets[i]), assignment.Targets[i].Line, assignment, assignment.Values[i], FunctionOf(assignment.Values[i], model));
                     }
 
                     break;
@@ -86,7 +101,7 @@ internal static class ScriptRedefinitions
             foreach (TableField field in table.Fields)
             {
                 if (field is { Key: Constant { Value: string name }, Value: FunctionExpression function })
-                    yield return new(new(module, name), $"{local.Name}.{name}", function.Line, made, function);
+                    yield return new(new(module, name), $"{local.Name}.{name}", function.Line, made, function, function);
             }
         }
     }
@@ -135,8 +150,9 @@ internal static class ScriptRedefinitions
         return null;
     }
 
-    /// <summary>Whether the script reads the function's value on a line before it replaces it.</summary>
-    private static bool IsKept(Script script, Definition definition, ScriptModel model) => script.Expressions.Any(found =>
-        found is { Use: Use.Read, Expression: var read } && read.Line < definition.Line
-        && (definition.Key.Module is null ? GlobalDefinitions.PathOf(read) == definition.Key.Path : MemberOf(read, model) == definition.Key));
+    /// <summary>Whether the script reads the function's value before it replaces it, on an earlier line or earlier on its own.</summary>
+    private static bool IsKept(Script script, Definition definition, ScriptModel model, Func<Expression, int> placeOf) => script.Expressions.Any(found =>
+        found is { Use: Use.Read, Expression: var read } && read.Line <= definition.Line
+        && (definition.Key.Module is null ? GlobalDefinitions.PathOf(read) == definition.Key.Path : MemberOf(read, model) == definition.Key)
+        && (read.Line < definition.Line || placeOf(read) < placeOf(definition.Value)));
 }

@@ -118,14 +118,25 @@ internal static partial class ScriptReferences
             (index.Key, value => value is string name && HostTypes.StaticMembers(enumeration.Type, name).Length == 0
                 ? $"{enumeration.Type.Name} has no value \"{name}\"" : null),
         Indexing index when model.ValueOf(index.Target) is RowsValue { Table: { LostRows: false, Rows.Count: > 0 } table } =>
-            (index.Key, value => RowFault(table, value)),
+            (index.Key, value => RowFault(table, value, model.KeyedBefore(index))),
         _ => (null, null),
     };
 
-    /// <summary>A table's rows are keyed by their ids, as numbers or as texts as the table's ids are.</summary>
-    private static string? RowFault(Table table, object? id)
+    /// <summary>
+    /// A table's rows are keyed by their ids, as numbers or as texts as the table's ids are. Where a lookup of the rows
+    /// by a column comes first, a text that is a cell of that column is found there, and never looked up by id.
+    /// </summary>
+    private static string? RowFault(Table table, object? id, string? keyedBefore)
     {
         bool byNumber = table.Rows.Keys.First() is int;
+        if (keyedBefore is not null && id is string key)
+        {
+            if (table.Rows.Values.Any(row => row.Cells.GetValueOrDefault(keyedBefore) is string cell && cell == key))
+                return null;
+            if (byNumber)
+                return $"{table.Name} has no row whose {keyedBefore} is \"{key}\", and its rows are found by number otherwise";
+        }
+
         return id switch
         {
             long number when byNumber => number is >= int.MinValue and <= int.MaxValue && table.Rows.ContainsKey((int)number) ? null : $"{table.Name} has no row {number}",

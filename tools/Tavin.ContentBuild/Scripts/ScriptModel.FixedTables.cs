@@ -6,6 +6,8 @@ namespace Tavin.ContentBuild.Scripts;
 /// <summary>
 /// The locals that hold a table written out in a script and are only ever read a field of, as <c>OPTS.wait</c>: no
 /// line assigns a field of them, and no line hands the table on, so each field keeps what the table was written with.
+/// A local that is set again to one table (<c>LocalTableField</c>) follows another rule: a line may set its field to
+/// the same value, and what it gives is a value rather than the expression that a list or a constant is read from.
 /// </summary>
 internal sealed partial class ScriptModel
 {
@@ -18,17 +20,8 @@ internal sealed partial class ScriptModel
         if (local.Initial is not TableConstructor table || !(_fixedTables ??= FindFixedTables()).Contains(local))
             return null;
 
-        // A key written twice keeps the later value, and a key worked out as the table is made might be any of them.
-        Expression? value = null;
-        foreach (TableField written in table.Fields)
-        {
-            if (written.Key is Constant { Value: string key } && key == field)
-                value = written.Value;
-            else if (written.Key is not (null or Constant))
-                return null;
-        }
-
-        return value;
+        // Read as the fields of an instance's table and of a local set again are read, where the table is written.
+        return GivenField(table, field, out bool told) is { } value && told ? value : null;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -182,7 +182,10 @@ internal sealed partial class ScriptModel
         return agreed;
     }
 
-    /// <summary>The value that a table is made with for a field; not told where a key that the reader cannot tell may be it.</summary>
+    /// <summary>
+    /// The value that a table is made with for a field, the later where a key is written twice; not told where a key
+    /// worked out as the table is made, which the reader cannot tell, may be it.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Expression? GivenField(TableConstructor table, string field, out bool told)
     {

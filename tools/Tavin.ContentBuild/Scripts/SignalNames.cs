@@ -35,6 +35,7 @@ internal sealed class SignalNames
 
     /// <summary>By the members of one name, the bits of the parameters that take a signal's name.</summary>
     private readonly Dictionary<MemberInfo[], int> _hostTakers = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Type Signal, IReadOnlyList<Expression>? Arguments)> _raises = [];
     private readonly ScriptModel _model;
 
     /// <summary>The core's signals by the short name of their delegate type, which is the name that the bus keys them by.</summary>
@@ -46,6 +47,14 @@ internal sealed class SignalNames
 
     /// <summary>Every name given as a constant, where it is written and what is done with it.</summary>
     public List<(Script Script, Constant Name, SignalUse Use)> Constants { get; } = [];
+
+    /// <summary>
+    /// Each raise of a core signal by a script, with what it hands the handlers in their places: the arguments of a
+    /// call of the hook, or the items of the list that it gives the core with the name. They are null where the reader
+    /// cannot see them, as where a function of the scripts is given the name to raise. The bus hands what a script
+    /// raises on to the scripts' handlers as it is, so a table of the script's own reaches them with all of its fields.
+    /// </summary>
+    public IReadOnlyList<(Type Signal, IReadOnlyList<Expression>? Arguments)> Raises => _raises;
 
     /// <summary>
     /// Of each use, the constant starts of the names that are made in a way that the reader cannot follow, so that a
@@ -208,22 +217,32 @@ internal sealed class SignalNames
                 Given(script, left, SignalUse.Heard);
                 break;
             default:
-                if (HookCall(expression) is [var hooked, ..])
+                if (HookCall(expression) is [var hooked, ..] hookArguments)
+                {
                     GivenOn(script, hooked, SignalUse.Raised);
+                    if (CoreSignalOf(hooked) is { } signal)
+                        _raises.Add((signal, [.. hookArguments.Skip(1)]));
+                }
                 else if (HostTakers(expression) is (int mask, var hostArguments) && mask != 0)
                 {
                     for (int i = 0; i < hostArguments.Count; i++)
                     {
-                        if ((mask & (1 << i)) != 0)
-                            GivenOn(script, hostArguments[i], SignalUse.Raised);
+                        if ((mask & (1 << i)) == 0)
+                            continue;
+                        GivenOn(script, hostArguments[i], SignalUse.Raised);
+                        if (CoreSignalOf(hostArguments[i]) is { } signal)
+                            _raises.Add((signal, ListedAfter(hostArguments, i)));
                     }
                 }
                 else if (Callee(expression) is ({ } function, var arguments, int shift))
                 {
                     for (int i = 0; i < arguments.Count && i + shift < function.Parameters.Count; i++)
                     {
-                        if (_takers.TryGetValue(function.Parameters[i + shift], out SignalUse use))
-                            GivenOn(script, arguments[i], use);
+                        if (!_takers.TryGetValue(function.Parameters[i + shift], out SignalUse use))
+                            continue;
+                        GivenOn(script, arguments[i], use);
+                        if (use == SignalUse.Raised && CoreSignalOf(arguments[i]) is { } signal)
+                            _raises.Add((signal, null));
                     }
                 }
 
@@ -294,6 +313,18 @@ internal sealed class SignalNames
             }
         }
     }
+
+    /// <summary>The items of the list that follows a signal's name given to the core, none where none follows; null where it is no list written out.</summary>
+    private static IReadOnlyList<Expression>? ListedAfter(IReadOnlyList<Expression> arguments, int name) =>
+        name + 1 >= arguments.Count || arguments[name + 1] is Constant { Value: null } ? []
+        : arguments[name + 1] is TableConstructor list && list.Fields.All(field => field.Key is null) ? [.. list.Fields.Select(field => field.Value)]
+        : null;
+
+    /// <summary>The core's signal that an expression surely names, or null.</summary>
+    private static Type? CoreSignalOf(Expression name) =>
+        (name is NameExpression { Local: { IsReassigned: false, Initial: Constant { Value: string } initial } } ? initial
+            : name is Constant { Value: string } ? name : FieldOfLocalTable(name)) is Constant { Value: string text }
+        && CoreSignals.Value.TryGetValue(text, out Type? signal) ? signal : null;
 
     /// <summary>The core's signal whose constant name a call passes to a parameter that listens by it, or null.</summary>
     private Type? HeardSignal(FunctionExpression function, IReadOnlyList<Expression> arguments, int shift)
