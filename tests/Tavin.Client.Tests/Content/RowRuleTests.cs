@@ -23,6 +23,15 @@ public sealed class RowRuleTests(ContentMistakeTests.ShippedCopy copy) : IClassF
     /// <summary>A pair of elements that makes no power.</summary>
     private static readonly (int, int) FreePair = UntakenPair();
 
+    /// <summary>The shipped game-wide keys, each with the id of its row.</summary>
+    private static readonly (string Key, int Id)[] ShippedKeys =
+    [
+        .. from line in File.ReadLines(Path.Combine(ContentMistakeTests.ShippedCopy.Source, "tables", "DefaultValueDef.csv"))
+           where line.Length > 0 && char.IsAsciiDigit(line[0])
+           let cells = line.Split(',')
+           select (cells[1], Number(cells[0])),
+    ];
+
     /// <summary>By rule, the cases that break it and those that keep it.</summary>
     private static readonly Dictionary<string, Gen<Case>> Walks = new()
     {
@@ -102,6 +111,16 @@ public sealed class RowRuleTests(ContentMistakeTests.ShippedCopy copy) : IClassF
                     return c.SetCell("ManualSkillCfg", 101, "item_list", string.Join(';', Enumerable.Range(1011, levels)));
                 },
                 levels < last ? $"row 101, column \"item_list\": lists {levels} level{(levels == 1 ? "" : "s")}, and ManualSkillView's maxLevel raises the power to level {last}" : null)),
+        // The shipped rows give skills 101 to 110 their qualities 1 and 2, in rows 1 to 20.
+        ["a weapon's quality given twice"] = Gen.Select(Gen.Int[101, 110], Gen.Int[1, 3]).Select((skill, quality) =>
+            new Case(
+                c => c.Append("tables/SkillQuality.csv", $"99,{skill},{quality},501"),
+                quality <= 2 ? $"row 99, column \"quality\": is {quality}, which row {skill - 100 + (10 * (quality - 1))} already gives skill {skill}" : null)),
+        // A shipped key again, or a key of no shipped row.
+        ["a game-wide value given twice"] = Gen.Int[0, ShippedKeys.Length].Select(index =>
+            new Case(
+                c => c.Append("tables/DefaultValueDef.csv", $"99,{(index < ShippedKeys.Length ? ShippedKeys[index].Key : "WALK_ONLY_KEY")},int32,1"),
+                index < ShippedKeys.Length ? $"row 99, column \"key\": \"{ShippedKeys[index].Key}\" is already the key of row {ShippedKeys[index].Id}" : null)),
     };
 
     [Fact]

@@ -54,6 +54,11 @@ internal static class RowRules
         new("a drop list that weighs nothing", "DropItemProbCfg", "prob_info", (row, _) => DropWeightFaults(row, "prob_info")),
         new("a second drop list that weighs nothing", "DropItemProbCfg", "prob_info2", (row, _) => DropWeightFaults(row, "prob_info2")),
         new("a power raised past its last level", "ManualSkillCfg", "item_list", PowerLevelFaults),
+        new("a weapon's quality given twice", "SkillQuality", "quality", QualityFaults),
+        new("a game-wide value given twice", "DefaultValueDef", "key", (row, targets) =>
+            FirstWithKey("DefaultValueDef", row, targets, other => other.Text("key")) is { } first
+                ? [$"\"{row.Text("key")}\" is already the key of row {first.Number("ID")}, and the game keeps the last row of a key, with an error"]
+                : []),
     ];
 
     public static void Check(ContentContext context, ReferenceTargets targets)
@@ -178,6 +183,33 @@ internal static class RowRules
             yield return $"with element2, makes the pair {pair.Item1} and {pair.Item2}, which power {first.Number("ID")} "
                 + "already takes, so this one could never be made";
         }
+    }
+
+    /// <summary>
+    /// Mastery attaches the events of every row of a weapon's quality that it has reached, so a second row for one
+    /// quality stacks its events on the first's: the weapon quickened twice at one level of mastery.
+    /// </summary>
+    private static IEnumerable<string> QualityFaults(TableRow quality, ReferenceTargets targets)
+    {
+        if (FirstWithKey("SkillQuality", quality, targets, row => (row.Number("skill"), row.Number("quality"))) is { } first)
+        {
+            yield return $"is {quality.Number("quality")}, which row {first.Number("ID")} already gives skill {quality.Number("skill")}, "
+                + "and the events of both would come at that quality: list them in the one row's events";
+        }
+    }
+
+    /// <summary>
+    /// The row of the lowest id in the row's table that has the row's key, where that is another row: the one that the
+    /// row repeats. Rows whose own cells are refused are passed over, as their keys may be only those faults' echo.
+    /// </summary>
+    private static TableRow? FirstWithKey<TKey>(string tableName, TableRow row, ReferenceTargets targets, Func<TableRow, TKey> keyOf)
+    {
+        Table table = targets.Tables[tableName];
+        TKey key = keyOf(row);
+        TableRow? first = table.Rows.Values
+            .Where(other => !table.HasRefusedCell(other) && EqualityComparer<TKey>.Default.Equals(keyOf(other), key))
+            .MinBy(other => other.Number("ID"));
+        return first == row ? null : first;
     }
 
     /// <summary>
