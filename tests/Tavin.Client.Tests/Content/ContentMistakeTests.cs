@@ -37,6 +37,14 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             "row 101, column \"normal_weapon\": lists 3 weapons, one for each level, and MAIN_SKILL_MAX_LEVEL raises the skill to level 5, "
                 + "where it would have none: add a weapon to the list for each level, or lower MAIN_SKILL_MAX_LEVEL",
             Alone: false),
+        // The camera opens each room at its default size, which a wave without a viewSize keeps, past the map's edge.
+        ["a camera wider than the map by default"] = new(
+            c => c.SetCell("DefaultValueDef", 1, "value", "14"),
+            "the key CAMERA_DEFAULT_SIZE is 14, above the 13 of lua/battle/Room.lua, for which the map is laid out"),
+        // A size of 0 is none, and the camera keeps what it had: its own small view in a wave without a viewSize.
+        ["a camera of no size by default"] = new(
+            c => c.SetCell("DefaultValueDef", 1, "value", "0"),
+            "the key CAMERA_DEFAULT_SIZE must be a whole number 1 or more, not \"0\""),
         ["a power's element outside 1 to 5"] = new(
             c => c.SetCell("ManualSkillView", 101, "element1", "6"), "column \"element1\": must be 1 to 5, not 6"),
         ["a script that calls what its bound type lacks"] = new(

@@ -191,6 +191,14 @@ internal static partial class ScriptReferences
                     + $"lua/{RoomScript}.lua, for which the map is laid out"));
             }
         }
+
+        // The camera opens every room at its default size, and a wave without a viewSize keeps it.
+        if (GlobalValues.Int(targets, GlobalConfigKey.CAMERA_DEFAULT_SIZE) is { } size && size > largest
+            && GlobalValues.RowOf(targets, GlobalConfigKey.CAMERA_DEFAULT_SIZE) is { } row)
+        {
+            context.Report(row.File, row.Line, $"the key {GlobalConfigKey.CAMERA_DEFAULT_SIZE} is {size}, above the {largest} "
+                + $"of lua/{RoomScript}.lua, for which the map is laid out");
+        }
     }
 
     /// <summary>A dungeon without a card of its own would fail the lobby as it opens.</summary>
