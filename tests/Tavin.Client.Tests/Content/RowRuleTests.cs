@@ -23,13 +23,13 @@ public sealed class RowRuleTests(ContentMistakeTests.ShippedCopy copy) : IClassF
     /// <summary>A pair of elements that makes no power.</summary>
     private static readonly (int, int) FreePair = UntakenPair();
 
-    /// <summary>The shipped game-wide keys, each with the id of its row.</summary>
-    private static readonly (string Key, int Id)[] ShippedKeys =
+    /// <summary>The shipped game-wide keys, each with the id of its row, and the rest of the row as it is written.</summary>
+    private static readonly (string Key, int Id, string Cells)[] ShippedKeys =
     [
         .. from line in File.ReadLines(Path.Combine(ContentMistakeTests.ShippedCopy.Source, "tables", "DefaultValueDef.csv"))
            where line.Length > 0 && char.IsAsciiDigit(line[0])
-           let cells = line.Split(',')
-           select (cells[1], Number(cells[0])),
+           let cells = CsvCells.Of(line)
+           select (cells[1], Number(cells[0]), line[(line.IndexOf(',', StringComparison.Ordinal) + 1)..]),
     ];
 
     /// <summary>By rule, the cases that break it and those that keep it.</summary>
@@ -116,11 +116,20 @@ public sealed class RowRuleTests(ContentMistakeTests.ShippedCopy copy) : IClassF
             new Case(
                 c => c.Append("tables/SkillQuality.csv", $"99,{skill},{quality},501"),
                 quality <= 2 ? $"row 99, column \"quality\": is {quality}, which row {skill - 100 + (10 * (quality - 1))} already gives skill {skill}" : null)),
-        // A shipped key again, or a key of no shipped row.
+        // A shipped row again, value and all, or a key of no shipped row.
         ["a game-wide value given twice"] = Gen.Int[0, ShippedKeys.Length].Select(index =>
             new Case(
-                c => c.Append("tables/DefaultValueDef.csv", $"99,{(index < ShippedKeys.Length ? ShippedKeys[index].Key : "WALK_ONLY_KEY")},int32,1"),
+                c => c.Append("tables/DefaultValueDef.csv", $"99,{(index < ShippedKeys.Length ? ShippedKeys[index].Cells : "WALK_ONLY_KEY,int32,1")}"),
                 index < ShippedKeys.Length ? $"row 99, column \"key\": \"{ShippedKeys[index].Key}\" is already the key of row {ShippedKeys[index].Id}" : null)),
+        // Rows 13 and 14 give the slots that a run starts with, and the most that it gains up to.
+        ["weapon slots that a gain takes away"] = Gen.Select(Gen.Int[0, 12], Gen.Int[0, 12]).Select((start, most) =>
+            new Case(
+                c =>
+                {
+                    c.SetCell("DefaultValueDef", 14, "value", Text(most));
+                    return c.SetCell("DefaultValueDef", 13, "value", Text(start));
+                },
+                start > most ? $"row 13, column \"value\": is {start}, above the {most} of DEFAULT_SKILL_SLOT_MAX_COUNT" : null)),
     };
 
     [Fact]

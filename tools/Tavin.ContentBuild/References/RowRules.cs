@@ -59,6 +59,7 @@ internal static class RowRules
             FirstWithKey("DefaultValueDef", row, targets, other => other.Text("key")) is { } first
                 ? [$"\"{row.Text("key")}\" is already the key of row {first.Number("ID")}, and the game keeps the last row of a key, with an error"]
                 : []),
+        new("weapon slots that a gain takes away", "DefaultValueDef", "value", SlotFaults),
     ];
 
     public static void Check(ContentContext context, ReferenceTargets targets)
@@ -196,6 +197,21 @@ internal static class RowRules
             yield return $"is {quality.Number("quality")}, which row {first.Number("ID")} already gives skill {quality.Number("skill")}, "
                 + "and the events of both would come at that quality: list them in the one row's events";
         }
+    }
+
+    /// <summary>
+    /// A run starts with the default count of weapon slots, and a slot gained raises the count up to the most, so a
+    /// default above the most would lose slots with the first one gained.
+    /// </summary>
+    private static IEnumerable<string> SlotFaults(TableRow row, ReferenceTargets targets)
+    {
+        if (row.Text("key") != GlobalConfigKey.DEFAULT_SKILL_SLOT_COUNT || GlobalValues.RowOf(targets, row.Text("key")) != row
+            || GlobalValues.Int(targets, GlobalConfigKey.DEFAULT_SKILL_SLOT_COUNT) is not { } start
+            || GlobalValues.Int(targets, GlobalConfigKey.DEFAULT_SKILL_SLOT_MAX_COUNT) is not { } most || start <= most)
+            yield break;
+
+        yield return $"is {start}, above the {most} of {GlobalConfigKey.DEFAULT_SKILL_SLOT_MAX_COUNT}, so a slot gained would "
+            + $"leave the run {most}: one fewer";
     }
 
     /// <summary>
