@@ -130,6 +130,16 @@ public sealed class RowRuleTests(ContentMistakeTests.ShippedCopy copy) : IClassF
                     return c.SetCell("DefaultValueDef", 13, "value", Text(start));
                 },
                 start > most ? $"row 13, column \"value\": is {start}, above the {most} of DEFAULT_SKILL_SLOT_MAX_COUNT" : null)),
+        // The shipped talents 51 to 55 make the fifth of five lines; moved, they join a line or leave a gap before them.
+        ["a line of talents past a gap"] = Gen.Int[1, 9].Select(line =>
+            new Case(
+                c =>
+                {
+                    foreach (int rank in Enumerable.Range(52, 4))
+                        c.SetCell("Talent", rank, "line", Text(line));
+                    return c.SetCell("Talent", 51, "line", Text(line));
+                },
+                line > 5 ? $"row 51, column \"line\": is {line}, and no talent has the line {line - 1}" : null)),
     };
 
     [Fact]

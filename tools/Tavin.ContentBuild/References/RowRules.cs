@@ -60,6 +60,7 @@ internal static class RowRules
                 ? [$"\"{row.Text("key")}\" is already the key of row {first.Number("ID")}, and the game keeps the last row of a key, with an error"]
                 : []),
         new("weapon slots that a gain takes away", "DefaultValueDef", "value", SlotFaults),
+        new("a line of talents past a gap", "Talent", "line", LineGapFaults),
     ];
 
     public static void Check(ContentContext context, ReferenceTargets targets)
@@ -212,6 +213,22 @@ internal static class RowRules
 
         yield return $"is {start}, above the {most} of {GlobalConfigKey.DEFAULT_SKILL_SLOT_MAX_COUNT}, so a slot gained would "
             + $"leave the run {most}: one fewer";
+    }
+
+    /// <summary>
+    /// The talents' panel lists the lines by number, counted from 1 as a list of the scripts' is, so where a number is
+    /// left out it either stops short or reaches a line that is not there and fails to open. Told at the first row of
+    /// the line after the gap.
+    /// </summary>
+    private static IEnumerable<string> LineGapFaults(TableRow talent, ReferenceTargets targets)
+    {
+        Table talents = targets.Tables["Talent"];
+        int line = talent.Number("line");
+        if (talents.LostRows || line <= 1 || FirstWithKey("Talent", talent, targets, row => row.Number("line")) is not null)
+            yield break;
+
+        if (!talents.Rows.Values.Any(row => !talents.HasRefusedCell(row) && row.Number("line") == line - 1))
+            yield return $"is {line}, and no talent has the line {line - 1}: the talents' panel counts the lines from 1, and past a gap it shows none or fails";
     }
 
     /// <summary>
