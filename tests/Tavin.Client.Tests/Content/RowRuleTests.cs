@@ -140,6 +140,23 @@ public sealed class RowRuleTests(ContentMistakeTests.ShippedCopy copy) : IClassF
                     return c.SetCell("Talent", 51, "line", Text(line));
                 },
                 line > 5 ? $"row 51, column \"line\": is {line}, and no talent has the line {line - 1}" : null)),
+        // Talents 11 to 15 make line 1, each rank needing the one before it, and 21 to 25 line 2. A rank is made to need
+        // a later rank of its line, which then needs the rank before the first, so that no cycle is made; or to need a
+        // rank of the other line.
+        ["a talent that needs a later rank of its line"] = Gen.Int[11, 14].SelectMany(rank => Gen.Int[rank + 1, 15].Select(later => (rank, later)))
+            .SelectMany(pair => Gen.Bool.Select(sameLine => (pair.rank, pair.later, sameLine))).Select(walk =>
+            {
+                (int rank, int later, bool sameLine) = walk;
+                return new Case(
+                    c =>
+                    {
+                        if (!sameLine)
+                            return c.SetCell("Talent", rank, "requires", Text(later + 10));
+                        c.SetCell("Talent", later, "requires", rank == 11 ? "" : Text(rank - 1));
+                        return c.SetCell("Talent", rank, "requires", Text(later));
+                    },
+                    sameLine ? $"row {rank}, column \"requires\": names talent {later}, a later rank of line 1" : null);
+            }),
     };
 
     [Fact]

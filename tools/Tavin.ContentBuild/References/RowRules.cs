@@ -61,6 +61,7 @@ internal static class RowRules
                 : []),
         new("weapon slots that a gain takes away", "DefaultValueDef", "value", SlotFaults),
         new("a line of talents past a gap", "Talent", "line", LineGapFaults),
+        new("a talent that needs a later rank of its line", "Talent", "requires", LaterRankFaults),
     ];
 
     public static void Check(ContentContext context, ReferenceTargets targets)
@@ -229,6 +230,22 @@ internal static class RowRules
 
         if (!talents.Rows.Values.Any(row => !talents.HasRefusedCell(row) && row.Number("line") == line - 1))
             yield return $"is {line}, and no talent has the line {line - 1}: the talents' panel counts the lines from 1, and past a gap it shows none or fails";
+    }
+
+    /// <summary>
+    /// The talents' panel offers the ranks of a line in order of id, the first not yet owned, and the server refuses a
+    /// talent whose prerequisite is not owned: a rank that needs a later one of its line would be offered, and refused,
+    /// for ever, and the later one never offered.
+    /// </summary>
+    private static IEnumerable<string> LaterRankFaults(TableRow talent, ReferenceTargets targets)
+    {
+        Table talents = targets.Tables["Talent"];
+        if (talents.Rows.GetValueOrDefault(talent.Number("requires")) is { } required && !talents.HasRefusedCell(required)
+            && required.Number("line") == talent.Number("line") && required.Number("ID") > talent.Number("ID"))
+        {
+            yield return $"names talent {required.Number("ID")}, a later rank of line {talent.Number("line")}, and the talents' panel "
+                + "offers a line's ranks in order of id: this one would be offered and refused for ever, and the ranks after it never offered";
+        }
     }
 
     /// <summary>
