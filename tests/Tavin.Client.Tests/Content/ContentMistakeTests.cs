@@ -32,11 +32,28 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             c =>
             {
                 c.SetCell("DefaultValueDef", 22, "value", "5");
+                c.ReplaceFirst("lua/battle/Weapons.lua", "local PRICES = { 10, 19, 36 }", "local PRICES = { 10, 19, 36, 60, 90 }");
                 return c.LineOf("tables/SkillCfg/Game.csv", "101,1,2,");
             },
             "row 101, column \"normal_weapon\": lists 3 weapons, one for each level, and MAIN_SKILL_MAX_LEVEL raises the skill to level 5, "
                 + "where it would have none: add a weapon to the list for each level, or lower MAIN_SKILL_MAX_LEVEL",
             Alone: false),
+        // The camera opens each room at its default size, which a wave without a viewSize keeps, past the map's edge.
+        ["a camera wider than the map by default"] = new(
+            c => c.SetCell("DefaultValueDef", 1, "value", "14"),
+            "the key CAMERA_DEFAULT_SIZE is 14, above the 13 of lua/battle/Room.lua, for which the map is laid out"),
+        // A size of 0 is none, and the camera keeps what it had: its own small view in a wave without a viewSize.
+        ["a camera of no size by default"] = new(
+            c => c.SetCell("DefaultValueDef", 1, "value", "0"),
+            "the key CAMERA_DEFAULT_SIZE must be a whole number 1 or more, not \"0\""),
+        // The shop asks whether the player can pay the price of the level offered, and a level without one fails it.
+        ["a weapon level that the shop has no price for"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/battle/Weapons.lua", "local PRICES = { 10, 19, 36 }", "local PRICES = { 10, 19 }");
+                return c.LineOf("tables/DefaultValueDef.csv", "MAIN_SKILL_MAX_LEVEL");
+            },
+            "the key MAIN_SKILL_MAX_LEVEL is 3, and PRICES of lua/battle/Weapons.lua prices 2 levels, so the shop would fail on a weapon of level 3"),
         ["a power's element outside 1 to 5"] = new(
             c => c.SetCell("ManualSkillView", 101, "element1", "6"), "column \"element1\": must be 1 to 5, not 6"),
         ["a script that calls what its bound type lacks"] = new(

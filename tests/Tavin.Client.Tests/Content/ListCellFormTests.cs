@@ -59,6 +59,63 @@ public sealed class ListCellFormTests(ContentMistakeTests.ShippedCopy copy) : IC
         }
     }
 
+    /// <summary>
+    /// An item of a declared list that its own rule refuses, mistyped or outside the range of a place, is one mistake,
+    /// told once at its row: no check of what the items name tells it again, as a reference to a row that none can be.
+    /// </summary>
+    [Fact]
+    public void EveryRefusedItemOfAListIsToldOnce()
+    {
+        (string Table, TableColumn Column, TableRow Row)[] lists = [.. DeclaredLists()];
+        Assert.Contains(lists, list => list.Table == "Room" && list.Column.Name == "waves");
+
+        foreach ((string table, TableColumn column, TableRow row) in lists)
+        {
+            string[] items = row.Text(column.Name).Split(';');
+            Gen.Select(Gen.Int[0, items.Length - 1], Gen.Int[0, column.Items!.Count - 1], Gen.Bool).Sample((item, place, mistyped) =>
+            {
+                try
+                {
+                    string[] numbers = items[item].Split(',');
+                    string number = numbers[place].Trim();
+                    double least = column.Items![place].Range.Min;
+                    numbers[place] = mistyped || double.IsInfinity(least) || least == int.MinValue
+                        ? Mistyped(number)
+                        : (least - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    string damaged = string.Join(';', items.Select((other, i) => i == item ? string.Join(',', numbers) : other));
+                    (string file, int line) = copy.SetCell(table, (int)row.Id, column.Name, Quoted(damaged));
+
+                    string[] errors = [.. copy.Build().Select(error => error.ToString())];
+
+                    string fault = Assert.Single(errors);
+                    Assert.StartsWith($"{file}({line}): error CONTENT: row {row.Id}, column \"{column.Name}\": item {item + 1}, ", fault, StringComparison.Ordinal);
+                }
+                finally
+                {
+                    copy.Restore();
+                }
+            }, iter: 3, threads: 1); // The iterations share one copy.
+        }
+    }
+
+    /// <summary>A number with the letter O typed for its last digit, or before a single one, as a slip of the hand makes it.</summary>
+    private static string Mistyped(string number) =>
+        number.Length > 1 ? number[..^1] + "O" : "O" + number;
+
+    /// <summary>A cell of each column that declares the numbers of its items, as the first shipped row that fills it gives it.</summary>
+    private IEnumerable<(string Table, TableColumn Column, TableRow Row)> DeclaredLists()
+    {
+        using var output = new ScratchFolder("tavin-lists-");
+        foreach (Table table in TableStep.ReadTables(new ContentContext(copy.Content, output.Path)).Values)
+        {
+            foreach (TableColumn column in table.Columns.Where(column => column.Items is { Count: > 0 }))
+            {
+                if (table.Rows.Values.FirstOrDefault(row => row.Id is int && row.Text(column.Name).Length > 0) is { } row)
+                    yield return (table.Name, column, row);
+            }
+        }
+    }
+
     /// <summary>A list cell of each list column, as the first shipped row that fills it gives it.</summary>
     private IEnumerable<(string Table, string Column, TableRow Row)> ShippedLists()
     {

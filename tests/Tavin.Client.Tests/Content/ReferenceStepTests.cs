@@ -34,7 +34,8 @@ public sealed class ReferenceStepTests : IDisposable
     // In the rows, ' stands for a quote inside a quoted cell, and ` for the quotes around it.
     [Theory]
     [InlineData("BulletCfg", "buffs", "1;1", "1;9", "BuffCfg has no row 9")]
-    [InlineData("BulletCfg", "buffs", "", "one", "BuffCfg has no row one")]
+    // The item that is no number is the list's own fault, told by the tables' step alone.
+    [InlineData("BulletCfg", "buffs", "", "one;9", "BuffCfg has no row 9")]
     [InlineData("BulletCfg", "prefab_id", "1", "9", "no model 9")]
     [InlineData("BulletCfg", "prefab_id", "0", "2", "no clip \"idle\"")]
     [InlineData("BulletCfg", "effect", "Pop", "pop", "no effect \"pop\"")]

@@ -23,6 +23,15 @@ public sealed class RowRuleTests(ContentMistakeTests.ShippedCopy copy) : IClassF
     /// <summary>A pair of elements that makes no power.</summary>
     private static readonly (int, int) FreePair = UntakenPair();
 
+    /// <summary>The shipped game-wide keys, each with the id of its row, and the rest of the row as it is written.</summary>
+    private static readonly (string Key, int Id, string Cells)[] ShippedKeys =
+    [
+        .. from line in File.ReadLines(Path.Combine(ContentMistakeTests.ShippedCopy.Source, "tables", "DefaultValueDef.csv"))
+           where line.Length > 0 && char.IsAsciiDigit(line[0])
+           let cells = CsvCells.Of(line)
+           select (cells[1], Number(cells[0]), line[(line.IndexOf(',', StringComparison.Ordinal) + 1)..]),
+    ];
+
     /// <summary>By rule, the cases that break it and those that keep it.</summary>
     private static readonly Dictionary<string, Gen<Case>> Walks = new()
     {
@@ -102,6 +111,52 @@ public sealed class RowRuleTests(ContentMistakeTests.ShippedCopy copy) : IClassF
                     return c.SetCell("ManualSkillCfg", 101, "item_list", string.Join(';', Enumerable.Range(1011, levels)));
                 },
                 levels < last ? $"row 101, column \"item_list\": lists {levels} level{(levels == 1 ? "" : "s")}, and ManualSkillView's maxLevel raises the power to level {last}" : null)),
+        // The shipped rows give skills 101 to 110 their qualities 1 and 2, in rows 1 to 20.
+        ["a weapon's quality given twice"] = Gen.Select(Gen.Int[101, 110], Gen.Int[1, 3]).Select((skill, quality) =>
+            new Case(
+                c => c.Append("tables/SkillQuality.csv", $"99,{skill},{quality},501"),
+                quality <= 2 ? $"row 99, column \"quality\": is {quality}, which row {skill - 100 + (10 * (quality - 1))} already gives skill {skill}" : null)),
+        // A shipped row again, value and all, or a key of no shipped row.
+        ["a game-wide value given twice"] = Gen.Int[0, ShippedKeys.Length].Select(index =>
+            new Case(
+                c => c.Append("tables/DefaultValueDef.csv", $"99,{(index < ShippedKeys.Length ? ShippedKeys[index].Cells : "WALK_ONLY_KEY,int32,1")}"),
+                index < ShippedKeys.Length ? $"row 99, column \"key\": \"{ShippedKeys[index].Key}\" is already the key of row {ShippedKeys[index].Id}" : null)),
+        // Rows 13 and 14 give the slots that a run starts with, and the most that it gains up to.
+        ["weapon slots that a gain takes away"] = Gen.Select(Gen.Int[0, 12], Gen.Int[0, 12]).Select((start, most) =>
+            new Case(
+                c =>
+                {
+                    c.SetCell("DefaultValueDef", 14, "value", Text(most));
+                    return c.SetCell("DefaultValueDef", 13, "value", Text(start));
+                },
+                start > most ? $"row 13, column \"value\": is {start}, above the {most} of DEFAULT_SKILL_SLOT_MAX_COUNT" : null)),
+        // The shipped talents 51 to 55 make the fifth of five lines; moved, they join a line or leave a gap before them.
+        ["a line of talents past a gap"] = Gen.Int[1, 9].Select(line =>
+            new Case(
+                c =>
+                {
+                    foreach (int rank in Enumerable.Range(52, 4))
+                        c.SetCell("Talent", rank, "line", Text(line));
+                    return c.SetCell("Talent", 51, "line", Text(line));
+                },
+                line > 5 ? $"row 51, column \"line\": is {line}, and no talent has the line {line - 1}" : null)),
+        // Talents 11 to 15 make line 1, each rank needing the one before it, and 21 to 25 line 2. A rank is made to need
+        // a later rank of its line, which then needs the rank before the first, so that no cycle is made; or to need a
+        // rank of the other line.
+        ["a talent that needs a later rank of its line"] = Gen.Int[11, 14].SelectMany(rank => Gen.Int[rank + 1, 15].Select(later => (rank, later)))
+            .SelectMany(pair => Gen.Bool.Select(sameLine => (pair.rank, pair.later, sameLine))).Select(walk =>
+            {
+                (int rank, int later, bool sameLine) = walk;
+                return new Case(
+                    c =>
+                    {
+                        if (!sameLine)
+                            return c.SetCell("Talent", rank, "requires", Text(later + 10));
+                        c.SetCell("Talent", later, "requires", rank == 11 ? "" : Text(rank - 1));
+                        return c.SetCell("Talent", rank, "requires", Text(later));
+                    },
+                    sameLine ? $"row {rank}, column \"requires\": names talent {later}, a later rank of line 1" : null);
+            }),
     };
 
     [Fact]

@@ -66,6 +66,9 @@ internal static class CoreReferences
         // A skill starts at level 1, which it could not be set to below that.
         [GlobalConfigKey.SUB_SKILL_MAX_LEVEL] = new(Whole: true, Least: 1),
         [GlobalConfigKey.WEAKEN_APPEARANCE_ALPHA] = new(Whole: false, Least: 0, Most: 1),
+        // The camera's size as a room opens and in every wave without a viewSize: one of 0 or less is none, and the
+        // camera would keep whatever size it had, its own small one at first.
+        [GlobalConfigKey.CAMERA_DEFAULT_SIZE] = new(Whole: true, Least: 1),
     };
 
     public static void Check(ContentContext context, ReferenceTargets targets)

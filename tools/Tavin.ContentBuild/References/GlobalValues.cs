@@ -40,7 +40,8 @@ internal static class GlobalValues
     public static bool Has(ReferenceTargets targets, string key) =>
         targets.Tables.GetValueOrDefault(GlobalTable) is not { LostRows: false } || RowOf(targets, key) is not null;
 
-    private static TableRow? RowOf(ReferenceTargets targets, string key) =>
+    /// <summary>The row that the game reads a key from, the last; null where the table lost rows.</summary>
+    public static TableRow? RowOf(ReferenceTargets targets, string key) =>
         targets.Tables.GetValueOrDefault(GlobalTable) is { LostRows: false } table
             ? table.Rows.Values.LastOrDefault(row => row.Text("key") == key)
             : null;

@@ -29,15 +29,23 @@ public sealed class ReferenceStep : IContentStep
         ContentContext context, Table table, string column, Check check, ReferenceTargets targets)
     {
         // A renamed column would otherwise go unchecked from then on.
-        if (!table.Columns.Any(present => present.Name == column))
+        if (table.Columns.FirstOrDefault(present => present.Name == column) is not { } declared)
+        {
             context.Report(table.Rows.Values.First().File, 1, $"there is no column \"{column}\" to check");
+            return;
+        }
 
         foreach (TableRow row in table.Rows.Values)
         {
             if (row.Cells.GetValueOrDefault(column) is null or 0 or "")
                 continue;
 
-            foreach (string fault in check(row.Text(column), row, targets))
+            // The items of a list that its own rule refuses have been told, and what they name is no mistake of its own.
+            string value = declared.WithoutRefusedItems(row.Text(column));
+            if (value.Length == 0)
+                continue;
+
+            foreach (string fault in check(value, row, targets))
                 context.Report(row.Fault(column, fault));
         }
     }

@@ -54,6 +54,14 @@ internal static class RowRules
         new("a drop list that weighs nothing", "DropItemProbCfg", "prob_info", (row, _) => DropWeightFaults(row, "prob_info")),
         new("a second drop list that weighs nothing", "DropItemProbCfg", "prob_info2", (row, _) => DropWeightFaults(row, "prob_info2")),
         new("a power raised past its last level", "ManualSkillCfg", "item_list", PowerLevelFaults),
+        new("a weapon's quality given twice", "SkillQuality", "quality", QualityFaults),
+        new("a game-wide value given twice", "DefaultValueDef", "key", (row, targets) =>
+            FirstWithKey("DefaultValueDef", row, targets, other => other.Text("key")) is { } first
+                ? [$"\"{row.Text("key")}\" is already the key of row {first.Number("ID")}, and the game keeps the last row of a key, with an error"]
+                : []),
+        new("weapon slots that a gain takes away", "DefaultValueDef", "value", SlotFaults),
+        new("a line of talents past a gap", "Talent", "line", LineGapFaults),
+        new("a talent that needs a later rank of its line", "Talent", "requires", LaterRankFaults),
     ];
 
     public static void Check(ContentContext context, ReferenceTargets targets)
@@ -178,6 +186,80 @@ internal static class RowRules
             yield return $"with element2, makes the pair {pair.Item1} and {pair.Item2}, which power {first.Number("ID")} "
                 + "already takes, so this one could never be made";
         }
+    }
+
+    /// <summary>
+    /// Mastery attaches the events of every row of a weapon's quality that it has reached, so a second row for one
+    /// quality stacks its events on the first's: the weapon quickened twice at one level of mastery.
+    /// </summary>
+    private static IEnumerable<string> QualityFaults(TableRow quality, ReferenceTargets targets)
+    {
+        if (FirstWithKey("SkillQuality", quality, targets, row => (row.Number("skill"), row.Number("quality"))) is { } first)
+        {
+            yield return $"is {quality.Number("quality")}, which row {first.Number("ID")} already gives skill {quality.Number("skill")}, "
+                + "and the events of both would come at that quality: list them in the one row's events";
+        }
+    }
+
+    /// <summary>
+    /// A run starts with the default count of weapon slots, and a slot gained raises the count up to the most, so a
+    /// default above the most would lose slots with the first one gained.
+    /// </summary>
+    private static IEnumerable<string> SlotFaults(TableRow row, ReferenceTargets targets)
+    {
+        if (row.Text("key") != GlobalConfigKey.DEFAULT_SKILL_SLOT_COUNT || GlobalValues.RowOf(targets, row.Text("key")) != row
+            || GlobalValues.Int(targets, GlobalConfigKey.DEFAULT_SKILL_SLOT_COUNT) is not { } start
+            || GlobalValues.Int(targets, GlobalConfigKey.DEFAULT_SKILL_SLOT_MAX_COUNT) is not { } most || start <= most)
+            yield break;
+
+        yield return $"is {start}, above the {most} of {GlobalConfigKey.DEFAULT_SKILL_SLOT_MAX_COUNT}, so a slot gained would "
+            + $"leave the run {most}: one fewer";
+    }
+
+    /// <summary>
+    /// The talents' panel lists the lines by number, counted from 1 as a list of the scripts' is, so where a number is
+    /// left out it either stops short or reaches a line that is not there and fails to open. Told at the first row of
+    /// the line after the gap.
+    /// </summary>
+    private static IEnumerable<string> LineGapFaults(TableRow talent, ReferenceTargets targets)
+    {
+        Table talents = targets.Tables["Talent"];
+        int line = talent.Number("line");
+        if (talents.LostRows || line <= 1 || FirstWithKey("Talent", talent, targets, row => row.Number("line")) is not null)
+            yield break;
+
+        if (!talents.Rows.Values.Any(row => !talents.HasRefusedCell(row) && row.Number("line") == line - 1))
+            yield return $"is {line}, and no talent has the line {line - 1}: the talents' panel counts the lines from 1, and past a gap it shows none or fails";
+    }
+
+    /// <summary>
+    /// The talents' panel offers the ranks of a line in order of id, the first not yet owned, and the server refuses a
+    /// talent whose prerequisite is not owned: a rank that needs a later one of its line would be offered, and refused,
+    /// for ever, and the later one never offered.
+    /// </summary>
+    private static IEnumerable<string> LaterRankFaults(TableRow talent, ReferenceTargets targets)
+    {
+        Table talents = targets.Tables["Talent"];
+        if (talents.Rows.GetValueOrDefault(talent.Number("requires")) is { } required && !talents.HasRefusedCell(required)
+            && required.Number("line") == talent.Number("line") && required.Number("ID") > talent.Number("ID"))
+        {
+            yield return $"names talent {required.Number("ID")}, a later rank of line {talent.Number("line")}, and the talents' panel "
+                + "offers a line's ranks in order of id: this one would be offered and refused for ever, and the ranks after it never offered";
+        }
+    }
+
+    /// <summary>
+    /// The row of the lowest id in the row's table that has the row's key, where that is another row: the one that the
+    /// row repeats. Rows whose own cells are refused are passed over, as their keys may be only those faults' echo.
+    /// </summary>
+    private static TableRow? FirstWithKey<TKey>(string tableName, TableRow row, ReferenceTargets targets, Func<TableRow, TKey> keyOf)
+    {
+        Table table = targets.Tables[tableName];
+        TKey key = keyOf(row);
+        TableRow? first = table.Rows.Values
+            .Where(other => !table.HasRefusedCell(other) && EqualityComparer<TKey>.Default.Equals(keyOf(other), key))
+            .MinBy(other => other.Number("ID"));
+        return first == row ? null : first;
     }
 
     /// <summary>

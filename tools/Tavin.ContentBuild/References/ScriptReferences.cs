@@ -29,6 +29,11 @@ internal static partial class ScriptReferences
 
     private const string LargestViewSize = "LARGEST_VIEW_SIZE";
 
+    /// <summary>The script that prices the shop's weapons, and its list of the prices by level.</summary>
+    private const string WeaponsScript = "battle/Weapons";
+
+    private const string PricesName = "PRICES";
+
     /// <summary>The script of the lobby, which shows the dungeons in order of id on the cards of its package.</summary>
     private const string LobbyScript = "ui/Lobby";
 
@@ -43,6 +48,7 @@ internal static partial class ScriptReferences
         foreach (Script script in model.Scripts.All)
             CheckScript(context, script, model, targets, reached);
         CheckViewSizes(context, model, targets);
+        CheckWeaponPrices(context, model, targets);
         CheckShownCounts(context, model);
         CheckDungeonCards(context, model, targets);
     }
@@ -205,6 +211,41 @@ internal static partial class ScriptReferences
                 context.Report(wave.Fault("viewSize", $"{wave.Number("viewSize")} is above the {largest} of "
                     + $"lua/{RoomScript}.lua, for which the map is laid out"));
             }
+        }
+
+        // The camera opens every room at its default size, and a wave without a viewSize keeps it.
+        if (GlobalValues.Int(targets, GlobalConfigKey.CAMERA_DEFAULT_SIZE) is { } size && size > largest
+            && GlobalValues.RowOf(targets, GlobalConfigKey.CAMERA_DEFAULT_SIZE) is { } row)
+        {
+            context.Report(row.File, row.Line, $"the key {GlobalConfigKey.CAMERA_DEFAULT_SIZE} is {size}, above the {largest} "
+                + $"of lua/{RoomScript}.lua, for which the map is laid out");
+        }
+    }
+
+    /// <summary>
+    /// The shop prices a weapon by its level from a list of the scripts, and offers levels up to MAIN_SKILL_MAX_LEVEL:
+    /// a level past the list has no price, and the shop fails where it asks whether the player can pay it.
+    /// </summary>
+    private static void CheckWeaponPrices(ContentContext context, ScriptModel model, ReferenceTargets targets)
+    {
+        if (model.Scripts.Names.Count == 0 || GlobalValues.Int(targets, GlobalConfigKey.MAIN_SKILL_MAX_LEVEL) is not { } last
+            || GlobalValues.RowOf(targets, GlobalConfigKey.MAIN_SKILL_MAX_LEVEL) is not { } row)
+            return;
+
+        if (!model.Scripts.ByName.TryGetValue(WeaponsScript, out Script? weapons))
+        {
+            context.Report(row.File, row.Line, $"there is no lua/{WeaponsScript}.lua, whose {PricesName} the weapons' levels are checked against");
+            return;
+        }
+
+        TableConstructor? prices = weapons.Tree.Statements.OfType<LocalStatement>().SelectMany(local => local.Variables)
+            .FirstOrDefault(variable => variable.Name == PricesName)?.Initial as TableConstructor;
+        if (prices is null)
+            context.Report(weapons.File, 1, $"there is no list {PricesName} to check {GlobalConfigKey.MAIN_SKILL_MAX_LEVEL} against");
+        else if (prices.Fields.Count(field => field.Key is null) is var priced && priced < last)
+        {
+            context.Report(row.File, row.Line, $"the key {GlobalConfigKey.MAIN_SKILL_MAX_LEVEL} is {last}, and {PricesName} of "
+                + $"lua/{WeaponsScript}.lua prices {priced} levels, so the shop would fail on a weapon of level {priced + 1}");
         }
     }
 

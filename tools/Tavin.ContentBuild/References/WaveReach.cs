@@ -15,8 +15,6 @@ namespace Tavin.ContentBuild.References;
 /// </summary>
 internal static class WaveReach
 {
-    private const string DefaultsTable = "DefaultValueDef";
-
     private const float DesignAspect = CameraManager.devScreenWidth / CameraManager.devScreenHeight;
 
     /// <summary>The share of the view's height that the battle UI's top bar covers on the design screen.</summary>
@@ -67,9 +65,7 @@ internal static class WaveReach
         if (wave.Number("viewSize") > 0)
             return wave.Number("viewSize");
 
-        TableRow? row = targets.Tables.GetValueOrDefault(DefaultsTable)?.Rows.Values
-            .FirstOrDefault(row => row.Text("key") == GlobalConfigKey.CAMERA_DEFAULT_SIZE);
-        return int.TryParse(row?.Text("value"), CultureInfo.InvariantCulture, out int size) && size > 0 ? size : null;
+        return GlobalValues.Int(targets, GlobalConfigKey.CAMERA_DEFAULT_SIZE) is { } size && size > 0 ? size : null;
     }
 
     private static bool Within(Vector2 place, Vector2 min, Vector2 max) =>

@@ -90,13 +90,26 @@ public sealed partial record TableColumn(
             yield return $"holds {items.Length} items, and the game reads at least {least}";
         for (int index = 0; index < items.Length; index++)
         {
-            string[] numbers = items[index].Split(NumberSeparator);
-            string? fault = numbers.Length != places.Count
-                ? $"reads {places.Count} numbers, and there are {numbers.Length}"
-                : places.Select(place => NumberFault(place, numbers[place.Place].Trim())).FirstOrDefault(reason => reason is not null);
-            if (fault is not null)
+            if (ItemFault(places, items[index]) is { } fault)
                 yield return $"item {index + 1}, \"{items[index]}\", {fault}";
         }
+    }
+
+    /// <summary>
+    /// The cell without the items that <see cref="ItemFaultsOf"/> refuses, for the checks of what the items name: an
+    /// item already refused would only be told again, as a reference to a row that no id can have.
+    /// </summary>
+    public string WithoutRefusedItems(string cell) =>
+        Items is { Count: > 0 } places && cell.Length > 0
+            ? string.Join(ListSeparator, cell.Split(ListSeparator).Where(item => ItemFault(places, item) is null))
+            : cell;
+
+    private static string? ItemFault(IReadOnlyList<ItemBetweenAttribute> places, string item)
+    {
+        string[] numbers = item.Split(NumberSeparator);
+        return numbers.Length != places.Count
+            ? $"reads {places.Count} numbers, and there are {numbers.Length}"
+            : places.Select(place => NumberFault(place, numbers[place.Place].Trim())).FirstOrDefault(reason => reason is not null);
     }
 
     private static string? NumberFault(ItemBetweenAttribute place, string text)
