@@ -33,6 +33,14 @@ public static class ScriptTypeNames
     }
 
     /// <summary>
+    /// What an object itself is called, where no value converted to it serves, as before the colon of a method: a
+    /// text, a table or a function in the same words, and an object of the host by its bound name, also a list,
+    /// which a table is not.
+    /// </summary>
+    public static string OfObject(Type type) =>
+        type == typeof(string) || type.IsAssignableTo(typeof(LuaReference)) ? Of(type) : BindingCatalog.NameOf(type);
+
+    /// <summary>
     /// What a value given is called, in the same words, by the name that Lua gives its type; one that has no words
     /// of its own, as nil or userdata, keeps that name.
     /// </summary>

@@ -32,7 +32,7 @@ public static class LuaHelper
         Call(ScriptEntries.CloseWidgets, uis, onFinished);
 
     public static string CallGetLocalization(string key) =>
-        Call(ScriptEntries.GetLocalization, key) is { IsEmpty: false } answer ? answer.Required<object>().ToString()! : "";
+        Call(ScriptEntries.GetLocalization, key).Optional<object>()?.ToString() ?? "";
 
     public static string? GetLocalization(
         string? key, string? templateKey, string? templateValue, string? warning, string? defaultStr) =>
@@ -112,8 +112,9 @@ public static class LuaHelper
             : throw new LuaTypeException(
                 $"{Function}: result {position + 1}: {ScriptTypeNames.Of(typeof(T))} expected, got {ScriptTypeNames.OfGiven(At(position))}");
 
+        /// <summary>The first result; null where it is nil, or where the function gives none, as Lua takes both.</summary>
         public T? Optional<T>()
-            where T : class => At(0) is null ? null : Required<T>();
+            where T : class => IsEmpty || At(0) is null ? null : Required<T>();
 
         private object? At(int position) => position < Values?.Length
             ? Values[position]

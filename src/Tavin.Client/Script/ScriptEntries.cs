@@ -1,3 +1,5 @@
+using Tavin.Engine.Lua;
+
 namespace GameLogic.Lua;
 
 /// <summary>
@@ -62,7 +64,8 @@ public static class ScriptEntries
         new(MainTable, FixedUpdate, Skipped, MainTable),
         new(MainTable, QuitGame, Needed, MainTable),
 
-        // The test driver asks them of every run that it plays, and stops on an error where they are missing.
+        // The test driver asks them of every run that it plays, and stops on an error where they are missing. It
+        // takes any answer, and only true, or a text, as one.
         new(MainTable, IsAwaitingServer, Needed, MainTable),
         new(MainTable, SavedProgress, Needed, MainTable),
 
@@ -71,28 +74,30 @@ public static class ScriptEntries
         new(null, OnServerMessage, Needed, "net/Network"),
 
         // Each call of a missing one is an error, and the game stops there: in the lobby, or in the middle of a fight.
+        // So is a result that LuaHelper, or the panels' loader for the configuration, cannot read as it is declared
+        // here; where the core ignores the results, none are declared.
         new(null, LoadDynamicScript, Needed, HelperScript),
-        new(null, GetUIConfig, Needed, HelperScript),
+        new(null, GetUIConfig, Needed, HelperScript) { Results = [ScriptResult.Optional(typeof(LuaTable))] },
         new(null, CreateWidget, Needed, HelperScript),
         new(null, HideWidget, Needed, HelperScript),
         new(null, CloseWidget, Needed, HelperScript),
         new(null, CreateWidgets, Needed, HelperScript),
         new(null, CloseWidgets, Needed, HelperScript),
-        new(null, GetLocalization, Needed, HelperScript),
-        new(null, GetCombatRoomCount, Needed, HelperScript),
-        new(null, GetRecycleCoinUIScreenPosition, Needed, HelperScript),
-        new(null, GetChestUIScreenPosition, Needed, HelperScript),
-        new(null, GetActivatedTalentValue, Needed, HelperScript),
-        new(null, GetWeaponComAdditionAttribute, Needed, HelperScript),
-        new(null, GetCarriedSkillID, Needed, HelperScript),
-        new(null, GetAllSkillQualityEvent, Needed, HelperScript),
-        new(null, GetSkillAllQualityEvent, Needed, HelperScript),
-        new(null, GetAllWeaponSkills, Needed, HelperScript),
-        new(null, GetCurrMissionManualSkills, Needed, HelperScript),
-        new(null, GetManualSkillID, Needed, HelperScript),
-        new(null, GetSpriteAssetPath, Needed, HelperScript),
-        new(null, GetManualSkillIDBySkillID, Needed, HelperScript),
-        new(null, GetAllUnlockParts, Needed, HelperScript),
+        new(null, GetLocalization, Needed, HelperScript) { Results = [ScriptResult.Optional(typeof(string))] },
+        new(null, GetCombatRoomCount, Needed, HelperScript) { Results = [new(typeof(int)), new(typeof(bool))] },
+        new(null, GetRecycleCoinUIScreenPosition, Needed, HelperScript) { Results = [new(typeof(Vector2))] },
+        new(null, GetChestUIScreenPosition, Needed, HelperScript) { Results = [new(typeof(Vector2))] },
+        new(null, GetActivatedTalentValue, Needed, HelperScript) { Results = [ScriptResult.Optional(typeof(LuaTable))] },
+        new(null, GetWeaponComAdditionAttribute, Needed, HelperScript) { Results = [ScriptResult.Optional(typeof(Attribute))] },
+        new(null, GetCarriedSkillID, Needed, HelperScript) { Results = [new(typeof(int), TakesNothing: true)] },
+        new(null, GetAllSkillQualityEvent, Needed, HelperScript) { Results = [new(typeof(LuaTable), TakesNothing: true)] },
+        new(null, GetSkillAllQualityEvent, Needed, HelperScript) { Results = [new(typeof(LuaTable), TakesNothing: true)] },
+        new(null, GetAllWeaponSkills, Needed, HelperScript) { Results = [new(typeof(LuaTable))] },
+        new(null, GetCurrMissionManualSkills, Needed, HelperScript) { Results = [ScriptResult.Optional(typeof(string))] },
+        new(null, GetManualSkillID, Needed, HelperScript) { Results = [new(typeof(int))] },
+        new(null, GetSpriteAssetPath, Needed, HelperScript) { Results = [ScriptResult.Optional(typeof(string))] },
+        new(null, GetManualSkillIDBySkillID, Needed, HelperScript) { Results = [new(typeof(int), TakesNothing: true)] },
+        new(null, GetAllUnlockParts, Needed, HelperScript) { Results = [new(typeof(LuaTable))] },
     ];
 
     /// <summary>

@@ -34,7 +34,7 @@ internal static class Arguments
     public static T Self<T>(LuaStack stack)
         where T : class =>
         Userdata.ToObject(stack, 1) as T
-        ?? throw stack.Mismatch(1, $"{BindingCatalog.NameOf(typeof(T))} before the colon");
+        ?? throw stack.Mismatch(1, $"{ScriptTypeNames.OfObject(typeof(T))} before the colon");
 
     public static ref T StructSelf<T>(LuaStack stack)
         where T : struct => ref Userdata.ToStruct<T>(stack, 1);

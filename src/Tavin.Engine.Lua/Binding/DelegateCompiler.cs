@@ -15,11 +15,16 @@ internal static class DelegateCompiler
     public static Delegate Create(Type delegateType, LuaFunction function) =>
         Methods.GetOrAdd(delegateType, Compile).CreateDelegate(delegateType, function);
 
+    /// <summary>The values of a signature that no script can hold, in the words that a script knows.</summary>
+    private static string Unheld(MethodInfo signature) => string.Join(", ", signature.GetParameters().Select(parameter => parameter.ValueType())
+        .Append(signature.ReturnParameter.ValueType()).Where(type => !Converter.CanConvert(type) || type.ContainsGenericParameters)
+        .Select(ScriptTypeNames.Of).Distinct());
+
     private static DynamicMethod Compile(Type delegateType)
     {
         MethodInfo signature = delegateType.GetMethod("Invoke")!;
         if (!ThunkCompiler.CanCall(signature))
-            throw new LuaTypeException($"a script function cannot be a {BindingCatalog.NameOf(delegateType)}");
+            throw new LuaTypeException($"a script function cannot be {ScriptTypeNames.Of(delegateType)} that takes or gives {Unheld(signature)}, which no script can hold");
 
         ParameterInfo[] parameters = signature.GetParameters();
         var method = new DynamicMethod(

@@ -1,5 +1,7 @@
 using Framework.Signal;
 using GameLogic.Lua;
+using GameLogic.UI;
+using Tavin.Client.Tests.Support;
 using Tavin.ContentBuild;
 using Tavin.ContentBuild.Scripts;
 using Tavin.Engine.Lua;
@@ -206,14 +208,68 @@ public sealed class LuaManagerTests : ScriptTest
         Assert.Throws<LuaTypeException>(() => LuaHelper.GetManualSkillIDBySkillID(1, 0));
     }
 
-    /// <summary>The core's calls whose answers a script gives, by the function that gives each.</summary>
+    /// <summary>
+    /// The core's calls whose answers a script gives, by the function that gives each; where the core reads one
+    /// answer in several places, each of them.
+    /// </summary>
     private static readonly Dictionary<string, Action> Asked = new()
     {
         ["__QZ__GetManualSkillID"] = () => LuaHelper.GetManualSkillID(1, 2),
         ["_QZ__GetChestUIScreenPosition"] = () => LuaHelper.CallGetChestUIScreenPosition(),
         ["_QZ__GetCombatRoomCount"] = () => LuaHelper.CallGetCombatRoomCount(1, 2, out _),
         ["__QZ__GetAllWeaponSkills"] = () => LuaHelper.GetAllWeaponSkills(),
+        [ScriptEntries.GetUIConfig] = () => UIConfigLoader.GetUIConfig(),
+        [ScriptEntries.GetLocalization] = () =>
+        {
+            LuaHelper.CallGetLocalization("k");
+            LuaHelper.GetLocalization("k", null, null, null, null);
+            LuaHelper.GetLocalization(1, null, null, null, null);
+        },
+        [ScriptEntries.GetRecycleCoinUIScreenPosition] = () => LuaHelper.CallGetRecycleCoinUIScreenPosition(),
+        [ScriptEntries.GetActivatedTalentValue] = () => LuaHelper.CallGetActivatedTalentValue(),
+        [ScriptEntries.GetWeaponComAdditionAttribute] = () => LuaHelper.CallGetWeaponComAdditionAttribute(),
+        [ScriptEntries.GetCarriedSkillID] = () => LuaHelper.CallGetCarriedSkillID(),
+        [ScriptEntries.GetAllSkillQualityEvent] = () => LuaHelper.CallGetAllSkillQualityEvent(),
+        [ScriptEntries.GetSkillAllQualityEvent] = () => LuaHelper.CallGetSkillAllQualityEvent(),
+        [ScriptEntries.GetCurrMissionManualSkills] = () => LuaHelper.GetCurrMissionManualSkills(),
+        [ScriptEntries.GetSpriteAssetPath] = () => LuaHelper.GetSpriteAssetPath("a"),
+        [ScriptEntries.GetManualSkillIDBySkillID] = () => LuaHelper.GetManualSkillIDBySkillID(1, 2),
+        [ScriptEntries.GetAllUnlockParts] = () => LuaHelper.GetAllUnlockParts(),
     };
+
+    public static TheoryData<string, string, bool> DeclaredAnswers
+    {
+        get
+        {
+            var answers = new TheoryData<string, string, bool>();
+            foreach (ScriptEntry entry in ScriptResultCases.Entries)
+            {
+                foreach ((string values, _, bool taken) in ScriptResultCases.Of(entry))
+                    answers.Add(entry.Path, values, taken);
+            }
+
+            return answers;
+        }
+    }
+
+    /// <summary>
+    /// What each entry declares that the core reads of its results, which the content build holds the scripts to, is
+    /// what the core takes: every answer of every kind in each place is read where it is declared to be taken, and
+    /// stops the call where it is not.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(DeclaredAnswers))]
+    public void TheCoreTakesTheAnswersThatItsEntriesDeclare(string function, string answer, bool taken)
+    {
+        Run($"function {function}() return {answer} end");
+
+        Exception? thrown = Record.Exception(Asked[function]);
+
+        if (taken)
+            Assert.Null(thrown);
+        else
+            Assert.True(thrown is LuaTypeException or InvalidCastException, $"{function} took {answer}: {thrown}");
+    }
 
     /// <summary>A wrong answer is told as the bindings tell a wrong argument, in the words that a script knows.</summary>
     [Theory]

@@ -78,6 +78,7 @@ public sealed class BindingTests : IDisposable
     [InlineData("s:Raise(1 << 31)", "a whole number expected")]
     [InlineData("s:Raise('1')", "a whole number expected, got a text")]
     [InlineData("s.Raise(1)", "Specimen before the colon expected")]
+    [InlineData("s.Numbers.Clear()", "List_Int32.Clear: List_Int32 before the colon expected")]
     [InlineData("s:Move(io.stdout)", "Vector2 expected, got userdata")]
     [InlineData("s.Seed = 1", "no writable member 'Seed'")]
     [InlineData("s.Mood = 'Glad'", "Mood expected")]
@@ -152,6 +153,15 @@ public sealed class BindingTests : IDisposable
         Assert.Contains("no x", Assert.Throws<LuaException>(() => Global<LuaTable>("strict").Get<int>("x")).Message);
         Assert.NotNull(Global<Splitter>("print"));
         Assert.Throws<LuaTypeException>(() => Global<Func<Guid>>("print"));
+    }
+
+    [Fact]
+    public void ACallbackThatNoScriptFunctionCanBeIsToldInTheScriptsWords()
+    {
+        using var env = new LuaEnv(new BindingCatalog([], [typeof(SpanReader)]));
+
+        Assert.Equal("a script function cannot be a function that takes or gives ReadOnlySpan_Byte, which no script can hold",
+            Assert.Throws<LuaTypeException>(() => env.Global.Get<SpanReader>("print")).Message);
     }
 
     [Fact]

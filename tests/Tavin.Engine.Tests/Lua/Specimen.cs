@@ -10,6 +10,9 @@ public enum Mood
 
 public delegate bool Splitter(int whole, out int half, ref string note);
 
+/// <summary>A callback that no script function can be, as a script holds no span.</summary>
+public delegate void SpanReader(ReadOnlySpan<byte> bytes);
+
 /// <summary>One of every kind of member that a script can use.</summary>
 public class Specimen(int seed = 7)
 {

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using GameLogic.Lua;
 using Tavin.ContentBuild.Scripts;
 using Tavin.ContentBuild.Scripts.Syntax;
+using Tavin.Engine.Lua;
 
 namespace Tavin.ContentBuild.References;
 
@@ -59,8 +60,101 @@ internal static class ScriptEntryChecks
                     $"{entry.Path} is called by the core by name, and only the body of a function defines it, which need not have run when the core "
                     + "first reaches for it, and the core reads some of these once, as the game starts: define it as its script loads, outside every function");
             }
+
+            if (definitions is not null)
+                CheckResults(context, model, entry, definitions);
         }
     }
+
+    /// <summary>
+    /// Tells each return of a function that the core calls by name that gives, in a place, a value that the core cannot
+    /// take there, where the reader can tell its kind: a text where the core reads a whole number, a fraction there, a
+    /// table where it reads a text, nil or no value where it needs one. A function that never returns gives nothing,
+    /// and is told on its first line. A call or <c>...</c> at the end of a return may give any number of values, so
+    /// the places after it are not told.
+    /// </summary>
+    private static void CheckResults(ContentContext context, ScriptModel model, ScriptEntry entry, List<(Script Script, GlobalDefinition Definition)> definitions)
+    {
+        if (entry.Results.Count == 0)
+            return;
+
+        foreach ((Script script, GlobalDefinition definition) in definitions)
+        {
+            if (FunctionOf(definition, script, model) is not { } function)
+                continue;
+
+            IReadOnlyList<Return> returns = model.ReturnsOf(function);
+            if (returns.Count == 0 && !entry.Results[0].TakesNothing)
+                ReportResult(context, script, function.Line, entry, 0, LuaArgument.Absent);
+
+            foreach (Return given in returns)
+            {
+                for (int place = 0; place < entry.Results.Count; place++)
+                {
+                    if (ResultAt(given, place, model) is { } result && !Takes(entry.Results[place], result))
+                    {
+                        ReportResult(context, script, given.Line, entry, place, result);
+                        break;
+                    }
+                }
+            }
+        }
+    }
+
+    private static void ReportResult(ContentContext context, Script script, int line, ScriptEntry entry, int place, LuaArgument given)
+    {
+        ScriptResult result = entry.Results[place];
+        context.Report(script.File, line,
+            $"{entry.Path} gives {given} as its result {place + 1}, where the core, which calls it by name, takes "
+            + $"{ScriptTypeNames.Of(result.Type)}{(result.TakesNil ? " or nil" : "")}, so the game stops when it reads it");
+    }
+
+    /// <summary>The function that a definition gives, where it is written in the script that defines it.</summary>
+    private static FunctionExpression? FunctionOf(GlobalDefinition definition, Script script, ScriptModel model) => definition.Value switch
+    {
+        FunctionExpression function => function,
+        { } value when model.ValueOf(value) is FunctionValue { Function: var function }
+            && script.Expressions.Any(expression => ReferenceEquals(expression.Expression, function)) => function,
+        _ => null,
+    };
+
+    /// <summary>
+    /// What a return gives in a place: the value written there, or no value past the last one. Null where the reader
+    /// cannot tell, past a call or <c>...</c> that ends the return.
+    /// </summary>
+    private static LuaArgument? ResultAt(Return given, int place, ScriptModel model)
+    {
+        if (given.Values is [.., Call or MethodCall or Vararg] && place >= given.Values.Count - 1)
+            return place == given.Values.Count - 1 && given.Values[place] is not Vararg ? KnownOrNull(LuaArgument.Of(given.Values[place], model)) : null;
+        return place < given.Values.Count ? KnownOrNull(LuaArgument.Of(given.Values[place], model)) : LuaArgument.Absent;
+    }
+
+    private static LuaArgument? KnownOrNull(LuaArgument argument) => argument.Kind == LuaKind.Unknown ? null : argument;
+
+    /// <summary>
+    /// Whether the core takes a value of that kind where it reads the result as the type: Lua hands a whole number to
+    /// it as a whole number where it fits one, a fraction as a number, a text as a text, and a table or a function as
+    /// it is; none of them is an object of the core.
+    /// </summary>
+    private static bool Takes(ScriptResult result, LuaArgument given) => given.Kind switch
+    {
+        LuaKind.Absent => result.TakesNothing,
+        LuaKind.Nil => result.TakesNil,
+        _ when result.Type == typeof(object) => true,
+        LuaKind.Boolean => result.Type == typeof(bool),
+        LuaKind.Number when result.Type == typeof(int) => given.Constant switch
+        {
+            long whole => whole is >= int.MinValue and <= int.MaxValue,
+            double real => real == Math.Floor(real) && real is >= int.MinValue and <= int.MaxValue,
+            _ => true,
+        },
+        LuaKind.Number => result.Type == typeof(double) || result.Type == typeof(long),
+        LuaKind.Text => result.Type == typeof(string),
+        LuaKind.Table => result.Type == typeof(LuaTable),
+        LuaKind.Function => result.Type == typeof(LuaFunction),
+        LuaKind.Object => given.Type is null || result.Type.IsAssignableFrom(given.Type) || given.Type.IsAssignableFrom(result.Type),
+        _ => true,
+    };
 
     /// <summary>
     /// Tells once of each global table that no script defines, nor any of its entries, as when it is made a local: the

@@ -66,6 +66,7 @@ internal sealed record LuaArgument(LuaKind Kind, object? Constant = null, Type? 
         NameExpression or Indexing or Parenthesised when calls > 0 && Given(expression, model) is { } given => Of(given, model, calls - 1),
         NameExpression { Local: { Kind: VariableKind.Parameter } parameter } when calls > 0 && PassedTo(parameter, model) is { } passed =>
             Agreed(passed.Select(argument => Of(argument, model, calls - 1))),
+        Call call when GivesText(call.Function, model) => new(LuaKind.Text),
         Call call when calls > 0 && model.ValueOf(call.Function) is FunctionValue { Function: var function } && GivesOne(function) =>
             Agreed(Walker.Returns(function).Select(result => Of(result.Values[0], model, calls - 1))),
         NameExpression { Local: null } global when !model.ScriptGlobals.Contains(global.Name) && LuaGlobals.Functions.Contains(global.Name) =>
@@ -94,6 +95,22 @@ internal sealed record LuaArgument(LuaKind Kind, object? Constant = null, Type? 
             FunctionValue or HostFunctionValue => new(LuaKind.Function),
             _ => Unknown,
         },
+    };
+
+    /// <summary>The functions of Lua's library that give a text whatever they are given, or stop the game first.</summary>
+    private static readonly HashSet<string> TextFunctions = new(StringComparer.Ordinal)
+    {
+        "tostring", "type", "string.format", "string.rep", "string.sub", "string.upper", "string.lower", "string.char",
+        "string.reverse", "table.concat",
+    };
+
+    /// <summary>Whether a call is of a function of Lua's library that gives a text, where no script takes its name.</summary>
+    private static bool GivesText(Expression function, ScriptModel model) => function switch
+    {
+        NameExpression { Local: null } global => TextFunctions.Contains(global.Name) && !model.ScriptGlobals.Contains(global.Name),
+        Indexing { Target: NameExpression { Local: null } library, Member: { } member } =>
+            TextFunctions.Contains($"{library.Name}.{member}") && !model.ScriptGlobals.Contains(library.Name),
+        _ => false,
     };
 
     /// <summary>The kind of a column's cells: a number, a text or true or false.</summary>
