@@ -11,7 +11,8 @@ internal sealed class Parser
 {
     private const int UnaryPriority = 12;
 
-    private readonly Token[] _tokens;
+    // The lexer's own list, which is made to about the right size: a copy would cost as much again.
+    private readonly List<Token> _tokens;
     /// <summary>The local that each name stands for where the reading is.</summary>
     private readonly Dictionary<string, Variable> _inScope = new(StringComparer.Ordinal);
 
@@ -20,7 +21,7 @@ internal sealed class Parser
 
     private int _at;
 
-    private Parser(string text) => _tokens = [.. Lexer.Read(text)];
+    private Parser(string text) => _tokens = Lexer.Read(text);
 
     /// <summary>The tree of a chunk. Throws <see cref="ScriptSyntaxException"/> for what Lua would not load.</summary>
     public static Block Parse(string text)
