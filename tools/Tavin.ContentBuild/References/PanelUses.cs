@@ -38,6 +38,7 @@ internal sealed class PanelUses(ScriptModel model, Expression config)
     public List<(Script Script, FunctionStatement Function)> Handlers { get; } = [];
 
     /// <summary>The uses of panels' names in the scripts; the configuration's keys are the names of its panels.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static PanelUses Of(ScriptModel model, Expression config)
     {
         var uses = new PanelUses(model, config);
@@ -116,27 +117,31 @@ internal sealed class PanelUses(ScriptModel model, Expression config)
     }
 
     /// <summary>A parameter that holds a panel's name, or a loop's variable over panels' names that the reader did not make up.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool IsName(Expression expression) => expression is NameExpression { Local: { } local }
         && (_names.Contains(local) || local.Loop is ({ Values: [Call { Function: NameExpression { Local: null, Name: "pairs" or "ipairs" }, Arguments: [var list] }] }, var index)
             && (list is NameExpression { Local: { } held } && _lists.Contains(held) && index == 1
                 || ScriptPanels.SameTable(model, list, config) && index == 0));
 
-    private IEnumerable<Expression> PanelArguments(ScriptModel model, Call call)
+    // Asked at every call of every script, so it lists nothing where it finds nothing, and is compiled optimised at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private IReadOnlyList<Expression> PanelArguments(ScriptModel model, Call call)
     {
         if (call.Function is Indexing { Member: { } member } index && HostPanelFunctions.Contains(member)
             && model.ValueOf(index.Target) is TypeValue { Type: var type } && type == typeof(HostsideInterface))
         {
-            if (call.Arguments.Count > 0)
-                yield return call.Arguments[0];
-            yield break;
+            return call.Arguments.Count > 0 ? [call.Arguments[0]] : [];
         }
 
         if (model.ValueOf(call.Function) is not FunctionValue { Function.Parameters: var parameters })
-            yield break;
+            return [];
+        List<Expression>? named = null;
         for (int i = 0; i < parameters.Count && i < call.Arguments.Count; i++)
         {
             if (_names.Contains(parameters[i]))
-                yield return call.Arguments[i];
+                (named ??= []).Add(call.Arguments[i]);
         }
+
+        return named ?? [];
     }
 }

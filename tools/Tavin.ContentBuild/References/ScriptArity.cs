@@ -48,6 +48,7 @@ internal sealed class ScriptArity(ScriptModel model, LocalTables tables)
     };
 
     /// <summary>The function of a module that a colon call reaches, on the module or on one of its tables.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private FunctionExpression? MethodOf(MethodCall call) => model.ValueOf(call.Target) switch
     {
         ModuleValue module => model.MemberOf(module, call.Method) is FunctionValue { Function: var function } ? function : null,
@@ -88,20 +89,23 @@ internal sealed class ScriptArity(ScriptModel model, LocalTables tables)
         model.Scripts.All.FirstOrDefault(script => script.Expressions.Exists(found => ReferenceEquals(found.Expression, function))) is { } script
             ? $"lua/{script.Name}.lua:" : "line ";
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Need[] NeededOf(FunctionExpression function)
     {
         if (!_needed.TryGetValue(function, out Need[]? needed))
         {
             // A function that passes its parameters round to itself needs nothing more by that.
             _needed[function] = [];
-            _needed[function] = needed = [.. FindNeeded(function)];
+            _needed[function] = needed = FindNeeded(function);
         }
 
         return needed;
     }
 
-    private IEnumerable<Need> FindNeeded(FunctionExpression function)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private Need[] FindNeeded(FunctionExpression function)
     {
+        var needed = new List<Need>();
         for (int i = 0; i < function.Parameters.Count; i++)
         {
             Variable parameter = function.Parameters[i];
@@ -110,12 +114,13 @@ internal sealed class ScriptArity(ScriptModel model, LocalTables tables)
             if (parameter.IsSelf || parameter.IsReassigned)
                 continue;
             if (FirstFailingUse(function.Body, parameter) is { } need)
-                yield return need with { Index = i };
+                needed.Add(need with { Index = i });
         }
 
         // The values of ... come after the parameters, in the places where the function hands them on.
         if (function.IsVararg && FirstFailingUse(function.Body, null) is { } handed)
-            yield return handed with { Index = function.Parameters.Count + handed.Index };
+            needed.Add(handed with { Index = function.Parameters.Count + handed.Index });
+        return [.. needed];
     }
 
     /// <summary>
@@ -154,6 +159,7 @@ internal sealed class ScriptArity(ScriptModel model, LocalTables tables)
         return null;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool MayLeaveOnce(Statement statement)
     {
         if (!_mayLeave.TryGetValue(statement, out bool leaves))
@@ -162,6 +168,7 @@ internal sealed class ScriptArity(ScriptModel model, LocalTables tables)
     }
 
     /// <summary>Whether the statements after this one may not run: it returns, jumps, or holds a return.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool MayLeave(Statement statement) => statement switch
     {
         Return or Jump => true,
@@ -223,6 +230,7 @@ internal sealed class ScriptArity(ScriptModel model, LocalTables tables)
         return null;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Need? First(Need? found, Expression next, Variable? parameter) => found ?? FailingUse(next, parameter);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

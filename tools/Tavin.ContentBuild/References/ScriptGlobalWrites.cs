@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using GameLogic.Lua;
 using Tavin.ContentBuild.Scripts;
 using Tavin.ContentBuild.Scripts.Syntax;
@@ -41,6 +42,7 @@ internal static class ScriptGlobalWrites
     }
 
     /// <summary>The globals that some script reads by name, or null where one reaches them by a name that the reader cannot tell.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static HashSet<string>? GlobalsRead(ScriptModel model)
     {
         var read = new HashSet<string>(StringComparer.Ordinal);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tavin.ContentBuild.Scripts;
 using Tavin.ContentBuild.Scripts.Syntax;
 
@@ -17,6 +18,7 @@ internal static class ScriptModuleCalls
     /// <summary>The parameter that a function defined with a colon takes first.</summary>
     private const string Self = "self";
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static (string? Fault, int Line) FaultOf(Expression expression, ScriptModel model, LocalTables tables) => expression switch
     {
         MethodCall call when model.ValueOf(call.Target) is ModuleValue { Module: var module } target

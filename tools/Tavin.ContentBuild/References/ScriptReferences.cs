@@ -115,18 +115,30 @@ internal static partial class ScriptReferences
     private static (Expression? Place, Func<object?, string?>? FaultOf) CheckedPlace(Expression expression, ScriptModel model, ReferenceTargets targets) => expression switch
     {
         Call { Arguments: [var key, ..] } call when model.ValueOf(call.Function) is ModuleValue { Module: { Name: TextModule, IsCallable: true } } =>
-            (key, value => value is string text && !targets.HasText(text) ? $"there is no text \"{text}\"" : null),
+            (key, TextFault(targets)),
         Call { Function: Indexing { Member: nameof(GlobalConfig.Get) or nameof(GlobalConfig.GetFloat) or nameof(GlobalConfig.GetStr) } getter, Arguments: [var key, ..] }
             when model.ValueOf(getter.Target) is TypeValue { Type: var type } && type == typeof(GlobalConfig) =>
-            (key, value => value is string name && !GlobalValues.Has(targets, name)
-                ? $"DefaultValueDef has no key \"{name}\", and {nameof(GlobalConfig)}.{getter.Member} reads a missing key as 0 or \"\"" : null),
+            (key, GlobalValueFault(targets, getter.Member!)),
         Indexing { Member: null, Key: not Constant } index when model.ValueOf(index.Target) is TypeValue { Type.IsEnum: true } enumeration =>
-            (index.Key, value => value is string name && HostTypes.StaticMembers(enumeration.Type, name).Length == 0
-                ? $"{enumeration.Type.Name} has no value \"{name}\"" : null),
+            (index.Key, EnumerationFault(enumeration.Type)),
         Indexing index when model.ValueOf(index.Target) is RowsValue { Table: { LostRows: false, Rows.Count: > 0 } table } =>
-            (index.Key, value => RowFault(table, value, model.KeyedBefore(index))),
+            (index.Key, RowFault(table, model.KeyedBefore(index))),
         _ => (null, null),
     };
+
+    // Each fault is made apart from the test of the place, whose lambdas would otherwise be given what they hold at
+    // every expression of every script, found or not.
+    private static Func<object?, string?> TextFault(ReferenceTargets targets) =>
+        value => value is string text && !targets.HasText(text) ? $"there is no text \"{text}\"" : null;
+
+    private static Func<object?, string?> GlobalValueFault(ReferenceTargets targets, string getter) =>
+        value => value is string name && !GlobalValues.Has(targets, name)
+            ? $"DefaultValueDef has no key \"{name}\", and {nameof(GlobalConfig)}.{getter} reads a missing key as 0 or \"\"" : null;
+
+    private static Func<object?, string?> EnumerationFault(Type enumeration) =>
+        value => value is string name && HostTypes.StaticMembers(enumeration, name).Length == 0 ? $"{enumeration.Name} has no value \"{name}\"" : null;
+
+    private static Func<object?, string?> RowFault(Table table, string? keyedBefore) => id => RowFault(table, id, keyedBefore);
 
     /// <summary>
     /// A table's rows are keyed by their ids, as numbers or as texts as the table's ids are. Where a lookup of the rows

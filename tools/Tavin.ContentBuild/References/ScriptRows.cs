@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Tavin.ContentBuild.Scripts;
 using Tavin.ContentBuild.Scripts.Syntax;
+using Tavin.ContentBuild.Tables;
 
 namespace Tavin.ContentBuild.References;
 
@@ -17,7 +18,20 @@ internal static class ScriptRows
     public static (string? Fault, int Line) FaultOf(Expression expression, Use use, ScriptModel model) =>
         expression is Indexing { Member: { } column } index && use != Use.Assigned
             && model.ValueOf(index.Target) is RowValue { Table: { LostRows: false } table }
-            && !table.Columns.Any(present => present.Name == column)
+            && !HasColumn(table, column)
             ? ($"{ScriptChecks.Describe(index)} is {ScriptChecks.Verb(use)}, and the rows of {table.Name} have no column \"{column}\"", index.KeyLine)
             : (null, 0);
+
+    // By index, since a search through a lambda would be made anew at every read of a row.
+    private static bool HasColumn(Table table, string column)
+    {
+        IReadOnlyList<TableColumn> columns = table.Columns;
+        for (int i = 0; i < columns.Count; i++)
+        {
+            if (columns[i].Name == column)
+                return true;
+        }
+
+        return false;
+    }
 }

@@ -78,6 +78,7 @@ internal sealed partial class ScriptTextValues
         return (null, 0);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool IsTextCall(Call call) => _model.ValueOf(call.Function) is ModuleValue { Module: { Name: TextModule, IsCallable: true } }
         || call.Function is Indexing { Member: FindFunction } find && _model.ValueOf(find.Target) is ModuleValue { Module.Name: TextModule };
 
@@ -143,6 +144,7 @@ internal sealed partial class ScriptTextValues
         return faults.Count == 0 ? null : $"Text(\"{key}\") {string.Join("; it ", faults)}";
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static HashSet<Expression> FindWorkedOrTested(ScriptModel model)
     {
         var found = new HashSet<Expression>(ReferenceEqualityComparer.Instance);
@@ -191,6 +193,7 @@ internal sealed partial class ScriptTextValues
         return found;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Dictionary<Variable, int> CountTableReads(ScriptModel model)
     {
         var reads = new Dictionary<Variable, int>();
@@ -208,7 +211,7 @@ internal sealed partial class ScriptTextValues
 
     /// <summary>The names in braces that the text module fills in, as its pattern "{(%w+)}" finds them.</summary>
     private static HashSet<string> Placeholders(string text) =>
-        [.. Placeholder().Matches(text).Select(match => match.Groups[1].Value)];
+        text.Contains('{') ? [.. Placeholder().Matches(text).Select(match => match.Groups[1].Value)] : [];
 
     [GeneratedRegex(@"\{([A-Za-z0-9]+)\}")]
     private static partial Regex Placeholder();

@@ -63,8 +63,11 @@ internal static class GlobalDefinitions
     /// </summary>
     private static IEnumerable<GlobalDefinition> WithTablesMadeGlobal(IReadOnlyList<Statement> statements)
     {
+        // Only these statements define anything, and the others are most of a script.
         foreach (Statement statement in statements)
         {
+            if (statement is not (FunctionStatement or Assignment))
+                continue;
             foreach (GlobalDefinition definition in Of(statement))
                 yield return definition;
         }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Tavin.ContentBuild.Scripts;
 
@@ -30,6 +31,7 @@ internal static class HostTypes
     private static readonly Lazy<Type[]> OwnTypes = new(() => [.. OwnAssemblies.SelectMany(assembly => assembly.GetTypes())]);
 
     /// <summary>What a name below a namespace is: a namespace, an exported type, or nothing that the scripts can reach.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Value? Below(NamespaceValue space, string name)
     {
         string full = space.Name.Length == 0 ? name : $"{space.Name}.{name}";
@@ -66,6 +68,7 @@ internal static class HostTypes
         OwnTypes.Value.Any(derived => derived != key.Type && derived.IsAssignableTo(key.Type)
             && derived.GetMember(key.Name, BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly).Length > 0));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Member StaticMember(Type type, string name) => Statics.GetOrAdd((type, name), key =>
         new(key.Type.GetMember(key.Name, BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy)));
 
@@ -74,6 +77,7 @@ internal static class HostTypes
     /// type derived from it shares. An interface or a base class that a method gives, as the panel of
     /// <c>GetUI</c>, is always one of those, so its object has that member; where they differ, none is known.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Member InstanceMember(Type type, string name) => Instances.GetOrAdd((type, name), key =>
     {
         MemberInfo[] members = key.Type.GetMember(key.Name, BindingFlags.Public | BindingFlags.Instance);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tavin.ContentBuild.Scripts.Syntax;
 
 namespace Tavin.ContentBuild.Scripts;
@@ -9,6 +10,7 @@ namespace Tavin.ContentBuild.Scripts;
 /// </summary>
 internal static class NilTestedLocals
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static HashSet<Variable> Of(Script script)
     {
         var tested = new HashSet<Variable>(ReferenceEqualityComparer.Instance);

@@ -43,5 +43,6 @@ internal sealed partial class ScriptModel
         return [.. names.Where(uses => fieldsRead.GetValueOrDefault(uses.Key) == uses.Value).Select(uses => uses.Key)];
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool IsWrittenTable(Variable local) => local is { Kind: VariableKind.Local, IsReassigned: false, Initial: TableConstructor };
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tavin.ContentBuild.Scripts.Syntax;
 
 namespace Tavin.ContentBuild.Scripts;
@@ -16,6 +17,7 @@ internal sealed partial class ScriptModel
     /// <summary>The names that the scripts listen for and raise, and how they reach the hook of the signals.</summary>
     public SignalNames Signals => field ??= SignalNames.Of(this);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindHandlers()
     {
         // A function that several signals share, or that a script also calls, may be given anything else there.

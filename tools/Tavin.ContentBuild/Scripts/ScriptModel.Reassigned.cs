@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tavin.ContentBuild.Scripts.Syntax;
 
 namespace Tavin.ContentBuild.Scripts;
@@ -42,6 +43,7 @@ internal sealed partial class ScriptModel
     /// What a field of a local's one table holds: what the table is made with, where every line that sets the field on
     /// the local sets the same, and the table goes nowhere else, where a line that the reader does not follow could set it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Value? LocalTableField(LocalTableValue owner, string field)
     {
         _handedLocals ??= FindHandedLocals();
@@ -65,6 +67,7 @@ internal sealed partial class ScriptModel
     }
 
     /// <summary>The locals whose value goes elsewhere as it is: passed, returned, kept in a table or another name, or called with a colon.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private HashSet<Variable> FindHandedLocals()
     {
         var handed = new HashSet<Variable>();
@@ -121,6 +124,7 @@ internal sealed partial class ScriptModel
         return handed;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Dictionary<Variable, List<Expression?>> FindAssigned()
     {
         var assigned = new Dictionary<Variable, List<Expression?>>();

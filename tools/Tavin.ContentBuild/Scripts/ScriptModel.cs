@@ -32,6 +32,9 @@ internal sealed partial class ScriptModel
     {
         Scripts = scripts;
         Tables = tables;
+
+        // Most expressions get a value, and the table of them would otherwise be copied a dozen times as it grows.
+        _values.EnsureCapacity(scripts.All.Sum(script => script.Expressions.Count));
         foreach (Script script in scripts.All)
         {
             if (ModuleOf(script) is { } module)
@@ -123,6 +126,7 @@ internal sealed partial class ScriptModel
     public bool IsScript(string name) => Scripts.Names.Contains(WithoutPrefix(name));
 
     /// <summary>The module name that a call of the global <c>require</c> gives as a constant, or null.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static string? RequiredName(Call call) =>
         call is { Function: NameExpression { Local: null, Name: "require" }, Arguments: [Constant { Value: string name }, ..] } ? name : null;
 
@@ -137,6 +141,7 @@ internal sealed partial class ScriptModel
         _instanceFields.Clear();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Value? GlobalValue(string name) =>
         name == HostTypes.Root ? new NamespaceValue("")
         : !ScriptGlobals.Contains(name) && LuaGlobals.Libraries.TryGetValue(name, out HashSet<string>? fields) ? new LibraryValue(name, fields)
@@ -168,6 +173,7 @@ internal sealed partial class ScriptModel
     }
 
     /// <summary>The value of a loop over the rows of a table by <c>ipairs</c> or <c>pairs</c> is a row.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Value? LoopValue(Variable variable) =>
         variable.Loop is ({ Values: [Call { Function: NameExpression { Local: null, Name: "ipairs" or "pairs" }, Arguments: [var rows] }] }, 1)
         && ValueOf(rows) is RowsValue { Table: var table } ? new RowValue(table) : null;
@@ -207,6 +213,7 @@ internal sealed partial class ScriptModel
         return _calls.GetValueOrDefault(function)?.Where(arguments => index < arguments.Count).Select(arguments => arguments[index]) ?? [];
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Value? ModuleMember(Module module, string member)
     {
         if (module.Members.TryGetValue(member, out Expression? given))
@@ -252,6 +259,7 @@ internal sealed partial class ScriptModel
     };
 
     /// <summary>What a function gives: what a helper hands on of its rows, or what every return of its own agrees on.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Value? ResultOf(FunctionExpression function, IReadOnlyList<Expression> arguments)
     {
         if (_helpers.TryGetValue(function, out RowHelper helper))
@@ -277,6 +285,7 @@ internal sealed partial class ScriptModel
     }
 
     /// <summary>The module that a script returns, with the members that it gives it itself.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Module? ModuleOf(Script script)
     {
         if (script.Tree.Statements is not [.., Return { Values: [var returned] }])
@@ -371,20 +380,24 @@ internal sealed partial class ScriptModel
         found.Expression is Call { Function: NameExpression { Local: null, Name: "require" }, Arguments: [Binary { Operator: "..", Left: Constant { Value: TablePrefix } }] });
 
     /// <summary>Every assignment of every script, as its targets and their values; a function statement is one too.</summary>
-    private static IEnumerable<(Expression Target, Expression? Value)> Assignments(Script script)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static List<(Expression Target, Expression? Value)> Assignments(Script script)
     {
+        var assignments = new List<(Expression, Expression?)>();
         foreach (Statement statement in script.Statements)
         {
             if (statement is Assignment assignment)
             {
                 for (int i = 0; i < assignment.Targets.Count; i++)
-                    yield return (assignment.Targets[i], i < assignment.Values.Count ? assignment.Values[i] : null);
+                    assignments.Add((assignment.Targets[i], i < assignment.Values.Count ? assignment.Values[i] : null));
             }
             else if (statement is FunctionStatement function)
             {
-                yield return (function.Target, function.Function);
+                assignments.Add((function.Target, function.Function));
             }
         }
+
+        return assignments;
     }
 
     /// <summary>The globals that scripts assign, and the members that a script gives another's module.</summary>

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Text;
 using Tavin.ContentBuild.Scripts.Syntax;
 using Tavin.Engine.Lua;
 
@@ -20,6 +21,12 @@ internal sealed record Script(SourceFile File, Block Tree)
 
     /// <summary>The calls that run as the script loads, outside every function, in the order that they are written.</summary>
     public IReadOnlyList<Call> LoadCalls => _walked.LoadCalls;
+
+    // A build reads each file once, so a script is the same only where it is the same object; the checks key their
+    // tables by script, and comparing the members would hash the file's path and the tree's lists at every look-up.
+    public bool Equals(Script? other) => ReferenceEquals(this, other);
+
+    public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
 }
 
 /// <summary>The scripts of content/lua, each read once into its tree, which every check of the scripts reads.</summary>
@@ -51,7 +58,8 @@ internal sealed class ScriptSet
         {
             try
             {
-                scripts.Add(new Script(file, Parser.Parse(file.ReadText())));
+                // Decoded from its bytes, as Lua reads them: a reader of text would copy the whole script twice more.
+                scripts.Add(new Script(file, Parser.Parse(Encoding.UTF8.GetString(file.ReadBytes()))));
             }
             catch (ScriptSyntaxException e) when (LuaEnv.FindSyntaxError(file.ReadBytes(), "module") is null)
             {

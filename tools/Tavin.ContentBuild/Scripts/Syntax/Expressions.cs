@@ -17,8 +17,8 @@ internal sealed record NameExpression(int Line, string Name, Variable? Local) : 
 /// </summary>
 internal sealed record Indexing(int Line, Expression Target, Expression Key, int KeyLine) : Expression(Line)
 {
-    /// <summary>The key when it is a constant text, as in <c>target.key</c>.</summary>
-    public string? Member => Key is Constant { Value: string name } ? name : null;
+    /// <summary>The key when it is a constant text, as in <c>target.key</c>; found once, since every check asks.</summary>
+    public string? Member { get; } = Key is Constant { Value: string name } ? name : null;
 }
 
 internal sealed record Call(int Line, Expression Function, IReadOnlyList<Expression> Arguments) : Expression(Line);

@@ -17,10 +17,14 @@ internal sealed class Lexer
 
     private readonly string _text;
 
+    /// <summary>Each name met so far, so that a name used again takes no text of its own; a script uses a few hundred.</summary>
+    private readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> _names =
+        new HashSet<string>(StringComparer.Ordinal).GetAlternateLookup<ReadOnlySpan<char>>();
+
     private int _at;
     private int _line = 1;
 
-    private Lexer(string text)
+    public Lexer(string text)
     {
         _text = text;
         if (_text.StartsWith('\uFEFF'))
@@ -52,10 +56,22 @@ internal sealed class Lexer
         return tokens;
     }
 
+    private string NameOf(ReadOnlySpan<char> word)
+    {
+        if (!_names.TryGetValue(word, out string? name))
+        {
+            name = word.ToString();
+            _names.Set.Add(name);
+        }
+
+        return name;
+    }
+
     private char Peek(int ahead = 0) => _at + ahead < _text.Length ? _text[_at + ahead] : '\0';
 
+    /// <summary>The next token; once the source is read, one of kind <see cref="TokenKind.End"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private Token Next()
+    public Token Next()
     {
         SkipSpaceAndComments();
         if (_at >= _text.Length)
@@ -71,7 +87,7 @@ internal sealed class Lexer
             ReadOnlySpan<char> word = _text.AsSpan(start, _at - start);
             return KeywordOf(word) is { } keyword
                 ? new Token(TokenKind.Keyword, keyword, line)
-                : new Token(TokenKind.Name, word.ToString(), line);
+                : new Token(TokenKind.Name, NameOf(word), line);
         }
 
         if (char.IsAsciiDigit(c) || c == '.' && char.IsAsciiDigit(Peek(1)))

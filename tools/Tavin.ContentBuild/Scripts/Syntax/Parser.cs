@@ -11,16 +11,24 @@ internal sealed class Parser
 {
     private const int UnaryPriority = 12;
 
-    private readonly Token[] _tokens;
+    // The tokens are read as the parser comes to them, one ahead: a list of every token of a script would be as large
+    // as its tree, and thrown away as soon as the tree is read.
+    private readonly Lexer _lexer;
     /// <summary>The local that each name stands for where the reading is.</summary>
     private readonly Dictionary<string, Variable> _inScope = new(StringComparer.Ordinal);
 
     /// <summary>Each local declared in the scopes open, with the one of its name that it hides, put back as its scope ends.</summary>
     private readonly List<(Variable Declared, Variable? Hidden)> _declared = [];
 
-    private int _at;
+    private Token _current;
+    private Token _next;
 
-    private Parser(string text) => _tokens = [.. Lexer.Read(text)];
+    private Parser(string text)
+    {
+        _lexer = new Lexer(text);
+        _current = _lexer.Next();
+        _next = _lexer.Next();
+    }
 
     /// <summary>The tree of a chunk. Throws <see cref="ScriptSyntaxException"/> for what Lua would not load.</summary>
     public static Block Parse(string text)
@@ -31,15 +39,22 @@ internal sealed class Parser
         return chunk;
     }
 
-    private Token Current => _tokens[_at];
+    private Token Current => _current;
 
-    private Token Advance() => _tokens[_at++];
+    private Token Advance()
+    {
+        Token token = _current;
+        _current = _next;
+        if (_next.Kind != TokenKind.End)
+            _next = _lexer.Next();
+        return token;
+    }
 
     private bool Accept(string symbol)
     {
         if (!Current.Is(symbol))
             return false;
-        _at++;
+        Advance();
         return true;
     }
 
@@ -123,22 +138,22 @@ internal sealed class Parser
         switch (token.Kind == TokenKind.Symbol || token.Kind == TokenKind.Keyword ? token.Text : "")
         {
             case ";":
-                _at++;
+                Advance();
                 return null;
             case "::":
-                _at++;
+                Advance();
                 Expect(TokenKind.Name);
                 Expect("::");
                 return new Jump(line);
             case "break":
-                _at++;
+                Advance();
                 return new Jump(line);
             case "goto":
-                _at++;
+                Advance();
                 Expect(TokenKind.Name);
                 return new Jump(line);
             case "do":
-                _at++;
+                Advance();
                 Block body = WithScope(ReadBlock);
                 Expect("end");
                 return new Do(line, body);
@@ -153,7 +168,7 @@ internal sealed class Parser
             case "function":
                 return ReadFunctionStatement();
             case "local":
-                _at++;
+                Advance();
                 return Accept("function") ? ReadLocalFunction(line) : ReadLocal(line);
             default:
                 return ReadExpressionStatement();
@@ -388,7 +403,7 @@ internal sealed class Parser
         Expression left;
         if (token.Kind is TokenKind.Keyword or TokenKind.Symbol && token.Text is "not" or "-" or "#" or "~")
         {
-            _at++;
+            Advance();
             left = new Unary(token.Line, token.Text, ReadExpression(UnaryPriority));
         }
         else
@@ -431,21 +446,21 @@ internal sealed class Parser
         switch (token.Kind)
         {
             case TokenKind.Number:
-                _at++;
+                Advance();
                 return new Constant(token.Line, NumberOf(token));
             case TokenKind.String:
-                _at++;
+                Advance();
                 return new Constant(token.Line, token.Text);
             case TokenKind.Keyword when token.Text is "nil" or "true" or "false":
-                _at++;
+                Advance();
                 return new Constant(token.Line, token.Text == "nil" ? null : token.Text == "true");
             case TokenKind.Symbol when token.Text == "...":
-                _at++;
+                Advance();
                 return new Vararg(token.Line);
             case TokenKind.Symbol when token.Text == "{":
                 return ReadTable();
             case TokenKind.Keyword when token.Text == "function":
-                _at++;
+                Advance();
                 return ReadFunctionBody(token.Line, isMethod: false);
             default:
                 return ReadSuffixed();
@@ -458,7 +473,7 @@ internal sealed class Parser
         Token token = Current;
         if (token.Kind == TokenKind.Name)
         {
-            _at++;
+            Advance();
             return NameOf(token);
         }
 
@@ -512,7 +527,7 @@ internal sealed class Parser
         Token token = Current;
         if (token.Kind == TokenKind.String)
         {
-            _at++;
+            Advance();
             return [new Constant(token.Line, token.Text)];
         }
 
@@ -541,10 +556,10 @@ internal sealed class Parser
                 Expect("=");
                 fields.Add(new TableField(key, ReadExpression()));
             }
-            else if (Current.Kind == TokenKind.Name && _tokens[_at + 1].Is("="))
+            else if (Current.Kind == TokenKind.Name && _next.Is("="))
             {
                 Token name = Advance();
-                _at++;
+                Advance();
                 fields.Add(new TableField(new Constant(name.Line, name.Text), ReadExpression()));
             }
             else

@@ -39,23 +39,43 @@ internal static class Walker
     public static IEnumerable<Return> Returns(Block block) => StatementsOf(block).OfType<Return>();
 
     /// <summary>The statements of a block and of the blocks nested in it, leaving out those of its functions.</summary>
-    public static IEnumerable<Statement> StatementsOf(Block block)
+    public static List<Statement> StatementsOf(Block block)
+    {
+        var statements = new List<Statement>();
+        AddStatements(block, statements);
+        return statements;
+    }
+
+    // Listed in one walk rather than through an iterator for each nested block, which the checks asked for at every
+    // function, loop and branch; and compiled optimised at once, as the other walks are.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void AddStatements(Block block, List<Statement> statements)
     {
         foreach (Statement statement in block.Statements)
         {
-            yield return statement;
-            IEnumerable<Block> inner = statement switch
+            statements.Add(statement);
+            switch (statement)
             {
-                Do body => [body.Body],
-                While loop => [loop.Body],
-                Repeat loop => [loop.Body],
-                If branches => branches.Branches.Select(branch => branch.Body),
-                NumericFor loop => [loop.Body],
-                GenericFor loop => [loop.Body],
-                _ => [],
-            };
-            foreach (Statement nested in inner.SelectMany(body => StatementsOf(body)))
-                yield return nested;
+                case Do body:
+                    AddStatements(body.Body, statements);
+                    break;
+                case While loop:
+                    AddStatements(loop.Body, statements);
+                    break;
+                case Repeat loop:
+                    AddStatements(loop.Body, statements);
+                    break;
+                case If branches:
+                    foreach ((_, Block body) in branches.Branches)
+                        AddStatements(body, statements);
+                    break;
+                case NumericFor loop:
+                    AddStatements(loop.Body, statements);
+                    break;
+                case GenericFor loop:
+                    AddStatements(loop.Body, statements);
+                    break;
+            }
         }
     }
 
