@@ -32,6 +32,13 @@ public static class ScriptTypeNames
         };
     }
 
+    /// <summary>What one value of the type is called: the words of <see cref="Of"/>, with "a" before a bound type's name.</summary>
+    public static string OneOf(Type type)
+    {
+        string words = Of(type);
+        return words == BindingCatalog.NameOf(type) ? $"{("AEIOU".Contains(words[0], StringComparison.Ordinal) ? "an" : "a")} {words}" : words;
+    }
+
     /// <summary>
     /// What a value given is called, in the same words, by the name that Lua gives its type; one that has no words
     /// of its own, as nil or userdata, keeps that name.

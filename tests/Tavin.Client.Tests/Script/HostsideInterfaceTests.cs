@@ -115,6 +115,42 @@ public sealed class HostsideInterfaceTests : ScriptTest
         Assert.Equal(["core 0.5 2 3 1", "Signal_Numbers 0.5 2 3 1", "Unknown", "mask True"], Notes);
     }
 
+    /// <summary>
+    /// What the core's subscribers cannot take is refused at the script's line before any of them runs, in the words
+    /// of the scripts: a value of another kind, a number that does not fit, more arguments than the signal carries.
+    /// </summary>
+    [Theory]
+    [InlineData("Signal_GamePlay_WaveEnter", "{ { wave = 1 } }", "argument 1: a Wave expected, got a table")]
+    [InlineData("Signal_GamePlay_WaveEnter", "{ 'first' }", "argument 1: a Wave expected, got a text")]
+    [InlineData("Signal_GamePlay_WaveEnter", "{ 1, 2 }", "1 argument expected, got 2")]
+    [InlineData("Signal_Numbers", "{ 0.5, 2, -1, 1 }", "argument 3: a whole number from 0 to 4294967295 expected, got the number -1")]
+    [InlineData("Signal_Numbers", "{ 0.5, 2.5, 3, 1 }", "argument 2: a whole number expected, got the number 2.5")]
+    [InlineData("Signal_Numbers", "{ true }", "argument 1: a number expected, got true")]
+    public void CallSignalRefusesWhatTheCoreCannotTakeAtTheScriptsLine(string signal, string arguments, string fault)
+    {
+        StartMain();
+        Bus.Subscribe<Signal_Numbers>((_, _, _, _) => Notes.Add("core"));
+        Bus.Subscribe<GameDefine.Signal_GamePlay_WaveEnter>(_ => Notes.Add("core"));
+
+        var error = Assert.Throws<LuaException>(() => Run($"local raised = 1\nHost.CallSignal('{signal}', {arguments})"));
+
+        Assert.Contains($":2: {signal}: {fault}", error.Message, StringComparison.Ordinal);
+        Assert.Empty(Notes);
+    }
+
+    /// <summary>Lua drops the nils that end a list, so a signal raised with fewer arguments gets nil for the rest.</summary>
+    [Fact]
+    public void CallSignalGivesNilForTheArgumentsThatAListLeavesOff()
+    {
+        StartMain();
+        Bus.Subscribe<Signal_Numbers>((scale, count, code, kind) => Notes.Add($"core {scale} {count} {code} {kind:D}"));
+        Bus.Subscribe<GameDefine.Signal_GamePlay_WaveEnter>(wave => Notes.Add($"wave {wave is null}"));
+
+        Run("Host.CallSignal('Signal_Numbers', { 0.5 }); Host.CallSignal('Signal_GamePlay_WaveEnter', { nil })");
+
+        Assert.Equal(["core 0.5 0 0 0", "Signal_Numbers 0.5 nil nil nil", "wave True", "Signal_GamePlay_WaveEnter nil"], Notes);
+    }
+
     [Fact]
     public void AGamePlayCallbackIsHeldOnceHoweverOftenItIsRegistered()
     {
