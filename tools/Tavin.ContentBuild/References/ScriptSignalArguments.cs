@@ -49,7 +49,7 @@ internal static class ScriptSignalArguments
         + "; a signal of the scripts' own, by a name that the core has no signal of, carries a table of one's own";
 
     /// <summary>Whether a parameter of the type takes the argument, where the reader can tell its kind; nil always.</summary>
-    private static bool Takes(Type type, LuaArgument given) => given.Kind switch
+    internal static bool Takes(Type type, LuaArgument given) => given.Kind switch
     {
         LuaKind.Table => type.IsAssignableFrom(typeof(LuaTable)),
         LuaKind.Text => type.IsAssignableFrom(typeof(string)),
