@@ -93,6 +93,10 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a core signal raised with a fraction for a whole number"] = new(
             c => RaisedAfter(c, "function Room.tell() Host.CallSignal(\"Signal_GamePlay_Battle_ShopBuyCost\", { 1.5 }) end"),
             "Signal_GamePlay_Battle_ShopBuyCost is raised with the number 1.5 as argument 1"),
+        // The core raises it with nothing, so a handler cannot count on what a script adds, nor a subscriber take it.
+        ["a core signal that carries nothing raised with an argument"] = new(
+            c => RaisedAfter(c, "function Room.tell() Host.CallSignal(\"Signal_Socket__Disconnect\", { 0 }) end"),
+            "Signal_Socket__Disconnect is raised with 1 argument: the core's signal Signal_Socket__Disconnect carries nothing"),
         ["a core signal raised with a boolean for an object of the core"] = new(
             c => RaisedAfter(c, "function Room.tell() _QZ_OnSignalNotify(\"Signal_GamePlay_WaveEnter\", true) end"),
             "Signal_GamePlay_WaveEnter is raised with true or false as argument 1: the core's signal Signal_GamePlay_WaveEnter carries (wave: a Wave)"),

@@ -26,7 +26,7 @@ internal static class ScriptSignalArguments
             int seen = arguments is [.., Call or MethodCall or Vararg] ? arguments.Count - 1 : arguments.Count;
             if (seen > parameters.Length)
             {
-                context.Report(script.File, line, $"{signal.Name} is raised with {seen} arguments{Remedy(signal, parameters)}");
+                context.Report(script.File, line, $"{signal.Name} is raised with {seen} {(seen == 1 ? "argument" : "arguments")}{Remedy(signal, parameters)}");
                 continue;
             }
 
