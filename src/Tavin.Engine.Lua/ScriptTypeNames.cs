@@ -32,6 +32,13 @@ public static class ScriptTypeNames
         };
     }
 
+    /// <summary>What one value of the type is called: the words of <see cref="Of"/>, with "a" before a bound type's name.</summary>
+    public static string OneOf(Type type)
+    {
+        string words = Of(type);
+        return words == BindingCatalog.NameOf(type) ? $"{("AEIOU".Contains(words[0], StringComparison.Ordinal) ? "an" : "a")} {words}" : words;
+    }
+
     /// <summary>
     /// What an object itself is called, where no value converted to it serves, as before the colon of a method: a
     /// text, a table or a function in the same words, and an object of the host by its bound name, also a list,

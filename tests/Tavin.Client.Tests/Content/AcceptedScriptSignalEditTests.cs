@@ -4,9 +4,9 @@ namespace Tavin.Client.Tests.Content;
 
 /// <summary>
 /// Edits of the shipped scripts that a contributor may rightly make, and that the build must take without a word: a
-/// require whose value is thrown away, a signal of the scripts' own raised by calling the hook itself, and a signal of
-/// the core raised by a script with a table of its own, whose fields a handler reads: the bus hands the table on to
-/// the scripts' handlers as it is, so they are there.
+/// require whose value is thrown away, a signal of the scripts' own raised by calling the hook itself, a signal of the
+/// core raised with what it carries, and one raised with a table of the script's own where the reader cannot see it,
+/// through a function that raises any: the core refuses that when the line runs, and the handler is not held to it.
 /// </summary>
 public sealed class AcceptedScriptSignalEditTests(ContentMistakeTests.ShippedCopy copy) : IClassFixture<ContentMistakeTests.ShippedCopy>
 {
@@ -30,12 +30,11 @@ public sealed class AcceptedScriptSignalEditTests(ContentMistakeTests.ShippedCop
             c => c.ReplaceFirst("lua/battle/Room.lua", BeforeWonBefore,
                 $"local STARTED = \"{OwnSignal}\"\nSignals.on(\"{OwnSignal}\", function() end)\n"
                 + $"function Room.announce() _G._QZ_OnSignalNotify(STARTED, 1) end\n{BeforeWonBefore}"),
-        ["a core signal raised with a table of the script's own through the core"] =
+        ["a core signal raised with what it carries, nil, fewer arguments and a call's values"] =
             c => c.ReplaceFirst("lua/battle/Room.lua", BeforeWonBefore,
-                $"{OwnFieldHandler}function Room.tell(reason) Host.CallSignal(\"Signal_Entity__Event\", {{ {{ reason = reason }} }}) end\n{BeforeWonBefore}"),
-        ["a core signal raised with a table of the script's own by calling the hook"] =
-            c => c.ReplaceFirst("lua/battle/Room.lua", BeforeWonBefore,
-                $"{OwnFieldHandler}function Room.tell(reason) _QZ_OnSignalNotify(\"Signal_Entity__Event\", {{ reason = reason }}) end\n{BeforeWonBefore}"),
+                "function Room.count(offer) Host.CallSignal(\"Signal_GamePlay_Battle_ShopRefreshCount\", { 2 }) "
+                + "Host.CallSignal(\"Signal_GamePlay_Battle_ShopBuyCost\", {}) _QZ_OnSignalNotify(\"Signal_GamePlay_WaveEnter\", nil) "
+                + $"Host.CallSignal(\"Signal_GamePlay_Battle_ShopBuyCost\", {{ tonumber(offer) }}) end\n{BeforeWonBefore}"),
         ["a core signal raised with a table of the script's own through a function that raises any"] =
             c => c.ReplaceFirst("lua/battle/Room.lua", BeforeWonBefore,
                 $"{OwnFieldHandler}local function raise(name, ...) Host.CallSignal(name, {{ ... }}) end\n"

@@ -91,6 +91,35 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
                     + "function Room.tell() Host.CallSignal(\"Signal_Entity__Event\", { Host.GetGamePlayContext().Player }) end\nfunction Room.wonBefore(id)"),
             "reason is used, and the GameLogic.EntityModule.Entity that it is used on has no member reason",
             Alone: false),
+        // The core's subscribers take what the signal's delegate declares, so the line stops the game where it runs.
+        ["a core signal raised with a table of the script's own through the core"] = new(
+            c => RaisedAfter(c, OwnFieldHandler, "function Room.tell(reason) Host.CallSignal(\"Signal_Entity__Event\", { { reason = reason } }) end"),
+            "Signal_Entity__Event is raised with a table as argument 1: the core's signal Signal_Entity__Event carries (entity: an Entity); "
+                + "a signal of the scripts' own, by a name that the core has no signal of, carries a table of one's own"),
+        // The scripts' handlers of the core's signal read what the core hands over, so the hook is held to it too.
+        ["a core signal raised with a table of the script's own by calling the hook"] = new(
+            c => RaisedAfter(c, OwnFieldHandler, "function Room.tell(reason) _QZ_OnSignalNotify(\"Signal_Entity__Event\", { reason = reason }) end"),
+            "Signal_Entity__Event is raised with a table as argument 1: the core's signal Signal_Entity__Event carries (entity: an Entity)"),
+        ["a core signal raised with a table kept in a local"] = new(
+            c => RaisedAfter(c, OwnFieldHandler, "local told = { reason = \"shop\" } function Room.tell() Host.CallSignal(\"Signal_Entity__Event\", { told }) end"),
+            "Signal_Entity__Event is raised with a table as argument 1"),
+        ["a core signal raised with a text for a whole number"] = new(
+            c => RaisedAfter(c, "function Room.tell() Host.CallSignal(\"Signal_GamePlay_Battle_ShopRefreshCount\", { \"1\" }) end"),
+            "Signal_GamePlay_Battle_ShopRefreshCount is raised with the text \"1\" as argument 1: the core's signal "
+                + "Signal_GamePlay_Battle_ShopRefreshCount carries (count: a whole number)"),
+        ["a core signal raised with a fraction for a whole number"] = new(
+            c => RaisedAfter(c, "function Room.tell() Host.CallSignal(\"Signal_GamePlay_Battle_ShopBuyCost\", { 1.5 }) end"),
+            "Signal_GamePlay_Battle_ShopBuyCost is raised with the number 1.5 as argument 1"),
+        // The core raises it with nothing, so a handler cannot count on what a script adds, nor a subscriber take it.
+        ["a core signal that carries nothing raised with an argument"] = new(
+            c => RaisedAfter(c, "function Room.tell() Host.CallSignal(\"Signal_Socket__Disconnect\", { 0 }) end"),
+            "Signal_Socket__Disconnect is raised with 1 argument: the core's signal Signal_Socket__Disconnect carries nothing"),
+        ["a core signal raised with a boolean for an object of the core"] = new(
+            c => RaisedAfter(c, "function Room.tell() _QZ_OnSignalNotify(\"Signal_GamePlay_WaveEnter\", true) end"),
+            "Signal_GamePlay_WaveEnter is raised with true or false as argument 1: the core's signal Signal_GamePlay_WaveEnter carries (wave: a Wave)"),
+        ["a core signal raised with more arguments than it carries"] = new(
+            c => RaisedAfter(c, "function Room.tell() Host.CallSignal(\"Signal_GamePlay_Battle_ShopRefreshCount\", { 1, 2 }) end"),
+            "Signal_GamePlay_Battle_ShopRefreshCount is raised with 2 arguments: the core's signal Signal_GamePlay_Battle_ShopRefreshCount carries (count: a whole number)"),
         // Neither a key nor an id of a text, so the lookup gives nil.
         ["a text's key misspelt in Text.find"] = new(
             c => c.ReplaceFirst("lua/battle/Room.lua", "return Room",
@@ -671,6 +700,18 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
     };
 
     public static TheoryData<string> MistakeNames => [.. Mistakes.Keys];
+
+    /// <summary>Puts lines into the battle's rooms, and returns where the last is, which raises a signal.</summary>
+    private static (string File, int Line) RaisedAfter(ShippedCopy copy, params string[] lines)
+    {
+        (string file, int line) = copy.ReplaceFirst("lua/battle/Room.lua", "function Room.wonBefore(id)",
+            string.Join('\n', [.. lines, "function Room.wonBefore(id)"]));
+        return (file, line + lines.Length - 1);
+    }
+
+    /// <summary>A handler of Signal_Entity__Event that reads a field of a table of the script's own.</summary>
+    private const string OwnFieldHandler =
+        "Signals.on(\"Signal_Entity__Event\", function(entity) if entity.reason then print(entity.reason) end end)";
 
     /// <summary>The line of a file that first holds a text.</summary>
     private static int Line(string file, string text) =>

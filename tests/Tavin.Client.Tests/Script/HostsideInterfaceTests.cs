@@ -1,16 +1,22 @@
+using System.Globalization;
+using System.Linq.Expressions;
 using System.Net;
 using System.Net.Security;
 using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
+using CsCheck;
 using Framework;
 using Framework.Audio;
 using Framework.Network;
+using Framework.Signal;
 using Framework.Timer;
 using Framework.UI;
 using GameLogic;
 using GameLogic.Lua;
 using GameLogic.UI;
+using Tavin.ContentBuild.References;
+using Tavin.ContentBuild.Scripts;
 using Tavin.Engine.Lua;
 using Tavin.Engine.Widgets;
 using Tavin.LocalServer;
@@ -113,6 +119,96 @@ public sealed class HostsideInterfaceTests : ScriptTest
         Run("Host.EnableSuperMask('mask', true)");
 
         Assert.Equal(["core 0.5 2 3 1", "Signal_Numbers 0.5 2 3 1", "Unknown", "mask True"], Notes);
+    }
+
+    /// <summary>
+    /// What the core's subscribers cannot take is refused at the script's line before any of them runs, in the words
+    /// of the scripts: a value of another kind, a number that does not fit, more arguments than the signal carries.
+    /// </summary>
+    [Theory]
+    [InlineData("Signal_GamePlay_WaveEnter", "{ { wave = 1 } }", "argument 1: a Wave expected, got a table")]
+    [InlineData("Signal_GamePlay_WaveEnter", "{ 'first' }", "argument 1: a Wave expected, got a text")]
+    [InlineData("Signal_GamePlay_WaveEnter", "{ 1, 2 }", "1 argument expected, got 2")]
+    [InlineData("Signal_Numbers", "{ 0.5, 2, -1, 1 }", "argument 3: a whole number from 0 to 4294967295 expected, got the number -1")]
+    [InlineData("Signal_Numbers", "{ 0.5, 2.5, 3, 1 }", "argument 2: a whole number expected, got the number 2.5")]
+    [InlineData("Signal_Numbers", "{ true }", "argument 1: a number expected, got true")]
+    public void CallSignalRefusesWhatTheCoreCannotTakeAtTheScriptsLine(string signal, string arguments, string fault)
+    {
+        StartMain();
+        Bus.Subscribe<Signal_Numbers>((_, _, _, _) => Notes.Add("core"));
+        Bus.Subscribe<GameDefine.Signal_GamePlay_WaveEnter>(_ => Notes.Add("core"));
+
+        var error = Assert.Throws<LuaException>(() => Run($"local raised = 1\nHost.CallSignal('{signal}', {arguments})"));
+
+        Assert.Contains($":2: {signal}: {fault}", error.Message, StringComparison.Ordinal);
+        Assert.Empty(Notes);
+    }
+
+    /// <summary>
+    /// The build refuses a constant raised in a place exactly where the core refuses it when the line runs: walked
+    /// over the first parameter of every signal of the core, with whole numbers about the edges of each integer,
+    /// fractions, texts and booleans.
+    /// </summary>
+    [Fact]
+    public void TheBuildRefusesAConstantOfASignalWhereTheCoreDoes()
+    {
+        StartMain();
+        Type[] signals = [.. typeof(SignalManager).Assembly.GetTypes()
+            .Where(type => type.IsSubclassOf(typeof(Delegate)) && type.Name.StartsWith("Signal_", StringComparison.Ordinal)
+                && type.GetMethod("Invoke")!.GetParameters().Length > 0)
+            .DistinctBy(type => type.Name).OrderBy(type => type.Name, StringComparer.Ordinal)];
+        foreach (Type signal in signals)
+        {
+            ParameterExpression[] parameters = [.. signal.GetMethod("Invoke")!.GetParameters().Select(parameter => Expression.Parameter(parameter.ParameterType))];
+            typeof(SignalManager).GetMethod(nameof(SignalManager.Subscribe))!.MakeGenericMethod(signal)
+                .Invoke(Bus, [Expression.Lambda(signal, Expression.Empty(), parameters).Compile()]);
+        }
+
+        Gen<long> edge = Gen.OneOf(Gen.Long[-3, 3], Gen.Long[250, 260], Gen.Long[65_530, 65_540], Gen.Long[-32_770, -32_765],
+            Gen.Long[int.MaxValue - 2L, int.MaxValue + 2L], Gen.Long[uint.MaxValue - 2L, uint.MaxValue + 2L], Gen.Long[-5_000_000_000, 5_000_000_000]);
+        Gen<(LuaArgument Given, string Written)> given = Gen.OneOf(
+            edge.Select(whole => (new LuaArgument(LuaKind.Number, whole), whole.ToString(CultureInfo.InvariantCulture))),
+            Gen.Double[-1e6, 1e6].Where(real => real != Math.Floor(real))
+                .Select(real => (new LuaArgument(LuaKind.Number, real), real.ToString("R", CultureInfo.InvariantCulture))),
+            Gen.String[Gen.Char['a', 'z'], 0, 4].Select(text => (new LuaArgument(LuaKind.Text, text), $"'{text}'")),
+            Gen.Bool.Select(flag => (new LuaArgument(LuaKind.Boolean), flag ? "true" : "false")));
+
+        Gen.Select(Gen.Int[0, signals.Length - 1], given).Sample((index, argument) =>
+        {
+            Type signal = signals[index];
+            Type type = signal.GetMethod("Invoke")!.GetParameters()[0].ParameterType;
+            bool built = ScriptSignalArguments.Takes(type, argument.Given);
+            string? refusal = null;
+            try
+            {
+                Run($"Host.CallSignal('{signal.Name}', {{ {argument.Written} }})");
+            }
+            catch (LuaException e) when (e.Message.Contains($"chunk:1: {signal.Name}: ", StringComparison.Ordinal))
+            {
+                refusal = e.Message;
+            }
+            catch (LuaException)
+            {
+                // Taken, and then a handler of the core's own, such as the one that routes the server's messages, had
+                // nothing to hand it to.
+            }
+
+            Assert.True(built == refusal is null,
+                $"{signal.Name}({type.Name}) with {argument.Written}: the build {(built ? "takes" : "refuses")} it, the core {refusal ?? "takes it"}");
+        }, iter: 3000, threads: 1);
+    }
+
+    /// <summary>Lua drops the nils that end a list, so a signal raised with fewer arguments gets nil for the rest.</summary>
+    [Fact]
+    public void CallSignalGivesNilForTheArgumentsThatAListLeavesOff()
+    {
+        StartMain();
+        Bus.Subscribe<Signal_Numbers>((scale, count, code, kind) => Notes.Add($"core {scale} {count} {code} {kind:D}"));
+        Bus.Subscribe<GameDefine.Signal_GamePlay_WaveEnter>(wave => Notes.Add($"wave {wave is null}"));
+
+        Run("Host.CallSignal('Signal_Numbers', { 0.5 }); Host.CallSignal('Signal_GamePlay_WaveEnter', { nil })");
+
+        Assert.Equal(["core 0.5 0 0 0", "Signal_Numbers 0.5 nil nil nil", "wave True", "Signal_GamePlay_WaveEnter nil"], Notes);
     }
 
     [Fact]

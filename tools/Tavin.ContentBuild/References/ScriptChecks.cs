@@ -36,6 +36,7 @@ internal static class ScriptChecks
         ScriptMessages.Check(context, model);
         ScriptReferences.Check(context, model, targets);
         ScriptSignals.Check(context, model);
+        ScriptSignalArguments.Check(context, model);
         ScriptRequires.Check(context, model);
         ScriptEntryChecks.Check(context, model);
         ScriptRedefinitions.Check(context, model);

@@ -13,6 +13,9 @@ internal enum SignalUse
     Heard,
 }
 
+/// <summary>A raise of a core signal by a script: the signal, what it hands over in each place where the reader sees it, and where.</summary>
+internal sealed record SignalRaise(Type Signal, IReadOnlyList<Expression>? Arguments, Script Script, int Line);
+
 /// <summary>
 /// The signal names that the scripts give as constants, found by where each goes: to a parameter of the core that
 /// takes a signal's name (<see cref="SignalNameAttribute"/>), as a key of a table in which the scripts' hook of the
@@ -35,7 +38,7 @@ internal sealed class SignalNames
 
     /// <summary>By the members of one name, the bits of the parameters that take a signal's name.</summary>
     private readonly Dictionary<MemberInfo[], int> _hostTakers = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(Type Signal, IReadOnlyList<Expression>? Arguments)> _raises = [];
+    private readonly List<SignalRaise> _raises = [];
     private readonly ScriptModel _model;
 
     /// <summary>The core's signals by the short name of their delegate type, which is the name that the bus keys them by.</summary>
@@ -51,10 +54,9 @@ internal sealed class SignalNames
     /// <summary>
     /// Each raise of a core signal by a script, with what it hands the handlers in their places: the arguments of a
     /// call of the hook, or the items of the list that it gives the core with the name. They are null where the reader
-    /// cannot see them, as where a function of the scripts is given the name to raise. The bus hands what a script
-    /// raises on to the scripts' handlers as it is, so a table of the script's own reaches them with all of its fields.
+    /// cannot see them, as where a function of the scripts is given the name to raise, and the line of the name.
     /// </summary>
-    public IReadOnlyList<(Type Signal, IReadOnlyList<Expression>? Arguments)> Raises => _raises;
+    public IReadOnlyList<SignalRaise> Raises => _raises;
 
     /// <summary>
     /// Of each use, the constant starts of the names that are made in a way that the reader cannot follow, so that a
@@ -221,7 +223,7 @@ internal sealed class SignalNames
                 {
                     GivenOn(script, hooked, SignalUse.Raised);
                     if (CoreSignalOf(hooked) is { } signal)
-                        _raises.Add((signal, [.. hookArguments.Skip(1)]));
+                        _raises.Add(new(signal, [.. hookArguments.Skip(1)], script, hooked.Line));
                 }
                 else if (HostTakers(expression) is (int mask, var hostArguments) && mask != 0)
                 {
@@ -231,7 +233,7 @@ internal sealed class SignalNames
                             continue;
                         GivenOn(script, hostArguments[i], SignalUse.Raised);
                         if (CoreSignalOf(hostArguments[i]) is { } signal)
-                            _raises.Add((signal, ListedAfter(hostArguments, i)));
+                            _raises.Add(new(signal, ListedAfter(hostArguments, i), script, hostArguments[i].Line));
                     }
                 }
                 else if (Callee(expression) is ({ } function, var arguments, int shift))
@@ -242,7 +244,7 @@ internal sealed class SignalNames
                             continue;
                         GivenOn(script, arguments[i], use);
                         if (use == SignalUse.Raised && CoreSignalOf(arguments[i]) is { } signal)
-                            _raises.Add((signal, null));
+                            _raises.Add(new(signal, null, script, arguments[i].Line));
                     }
                 }
 

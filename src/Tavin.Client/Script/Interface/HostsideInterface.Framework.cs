@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using Framework.Timer;
+using Tavin.Engine.Lua;
 using Timer = Framework.Timer.Timer;
 
 namespace GameLogic;
@@ -15,11 +16,20 @@ public static partial class HostsideInterface
 
     public static void RemoveTimer(Timer? timer) => Singleton<TimerManager>.Get().Remove(timer);
 
+    /// <summary>
+    /// Raises a signal by its name. Where the core subscribes to it, the arguments must be what its delegate takes, as
+    /// a script's numbers are fitted to it; anything else is refused before any subscriber runs.
+    /// </summary>
     public static void CallSignal([SignalName] string name, object?[]? args)
     {
         SignalManager signals = Singleton<SignalManager>.Get();
-        if (args is not null && signals.Find(name)?.GetType().GetMethod("Invoke") is { } signature)
-            args = FitArguments(args, signature.GetParameters());
+        if (signals.Find(name)?.GetType().GetMethod("Invoke") is { } signature)
+        {
+            ParameterInfo[] parameters = signature.GetParameters();
+            args = FitArguments(args ?? [], parameters);
+            RefuseUnfit(name, args, parameters);
+        }
+
         signals.Raise(name, args);
     }
 
@@ -66,19 +76,59 @@ public static partial class HostsideInterface
     public static void UnregistDataChangeCallback(Signal_GamePlay_DataChange callback) =>
         signal_GamePlay_DataChange -= callback;
 
+    /// <summary>
+    /// The arguments with each number fitted to its parameter, and nil for each parameter past the last, as Lua drops
+    /// the nils that end a list.
+    /// </summary>
     private static object?[] FitArguments(object?[] args, ParameterInfo[] parameters) =>
-        [.. args.Select((value, i) => i < parameters.Length ? FitNumber(value, parameters[i].ParameterType) : value)];
+        [
+            .. args.Select((value, i) => i < parameters.Length ? FitNumber(value, parameters[i].ParameterType) : value),
+            .. Enumerable.Repeat<object?>(null, Math.Max(0, parameters.Length - args.Length)),
+        ];
 
     /// <summary>
-    /// A script's number as the type that a parameter needs. Anything else, and a fraction for an integer, is left as
-    /// it is for the call to refuse.
+    /// Refuses, in the scripts' words, arguments that the parameters cannot take: more than there are, or one of
+    /// another type. Nil is taken anywhere, as the delegate's call gives a value type its default for it.
+    /// </summary>
+    private static void RefuseUnfit(string name, object?[] args, ParameterInfo[] parameters)
+    {
+        if (args.Length > parameters.Length)
+        {
+            throw new LuaException(
+                $"{name}: {parameters.Length} {(parameters.Length == 1 ? "argument" : "arguments")} expected, got {args.Length}; "
+                + "a signal of the scripts' own carries a table of one's own");
+        }
+
+        for (int i = 0; i < parameters.Length; i++)
+        {
+            Type type = parameters[i].ParameterType;
+            if (args[i] is { } value && !type.IsInstanceOfType(value))
+                throw new LuaException($"{name}: argument {i + 1}: {ScriptTypeNames.OneOf(type)} expected, got {ScriptTypeNames.OfGiven(value)}");
+        }
+    }
+
+    /// <summary>
+    /// A script's number as the type that a parameter needs. Anything else, a fraction for an integer, and a whole
+    /// number outside an integer's range, is left as it is for the call to refuse.
     /// </summary>
     private static object? FitNumber(object? value, Type type) => (value, Type.GetTypeCode(type)) switch
     {
+        (_, _) when Nullable.GetUnderlyingType(type) is { } inner => FitNumber(value, inner),
         (int or long, _) when type.IsEnum => Enum.ToObject(type, value),
-        (int or long, >= TypeCode.SByte and <= TypeCode.UInt64)
-            or (int or long or double, TypeCode.Single or TypeCode.Double) =>
-            Convert.ChangeType(value, type, CultureInfo.InvariantCulture),
+        (int or long, >= TypeCode.SByte and <= TypeCode.UInt64) => FitWhole(Convert.ToInt64(value, CultureInfo.InvariantCulture), type),
+        (int or long or double, TypeCode.Single or TypeCode.Double) => Convert.ChangeType(value, type, CultureInfo.InvariantCulture),
         _ => value,
     };
+
+    private static object FitWhole(long value, Type type)
+    {
+        try
+        {
+            return Convert.ChangeType(value, type, CultureInfo.InvariantCulture);
+        }
+        catch (OverflowException)
+        {
+            return value;
+        }
+    }
 }
