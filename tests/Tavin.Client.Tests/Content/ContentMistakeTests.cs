@@ -219,6 +219,15 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a script that requires a module that does not exist"] = new(
             c => c.ReplaceFirst("lua/ui/Lobby.lua", "require \"ui/Talents\"", "require \"ui/Talent\""),
             "require \"ui/Talent\" names no script of lua/ and no module of the core"),
+        // Lua looks the module up only as the line runs, and a name that is worked out the build cannot check.
+        ["a script that requires a module by a name worked out as it runs"] = new(
+            c => c.ReplaceFirst("lua/battle/Room.lua", "return Room", "local where = \"battle/\"\nlocal Nope = require(where .. \"Nope\")\nreturn Room") is var (file, line)
+                ? (file, line + 1) : default,
+            "require is given a name that is worked out as the script runs"),
+        // Only the loader of the tables may name a table by what it is asked for, which the reads of its members check.
+        ["a table required by a name worked out outside the loader of the tables"] = new(
+            c => c.ReplaceFirst("lua/battle/Room.lua", "return Room", "function Room.rows(name) return require(\"Csv2Lua/\" .. name) end\nreturn Room"),
+            "require is given a name that is worked out as the script runs"),
         // Told where the module is used, since a script may be meant to return nothing when it is required for its effects.
         ["a module that returns nothing"] = new(
             c =>
