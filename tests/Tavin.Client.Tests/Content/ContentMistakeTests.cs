@@ -219,6 +219,21 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         ["a script that requires a module that does not exist"] = new(
             c => c.ReplaceFirst("lua/ui/Lobby.lua", "require \"ui/Talents\"", "require \"ui/Talent\""),
             "require \"ui/Talent\" names no script of lua/ and no module of the core"),
+        // A loop that steps by 0 stops the script as it starts, wherever the 0 comes from that the reader can follow.
+        ["a loop that steps by 0"] = new(
+            c => c.ReplaceFirst("lua/battle/Room.lua", "return Room", "for _ = 1, 3, 0 do end\nreturn Room"),
+            "the loop over _ steps by 0, so the script stops there with \"'for' step is zero\""),
+        ["a loop that steps by a local of 0.0"] = new(
+            c => c.ReplaceFirst("lua/battle/Room.lua", "return Room", "local STEP = -0.0\nfor _ = 3, 1, STEP do end\nreturn Room") is var (file, line)
+                ? (file, line + 1) : default,
+            "the loop over _ steps by 0, given on line"),
+        ["a loop that steps by 0 handed to the function that runs it"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/battle/Room.lua", "return Room", "local function count(step) for _ = 1, 3, step do end end\ncount(1)\ncount(0)\nreturn Room");
+                return c.LineOf("lua/battle/Room.lua", "local function count(step)");
+            },
+            "the loop over _ steps by 0"),
         // Lua looks the module up only as the line runs, and a name that is worked out the build cannot check.
         ["a script that requires a module by a name worked out as it runs"] = new(
             c => c.ReplaceFirst("lua/battle/Room.lua", "return Room", "local where = \"battle/\"\nlocal Nope = require(where .. \"Nope\")\nreturn Room") is var (file, line)

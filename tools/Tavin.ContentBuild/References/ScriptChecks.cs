@@ -37,6 +37,7 @@ internal static class ScriptChecks
         ScriptReferences.Check(context, model, targets);
         ScriptSignals.Check(context, model);
         ScriptRequires.Check(context, model);
+        ScriptLoopSteps.Check(context, model);
         ScriptEntryChecks.Check(context, model);
         ScriptRedefinitions.Check(context, model);
         ScriptGlobalWrites.Check(context, model);
