@@ -405,6 +405,19 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             c => c.ReplaceFirst("ui/UI_Lobby.xml", "<DungeonCard name=\"dungeon1\"/>",
                 "<DungeonCard name=\"dungeon9\"/>\n    <DungeonCard name=\"dungeon1\"/>"),
             "card \"dungeon9\" shows no dungeon: the Dungeon table has"),
+        // The lobby fills its cards by the names "dungeon1" onwards alone: each of these is never filled.
+        ["a lobby card numbered from 0"] = new(
+            c => c.ReplaceFirst("ui/UI_Lobby.xml", "<DungeonCard name=\"dungeon1\"/>",
+                "<DungeonCard name=\"dungeon0\"/>\n    <DungeonCard name=\"dungeon1\"/>"),
+            "card \"dungeon0\" shows no dungeon: lua/ui/Lobby.lua shows the dungeons on the cards dungeon1 to dungeon3 alone"),
+        ["a lobby card whose number has a 0 in front"] = new(
+            c => c.ReplaceFirst("ui/UI_Lobby.xml", "<DungeonCard name=\"dungeon1\"/>",
+                "<DungeonCard name=\"dungeon01\"/>\n    <DungeonCard name=\"dungeon1\"/>"),
+            "card \"dungeon01\" shows no dungeon"),
+        ["a lobby card named otherwise"] = new(
+            c => c.ReplaceFirst("ui/UI_Lobby.xml", "<DungeonCard name=\"dungeon1\"/>",
+                "<DungeonCard name=\"bonus\"/>\n    <DungeonCard name=\"dungeon1\"/>"),
+            "card \"bonus\" shows no dungeon"),
         ["a battle event whose list ends in its separator"] = new(
             c => c.SetCell("BattleEventCfg", 413, "args", "\"40;\""), "row 413, column \"args\": AddCoin argument 2: it is empty"),
         ["a power level whose list ends in its separator"] = new(
@@ -739,6 +752,34 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         finally
         {
             copy.Restore();
+        }
+    }
+
+    /// <summary>
+    /// A script that does not compile is told once, at its syntax fault: what it defines, names or holds is unknown, so
+    /// no check says that the script, or something that it would give, is not there. Each script of lua/ in turn.
+    /// </summary>
+    [Fact]
+    public void AScriptThatDoesNotCompileIsToldAloneWhicheverItIs()
+    {
+        foreach (string script in Directory.EnumerateFiles(Path.Combine(copy.Content, "lua"), "*.lua", SearchOption.AllDirectories)
+                     .Select(path => Path.GetRelativePath(copy.Content, path).Replace('\\', '/')).Order(StringComparer.Ordinal))
+        {
+            try
+            {
+                // An if that is never closed: Lua refuses the whole file.
+                copy.Write(script, "if true then\n" + File.ReadAllText(Path.Combine(copy.Content, script)));
+
+                IReadOnlyList<ContentError> errors = copy.Build();
+
+                Assert.True(
+                    errors is [{ } error] && error.File.EndsWith(script, StringComparison.Ordinal) && error.Reason.Contains("'end' expected", StringComparison.Ordinal),
+                    $"{script} that does not compile gave: {string.Join("; ", errors)}");
+            }
+            finally
+            {
+                copy.Restore();
+            }
         }
     }
 
