@@ -214,6 +214,13 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             c => c.ReplaceFirst("tables/BuffCfg/Game.csv", "ID,desc,", "ID,bogus,desc,"), "column \"bogus\": unknown column"),
         ["a quote that is never closed"] = new(
             c => c.ReplaceFirst("tables/BuffCfg/Game.csv", ",Chilled,", ",\"Chilled,"), "a quote opens a cell that runs on"),
+        // The rows that the server's rules name are checked with the rules, once.
+        ["a dungeon that requires one that there is not"] = new(
+            c => c.SetCell("Dungeon", 2, "requires", "9"), "row 2, column \"requires\": names dungeon 9, which is not a dungeon"),
+        ["a dungeon that lists a room that there is not"] = new(
+            c => c.SetCell("Dungeon", 2, "rooms", "201;999"), "row 2, column \"rooms\": lists room 999, which is not a room"),
+        ["a talent that requires one that there is not"] = new(
+            c => c.SetCell("Talent", 12, "requires", "99"), "row 12, column \"requires\": names talent 99, which is not a talent"),
         ["a talent that pays crystals"] = new(
             c => c.SetCell("Talent", 11, "cost", "-5"), "column \"cost\": must be 0 or more, not -5"),
         ["a script that requires a module that does not exist"] = new(
