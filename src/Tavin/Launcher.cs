@@ -19,6 +19,27 @@ internal static class Launcher
     public static int Run(GameOptions options)
     {
         using var log = new PlayerLog(Console.Out, Console.Error, options.Verbose);
+        var report = new RunReport();
+        int exitCode = Run(options, log, ref report);
+        // Every way that the game ends passes here, a damaged file, a read refused or an error as much as a run played
+        // out, so that the report tells how far it came whenever one was asked for.
+        if (options.Report is not { } file)
+            return exitCode;
+
+        try
+        {
+            File.WriteAllText(file, report.ToJson());
+            return exitCode;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Stopped(e.Message, e);
+            return exitCode == 0 ? GameOptions.CannotStart : exitCode;
+        }
+    }
+
+    private static int Run(GameOptions options, PlayerLog log, ref RunReport report)
+    {
         try
         {
             RequireWritable(options.DataFolder);
@@ -37,7 +58,8 @@ internal static class Launcher
             Scenes.Load(FirstScene);
             UseDirectory(MonoSingleton<TavinGameInfo>.Get(), server, isOpen, options);
             using FileStream? progress = options.Progress is { } path ? OpenProgress(path) : null;
-            RunReport report = options.Autoplay ? StartDriver(host, options, progress) : new RunReport();
+            if (options.Autoplay)
+                report = StartDriver(host, options, progress);
             RunFrames(host, options, report);
             // Ahead of damage: what a reader made of a file that the disk refused follows from the refusal.
             if (RefusedReads.Ended is { } refused)
@@ -46,8 +68,6 @@ internal static class Launcher
                 throw new DamagedInstallationException(damaged);
             // Into the catches below, as the same failure of the first read would have come.
             RefusedReads.Failed?.Throw();
-            if (options.Report is { } file)
-                File.WriteAllText(file, report.ToJson());
             if (report.Stuck is { } why)
             {
                 Console.Error.WriteLine(why);

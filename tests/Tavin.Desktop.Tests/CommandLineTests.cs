@@ -421,6 +421,45 @@ public sealed class CommandLineTests
     }
 
     /// <summary>
+    /// However the driver's game ends early, on a file found damaged at the start or where it is read, on a file that the
+    /// disk will not let be read, or on an error that nothing else catches, the report that was asked for is written.
+    /// </summary>
+    [Theory]
+    [InlineData("at the start")]
+    [InlineData("where it is read")]
+    [InlineData("refused")]
+    [InlineData("an error")]
+    public void TheDriversReportIsWrittenHoweverTheGameEnds(string ending)
+    {
+        using var game = new Installation();
+        switch (ending)
+        {
+            case "at the start":
+                game.Spoiled("Lua/battle/Run.lua.bytes", Spoiling.CutShort);
+                break;
+            case "where it is read":
+                game.Spoiled("Lua/battle/Run.lua.bytes", Spoiling.CutShort);
+                game.Relist();
+                break;
+            case "refused":
+                File.CreateSymbolicLink(game.Unlinked("Lua/GameMain.lua.bytes"), "/proc/self/mem");
+                break;
+            default:
+                game.WithoutTheBuildsSettings();
+                break;
+        }
+
+        // Beside the data folder, which the game makes only as it starts.
+        string report = Path.Combine(Path.GetDirectoryName(Path.GetDirectoryName(game.Log))!, "report.json");
+        (int exitCode, _) = game.Play($"--headless --autoplay --seed 1 --max-frames 3000 --report {report}");
+
+        Assert.Equal(1, exitCode);
+        Assert.True(File.Exists(report), $"The game ended {ending} and wrote no report.");
+        using var written = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal("stopped", written.RootElement.GetProperty("outcome").GetString());
+    }
+
+    /// <summary>
     /// An error that no guard of the start knows, as from a scene of a contributor's own without the object that holds
     /// the build's settings: one line that says where the rest is, exit code 1, and the trace in the log alone.
     /// </summary>
@@ -428,12 +467,7 @@ public sealed class CommandLineTests
     public void AnErrorThatNothingElseCatchesEndsInOneLineWithItsTraceInTheLog()
     {
         using var game = new Installation();
-        string scene = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "Main.scene"));
-        int start = scene.LastIndexOf('{', scene.IndexOf("\"$type\": \"TavinGameInfo\"", StringComparison.Ordinal));
-        int end = scene.IndexOf("\n          ]\n        },\n        {\n          \"name\": \"Main Camera\"", StringComparison.Ordinal);
-        Assert.True(start > 0 && end > start, "The scene's settings are no longer where this looks for them.");
-        File.WriteAllText(game.Unlinked("Main.scene"), scene[..start].TrimEnd().TrimEnd(',') + scene[end..]);
-        game.Relist();
+        game.WithoutTheBuildsSettings();
 
         (int exitCode, string line, string log) = game.Ending("--headless --autoplay --seed 1");
 
@@ -503,6 +537,20 @@ public sealed class CommandLineTests
         {
             (int exitCode, string[] lines) = Run(DataFolder, arguments, Path.Combine(Folder, "Tavin.dll"));
             return (exitCode, Assert.Single(lines), File.Exists(Log) ? File.ReadAllText(Log) : "");
+        }
+
+        /// <summary>
+        /// Takes out of the scene, and so out of its build's list, the object that holds the build's settings, as a scene
+        /// of a contributor's own might lack it: an error that no guard of the start knows.
+        /// </summary>
+        public void WithoutTheBuildsSettings()
+        {
+            string scene = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "Main.scene"));
+            int start = scene.LastIndexOf('{', scene.IndexOf("\"$type\": \"TavinGameInfo\"", StringComparison.Ordinal));
+            int end = scene.IndexOf("\n          ]\n        },\n        {\n          \"name\": \"Main Camera\"", StringComparison.Ordinal);
+            Assert.True(start > 0 && end > start, "The scene's settings are no longer where this looks for them.");
+            File.WriteAllText(Unlinked("Main.scene"), scene[..start].TrimEnd().TrimEnd(',') + scene[end..]);
+            Relist();
         }
 
         /// <summary>Puts a spoiled copy of an asset, as "Main.scene", in the installation, and returns its path.</summary>

@@ -243,11 +243,42 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             c => c.ReplaceFirst("tables/BuffCfg/Game.csv", "ID,desc,", "ID,bogus,desc,"), "column \"bogus\": unknown column"),
         ["a quote that is never closed"] = new(
             c => c.ReplaceFirst("tables/BuffCfg/Game.csv", ",Chilled,", ",\"Chilled,"), "a quote opens a cell that runs on"),
+        // The rows that the server's rules name are checked with the rules, once.
+        ["a dungeon that requires one that there is not"] = new(
+            c => c.SetCell("Dungeon", 2, "requires", "9"), "row 2, column \"requires\": names dungeon 9, which is not a dungeon"),
+        ["a dungeon that lists a room that there is not"] = new(
+            c => c.SetCell("Dungeon", 2, "rooms", "201;999"), "row 2, column \"rooms\": lists room 999, which is not a room"),
+        ["a talent that requires one that there is not"] = new(
+            c => c.SetCell("Talent", 12, "requires", "99"), "row 12, column \"requires\": names talent 99, which is not a talent"),
         ["a talent that pays crystals"] = new(
             c => c.SetCell("Talent", 11, "cost", "-5"), "column \"cost\": must be 0 or more, not -5"),
         ["a script that requires a module that does not exist"] = new(
             c => c.ReplaceFirst("lua/ui/Lobby.lua", "require \"ui/Talents\"", "require \"ui/Talent\""),
             "require \"ui/Talent\" names no script of lua/ and no module of the core"),
+        // A loop that steps by 0 stops the script as it starts, wherever the 0 comes from that the reader can follow.
+        ["a loop that steps by 0"] = new(
+            c => c.ReplaceFirst("lua/battle/Room.lua", "return Room", "for _ = 1, 3, 0 do end\nreturn Room"),
+            "the loop over _ steps by 0, so the script stops there with \"'for' step is zero\""),
+        ["a loop that steps by a local of 0.0"] = new(
+            c => c.ReplaceFirst("lua/battle/Room.lua", "return Room", "local STEP = -0.0\nfor _ = 3, 1, STEP do end\nreturn Room") is var (file, line)
+                ? (file, line + 1) : default,
+            "the loop over _ steps by 0, given on line"),
+        ["a loop that steps by 0 handed to the function that runs it"] = new(
+            c =>
+            {
+                c.ReplaceFirst("lua/battle/Room.lua", "return Room", "local function count(step) for _ = 1, 3, step do end end\ncount(1)\ncount(0)\nreturn Room");
+                return c.LineOf("lua/battle/Room.lua", "local function count(step)");
+            },
+            "the loop over _ steps by 0"),
+        // Lua looks the module up only as the line runs, and a name that is worked out the build cannot check.
+        ["a script that requires a module by a name worked out as it runs"] = new(
+            c => c.ReplaceFirst("lua/battle/Room.lua", "return Room", "local where = \"battle/\"\nlocal Nope = require(where .. \"Nope\")\nreturn Room") is var (file, line)
+                ? (file, line + 1) : default,
+            "require is given a name that is worked out as the script runs"),
+        // Only the loader of the tables may name a table by what it is asked for, which the reads of its members check.
+        ["a table required by a name worked out outside the loader of the tables"] = new(
+            c => c.ReplaceFirst("lua/battle/Room.lua", "return Room", "function Room.rows(name) return require(\"Csv2Lua/\" .. name) end\nreturn Room"),
+            "require is given a name that is worked out as the script runs"),
         // Told where the module is used, since a script may be meant to return nothing when it is required for its effects.
         ["a module that returns nothing"] = new(
             c =>
@@ -410,6 +441,19 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
             c => c.ReplaceFirst("ui/UI_Lobby.xml", "<DungeonCard name=\"dungeon1\"/>",
                 "<DungeonCard name=\"dungeon9\"/>\n    <DungeonCard name=\"dungeon1\"/>"),
             "card \"dungeon9\" shows no dungeon: the Dungeon table has"),
+        // The lobby fills its cards by the names "dungeon1" onwards alone: each of these is never filled.
+        ["a lobby card numbered from 0"] = new(
+            c => c.ReplaceFirst("ui/UI_Lobby.xml", "<DungeonCard name=\"dungeon1\"/>",
+                "<DungeonCard name=\"dungeon0\"/>\n    <DungeonCard name=\"dungeon1\"/>"),
+            "card \"dungeon0\" shows no dungeon: lua/ui/Lobby.lua shows the dungeons on the cards dungeon1 to dungeon3 alone"),
+        ["a lobby card whose number has a 0 in front"] = new(
+            c => c.ReplaceFirst("ui/UI_Lobby.xml", "<DungeonCard name=\"dungeon1\"/>",
+                "<DungeonCard name=\"dungeon01\"/>\n    <DungeonCard name=\"dungeon1\"/>"),
+            "card \"dungeon01\" shows no dungeon"),
+        ["a lobby card named otherwise"] = new(
+            c => c.ReplaceFirst("ui/UI_Lobby.xml", "<DungeonCard name=\"dungeon1\"/>",
+                "<DungeonCard name=\"bonus\"/>\n    <DungeonCard name=\"dungeon1\"/>"),
+            "card \"bonus\" shows no dungeon"),
         ["a battle event whose list ends in its separator"] = new(
             c => c.SetCell("BattleEventCfg", 413, "args", "\"40;\""), "row 413, column \"args\": AddCoin argument 2: it is empty"),
         ["a power level whose list ends in its separator"] = new(
@@ -756,6 +800,34 @@ public sealed class ContentMistakeTests(ContentMistakeTests.ShippedCopy copy) : 
         finally
         {
             copy.Restore();
+        }
+    }
+
+    /// <summary>
+    /// A script that does not compile is told once, at its syntax fault: what it defines, names or holds is unknown, so
+    /// no check says that the script, or something that it would give, is not there. Each script of lua/ in turn.
+    /// </summary>
+    [Fact]
+    public void AScriptThatDoesNotCompileIsToldAloneWhicheverItIs()
+    {
+        foreach (string script in Directory.EnumerateFiles(Path.Combine(copy.Content, "lua"), "*.lua", SearchOption.AllDirectories)
+                     .Select(path => Path.GetRelativePath(copy.Content, path).Replace('\\', '/')).Order(StringComparer.Ordinal))
+        {
+            try
+            {
+                // An if that is never closed: Lua refuses the whole file.
+                copy.Write(script, "if true then\n" + File.ReadAllText(Path.Combine(copy.Content, script)));
+
+                IReadOnlyList<ContentError> errors = copy.Build();
+
+                Assert.True(
+                    errors is [{ } error] && error.File.EndsWith(script, StringComparison.Ordinal) && error.Reason.Contains("'end' expected", StringComparison.Ordinal),
+                    $"{script} that does not compile gave: {string.Join("; ", errors)}");
+            }
+            finally
+            {
+                copy.Restore();
+            }
         }
     }
 

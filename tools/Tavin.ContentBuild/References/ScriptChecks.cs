@@ -38,6 +38,7 @@ internal static class ScriptChecks
         ScriptSignals.Check(context, model);
         ScriptSignalArguments.Check(context, model);
         ScriptRequires.Check(context, model);
+        ScriptLoopSteps.Check(context, model);
         ScriptEntryChecks.Check(context, model);
         ScriptRedefinitions.Check(context, model);
         ScriptGlobalWrites.Check(context, model);

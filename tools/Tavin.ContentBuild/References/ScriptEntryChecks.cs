@@ -20,7 +20,7 @@ internal static class ScriptEntryChecks
     {
         // What an unreadable script defines is unknown, and its syntax fault is told already. Without a main module,
         // the core starts no script, and calls none of these.
-        if (model.Scripts.All.Count < model.Scripts.Names.Count
+        if (!model.Scripts.AreAllRead
             || !model.Scripts.ByName.TryGetValue(ScriptEntries.MainTable, out Script? main))
             return;
 

@@ -25,6 +25,10 @@ internal static class ScriptNames
             (name.StartsWith(ScriptModel.TablePrefix, StringComparison.Ordinal)
                 ? $"require \"{name}\" names no table"
                 : $"require \"{name}\" names no script of lua/ and no module of the core", call.Line),
+        // Lua finds the module only as the line runs, and a name that the build cannot read it cannot check.
+        Call { Function: NameExpression { Local: null, Name: "require" } } call when ScriptModel.RequiredName(call) is null && !model.IsTableLoad(call) =>
+            ("require is given a name that is worked out as the script runs, which the build cannot check against the modules: "
+                + "name the module in a constant, as require \"battle/Room\"", call.Line),
         Indexing { Member: { } member } index when use != Use.Assigned
             && model.ValueOf(index.Target) is LibraryValue library && !library.Fields.Contains(member) =>
             ($"{library.Name}.{member} is {ScriptChecks.Verb(use)}, and Lua's {library.Name} library has no {member}", index.KeyLine),

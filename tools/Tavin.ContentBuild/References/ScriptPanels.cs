@@ -39,7 +39,8 @@ internal static class ScriptPanels
         var faults = new HashSet<(SourceFile, int, string)>();
         var missing = new List<(SourceFile, int, string)>();
         CheckPackageNames(model, texts, context, faults);
-        if (ConfigFunction(model) is ({ } script, { } function, { } config))
+        // Each fault of the panels is a name that no other script declares or uses, which one that could not be read may.
+        if (model.Scripts.AreAllRead && ConfigFunction(model) is ({ } script, { } function, { } config))
             CheckPanels(context, model, texts, (script, function, config), faults, missing, components);
 
         // A panel that the core misses follows from a misspelt name, where there is one, which is told alone.

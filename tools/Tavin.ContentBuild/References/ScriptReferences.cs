@@ -202,13 +202,8 @@ internal static partial class ScriptReferences
             return;
 
         // Without the script or its constant, a wave could outgrow the map without a word.
-        if (!model.Scripts.ByName.TryGetValue(RoomScript, out Script? room))
-        {
-            if (model.Scripts.Names.Count == 0)
-                return;
-            context.Report(waves.Rows.Values.First().File, 1, $"there is no lua/{RoomScript}.lua, whose {LargestViewSize} the viewSize is checked against");
+        if (ScriptToCheck(context, model, RoomScript, (waves.Rows.Values.First().File, 1), $"whose {LargestViewSize} the viewSize is checked against") is not { } room)
             return;
-        }
 
         if (ConstantsOf(room, model, LargestViewSize) is not [(_, Constant { Value: long largest })])
         {
@@ -244,11 +239,8 @@ internal static partial class ScriptReferences
             || GlobalValues.RowOf(targets, GlobalConfigKey.MAIN_SKILL_MAX_LEVEL) is not { } row)
             return;
 
-        if (!model.Scripts.ByName.TryGetValue(WeaponsScript, out Script? weapons))
-        {
-            context.Report(row.File, row.Line, $"there is no lua/{WeaponsScript}.lua, whose {PricesName} the weapons' levels are checked against");
+        if (ScriptToCheck(context, model, WeaponsScript, (row.File, row.Line), $"whose {PricesName} the weapons' levels are checked against") is not { } weapons)
             return;
-        }
 
         TableConstructor? prices = weapons.Tree.Statements.OfType<LocalStatement>().SelectMany(local => local.Variables)
             .FirstOrDefault(variable => variable.Name == PricesName)?.Initial as TableConstructor;
@@ -261,6 +253,20 @@ internal static partial class ScriptReferences
         }
     }
 
+    /// <summary>
+    /// The script whose constants a check reads, or null, where the check is passed over. One that is not there is told at
+    /// the place given, since what it would be checked against goes unchecked; but not where there are no scripts at all,
+    /// nor where the script is there and does not compile, whose own fault says what is wrong.
+    /// </summary>
+    private static Script? ScriptToCheck(ContentContext context, ScriptModel model, string name, (SourceFile File, int Line) at, string what)
+    {
+        if (model.Scripts.ByName.TryGetValue(name, out Script? script))
+            return script;
+        if (model.Scripts.Names.Count > 0 && !model.IsScript(name))
+            context.Report(at.File, at.Line, $"there is no lua/{name}.lua, {what}");
+        return null;
+    }
+
     /// <summary>A dungeon without a card of its own would fail the lobby as it opens.</summary>
     private static void CheckDungeonCards(ContentContext context, ScriptModel model, ReferenceTargets targets)
     {
@@ -269,12 +275,12 @@ internal static partial class ScriptReferences
 
         SourceFile dungeonFile = table.Rows.Values.First().File;
         SourceFile? package = context.Sources("ui", "*.xml").FirstOrDefault(file => file.Name == LobbyPackage);
-        if (!model.Scripts.ByName.TryGetValue(LobbyScript, out Script? lobby) || package is null)
+        const string Unchecked = "so the dungeons' cards in the lobby cannot be checked";
+        if (ScriptToCheck(context, model, LobbyScript, (dungeonFile, 1), Unchecked) is not { } lobby)
+            return;
+        if (package is null)
         {
-            if (model.Scripts.Names.Count == 0)
-                return;
-            context.Report(dungeonFile, 1, $"there is no {(lobby is null ? $"lua/{LobbyScript}.lua" : $"ui/{LobbyPackage}.xml")}, "
-                + "so the dungeons' cards in the lobby cannot be checked");
+            context.Report(dungeonFile, 1, $"there is no ui/{LobbyPackage}.xml, {Unchecked}");
             return;
         }
 
@@ -301,19 +307,29 @@ internal static partial class ScriptReferences
         }
     }
 
-    /// <summary>A card numbered past the last dungeon shows in the lobby with nothing on it but a Play button.</summary>
+    /// <summary>
+    /// The lobby fills the cards "dungeon1" to "dungeon" and the number of dungeons, by exactly those names: any other
+    /// card, one numbered past the last dungeon, from 0, with a 0 in front or with no number, or one of a component that
+    /// the cards are made of named otherwise, shows in the lobby with nothing on it but a Play button.
+    /// </summary>
     private static void CheckCardsWithoutDungeon(
         ContentContext context, SourceFile package, XElement[] elements, string prefix, int dungeons)
     {
+        HashSet<string> filled = [.. Enumerable.Range(1, dungeons).Select(number => prefix + number.ToString(CultureInfo.InvariantCulture))];
+        HashSet<XName> cardKinds = [.. elements.Where(element => filled.Contains((string?)element.Attribute("name") ?? "")).Select(element => element.Name)];
         foreach (XElement card in elements)
         {
-            if ((string?)card.Attribute("name") is { } name && name.StartsWith(prefix, StringComparison.Ordinal)
+            string name = (string?)card.Attribute("name") ?? "";
+            if (filled.Contains(name) || !name.StartsWith(prefix, StringComparison.Ordinal) && !cardKinds.Contains(card.Name))
+                continue;
+
+            string fault = name.StartsWith(prefix, StringComparison.Ordinal)
                 && int.TryParse(name.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int number)
-                && number > dungeons)
-            {
-                context.Report(package, ((IXmlLineInfo)card).LineNumber, $"card \"{name}\" shows no dungeon: the Dungeon "
-                    + $"table has {dungeons} rows, and lua/{LobbyScript}.lua shows dungeon number {number} on it, so it would be blank");
-            }
+                && number > dungeons && name == prefix + number.ToString(CultureInfo.InvariantCulture)
+                ? $"the Dungeon table has {dungeons} rows, and lua/{LobbyScript}.lua shows dungeon number {number} on it"
+                : $"lua/{LobbyScript}.lua shows the dungeons on the cards {prefix}1 to {prefix}{dungeons} alone, by those names";
+            context.Report(package, ((IXmlLineInfo)card).LineNumber,
+                $"card \"{name}\" shows no dungeon: {fault}, so it would be blank");
         }
     }
 

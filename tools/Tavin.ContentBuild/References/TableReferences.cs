@@ -164,11 +164,10 @@ internal static class TableReferences
         ("WeaponCfg", "get_sound fire_sound", Sound),
         ("WeaponCfg", "fire_effect", Effect),
 
-        // The tables that only the scripts read.
+        // The tables that only the scripts read. A dungeon's rooms and the dungeon it requires, and a talent's, are the
+        // server's rules too, whose check tells a row that is not there, and the faults of the rules besides.
         ("Dungeon", "text boss", TextKey()),
         ("Dungeon", "banner", Picture),
-        ("Dungeon", "rooms", Rows("Room")),
-        ("Dungeon", "requires", Row("Dungeon")),
         ("Room", "map", Row("MapCfg")),
         ("Room", "waves", Rows("WaveCfg")),
         ("SkillCfg", "ID", Row("SkillView")),
@@ -184,7 +183,6 @@ internal static class TableReferences
         ("Talent", "icon", Picture),
         ("Talent", "text", TextKey()),
         ("Talent", "attribute", Kind<EAttribute>()),
-        ("Talent", "requires", Row("Talent")),
         ("SkillQuality", "skill", Row("SkillCfg")),
         ("SkillQuality", "events", Rows("BattleEventCfg")),
         .. ArgumentRanges.Families.Select(family => (family.Table, family.Column, family.Check)),

@@ -125,6 +125,12 @@ internal sealed partial class ScriptModel
     /// <summary>Whether a script of content/lua is that module, whether or not it could be read.</summary>
     public bool IsScript(string name) => Scripts.Names.Contains(WithoutPrefix(name));
 
+    /// <summary>
+    /// Whether a require whose name is not a constant is the one that a module of tables loads its tables by, with the
+    /// name of the member read, which the reads of the module's members are checked for.
+    /// </summary>
+    public bool IsTableLoad(Call call) => Modules.Values.Any(module => module.TableLoads.Exists(load => ReferenceEquals(load, call)));
+
     /// <summary>The module name that a call of the global <c>require</c> gives as a constant, or null.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static string? RequiredName(Call call) =>
@@ -366,8 +372,8 @@ internal sealed partial class ScriptModel
                 case Constant { Value: "__call" }:
                     module.IsCallable = true;
                     break;
-                case Constant { Value: "__index" } when field.Value is FunctionExpression index && RequiresTables(index):
-                    module.LoadsTables = true;
+                case Constant { Value: "__index" } when field.Value is FunctionExpression index && TableRequires(index) is [_, ..] loads:
+                    module.TableLoads.AddRange(loads);
                     break;
                 case Constant { Value: "__index" }:
                     module.IsOpen = true;
@@ -376,8 +382,11 @@ internal sealed partial class ScriptModel
         }
     }
 
-    private static bool RequiresTables(FunctionExpression function) => Walker.Expressions(function.Body).Any(found =>
-        found.Expression is Call { Function: NameExpression { Local: null, Name: "require" }, Arguments: [Binary { Operator: "..", Left: Constant { Value: TablePrefix } }] });
+    private static List<Call> TableRequires(FunctionExpression function) =>
+    [
+        .. Walker.Expressions(function.Body).Select(found => found.Expression).OfType<Call>().Where(call =>
+            call is { Function: NameExpression { Local: null, Name: "require" }, Arguments: [Binary { Operator: "..", Left: Constant { Value: TablePrefix } }] }),
+    ];
 
     /// <summary>Every assignment of every script, as its targets and their values; a function statement is one too.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -47,6 +47,12 @@ internal sealed class ScriptSet
     public IReadOnlySet<string> Names { get; }
 
     /// <summary>
+    /// Whether every script could be read. Where one could not, its syntax fault is told already, and what it does,
+    /// defines or names is unknown: a check that something is missing from the scripts keeps silent then.
+    /// </summary>
+    public bool AreAllRead => All.Count == Names.Count;
+
+    /// <summary>
     /// Reads every script. One that Lua itself refuses was reported by the syntax check and is left out; one that Lua
     /// loads and this reader cannot read is a fault of its own, since the checks would pass over it.
     /// </summary>

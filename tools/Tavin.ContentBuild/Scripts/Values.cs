@@ -80,7 +80,10 @@ internal sealed class Module(Script script)
     }
 
     /// <summary>Whether its metatable loads the table of any other name, as <c>Tables.Dungeon</c>.</summary>
-    public bool LoadsTables { get; set; }
+    public bool LoadsTables => TableLoads.Count > 0;
+
+    /// <summary>The requires of a table by the name asked for, in the <c>__index</c> of the module's metatable.</summary>
+    public List<Call> TableLoads { get; } = [];
 
     /// <summary>Whether its metatable lets it be called, as <c>Text("key")</c>.</summary>
     public bool IsCallable { get; set; }
