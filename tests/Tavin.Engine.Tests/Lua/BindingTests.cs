@@ -231,14 +231,16 @@ public sealed class BindingTests : IDisposable
     [InlineData("coroutine.wrap(function() while true do end end)()")]
     [InlineData("S.Steps(function() coroutine.yield(1) while true do end end)")]
     [InlineData("while true do pcall(function() while true do end end) end")]
-    public void ACallThatNeverReturnsFailsAtItsLineAfterItsSteps(string script)
+    public async Task ACallThatNeverReturnsFailsAtItsLineAfterItsSteps(string script)
     {
         var told = new List<string>();
         _env.ScriptFailed += told.Add;
         _env.Global.Set("relay", new Relay());
         _env.MostCallSteps = 1_000_000;
 
-        string message = Assert.Throws<LuaException>(() => _env.DoString("\n" + script)).Message;
+        // Elsewhere, so that a call that does run for ever fails the test instead of holding it.
+        string message = await Task.Run(() => Assert.Throws<LuaException>(() => _env.DoString("\n" + script)).Message)
+            .WaitAsync(TimeSpan.FromSeconds(30));
 
         Assert.StartsWith("chunk:2:", message);
         Assert.Contains("the call ran 1000000 steps without returning", message);
