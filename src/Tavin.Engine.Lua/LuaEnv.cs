@@ -10,6 +10,16 @@ public delegate byte[]? LuaLoader(string moduleName);
 /// <summary>A Lua state with the standard libraries and the host's bindings. For one thread only.</summary>
 public sealed unsafe class LuaEnv : IDisposable
 {
+    /// <summary>
+    /// The steps that one call of the host into the scripts may take before it fails, callbacks and coroutines that it
+    /// runs included. Over three thousand times the longest call of the game's scripts in a whole run (some 31,000
+    /// steps, a frame's update), and about a second of steps: a call that has not returned by then never will.
+    /// </summary>
+    public const long DefaultMostCallSteps = 100_000_000;
+
+    /// <summary>The steps between two looks at the steps of the call under way: few enough looks to cost nothing.</summary>
+    private const int StepsPerCheck = 100_000;
+
     /// <summary>The sources of modules, each with the steps that its modules may take, or 0 for modules of code.</summary>
     private readonly List<(LuaLoader Loader, int MostSteps)> _loaders = [];
     private readonly int[] _prelude = new int[Enum.GetValues<PreludeValue>().Length];
@@ -17,6 +27,8 @@ public sealed unsafe class LuaEnv : IDisposable
     private GCHandle _self;
     private LuaStack _stack;
     private int _openScopes;
+    private long _callSteps;
+    private (long Steps, string Text)? _runaway;
 
     public LuaEnv(BindingCatalog catalog)
     {
@@ -57,6 +69,13 @@ public sealed unsafe class LuaEnv : IDisposable
     public event Action<string, string>? ModuleFailed;
 
     public bool IsDisposed { get; private set; }
+
+    /// <summary>
+    /// The steps that one call of the host into the scripts may take, those of the host's calls that it makes into them
+    /// included: then it fails at the line that it has reached, as any script error does. Counted in steps of
+    /// 100,000, so a call may run up to so many more.
+    /// </summary>
+    public long MostCallSteps { get; set; } = DefaultMostCallSteps;
 
     /// <summary>The height of the main stack, which is 0 whenever no call is under way.</summary>
     public int StackHeight => MainStack.Top;
@@ -127,7 +146,11 @@ public sealed unsafe class LuaEnv : IDisposable
             Close();
     }
 
-    internal void Enter() => _openScopes++;
+    internal void Enter()
+    {
+        if (_openScopes++ == 0)
+            _callSteps = 0;
+    }
 
     internal LuaException Failure(string error)
     {
@@ -185,6 +208,10 @@ public sealed unsafe class LuaEnv : IDisposable
         Callbacks.Set(_stack, host, "loadModule", LoadModule);
         Callbacks.Set(_stack, host, "dataModuleFailed", OnDataModuleFailed);
         Callbacks.Set(_stack, host, "openProtobuf", ProtobufModule.Open);
+        Callbacks.Set(_stack, host, "stepsTaken", OnStepsTaken);
+        _stack.PushText("stepsPerCheck");
+        _stack.PushInteger(StepsPerCheck);
+        _stack.SetPair(host);
         Metatables.AddHostFunctions(_stack, host);
         if (lua_pcallk(_stack.State, 1, 1, 0, 0, 0) != 0)
             throw new LuaException(_stack.ToText(-1));
@@ -238,6 +265,20 @@ public sealed unsafe class LuaEnv : IDisposable
         return 0;
     }
 
+    /// <summary>Counts the steps that the hook has seen, and gives the error of a call that has taken too many.</summary>
+    private int OnStepsTaken(LuaStack stack)
+    {
+        _callSteps += StepsPerCheck;
+        if (_callSteps <= MostCallSteps)
+            return 0;
+
+        // Once the call is over, the hook asks at every step: the text is made once.
+        if (_runaway?.Steps != MostCallSteps)
+            _runaway = (MostCallSteps, $"the call ran {MostCallSteps} steps without returning");
+        stack.PushText(_runaway.Value.Text);
+        return 1;
+    }
+
     private double Collect(string option, int argument = 0)
     {
         using LuaScope scope = Begin(PreludeValue.Collect);
@@ -251,6 +292,7 @@ public sealed unsafe class LuaEnv : IDisposable
     {
         // Finalisers run while the state closes; a scope that one of them opens must not close it again.
         _openScopes++;
+        _callSteps = 0;
         lua_close(_stack.State);
         _self.Free();
     }

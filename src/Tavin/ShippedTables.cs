@@ -38,9 +38,10 @@ internal static class ShippedTables
             if not chunk then
                 error(fault, 0)
             end
+            local hook, mask, count = debug.gethook()
             debug.sethook(function() error(name .. " has not returned after " .. steps .. " steps", 0) end, "", steps)
             local results = table.pack(pcall(chunk))
-            debug.sethook()
+            debug.sethook(hook, mask, count)
             if not results[1] then
                 error(results[2], 0)
             end

@@ -1,5 +1,6 @@
 using System.Net.Sockets;
 using System.Text;
+using System.Text.Json;
 using Framework;
 
 namespace Tavin.Desktop.Tests;
@@ -226,6 +227,35 @@ public sealed class CommandLineTests
         game.Relist();
 
         Assert.Equal($"The game's file {rooms} is missing or damaged. Reinstall the game.", game.Refusal());
+    }
+
+    /// <summary>
+    /// A script that never returns, which no build can tell, here as the lobby describes each dungeon: the call fails at
+    /// its line, the game tells it as any script error, and the driver ends with exit code 1, its line and its report.
+    /// </summary>
+    [Theory]
+    [InlineData("local i = 1 while i <= 3 do dungeon = dungeon end")]
+    [InlineData("if dungeon then return describe(dungeon) end")]
+    public void AScriptThatNeverReturnsEndsTheDriverWithItsLineAndItsReport(string runaway)
+    {
+        const string lobby = "Lua/ui/Lobby.lua.bytes", start = "local function describe(dungeon)\n";
+        using var game = new Installation();
+        using var scratch = new ScratchFolder("tavin-runaway-");
+        string source = Encoding.UTF8.GetString(
+            ScriptScrambler.Apply(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "assets", lobby))));
+        int line = source[..source.IndexOf(start, StringComparison.Ordinal)].Count(c => c == '\n') + 2;
+        File.WriteAllBytes(game.Unlinked(lobby), ScriptScrambler.Apply(Encoding.UTF8.GetBytes(
+            source.Replace(start, start + runaway + "\n", StringComparison.Ordinal))));
+        game.Relist();
+        string report = Path.Combine(scratch.Path, "report.json");
+
+        (int exitCode, string[] lines) = game.Play($"--headless --autoplay --max-frames 6000 --report {report}");
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains(lines, text => text.Contains($"ui/Lobby:{line}: the call ran", StringComparison.Ordinal));
+        string ending = Assert.Single(lines, text => text.StartsWith("--autoplay", StringComparison.Ordinal));
+        Assert.StartsWith("--autoplay cannot answer \"Something went wrong\"", ending);
+        Assert.Equal(ending, JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("stuck").GetString());
     }
 
     /// <summary>

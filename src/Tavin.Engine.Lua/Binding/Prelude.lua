@@ -232,6 +232,55 @@ local function stepper(body)
     end
 end
 
+-- No call of the host into the scripts runs for ever: every so many steps the host is asked whether the call under way
+-- has run too long, and if it has the call fails at the line that it has reached. From then on each of its steps fails
+-- too, so that a script that keeps the error cannot go on with it, but for this file's own, which hands the error to
+-- the host. A coroutine gets the hook as it is made, and a data module's own bound stands in for it while the module
+-- runs.
+local stepsTaken, stepsPerCheck = host.stepsTaken, host.stepsPerCheck
+
+local function onSteps()
+    local problem = stepsTaken()
+    if not problem then
+        local _, _, count = gethook()
+        if count ~= stepsPerCheck then
+            sethook(onSteps, "", stepsPerCheck)
+        end
+        return
+    end
+    sethook(onSteps, "", 1)
+    if getinfo(2, "S").source ~= ownSource then
+        raise(problem)
+    end
+end
+
+sethook(onSteps, "", stepsPerCheck)
+
+local create, resume, close = coroutine.create, coroutine.resume, coroutine.close
+
+function coroutine.create(body)
+    local thread = create(body)
+    sethook(thread, onSteps, "", stepsPerCheck)
+    return thread
+end
+
+-- As Lua's own: an error ends the coroutine, and a text is told at the line of the call.
+local function wrapped(thread, ok, ...)
+    if ok then
+        return ...
+    end
+    local problem = ...
+    close(thread)
+    error(problem, type(problem) == "string" and 2 or 0)
+end
+
+function coroutine.wrap(body)
+    local thread = coroutine.create(body)
+    return function(...)
+        return wrapped(thread, resume(thread, ...))
+    end
+end
+
 return {
     Traceback = addTraceback,
     PendingError = pendingError,

@@ -121,6 +121,66 @@ public sealed class LuaManagerTests : ScriptTest
         Assert.StartsWith("Short:", Assert.Single(Game.Errors));
     }
 
+    public enum Reach
+    {
+        /// <summary>The core calls a function of the scripts by its name.</summary>
+        Entry,
+
+        /// <summary>The frame updates the main module.</summary>
+        Frame,
+
+        /// <summary>A signal reaches the scripts' handler.</summary>
+        Handler,
+
+        /// <summary>A function of the core that a script calls calls the scripts back.</summary>
+        Callback,
+    }
+
+    /// <summary>
+    /// Wherever the core reaches the scripts, a script that never returns ends on an error at its line after the steps
+    /// that a call may take, which is told as any other script error, and the game goes on.
+    /// </summary>
+    [Theory]
+    [InlineData(Reach.Entry)]
+    [InlineData(Reach.Frame)]
+    [InlineData(Reach.Handler)]
+    [InlineData(Reach.Callback)]
+    public void AScriptThatNeverReturnsEndsOnAnErrorAtItsLine(Reach reach)
+    {
+        StartMain("""
+            function spin() local i = 1 while i <= 3 do i = i end end
+            function __QZ__CallCloseWidget(name, done) if name == "spin" then spin() else done() end end
+            function Main.Update() if spinning then spin() end end
+            function _QZ_OnSignalNotify(name) if name == "Spin" then spin() end end
+            """);
+        SetGlobal("spinning", reach == Reach.Frame);
+        var told = new List<string>();
+        Scripts.LuaEnv!.ScriptFailed += told.Add;
+        Action spin = reach switch
+        {
+            Reach.Entry => () => LuaHelper.CallCloseWidget("spin", null),
+            Reach.Frame => () => Game.Step(),
+            Reach.Handler => () => Bus.Raise("Spin"),
+            _ => () => LuaHelper.CallCloseWidget("back", () => Scripts.Call("spin")),
+        };
+
+        string error;
+        try
+        {
+            spin();
+            error = Assert.Single(Game.Errors);
+        }
+        catch (LuaException e)
+        {
+            error = e.Message;
+        }
+
+        Assert.Contains($"Main:2: the call ran {LuaEnv.DefaultMostCallSteps} steps without returning", error);
+        Assert.Contains("Main:2: the call ran", Assert.Single(told));
+        Run("spinning = false");
+        Assert.Equal([3], Run("return 1 + 2"));
+    }
+
     [Fact]
     public void MessagesArriveByAddressEvenWhenUnregisteredOrEmptyAtTheBuffersEnd()
     {

@@ -219,6 +219,54 @@ public sealed class BindingTests : IDisposable
         Assert.Contains("lost", Assert.Single(told));
     }
 
+    /// <summary>
+    /// A call that never returns fails at its line, told once, wherever it runs: in the call of the host, in a callback
+    /// that the host runs, in a coroutine of the scripts or of a host's task, by tail calls, or kept by a pcall.
+    /// </summary>
+    [Theory]
+    [InlineData("while true do end")]
+    [InlineData("local function again(n) return again(n + 1) end again(1)")]
+    [InlineData("relay:Run(function() local i = 1 while i <= 3 do i = i end end)")]
+    [InlineData("relay:Run(function() relay:Run(function() repeat until false end) end)")]
+    [InlineData("coroutine.wrap(function() while true do end end)()")]
+    [InlineData("S.Steps(function() coroutine.yield(1) while true do end end)")]
+    [InlineData("while true do pcall(function() while true do end end) end")]
+    public async Task ACallThatNeverReturnsFailsAtItsLineAfterItsSteps(string script)
+    {
+        var told = new List<string>();
+        _env.ScriptFailed += told.Add;
+        _env.Global.Set("relay", new Relay());
+        _env.MostCallSteps = 1_000_000;
+
+        // Elsewhere, so that a call that does run for ever fails the test instead of holding it.
+        string message = await Task.Run(() => Assert.Throws<LuaException>(() => _env.DoString("\n" + script)).Message)
+            .WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.StartsWith("chunk:2:", message);
+        Assert.Contains("the call ran 1000000 steps without returning", message);
+        Assert.Contains("stack traceback:", message);
+        Assert.Equal(message, Assert.Single(told));
+        Assert.Equal(0, _env.StackHeight);
+        Assert.Equal([3], _env.DoString("return s:Add(1, 2)"));
+    }
+
+    // The steps of the callbacks that a call runs are the call's; the next call starts anew.
+    [Fact]
+    public void TheStepsAreCountedForEachCallOfTheHostAlone()
+    {
+        _env.Global.Set("relay", new Relay());
+        _env.MostCallSteps = 1_000_000;
+        _env.DoString("function busy(n) local i = 0 while i < n do i = i + 1 end end");
+
+        for (int i = 0; i < 20; i++)
+            _env.DoString("busy(200000)");
+
+        string message = Assert.Throws<LuaException>(() =>
+            _env.DoString("for _ = 1, 3 do relay:Run(function() busy(200000) end) end")).Message;
+        Assert.Contains("without returning", message);
+        _env.DoString("busy(200000)");
+    }
+
     [Fact]
     public void CallsWithNumbersVectorsAndLiteralTextsAllocateNothing()
     {
