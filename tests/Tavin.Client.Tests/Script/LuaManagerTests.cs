@@ -145,7 +145,7 @@ public sealed class LuaManagerTests : ScriptTest
     [InlineData(Reach.Frame)]
     [InlineData(Reach.Handler)]
     [InlineData(Reach.Callback)]
-    public void AScriptThatNeverReturnsEndsOnAnErrorAtItsLine(Reach reach)
+    public async Task AScriptThatNeverReturnsEndsOnAnErrorAtItsLine(Reach reach)
     {
         StartMain("""
             function spin() local i = 1 while i <= 3 do i = i end end
@@ -164,16 +164,20 @@ public sealed class LuaManagerTests : ScriptTest
             _ => () => LuaHelper.CallCloseWidget("back", () => Scripts.Call("spin")),
         };
 
-        string error;
-        try
+        // Elsewhere, so that a call that does run for ever fails the test instead of holding it.
+        string? thrown = await Task.Run(() =>
         {
-            spin();
-            error = Assert.Single(Game.Errors);
-        }
-        catch (LuaException e)
-        {
-            error = e.Message;
-        }
+            try
+            {
+                spin();
+                return null;
+            }
+            catch (LuaException e)
+            {
+                return e.Message;
+            }
+        }).WaitAsync(TimeSpan.FromMinutes(1));
+        string error = thrown ?? Assert.Single(Game.Errors);
 
         Assert.Contains($"Main:2: the call ran {LuaEnv.DefaultMostCallSteps} steps without returning", error);
         Assert.Contains("Main:2: the call ran", Assert.Single(told));
