@@ -134,25 +134,10 @@ public sealed class FailingDiskTests(FailingDiskTests.EarlierGame earlier) : ICl
     [MemberData(nameof(Refusals))]
     public async Task AFileThatTheDiskWillNotLetBeReadIsToldOfAndChangesNothing(string file, string step, int error, bool damagedRecord)
     {
-        string folder = earlier.CopyTo(Path.Combine(_root.Path, "data"));
-        WriteTheRestOfTheFolder(folder);
-        if (damagedRecord)
-            File.WriteAllBytes(Path.Combine(folder, "player.record"), [1, 2, 3]);
-        Dictionary<string, byte[]> before = Directory.GetFiles(folder).ToDictionary(path => Path.GetFileName(path), File.ReadAllBytes);
-        string refused = Path.Combine(folder, file);
-        var disk = new Dictionary<string, string>
-        {
-            ["LD_PRELOAD"] = EarlierGame.Library,
-            [$"FAILING_DISK_{step}"] = refused,
-            ["FAILING_DISK_ERROR"] = error.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        };
+        (string refused, string folder, string? fault) = await PlayWithTheDiskFailing("data", file, step, error, damagedRecord, maxFrames: null);
 
-        (int exitCode, string[] errors) = await GameProcess.RunAsync(
-            ["--headless", "--autoplay", "--data-dir", folder, "--seed", "1"], Patience, disk);
-
-        string reason = Marshal.GetPInvokeErrorMessage(error);
-        Assert.Null(WhatWasNotAFailedRead(refused, error, exitCode, errors, folder, before));
-        Assert.Contains($"The file {refused} could not be read: {reason}", File.ReadAllText(Path.Combine(folder, "Tavin.log")));
+        Assert.Null(fault);
+        Assert.Contains($"The file {refused} could not be read: {Marshal.GetPInvokeErrorMessage(error)}", File.ReadAllText(Path.Combine(folder, "Tavin.log")));
     }
 
     /// <summary>
@@ -256,20 +241,32 @@ public sealed class FailingDiskTests(FailingDiskTests.EarlierGame earlier) : ICl
         (int exitCode, string[] errors) = await GameProcess.RunAsync(
             ["--headless", "--autoplay", "--data-dir", folder, "--seed", "1", "--max-frames", "3000"], Patience, disk);
 
-        string told = $"The game could not read its file {file} ({Marshal.GetPInvokeErrorMessage(InputOutputError)}). "
-            + "Nothing was changed. Check the disk and the file's permissions, then start the game again.";
         if (exitCode == 0 && errors.Length == 0)
             return (file, null, false);
-        return exitCode == 1 && errors.SequenceEqual([told])
+        return exitCode == 1 && errors.SequenceEqual([Told(file, InputOutputError)])
             ? (file, null, true)
             : (file, $"exit code {exitCode}: {string.Join('\n', errors)}", false);
     }
 
-    // Plays on a copy of the earlier game's folder with the disk failing the file so; what went wrong, if anything.
+    // Short of a whole run: a game that took the failure for damage plays on, and is stopped.
     private async Task<string?> FaultOfAFailedRead(string file, string step, int error)
     {
-        string folder = earlier.CopyTo(Path.Combine(_root.Path, $"{Path.GetFileName(file)}-{step}-{error}"));
+        (_, _, string? fault) = await PlayWithTheDiskFailing($"{Path.GetFileName(file)}-{step}-{error}", file, step, error, damagedRecord: false, maxFrames: 600);
+        return fault == null ? null : $"{step} of {file} failing with error {error}: {fault}";
+    }
+
+    /// <summary>
+    /// Plays on a copy of the earlier game's folder, with the rest of a folder's files and perhaps a damaged record, the
+    /// disk failing the file so at the step given: the path refused, the folder, and what the game did that is not what
+    /// a read that failed asks, if anything.
+    /// </summary>
+    private async Task<(string Refused, string Folder, string? Fault)> PlayWithTheDiskFailing(
+        string name, string file, string step, int error, bool damagedRecord, int? maxFrames)
+    {
+        string folder = earlier.CopyTo(Path.Combine(_root.Path, name));
         WriteTheRestOfTheFolder(folder);
+        if (damagedRecord)
+            File.WriteAllBytes(Path.Combine(folder, "player.record"), [1, 2, 3]);
         Dictionary<string, byte[]> before = Directory.GetFiles(folder).ToDictionary(path => Path.GetFileName(path), File.ReadAllBytes);
         string refused = Path.Combine(folder, file);
         var disk = new Dictionary<string, string>
@@ -279,13 +276,17 @@ public sealed class FailingDiskTests(FailingDiskTests.EarlierGame earlier) : ICl
             ["FAILING_DISK_ERROR"] = error.ToString(System.Globalization.CultureInfo.InvariantCulture),
         };
 
-        // Short of a whole run: a game that took the failure for damage plays on, and is stopped.
-        (int exitCode, string[] errors) = await GameProcess.RunAsync(
-            ["--headless", "--autoplay", "--data-dir", folder, "--seed", "1", "--max-frames", "600"], Patience, disk);
-
-        string? fault = WhatWasNotAFailedRead(refused, error, exitCode, errors, folder, before);
-        return fault == null ? null : $"{step} of {file} failing with error {error}: {fault}";
+        string[] arguments = ["--headless", "--autoplay", "--data-dir", folder, "--seed", "1"];
+        if (maxFrames is { } frames)
+            arguments = [.. arguments, "--max-frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+        (int exitCode, string[] errors) = await GameProcess.RunAsync(arguments, Patience, disk);
+        return (refused, folder, WhatWasNotAFailedRead(refused, error, exitCode, errors, folder, before));
     }
+
+    /// <summary>The one line that the game ends with where the disk refused to let the file be read with the error.</summary>
+    private static string Told(string file, int error) =>
+        $"The game could not read its file {file} ({Marshal.GetPInvokeErrorMessage(error)}). "
+            + "Nothing was changed. Check the disk and the file's permissions, then start the game again.";
 
     /// <summary>
     /// Null when the game ended as on a read that the disk refused, with the folder as it was; else what it did.
@@ -293,9 +294,7 @@ public sealed class FailingDiskTests(FailingDiskTests.EarlierGame earlier) : ICl
     private static string? WhatWasNotAFailedRead(
         string refused, int error, int exitCode, string[] errors, string folder, Dictionary<string, byte[]> before)
     {
-        string told = $"The game could not read its file {refused} ({Marshal.GetPInvokeErrorMessage(error)}). "
-            + "Nothing was changed. Check the disk and the file's permissions, then start the game again.";
-        if (exitCode != 1 || !errors.SequenceEqual([told]))
+        if (exitCode != 1 || !errors.SequenceEqual([Told(refused, error)]))
             return $"exit code {exitCode}: {string.Join('\n', errors)}";
 
         // A file installed with the game is read before the data folder is locked.

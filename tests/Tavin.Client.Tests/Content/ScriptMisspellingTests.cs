@@ -173,6 +173,22 @@ public sealed class ScriptMisspellingTests(ContentMistakeTests.ShippedCopy copy)
         }
     }
 
+    /// <summary>
+    /// Changes a table's key in the copy where its line writes it as "key = ..." once, and says whether it did; a line
+    /// that writes it more than once is passed over.
+    /// </summary>
+    internal static bool MisspellKey(ContentMistakeTests.ShippedCopy copy, string file, int line, string key, string wrong)
+    {
+        string[] lines = File.ReadAllLines(file);
+        MatchCollection found = Regex.Matches(lines[line - 1], $@"(?<![\w.:]){key}(?=\s*=[^=])");
+        if (found.Count != 1)
+            return false;
+
+        lines[line - 1] = lines[line - 1][..found[0].Index] + wrong + lines[line - 1][(found[0].Index + key.Length)..];
+        copy.Write(Path.GetRelativePath(copy.Content, file), string.Join('\n', lines));
+        return true;
+    }
+
     private static string Swapped(string name, int at) =>
         name[..at] + name[at + 1] + name[at] + name[(at + 2)..];
 

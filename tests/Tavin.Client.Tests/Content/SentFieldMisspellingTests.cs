@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using CsCheck;
 using Google.Protobuf.Reflection;
 using Tavin.ContentBuild.Scripts;
@@ -33,7 +32,7 @@ public sealed class SentFieldMisspellingTests(ContentMistakeTests.ShippedCopy co
                 if (wrong == key.Name || key.Message.FindFieldByName(wrong) is not null)
                     return;
 
-                ScriptMisspellingTests.AssertRefusedAtItsLine(copy, key.File, key.Line, key.Name, wrong, () => Misspell(key, wrong), $"\"{wrong}\"");
+                ScriptMisspellingTests.AssertRefusedAtItsLine(copy, key.File, key.Line, key.Name, wrong, () => ScriptMisspellingTests.MisspellKey(copy, key.File, key.Line, key.Name, wrong), $"\"{wrong}\"");
             },
             iter: Misspellings,
             threads: 1);
@@ -49,20 +48,6 @@ public sealed class SentFieldMisspellingTests(ContentMistakeTests.ShippedCopy co
 
     private static string OtherCase(string name, int at) =>
         name[..at] + (char.IsUpper(name[at]) ? char.ToLowerInvariant(name[at]) : char.ToUpperInvariant(name[at])) + name[(at + 1)..];
-
-    /// <summary>Changes the key on its line, where it is the only key of that name there.</summary>
-    private bool Misspell(SentKey key, string wrong)
-    {
-        string[] lines = File.ReadAllLines(key.File);
-        MatchCollection matches = Regex.Matches(lines[key.Line - 1], $@"(?<![\w.:]){key.Name}(?=\s*=[^=])");
-        if (matches.Count != 1)
-            return false;
-
-        Match found = matches[0];
-        lines[key.Line - 1] = lines[key.Line - 1][..found.Index] + wrong + lines[key.Line - 1][(found.Index + found.Length)..];
-        copy.Write(Path.GetRelativePath(copy.Content, key.File), string.Join('\n', lines));
-        return true;
-    }
 
     private List<SentKey> SentKeys()
     {

@@ -1,6 +1,4 @@
-using System.Text.RegularExpressions;
 using CsCheck;
-using Tavin.ContentBuild;
 using Tavin.ContentBuild.Scripts;
 using Tavin.ContentBuild.Scripts.Syntax;
 
@@ -32,19 +30,9 @@ public sealed class TextValueMisspellingTests(ContentMistakeTests.ShippedCopy co
                 if (wrong == key.Key)
                     return;
 
-                try
-                {
-                    if (!Misspell(key, wrong))
-                        return;
-                    IReadOnlyList<ContentError> errors = copy.Build();
-                    Assert.True(
-                        errors.Any(error => error.File == key.File && error.Line == key.CallLine && error.Reason.StartsWith("Text(\"", StringComparison.Ordinal)),
-                        $"{key.Key} as {wrong} at {Path.GetFileName(key.File)}({key.KeyLine}) built, with: {string.Join("; ", errors)}");
-                }
-                finally
-                {
-                    copy.Restore();
-                }
+                // The text is told at its call, whichever line of the call writes the key.
+                ScriptMisspellingTests.AssertRefusedAtItsLine(
+                    copy, key.File, key.CallLine, key.Key, wrong, () => ScriptMisspellingTests.MisspellKey(copy, key.File, key.KeyLine, key.Key, wrong), "Text(\"");
             },
             iter: Misspellings,
             threads: 1);
@@ -69,18 +57,5 @@ public sealed class TextValueMisspellingTests(ContentMistakeTests.ShippedCopy co
         }
 
         return keys;
-    }
-
-    /// <summary>Changes the key where its line writes it once as "key = ...".</summary>
-    private bool Misspell(Given key, string wrong)
-    {
-        string[] lines = File.ReadAllLines(key.File);
-        MatchCollection found = Regex.Matches(lines[key.KeyLine - 1], $@"(?<![\w.:]){key.Key}(?=\s*=[^=])");
-        if (found.Count != 1)
-            return false;
-
-        lines[key.KeyLine - 1] = lines[key.KeyLine - 1][..found[0].Index] + wrong + lines[key.KeyLine - 1][(found[0].Index + key.Key.Length)..];
-        copy.Write(Path.GetRelativePath(copy.Content, key.File), string.Join('\n', lines));
-        return true;
     }
 }
